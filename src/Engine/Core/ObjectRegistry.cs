@@ -1,0 +1,295 @@
+namespace RagDuel.Engine;
+
+/// <summary>
+/// Every live object and component of the running game, the per-callback lists the frame walks, and the
+/// queues that make changes safe: lifecycle calls deferred while a template or scene is being built,
+/// destroys deferred to the end of the frame.
+/// </summary>
+internal sealed class ObjectRegistry
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _pendingLifecycle = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<(GameObject? go, Component? c, float at)> _destroyQueue = new();
+    private int _buildDepth;
+
+    public readonly CallbackList FixedUpdates = new();
+    public readonly CallbackList Updates = new();
+    public readonly CallbackList LateUpdates = new();
+    public readonly CallbackList AppEvents = new();
+
+    public IReadOnlyList<GameObject> All => _objects;
+    public int Count => _objects.Count;
+
+    /// <summary>Raised when a component is destroyed (physics removes its bodies, tweens stop).</summary>
+    public event Action<Component>? ComponentDestroyed;
+    public event Action<GameObject>? ObjectDestroyed;
+
+    public void Register(GameObject go) => _objects.Add(go);
+
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        _buildDepth = 0;
+        FlushLifecycle();
+    }
+
+    public bool Building => _buildDepth > 0;
+
+    public void OnComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) _pendingLifecycle.Add(c);
+        else RefreshComponent(c);
+    }
+
+    public void FlushLifecycle()
+    {
+        // Walk by index: Awake may add more components, which append here.
+        for (int i = 0; i < _pendingLifecycle.Count; i++) RefreshComponent(_pendingLifecycle[i]);
+        _pendingLifecycle.Clear();
+    }
+
+    /// <summary>Brings a component's callbacks in line with its object's activity and enabled flag.</summary>
+    public void RefreshComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (_buildDepth > 0 && !c.Awoken)
+        {
+            if (!_pendingLifecycle.Contains(c)) _pendingLifecycle.Add(c);
+            return;
+        }
+        var go = c.gameObject;
+        if (!go.activeInHierarchy) { SetEnabledState(c, false); return; }
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            SafeCall(c, static x => x.Awake(), "Awake");
+            if (c.IsDestroyed || !go.activeInHierarchy) return;
+        }
+        SetEnabledState(c, c.enabled);
+    }
+
+    private void SetEnabledState(Component c, bool on)
+    {
+        if (c.EnabledState == on) return;
+        c.EnabledState = on;
+        if (on)
+        {
+            if (c.Traits.HasFixedUpdate) FixedUpdates.Add(c);
+            if (c.Traits.HasUpdate) Updates.Add(c);
+            if (c.Traits.HasLateUpdate) LateUpdates.Add(c);
+            if (c.Traits.HasAppEvents) AppEvents.Add(c);
+            if (!c.Started) _pendingStart.Add(c);
+            SafeCall(c, static x => x.OnEnable(), "OnEnable");
+        }
+        else
+        {
+            FixedUpdates.Remove(c);
+            Updates.Remove(c);
+            LateUpdates.Remove(c);
+            AppEvents.Remove(c);
+            SafeCall(c, static x => x.OnDisable(), "OnDisable");
+            if (!c.gameObject.activeInHierarchy) GameHost.Current.Coroutines.StopAll(c);
+        }
+    }
+
+    /// <summary>Start for every component enabled since the last call, before its first update.</summary>
+    public void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.EnabledState) continue;
+            c.Started = true;
+            SafeCall(c, static x => x.Start(), "Start");
+        }
+        _pendingStart.Clear();
+    }
+
+    public static void SafeCall(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+    }
+
+    // ---- destroy ----
+
+    public void RequestDestroy(GameObject go, float delay)
+    {
+        if (delay <= 0) go.DestroyRequested = true;
+        _destroyQueue.Add((go, null, Time.FrameTime + Math.Max(0, delay)));
+    }
+
+    public void RequestDestroy(Component c) => _destroyQueue.Add((null, c, 0));
+
+    public bool HasDueDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) if (_destroyQueue[i].at <= Time.FrameTime) return true;
+        return false;
+    }
+
+    /// <summary>End of frame: destroy everything whose time has come.</summary>
+    public void ProcessDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0) return;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (go, c, at) = _destroyQueue[i];
+            if (at > Time.FrameTime) continue;
+            _destroyQueue.RemoveAt(i--);
+            if (go != null) DestroyNow(go);
+            else if (c != null) DestroyComponentNow(c);
+        }
+    }
+
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Children first, so a parent's OnDestroy sees them gone, as a scene teardown does.
+        for (int i = go.transform.childCount - 1; i >= 0; i--) DestroyNow(go.transform.GetChild(i).gameObject);
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--) DestroyComponentNow(comps[i], detach: false);
+        go.IsDestroyed = true;
+        go.transform.DetachForDestroy();
+        _objects.Remove(go);
+        ObjectDestroyed?.Invoke(go);
+    }
+
+    private void DestroyComponentNow(Component c, bool detach = true)
+    {
+        if (c.IsDestroyed) return;
+        SetEnabledState(c, false);
+        GameHost.Current.Coroutines.StopAll(c);
+        GameHost.Current.Timers.Cancel(c, null);
+        if (c.Awoken) SafeCall(c, static x => x.OnDestroy(), "OnDestroy");
+        c.IsDestroyed = true;
+        ComponentDestroyed?.Invoke(c);
+        if (detach) c.gameObject.RemoveComponentInternal(c);
+    }
+
+    public void DestroyScene(Scene scene)
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in _objects) if (go.Scene == scene && go.transform.parent == null) roots.Add(go);
+        foreach (var r in roots) DestroyNow(r);
+        _destroyQueue.RemoveAll(d => (d.go != null && d.go.IsDestroyed) || (d.c != null && d.c.IsDestroyed));
+    }
+
+    // ---- queries ----
+
+    public GameObject? Find(string name, bool includeInactive)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.name == name && !go.DestroyRequested && (includeInactive || go.activeInHierarchy)) return go;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].tag == tag && _objects[i].activeInHierarchy && !_objects[i].DestroyRequested) return _objects[i];
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].tag == tag && _objects[i].activeInHierarchy && !_objects[i].DestroyRequested) list.Add(_objects[i]);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var comps = go.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && !comps[j].IsDestroyed && (includeInactive || comps[j].enabled)) return t;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var comps = go.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && !comps[j].IsDestroyed) list.Add(t);
+        }
+        return list.ToArray();
+    }
+}
+
+/// <summary>
+/// An ordered list of components that can be changed while it is being walked: removals leave a hole
+/// that is compacted after the walk; additions append and are seen from the next walk on.
+/// </summary>
+internal sealed class CallbackList
+{
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _walking;
+    private bool _holes;
+
+    public int Count => _count;
+
+    public void Add(Component c)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        _items[_count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_items[i] != c) continue;
+            if (_walking > 0) { _items[i] = null; _holes = true; }
+            else { Array.Copy(_items, i + 1, _items, i, _count - i - 1); _items[--_count] = null; }
+            return;
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> on each live, started component present when the walk began.</summary>
+    public void Walk(Action<Component> call, string what)
+    {
+        _walking++;
+        int n = _count;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                if (c == null || !c.Started || !c.EnabledState) continue;
+                try { call(c); }
+                catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+            }
+        }
+        finally
+        {
+            if (--_walking == 0 && _holes) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        int j = 0;
+        for (int i = 0; i < _count; i++) if (_items[i] != null) _items[j++] = _items[i];
+        for (int i = j; i < _count; i++) _items[i] = null;
+        _count = j;
+        _holes = false;
+    }
+}

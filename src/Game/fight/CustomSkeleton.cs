@@ -29,12 +29,7 @@ public sealed class CustomSkeleton : Component
         bool scenery = other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround);
 
         // 1. untouchable counter
-        int layer = other.layer;
-        if (!scenery && layer != GameLayers.Map && layer != GameLayers.End && layer != GameLayers.Drop)
-        {
-            invincib += 10;
-            if (invincib >= 70) gameObject.layer = GameLayers.Invicible;
-        }
+        CountContact(other);
 
         // 2. one qualifying contact in three goes on
         rand = GameRandom.Range(0, 3);
@@ -113,6 +108,16 @@ public sealed class CustomSkeleton : Component
         // 10.
         timeRe = 5;
         timeCol = 15;
+    }
+
+    /// <summary>Adds a contact with <paramref name="other"/> to the untouchable counter; arena scenery never counts.</summary>
+    internal void CountContact(GameObject other)
+    {
+        if (other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround)) return;
+        int layer = other.layer;
+        if (layer == GameLayers.Map || layer == GameLayers.End || layer == GameLayers.Drop) return;
+        invincib += 10;
+        if (invincib >= 70) gameObject.layer = GameLayers.Invicible;
     }
 
     protected internal override void FixedUpdate()

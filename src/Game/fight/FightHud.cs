@@ -34,7 +34,7 @@ public sealed class HpControll : Component
 
     protected internal override void Start()
     {
-        if (!SurvivalModeOff) highScore = "Best Score : " + FightPrefs.GetFloat("HighScore");
+        if (!SurvivalModeOff) highScore = "Best Score : " + Prefs.GetFloat("HighScore");
         endMessage = GameObject.Find("EndMessage");
         height = transform.position.y;
     }

@@ -40,13 +40,13 @@ public sealed class PLayer : Component
         GAME_MODE mode = gm != null ? gm.gameMode : GAME_MODE.ONE_PLAYER;
         if (isBlue)
         {
-            if (mode == GAME_MODE.TWO_PLAYER && FightPrefs.GetInt("joysticktwo") == 1) return FightPrefs.GetInt("keyskinother");
-            return FightPrefs.GetInt("keyskin");
+            if (mode == GAME_MODE.TWO_PLAYER && Prefs.GetInt("joysticktwo") == 1) return Prefs.GetInt("keyskinother");
+            return Prefs.GetInt("keyskin");
         }
         return mode switch
         {
-            GAME_MODE.TWO_PLAYER => FightPrefs.GetInt(FightPrefs.GetInt("joysticktwo") == 1 ? "keyskin" : "keyskinother"),
-            GAME_MODE.TOURNAMENT => FightPrefs.GetInt("tournamentsskinenemy"),
+            GAME_MODE.TWO_PLAYER => Prefs.GetInt(Prefs.GetInt("joysticktwo") == 1 ? "keyskin" : "keyskinother"),
+            GAME_MODE.TOURNAMENT => Prefs.GetInt("tournamentsskinenemy"),
             _ => gm != null ? gm.randSkinRedPlayer : 0,
         };
     }

@@ -172,8 +172,8 @@ public sealed class PlayerDirection : Component
     private Vector3 HumanInput(GAME_MODE mode)
     {
         if (PlayerOneOrTwo) return rightJoystick != null ? rightJoystick.inputVector : Vector3.zero;
-        bool right = FightPrefs.GetInt("tutorials") == 0
-                     || (mode != GAME_MODE.TWO_PLAYER && FightPrefs.GetInt("joystick") == 1);
+        bool right = Prefs.GetInt("tutorials") == 0
+                     || (mode != GAME_MODE.TWO_PLAYER && Prefs.GetInt("joystick") == 1);
         if (right) return rightJoystick != null ? rightJoystick.inputVector : Vector3.zero;
         return leftJoystick != null ? leftJoystick.inputVector : Vector3.zero;
     }

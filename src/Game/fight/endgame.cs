@@ -89,7 +89,7 @@ public sealed class endgame : Component
             Vector3 d = (new Vector3(contact.point.x, contact.point.y, 0) - transform.position).normalized;
             pushed?.AddForce(new Vector2(d.x, d.y) * Mathf.Min(c, 80f) * 50f);
         }
-        FightTweens.KillAll();
+        DOTween.KillAll();
         StartCoroutine(LockOut(blueOut));
     }
 
@@ -101,7 +101,8 @@ public sealed class endgame : Component
         CountRound(blueOut);
         if (rbPlayerBlue != null) rbPlayerBlue.constraints = RigidbodyConstraints2D.FreezeAll;
         if (rbPlayerRed != null) rbPlayerRed.constraints = RigidbodyConstraints2D.FreezeAll;
-        FightTweens.Kill(gameObject);
+        DOTween.Kill(gameObject);
+        DOTween.Kill(transform);
         StartCoroutine(LockOut(blueOut));
     }
 

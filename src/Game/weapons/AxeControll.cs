@@ -138,9 +138,12 @@ public sealed class AxeControll : Component, IFDropWeapon
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected internal override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
+
+    /// <summary>The clash rule for a contact with <paramref name="other"/>.</summary>
+    public void OnClash(GameObject other)
     {
-        WeaponControl.Clash(collision.collider.gameObject, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
+        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: false, isBlue, weaponManager, this);
     }
 

@@ -27,7 +27,7 @@ public static class WeaponControl
         }
         var gm = GameManager.instance;
         GAME_MODE mode = gm != null ? gm.gameMode : GAME_MODE.ONE_PLAYER;
-        bool useRight = mode != GAME_MODE.TWO_PLAYER && FightPrefs.GetInt("joystick") != 0;
+        bool useRight = mode != GAME_MODE.TWO_PLAYER && Prefs.GetInt("joystick") != 0;
         if (useRight)
         {
             if (right == null) return Vector2.zero;

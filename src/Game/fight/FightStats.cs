@@ -9,11 +9,15 @@ namespace RagDuel.Game;
 ///   (the released stick of a readied hit), <see cref="Clash"/> once per weapon-on-weapon clash
 ///   that the clash rule counts, and <see cref="WeaponDrop"/> once per <c>drop()</c> that lets a
 ///   held weapon go (not for a weapon that was already dropped);
+/// - the knock-out zones call <see cref="Knockout"/> once per round they decide;
 /// - the fight runner samples uprightness itself (<see cref="SampleUpright"/>): a fighter is upright
 ///   in a step when its head is above its lower body.
 /// </summary>
 public static class FightStats
 {
+    public static int Knockouts { get; private set; }
+    public static int BlueKnockedOut { get; private set; }
+    public static int RedKnockedOut { get; private set; }
     public static int PowerHits { get; private set; }
     public static int Clashes { get; private set; }
     public static int WeaponDrops { get; private set; }
@@ -23,6 +27,13 @@ public static class FightStats
 
     /// <summary>Of <see cref="FighterSteps"/>, those with the head above the lower body.</summary>
     public static long UprightSteps { get; private set; }
+
+    public static void Knockout(bool blueOut)
+    {
+        Knockouts++;
+        if (blueOut) BlueKnockedOut++;
+        else RedKnockedOut++;
+    }
 
     public static void PowerHit() => PowerHits++;
     public static void Clash() => Clashes++;
@@ -39,6 +50,9 @@ public static class FightStats
 
     public static void Reset()
     {
+        Knockouts = 0;
+        BlueKnockedOut = 0;
+        RedKnockedOut = 0;
         PowerHits = 0;
         Clashes = 0;
         WeaponDrops = 0;

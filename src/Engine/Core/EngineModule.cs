@@ -23,6 +23,9 @@ public abstract class EngineModule
     /// <summary>Phase 5, after deferred destroys, before a requested scene load.</summary>
     public virtual void OnEndFrame() { }
 
+    /// <summary>The very last thing of a frame, after a requested scene load was built (the settings store saves).</summary>
+    public virtual void OnFrameFinished() { }
+
     /// <summary>After the objects of a scene were destroyed by a load.</summary>
     public virtual void OnSceneUnloaded() { }
 

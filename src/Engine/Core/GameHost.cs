@@ -129,6 +129,7 @@ public sealed class GameHost
         Objects.ProcessDestroyQueue();
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnEndFrame(), 0);
         Scenes.ApplyPendingLoad();
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnFrameFinished(), 0);
     }
 
     private void FixedStep(float dt)

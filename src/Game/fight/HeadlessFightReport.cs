@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The tally of a headless run of fights: rounds with their length and how they ended, and the
+/// summary line <c>{"fights":F,"rounds":R,...}</c> that judges a build's fights.
+/// </summary>
+public sealed class HeadlessFightReport
+{
+    private readonly List<double> _roundSeconds = new();
+
+    public int Fights { get; private set; }
+    public int Rounds => _roundSeconds.Count;
+    public int Knockouts { get; private set; }
+    public int Unfinished { get; private set; }
+    public int Errors { get; set; }
+    public double Upright { get; set; } = 1.0;
+    public int PowerHits { get; set; }
+    public int Clashes { get; set; }
+    public int WeaponDrops { get; set; }
+    public double GameSeconds { get; set; }
+    public double WallSeconds { get; set; }
+
+    public void AddRound(double seconds, bool knockout)
+    {
+        _roundSeconds.Add(seconds);
+        if (knockout) Knockouts++;
+        else Unfinished++;
+    }
+
+    public void AddFight() => Fights++;
+
+    public double MedianRoundSeconds
+    {
+        get
+        {
+            if (_roundSeconds.Count == 0) return 0;
+            var sorted = _roundSeconds.OrderBy(s => s).ToArray();
+            int mid = sorted.Length / 2;
+            return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        }
+    }
+
+    public double MaxRoundSeconds => _roundSeconds.Count == 0 ? 0 : _roundSeconds.Max();
+
+    /// <summary>Game seconds per wall second.</summary>
+    public double SimSpeed => WallSeconds <= 0 ? 0 : GameSeconds / WallSeconds;
+
+    public string ToJson()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append('{');
+        sb.Append(ci, $"\"fights\":{Fights},\"rounds\":{Rounds},\"knockouts\":{Knockouts},\"unfinished\":{Unfinished},");
+        sb.Append(ci, $"\"errors\":{Errors},\"median_round_s\":{Round(MedianRoundSeconds, 2)},\"max_round_s\":{Round(MaxRoundSeconds, 2)},");
+        sb.Append(ci, $"\"upright\":{Round(Upright, 3)},\"power_hits\":{PowerHits},\"clashes\":{Clashes},\"weapon_drops\":{WeaponDrops},");
+        sb.Append(ci, $"\"sim_speed\":{Round(SimSpeed, 1)}");
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    private static string Round(double v, int digits) => Math.Round(v, digits).ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,23 @@
+namespace RagDuel.Game.Tests.Fight;
+
+public class HeadlessFightReportTests
+{
+    [Fact]
+    public void Summary_counts_rounds_and_takes_the_median()
+    {
+        var r = new HeadlessFightReport();
+        r.AddFight();
+        r.AddRound(10, knockout: true);
+        r.AddRound(30, knockout: true);
+        r.AddRound(180, knockout: false);
+        r.AddRound(20, knockout: true);
+        r.GameSeconds = 240;
+        r.WallSeconds = 2;
+        Assert.Equal(25, r.MedianRoundSeconds);
+        Assert.Equal(180, r.MaxRoundSeconds);
+        Assert.Equal(
+            "{\"fights\":1,\"rounds\":4,\"knockouts\":3,\"unfinished\":1,\"errors\":0,\"median_round_s\":25,\"max_round_s\":180," +
+            "\"upright\":1,\"power_hits\":0,\"clashes\":0,\"weapon_drops\":0,\"sim_speed\":120}",
+            r.ToJson());
+    }
+}

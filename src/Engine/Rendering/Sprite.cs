@@ -64,28 +64,3 @@ public sealed class Sprite
 
     public override string ToString() => name;
 }
-
-/// <summary>Axis-aligned box in world units.</summary>
-public struct Bounds
-{
-    public Vector3 center;
-    public Vector3 size;
-
-    public Bounds(Vector3 center, Vector3 size) { this.center = center; this.size = size; }
-
-    public readonly Vector3 extents => size * 0.5f;
-    public readonly Vector3 min => center - extents;
-    public readonly Vector3 max => center + extents;
-
-    public readonly bool Contains(Vector3 p) =>
-        p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y;
-
-    public void Encapsulate(Vector3 p)
-    {
-        Vector3 a = min, b = max;
-        var lo = new Vector3(MathF.Min(a.x, p.x), MathF.Min(a.y, p.y), MathF.Min(a.z, p.z));
-        var hi = new Vector3(MathF.Max(b.x, p.x), MathF.Max(b.y, p.y), MathF.Max(b.z, p.z));
-        center = (lo + hi) * 0.5f;
-        size = hi - lo;
-    }
-}

@@ -1,0 +1,183 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace RagDuel.Engine;
+
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 _size = Vector2.one;
+
+    public Vector2 size
+    {
+        get => _size;
+        set { _size = value; MarkDirty(); }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, in ShapeFrame frame)
+    {
+        float hx = MathF.Max(MathF.Abs(_size.x), 0.01f) * 0.5f, hy = MathF.Max(MathF.Abs(_size.y), 0.01f) * 0.5f;
+        Vector2 o = offset;
+        var v = new Vertices(4)
+        {
+            frame.Map(new Vector2(o.x - hx, o.y - hy)),
+            frame.Map(new Vector2(o.x + hx, o.y - hy)),
+            frame.Map(new Vector2(o.x + hx, o.y + hy)),
+            frame.Map(new Vector2(o.x - hx, o.y + hy)),
+        };
+        shapes.Add(new PolygonShape(v, ShapeDensity));
+    }
+
+    private float ShapeDensity => isTrigger ? 0f : density;
+}
+
+public sealed class CircleCollider2D : Collider2D
+{
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set { _radius = value; MarkDirty(); }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, in ShapeFrame frame)
+    {
+        var c = new CircleShape(MathF.Max(_radius * frame.RadiusScale, 0.005f), isTrigger ? 0f : density) { Position = frame.Map(offset) };
+        shapes.Add(c);
+    }
+}
+
+/// <summary>A capsule fitted in <see cref="size"/>: rounded at the ends of its long axis. Built as one
+/// eight-sided convex polygon (Aether's largest), so each end cap has four points.</summary>
+public sealed class CapsuleCollider2D : Collider2D
+{
+    private Vector2 _size = new(0.5f, 1f);
+    private CapsuleDirection2D _direction = CapsuleDirection2D.Vertical;
+
+    public Vector2 size
+    {
+        get => _size;
+        set { _size = value; MarkDirty(); }
+    }
+
+    public CapsuleDirection2D direction
+    {
+        get => _direction;
+        set { _direction = value; MarkDirty(); }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, in ShapeFrame frame)
+    {
+        float w = MathF.Max(MathF.Abs(_size.x), 0.01f), h = MathF.Max(MathF.Abs(_size.y), 0.01f);
+        bool vertical = _direction == CapsuleDirection2D.Vertical;
+        float r = (vertical ? w : h) * 0.5f;
+        float half = MathF.Max(0, (vertical ? h : w) * 0.5f - r);
+        float d = isTrigger ? 0f : density;
+        Vector2 o = offset;
+        if (half < 0.005f)
+        {
+            shapes.Add(new CircleShape(r * frame.RadiusScale, d) { Position = frame.Map(o) });
+            return;
+        }
+        var v = new Vertices(8);
+        // axis along local y for a vertical capsule; caps at +half and -half
+        for (int end = 0; end < 2; end++)
+        {
+            float cy = end == 0 ? half : -half;
+            for (int k = 0; k < 4; k++)
+            {
+                float a = (end == 0 ? 0f : MathF.PI) + k * MathF.PI / 3f;
+                float px = r * MathF.Cos(a), py = cy + r * MathF.Sin(a);
+                Vector2 p = vertical ? new Vector2(px, py) : new Vector2(py, -px);
+                v.Add(frame.Map(o + p));
+            }
+        }
+        shapes.Add(new PolygonShape(v, d));
+    }
+}
+
+/// <summary>A polygon given by its outline points; concave outlines are split into convex pieces.</summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    private Vector2[] _points =
+    {
+        new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f),
+    };
+
+    public Vector2[] points
+    {
+        get => (Vector2[])_points.Clone();
+        set { _points = value != null ? (Vector2[])value.Clone() : Array.Empty<Vector2>(); MarkDirty(); }
+    }
+
+    public int pathCount => 1;
+    public Vector2[] GetPath(int index) => points;
+    public void SetPath(int index, Vector2[] path) => points = path;
+    public void SetPath(int index, List<Vector2> path) => points = path.ToArray();
+
+    internal override void BuildShapes(List<Shape> shapes, in ShapeFrame frame)
+    {
+        if (_points.Length < 3) return;
+        float d = isTrigger ? 0f : density;
+        var v = new Vertices(_points.Length);
+        foreach (var p in _points) v.Add(frame.Map(p + offset));
+        if (v.GetArea() < 1e-6f) return;
+        v.ForceCounterClockWise();
+        if (v.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && v.IsConvex())
+        {
+            shapes.Add(new PolygonShape(v, d));
+            return;
+        }
+        try
+        {
+            foreach (var piece in Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
+                if (piece.Count >= 3 && piece.GetArea() > 1e-6f) shapes.Add(new PolygonShape(piece, d));
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"polygon collider of {name} could not be split into convex pieces: {e.Message}");
+        }
+    }
+}
+
+/// <summary>An open chain of line segments (ground lines, walls).</summary>
+public sealed class EdgeCollider2D : Collider2D
+{
+    private Vector2[] _points = { new(-0.5f, 0), new(0.5f, 0) };
+
+    public Vector2[] points
+    {
+        get => (Vector2[])_points.Clone();
+        set { _points = value != null ? (Vector2[])value.Clone() : Array.Empty<Vector2>(); MarkDirty(); }
+    }
+
+    public int pointCount => _points.Length;
+    public int edgeCount => Math.Max(0, _points.Length - 1);
+
+    public bool SetPoints(List<Vector2> list)
+    {
+        points = list.ToArray();
+        return list.Count >= 2;
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, in ShapeFrame frame)
+    {
+        if (_points.Length < 2) return;
+        if (_points.Length == 2)
+        {
+            shapes.Add(new EdgeShape(frame.Map(_points[0] + offset), frame.Map(_points[1] + offset)));
+            return;
+        }
+        var v = new Vertices(_points.Length);
+        foreach (var p in _points) v.Add(frame.Map(p + offset));
+        shapes.Add(new ChainShape(v, false));
+    }
+}
+
+internal static class AetherConvert
+{
+    public static AVec2 ToAether(this Vector2 v) => new(v.x, v.y);
+    public static Vector2 ToEngine(this AVec2 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,1061 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace RagDuel.Engine;
+
+/// <summary>
+/// The 2D physics world, stepped once per fixed step: <c>host.AddModule(new Physics2DModule())</c>.
+/// Add it before the game's other modules so that contact callbacks run right after the step.
+///
+/// Each step: pending changes are applied (new colliders and joints, moved Transforms teleport their
+/// bodies), move requests and effector forces are set up, Aether steps, every body writes its pose
+/// back to its Transform (without that counting as a teleport), then the contact and trigger callbacks
+/// of the step are dispatched. Callbacks run with the world unlocked, so they may create, destroy,
+/// deactivate or re-layer objects; what they change takes effect from the next step.
+///
+/// Solver settings live here (and are reachable through <see cref="Physics2D"/>): 8 velocity and 3
+/// position iterations, no sub-steps, which keep two 11-part ragdolls stable at the 0.02 s step.
+/// Layer 0..31 collision matrix: all pairs collide until told otherwise.
+/// </summary>
+public sealed class Physics2DModule : EngineModule
+{
+    internal readonly World World;
+    private SolverIterations _iterations;
+    private readonly uint[] _layerMasks = new uint[32];
+    private readonly List<Rigidbody2D> _bodies = new();
+    private bool _bodyOrderDirty;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _dirtyColliders = new();
+    private bool _attachDirty;
+    private readonly List<Joint2D> _pendingJoints = new();
+    private readonly List<PointEffector2D> _effectors = new();
+    private readonly List<Shape> _shapeScratch = new();
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly CollisionFilterDelegate _contactFilter;
+    private Body? _ground;
+    private int _stepIndex;
+
+    // contact tracking
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<(ContactEvent kind, ContactPair pair)> _events = new();
+    private readonly List<ContactPair> _pendingExits = new();
+    private readonly List<ContactPair> _retired = new();
+    private readonly List<long> _keyScratch = new();
+    private bool _dispatching;
+
+    // queries
+    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly QueryReportFixtureDelegate _overlapCallback;
+    private int _queryMask;
+    private RaycastHit2D _rayHit;
+    private float _rayLength;
+    private readonly CircleShape _queryCircle = new(0.5f, 0f);
+    private AVec2 _queryCenter;
+    private Collider2D[]? _overlapResults;
+    private List<Collider2D>? _overlapList;
+    private int _overlapCount;
+
+    public Physics2DModule()
+    {
+        World = new World(new AVec2(0, -9.81f));
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = 8,
+            PositionIterations = 3,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            // Step(dt, ref iterations) keeps forces unless told to clear them
+            AutoClearForces = true,
+        };
+        Array.Fill(_layerMasks, uint.MaxValue);
+        _contactFilter = ContactFilter;
+        _rayCallback = RayCallback;
+        _overlapCallback = OverlapCallback;
+        World.ContactManager.BeginContact = OnBeginContact;
+        GameObject.LayerChanged += OnLayerChanged;
+    }
+
+    // ---- settings ----
+
+    public Vector2 gravity
+    {
+        get => World.Gravity.ToEngine();
+        set => World.Gravity = value.ToAether();
+    }
+
+    public int velocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    public int positionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Whether ray casts and overlap queries report trigger colliders (true by default).</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Number of physics steps taken so far.</summary>
+    public int StepCount => _stepIndex;
+
+    public int BodyCount => _bodies.Count;
+    public int ContactCount => World.ContactCount;
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _layerMasks[layer1] &= ~(1u << layer2);
+            _layerMasks[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerMasks[layer1] |= 1u << layer2;
+            _layerMasks[layer2] |= 1u << layer1;
+        }
+        RefilterLayers(layer1, layer2);
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (_layerMasks[layer1] & (1u << layer2)) == 0;
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return unchecked((int)_layerMasks[layer]);
+    }
+
+    public void SetLayerCollisionMask(int layer, int layerMask)
+    {
+        CheckLayer(layer);
+        for (int other = 0; other < 32; other++)
+        {
+            bool on = (layerMask & (1 << other)) != 0;
+            if (on) { _layerMasks[layer] |= 1u << other; _layerMasks[other] |= 1u << layer; }
+            else { _layerMasks[layer] &= ~(1u << other); _layerMasks[other] &= ~(1u << layer); }
+        }
+        foreach (var c in _colliders) ApplyFilter(c);
+    }
+
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        if (a == null || b == null || a == b) return;
+        long key = PairKey(a, b);
+        bool changed = ignore ? _ignoredPairs.Add(key) : _ignoredPairs.Remove(key);
+        World.ContactManager.ContactFilter = _ignoredPairs.Count > 0 ? _contactFilter : null;
+        if (!changed) return;
+        RefilterFixtures(a);
+        RefilterFixtures(b);
+    }
+
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => a != null && b != null && _ignoredPairs.Contains(PairKey(a, b));
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0..31");
+    }
+
+    // ---- frame hooks ----
+
+    public override void OnFixedStep(float dt) => Simulate(dt);
+
+    public override void OnShutdown()
+    {
+        GameObject.LayerChanged -= OnLayerChanged;
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds, with its callbacks.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0) return;
+        if (World.IsLocked) throw new InvalidOperationException("Physics2DModule.Simulate called during a step");
+        Flush();
+        PreStep(dt);
+        World.Step(dt, ref _iterations);
+        _stepIndex++;
+        PostStep();
+        TrackContacts();
+        Dispatch();
+    }
+
+    // ---- registration ----
+
+    internal void Register(Rigidbody2D rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        rb.Module = this;
+        if (rb.Body == null)
+        {
+            var t = rb.transform;
+            var b = World.CreateBody(((Vector2)t.position).ToAether(), t.rotationZ * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
+            rb.ConfigureNewBody(b);
+            rb.SyncedVersion = t.Version;
+            rb.FrozenPosition = t.position;
+        }
+        rb.Body!.Enabled = rb.simulated;
+        _bodies.Add(rb);
+        _bodyOrderDirty = true;
+        _attachDirty = true;
+    }
+
+    internal void Unregister(Rigidbody2D rb, bool destroyed)
+    {
+        if (destroyed)
+        {
+            for (int i = rb.Joints.Count - 1; i >= 0; i--)
+            {
+                var j = rb.Joints[i];
+                RemoveNativeJoint(j);
+                j.BreakFrom(rb);
+            }
+            rb.Joints.Clear();
+            for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+            {
+                var c = rb.Colliders[i];
+                RetirePairsOf(c);
+                c.Fixtures.Clear();
+                c.AttachedTo = null;
+                MarkColliderDirty(c);
+            }
+            rb.Colliders.Clear();
+            if (rb.Body != null && rb.Body.World == World) World.Remove(rb.Body);
+            rb.Body = null;
+        }
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        if (rb.Body != null) rb.Body.Enabled = false;
+        _bodies.Remove(rb);
+        _attachDirty = true;
+    }
+
+    internal void OnSimulatedChanged(Rigidbody2D rb)
+    {
+        if (rb.Body != null) rb.Body.Enabled = rb.simulated && rb.Registered;
+    }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        c.Module = this;
+        _colliders.Add(c);
+        MarkColliderDirty(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _colliders.Remove(c);
+        _dirtyColliders.Remove(c);
+        RemoveFixtures(c);
+        if (c.OwnBody != null)
+        {
+            if (c.OwnBody.World == World) World.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+    }
+
+    internal void MarkColliderDirty(Collider2D c)
+    {
+        c.Dirty = true;
+        if (c.Registered && !_dirtyColliders.Contains(c)) _dirtyColliders.Add(c);
+    }
+
+    internal void RequestJoint(Joint2D j)
+    {
+        j.Module = this;
+        if (j.Native != null || j.Pending) return;
+        j.Pending = true;
+        _pendingJoints.Add(j);
+    }
+
+    internal void DestroyJoint(Joint2D j)
+    {
+        if (j.Pending)
+        {
+            j.Pending = false;
+            _pendingJoints.Remove(j);
+        }
+        RemoveNativeJoint(j);
+    }
+
+    private void RemoveNativeJoint(Joint2D j)
+    {
+        if (j.Native != null && j.Native.World == World) World.Remove(j.Native);
+        j.Native = null;
+        j.BuiltOwn?.Joints.Remove(j);
+        j.BuiltConnected?.Joints.Remove(j);
+        j.BuiltOwn = j.BuiltConnected = null;
+    }
+
+    internal void Register(PointEffector2D e)
+    {
+        if (!_effectors.Contains(e)) _effectors.Add(e);
+    }
+
+    internal void Unregister(PointEffector2D e) => _effectors.Remove(e);
+
+    // ---- applying changes ----
+
+    /// <summary>Applies pending changes: colliders attach to their bodies, moved Transforms teleport
+    /// their bodies, new joints are built. Called before each step and by every query.</summary>
+    public void Flush()
+    {
+        if (World.IsLocked) return;
+        if (_attachDirty)
+        {
+            _attachDirty = false;
+            foreach (var c in _colliders)
+            {
+                var want = FindBody(c);
+                if (want != c.AttachedTo || (want != null && c.OwnBody != null) || c.Fixtures.Count == 0) MarkColliderDirty(c);
+            }
+        }
+        if (_bodyOrderDirty) SortBodies();
+        SyncTransformsToBodies();
+        if (_dirtyColliders.Count > 0)
+        {
+            for (int i = 0; i < _dirtyColliders.Count; i++) Rebuild(_dirtyColliders[i]);
+            _dirtyColliders.Clear();
+            foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
+        }
+        if (_pendingJoints.Count > 0)
+        {
+            for (int i = _pendingJoints.Count - 1; i >= 0; i--)
+                if (TryBuildJoint(_pendingJoints[i])) { _pendingJoints[i].Pending = false; _pendingJoints.RemoveAt(i); }
+        }
+    }
+
+    private static Rigidbody2D? FindBody(Collider2D c)
+    {
+        for (Transform? t = c.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D rb && rb.Registered && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void RemoveFixtures(Collider2D c)
+    {
+        RetirePairsOf(c);
+        foreach (var f in c.Fixtures)
+        {
+            var b = f.Body;
+            if (b != null && b.World == World) b.Remove(f);
+        }
+        c.Fixtures.Clear();
+        if (c.AttachedTo != null)
+        {
+            c.AttachedTo.Colliders.Remove(c);
+            c.AttachedTo.MassDirty = true;
+            c.AttachedTo = null;
+        }
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        c.Dirty = false;
+        RemoveFixtures(c);
+        if (!c.Registered) return;
+        var rb = FindBody(c);
+        Body body;
+        ShapeFrame frame;
+        var ct = c.transform;
+        if (rb != null && rb.Body != null)
+        {
+            if (c.OwnBody != null)
+            {
+                World.Remove(c.OwnBody);
+                c.OwnBody = null;
+            }
+            body = rb.Body;
+            var bt = rb.transform;
+            frame = new ShapeFrame(ct, bt.position, bt.rotationZ);
+            c.BuiltBodyVersion = bt.Version;
+        }
+        else
+        {
+            rb = null;
+            if (c.OwnBody == null)
+            {
+                c.OwnBody = World.CreateBody(((Vector2)ct.position).ToAether(), ct.rotationZ * Mathf.Deg2Rad, BodyType.Static);
+                c.OwnBody.IgnoreCCD = true;
+            }
+            else c.OwnBody.SetTransform(((Vector2)ct.position).ToAether(), ct.rotationZ * Mathf.Deg2Rad);
+            body = c.OwnBody;
+            frame = new ShapeFrame(ct, ct.position, ct.rotationZ);
+            c.BuiltBodyVersion = 0;
+        }
+        c.BuiltVersion = ct.Version;
+        c.BuiltScale = ct.lossyScale;
+        _shapeScratch.Clear();
+        try { c.BuildShapes(_shapeScratch, frame); }
+        catch (Exception e) { Log.Exception(e, $"building collider of {c.name}"); }
+        foreach (var s in _shapeScratch)
+        {
+            var f = new Fixture(s);
+            c.ConfigureFixture(f);
+            body.Add(f);
+            c.Fixtures.Add(f);
+        }
+        _shapeScratch.Clear();
+        ApplyFilter(c);
+        c.AttachedTo = rb;
+        if (rb != null)
+        {
+            rb.Colliders.Add(c);
+            rb.MassDirty = true;
+        }
+    }
+
+    private void ApplyFilter(Collider2D c)
+    {
+        if (c.Fixtures.Count == 0) return;
+        int layer = c.gameObject.layer;
+        var cat = (Category)unchecked((int)(1u << layer));
+        var mask = (Category)unchecked((int)_layerMasks[layer]);
+        foreach (var f in c.Fixtures)
+        {
+            f.CollisionCategories = cat;
+            f.CollidesWith = mask;
+        }
+    }
+
+    private void RefilterFixtures(Collider2D c)
+    {
+        // Aether re-evaluates a fixture's pairs when its group changes: flip it and back
+        foreach (var f in c.Fixtures)
+        {
+            if (f.Body?.World != World) continue;
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g == 0 ? 1 : 0);
+            f.CollisionGroup = g;
+        }
+    }
+
+    private void RefilterLayers(int a, int b)
+    {
+        foreach (var c in _colliders)
+        {
+            int l = c.gameObject.layer;
+            if (l == a || l == b) ApplyFilter(c);
+        }
+    }
+
+    private void OnLayerChanged(GameObject go)
+    {
+        if (GameHost.Current.GetModule<Physics2DModule>() != this) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D c && c.Registered && c.Module == this) ApplyFilter(c);
+    }
+
+    private bool ContactFilter(Fixture a, Fixture b)
+    {
+        if (a.Tag is Collider2D ca && b.Tag is Collider2D cb) return !_ignoredPairs.Contains(PairKey(ca, cb));
+        return true;
+    }
+
+    private bool TryBuildJoint(Joint2D j)
+    {
+        if (!j.EnabledNow) return true; // dropped; it asks again when enabled
+        if (!j.CanBuild) return true;
+        var own = j.attachedRigidbody;
+        if (own == null || own.Body == null || !own.Registered)
+        {
+            if (own == null && !j.WarnedNoBody)
+            {
+                j.WarnedNoBody = true;
+                Log.Warning($"{j.GetType().Name} on {j.name} needs a Rigidbody2D on the same object");
+            }
+            return false;
+        }
+        var other = j.connectedBody;
+        Body otherBody;
+        if (other != null)
+        {
+            if (other.Body == null || !other.Registered) return false;
+            otherBody = other.Body;
+        }
+        else otherBody = Ground;
+        var native = j.Create(own.Body, otherBody, own, other);
+        j.AfterCreate(native);
+        World.Add(native);
+        j.BuiltOwn = own;
+        j.BuiltConnected = other;
+        own.Joints.Add(j);
+        other?.Joints.Add(j);
+        return true;
+    }
+
+    private Body Ground => _ground ??= World.CreateBody(AVec2.Zero, 0, BodyType.Static);
+
+    // ---- the step ----
+
+    private void SortBodies()
+    {
+        _bodyOrderDirty = false;
+        foreach (var rb in _bodies)
+        {
+            int d = 0;
+            for (var t = rb.transform.parent; t != null; t = t.parent) d++;
+            rb.Depth = d;
+            rb.SyncedParent = rb.transform.parent;
+        }
+        // stable insertion sort: parents before children so children are written after them
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var x = _bodies[i];
+            int k = i - 1;
+            while (k >= 0 && _bodies[k].Depth > x.Depth) { _bodies[k + 1] = _bodies[k]; k--; }
+            _bodies[k + 1] = x;
+        }
+    }
+
+    private void SyncTransformsToBodies()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body;
+            if (b == null) continue;
+            var t = rb.transform;
+            int v = t.Version;
+            if (v == rb.SyncedVersion) continue;
+            rb.SyncedVersion = v;
+            Vector2 p = t.position;
+            b.SetTransform(p.ToAether(), t.rotationZ * Mathf.Deg2Rad);
+            b.Awake = true;
+            rb.FrozenPosition = p;
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Dirty || c.Fixtures.Count == 0) continue;
+            var t = c.transform;
+            int v = t.Version;
+            if (c.AttachedTo != null)
+            {
+                // a child collider moved relative to its body: rebuild it in the body's frame
+                int rel = v - c.AttachedTo.transform.Version;
+                if (rel != c.BuiltVersion - c.BuiltBodyVersion) MarkColliderDirty(c);
+            }
+            else if (v != c.BuiltVersion && c.OwnBody != null)
+            {
+                if (t.lossyScale != c.BuiltScale) { MarkColliderDirty(c); continue; }
+                c.BuiltVersion = v;
+                c.OwnBody.SetTransform(((Vector2)t.position).ToAether(), t.rotationZ * Mathf.Deg2Rad);
+            }
+        }
+        if (_dirtyColliders.Count > 0)
+        {
+            for (int i = 0; i < _dirtyColliders.Count; i++) Rebuild(_dirtyColliders[i]);
+            _dirtyColliders.Clear();
+            foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
+        }
+    }
+
+    private void PreStep(float dt)
+    {
+        AVec2 g = World.Gravity;
+        float invDt = 1f / dt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body;
+            if (b == null || !b.Enabled || b.BodyType == BodyType.Static)
+            {
+                rb.HasMoveTarget = rb.HasRotationTarget = false;
+                continue;
+            }
+            if (rb.NeedsGravityForce) b.ApplyForce(g * (rb.gravityScale * b.Mass), b.WorldCenter);
+
+            var cons = rb.constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var v = b.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0;
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0;
+                b.LinearVelocity = v;
+            }
+
+            if (rb.HasMoveTarget || rb.HasRotationTarget)
+            {
+                float angle = b.Rotation;
+                float targetAngle = angle;
+                if (rb.HasRotationTarget)
+                {
+                    targetAngle = angle + Mathf.DeltaAngle(angle * Mathf.Rad2Deg, rb.RotationTarget) * Mathf.Deg2Rad;
+                    rb.AngularVelocityBeforeMove = b.AngularVelocity;
+                    b.AngularVelocity = (targetAngle - angle) * invDt;
+                    b.AngularDamping = 0;
+                    rb.RotationActive = true;
+                }
+                if (rb.HasMoveTarget)
+                {
+                    // the centre of mass must land where the target origin puts it
+                    var target = rb.MoveTarget.ToAether();
+                    var lc = b.LocalCenter;
+                    float c = MathF.Cos(targetAngle), s = MathF.Sin(targetAngle);
+                    var targetCenter = target + new AVec2(c * lc.X - s * lc.Y, s * lc.X + c * lc.Y);
+                    rb.VelocityBeforeMove = b.LinearVelocity.ToEngine();
+                    b.LinearVelocity = (targetCenter - b.WorldCenter) * invDt;
+                    b.LinearDamping = 0;
+                    b.IgnoreGravity = true;
+                    rb.MoveActive = true;
+                    if (rb.NeedsGravityForce) b.ApplyForce(g * (-rb.gravityScale * b.Mass), b.WorldCenter);
+                }
+                b.Awake = true;
+                rb.HasMoveTarget = rb.HasRotationTarget = false;
+            }
+        }
+        for (int i = 0; i < _effectors.Count; i++) _effectors[i].Apply(this, _stepIndex);
+    }
+
+    private void PostStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body;
+            if (b == null) continue;
+            bool kinematic = b.BodyType == BodyType.Kinematic;
+            if (rb.MoveActive)
+            {
+                rb.MoveActive = false;
+                b.LinearDamping = rb.drag;
+                rb.ApplyGravityFlag();
+                if (kinematic) b.LinearVelocity = rb.VelocityBeforeMove.ToAether();
+            }
+            if (rb.RotationActive)
+            {
+                rb.RotationActive = false;
+                b.AngularDamping = rb.angularDrag;
+                if (kinematic) b.AngularVelocity = rb.AngularVelocityBeforeMove;
+            }
+            var cons = rb.constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0 && b.BodyType == BodyType.Dynamic)
+            {
+                var p = b.Position;
+                var v = b.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb.FrozenPosition.x; v.X = 0; }
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb.FrozenPosition.y; v.Y = 0; }
+                if (p != b.Position) b.SetTransformIgnoreContacts(ref p, b.Rotation);
+                b.LinearVelocity = v;
+            }
+            var t = rb.transform;
+            if (b.BodyType != BodyType.Static)
+            {
+                t.SetWorldPoseSilently(b.Position.ToEngine(), b.Rotation * Mathf.Rad2Deg);
+                rb.SyncedVersion = t.Version;
+            }
+            if (t.parent != rb.SyncedParent) _bodyOrderDirty = true;
+        }
+    }
+
+    // ---- contacts ----
+
+    private static long PairKey(Collider2D a, Collider2D b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private ContactPair GetPair(Collider2D a, Collider2D b)
+    {
+        long key = PairKey(a, b);
+        if (_pairs.TryGetValue(key, out var p)) return p;
+        p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        if (a.Id > b.Id) (a, b) = (b, a);
+        p.Init(key, a, b);
+        _pairs.Add(key, p);
+        return p;
+    }
+
+    private bool OnBeginContact(Contact contact)
+    {
+        // inside the step: only record the approach speed, before the solver removes it
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+        {
+            var p = GetPair(a, b);
+            if (!p.Touching)
+            {
+                p.EnterVelocity = RelativeVelocity(contact, p);
+                p.HasEnterVelocity = true;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Velocity of pair.B minus pair.A at the contact's first point (or the bodies' centres).</summary>
+    private static Vector2 RelativeVelocity(Contact c, ContactPair p)
+    {
+        var fa = c.FixtureA;
+        var fb = c.FixtureB;
+        AVec2 at;
+        if (c.Manifold.PointCount > 0)
+        {
+            c.GetWorldManifold(out _, out var pts);
+            at = pts[0];
+        }
+        else at = (fa.Body.WorldCenter + fb.Body.WorldCenter) * 0.5f;
+        var va = fa.Body.GetLinearVelocityFromWorldPoint(at);
+        var vb = fb.Body.GetLinearVelocityFromWorldPoint(at);
+        var rel = (vb - va).ToEngine();
+        return fa.Tag == p.A ? rel : -rel;
+    }
+
+    private void TrackContacts()
+    {
+        int step = _stepIndex;
+        var head = World.ContactList;
+        for (Contact c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) continue;
+            if (!fa.Body.Enabled || !fb.Body.Enabled) continue;
+            var p = GetPair(ca, cb);
+            if (p.SeenStep != step)
+            {
+                p.SeenStep = step;
+                p.ForA.Count = 0;
+                p.ForB.Count = 0;
+                p.IsTrigger = fa.IsSensor || fb.IsSensor;
+                if (!p.Touching && p.HasEnterVelocity) p.Velocity = p.EnterVelocity;
+                else p.Velocity = RelativeVelocity(c, p);
+                p.HasEnterVelocity = false;
+                p.ForA.relativeVelocity = p.Velocity;
+                p.ForB.relativeVelocity = -p.Velocity;
+            }
+            if (p.IsTrigger) continue;
+            int n = c.Manifold.PointCount;
+            if (n == 0) continue;
+            c.GetWorldManifold(out var normal, out var points);
+            // Aether's normal points from fixture A to fixture B; make it pair.A -> pair.B
+            Vector2 nAB = normal.ToEngine();
+            if (fa.Tag != p.A) nAB = -nAB;
+            for (int i = 0; i < n; i++)
+            {
+                var mp = c.Manifold.Points[i];
+                Vector2 pt = points[i].ToEngine();
+                p.ForA.Add(new ContactPoint2D
+                {
+                    point = pt, normal = -nAB, normalImpulse = mp.NormalImpulse, tangentImpulse = mp.TangentImpulse,
+                    relativeVelocity = p.Velocity, collider = p.B, otherCollider = p.A,
+                });
+                p.ForB.Add(new ContactPoint2D
+                {
+                    point = pt, normal = nAB, normalImpulse = mp.NormalImpulse, tangentImpulse = mp.TangentImpulse,
+                    relativeVelocity = -p.Velocity, collider = p.A, otherCollider = p.B,
+                });
+            }
+        }
+
+        _keyScratch.Clear();
+        foreach (var kv in _pairs)
+        {
+            var p = kv.Value;
+            if (p.SeenStep == step)
+            {
+                if (!p.Touching)
+                {
+                    p.Touching = true;
+                    p.A.TouchCount++;
+                    p.B.TouchCount++;
+                    _events.Add((ContactEvent.Enter, p));
+                }
+                else _events.Add((ContactEvent.Stay, p));
+            }
+            else
+            {
+                _keyScratch.Add(kv.Key);
+                if (p.Touching) _events.Add((ContactEvent.Exit, p));
+                p.ForA.Count = p.ForB.Count = 0;
+                _retired.Add(p);
+            }
+        }
+        foreach (long k in _keyScratch)
+        {
+            var p = _pairs[k];
+            _pairs.Remove(k);
+            if (p.Touching) { p.Touching = false; p.A.TouchCount--; p.B.TouchCount--; }
+        }
+    }
+
+    /// <summary>Ends every pair of a collider that leaves the simulation; the other side gets its exit
+    /// callback after the next step.</summary>
+    private void RetirePairsOf(Collider2D c)
+    {
+        if (_pairs.Count == 0) return;
+        _keyScratch.Clear();
+        foreach (var kv in _pairs)
+            if (kv.Value.A == c || kv.Value.B == c) _keyScratch.Add(kv.Key);
+        foreach (long k in _keyScratch)
+        {
+            var p = _pairs[k];
+            _pairs.Remove(k);
+            if (p.Touching)
+            {
+                p.Touching = false;
+                p.A.TouchCount--;
+                p.B.TouchCount--;
+                p.ForA.Count = p.ForB.Count = 0;
+                _pendingExits.Add(p);
+            }
+            else _retired.Add(p);
+        }
+        _keyScratch.Clear();
+    }
+
+    private void Dispatch()
+    {
+        if (_dispatching) return;
+        _dispatching = true;
+        try
+        {
+            if (_pendingExits.Count > 0)
+            {
+                foreach (var p in _pendingExits)
+                {
+                    _events.Insert(0, (ContactEvent.Exit, p));
+                    _retired.Add(p);
+                }
+                _pendingExits.Clear();
+            }
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var (kind, p) = _events[i];
+                if (kind != ContactEvent.Exit && (!p.A.Registered || !p.B.Registered)) continue;
+                Send(kind, p.IsTrigger, p.A, p.B, p.ForA, p.BodyA);
+                Send(kind, p.IsTrigger, p.B, p.A, p.ForB, p.BodyB);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            foreach (var p in _retired) { p.Clear(); _pairPool.Push(p); }
+            _retired.Clear();
+            _dispatching = false;
+        }
+    }
+
+    private static void Send(ContactEvent kind, bool trigger, Collider2D self, Collider2D other, Collision2D collision, Rigidbody2D? bodyAtStart)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.gameObject;
+        if (go.IsDestroyed || !go.activeInHierarchy) return;
+        if (!trigger)
+        {
+            collision.collider = other;
+            collision.otherCollider = self;
+        }
+        SendTo(go, kind, trigger, other, collision);
+        var rb = self.attachedRigidbody ?? bodyAtStart;
+        if (rb != null && !rb.IsDestroyed && rb.gameObject != go && rb.gameObject.activeInHierarchy)
+            SendTo(rb.gameObject, kind, trigger, other, collision);
+    }
+
+    private static void SendTo(GameObject go, ContactEvent kind, bool trigger, Collider2D other, Collision2D collision)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (trigger ? !c.Traits.HasTrigger : !c.Traits.HasCollision) continue;
+            try
+            {
+                // as in the engine the design targets, disabled behaviours still hear about contacts
+                switch (kind)
+                {
+                    case ContactEvent.Enter:
+                        if (trigger) c.OnTriggerEnter2D(other); else c.OnCollisionEnter2D(collision);
+                        break;
+                    case ContactEvent.Stay:
+                        if (trigger) c.OnTriggerStay2D(other); else c.OnCollisionStay2D(collision);
+                        break;
+                    default:
+                        if (trigger) c.OnTriggerExit2D(other); else c.OnCollisionExit2D(collision);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{(trigger ? "trigger" : "collision")} callback of {c}");
+            }
+            if (go.IsDestroyed || !go.activeInHierarchy) return;
+        }
+    }
+
+    // ---- queries ----
+
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        Flush();
+        Vector2 dir = direction.normalized;
+        if (dir == Vector2.zero || distance < 0 || float.IsNaN(distance)) return default;
+        float len = float.IsPositiveInfinity(distance) || distance > MaxRayLength ? MaxRayLength : distance;
+        if (len <= 0) return default;
+        _queryMask = layerMask;
+        _rayHit = default;
+        _rayLength = len;
+        World.RayCast(_rayCallback, origin.ToAether(), (origin + dir * len).ToAether());
+        var hit = _rayHit;
+        _rayHit = default;
+        return hit;
+    }
+
+    /// <summary>Rays longer than this are cut to it (the arenas are far smaller).</summary>
+    public const float MaxRayLength = 10000f;
+
+    private float RayCallback(Fixture f, AVec2 point, AVec2 normal, float fraction)
+    {
+        if (!Accepts(f, out var c)) return -1;
+        _rayHit = new RaycastHit2D
+        {
+            point = point.ToEngine(), normal = normal.ToEngine(), centroid = point.ToEngine(),
+            fraction = fraction, distance = fraction * _rayLength, collider = c,
+        };
+        return fraction;
+    }
+
+    private bool Accepts(Fixture f, out Collider2D c)
+    {
+        c = null!;
+        if (f.Tag is not Collider2D col || !col.Registered) return false;
+        if ((_queryMask & (1 << col.gameObject.layer)) == 0) return false;
+        if (col.isTrigger && !queriesHitTriggers) return false;
+        c = col;
+        return true;
+    }
+
+    internal int OverlapCircle(Vector2 point, float radius, int layerMask, Collider2D[]? results, List<Collider2D>? list)
+    {
+        Flush();
+        _queryMask = layerMask;
+        _queryCircle.Radius = MathF.Max(radius, 1e-4f);
+        _queryCenter = point.ToAether();
+        _overlapResults = results;
+        _overlapList = list;
+        _overlapCount = 0;
+        var r = new AVec2(radius, radius);
+        var aabb = new AABB(_queryCenter - r, _queryCenter + r);
+        World.QueryAABB(_overlapCallback, ref aabb);
+        _overlapResults = null;
+        _overlapList = null;
+        return _overlapCount;
+    }
+
+    private bool OverlapCallback(Fixture f)
+    {
+        if (!Accepts(f, out var c)) return true;
+        if (_overlapList != null && _overlapList.Contains(c)) return true;
+        if (_overlapResults != null && Array.IndexOf(_overlapResults, c, 0, _overlapCount) >= 0) return true;
+        if (!CircleTouches(f)) return true;
+        if (_overlapList != null)
+        {
+            _overlapList.Add(c);
+            _overlapCount++;
+            return true;
+        }
+        if (_overlapResults != null && _overlapCount < _overlapResults.Length) _overlapResults[_overlapCount] = c;
+        _overlapCount++;
+        // a single answer is enough when the caller gave no room for more
+        return _overlapResults != null && _overlapCount < _overlapResults.Length;
+    }
+
+    private bool CircleTouches(Fixture f)
+    {
+        var xf = f.Body.GetTransform();
+        var input = new DistanceInput
+        {
+            ProxyB = new DistanceProxy(_queryCircle, 0),
+            TransformA = xf,
+            TransformB = new ATransform(_queryCenter, 0f),
+            UseRadii = true,
+        };
+        for (int child = 0; child < f.Shape.ChildCount; child++)
+        {
+            input.ProxyA = new DistanceProxy(f.Shape, child);
+            Distance.ComputeDistance(out var output, out _, input);
+            if (output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon) return true;
+        }
+        return false;
+    }
+
+    internal Collider2D? OverlapPoint(Vector2 point, int layerMask)
+    {
+        Flush();
+        _queryMask = layerMask;
+        var p = point.ToAether();
+        var aabb = new AABB(p - new AVec2(1e-4f, 1e-4f), p + new AVec2(1e-4f, 1e-4f));
+        Collider2D? found = null;
+        World.QueryAABB(f =>
+        {
+            if (!Accepts(f, out var c) || !f.TestPoint(ref p)) return true;
+            found = c;
+            return false;
+        }, ref aabb);
+        return found;
+    }
+}
+
+internal enum ContactEvent : byte { Enter, Stay, Exit }
+
+/// <summary>Book-keeping of one touching collider pair (A has the lower id), pooled.</summary>
+internal sealed class ContactPair
+{
+    public long Key;
+    public Collider2D A = null!, B = null!;
+    public Rigidbody2D? BodyA, BodyB;
+    public bool Touching, IsTrigger, HasEnterVelocity;
+    public int SeenStep = -1;
+    public Vector2 Velocity, EnterVelocity;
+    public readonly Collision2D ForA = new(), ForB = new();
+
+    public void Init(long key, Collider2D a, Collider2D b)
+    {
+        Key = key;
+        A = a;
+        B = b;
+        BodyA = a.attachedRigidbody;
+        BodyB = b.attachedRigidbody;
+        Touching = false;
+        HasEnterVelocity = false;
+        SeenStep = -1;
+        ForA.Count = ForB.Count = 0;
+        ForA.collider = b; ForA.otherCollider = a;
+        ForB.collider = a; ForB.otherCollider = b;
+        ForA.relativeVelocity = ForB.relativeVelocity = Vector2.zero;
+    }
+
+    public void Clear()
+    {
+        A = B = null!;
+        BodyA = BodyB = null;
+        ForA.Count = ForB.Count = 0;
+        Array.Clear(ForA.Buffer);
+        Array.Clear(ForB.Buffer);
+    }
+}

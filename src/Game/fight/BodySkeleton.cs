@@ -17,7 +17,7 @@ public sealed class BodySkeleton : Component
     public float stun;
     public float rot;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (rb2D == null) return;
         if (stun < 1f)

@@ -28,14 +28,14 @@ public sealed class CollisionWeapon : Component
     /// <summary>Hits that got past the cool-down (the fight statistics read it).</summary>
     public int hits;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         TimeReCollision = -1f;
         rbWeapon = GetComponent<Rigidbody2D>();
         if (playerCenter != null) playerDirection = playerCenter.GetComponent<PlayerDirection>();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         timeStunbass -= 1;
         TimeReCollision -= 1f;
@@ -50,7 +50,7 @@ public sealed class CollisionWeapon : Component
         collision.SetActive(true);
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D c)
+    protected override void OnCollisionEnter2D(Collision2D c)
     {
         if (TimeReCollision >= 0f || rbWeapon == null) return;
         var other = c.collider.gameObject;

@@ -23,7 +23,7 @@ public sealed class CustomSkeleton : Component
     public PlayerDirection? playerCenter;
     public int timeStunBass;
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.collider.gameObject;
         bool scenery = other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround);
@@ -120,7 +120,7 @@ public sealed class CustomSkeleton : Component
         if (invincib >= 70) gameObject.layer = GameLayers.Invicible;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         timeRe -= 1;
         timeCol -= 1;

@@ -12,9 +12,9 @@ public sealed class HpBarMove : Component
     public float speed = 5f;
     public bool Player1;
 
-    protected internal override void Start() => player = GameObject.Find(FightNames.Head(!Player1));
+    protected override void Start() => player = GameObject.Find(FightNames.Head(!Player1));
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (player == null) return;
         Vector3 head = player.transform.position, me = transform.position;
@@ -32,7 +32,7 @@ public sealed class HpControll : Component
     public GameObject? endMessage;
     public float height;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!SurvivalModeOff) highScore = "Best Score : " + Prefs.GetFloat("HighScore");
         endMessage = GameObject.Find("EndMessage");
@@ -50,7 +50,7 @@ public sealed class Revival : Component
         ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
         : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_t >= 1f) return;
         _t = Mathf.Min(1f, _t + Time.deltaTime / 3f);

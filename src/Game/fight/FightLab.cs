@@ -18,16 +18,30 @@ public static class FightLab
     public static LabVariant Variant { get; set; } = LabVariant.Duel;
     public static int Arena { get; set; }
 
-    public static void Register(GameHost host) => host.Scenes.Register(SceneIndex, "Fight lab", Build);
+    private static bool _pendingStart;
+
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(SceneIndex, "Fight lab", Build);
+        host.Scenes.SceneLoaded += s =>
+        {
+            // Awake of a new game manager runs when the scene's build ends: arm the round after it.
+            if (s.buildIndex != SceneIndex || !_pendingStart || !GameManager.exists) return;
+            _pendingStart = false;
+            GameManager.instance.type = GAME_TYPE.START;
+        };
+    }
 
     public static void Build()
     {
         GameLayers.Apply();
-        var gmObject = new GameObject("GameManager");
-        var gm = gmObject.AddComponent<GameManager>();
-        gm.type = GAME_TYPE.START;
-        gm.gameMode = GAME_MODE.ONE_PLAYER;
-        GameManager.instance = gm;
+        // The game manager survives scene loads; the lab makes one only when it runs on its own.
+        if (!GameManager.exists)
+        {
+            var gm = new GameObject(ConstClass.NAME_GAME_MANAGER).AddComponent<GameManager>();
+            gm.gameMode = GAME_MODE.ONE_PLAYER;
+        }
+        _pendingStart = true;
         var wm = new GameObject("GamePlay").AddComponent<WeaponManager>();
 
         GameObject.Instantiate(FightContent.ArenaPrefab(Arena));
@@ -101,7 +115,7 @@ public static class FightLabDuels
             FightLab.Arena = arena;
             host.Scenes.LoadNow(FightLab.SceneIndex);
             host.RunFixedSteps(1);
-            var gm = GameManager.instance!;
+            var gm = GameManager.instance;
             var blueHead = GameObject.Find(FightNames.Head(true))!.transform;
             var redHead = GameObject.Find(FightNames.Head(false))!.transform;
             var blueLow = GameObject.Find(FightNames.BodyLower(true))!.transform;

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981 // the design names these components in lower case
 using RagDuel.Engine;
 using RagDuel.Game.Shim;
 
@@ -8,7 +9,7 @@ public sealed class explsionActiveKnockBack : Component
 {
     public GameObject? KnockBack;
 
-    protected internal override void OnEnable() => KnockBack?.SetActive(true);
+    protected override void OnEnable() => KnockBack?.SetActive(true);
 }
 
 /// <summary>Shield bubble: starts at the object's own scale and grows by <see cref="growFactor"/> per step up to <see cref="sizeMax"/>.</summary>
@@ -21,14 +22,14 @@ public sealed class BouclierAbility : Component
     public float baseSize;
     private bool _started;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         baseSize = transform.localScale.x;
         _started = true;
         ResetSize();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_started) ResetSize();
     }
@@ -39,7 +40,7 @@ public sealed class BouclierAbility : Component
         transform.localScale = new Vector3(size, size, size);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (size < sizeMax)
         {
@@ -61,9 +62,9 @@ public sealed class disemblr : Component
     public int count;
     public GameObject? EffetLier;
 
-    protected internal override void OnEnable() => count = 0;
+    protected override void OnEnable() => count = 0;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (count != 0) return;
         if (gameObject.layer != GameLayers.PlayerWeaponBlue || other.gameObject.layer != GameLayers.PlayerRed) return;
@@ -78,7 +79,7 @@ public sealed class disemblr : Component
         count = LockSteps;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (count < 1) return;
         count -= 1;

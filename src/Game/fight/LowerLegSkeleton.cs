@@ -18,7 +18,7 @@ public sealed class LowerLegSkeleton : Component
     public PlayerDirection? DirectionJoueur;
     public int TimeControll;
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.collider.gameObject;
         if (other.CompareTag(FightNames.TagGround))
@@ -37,7 +37,7 @@ public sealed class LowerLegSkeleton : Component
         }
     }
 
-    protected internal override void OnCollisionExit2D(Collision2D collision)
+    protected override void OnCollisionExit2D(Collision2D collision)
     {
         haut = false;
         var other = collision.collider.gameObject;
@@ -45,7 +45,7 @@ public sealed class LowerLegSkeleton : Component
             DirectionJoueur.ColTime = 100;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (haut && rg != null) rg.MovePosition(rg.position + jump * Time.fixedDeltaTime);
         TimeControll += 1;

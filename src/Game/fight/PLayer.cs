@@ -28,7 +28,7 @@ public sealed class PLayer : Component
 
     public static bool IsMaleSkin(int index) => Array.IndexOf(FemaleSkins, index) < 0;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         skinIndex = ChooseSkinIndex();
         isMale = IsMaleSkin(skinIndex);
@@ -36,7 +36,7 @@ public sealed class PLayer : Component
 
     private int ChooseSkinIndex()
     {
-        var gm = GameManager.instance;
+        var gm = GameManager.exists ? GameManager.instance : null;
         GAME_MODE mode = gm != null ? gm.gameMode : GAME_MODE.ONE_PLAYER;
         if (isBlue)
         {
@@ -51,7 +51,7 @@ public sealed class PLayer : Component
         };
     }
 
-    protected internal override void FixedUpdate() => timeSound -= 1;
+    protected override void FixedUpdate() => timeSound -= 1;
 
     public void OnPlayClip()
     {

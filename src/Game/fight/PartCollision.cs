@@ -21,16 +21,16 @@ public sealed class PartCollision : Component
     public Rigidbody2D? BodyLowerThat;
     public PlayerDirection? playerDirection;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         TimeReCollision = -1f;
         rbWeapon = GetComponent<Rigidbody2D>();
         if (playerCenter != null) playerDirection = playerCenter.GetComponent<PlayerDirection>();
     }
 
-    protected internal override void FixedUpdate() => TimeReCollision -= 1f;
+    protected override void FixedUpdate() => TimeReCollision -= 1f;
 
-    protected internal override void OnCollisionEnter2D(Collision2D c)
+    protected override void OnCollisionEnter2D(Collision2D c)
     {
         if (TimeReCollision >= 0f) return;
         var other = c.collider.gameObject;
@@ -61,7 +61,7 @@ public sealed class PartCollision : Component
         }
         else if (other.CompareTag(FightNames.TagElement))
         {
-            bool survival = GameManager.instance != null && GameManager.instance.TwoPlayerSurvival;
+            bool survival = GameManager.exists && GameManager.instance.TwoPlayerSurvival;
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;

@@ -1,49 +1,11 @@
-// Stand-ins for pieces that other engineers are still landing (the game manager and round counters of
-// the game spine, the joysticks, round flow, weapon manager and sound hub of the fight scene). They live
+#pragma warning disable CS8981 // teleportable is the design's name
+// Stand-ins for pieces that other engineers are still landing (the joysticks, round flow and weapon
+// manager of the fight scene, the portal marker of the ranged weapons). They live
 // in their own namespace: once the real type exists in RagDuel.Game, name lookup finds it first and the
 // stand-in here goes unused; delete each one as its real type lands.
 using RagDuel.Engine;
 
 namespace RagDuel.Game.Shim;
-
-public enum GAME_MODE { ONE_PLAYER = 0, TWO_PLAYER = 1, TOURNAMENT = 2, STORY = 3 }
-
-public enum GAME_TYPE { START = 0, STOP = 1 }
-
-public static class CustomClass
-{
-    public static int RoundBlue;
-    public static int RoundRed;
-    public static int Round = 1;
-}
-
-public struct SPEED_AI
-{
-    public string NAME;
-    public Vector2 speedAi;
-}
-
-public sealed class GameManager : Component
-{
-    public static GameManager? instance;
-    public GAME_TYPE type;
-    public GAME_MODE gameMode;
-    public bool TwoPlayerSurvival;
-    public bool isBlueSheild;
-    public int randSkinRedPlayer;
-    public int randWeaponRed;
-    public SPEED_AI[] speedAi = Array.Empty<SPEED_AI>();
-    public int typeAI;
-
-    protected internal override void Awake() => instance = this;
-
-    protected internal override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public int getTypeAI() => typeAI;
-}
 
 public sealed class LeftJoystick : Component
 {
@@ -79,7 +41,7 @@ public sealed class EndRound : Component
     {
         _ = isBlue;
         calls++;
-        return CustomClass.RoundBlue >= 2 || CustomClass.RoundRed >= 2;
+        return RagDuel.Game.CustomClass.RoundBlue >= 2 || RagDuel.Game.CustomClass.RoundRed >= 2;
     }
 }
 

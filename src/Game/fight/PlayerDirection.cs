@@ -45,11 +45,11 @@ public sealed class PlayerDirection : Component
 
     private bool _storyAimStarted;
 
-    private static GAME_MODE Mode => GameManager.instance != null ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
+    private static GAME_MODE Mode => GameManager.exists ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
 
-    private static bool Stopped => GameManager.instance != null && GameManager.instance.type == GAME_TYPE.STOP;
+    private static bool Stopped => GameManager.exists && GameManager.instance.type == GAME_TYPE.STOP;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var mode = Mode;
         if ((mode == GAME_MODE.ONE_PLAYER || mode == GAME_MODE.TOURNAMENT || mode == GAME_MODE.STORY) && PlayerOneOrTwo)
@@ -66,10 +66,11 @@ public sealed class PlayerDirection : Component
 
     public void setAiSpeed()
     {
+        if (!GameManager.exists || GameManager.instance.gameMode != GAME_MODE.STORY) return;
         var gm = GameManager.instance;
-        if (gm == null || gm.gameMode != GAME_MODE.STORY) return;
-        int t = gm.getTypeAI();
-        if (t >= 0 && t < gm.speedAi.Length) speedRate = gm.speedAi[t].speedAi;
+        var table = gm.stabletMapData.speedAi;
+        int t = (int)gm.getTypeAI();
+        if (t >= 0 && t < table.Length) speedRate = table[t].speedAi;
     }
 
     public void actSkill()
@@ -98,7 +99,7 @@ public sealed class PlayerDirection : Component
         direction = ((Vector2)(t.transform.position - transform.position)).normalized;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         // 1.
         if (Stopped) return;
@@ -116,7 +117,7 @@ public sealed class PlayerDirection : Component
         {
             if (PowerWeapon >= 0) direction = Vector2.zero;
             else if (Charge >= 0) { }
-            else if (GameManager.instance != null && GameManager.instance.TwoPlayerSurvival)
+            else if (GameManager.exists && GameManager.instance.TwoPlayerSurvival)
             {
                 if (AiSuivrePlayer == 0) AimAt(FightNames.BodyUp(true));
                 else if (AiSuivrePlayer == 1) AimAt(FightNames.BodyUp(false));

@@ -29,7 +29,7 @@ public sealed class UpLegSkeleton : Component
     private HingeJoint2D? _hip;
     private HingeJoint2D? _knee;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (UplegThis != null) autrejambe = UplegThis.GetComponent<UpLegSkeleton>();
         if (DirectionLeg != null) LegMove = DirectionLeg.GetComponent<PlayerDirection>();
@@ -40,7 +40,7 @@ public sealed class UpLegSkeleton : Component
 
     private float HipAngle => _hip != null ? _hip.jointAngle : 0f;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (rb == null || autrejambe == null) return;
         float dt = Time.fixedDeltaTime;

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981 // the design names these components in lower case
 using System.Collections;
 using RagDuel.Engine;
 using RagDuel.Game.Shim;
@@ -27,9 +28,9 @@ public sealed class endgame : Component
     public bool isBomb;
     public GameObject[] traps = Array.Empty<GameObject>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        gameManager = GameObject.Find("GameManager")?.GetComponent<GameManager>() ?? GameManager.instance;
+        gameManager = GameObject.Find(ConstClass.NAME_GAME_MANAGER)?.GetComponent<GameManager>() ?? (GameManager.exists ? GameManager.instance : null);
         getJoy = GameObject.Find("JoyStick")?.GetComponent<GetJoyStick>();
         if (getJoy != null) { RightJoy = getJoy.rightJoy; LeftJoy = getJoy.leftJoy; }
         rbPlayerBlue = GameObject.Find(FightNames.Head(true))?.GetComponent<Rigidbody2D>();
@@ -66,7 +67,7 @@ public sealed class endgame : Component
         return null;
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (Stopped) return;
         var toucher = collision.collider.gameObject;
@@ -93,7 +94,7 @@ public sealed class endgame : Component
         StartCoroutine(LockOut(blueOut));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (Stopped) return;
         if (Loser(other.gameObject, gameManager!) is not bool blueOut) return;
@@ -128,7 +129,7 @@ public sealed class endgame : Component
         if (endRound != null && !endRound.CallEndRound(blueOut)) timeToReset = ReloadSteps;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (timeToReset < 2) return;
         int before = timeToReset;
@@ -149,9 +150,9 @@ public sealed class EndTNT : Component
     public GetJoyStick? getJoy;
     public EndRound? endRound;
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        gameManager ??= GameObject.Find("GameManager")?.GetComponent<GameManager>() ?? GameManager.instance;
+        gameManager ??= GameObject.Find(ConstClass.NAME_GAME_MANAGER)?.GetComponent<GameManager>() ?? (GameManager.exists ? GameManager.instance : null);
         getJoy ??= GameObject.Find("JoyStick")?.GetComponent<GetJoyStick>();
         if (getJoy != null) { RightJoy = getJoy.rightJoy; LeftJoy = getJoy.leftJoy; }
         rbPlayerBlue ??= GameObject.Find(FightNames.Head(true))?.GetComponent<Rigidbody2D>();
@@ -161,7 +162,7 @@ public sealed class EndTNT : Component
 
     public static void Invicible(GameObject? PlayerParent) => endgame.Invicible(PlayerParent);
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (gameManager == null || gameManager.type == GAME_TYPE.STOP) return;
         if (endgame.Loser(collision.collider.gameObject, gameManager) is not bool blueOut) return;
@@ -184,7 +185,7 @@ public sealed class EndTNT : Component
         if (endRound != null && !endRound.CallEndRound(blueOut)) timeToReset = endgame.ReloadSteps;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         int before = timeToReset;
         timeToReset -= 1;

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981 // the design names these components in lower case
 using RagDuel.Engine;
 
 namespace RagDuel.Game;
@@ -19,7 +20,7 @@ public sealed class explosion : Component
     public bool stopped;
     public Color messageColor;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         circle = GetComponent<CircleCollider2D>();
         endMessage = GameObject.FindIncludingInactive("EndMessage");
@@ -27,7 +28,7 @@ public sealed class explosion : Component
         headRed = GameObject.Find(FightNames.Head(false))?.GetComponent<Rigidbody2D>();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         timeToActivate -= 1;
         if (timeToReset > 1)
@@ -55,7 +56,7 @@ public sealed class explosion : Component
         timeToReset = 200;
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Touched(other.gameObject);
+    protected override void OnTriggerEnter2D(Collider2D other) => Touched(other.gameObject);
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.collider.gameObject);
+    protected override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.collider.gameObject);
 }

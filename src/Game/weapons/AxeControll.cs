@@ -46,12 +46,12 @@ public sealed class AxeControll : Component, IFDropWeapon
     /// <summary>Power hits fired by this axe (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         weaponManager = GameObject.Find("GamePlay")?.GetComponent<WeaponManager>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Cooldown = 0;
         rb = GetComponent<Rigidbody2D>();
@@ -63,7 +63,7 @@ public sealed class AxeControll : Component, IFDropWeapon
         rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         // 1.
         if (numDropWeapon < 1) return;
@@ -122,7 +122,7 @@ public sealed class AxeControll : Component, IFDropWeapon
         }
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.gameObject;
         int l = go.layer;
@@ -138,7 +138,7 @@ public sealed class AxeControll : Component, IFDropWeapon
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
+    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
 
     /// <summary>The clash rule for a contact with <paramref name="other"/>.</summary>
     public void OnClash(GameObject other)

@@ -25,8 +25,7 @@ public static class WeaponControl
             joystickOnZero = right.IsTouching;
             return right.inputVector;
         }
-        var gm = GameManager.instance;
-        GAME_MODE mode = gm != null ? gm.gameMode : GAME_MODE.ONE_PLAYER;
+        GAME_MODE mode = GameManager.exists ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
         bool useRight = mode != GAME_MODE.TWO_PLAYER && Prefs.GetInt("joystick") != 0;
         if (useRight)
         {

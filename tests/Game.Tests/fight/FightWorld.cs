@@ -32,9 +32,7 @@ internal sealed class FightWorld
         Host.Build(() =>
         {
             GameLayers.Apply();
-            Manager = new GameObject("GameManager").AddComponent<GameManager>();
-            Manager.gameMode = mode;
-            Manager.type = GAME_TYPE.START;
+            Manager = new GameObject(ConstClass.NAME_GAME_MANAGER).AddComponent<GameManager>();
             EndRound = new GameObject("EndRound").AddComponent<EndRound>();
             WeaponManager = new GameObject("GamePlay").AddComponent<WeaponManager>();
             var joy = new GameObject("JoyStick").AddComponent<GetJoyStick>();
@@ -45,7 +43,8 @@ internal sealed class FightWorld
             joy.leftJoy = l;
             joy.rightJoy = r;
         });
-        GameManager.instance = Manager;
+        Manager.gameMode = mode;
+        Manager.type = GAME_TYPE.START;
     }
 
     public GameObject Fighter(bool blue, Vector3 at, float rotation = 0f, bool ai = false)

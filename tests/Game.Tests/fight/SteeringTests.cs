@@ -70,7 +70,8 @@ public class SteeringTests
     public void A_story_opponent_reaims_on_its_timer_from_the_tenth_step()
     {
         var w = new FightWorld(GAME_MODE.STORY);
-        w.Manager.speedAi = new[] { new SPEED_AI { NAME = "EASY", speedAi = new Vector2(4, 1) } };
+        var level = w.Manager.stabletMapData.AI_DATA[0].aiData[0];
+        Vector2 rate = w.Manager.stabletMapData.speedAi[(int)level.aI].speedAi;
         w.Floor();
         w.Fighter(true, new Vector3(-8, 0, 0));
         w.Fighter(false, new Vector3(8, 0, 0));
@@ -78,7 +79,7 @@ public class SteeringTests
         red.CancelInvoke(nameof(PlayerDirection.actSkill));
         w.Steps(9);
         Assert.Equal(Vector2.zero, red.direction);
-        Assert.Equal(new Vector2(4, 1), red.speedRate);
+        Assert.Equal(rate, red.speedRate);
         w.Steps(1);
         Assert.True(red.direction.x < -0.5f, $"aims {red.direction}");
     }

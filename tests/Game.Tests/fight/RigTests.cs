@@ -88,7 +88,7 @@ public class RigTests
     {
         var w = new FightWorld();
         w.Floor();
-        w.Fighter(true, new Vector3(0, 1f, 0), rotation);
+        w.Fighter(true, new Vector3(0, Math.Abs(rotation) > 135f ? 6.5f : 1f, 0), rotation);
         var head = FightWorld.Part<Rigidbody2D>(FightNames.Head(true));
         var lower = FightWorld.Part<Rigidbody2D>(FightNames.BodyLower(true));
         int steps = 0;

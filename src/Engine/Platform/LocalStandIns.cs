@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace RagDuel.Engine;
+
+/// <summary>Push messaging on a desktop: nothing arrives from outside; <see cref="Deliver"/> lets a
+/// test or a support command inject a message.</summary>
+public sealed class LocalPushMessaging : IPushMessaging
+{
+    public event Action<string>? TokenReceived;
+    public event Action<PushMessage>? MessageReceived;
+
+    public void DeliverToken(string token) => TokenReceived?.Invoke(token);
+    public void Deliver(PushMessage message) => MessageReceived?.Invoke(message);
+}
+
+/// <summary>Local notifications on a desktop: the schedule is kept (and saved as notifications.json in
+/// the data folder when one is given) and each scheduled entry is logged; nothing pops up outside the game.</summary>
+public sealed class LocalNotificationService : ILocalNotifications
+{
+    private readonly string? _path;
+    private readonly List<LocalNotification> _scheduled = new();
+    private readonly Dictionary<string, string> _channels = new();
+
+    public LocalNotificationService(string? path) => _path = path;
+
+    public IReadOnlyList<LocalNotification> Scheduled => _scheduled;
+
+    public void RegisterChannel(string id, string name, string description)
+    {
+        _ = description;
+        _channels[id] = name;
+    }
+
+    public int Schedule(LocalNotification notification)
+    {
+        _scheduled.Add(notification);
+        Log.Debug($"notification scheduled for {notification.FireTime:yyyy-MM-dd HH:mm}: {notification.Title}");
+        Save();
+        return _scheduled.Count;
+    }
+
+    public void CancelAll()
+    {
+        _scheduled.Clear();
+        Save();
+    }
+
+    private void Save()
+    {
+        if (_path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            File.WriteAllText(_path, JsonSerializer.Serialize(_scheduled));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"notifications: cannot write {_path}: {e.Message}");
+        }
+    }
+}
+
+/// <summary>Sign-in on a desktop: a local profile that always signs in.</summary>
+public sealed class LocalSignIn : ISignInService
+{
+    public bool IsSignedIn { get; private set; }
+
+    public void Authenticate(Action<bool> onDone)
+    {
+        IsSignedIn = true;
+        Log.Debug("sign-in: local profile signed in");
+        onDone(true);
+    }
+}
+
+/// <summary>
+/// Opens links with the system's opener (xdg-open, open, or the Windows shell handler), the URL passed
+/// as one argument and never through a shell. Store links ("market://details?id=PKG") become the
+/// store's web page; only http and https go out, so a configured link cannot start a program.
+/// </summary>
+public sealed partial class SystemUrlOpener : IUrlOpener
+{
+    /// <summary>Only log, never launch (headless runs, tests).</summary>
+    public bool DryRun { get; set; }
+
+    public string? LastOpened { get; private set; }
+
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z0-9_]+)+$")]
+    private static partial Regex PackageId();
+
+    /// <summary>The web address to open for <paramref name="url"/>, or null when it is not one we open.</summary>
+    public static string? Resolve(string url)
+    {
+        const string market = "market://details?id=";
+        if (url.StartsWith(market, StringComparison.Ordinal))
+        {
+            string id = url[market.Length..];
+            return PackageId().IsMatch(id) ? "https://play.google.com/store/apps/details?id=" + id : null;
+        }
+        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp))
+            return u.AbsoluteUri;
+        return null;
+    }
+
+    public bool OpenURL(string url)
+    {
+        string? target = Resolve(url);
+        if (target == null)
+        {
+            Log.Warning($"open link: refused \"{url}\" (not a store or web link)");
+            return false;
+        }
+        Log.Debug($"open link: {target}");
+        LastOpened = target;
+        if (DryRun) return true;
+        try
+        {
+            var psi = new ProcessStartInfo { UseShellExecute = false };
+            if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+            else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
+            else psi.FileName = "xdg-open";
+            psi.ArgumentList.Add(target);
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"open link: no system opener: {e.Message}");
+            return false;
+        }
+    }
+}
+
+public sealed class SystemNetworkReachability : INetworkReachability
+{
+    /// <summary>Set to force an answer (tests, --offline); null asks the system.</summary>
+    public NetworkReachability? Override { get; set; }
+
+    public NetworkReachability internetReachability
+    {
+        get
+        {
+            if (Override is NetworkReachability r) return r;
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            }
+            catch (NetworkInformationException) { return NetworkReachability.NotReachable; }
+        }
+    }
+}
+
+/// <summary>The user's language from the environment (LANGUAGE, LC_ALL, LC_MESSAGES, LANG), as the
+/// English language name the game's name lists are keyed by. The build runs with invariant
+/// globalisation, so the culture system cannot be asked.</summary>
+public sealed class SystemLanguageInfo : ISystemLanguage
+{
+    private static readonly Dictionary<string, string> Names = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["en"] = "English", ["vi"] = "Vietnamese", ["fr"] = "French", ["de"] = "German", ["es"] = "Spanish",
+        ["pt"] = "Portuguese", ["it"] = "Italian", ["ru"] = "Russian", ["ja"] = "Japanese", ["ko"] = "Korean",
+        ["zh"] = "Chinese", ["th"] = "Thai", ["id"] = "Indonesian", ["tr"] = "Turkish", ["ar"] = "Arabic",
+        ["hi"] = "Hindi", ["nl"] = "Dutch", ["pl"] = "Polish", ["sv"] = "Swedish", ["uk"] = "Ukrainian",
+    };
+
+    public string? Override { get; set; }
+
+    public string systemLanguage => Override ?? FromEnvironment();
+
+    public static string FromLocale(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return "English";
+        string code = locale.Split(':')[0];
+        int cut = code.AsSpan().IndexOfAny("_-.@");
+        if (cut >= 0) code = code[..cut];
+        return Names.TryGetValue(code, out var n) ? n : "English";
+    }
+
+    private static string FromEnvironment()
+    {
+        foreach (var v in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? s = Environment.GetEnvironmentVariable(v);
+            if (!string.IsNullOrWhiteSpace(s) && s != "C" && s != "POSIX") return FromLocale(s);
+        }
+        return "English";
+    }
+}
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>A clock that says what it is told (tests).</summary>
+public sealed class FixedClock : IClock
+{
+    public FixedClock(DateTime now) => Now = now;
+    public DateTime Now { get; set; }
+}

@@ -1,0 +1,82 @@
+using RagDuel.Engine;
+using RagDuel.Game;
+
+namespace RagDuel.Game.Tests;
+
+public class ContentTablesTests
+{
+    public static TheoryData<string, Type> Tables => new()
+    {
+        { GameTables.PATH_SKIN, typeof(StabletSkinData) }, { GameTables.PATH_SHOP, typeof(StabletDataShop) },
+        { GameTables.PATH_BTN_WEAPON, typeof(StabletButtonWeapon) }, { GameTables.PATH_MAP, typeof(StabletMapData) },
+        { GameTables.PATH_BG, typeof(StabletBackGround) }, { GameTables.PATH_SPRITE_BASE, typeof(StabletDataSpriteBase) },
+        { GameTables.PATH_UNLOCK, typeof(StabletDataUnlock) }, { GameTables.PATH_GIFT, typeof(StabletDailyGift) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void Every_shipped_table_loads_without_a_problem(string path, Type type)
+    {
+        GameHost.CreateFresh();
+        string? text = Resources.LoadText(path);
+        Assert.NotNull(text);
+        var table = System.Text.Json.JsonSerializer.Deserialize(text!, type, GameJson.Options);
+        Assert.NotNull(table);
+        Assert.Empty(GameTables.Validate(table!));
+    }
+
+    [Fact]
+    public void The_tables_agree_with_each_other()
+    {
+        GameHost.CreateFresh();
+        var skins = GameTables.Load<StabletSkinData>(GameTables.PATH_SKIN);
+        var shop = GameTables.Load<StabletDataShop>(GameTables.PATH_SHOP);
+        var buttons = GameTables.Load<StabletButtonWeapon>(GameTables.PATH_BTN_WEAPON);
+        var maps = GameTables.Load<StabletMapData>(GameTables.PATH_MAP);
+        var gifts = GameTables.Load<StabletDailyGift>(GameTables.PATH_GIFT);
+        var unlock = GameTables.Load<StabletDataUnlock>(GameTables.PATH_UNLOCK);
+
+        Assert.Equal(24, skins.data.Length);
+        Assert.Equal(skins.data.Length, shop.skin.Length);
+        Assert.Equal(24, shop.weapon.Length);
+        Assert.Equal(shop.weapon.Length, buttons.btnWeapons.Length);
+        Assert.Equal("W24", shop.weapon[23].data.Key);
+        Assert.Equal(TypeBuy.FREE, shop.weapon[0].data.typeBuy);
+        Assert.Equal(TypeBuy.FREE, shop.skin[0].data.typeBuy);
+        Assert.Equal(shop.weapon.Select(w => w.data.Key), buttons.btnWeapons.Select(b => b.Key));
+        Assert.Equal(5, maps.speedAi.Length);
+        Assert.True(maps.AI_DATA.Length >= 3);
+        var allKeys = shop.weapon.Concat(shop.skin).Select(e => e.data.Key).ToHashSet();
+        foreach (var map in maps.AI_DATA)
+        {
+            Assert.Equal(10, map.aiData.Length);
+            Assert.All(map.aiData, l => { Assert.Contains(l.IDEnemy, allKeys); Assert.Contains(l.IDWeapon, allKeys); });
+            Assert.True(map.aiData.First().aI <= map.aiData.Last().aI);
+        }
+        Assert.All(maps.storyReward.storyReward, m => Assert.True(m.storyReward.Length >= 3));
+        Assert.Equal(15, gifts.dayGifts.Length);
+        Assert.True(gifts.tournamentGifts.Length >= 7);
+        foreach (var g in gifts.dayGifts.Concat(gifts.tournamentGifts).SelectMany(d => d.gifts))
+        {
+            if (g.nameItem == "NEW WEAPON") Assert.Contains(g.Key, shop.weapon.Select(w => w.data.Key));
+            if (g.nameItem == "NEW SKIN") Assert.Contains(g.Key, shop.skin.Select(w => w.data.Key));
+        }
+        Assert.Equal(new[] { "2 PLAYERS", "TOURNAMENT", "1 PLAYER" }, unlock.dataUnLockLevels.Take(3).Select(u => u.NAME_MODE));
+        Assert.NotEmpty(maps.twoModePlayerP1.colors);
+        Assert.True(maps.twoModePlayerP2.isOther);
+    }
+
+    [Fact]
+    public void A_broken_table_is_reported_with_its_entry_and_field()
+    {
+        var shop = new StabletDataShop
+        {
+            weapon = new[] { new WEAPON_AND_SKIN { data = new WEAPON_SKIN_DATA { Key = "W1", typeBuy = TypeBuy.COIN, CoinBuy = 0 } },
+                             new WEAPON_AND_SKIN { data = new WEAPON_SKIN_DATA { Key = "W1", typeBuy = TypeBuy.FREE } } },
+        };
+        var problems = GameTables.Validate(shop).ToList();
+        Assert.Contains("weapon[0].data.CoinBuy: a COIN entry needs a price", problems);
+        Assert.Contains("weapon[1].data.Key: \"W1\" is used twice", problems);
+        Assert.Contains(problems, p => p.StartsWith("weapon[23].data.Key", StringComparison.Ordinal));
+    }
+}

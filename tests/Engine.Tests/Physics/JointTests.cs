@@ -129,6 +129,7 @@ public class JointTests
     public void Destroying_a_linked_body_breaks_the_joint_cleanly()
     {
         P.Fresh(gravityY: -10);
+        Log.ResetErrorCount();
         var (anchor, bar, hinge) = Pendulum();
         P.Steps(5);
         GameObject.Destroy(anchor.gameObject);

@@ -155,7 +155,8 @@ public sealed class GameHost
 
     internal void NotifySceneUnloaded()
     {
-        Timers.Clear();
+        // Timers of objects kept across the load (DontDestroyOnLoad) keep running.
+        Timers.RemoveDestroyedOwners();
         foreach (var m in _modules) Guard(m, static (x, _) => x.OnSceneUnloaded(), 0);
     }
 

@@ -1,0 +1,150 @@
+using System.Globalization;
+using RagDuel.Game;
+
+namespace RagDuel.Desktop;
+
+/// <summary>
+/// The command line of the one executable. Every option has a long form; values follow as the next
+/// argument or after '=' ("--frames 30", "--frames=30"). Any problem is one line naming the option,
+/// and the process exits with code 2.
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        usage: ragduel [options]
+
+          --help                 show this text
+          --headless             run without a window (the game loop on null devices)
+          --frames N             run N frames, then exit (with --headless or --screenshot)
+          --fights N             with --headless: play N computer-against-computer fights, print one
+                                 line per fight and a JSON summary
+          --mode M               one | two | tournament | story
+          --weapon I             blue fighter's weapon index (0..23)
+          --weapon-red J         red fighter's weapon index (0..23)
+          --arena K              arena index
+          --seed S               seed of all randomness (a seed replays a headless fight)
+          --ads A                always | never | random: whether ads are "available" (default always)
+          --config-url URL       remote configuration address (http or https)
+          --data-dir DIR         folder for settings, analytics and the log
+          --set key=value        write a settings key before start (repeatable)
+          --scene N              start at build index N (10 is the renderer demo)
+          --screenshot FILE      render --frames N frames (default 30), save a PNG of the window, exit
+          --fullscreen           start fullscreen
+          --windowed             start in a window
+        """;
+
+    public sealed class Result
+    {
+        public LaunchOptions Options { get; } = new();
+        public bool ShowHelp { get; set; }
+        public string? Error { get; set; }
+    }
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var r = new Result();
+        var o = r.Options;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            string? err = null;
+            switch (flag)
+            {
+                case "--help":
+                case "-h":
+                    r.ShowHelp = true;
+                    break;
+                case "--headless": err = NoValue(flag, inline) ?? Set(() => o.Headless = true); break;
+                case "--fullscreen": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = true); break;
+                case "--windowed": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = false); break;
+                case "--frames": err = Int(flag, Value(), 0, int.MaxValue, v => o.Frames = v); break;
+                case "--fights": err = Int(flag, Value(), 1, 1_000_000, v => o.Fights = v); break;
+                case "--weapon": err = Int(flag, Value(), 0, 23, v => o.Weapon = v); break;
+                case "--weapon-red": err = Int(flag, Value(), 0, 23, v => o.WeaponRed = v); break;
+                case "--arena": err = Int(flag, Value(), 0, 999, v => o.Arena = v); break;
+                case "--scene": err = Int(flag, Value(), 0, 999, v => o.Scene = v); break;
+                case "--seed": err = Int(flag, Value(), int.MinValue, int.MaxValue, v => o.Seed = v); break;
+                case "--mode": err = OneOf(flag, Value(), new[] { "one", "two", "tournament", "story" }, v => o.Mode = v); break;
+                case "--ads": err = OneOf(flag, Value(), new[] { "always", "never", "random" }, v => o.Ads = v); break;
+                case "--config-url":
+                {
+                    string? v = Value();
+                    if (v == null || !Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        err = $"{flag}: expected an http:// or https:// address, got {Show(v)}";
+                    else o.ConfigUrl = v;
+                    break;
+                }
+                case "--data-dir":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) err = $"{flag}: expected a folder";
+                    else o.DataDir = v;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) err = $"{flag}: expected a file name";
+                    else o.Screenshot = v;
+                    break;
+                }
+                case "--set":
+                {
+                    string? v = Value();
+                    int k = v?.IndexOf('=') ?? -1;
+                    if (v == null || k <= 0) err = $"{flag}: expected key=value, got {Show(v)}";
+                    else o.Sets.Add(new KeyValuePair<string, string>(v[..k], v[(k + 1)..]));
+                    break;
+                }
+                default:
+                    err = flag.StartsWith('-') ? $"unknown option {flag} (see --help)" : $"unexpected argument {Show(flag)} (see --help)";
+                    break;
+            }
+            if (err != null) { r.Error = err; return r; }
+        }
+        if (o.Headless && o.Screenshot != null) r.Error = "--screenshot: needs a window; drop --headless";
+        else if (o.Fights != null && !o.Headless) r.Error = "--fights: runs only with --headless";
+        return r;
+    }
+
+    private static string? Set(Action a) { a(); return null; }
+
+    private static string? NoValue(string flag, string? inline) => inline != null ? $"{flag}: takes no value" : null;
+
+    private static string Show(string? v) => v == null ? "nothing" : $"'{v}'";
+
+    private static string? Int(string flag, string? v, int min, int max, Action<int> set)
+    {
+        if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            return $"{flag}: expected a whole number, got {Show(v)}";
+        if (n < min || n > max)
+            return min == int.MinValue ? $"{flag}: {n} is out of range" : $"{flag}: expected {min}..{(max == int.MaxValue ? "" : max.ToString(CultureInfo.InvariantCulture))}, got {n}";
+        set(n);
+        return null;
+    }
+
+    private static string? OneOf(string flag, string? v, string[] allowed, Action<string> set)
+    {
+        if (v == null || Array.IndexOf(allowed, v) < 0) return $"{flag}: expected {string.Join(" | ", allowed)}, got {Show(v)}";
+        set(v);
+        return null;
+    }
+}

@@ -1,0 +1,16 @@
+namespace RagDuel.Engine;
+
+/// <summary>
+/// Adds the platform modules to a host in frame order: input sampling, then UI layout and pointer
+/// events, then drawing (and sound, when an audio backend is given). Null backends stand in for
+/// missing devices, so headless runs go through the same code.
+/// </summary>
+public static class HostModules
+{
+    public static void Install(GameHost host, IRenderBackend? render = null, IInputBackend? input = null)
+    {
+        if (host.GetModule<InputModule>() == null) host.AddModule(new InputModule(input ?? new NullInputBackend()));
+        if (host.GetModule<UIModule>() == null) host.AddModule(new UIModule());
+        if (host.GetModule<RenderModule>() == null) host.AddModule(new RenderModule(render ?? new NullRenderBackend()));
+    }
+}

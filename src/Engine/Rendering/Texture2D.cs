@@ -1,0 +1,73 @@
+namespace RagDuel.Engine;
+
+public enum FilterMode { Point, Bilinear }
+
+public enum TextureWrapMode { Clamp, Repeat }
+
+/// <summary>
+/// A picture in memory, RGBA with straight alpha. Pixel (0, 0) is the bottom-left corner, as sprite
+/// rectangles count. The render backend uploads it on first use and again after every <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    // Stored top row first, which is what GPUs and image files expect.
+    private readonly byte[] _rgba;
+
+    public Texture2D(int width, int height, string name = "texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture {name} of {width}x{height}");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        _rgba = new byte[width * height * 4];
+    }
+
+    public string name { get; set; }
+    public int width { get; }
+    public int height { get; }
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    /// <summary>Bumped by <see cref="Apply"/>; the backend re-uploads when it changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Rows from the top, 4 bytes per pixel.</summary>
+    public ReadOnlySpan<byte> RawRgbaTopDown => _rgba;
+
+    internal Span<byte> RawWritable => _rgba;
+
+    public void Apply() => Version++;
+
+    private int Offset(int x, int y) => ((height - 1 - y) * width + x) * 4;
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, width - 1);
+        y = Math.Clamp(y, 0, height - 1);
+        int o = Offset(x, y);
+        return Color.FromBytes(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        int o = Offset(x, y);
+        _rgba[o] = ToByte(c.r); _rgba[o + 1] = ToByte(c.g); _rgba[o + 2] = ToByte(c.b); _rgba[o + 3] = ToByte(c.a);
+    }
+
+    /// <summary>Alpha of a pixel, 0..1, without building a colour.</summary>
+    public float GetAlpha(int x, int y) => (uint)x >= (uint)width || (uint)y >= (uint)height ? 0 : _rgba[Offset(x, y) + 3] / 255f;
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>A 1x1 white texture: untextured quads use it.</summary>
+    public static Texture2D whiteTexture { get; } = MakeWhite();
+
+    private static Texture2D MakeWhite()
+    {
+        var t = new Texture2D(1, 1, "white");
+        t.SetPixel(0, 0, Color.white);
+        t.Apply();
+        return t;
+    }
+}

@@ -1,0 +1,190 @@
+namespace RagDuel.Engine;
+
+/// <summary>
+/// Draws anti-aliased shapes into a <see cref="Texture2D"/> for the procedural art: each shape is a
+/// signed distance in pixels, its coverage 0.5 - distance, composited over what is there.
+/// Coordinates are pixels from the bottom-left, y up.
+/// </summary>
+public sealed class TexturePainter
+{
+    public TexturePainter(Texture2D texture) => Texture = texture;
+
+    public TexturePainter(int width, int height, string name = "painted") => Texture = new Texture2D(width, height, name);
+
+    public Texture2D Texture { get; }
+
+    /// <summary>Uploads the changes and returns a sprite of the whole picture.</summary>
+    public Sprite ToSprite(float pixelsPerUnit = 100f, float pivotX = 0.5f, float pivotY = 0.5f)
+    {
+        Texture.Apply();
+        return Sprite.Create(Texture.name, Texture, new Rect(0, 0, Texture.width, Texture.height), new Vector2(pivotX, pivotY), pixelsPerUnit);
+    }
+
+    public TexturePainter Clear(Color c)
+    {
+        for (int y = 0; y < Texture.height; y++)
+            for (int x = 0; x < Texture.width; x++) Texture.SetPixel(x, y, c);
+        return this;
+    }
+
+    /// <summary>Fills where <paramref name="sdf"/> (pixel centre -> signed distance, negative inside) covers,
+    /// within the box given, with a colour picked per pixel.</summary>
+    public TexturePainter FillShape(Func<float, float, float> sdf, Func<float, float, Color> color, float minX, float minY, float maxX, float maxY)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
+        int x1 = Math.Min(Texture.width - 1, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(Texture.height - 1, (int)MathF.Ceiling(maxY + 1));
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float cover = Mathf.Clamp01(0.5f - sdf(px, py));
+                if (cover <= 0) continue;
+                Blend(x, y, color(px, py), cover);
+            }
+        }
+        return this;
+    }
+
+    public TexturePainter FillShape(Func<float, float, float> sdf, Color color, float minX, float minY, float maxX, float maxY) =>
+        FillShape(sdf, (_, _) => color, minX, minY, maxX, maxY);
+
+    private void Blend(int x, int y, Color src, float cover)
+    {
+        float sa = src.a * cover;
+        if (sa <= 0) return;
+        Color dst = Texture.GetPixel(x, y);
+        float oa = sa + dst.a * (1 - sa);
+        if (oa <= 0) { Texture.SetPixel(x, y, Color.clear); return; }
+        Texture.SetPixel(x, y, new Color(
+            (src.r * sa + dst.r * dst.a * (1 - sa)) / oa,
+            (src.g * sa + dst.g * dst.a * (1 - sa)) / oa,
+            (src.b * sa + dst.b * dst.a * (1 - sa)) / oa,
+            oa));
+    }
+
+    // ---- distances ----
+
+    public static float CircleDistance(float px, float py, float cx, float cy, float r) => MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - r;
+
+    public static float RoundedRectDistance(float px, float py, float x, float y, float w, float h, float radius)
+    {
+        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+        float cx = x + w / 2, cy = y + h / 2;
+        float qx = MathF.Abs(px - cx) - (w / 2 - radius), qy = MathF.Abs(py - cy) - (h / 2 - radius);
+        float ox = MathF.Max(qx, 0), oy = MathF.Max(qy, 0);
+        return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+    }
+
+    public static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by, float r)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float len2 = dx * dx + dy * dy;
+        float t = len2 > 0 ? Mathf.Clamp01(((px - ax) * dx + (py - ay) * dy) / len2) : 0;
+        float qx = ax + t * dx - px, qy = ay + t * dy - py;
+        return MathF.Sqrt(qx * qx + qy * qy) - r;
+    }
+
+    /// <summary>Distance to a simple polygon (negative inside), points in order.</summary>
+    public static float PolygonDistance(float px, float py, IReadOnlyList<Vector2> pts)
+    {
+        float d = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = pts.Count - 1; i < pts.Count; j = i++)
+        {
+            Vector2 a = pts[j], b = pts[i];
+            d = MathF.Min(d, SegmentDistance(px, py, a.x, a.y, b.x, b.y, 0));
+            if ((b.y > py) != (a.y > py) && px < (a.x - b.x) * (py - b.y) / (a.y - b.y) + b.x) inside = !inside;
+        }
+        return inside ? -d : d;
+    }
+
+    // ---- shapes ----
+
+    public TexturePainter FillCircle(float cx, float cy, float r, Color c) =>
+        FillShape((x, y) => CircleDistance(x, y, cx, cy, r), c, cx - r, cy - r, cx + r, cy + r);
+
+    public TexturePainter StrokeCircle(float cx, float cy, float r, float width, Color c) =>
+        FillShape((x, y) => MathF.Abs(CircleDistance(x, y, cx, cy, r)) - width / 2, c, cx - r - width, cy - r - width, cx + r + width, cy + r + width);
+
+    public TexturePainter FillRect(float x, float y, float w, float h, Color c) => FillRoundedRect(x, y, w, h, 0, c);
+
+    public TexturePainter FillRoundedRect(float x, float y, float w, float h, float radius, Color c) =>
+        FillShape((px, py) => RoundedRectDistance(px, py, x, y, w, h, radius), c, x, y, x + w, y + h);
+
+    public TexturePainter StrokeRoundedRect(float x, float y, float w, float h, float radius, float width, Color c) =>
+        FillShape((px, py) => MathF.Abs(RoundedRectDistance(px, py, x, y, w, h, radius)) - width / 2, c, x - width, y - width, x + w + width, y + h + width);
+
+    /// <summary>A rounded rectangle filled with a vertical gradient, bottom colour to top colour.</summary>
+    public TexturePainter FillRoundedRectGradient(float x, float y, float w, float h, float radius, Color bottom, Color top) =>
+        FillShape((px, py) => RoundedRectDistance(px, py, x, y, w, h, radius), (_, py) => Color.Lerp(bottom, top, (py - y) / h), x, y, x + w, y + h);
+
+    public TexturePainter FillCapsule(float ax, float ay, float bx, float by, float r, Color c) =>
+        FillShape((x, y) => SegmentDistance(x, y, ax, ay, bx, by, r), c, MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);
+
+    public TexturePainter FillPolygon(IReadOnlyList<Vector2> points, Color c)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in points) { minX = MathF.Min(minX, p.x); minY = MathF.Min(minY, p.y); maxX = MathF.Max(maxX, p.x); maxY = MathF.Max(maxY, p.y); }
+        return FillShape((x, y) => PolygonDistance(x, y, points), c, minX, minY, maxX, maxY);
+    }
+
+    /// <summary>A soft round dot, full in the middle fading to clear at the edge (particles, glows).</summary>
+    public TexturePainter FillRadialGlow(float cx, float cy, float r, Color inner, Color outer) =>
+        FillShape((x, y) => CircleDistance(x, y, cx, cy, r), (x, y) =>
+        {
+            float t = Mathf.Clamp01(MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r);
+            return Color.Lerp(inner, outer, t * t);
+        }, cx - r, cy - r, cx + r, cy + r);
+
+    /// <summary>Full-texture vertical gradient, bottom to top (backgrounds).</summary>
+    public TexturePainter VerticalGradient(Color bottom, Color top)
+    {
+        for (int y = 0; y < Texture.height; y++)
+        {
+            Color c = Color.Lerp(bottom, top, Texture.height > 1 ? y / (float)(Texture.height - 1) : 0);
+            for (int x = 0; x < Texture.width; x++) Texture.SetPixel(x, y, c);
+        }
+        return this;
+    }
+
+    /// <summary>Rings every drawn shape with an outline <paramref name="width"/> pixels wide, drawn behind it.</summary>
+    public TexturePainter Outline(float width, Color c)
+    {
+        int w = Texture.width, h = Texture.height, reach = (int)MathF.Ceiling(width) + 1;
+        var alpha = new float[w * h];
+        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) alpha[y * w + x] = Texture.GetAlpha(x, y);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float best = 0;
+                for (int dy = -reach; dy <= reach && best < 1; dy++)
+                {
+                    int yy = y + dy;
+                    if ((uint)yy >= (uint)h) continue;
+                    for (int dx = -reach; dx <= reach; dx++)
+                    {
+                        int xx = x + dx;
+                        if ((uint)xx >= (uint)w) continue;
+                        float a = alpha[yy * w + xx];
+                        if (a <= 0) continue;
+                        float cover = Mathf.Clamp01(width + 0.5f - MathF.Sqrt(dx * dx + dy * dy)) * a;
+                        if (cover > best) best = cover;
+                    }
+                }
+                if (best <= 0) continue;
+                // Under the existing pixel: composite the existing colour over the outline colour.
+                Color top = Texture.GetPixel(x, y);
+                float ba = c.a * best;
+                float oa = top.a + ba * (1 - top.a);
+                if (oa <= 0) continue;
+                Texture.SetPixel(x, y, new Color(
+                    (top.r * top.a + c.r * ba * (1 - top.a)) / oa,
+                    (top.g * top.a + c.g * ba * (1 - top.a)) / oa,
+                    (top.b * top.a + c.b * ba * (1 - top.a)) / oa, oa));
+            }
+        }
+        return this;
+    }
+}

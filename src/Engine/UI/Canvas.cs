@@ -1,0 +1,166 @@
+using System.Runtime.CompilerServices;
+
+namespace RagDuel.Engine;
+
+public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
+
+/// <summary>
+/// The root of a UI tree, drawn over the world. Canvases draw and take pointer events in
+/// <see cref="sortingOrder"/> order (higher is on top; equal orders by the order they were enabled).
+/// A nested canvas with <see cref="overrideSorting"/> sorts on its own; otherwise it is part of its parent.
+/// Every mode is drawn as screen space: world coordinates of UI objects are screen pixels.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    public int sortingOrder;
+    public bool overrideSorting;
+    public Camera? worldCamera;
+    public string sortingLayerName = "Default";
+
+    private float _scaleFactor = 1f;
+    internal int Sequence;
+
+    public float scaleFactor
+    {
+        get => _scaleFactor;
+        set => _scaleFactor = MathF.Max(value, 1e-4f);
+    }
+
+    public RectTransform? rectTransform => transform as RectTransform;
+
+    public bool isRootCanvas => ParentCanvas() == null;
+
+    public Canvas rootCanvas
+    {
+        get
+        {
+            Canvas c = this;
+            for (Canvas? p = ParentCanvas(); p != null; p = p.ParentCanvas()) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>Whether this canvas sorts (draws and takes events) by itself.</summary>
+    internal bool SortsAlone => isRootCanvas || overrideSorting;
+
+    internal Canvas? ParentCanvas()
+    {
+        for (Transform? t = transform.parent; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c != null && c.enabled) return c;
+        }
+        return null;
+    }
+
+    protected internal override void OnEnable() => UIWorld.Current.AddCanvas(this);
+    protected internal override void OnDisable() => UIWorld.Current.Canvases.Remove(this);
+    protected internal override void OnDestroy() => UIWorld.Current.Canvases.Remove(this);
+
+    /// <summary>Fits a root canvas to the screen: size = screen / scale factor, scaled back up.</summary>
+    internal void UpdateRootRect()
+    {
+        if (transform is not RectTransform rt) return;
+        var scaler = gameObject.GetComponent<CanvasScaler>();
+        if (scaler != null && scaler.enabled) scaleFactor = scaler.ComputeScaleFactor(Screen.width, Screen.height);
+        rt.SetRootPlacement(new Vector2(Screen.width / _scaleFactor, Screen.height / _scaleFactor), _scaleFactor, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+    }
+
+    /// <summary>Lays out every canvas now (after changing sizes from code, before measuring).</summary>
+    public static void ForceUpdateCanvases()
+    {
+        foreach (var c in UIWorld.Current.Canvases.ToArray())
+        {
+            if (!c.isRootCanvas) continue;
+            c.UpdateRootRect();
+            RectTransform.LayoutTree(c.transform);
+        }
+    }
+}
+
+public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
+
+/// <summary>Scales a root canvas from a reference resolution: the scale is blended between the width
+/// and the height ratios in log space by <see cref="matchWidthOrHeight"/> (0 = width, 1 = height).</summary>
+public sealed class CanvasScaler : Component
+{
+    public CanvasScaleMode uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    public Vector2 referenceResolution = new(1920, 1080);
+    public float matchWidthOrHeight = 0.5f;
+    public float scaleFactor = 1f;
+    public float referencePixelsPerUnit = 100f;
+
+    public float ComputeScaleFactor(int screenW, int screenH)
+    {
+        if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
+        float lw = MathF.Log2(screenW / MathF.Max(referenceResolution.x, 1));
+        float lh = MathF.Log2(screenH / MathF.Max(referenceResolution.y, 1));
+        return MathF.Pow(2, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+    }
+}
+
+/// <summary>Fades and gates a UI subtree: alpha multiplies into every graphic below, and
+/// <see cref="interactable"/> / <see cref="blocksRaycasts"/> switch its controls and hits off.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+    public bool ignoreParentGroups;
+}
+
+/// <summary>The canvases of one host.</summary>
+internal sealed class UIWorld
+{
+    private static readonly ConditionalWeakTable<GameHost, UIWorld> Worlds = new();
+    private static GameHost? _lastHost;
+    private static UIWorld? _last;
+    private int _sequence;
+
+    public readonly List<Canvas> Canvases = new();
+
+    public static UIWorld Current
+    {
+        get
+        {
+            var host = GameHost.Current;
+            if (ReferenceEquals(host, _lastHost) && _last != null) return _last;
+            _last = Worlds.GetValue(host, static _ => new UIWorld());
+            _lastHost = host;
+            return _last;
+        }
+    }
+
+    public void AddCanvas(Canvas c)
+    {
+        if (Canvases.Contains(c)) return;
+        c.Sequence = _sequence++;
+        Canvases.Add(c);
+    }
+
+    /// <summary>Canvases that sort alone, bottom first.</summary>
+    public List<Canvas> SortedCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in Canvases) if (c.isActiveAndEnabled && c.SortsAlone) into.Add(c);
+        into.Sort(static (a, b) =>
+        {
+            int o = a.sortingOrder.CompareTo(b.sortingOrder);
+            return o != 0 ? o : a.Sequence.CompareTo(b.Sequence);
+        });
+        return into;
+    }
+
+    /// <summary>Lays out every root canvas for the current screen size.</summary>
+    public void Layout()
+    {
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            c.UpdateRootRect();
+            RectTransform.LayoutTree(c.transform);
+        }
+    }
+}

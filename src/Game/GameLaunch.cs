@@ -33,8 +33,8 @@ public static class GameLaunch
     /// <summary>Registers the game's scenes (build indexes 0..4 and the lab scenes) on the host.</summary>
     public static void Setup(GameHost host, LaunchOptions options)
     {
-        _ = host;
         _ = options;
+        FightLab.Register(host);
     }
 
     /// <summary>Build index to start at.</summary>

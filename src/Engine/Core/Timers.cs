@@ -81,4 +81,6 @@ internal sealed class TimerSystem
     }
 
     public void Clear() => _timers.Clear();
+
+    public void RemoveDestroyedOwners() => _timers.RemoveAll(static t => t.Dead || t.Owner.IsDestroyed);
 }

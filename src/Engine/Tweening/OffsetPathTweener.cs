@@ -30,7 +30,9 @@ public sealed class OffsetPathTweener : Tween
         int i = Math.Min((int)p, legs - 1);
         float f = p - i;
         Vector3 a = _offsets[i], b = _offsets[i + 1];
-        _setter(new Vector3(_origin.x + a.x + (b.x - a.x) * f, _origin.y + a.y + (b.y - a.y) * f, _origin.z + a.z + (b.z - a.z) * f));
+        // Offset first, then origin: the last leg ends on exactly zero, so the value ends exactly where it began.
+        var offset = new Vector3(a.x + (b.x - a.x) * f, a.y + (b.y - a.y) * f, a.z + (b.z - a.z) * f);
+        _setter(new Vector3(_origin.x + offset.x, _origin.y + offset.y, _origin.z + offset.z));
     }
 
     /// <summary>

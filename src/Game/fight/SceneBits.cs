@@ -1,0 +1,92 @@
+#pragma warning disable CS8981 // the design names some components in lower case (makeview, cameraDualJoystick)
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>A pulsing object: its uniform scale swings between base / 1.1 and base × 1.1 by base / 150 a step.</summary>
+public sealed class makeview : Component
+{
+    private float _base;
+    private float _max;
+    private float _min;
+    private float _scale;
+    private bool _growing = true;
+
+    protected override void Start()
+    {
+        _base = transform.localScale.x;
+        _max = _base * 1.1f;
+        _min = _base / 1.1f;
+        _scale = _base;
+    }
+
+    protected override void FixedUpdate()
+    {
+        transform.localScale = new Vector3(_scale, _scale, _scale);
+        float step = _base / 150f;
+        if (_growing)
+        {
+            _scale += step;
+            if (_scale > _max) _growing = false;
+        }
+        else
+        {
+            _scale -= step;
+            if (_scale < _min) _growing = true;
+        }
+    }
+}
+
+/// <summary>Puts its object back where it was (x, y and rotation, z = 0) when it is disabled.</summary>
+public sealed class DistanceCorrection : Component
+{
+    private Vector2 _position;
+    private float _rotation;
+
+    protected override void Start() => Remember();
+
+    protected override void OnEnable() => Remember();
+
+    private void Remember()
+    {
+        Vector3 p = transform.position;
+        _position = new Vector2(p.x, p.y);
+        _rotation = transform.rotationZ;
+    }
+
+    protected override void OnDisable()
+    {
+        transform.position = new Vector3(_position.x, _position.y, 0);
+        transform.rotationZ = _rotation;
+    }
+}
+
+/// <summary>Lifts an object out of the floor: for its first 199 steps, while its trigger overlaps
+/// ground or a wall, it rises 0.5 units a step.</summary>
+public sealed class PropulseurPosition : Component
+{
+    public int time;
+    private int _touching;
+
+    protected override void Start() => time = 200;
+
+    protected override void FixedUpdate()
+    {
+        if (time > -3) time--;
+        if (time >= 1 && _touching > 0)
+        {
+            Vector3 p = transform.position;
+            transform.position = new Vector3(p.x, p.y + 0.5f, p.z);
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.CompareTag(ConstClass.TAG_GROUND) || other.CompareTag(ConstClass.TAG_WALL)) _touching++;
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if ((other.CompareTag(ConstClass.TAG_GROUND) || other.CompareTag(ConstClass.TAG_WALL)) && _touching > 0) _touching--;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using RagDuel.Engine;
+
+namespace RagDuel.Engine.Tests.Core;
+
+public class TimeTests
+{
+    private sealed class Counter : Component
+    {
+        public int FixedUpdates, Updates, Invoked;
+        public bool ScaledWaitDone, RealtimeWaitDone;
+        protected internal override void FixedUpdate() => FixedUpdates++;
+        protected internal override void Update() => Updates++;
+        public void Fire() => Invoked++;
+
+        public IEnumerator ScaledWait() { yield return new WaitForSeconds(0.5f); ScaledWaitDone = true; }
+        public IEnumerator RealtimeWait() { yield return new WaitForSecondsRealtime(0.5f); RealtimeWaitDone = true; }
+    }
+
+    public TimeTests() => GameHost.CreateFresh();
+
+    [Theory]
+    [InlineData(60, 1f / 60, 50)]   // 50 fixed steps per second
+    [InlineData(10, 0.1f, 50)]      // 5 steps per long frame, the most allowed
+    [InlineData(4, 0.3f, 20)]       // 15 steps due per frame, 5 taken, the rest dropped
+    [InlineData(100, 0.005f, 25)]   // a step every 4th frame
+    public void Fixed_steps_follow_scaled_time_at_most_five_per_frame(int frames, float frameSeconds, int expectedSteps)
+    {
+        var host = GameHost.Current;
+        var c = new GameObject("c").AddComponent<Counter>();
+        host.RunFrames(frames, frameSeconds);
+        Assert.InRange(c.FixedUpdates, expectedSteps - 1, expectedSteps);
+        Assert.Equal(frames, c.Updates);
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_fixed_steps_and_scaled_timers_but_not_unscaled_ones()
+    {
+        var host = GameHost.Current;
+        var c = new GameObject("c").AddComponent<Counter>();
+        float scaledValue = 0, unscaledValue = 0;
+        DOTween.To(() => scaledValue, v => scaledValue = v, 1f, 0.5f);
+        DOTween.To(() => unscaledValue, v => unscaledValue = v, 1f, 0.5f).SetUpdate(true);
+        c.Invoke(nameof(Counter.Fire), 0.5f);
+        c.StartCoroutine(c.ScaledWait());
+        c.StartCoroutine(c.RealtimeWait());
+
+        Time.timeScale = 0f;
+        host.RunFrames(60, 1f / 60);
+
+        Assert.Equal(0, c.FixedUpdates);
+        Assert.Equal(0, Time.fixedStepCount);
+        Assert.Equal(0f, Time.time);
+        Assert.Equal(0, c.Invoked);
+        Assert.False(c.ScaledWaitDone);
+        Assert.Equal(0f, scaledValue);
+        Assert.Equal(60, c.Updates);                 // frames and UI keep running
+        Assert.InRange(Time.unscaledTime, 0.99f, 1.01f);
+        Assert.True(c.RealtimeWaitDone);
+        Assert.Equal(1f, unscaledValue);
+
+        Time.timeScale = 1f;
+        host.RunFrames(60, 1f / 60);
+        Assert.InRange(c.FixedUpdates, 49, 50);
+        Assert.Equal(1, c.Invoked);
+        Assert.True(c.ScaledWaitDone);
+        Assert.Equal(1f, scaledValue);
+    }
+
+    [Fact]
+    public void Time_scale_speeds_up_scaled_time()
+    {
+        var host = GameHost.Current;
+        var c = new GameObject("c").AddComponent<Counter>();
+        Time.timeScale = 2f;
+        host.RunFrames(30, 1f / 60);
+        Assert.InRange(Time.time, 0.99f, 1.01f);
+        Assert.InRange(Time.unscaledTime, 0.49f, 0.51f);
+        Assert.InRange(c.FixedUpdates, 49, 50);
+    }
+}

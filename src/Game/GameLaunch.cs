@@ -49,6 +49,7 @@ public static class GameLaunch
 
         GameArt.RegisterAll();
         SceneRegistry.RegisterAll(host);
+        FightLab.Register(host);
         // A development start at another scene still needs the objects the start scene keeps for the run.
         if (StartScene(options) != ConstClass.SCENE_START) host.Build(StartSceneBuilder.CreatePersistentObjects);
     }

@@ -1,0 +1,82 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The arenas. Ground tops are at y = 0 where the fighters stand (blue at x = -8.5, red at 8.5); each
+/// arena has walls tagged "WALL", floors tagged "GROUND" (both on "map"), knock-out zones on "end" and
+/// spawn points under "posSpawm".
+///
+/// 0 "Harbour": an island 36 wide over water that spans the arena between two high walls.
+/// 1 "Quarry": a long floor with a bomb pit toward the right, a short ledge beyond it, water off the
+///   left edge.
+/// </summary>
+public static class ArenaTemplates
+{
+    public static readonly Prefab[] All =
+    {
+        new("Harbour", BuildHarbour),
+        new("Quarry", BuildQuarry),
+    };
+
+    private static GameObject BuildHarbour()
+    {
+        var root = new GameObject("Arena Harbour");
+        Block(root, "Ground", FightNames.TagGround, new Vector2(0, -1.5f), new Vector2(36, 3));
+        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 14), new Vector2(2, 44));
+        Block(root, "Wall Right", FightNames.TagWall, new Vector2(33, 14), new Vector2(2, 44));
+        Zone(root, "Water", new Vector2(0, -9), new Vector2(64, 4), water: true);
+        Spawns(root, new Vector2(-12, 10), new Vector2(0, 12), new Vector2(12, 10));
+        return root;
+    }
+
+    private static GameObject BuildQuarry()
+    {
+        var root = new GameObject("Arena Quarry");
+        Block(root, "Ground", FightNames.TagGround, new Vector2(-5, -1.5f), new Vector2(34, 3));
+        Block(root, "Ledge", FightNames.TagGround, new Vector2(20.5f, -1.5f), new Vector2(9, 3));
+        Block(root, "Pit Floor", FightNames.TagGround, new Vector2(14, -7), new Vector2(4, 2));
+        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 14), new Vector2(2, 44));
+        Block(root, "Wall Right", FightNames.TagWall, new Vector2(26, 14), new Vector2(2, 44));
+        Zone(root, "Bomb Pit", new Vector2(14, -5.5f), new Vector2(4, 1), water: false);
+        Zone(root, "Water", new Vector2(-27, -9), new Vector2(10, 4), water: true);
+        Spawns(root, new Vector2(-14, 10), new Vector2(-2, 12), new Vector2(20, 10));
+        return root;
+    }
+
+    private static GameObject Block(GameObject root, string name, string tag, Vector2 center, Vector2 size)
+    {
+        var go = new GameObject(name) { tag = tag, layer = GameLayers.Map };
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(center.x, center.y, 0);
+        var b = go.AddComponent<BoxCollider2D>();
+        b.size = size;
+        b.friction = 0.6f;
+        return go;
+    }
+
+    private static GameObject Zone(GameObject root, string name, Vector2 center, Vector2 size, bool water)
+    {
+        var go = new GameObject(name) { layer = GameLayers.End };
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(center.x, center.y, 0);
+        var b = go.AddComponent<BoxCollider2D>();
+        b.size = size;
+        var zone = go.AddComponent<endgame>();
+        zone.isWater = water;
+        zone.isBomb = !water;
+        return go;
+    }
+
+    private static void Spawns(GameObject root, params Vector2[] points)
+    {
+        var parent = new GameObject(FightNames.SpawnPoints);
+        parent.transform.SetParent(root.transform, false);
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = new GameObject($"Spawn {i}");
+            p.transform.SetParent(parent.transform, false);
+            p.transform.localPosition = new Vector3(points[i].x, points[i].y, 0);
+        }
+    }
+}

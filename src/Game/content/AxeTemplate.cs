@@ -1,0 +1,83 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The axe, one part per side. Its origin is the grip, which the hand hinge pins to the end of the
+/// fighter's lower right arm; the handle runs along the arm's direction (local -y) to the blade. The
+/// template links itself to its fighter by name when built, so it must be built after the fighter,
+/// in the fight scene; the weapon manager then places it at the hand point.
+/// </summary>
+public static class AxeTemplate
+{
+    // ---- shape and body ----
+    public const float HandleLength = 2.1f;
+    public const float HandleWidth = 0.16f;
+    public static readonly Vector2 BladeSize = new(0.95f, 0.75f);
+    public const float Mass = 0.8f;
+    public const float HandLimit = 60f;
+
+    // ---- controller and hit values ----
+    public const float Maniment = 60000f;
+    public const float PowerWeapon = 5f;
+    public const float PowerHead = 5f;
+    public const float PowerBody = 5f;
+    public const float PowerSmallBody = 5f;
+
+    public static readonly Prefab Blue = new("AXE_BLUE", () => Build(true));
+    public static readonly Prefab Red = new("AXE_RED", () => Build(false));
+
+    public static GameObject Build(bool blue)
+    {
+        var go = new GameObject(blue ? "AXE_BLUE" : "AXE_RED") { tag = FightNames.TagWeapon, layer = GameLayers.WeaponLayer(blue) };
+        var hand = GameObject.Find(FightNames.HandLowerRight(blue));
+        var handPoint = GameObject.Find(FightNames.HandPoint(blue));
+        if (handPoint != null) go.transform.SetPositionAndRotation(handPoint.transform.position, handPoint.transform.rotationZ);
+
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = Mass;
+        rb.angularDrag = 0.05f;
+        rb.sleepMode = RigidbodySleepMode2D.NeverSleep;
+        rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+
+        var handle = go.AddComponent<BoxCollider2D>();
+        handle.size = new Vector2(HandleWidth, HandleLength);
+        handle.offset = new Vector2(0, -HandleLength / 2 + 0.2f);
+        handle.friction = 0.4f;
+        var blade = go.AddComponent<BoxCollider2D>();
+        blade.size = BladeSize;
+        blade.offset = new Vector2(BladeSize.x / 2 - HandleWidth / 2, -HandleLength + 0.2f + BladeSize.y / 2);
+        blade.friction = 0.4f;
+        var edge = go.AddComponent<BoxCollider2D>();
+        edge.isTrigger = true;
+        edge.size = BladeSize + new Vector2(0.2f, 0.2f);
+        edge.offset = blade.offset;
+
+        var joint = go.AddComponent<HingeJoint2D>();
+        joint.connectedBody = hand?.GetComponent<Rigidbody2D>();
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = Vector2.zero;
+        joint.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
+        joint.useLimits = true;
+        joint.limits = new JointAngleLimits2D(-HandLimit, HandLimit);
+
+        var center = GameObject.Find(FightNames.Center(blue));
+        var hit = go.AddComponent<CollisionWeapon>();
+        hit.playerCenter = center;
+        hit.BodyLowerThat = GameObject.Find(FightNames.BodyLower(blue))?.GetComponent<Rigidbody2D>();
+        hit.powerWeapon = PowerWeapon;
+        hit.powerHead = PowerHead;
+        hit.powerBody = PowerBody;
+        hit.powerSmallBody = PowerSmallBody;
+
+        var axe = go.AddComponent<AxeControll>();
+        axe.PlayerOneOrTwo = !blue;
+        axe.isBlue = blue;
+        axe.maniment = Maniment;
+        axe.handLower = hand?.GetComponent<Rigidbody2D>();
+        axe.handLowerThat = GameObject.Find(FightNames.HandLowerLeft(blue))?.GetComponent<Rigidbody2D>();
+        axe.bodyUp = GameObject.Find(FightNames.BodyUp(blue))?.GetComponent<Rigidbody2D>();
+        axe.Joint = joint;
+        return go;
+    }
+}

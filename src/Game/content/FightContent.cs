@@ -1,0 +1,42 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The fight's templates, for the scene builders and the weapon manager.
+///
+///   FightContent.FighterPrefab(isBlue)        the rig of one side ("PLAYER_BLUE" / "PLAYER_RED"); build it
+///                                             at FighterSpawn(isBlue) (feet on the arena's ground)
+///   FightContent.WeaponParts(index, isBlue)   the part templates of weapon `index` (0..23) for a side, in
+///                                             order (every index is the axe until the other weapons exist);
+///                                             build them after the fighters: a part links itself to its
+///                                             fighter's hand by name. Place each at the hand point
+///                                             FightNames.HandPoint(isBlue) and parent it under the root.
+///   FightContent.WeaponPrefab(index, isBlue)  the first part of that weapon
+///   FightContent.ArenaPrefab(index)           arena `index` (0..ArenaCount-1): ground, walls, knock-out
+///                                             zones and "posSpawm"
+///   GameLayers.Apply()                        names the layers and writes the collision matrix (and
+///                                             gravity); call it when a fight scene is built
+///   FightStats                                knock-outs, power hits, clashes and drops, for reports
+/// </summary>
+public static class FightContent
+{
+    public const int WeaponCount = 24;
+
+    public static int ArenaCount => ArenaTemplates.All.Length;
+
+    /// <summary>Ground level of every arena at the two starting places.</summary>
+    public static Vector3 FighterSpawn(bool isBlue) => new(isBlue ? -8.5f : 8.5f, 0f, 0f);
+
+    public static Prefab FighterPrefab(bool isBlue) => isBlue ? FighterTemplate.Blue : FighterTemplate.Red;
+
+    public static Prefab[] WeaponParts(int index, bool isBlue)
+    {
+        _ = index;
+        return new[] { isBlue ? AxeTemplate.Blue : AxeTemplate.Red };
+    }
+
+    public static Prefab WeaponPrefab(int index, bool isBlue) => WeaponParts(index, isBlue)[0];
+
+    public static Prefab ArenaPrefab(int index) => ArenaTemplates.All[Math.Clamp(index, 0, ArenaTemplates.All.Length - 1)];
+}

@@ -1,0 +1,134 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// Contact reaction of a body part. Every contact with something that is not arena scenery adds 10 to
+/// an untouchable counter (70 or more moves the part to "invicible" until the counter has run down, one
+/// per step). One qualifying contact in three pushes the toucher back out: a weapon along the line from
+/// the part to the contact (and this part's own fighter is stunned in proportion to the weapon's speed),
+/// bodies and heads in proportion to the contact's offset from the part; and the scene's
+/// "Explosion extra" knock-back burst is restarted at the contact.
+/// </summary>
+public sealed class CustomSkeleton : Component
+{
+    public bool Player1;
+    public int invincib;
+    public int rand;
+    public PLayer? pLayer;
+    public Rigidbody2D? rbCol;
+    public Rigidbody2D? rbOther;
+    public int timeRe;
+    public int timeCol;
+    public PlayerDirection? playerCenter;
+    public int timeStunBass;
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.collider.gameObject;
+        bool scenery = other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround);
+
+        // 1. untouchable counter
+        CountContact(other);
+
+        // 2. one qualifying contact in three goes on
+        rand = GameRandom.Range(0, 3);
+        if (rand != 2 || scenery) return;
+
+        // 3.
+        pLayer?.OnPlayClip();
+
+        // 4-5.
+        rbCol = collision.collider.attachedRigidbody;
+        if (rbCol == null) return;
+        Vector2 v = rbCol.velocity;
+        if (!(timeRe < 0 || timeCol <= 0)) return;
+        float e = Mathf.Min(v.magnitude * 10f, 200f);
+
+        Vector3 self = transform.position;
+        var contacts = collision.contacts;
+        if (other.CompareTag(FightNames.TagWeapon))
+        {
+            for (int i = 0; i < contacts.Length; i++)
+            {
+                Vector3 p = contacts[i].point;
+                float e2 = e + 30f;
+                if (playerCenter != null && timeStunBass < 0)
+                {
+                    playerCenter.stunBras = (e2 - 30f) * 0.5f;
+                    timeStunBass = 25;
+                }
+                Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;
+                e = Mathf.Min(e2, 80f);
+                rbCol.AddForce(new Vector2(e * 10f * d.x, e * 10f * d.y));
+            }
+        }
+        else if (other.CompareTag(FightNames.TagBody))
+        {
+            rbOther = rbCol;
+            for (int i = 0; i < contacts.Length; i++)
+            {
+                Vector2 p = contacts[i].point;
+                e = (e + 125f) / 3f;
+                rbOther.AddForce(e * 100f * (p - (Vector2)self));
+            }
+        }
+        else if (other.CompareTag(FightNames.TagHead))
+        {
+            rbOther = rbCol;
+            for (int i = 0; i < contacts.Length; i++)
+            {
+                Vector2 p = contacts[i].point;
+                e = (e + 250f) / 3f;
+                rbOther.AddForce(e * 200f * (p - (Vector2)self));
+            }
+        }
+
+        // 9. restart the scene's knock-back burst at each contact
+        if (contacts.Length > 0)
+        {
+            var bursts = GameObject.FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true);
+            for (int i = 0; i < contacts.Length; i++)
+            {
+                Vector2 p = contacts[i].point;
+                foreach (var burst in bursts)
+                {
+                    if (burst.gameObject.name != FightNames.ExplosionExtra) continue;
+                    burst.gameObject.SetActive(false);
+                    burst.gameObject.SetActive(true);
+                    var field = burst.transform.FindDeep(FightNames.KnockBackExtra)?.gameObject
+                                ?? GameObject.FindIncludingInactive(FightNames.KnockBackExtra);
+                    var effector = field?.GetComponent<PointEffector2D>();
+                    if (effector != null) effector.forceMagnitude = 100f;
+                    burst.transform.position = new Vector3(p.x, p.y, 0);
+                }
+            }
+        }
+
+        // 10.
+        timeRe = 5;
+        timeCol = 15;
+    }
+
+    /// <summary>Adds a contact with <paramref name="other"/> to the untouchable counter; arena scenery never counts.</summary>
+    internal void CountContact(GameObject other)
+    {
+        if (other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround)) return;
+        int layer = other.layer;
+        if (layer == GameLayers.Map || layer == GameLayers.End || layer == GameLayers.Drop) return;
+        invincib += 10;
+        if (invincib >= 70) gameObject.layer = GameLayers.Invicible;
+    }
+
+    protected override void FixedUpdate()
+    {
+        timeRe -= 1;
+        timeCol -= 1;
+        timeStunBass -= 1;
+        if (invincib >= 0)
+        {
+            invincib -= 1;
+            if (invincib == 0) gameObject.layer = Player1 ? GameLayers.PlayerBlue : GameLayers.PlayerRed;
+        }
+    }
+}

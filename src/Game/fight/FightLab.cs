@@ -1,0 +1,140 @@
+using RagDuel.Engine;
+using RagDuel.Game.Shim;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The fight lab (`--scene 11`): an arena with the rig on its own or two computer fighters with axes,
+/// for tuning the fighter and the weapon by eye and by measurement. <see cref="Variant"/> picks what is
+/// built: Duel (default), Standing (one blue fighter, nobody steering), Walking (one blue fighter
+/// steered right by the computer's pursuit of a fixed target).
+/// </summary>
+public static class FightLab
+{
+    public const int SceneIndex = 11;
+
+    public enum LabVariant { Duel, Standing }
+
+    public static LabVariant Variant { get; set; } = LabVariant.Duel;
+    public static int Arena { get; set; }
+
+    private static bool _pendingStart;
+
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(SceneIndex, "Fight lab", Build);
+        host.Scenes.SceneLoaded += s =>
+        {
+            // Awake of a new game manager runs when the scene's build ends: arm the round after it.
+            if (s.buildIndex != SceneIndex || !_pendingStart || !GameManager.exists) return;
+            _pendingStart = false;
+            GameManager.instance.type = GAME_TYPE.START;
+        };
+    }
+
+    public static void Build()
+    {
+        GameLayers.Apply();
+        // The game manager survives scene loads; the lab makes one only when it runs on its own.
+        if (!GameManager.exists)
+        {
+            var gm = new GameObject(ConstClass.NAME_GAME_MANAGER).AddComponent<GameManager>();
+            gm.gameMode = GAME_MODE.ONE_PLAYER;
+        }
+        _pendingStart = true;
+        var wm = new GameObject("GamePlay").AddComponent<WeaponManager>();
+
+        GameObject.Instantiate(FightContent.ArenaPrefab(Arena));
+        bool duel = Variant == LabVariant.Duel;
+        var blue = GameObject.Instantiate(FightContent.FighterPrefab(true), FightContent.FighterSpawn(true), 0f);
+        if (!duel)
+        {
+            var steer = blue.GetComponentInChildren<PlayerDirection>()!;
+            steer.IsHuman = true;
+            return;
+        }
+        var red = GameObject.Instantiate(FightContent.FighterPrefab(false), FightContent.FighterSpawn(false), 0f);
+        foreach (var side in new[] { blue, red })
+        {
+            side.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
+            bool isBlue = side == blue;
+            var player = side.GetComponent<PLayer>()!;
+            foreach (var part in FightContent.WeaponParts(0, isBlue))
+            {
+                var w = GameObject.Instantiate(part);
+                w.transform.SetParent(side.transform, true);
+                player.weapons.Add(w);
+            }
+        }
+        wm.pBlue = wm.pRed = true;
+    }
+}
+
+/// <summary>What a run of lab duels measured.</summary>
+public sealed class DuelMeasure
+{
+    public readonly List<float> RoundSeconds = new();
+    public int Unfinished;
+    public long FighterSteps;
+    public long UprightSteps;
+    public int PowerHits;
+    public int Clashes;
+    public int Drops;
+
+    public double Upright => FighterSteps == 0 ? 1 : (double)UprightSteps / FighterSteps;
+
+    public float Median
+    {
+        get
+        {
+            if (RoundSeconds.Count == 0) return 0;
+            var s = RoundSeconds.OrderBy(x => x).ToArray();
+            return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+        }
+    }
+
+    public override string ToString() =>
+        $"rounds {RoundSeconds.Count} unfinished {Unfinished} median {Median:0.0}s max {(RoundSeconds.Count > 0 ? RoundSeconds.Max() : 0):0.0}s " +
+        $"upright {Upright:0.000} power {PowerHits} clashes {Clashes} drops {Drops}";
+}
+
+public static class FightLabDuels
+{
+    /// <summary>
+    /// Plays <paramref name="rounds"/> computer-against-computer rounds in the lab on the current host
+    /// (which must have physics), each until a knock-out or <paramref name="maxSeconds"/> of game time.
+    /// </summary>
+    public static DuelMeasure Run(GameHost host, int rounds, int arena, float maxSeconds = 180f)
+    {
+        var m = new DuelMeasure();
+        if (!host.Scenes.IsRegistered(FightLab.SceneIndex)) FightLab.Register(host);
+        FightStats.Reset();
+        for (int r = 0; r < rounds; r++)
+        {
+            FightLab.Variant = FightLab.LabVariant.Duel;
+            FightLab.Arena = arena;
+            host.Scenes.LoadNow(FightLab.SceneIndex);
+            host.RunFixedSteps(1);
+            var gm = GameManager.instance;
+            var blueHead = GameObject.Find(FightNames.Head(true))!.transform;
+            var redHead = GameObject.Find(FightNames.Head(false))!.transform;
+            var blueLow = GameObject.Find(FightNames.BodyLower(true))!.transform;
+            var redLow = GameObject.Find(FightNames.BodyLower(false))!.transform;
+            int maxSteps = (int)(maxSeconds / Time.fixedDeltaTime), steps = 0;
+            while (gm.type != GAME_TYPE.STOP && steps < maxSteps)
+            {
+                host.RunFixedSteps(1);
+                steps++;
+                m.FighterSteps += 2;
+                if (blueHead.position.y > blueLow.position.y) m.UprightSteps++;
+                if (redHead.position.y > redLow.position.y) m.UprightSteps++;
+            }
+            if (gm.type == GAME_TYPE.STOP) m.RoundSeconds.Add(steps * Time.fixedDeltaTime);
+            else m.Unfinished++;
+        }
+        m.PowerHits = FightStats.PowerHits;
+        m.Clashes = FightStats.Clashes;
+        m.Drops = FightStats.WeaponDrops;
+        return m;
+    }
+}

@@ -1,0 +1,54 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// Foot spring: a foot that lands on the ground (or a wall) lifts the fighter's body at
+/// <see cref="jump"/> units/s for up to 100 physics steps or until it leaves the surface, and grants the
+/// steering 100 steps of upward control. Landing, lifting and falling back make the springy hop.
+/// </summary>
+public sealed class LowerLegSkeleton : Component
+{
+    public const int LiftSteps = 100;
+
+    public Rigidbody2D? rg;
+    public Vector2 jump;
+    public bool haut;
+    public float puissanceJump;
+    public PlayerDirection? DirectionJoueur;
+    public int TimeControll;
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.collider.gameObject;
+        if (other.CompareTag(FightNames.TagGround))
+        {
+            TimeControll = 0;
+            jump.y = puissanceJump + 5.5f;
+            haut = true;
+            if (DirectionJoueur != null) DirectionJoueur.ColTime = 100;
+        }
+        else if (other.CompareTag(FightNames.TagWall))
+        {
+            jump.y = 25f;
+            TimeControll = 0;
+            haut = true;
+            if (DirectionJoueur != null) DirectionJoueur.ColTime = 100;
+        }
+    }
+
+    protected override void OnCollisionExit2D(Collision2D collision)
+    {
+        haut = false;
+        var other = collision.collider.gameObject;
+        if ((other.CompareTag(FightNames.TagGround) || other.CompareTag(FightNames.TagWall)) && DirectionJoueur != null)
+            DirectionJoueur.ColTime = 100;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (haut && rg != null) rg.MovePosition(rg.position + jump * Time.fixedDeltaTime);
+        TimeControll += 1;
+        if (TimeControll > LiftSteps) haut = false;
+    }
+}

@@ -1,0 +1,181 @@
+using RagDuel.Engine;
+using RagDuel.Game.Shim;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// Steering, once per physics step: a unit direction from the joystick (a human) or from pursuit of the
+/// opponent's upper body (the computer), bent by <see cref="Devx"/>/<see cref="Devy"/>, with upward
+/// steering allowed only for 100 steps after a foot touched ground or a wall. The fighter is moved by
+/// position (<see cref="rb"/> at <see cref="speed"/> units/s) plus an impulse of
+/// <see cref="powerJump"/> on <see cref="RelativeCorpsPoint"/>, unless a weapon contact stunned it
+/// (<see cref="stunBras"/> above 1, which decays by 1.4 per step).
+///
+/// The computer re-rolls its skill every 0.5 s: a pause of 0..3 steps and a random deviation, or a stop
+/// (roll 2). In story fights it re-aims only every <c>speedRate.y</c> seconds and moves at
+/// <c>speedRate.x</c>.
+/// </summary>
+public sealed class PlayerDirection : Component
+{
+    public Vector2 direction;
+    public float speed = 6f;
+    public Rigidbody2D? rb;
+    public LeftJoystick? leftJoystick;
+    public RightJoystick? rightJoystick;
+    public bool PlayerOneOrTwo;
+    public bool AI;
+    public float Devx;
+    public float Devy;
+    public int PowerWeapon;
+    public int Charge;
+    public float stunBras;
+    public Rigidbody2D? RelativeCorpsPoint;
+    public float DirectionHaut;
+    public int ColTime;
+    public bool AiMaster;
+    public int AiSuivrePlayer;
+    public bool IsHuman = true;
+    public int timeJump;
+    public float powerJump = 3.5f;
+    public int timeFollow;
+    public Vector2 speedRate;
+
+    /// <summary>Steps in which the fighter was actually moved (tests and the fight statistics read it).</summary>
+    public int movedSteps;
+
+    private bool _storyAimStarted;
+
+    private static GAME_MODE Mode => GameManager.exists ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
+
+    private static bool Stopped => GameManager.exists && GameManager.instance.type == GAME_TYPE.STOP;
+
+    protected override void Start()
+    {
+        var mode = Mode;
+        if ((mode == GAME_MODE.ONE_PLAYER || mode == GAME_MODE.TOURNAMENT || mode == GAME_MODE.STORY) && PlayerOneOrTwo)
+        {
+            AI = true;
+            setAiSpeed();
+        }
+        else AI = false;
+        if (AiMaster) AI = true;
+        if (AI) InvokeRepeating(nameof(actSkill), 0.5f, 0.5f);
+        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
+        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+    }
+
+    public void setAiSpeed()
+    {
+        if (!GameManager.exists || GameManager.instance.gameMode != GAME_MODE.STORY) return;
+        var gm = GameManager.instance;
+        var table = gm.stabletMapData.speedAi;
+        int t = (int)gm.getTypeAI();
+        if (t >= 0 && t < table.Length) speedRate = table[t].speedAi;
+    }
+
+    public void actSkill()
+    {
+        PowerWeapon = GameRandom.Range(0, 4);
+        if (PowerWeapon != 2)
+        {
+            Devx = GameRandom.Range(-0.7f, 0.7f);
+            Devy = GameRandom.Range(-0.7f, 0.7f);
+        }
+        else
+        {
+            Devx = 0f;
+            Devy = 0f;
+            direction = Vector2.zero;
+            AiSuivrePlayer = GameRandom.Range(0, 2);
+        }
+    }
+
+    public void findDirection() => AimAt(FightNames.BodyUp(true));
+
+    private void AimAt(string target)
+    {
+        var t = GameObject.Find(target);
+        if (t == null) return;
+        direction = ((Vector2)(t.transform.position - transform.position)).normalized;
+    }
+
+    protected override void FixedUpdate()
+    {
+        // 1.
+        if (Stopped) return;
+
+        // 2.
+        timeJump -= 1;
+        PowerWeapon -= 1;
+        Charge -= 1;
+        timeFollow -= 1;
+        stunBras /= 1.4f;
+
+        // 3. raw direction
+        var mode = Mode;
+        if (AI)
+        {
+            if (PowerWeapon >= 0) direction = Vector2.zero;
+            else if (Charge >= 0) { }
+            else if (GameManager.exists && GameManager.instance.TwoPlayerSurvival)
+            {
+                if (AiSuivrePlayer == 0) AimAt(FightNames.BodyUp(true));
+                else if (AiSuivrePlayer == 1) AimAt(FightNames.BodyUp(false));
+            }
+            else if (mode == GAME_MODE.STORY)
+            {
+                if (timeFollow == -10 && !_storyAimStarted)
+                {
+                    _storyAimStarted = true;
+                    float every = speedRate.y > 0 ? speedRate.y : 1f;
+                    findDirection();
+                    InvokeRepeating(nameof(findDirection), every, every);
+                }
+            }
+            else AimAt(FightNames.BodyUp(true));
+        }
+        else
+        {
+            Vector3 input = HumanInput(mode);
+            direction = new Vector2(input.x, input.y);
+        }
+
+        // 4. deviation, then unit length
+        direction = new Vector2(direction.x + Devx, direction.y + Devy).normalized;
+
+        // 5. upward only after recent ground contact
+        if (direction.y > 0) direction.y *= DirectionHaut;
+
+        // 7. jump sound accumulator (the clip arrives with the audio layer)
+        if (direction.y >= 0.75f || direction.y <= -0.75f)
+        {
+            timeJump += 5;
+            if (timeJump >= 100) timeJump = 0;
+        }
+
+        // 8. move
+        if (IsHuman && stunBras <= 1f)
+        {
+            RelativeCorpsPoint?.AddForce(powerJump * direction, ForceMode2D.Impulse);
+            if (rb != null)
+            {
+                float s = AI && mode == GAME_MODE.STORY ? speedRate.x : speed;
+                rb.MovePosition(rb.position + direction * s * Time.fixedDeltaTime);
+            }
+            movedSteps++;
+        }
+
+        // 9.
+        if (ColTime >= 1) { DirectionHaut = 1f; ColTime -= 1; }
+        else DirectionHaut = 0f;
+    }
+
+    private Vector3 HumanInput(GAME_MODE mode)
+    {
+        if (PlayerOneOrTwo) return rightJoystick != null ? rightJoystick.inputVector : Vector3.zero;
+        bool right = Prefs.GetInt("tutorials") == 0
+                     || (mode != GAME_MODE.TWO_PLAYER && Prefs.GetInt("joystick") == 1);
+        if (right) return rightJoystick != null ? rightJoystick.inputVector : Vector3.zero;
+        return leftJoystick != null ? leftJoystick.inputVector : Vector3.zero;
+    }
+}

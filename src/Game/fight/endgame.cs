@@ -1,0 +1,194 @@
+#pragma warning disable CS8981 // the design names these components in lower case
+using System.Collections;
+using RagDuel.Engine;
+using RagDuel.Game.Shim;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// A knock-out zone (water or a bomb pit). The first body part of a fighter that touches it decides the
+/// round: steering stops (STOP), the winner's round count rises, the winner's head is frozen, the loser
+/// goes limp with a last push away from the zone, and after the lock-out (joysticks hidden, both
+/// fighters untouchable, 0.25 s) the round flow shows the result; if another round follows, scene 2 is
+/// loaded on the 98th physics step after. The blue shield item makes blue immune.
+/// </summary>
+public sealed class endgame : Component
+{
+    public const int ReloadSteps = 100;
+
+    public GameManager? gameManager;
+    public GameObject? RightJoy;
+    public GameObject? LeftJoy;
+    public Rigidbody2D? rbPlayerBlue;
+    public Rigidbody2D? rbPlayerRed;
+    public int timeToReset = 1;
+    public GetJoyStick? getJoy;
+    public EndRound? endRound;
+    public bool isWater = true;
+    public bool isBomb;
+    public GameObject[] traps = Array.Empty<GameObject>();
+
+    protected override void Start()
+    {
+        gameManager = GameObject.Find(ConstClass.NAME_GAME_MANAGER)?.GetComponent<GameManager>() ?? (GameManager.exists ? GameManager.instance : null);
+        getJoy = GameObject.Find("JoyStick")?.GetComponent<GetJoyStick>();
+        if (getJoy != null) { RightJoy = getJoy.rightJoy; LeftJoy = getJoy.leftJoy; }
+        rbPlayerBlue = GameObject.Find(FightNames.Head(true))?.GetComponent<Rigidbody2D>();
+        rbPlayerRed = GameObject.Find(FightNames.Head(false))?.GetComponent<Rigidbody2D>();
+        endRound = GameObject.Find("EndRound")?.GetComponent<EndRound>();
+        if (traps.Length > 0) traps[GameRandom.Range(0, traps.Length)].SetActive(true);
+    }
+
+    public void PlaySound()
+    {
+        // Water and bomb clips are played on the scene's map source once the audio layer is in.
+    }
+
+    public static void Invicible(GameObject? PlayerParent)
+    {
+        if (PlayerParent == null) return;
+        SetLayerRecursive(PlayerParent.transform, GameLayers.Invicible);
+    }
+
+    private static void SetLayerRecursive(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayerRecursive(t.GetChild(i), layer);
+    }
+
+    private bool Stopped => gameManager == null || gameManager.type == GAME_TYPE.STOP;
+
+    /// <summary>Which side the toucher knocks out: false = red, true = blue, null = nobody.</summary>
+    internal static bool? Loser(GameObject toucher, GameManager gm)
+    {
+        if (toucher.name == FightNames.SliceTeleportation) return null;
+        if (toucher.layer == GameLayers.PlayerRed) return false;
+        if (toucher.layer == GameLayers.PlayerBlue && !gm.isBlueSheild) return true;
+        return null;
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (Stopped) return;
+        var toucher = collision.collider.gameObject;
+        if (Loser(toucher, gameManager!) is not bool blueOut) return;
+
+        PlaySound();
+        gameManager!.type = GAME_TYPE.STOP;
+        CountRound(blueOut);
+        var winnerHead = blueOut ? rbPlayerRed : rbPlayerBlue;
+        if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
+        GameObject.Find(FightNames.Player(blueOut))?.GetComponent<PLayer>()?.CollWater();
+
+        var steering = GameObject.Find(FightNames.Center(blueOut))?.GetComponent<PlayerDirection>();
+        var pushed = collision.collider.attachedRigidbody;
+        float c = 10f;
+        foreach (var contact in collision.contacts)
+        {
+            c += 30f;
+            if (steering != null) steering.stunBras = c;
+            Vector3 d = (new Vector3(contact.point.x, contact.point.y, 0) - transform.position).normalized;
+            pushed?.AddForce(new Vector2(d.x, d.y) * Mathf.Min(c, 80f) * 50f);
+        }
+        DOTween.KillAll();
+        StartCoroutine(LockOut(blueOut));
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (Stopped) return;
+        if (Loser(other.gameObject, gameManager!) is not bool blueOut) return;
+        gameManager!.type = GAME_TYPE.STOP;
+        CountRound(blueOut);
+        if (rbPlayerBlue != null) rbPlayerBlue.constraints = RigidbodyConstraints2D.FreezeAll;
+        if (rbPlayerRed != null) rbPlayerRed.constraints = RigidbodyConstraints2D.FreezeAll;
+        DOTween.Kill(gameObject);
+        DOTween.Kill(transform);
+        StartCoroutine(LockOut(blueOut));
+    }
+
+    internal static void CountRound(bool blueOut)
+    {
+        if (blueOut) CustomClass.RoundRed += 1;
+        else CustomClass.RoundBlue += 1;
+        CustomClass.Round += 1;
+        FightStats.Knockout(blueOut);
+    }
+
+    internal static void HideAndProtect(GetJoyStick? getJoy, Rigidbody2D? blueHead, Rigidbody2D? redHead)
+    {
+        getJoy?.DisableJoy();
+        Invicible(blueHead?.transform.parent?.gameObject);
+        Invicible(redHead?.transform.parent?.gameObject);
+    }
+
+    private IEnumerator LockOut(bool blueOut)
+    {
+        HideAndProtect(getJoy, rbPlayerBlue, rbPlayerRed);
+        yield return new WaitForSeconds(0.25f);
+        if (endRound != null && !endRound.CallEndRound(blueOut)) timeToReset = ReloadSteps;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (timeToReset < 2) return;
+        int before = timeToReset;
+        timeToReset -= 1;
+        if (before == 3) SceneManager.LoadScene(2);
+    }
+}
+
+/// <summary>A TNT block that knocks out like <see cref="endgame"/>, without sound, wait or trigger variant.</summary>
+public sealed class EndTNT : Component
+{
+    public GameManager? gameManager;
+    public GameObject? RightJoy;
+    public GameObject? LeftJoy;
+    public Rigidbody2D? rbPlayerBlue;
+    public Rigidbody2D? rbPlayerRed;
+    public int timeToReset;
+    public GetJoyStick? getJoy;
+    public EndRound? endRound;
+
+    protected override void Start()
+    {
+        gameManager ??= GameObject.Find(ConstClass.NAME_GAME_MANAGER)?.GetComponent<GameManager>() ?? (GameManager.exists ? GameManager.instance : null);
+        getJoy ??= GameObject.Find("JoyStick")?.GetComponent<GetJoyStick>();
+        if (getJoy != null) { RightJoy = getJoy.rightJoy; LeftJoy = getJoy.leftJoy; }
+        rbPlayerBlue ??= GameObject.Find(FightNames.Head(true))?.GetComponent<Rigidbody2D>();
+        rbPlayerRed ??= GameObject.Find(FightNames.Head(false))?.GetComponent<Rigidbody2D>();
+        endRound ??= GameObject.Find("EndRound")?.GetComponent<EndRound>();
+    }
+
+    public static void Invicible(GameObject? PlayerParent) => endgame.Invicible(PlayerParent);
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (gameManager == null || gameManager.type == GAME_TYPE.STOP) return;
+        if (endgame.Loser(collision.collider.gameObject, gameManager) is not bool blueOut) return;
+        gameManager.type = GAME_TYPE.STOP;
+        endgame.CountRound(blueOut);
+        var winnerHead = blueOut ? rbPlayerRed : rbPlayerBlue;
+        if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
+        GameObject.Find(FightNames.Player(blueOut))?.GetComponent<PLayer>()?.CollWater();
+        var steering = GameObject.Find(FightNames.Center(blueOut))?.GetComponent<PlayerDirection>();
+        var pushed = collision.collider.attachedRigidbody;
+        float c = 10f;
+        foreach (var contact in collision.contacts)
+        {
+            c += 30f;
+            if (steering != null) steering.stunBras = c;
+            Vector3 d = (new Vector3(contact.point.x, contact.point.y, 0) - transform.position).normalized;
+            pushed?.AddForce(new Vector2(d.x, d.y) * Mathf.Min(c, 80f) * 50f);
+        }
+        endgame.HideAndProtect(getJoy, rbPlayerBlue, rbPlayerRed);
+        if (endRound != null && !endRound.CallEndRound(blueOut)) timeToReset = endgame.ReloadSteps;
+    }
+
+    protected override void FixedUpdate()
+    {
+        int before = timeToReset;
+        timeToReset -= 1;
+        if (before == 3) SceneManager.LoadScene(2);
+    }
+}

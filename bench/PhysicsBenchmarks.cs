@@ -9,11 +9,14 @@ namespace RagDuel.Bench;
 
 /// <summary>
 /// Two 11-part ragdolls (10 limited hinges each, no self-collision) in a closed box arena, gravity -30,
-/// 0.02 s steps, kicked towards each other every 100 steps. One operation = one physics step, built
-/// once through the engine's physics layer and once on raw Aether, in the same run.
+/// 0.02 s steps, kicked towards each other every 100 steps. One operation = <see cref="StepsPerOp"/>
+/// steps from a freshly built scene (so both builds replay the same fight), once through the engine's
+/// physics layer and once on raw Aether with the same masses, inertias and solver settings.
+/// Divide the times and allocations by StepsPerOp for per-step figures.
 /// Continuous = every ragdoll part asks for continuous collision (bullets on raw Aether).
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
 public class PhysicsStepBenchmarks
 {
     private const float Dt = 0.02f;
@@ -60,12 +63,13 @@ public class PhysicsStepBenchmarks
 
     private static readonly float[] FighterX = { -4f, 4f };
 
-    [GlobalSetup]
+    public const int StepsPerOp = 1000;
+
+    [IterationSetup]
     public void Setup()
     {
         BuildLayerScene();
         BuildRawScene();
-        for (int i = 0; i < 3000; i++) { LayerStep(); RawStep(); }
     }
 
     private void BuildLayerScene()
@@ -144,7 +148,11 @@ public class PhysicsStepBenchmarks
                 fx.Friction = 0.6f;
                 fx.CollisionCategories = cat;
                 fx.CollidesWith = Category.All & ~cat;
+                // mass 1 with the inertia scaled to it, as the layer does
+                float m0 = b.Mass, lc2 = b.LocalCenter.LengthSquared();
+                float central = b.Inertia - m0 * lc2;
                 b.Mass = 1f;
+                b.Inertia = central / m0 + lc2;
                 b.AngularDamping = 0.05f;
                 b.SleepingAllowed = false;
                 b.IsBullet = Continuous;
@@ -169,11 +177,11 @@ public class PhysicsStepBenchmarks
         b.CreateRectangle(w, h, 1f, AVec2.Zero).Friction = 0.6f;
     }
 
-    [Benchmark(Baseline = true)]
-    public void RawAether() => RawStep();
+    [Benchmark(Baseline = true, OperationsPerInvoke = 1)]
+    public void RawAether() { for (int i = 0; i < StepsPerOp; i++) RawStep(); }
 
     [Benchmark]
-    public void ThroughLayer() => LayerStep();
+    public void ThroughLayer() { for (int i = 0; i < StepsPerOp; i++) LayerStep(); }
 
     private void RawStep()
     {

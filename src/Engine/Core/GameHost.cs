@@ -188,13 +188,13 @@ public sealed class GameHost
     /// possible, or paced to the wall clock when <paramref name="realTime"/>.</summary>
     public void RunFrames(int frames, float frameSeconds = 1f / 60f, bool realTime = false)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < frames && !QuitRequested; i++)
         {
             Frame(frameSeconds);
             if (realTime)
             {
-                double ahead = (i + 1) * frameSeconds - sw.Elapsed.TotalSeconds;
+                double ahead = (i + 1) * frameSeconds - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
                 if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
         }

@@ -345,7 +345,11 @@ public sealed class Rigidbody2D : Component
     {
         var b = Body;
         if (b == null || b.BodyType != BodyType.Dynamic || (b.World != null && b.World.IsLocked)) return;
+        // Aether keeps the origin's velocity when the centre of mass moves; keep the centre's instead,
+        // so adding a collider to a moving body does not kick it
+        AVec2 v = b.LinearVelocity;
         b.ResetMassData();
+        b.LinearVelocity = v;
         if (_useAutoMass) return;
         float m0 = b.Mass;
         AVec2 lc = b.LocalCenter;

@@ -101,13 +101,14 @@ public abstract class Tween
     /// <summary>Advances by <paramref name="dt"/> seconds of this tween's clock.</summary>
     internal void Advance(float dt)
     {
-        if (Killed || _paused) return;
+        if (Killed) return;
         if (TargetGone())
         {
             Killed = true;
             Fire(KillCallback);
             return;
         }
+        if (_paused) return;
         try
         {
             if (!_started)

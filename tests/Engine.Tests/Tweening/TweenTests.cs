@@ -227,4 +227,22 @@ public class TweenTests
         Run(0.25f);
         Assert.Equal(0.5f, b);
     }
+    [Fact]
+    public void A_paused_tween_holds_its_value_and_still_stops_when_its_target_goes()
+    {
+        var t = new GameObject("t").transform;
+        var tw = t.DOMoveX(4f, 1f).SetEase(Ease.Linear);
+        Run(0.25f);
+        tw.Pause();
+        Run(0.5f);
+        Assert.Equal(1f, t.position.x);
+        tw.Play();
+        Run(0.25f);
+        Assert.Equal(2f, t.position.x);
+        tw.Pause();
+        GameObject.Destroy(t.gameObject);
+        Run(0.25f);
+        Assert.False(tw.IsActive());
+        Assert.Equal(0, DOTween.TotalActiveTweens());
+    }
 }

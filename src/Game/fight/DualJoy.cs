@@ -1,0 +1,306 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The fight HUD: the weapon-change and shield items and the story clock. Each item is free while its
+/// settings count ("freeweapon", "freesheild") is above 0, otherwise it costs a rewarded video, granted
+/// only in the video's completion. The weapon change gives a weapon the player does not own and cools
+/// down for 10 s; the shield makes blue immune to knock-out zones for 8 s, blinking red from 5.2 s.
+/// The story clock counts seconds and takes a star at 3 and at 6 star intervals.
+/// </summary>
+public sealed class DualJoy : Component
+{
+    public const float WeaponCooldown = 10f;
+    public const float ShieldSeconds = 8f;
+
+    public PLayer? pLayerBlue;
+    public WeaponManager? weaponManager;
+    public Image?[] loadBarWeapon = Array.Empty<Image?>();
+    public Image?[] loadBarSheild = Array.Empty<Image?>();
+    public Image?[] imgIconWeapon = Array.Empty<Image?>();
+    public Image?[] imgIconSheild = Array.Empty<Image?>();
+    public Text?[] txtNumWeapon = Array.Empty<Text?>();
+    public Text?[] txtNumSheild = Array.Empty<Text?>();
+    public GameObject?[] adsWeapon = Array.Empty<GameObject?>();
+    public GameObject?[] adsSheild = Array.Empty<GameObject?>();
+    public GameObject?[] numWeapon = Array.Empty<GameObject?>();
+    public GameObject?[] numSheild = Array.Empty<GameObject?>();
+    public List<int> wp = new();
+    public BtnWeapon[] wpS = Array.Empty<BtnWeapon>();
+    public int rand = -1;
+    public bool isWeapon;
+    public bool isSheild;
+    public GameObject? popUpNoAds;
+    public GameObject? panelClock;
+    public Text? txtTimeCoundown;
+    public Sprite? spStarYellow;
+    public Image?[] stars = Array.Empty<Image?>();
+    public Image?[] starsEndRound = Array.Empty<Image?>();
+    public bool isColor;
+
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    protected override void Start()
+    {
+        panelClock?.SetActive(false);
+        var gm = FightGm.Current;
+        wpS = gm?.stabletButtonWeapon.btnWeapons ?? Array.Empty<BtnWeapon>();
+        wp.Clear();
+        for (int i = 0; i < wpS.Length; i++)
+            if (Prefs.GetInt(wpS[i].Key) == 0) wp.Add(i);
+        SetFill(loadBarWeapon, 0);
+        SetFill(loadBarSheild, 0);
+        RefreshItems();
+        ChooseWeapon();
+    }
+
+    private static bool VideoReady => TarrowManager.instansce != null && TarrowManager.instansce.IsRewardedVideo();
+
+    public void RefreshItems()
+    {
+        RefreshItem(ConstClass.KEY_FREE_WEAPON, numWeapon, adsWeapon, imgIconWeapon, txtNumWeapon);
+        RefreshItem(ConstClass.KEY_FREE_SHEILD, numSheild, adsSheild, imgIconSheild, txtNumSheild);
+    }
+
+    private static void RefreshItem(string key, GameObject?[] counters, GameObject?[] badges, Image?[] icons, Text?[] texts)
+    {
+        int free = Prefs.GetInt(key);
+        if (free <= 0)
+        {
+            SetActive(counters, false);
+            SetActive(badges, true);
+            var c = VideoReady ? Color.white : Grey;
+            SetColor(icons, c);
+            SetBadgeColor(badges, c);
+        }
+        else
+        {
+            SetActive(badges, false);
+            SetActive(counters, true);
+        }
+        foreach (var t in texts)
+            if (t != null) t.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", free);
+    }
+
+    private void ChooseWeapon()
+    {
+        int index;
+        if (wp.Count > 0)
+        {
+            rand = GameRandom.Range(0, wp.Count);
+            index = wp[rand];
+        }
+        else
+        {
+            rand = 0;
+            index = 0;
+        }
+        Sprite? sp = index < wpS.Length ? Sprites.Get(wpS[index].spWeapon) : null;
+        foreach (var icon in imgIconWeapon)
+        {
+            if (icon == null) continue;
+            icon.sprite = sp;
+            icon.SetNativeSize();
+        }
+    }
+
+    /// <summary>The weapon-change button.</summary>
+    public void DropWeapon()
+    {
+        if (isWeapon) return;
+        int free = Prefs.GetInt(ConstClass.KEY_FREE_WEAPON);
+        if (free > 0)
+        {
+            Prefs.SetInt(ConstClass.KEY_FREE_WEAPON, free - 1);
+            ApplyWeaponChange();
+            RefreshItems();
+            return;
+        }
+        if (!VideoReady)
+        {
+            popUpNoAds?.SetActive(true);
+            return;
+        }
+        TarrowManager.instansce!.ShowRewardedVideo(
+            () => { ApplyWeaponChange(); FightGm.Current?.LogEvent("ADS_CHANGE_WEAPON"); },
+            () => FightGm.Current?.LogEvent("ADS_REWARDED_FAILD"));
+    }
+
+    private void ApplyWeaponChange()
+    {
+        // With every weapon owned there is nothing to try: the item stays unused.
+        if (wp.Count == 0) return;
+        isWeapon = true;
+        pLayerBlue?.DropWeapon();
+        weaponManager?.CreatWeapon(true, false, wp[rand]);
+        SetFill(loadBarWeapon, 1);
+        SetColor(loadBarWeapon, Grey);
+        SetBadgeColor(adsWeapon, Grey);
+        foreach (var bar in loadBarWeapon)
+        {
+            if (bar == null) continue;
+            HudTweens.Fill(bar, 0f, WeaponCooldown).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                if (!isWeapon) return;
+                isWeapon = false;
+                RefreshItems();
+                ChooseWeapon();
+                LoadVideoIfNeeded();
+                RecolourBadges();
+            });
+        }
+    }
+
+    /// <summary>The shield button.</summary>
+    public void Sheild()
+    {
+        if (isSheild) return;
+        int free = Prefs.GetInt(ConstClass.KEY_FREE_SHEILD);
+        if (free > 0)
+        {
+            Prefs.SetInt(ConstClass.KEY_FREE_SHEILD, free - 1);
+            ApplyShield();
+            RefreshItems();
+            return;
+        }
+        if (!VideoReady)
+        {
+            popUpNoAds?.SetActive(true);
+            return;
+        }
+        TarrowManager.instansce!.ShowRewardedVideo(
+            () => { ApplyShield(); FightGm.Current?.LogEvent("ADS_CHANGE_SHEILD"); },
+            () => FightGm.Current?.LogEvent("ADS_REWARDED_FAILD"));
+    }
+
+    private void ApplyShield()
+    {
+        isColor = false;
+        isSheild = true;
+        var shield = pLayerBlue?.sheild;
+        SpriteRenderer? shieldSprite = shield?.GetComponent<SpriteRenderer>();
+        if (shield != null)
+        {
+            shield.SetActive(true);
+            if (shieldSprite != null)
+            {
+                DOTween.Kill(shieldSprite);
+                shieldSprite.color = Color.white;
+            }
+        }
+        var gm = FightGm.Current;
+        if (gm != null) gm.isBlueSheild = true;
+        SetFill(loadBarSheild, 1);
+        SetColor(loadBarSheild, Grey);
+        SetBadgeColor(adsSheild, Grey);
+        foreach (var bar in loadBarSheild)
+            if (bar != null) HudTweens.Fill(bar, 0f, ShieldSeconds).SetEase(Ease.Linear);
+        float left = 1f;
+        DOTween.To(() => left, v => left = v, 0f, ShieldSeconds).SetEase(Ease.Linear).SetTarget(this)
+            .OnUpdate(() =>
+            {
+                if (left > 0.35f || isColor) return;
+                isColor = true;
+                if (shieldSprite != null)
+                    HudTweens.Colour(shieldSprite, new Color(1, 0, 0, 1), 0.15f).SetLoops(-1, LoopType.Restart);
+            })
+            .OnComplete(EndShield);
+    }
+
+    private void EndShield()
+    {
+        isSheild = false;
+        var gm = FightGm.Current;
+        if (gm != null) gm.isBlueSheild = false;
+        var shield = pLayerBlue?.sheild;
+        if (shield != null)
+        {
+            var sr = shield.GetComponent<SpriteRenderer>();
+            if (sr != null) DOTween.Kill(sr);
+            shield.SetActive(false);
+        }
+        RefreshItems();
+        LoadVideoIfNeeded();
+        RecolourBadges();
+    }
+
+    private static void LoadVideoIfNeeded()
+    {
+        var ads = TarrowManager.instansce;
+        if (ads != null && !ads.IsRewardedVideo()) ads.LoadRewardedVideo();
+    }
+
+    private void RecolourBadges()
+    {
+        var c = VideoReady ? Color.white : Grey;
+        if (Prefs.GetInt(ConstClass.KEY_FREE_WEAPON) <= 0) SetBadgeColor(adsWeapon, c);
+        if (Prefs.GetInt(ConstClass.KEY_FREE_SHEILD) <= 0) SetBadgeColor(adsSheild, c);
+    }
+
+    /// <summary>Starts the story clock once the opening is over (story fights only).</summary>
+    public void TurnOnClock()
+    {
+        var gm = FightGm.Current;
+        if (gm == null || gm.gameMode != GAME_MODE.STORY) return;
+        MarkLostStars(ConstClass.indexStoryStar - 1);
+        panelClock?.SetActive(true);
+        if (CustomClass.RoundBlue == 0 && CustomClass.RoundRed == 0) ConstClass.timeCoundownStory = 0;
+        ShowClock();
+        int start = ConstClass.timeCoundownStory;
+        // One second per unit: 10000 s to reach 10000.
+        DOTween.To(() => ConstClass.timeCoundownStory, v => ConstClass.timeCoundownStory = v, 10000, 10000f - start)
+            .SetEase(Ease.Linear).SetTarget(this)
+            .OnUpdate(ClockTick);
+    }
+
+    private void ClockTick()
+    {
+        int interval = FightGm.Current?.stabletMapData.secondCheckStar ?? 0;
+        int? lost = StoryClock.StarsLost(ConstClass.indexStoryStar, ConstClass.timeCoundownStory, interval);
+        if (lost is int now)
+        {
+            MarkLostStars(ConstClass.indexStoryStar);
+            ConstClass.indexStoryStar = now;
+        }
+        ShowClock();
+    }
+
+    private void ShowClock()
+    {
+        if (txtTimeCoundown != null) txtTimeCoundown.text = StoryClock.Format(ConstClass.timeCoundownStory);
+    }
+
+    private void MarkLostStars(int last)
+    {
+        for (int i = 0; i <= last; i++)
+        {
+            if (i < stars.Length && stars[i] != null) stars[i]!.sprite = spStarYellow;
+            if (i < starsEndRound.Length && starsEndRound[i] != null) starsEndRound[i]!.sprite = spStarYellow;
+        }
+    }
+
+    private static void SetFill(Image?[] imgs, float v)
+    {
+        foreach (var i in imgs) if (i != null) i.fillAmount = v;
+    }
+
+    private static void SetColor(Image?[] imgs, Color c)
+    {
+        foreach (var i in imgs) if (i != null) i.color = c;
+    }
+
+    private static void SetBadgeColor(GameObject?[] badges, Color c)
+    {
+        foreach (var b in badges)
+        {
+            var img = b?.GetComponent<Image>();
+            if (img != null) img.color = c;
+        }
+    }
+
+    private static void SetActive(GameObject?[] objs, bool on)
+    {
+        foreach (var o in objs) o?.SetActive(on);
+    }
+}

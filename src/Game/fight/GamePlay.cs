@@ -1,0 +1,125 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The fight scene's set-up (on "GamePlay"): places the arena for the mode, shows the sticks the mode
+/// uses and colours them. Against the computer one stick is shown, on the side of the "joystick"
+/// setting; two players get both, coloured by who wears which equipment ("joysticktwo").
+/// </summary>
+public sealed class GamePlay : Component
+{
+    public Component? pause;
+    public Prefab[] mapsEasy = Array.Empty<Prefab>();
+    public Prefab? tutorialsMap;
+    public GameObject? JoystickLeft;
+    public GameObject? JoystickRIght;
+    public GameObject? JoystickleftBaseHandle;
+    public GameObject? JoystickleftBaseMove;
+    public GameObject? JoystickRightBaseHandle;
+    public GameObject? JoystickRightBaseMove;
+    public GameObject? useLeft;
+    public GameObject? useRight;
+
+    /// <summary>Headless runs and lab scenes force an arena (index into the arena table); -1 = by the rules.</summary>
+    public static int ForcedArena = -1;
+
+    /// <summary>The arena object placed by this set-up.</summary>
+    public GameObject? arena;
+
+    private static readonly Color Cyan03 = new(0, 1, 1, 0.3f);
+
+    protected override void Awake()
+    {
+        var gm = FightGm.Current;
+        var mode = gm != null ? gm.gameMode : GAME_MODE.ONE_PLAYER;
+        if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0)
+        {
+            JoystickLeft?.SetActive(false);
+            Tint(JoystickRightBaseHandle, new Color(0, 0, 1, 1));
+            Tint(JoystickRightBaseMove, Cyan03);
+            useRight?.SetActive(false);
+            if (tutorialsMap != null) arena = Instantiate(tutorialsMap);
+            if (gm != null) gm.type = GAME_TYPE.START;
+            DriveSticks(JoystickRIght, JoystickBase.BothKeySticks);
+            return;
+        }
+        if (mode == GAME_MODE.TWO_PLAYER)
+        {
+            JoystickLeft?.SetActive(true);
+            JoystickRIght?.SetActive(true);
+            useLeft?.SetActive(false);
+            useRight?.SetActive(false);
+            if (Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) == 1)
+            {
+                Tint(JoystickleftBaseMove, new Color(1, 1, 0, 0.3f));
+                Tint(JoystickleftBaseHandle, new Color(0, 1, 0, 1));
+                Tint(JoystickRightBaseHandle, new Color(1, 0, 1, 1));
+                Tint(JoystickRightBaseMove, Cyan03);
+            }
+            int chosen = Prefs.GetInt(ConstClass.KEY_MAP_CHOSEN);
+            PlaceArena(ForcedArena >= 0 ? ForcedArena : chosen != 0 ? chosen : RandomArena());
+            DriveSticks(JoystickLeft, 0);
+            DriveSticks(JoystickRIght, 1);
+            return;
+        }
+        if (Prefs.GetInt(ConstClass.KEY_JOYSTICK) == 1)
+        {
+            useLeft?.SetActive(false);
+            JoystickLeft?.SetActive(false);
+            Tint(JoystickRightBaseHandle, new Color(1, 0, 1, 1));
+            Tint(JoystickRightBaseMove, Cyan03);
+            DriveSticks(JoystickRIght, JoystickBase.BothKeySticks);
+        }
+        else
+        {
+            useRight?.SetActive(false);
+            JoystickRIght?.SetActive(false);
+            DriveSticks(JoystickLeft, JoystickBase.BothKeySticks);
+        }
+        bool easy = mode == GAME_MODE.STORY && Prefs.GetInt(ConstClass.KEY_STORY_LEVEL) == 0 && Prefs.GetInt(ConstClass.KEY_STORY_INDEX) <= 2;
+        if (ForcedArena >= 0) PlaceArena(ForcedArena);
+        else if (easy && mapsEasy.Length > 0) arena = Instantiate(mapsEasy[GameRandom.Range(0, mapsEasy.Length)]);
+        else PlaceArena(RandomArena());
+    }
+
+    private static int RandomArena()
+    {
+        int n = FightGm.Current?.stabletMapData.mapDatas.Length ?? FightContent.ArenaCount;
+        return ForcedArena >= 0 ? ForcedArena : n > 0 ? GameRandom.Range(0, n) : 0;
+    }
+
+    private void PlaceArena(int index)
+    {
+        arena = Instantiate(FightContent.ArenaPrefab(index));
+    }
+
+    /// <summary>Keyboard and pads: against the computer every set drives the one stick; two players
+    /// get W A S D and the first pad on the left, the arrows and the second pad on the right.</summary>
+    private static void DriveSticks(GameObject? stick, int keyStick)
+    {
+        var j = stick?.GetComponent<JoystickBase>();
+        if (j != null) j.keyStick = keyStick;
+    }
+
+    private static void Tint(GameObject? go, Color c)
+    {
+        var img = go?.GetComponent<Image>();
+        if (img != null) img.color = c;
+    }
+
+    protected override void OnEnable()
+    {
+        var ads = TarrowManager.instansce;
+        if (ads == null) return;
+        ads.HideBanner();
+        if (!ads.IsInterstitial()) ads.LoadInterstitial();
+    }
+
+    protected override void OnDisable() => DOTween.KillAll();
+
+    public void OnClickButtonPause()
+    {
+        if (pause != null) pause.gameObject.SetActive(true);
+    }
+}

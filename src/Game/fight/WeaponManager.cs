@@ -1,0 +1,185 @@
+#pragma warning disable CS8981 // the design names the weapon list records in lower case
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>One side's parts of a fight weapon, instantiated in order onto the fighter's hand.</summary>
+public sealed class weapon
+{
+    public Prefab[] weapons = Array.Empty<Prefab>();
+}
+
+/// <summary>One entry of the fight's weapon list, in weapon-index order.</summary>
+public sealed class weaponTwo
+{
+    public string nameWeapon = "";
+    public Vector2 scale = Vector2.one;
+    public weapon player_Blue = new();
+    public weapon player_Red = new();
+}
+
+/// <summary>
+/// Gives each fighter its weapon (by mode and settings, or a given index for the blue side), wires
+/// multi-part weapons together, and drops the arena's explosives and weapon boxes at its spawn points:
+/// an explosive attempt every 5 s from 6 s after start, up to <see cref="RandRage"/> + 1 attempts, each
+/// point used once per fight.
+/// </summary>
+public sealed class WeaponManager : Component
+{
+    public weaponTwo[] arrayWeapons = Array.Empty<weaponTwo>();
+    public PLayer? playerBlue;
+    public PLayer? playerRed;
+    public GameObject?[] boxWeapon = Array.Empty<GameObject?>();
+    public GameObject?[] TNT_Explosion = Array.Empty<GameObject?>();
+    public GameObject?[] bomb_Explosion = Array.Empty<GameObject?>();
+    public Transform? posHandBlue;
+    public Transform? posHandRed;
+    public Transform? posPlayerBlue;
+    public Transform? posPlayerRed;
+    public List<Transform> posReSpawms = new();
+    public bool pBlue;
+    public bool pRed;
+    public GameManager? gameManager;
+    public int Rand;
+    public int RandRage;
+
+    /// <summary>Box drops asked for in this scene (whether or not a box could be placed).</summary>
+    public int boxRequests;
+
+    /// <summary>The fight's weapon list from the weapon templates, one entry per weapon index.</summary>
+    public static weaponTwo[] WeaponList()
+    {
+        var list = new weaponTwo[FightContent.WeaponCount];
+        for (int i = 0; i < list.Length; i++)
+        {
+            list[i] = new weaponTwo
+            {
+                nameWeapon = "weapon " + i,
+                player_Blue = new weapon { weapons = FightContent.WeaponParts(i, true) },
+                player_Red = new weapon { weapons = FightContent.WeaponParts(i, false) },
+            };
+        }
+        return list;
+    }
+
+    protected override void Start()
+    {
+        posReSpawms = new List<Transform>();
+        gameManager = GameObject.Find(ConstClass.NAME_GAME_MANAGER)?.GetComponent<GameManager>() ?? FightGm.Current;
+        CreatWeapon(true, false, -1);
+        CreatWeapon(false, false, -1);
+        Rand = 0;
+        int pools = TNT_Explosion.Length + bomb_Explosion.Length;
+        // Fewer than four explosives in all: still allow the three attempts the rule promises.
+        RandRage = pools > 3 ? GameRandom.Range(3, pools) : 3;
+        StartCoroutine(LoadSpawnPoints());
+    }
+
+    private System.Collections.IEnumerator LoadSpawnPoints()
+    {
+        yield return new WaitForSeconds(1f);
+        var root = GameObject.Find(ConstClass.NAME_POS_SPAWM);
+        if (root != null)
+            for (int i = 0; i < root.transform.childCount; i++) posReSpawms.Add(root.transform.GetChild(i));
+        InvokeRepeating(nameof(timeCreatTNT), 5f, 5f);
+    }
+
+    public void CreatWeapon(bool isBlue, bool isRand, int index)
+    {
+        if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
+        int w = isRand ? GameRandom.Range(0, 23) : WeaponForMode(isBlue);
+        if (isBlue && index >= 0) w = index;
+        if (w < 0 || w >= arrayWeapons.Length) return;
+        var fighter = isBlue ? playerBlue : playerRed;
+        if (fighter == null) return;
+        if (isBlue) pBlue = true; else pRed = true;
+        fighter.weapons = new List<GameObject>();
+        var hand = isBlue ? posHandBlue : posHandRed;
+        var parent = isBlue ? posPlayerBlue : posPlayerRed;
+        var parts = isBlue ? arrayWeapons[w].player_Blue.weapons : arrayWeapons[w].player_Red.weapons;
+        foreach (var part in parts)
+        {
+            var go = Instantiate(part);
+            if (hand != null) go.transform.SetPositionAndRotation(hand.position + new Vector3(0, 0, 1), hand.rotationZ);
+            if (parent != null) go.transform.SetParent(parent, true);
+            fighter.weapons.Add(go);
+            go.SetActive(true);
+        }
+        setUpWeapon(w, fighter);
+    }
+
+    private int WeaponForMode(bool isBlue)
+    {
+        var mode = gameManager != null ? gameManager.gameMode : GAME_MODE.ONE_PLAYER;
+        switch (mode)
+        {
+            case GAME_MODE.ONE_PLAYER:
+            case GAME_MODE.TOURNAMENT:
+                return isBlue ? Prefs.GetInt(ConstClass.KEY_WEAPON) : gameManager?.randWeaponRed ?? 0;
+            case GAME_MODE.TWO_PLAYER:
+                bool swapped = Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) == 1;
+                return isBlue != swapped ? Prefs.GetInt(ConstClass.KEY_WEAPON) : Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER);
+            case GAME_MODE.STORY:
+                return isBlue ? Prefs.GetInt(ConstClass.KEY_WEAPON) : gameManager?.IndexWeapon() ?? -1;
+            default:
+                return -1;
+        }
+    }
+
+    /// <summary>Wires the parts of the multi-part weapons; their controllers arrive with those weapons.</summary>
+    public void setUpWeapon(int index, PLayer wp)
+    {
+        bool eventWeapon = index == ConstClass.EVENT_WEAPON_INDEX;
+        wp.ActiveHat(eventWeapon);
+        if (eventWeapon) return;
+        MultiPartWeapons.Wire(index, wp.weapons);
+    }
+
+    public void timeCreatTNT()
+    {
+        if (Rand > RandRage || Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
+        int r = GameRandom.Range(0, 100);
+        Rand++;
+        var obj = FirstInactive(r < 50 ? TNT_Explosion : bomb_Explosion);
+        if (obj != null) Place(obj);
+    }
+
+    public void timeCreatBoxWeapon()
+    {
+        boxRequests++;
+        var obj = FirstInactive(boxWeapon);
+        if (obj != null) Place(obj);
+    }
+
+    private void Place(GameObject obj)
+    {
+        if (posReSpawms.Count == 0) return;
+        int i = GameRandom.Range(0, posReSpawms.Count);
+        obj.transform.position = posReSpawms[i].position;
+        posReSpawms.RemoveAt(i);
+        obj.SetActive(true);
+    }
+
+    private static GameObject? FirstInactive(GameObject?[] pool)
+    {
+        foreach (var o in pool) if (o != null && !o.activeSelf) return o;
+        return null;
+    }
+}
+
+/// <summary>
+/// The wiring table of weapons made of several parts (grapple 2, yoyo 5, gloves 8, boots 10, saw 17).
+/// Their controllers arrive with those weapons; each registers its wiring here, so the weapon manager
+/// need not know their types.
+/// </summary>
+public static class MultiPartWeapons
+{
+    private static readonly Dictionary<int, Action<List<GameObject>>> Wiring = new();
+
+    public static void Register(int index, Action<List<GameObject>> wire) => Wiring[index] = wire;
+
+    public static void Wire(int index, List<GameObject> parts)
+    {
+        if (Wiring.TryGetValue(index, out var wire)) wire(parts);
+    }
+}

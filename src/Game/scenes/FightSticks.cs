@@ -1,0 +1,64 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The fight screen's two sticks on their own canvas ("JoyStick"): a background with the knob as its
+/// first child, pivoting on the bottom-right corner, one in each lower corner, each with a hint under it.
+/// </summary>
+internal static class FightSticks
+{
+    // ---- scene values ----
+    public const float StickSize = 320f;
+    public const float KnobSize = 150f;
+    public static readonly Vector2 LeftStickAt = new(140f + StickSize, 110f);  // right edge, bottom, from the lower-left corner
+    public static readonly Vector2 RightStickAt = new(-140f, 110f);           // right edge, bottom, from the lower-right corner
+    public const bool Floating = true;
+    public const bool AlwaysVisible = true;
+
+    public sealed class Built
+    {
+        public GetJoyStick getJoy = null!;
+        public LeftJoystick left = null!;
+        public RightJoystick right = null!;
+        public DualJoystickTouchContoller touch = null!;
+        public GameObject useLeft = null!;
+        public GameObject useRight = null!;
+    }
+
+    public static Built Build(int sortingOrder = 10)
+    {
+        FightArt.Register();
+        var canvas = FightUi.Canvas(ConstClass.NAME_JOYSTICK, sortingOrder);
+        var b = new Built();
+        b.left = Stick<LeftJoystick>("LeftJoystick", canvas.transform, new Vector2(0, 0), LeftStickAt);
+        b.right = Stick<RightJoystick>("RightJoystick", canvas.transform, new Vector2(1, 0), RightStickAt);
+        b.getJoy = canvas.gameObject.AddComponent<GetJoyStick>();
+        b.getJoy.leftJoy = b.left.gameObject;
+        b.getJoy.rightJoy = b.right.gameObject;
+        b.touch = canvas.gameObject.AddComponent<DualJoystickTouchContoller>();
+        b.touch.leftJoystickBackgroundImage = b.left.GetComponent<Image>();
+        b.touch.rightJoystickBackgroundImage = b.right.GetComponent<Image>();
+        b.touch.leftJoystickAlwaysVisible = AlwaysVisible;
+        b.touch.rightJoystickAlwaysVisible = AlwaysVisible;
+        b.useLeft = Hint("useLeft", canvas.transform, new Vector2(0, 0), new Vector2(LeftStickAt.x - StickSize / 2, 60f), "DRAG  OR  W A S D").gameObject;
+        b.useRight = Hint("useRight", canvas.transform, new Vector2(1, 0), new Vector2(RightStickAt.x - StickSize / 2, 60f), "DRAG  OR  ARROWS").gameObject;
+        return b;
+    }
+
+    private static T Stick<T>(string name, Transform parent, Vector2 anchor, Vector2 at) where T : JoystickBase, new()
+    {
+        var rt = FightUi.Rect(name, parent, anchor, at, new Vector2(StickSize, StickSize), new Vector2(1, 0));
+        var bg = rt.gameObject.AddComponent<Image>();
+        bg.sprite = Sprites.Get(FightArt.JoyBase);
+        bg.raycastTarget = true;
+        var knob = FightUi.Image("Knob", rt, FightArt.JoyKnob, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(KnobSize, KnobSize));
+        knob.raycastTarget = false;
+        var stick = rt.gameObject.AddComponent<T>();
+        stick.joystickStaysInFixedPosition = !Floating;
+        return stick;
+    }
+
+    private static Text Hint(string name, Transform parent, Vector2 anchor, Vector2 at, string text) =>
+        FightUi.Text(name, parent, text, 26, anchor, at, new Vector2(StickSize + 80, 40), new Color(1, 1, 1, 0.8f));
+}

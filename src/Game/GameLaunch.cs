@@ -37,6 +37,7 @@ public static class GameLaunch
     /// store and the data folder are chosen before (<see cref="UseSettingsStore"/>).</summary>
     public static void Setup(GameHost host, LaunchOptions options)
     {
+        if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };

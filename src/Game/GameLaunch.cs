@@ -35,6 +35,7 @@ public static class GameLaunch
     {
         _ = options;
         FightLab.Register(host);
+        FightScene.Register(host);
     }
 
     /// <summary>Build index to start at.</summary>

@@ -1,10 +1,24 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using RagDuel.Engine;
 using RagDuel.Game;
 
 namespace RagDuel.Desktop;
 
-/// <summary>The window, its frame loop and the raylib backends.</summary>
+/// <summary>
+/// The window and its frame loop. The game draws into a 16:9 render target as large as the window
+/// allows (in real pixels, so HiDPI stays sharp), which is letterboxed into the window; the mouse is
+/// mapped back into it. One loop turn: the host's frame (input, steps, update, draw into the target),
+/// then the target is presented. Esc is an ordinary key (the game's back key); F11 and Alt+Enter switch
+/// fullscreen; the window's size is remembered in the data folder.
+/// </summary>
 public static class DesktopWindow
 {
+    public const string Title = "RagDuel";
+    private const float TargetAspect = 16f / 9f;
+    private const string WindowFile = "window.txt";
+
     /// <summary>raylib crashes inside InitWindow without a display, so look before calling it.</summary>
     public static bool HasDisplay()
     {
@@ -13,10 +27,188 @@ public static class DesktopWindow
                !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    private static Engine.Rect _letterbox;
+    private static RaylibRenderBackend? _render;
+
     public static int Run(LaunchOptions options)
     {
-        _ = options;
-        Console.Error.WriteLine("ragduel: the window is being built; use --headless for now");
-        return 1;
+        if (!string.IsNullOrWhiteSpace(options.DataDir)) DataPaths.Override = options.DataDir;
+        (int w, int h) = LoadWindowSize();
+        bool screenshotMode = options.Screenshot != null;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!screenshotMode) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no display: run under a desktop session, or use --headless");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 270);
+        if (!screenshotMode) Raylib.SetTargetFPS(Math.Max(Time.targetFrameRate, 30));
+        if (options.Fullscreen == true && !screenshotMode) ToggleFullscreen();
+
+        int exit = 0;
+        var font = new GameFont();
+        _render = new RaylibRenderBackend(font);
+        var audio = new RaylibAudioBackend();
+        try
+        {
+            FitTarget();
+            var host = GameHost.CreateFresh();
+            HostModules.Install(host, _render, new RaylibInputBackend(MouseToTarget), audio);
+            GameLaunch.Setup(host, options);
+            if (!host.Scenes.IsRegistered(Program.DemoSceneIndex))
+                host.Scenes.Register(Program.DemoSceneIndex, "RendererDemo", DemoScene.Build);
+            if (!host.Scenes.IsRegistered(DemoScene.StressSceneIndex))
+                host.Scenes.Register(DemoScene.StressSceneIndex, "RendererStress", DemoScene.BuildStress);
+            int start = GameLaunch.StartScene(options);
+            if (!host.Scenes.IsRegistered(start)) start = Program.DemoSceneIndex;
+            host.Scenes.LoadNow(start);
+
+            int framesWanted = options.Frames ?? (screenshotMode ? 30 : -1);
+            exit = Loop(host, options, framesWanted);
+            host.Quit();
+        }
+        finally
+        {
+            if (!screenshotMode && !Raylib.IsWindowFullscreen()) SaveWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _render.Dispose();
+            _render = null;
+            audio.Dispose();
+            font.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private static int Loop(GameHost host, LaunchOptions options, int framesWanted)
+    {
+        var cpu = new Stopwatch();
+        double cpuMs = 0, worstMs = 0;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                ToggleFullscreen();
+            if (Raylib.IsWindowResized()) FitTarget();
+
+            float dt = framesWanted >= 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (dt <= 0) dt = 1f / 60f;
+
+            cpu.Restart();
+            host.Frame(dt);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Present();
+            Rlgl.DrawRenderBatchActive();
+            double ms = cpu.Elapsed.TotalMilliseconds;
+            frames++;
+            if (frames > 5) { cpuMs += ms; worstMs = Math.Max(worstMs, ms); }
+
+            bool last = framesWanted >= 0 && frames >= framesWanted;
+            if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            if (last)
+            {
+                int counted = Math.Max(1, frames - 5);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"frames: {frames}, cpu per frame: {cpuMs / counted:0.00} ms average, {worstMs:0.00} ms worst, {_render!.Width}x{_render.Height}"));
+                break;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The window as it is on screen: the letterboxed picture, saved as PNG.</summary>
+    private static bool SaveScreenshot(string file)
+    {
+        string full = Path.GetFullPath(file);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (!ok) Console.Error.WriteLine($"ragduel: --screenshot: could not write {full}");
+        else Console.WriteLine($"screenshot: {full}");
+        return ok;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop resolution and switches back cleanly.
+        Raylib.ToggleBorderlessWindowed();
+        Screen.SetFullScreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        FitTarget();
+    }
+
+    /// <summary>Largest 16:9 box inside the window; the render target gets that many real pixels.</summary>
+    private static void FitTarget()
+    {
+        float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        float w = sw, h = sw / TargetAspect;
+        if (h > sh) { h = sh; w = sh * TargetAspect; }
+        _letterbox = new Engine.Rect((sw - w) / 2, (sh - h) / 2, w, h);
+        float dpi = sw > 0 ? Raylib.GetRenderWidth() / sw : 1;
+        if (dpi <= 0) dpi = 1;
+        _render?.Resize((int)MathF.Round(w * dpi), (int)MathF.Round(h * dpi));
+    }
+
+    private static void Present()
+    {
+        if (_render == null) return;
+        var tex = _render.Target.Texture;
+        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        var dst = new Rectangle(_letterbox.x, _letterbox.y, _letterbox.width, _letterbox.height);
+        Raylib.DrawTexturePro(tex, src, dst, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    private static Engine.Vector2 MouseToTarget(System.Numerics.Vector2 m)
+    {
+        if (_render == null || _letterbox.width <= 0) return Engine.Vector2.zero;
+        float x = (m.X - _letterbox.x) / _letterbox.width * _render.Width;
+        float y = (m.Y - _letterbox.y) / _letterbox.height * _render.Height;
+        return new Engine.Vector2(x, _render.Height - y);
+    }
+
+    private static (int, int) LoadWindowSize()
+    {
+        try
+        {
+            string path = Path.Combine(DataPaths.DataFolder, WindowFile);
+            if (File.Exists(path))
+            {
+                string[] parts = File.ReadAllText(path).Trim().Split('x');
+                if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+                    int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 480 and <= 16384 && h is >= 270 and <= 16384)
+                    return (w, h);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"window size not read: {e.Message}");
+        }
+        return (1280, 720);
+    }
+
+    private static void SaveWindowSize(int w, int h)
+    {
+        try
+        {
+            Directory.CreateDirectory(DataPaths.DataFolder);
+            File.WriteAllText(Path.Combine(DataPaths.DataFolder, WindowFile), string.Create(CultureInfo.InvariantCulture, $"{w}x{h}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"window size not saved: {e.Message}");
+        }
     }
 }

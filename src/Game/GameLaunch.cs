@@ -30,23 +30,84 @@ public sealed class LaunchOptions
 /// </summary>
 public static class GameLaunch
 {
-    /// <summary>Registers the game's scenes (build indexes 0..4 and the lab scenes) on the host.</summary>
+    public const int DefaultHeadlessFrames = 600;
+    public const string ConfigUrlVariable = "RAGDUEL_CONFIG_URL";
+
+    /// <summary>Registers the game's scenes, pictures and outside services on the host. The settings
+    /// store and the data folder are chosen before (<see cref="UseSettingsStore"/>).</summary>
     public static void Setup(GameHost host, LaunchOptions options)
     {
-        _ = options;
+        if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
+        var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
+        var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
+        services.Ads = ads;
+        services.AppOpenAds = ads;
+        services.Analytics = new LocalAnalytics(DataPaths.AnalyticsFile);
+        services.RemoteConfig = new HttpRemoteConfigService(options.ConfigUrl ?? Environment.GetEnvironmentVariable(ConfigUrlVariable));
+        services.Notifications = new LocalNotificationService(Path.Combine(DataPaths.DataFolder, "notifications.json"));
+        services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
+
+        GameArt.RegisterAll();
+        SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
-        FightScene.Register(host);
+        // A development start at another scene still needs the objects the start scene keeps for the run.
+        if (StartScene(options) != ConstClass.SCENE_START) host.Build(StartSceneBuilder.CreatePersistentObjects);
+    }
+
+    public static AdAvailability ParseAds(string? value) => value switch
+    {
+        "never" => AdAvailability.Never,
+        "random" => AdAvailability.Random,
+        _ => AdAvailability.Always,
+    };
+
+    /// <summary>The settings store: a file in the data folder given by --data-dir, or, for headless runs
+    /// without one, memory only (a test run must not touch the player's progress).</summary>
+    public static void UseSettingsStore(LaunchOptions options, bool memoryWithoutDataDir)
+    {
+        if (options.DataDir != null) DataPaths.Override = options.DataDir;
+        if (memoryWithoutDataDir && options.DataDir == null) Prefs.Use(new MemoryPrefsStore());
+        else Prefs.Use(new FilePrefsStore(DataPaths.PrefsFile));
+    }
+
+    /// <summary>--set key=value: an existing key keeps its type; a new one is an int, a float or a string, as its value reads.</summary>
+    public static void ApplySets(LaunchOptions options)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var (key, value) in options.Sets)
+        {
+            var store = Prefs.Store;
+            bool isInt = int.TryParse(value, System.Globalization.NumberStyles.Integer, inv, out int i);
+            bool isFloat = float.TryParse(value, System.Globalization.NumberStyles.Float, inv, out float f);
+            if (store.TryGetInt(key, out _) && isInt) Prefs.SetInt(key, i);
+            else if (store.TryGetFloat(key, out _) && isFloat) Prefs.SetFloat(key, f);
+            else if (store.TryGetString(key, out _)) Prefs.SetString(key, value);
+            else if (isInt) Prefs.SetInt(key, i);
+            else if (isFloat) Prefs.SetFloat(key, f);
+            else Prefs.SetString(key, value);
+        }
     }
 
     /// <summary>Build index to start at.</summary>
     public static int StartScene(LaunchOptions options) => options.Scene ?? 0;
 
-    /// <summary>`--headless --frames N`: returns the process exit code.</summary>
+    /// <summary>`--headless --frames N`: the real game from the start scene on null backends, N frames of
+    /// 1/60 s each as fast as the machine allows; prints {"scene":S,"frames":N,"errors":E} last.</summary>
     public static int RunHeadlessFrames(LaunchOptions options)
     {
-        _ = options;
-        Console.Error.WriteLine("headless frames: not available in this build yet");
-        return 1;
+        int frames = Math.Max(0, options.Frames ?? DefaultHeadlessFrames);
+        var host = GameHost.CreateFresh();
+        Log.ResetErrorCount();
+        HostModules.Install(host);
+        UseSettingsStore(options, memoryWithoutDataDir: true);
+        Setup(host, options);
+        ApplySets(options);
+        host.Scenes.LoadNow(StartScene(options));
+        host.RunFrames(frames, 1f / 60f);
+        int scene = SceneManager.GetActiveScene().buildIndex;
+        host.Quit();
+        Console.WriteLine($"{{\"scene\":{scene},\"frames\":{frames},\"errors\":{Log.ErrorCount}}}");
+        return 0;
     }
 
     /// <summary>`--headless --fights N`: returns the process exit code.</summary>

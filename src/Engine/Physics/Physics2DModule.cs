@@ -38,6 +38,7 @@ public sealed class Physics2DModule : EngineModule
     private readonly CollisionFilterDelegate _contactFilter;
     private Body? _ground;
     private int _stepIndex;
+    private bool _anyContinuous;
 
     // contact tracking
     private readonly Dictionary<long, ContactPair> _pairs = new();
@@ -186,6 +187,8 @@ public sealed class Physics2DModule : EngineModule
         if (World.IsLocked) throw new InvalidOperationException("Physics2DModule.Simulate called during a step");
         Flush();
         PreStep(dt);
+        // Aether's switch is global: skip the time-of-impact pass entirely when no body asks for it
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyContinuous;
         World.Step(dt, ref _iterations);
         _stepIndex++;
         PostStep();
@@ -578,6 +581,7 @@ public sealed class Physics2DModule : EngineModule
     {
         AVec2 g = World.Gravity;
         float invDt = 1f / dt;
+        _anyContinuous = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -588,6 +592,7 @@ public sealed class Physics2DModule : EngineModule
                 continue;
             }
             if (rb.NeedsGravityForce) b.ApplyForce(g * (rb.gravityScale * b.Mass), b.WorldCenter);
+            if (b.IsBullet) _anyContinuous = true;
 
             var cons = rb.constraints;
             if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)

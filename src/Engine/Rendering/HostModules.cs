@@ -7,10 +7,11 @@ namespace RagDuel.Engine;
 /// </summary>
 public static class HostModules
 {
-    public static void Install(GameHost host, IRenderBackend? render = null, IInputBackend? input = null)
+    public static void Install(GameHost host, IRenderBackend? render = null, IInputBackend? input = null, IAudioBackend? audio = null)
     {
         if (host.GetModule<InputModule>() == null) host.AddModule(new InputModule(input ?? new NullInputBackend()));
         if (host.GetModule<UIModule>() == null) host.AddModule(new UIModule());
         if (host.GetModule<RenderModule>() == null) host.AddModule(new RenderModule(render ?? new NullRenderBackend()));
+        if (host.GetModule<AudioModule>() == null) host.AddModule(new AudioModule(audio ?? new NullAudioBackend()));
     }
 }

@@ -166,10 +166,11 @@ public sealed class ParticleSystem : Component
         _rng = _seedCounter | 1u;
     }
 
-    protected internal override void Awake()
-    {
-        if (gameObject.GetComponent<ParticleSystemRenderer>() == null) gameObject.AddComponent<ParticleSystemRenderer>();
-    }
+    /// <summary>The renderer drawing this system, added with it when missing (sorting, sprite).</summary>
+    public ParticleSystemRenderer particleRenderer =>
+        gameObject.GetComponent<ParticleSystemRenderer>() ?? gameObject.AddComponent<ParticleSystemRenderer>();
+
+    protected internal override void Awake() => _ = particleRenderer;
 
     protected internal override void Start()
     {

@@ -47,10 +47,15 @@ public static class FightScene
     /// <summary>The last scene built (tests and tools read it).</summary>
     public static Built? Last { get; private set; }
 
-    public static void Register(GameHost host) => host.Scenes.Register(BuildIndex, "Fight", () => Build());
+    public static void Register(GameHost host) => host.Scenes.Register(BuildIndex, "Fight", BuildScene);
+
+    [SceneBuilder(BuildIndex, "Fight")]
+    private static void BuildScene() => Build();
 
     public static Built Build()
     {
+        // A development start straight at this scene still needs the run's game manager and services.
+        StartSceneBuilder.CreatePersistentObjects();
         GameLayers.Apply();
         FightArt.Register();
         var b = new Built();

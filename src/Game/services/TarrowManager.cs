@@ -39,12 +39,22 @@ public sealed class TarrowManager : Component
 
     protected override void Awake()
     {
+        // Lives with the game manager for the whole run; a copy from a second start scene goes away.
+        if (instansce != null)
+        {
+            Destroy(gameObject);
+            return;
+        }
         _host = GameHost.Current;
         _instansce = this;
+        DontDestroyOnLoad(gameObject);
     }
+
+    private bool IsLive => ReferenceEquals(_instansce, this);
 
     protected override void OnEnable()
     {
+        if (!IsLive) return;
         var ads = Ads;
         if (_subscribed == ads) return;
         _subscribed = ads;
@@ -91,6 +101,7 @@ public sealed class TarrowManager : Component
 
     protected override void Start()
     {
+        if (!IsLive) return;
         var ads = Ads;
         ads.SetConsent(false);
         ads.ValidateIntegration();

@@ -1,0 +1,253 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RagDuel.Engine;
+using Color = RagDuel.Engine.Color;
+using EngineTexture = RagDuel.Engine.Texture2D;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace RagDuel.Desktop;
+
+/// <summary>
+/// Draws the engine's quads and text into a fixed-aspect render target with rlgl, which batches them.
+/// Engine textures are uploaded on first use and again when their version changes; transparent
+/// pixels get their neighbours' colour first so bilinear filtering leaves no dark fringes.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly Dictionary<EngineTexture, (RlTexture tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly GameFont _font;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _inFrame;
+
+    public RaylibRenderBackend(GameFont font) => _font = font;
+
+    public RenderTexture2D Target => _target;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    /// <summary>(Re)creates the render target at a new size.</summary>
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(64, width);
+        height = Math.Max(36, height);
+        if (_hasTarget && width == Width && height == Height) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+        Width = width;
+        Height = height;
+        Screen.SetSize(width, height);
+    }
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginTextureMode(_target);
+        _inFrame = true;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(ToRl(clear));
+        DrawCalls = 0;
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        _inFrame = false;
+    }
+
+    public void DrawQuads(EngineTexture texture, ReadOnlySpan<RenderVertex> vertices)
+    {
+        RlTexture tex = Upload(texture);
+        const int chunk = 1024 * 4;
+        for (int start = 0; start < vertices.Length; start += chunk)
+        {
+            int n = Math.Min(chunk, vertices.Length - start);
+            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i < start + n; i++)
+            {
+                ref readonly RenderVertex v = ref vertices[i];
+                Color c = v.color;
+                Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+                Rlgl.TexCoord2f(v.u, v.v);
+                Rlgl.Vertex2f(v.x, v.y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+    }
+
+    public void DrawText(string text, float x, float y, float sizePixels, Color color) => _font.Draw(text, x, y, sizePixels, ToRl(color));
+
+    public Engine.Vector2 MeasureText(string text, float sizePixels) => _font.Measure(text, sizePixels);
+
+    public void SetClip(Engine.Rect? clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip is Engine.Rect r)
+        {
+            int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+            int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
+            // Inside a render texture, scissor rows count from the texture's bottom.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, Height - (y + h), w, h);
+        }
+        else Rlgl.DisableScissorTest();
+    }
+
+    private RlTexture Upload(EngineTexture t)
+    {
+        if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        byte[] pixels = BleedTransparent(t);
+        RlTexture tex;
+        fixed (byte* p = pixels)
+        {
+            if (_textures.TryGetValue(t, out e))
+            {
+                Raylib.UpdateTexture(e.tex, p);
+                tex = e.tex;
+            }
+            else
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+                Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+        }
+        _textures[t] = (tex, t.Version);
+        return tex;
+    }
+
+    /// <summary>Copies of the pixels where fully transparent pixels take the average colour of their
+    /// visible neighbours (two passes), still with alpha 0.</summary>
+    private static byte[] BleedTransparent(EngineTexture t)
+    {
+        byte[] px = t.RawRgbaTopDown.ToArray();
+        int w = t.width, h = t.height;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            byte[] src = (byte[])px.Clone();
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    int o = (y * w + x) * 4;
+                    if (src[o + 3] != 0 || (src[o] | src[o + 1] | src[o + 2]) != 0) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        int yy = y + dy;
+                        if ((uint)yy >= (uint)h) continue;
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int xx = x + dx;
+                            if ((uint)xx >= (uint)w || (dx == 0 && dy == 0)) continue;
+                            int q = (yy * w + xx) * 4;
+                            if (src[q + 3] == 0 && (src[q] | src[q + 1] | src[q + 2]) == 0) continue;
+                            r += src[q]; g += src[q + 1]; b += src[q + 2]; n++;
+                        }
+                    }
+                    if (n == 0) continue;
+                    px[o] = (byte)(r / n); px[o + 1] = (byte)(g / n); px[o + 2] = (byte)(b / n);
+                }
+            }
+        }
+        return px;
+    }
+
+    internal static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    internal static RlColor ToRl(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
+        _textures.Clear();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+    }
+}
+
+/// <summary>
+/// The game's one font (DejaVu Sans Bold, shipped under assets/fonts with its licence), rasterised at
+/// several sizes; each text draws from the smallest atlas at least as large as asked, so letters are
+/// scaled down (sharp) rather than up (blurry). Falls back to raylib's built-in font when the file is missing.
+/// </summary>
+public sealed class GameFont : IDisposable
+{
+    private static readonly int[] AtlasSizes = { 16, 32, 64, 128 };
+    private readonly List<Font> _fonts = new();
+    private readonly bool _builtIn;
+
+    public const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
+
+    public GameFont()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        if (!File.Exists(path))
+        {
+            Log.Warning($"font {path} is missing: using the built-in bitmap font");
+            _fonts.Add(Raylib.GetFontDefault());
+            _builtIn = true;
+            return;
+        }
+        int[] codepoints = Codepoints();
+        foreach (int size in AtlasSizes)
+        {
+            Font f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            Raylib.GenTextureMipmaps(ref f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            _fonts.Add(f);
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2606, 0x20AC });
+        return list.ToArray();
+    }
+
+    private Font Pick(float size)
+    {
+        if (_builtIn) return _fonts[0];
+        for (int i = 0; i < AtlasSizes.Length; i++) if (AtlasSizes[i] >= size * 0.95f) return _fonts[i];
+        return _fonts[^1];
+    }
+
+    private static float Spacing(float size) => size * 0.01f;
+
+    /// <summary>Line box height per pixel of font size.</summary>
+    public const float LineHeight = 1.2f;
+
+    public void Draw(string text, float x, float y, float size, RlColor color)
+    {
+        Font f = Pick(size);
+        float pad = size * (LineHeight - 1f) * 0.5f;
+        Raylib.DrawTextEx(f, text, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y + pad)), size, Spacing(size), color);
+    }
+
+    public Engine.Vector2 Measure(string text, float size)
+    {
+        Font f = Pick(size);
+        var m = Raylib.MeasureTextEx(f, text, size, Spacing(size));
+        return new Engine.Vector2(m.X, size * LineHeight);
+    }
+
+    public void Dispose()
+    {
+        if (_builtIn) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+        _fonts.Clear();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Reflection;
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>Marks a static, parameterless method that builds the scene of a build index. When two
+/// builders claim one index, the higher <see cref="Priority"/> wins, so a real scene replaces a
+/// placeholder by adding its own file.</summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
+public sealed class SceneBuilderAttribute : Attribute
+{
+    public SceneBuilderAttribute(int buildIndex, string name)
+    {
+        BuildIndex = buildIndex;
+        Name = name;
+    }
+
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public int Priority { get; set; }
+}
+
+/// <summary>The game's scenes by build index, found from their <see cref="SceneBuilderAttribute"/>.</summary>
+public static class SceneRegistry
+{
+    public const int PLACEHOLDER_PRIORITY = -100;
+
+    public sealed record Entry(int BuildIndex, string Name, int Priority, Action Build);
+
+    private static IReadOnlyList<Entry>? _entries;
+
+    public static IReadOnlyList<Entry> Entries => _entries ??= Discover();
+
+    private static List<Entry> Discover()
+    {
+        var best = new Dictionary<int, Entry>();
+        foreach (var type in typeof(SceneRegistry).Assembly.GetTypes())
+        {
+            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                var a = m.GetCustomAttribute<SceneBuilderAttribute>();
+                if (a == null) continue;
+                if (m.GetParameters().Length != 0 || m.ReturnType != typeof(void))
+                    throw new InvalidOperationException($"scene builder {type.Name}.{m.Name} must be static void with no parameters");
+                var e = new Entry(a.BuildIndex, a.Name, a.Priority, m.CreateDelegate<Action>());
+                if (!best.TryGetValue(a.BuildIndex, out var old) || e.Priority > old.Priority) best[a.BuildIndex] = e;
+            }
+        }
+        return best.Values.OrderBy(e => e.BuildIndex).ToList();
+    }
+
+    public static void RegisterAll(GameHost host)
+    {
+        foreach (var e in Entries) host.Scenes.Register(e.BuildIndex, e.Name, e.Build);
+    }
+}

@@ -7,9 +7,12 @@ namespace RagDuel.Game;
 /// arena has walls tagged "WALL", floors tagged "GROUND" (both on "map"), knock-out zones on "end" and
 /// spawn points under "posSpawm".
 ///
-/// 0 "Harbour": an island 36 wide over water that spans the arena between two high walls.
-/// 1 "Quarry": a long floor with a bomb pit toward the right, a short ledge beyond it, water off the
-///   left edge.
+/// Water lies under the whole arena and beyond its walls, so a fighter who climbs a wall and falls over
+/// it is knocked out too (feet on a wall lift the fighter: walls can be climbed).
+///
+/// 0 "Harbour": an island 36 wide over water, walls 16 high at the sides.
+/// 1 "Quarry": a floor 30 wide, a bomb pit 4 wide to the right of it and a short ledge beyond, all
+///   over water between the same walls.
 /// </summary>
 public static class ArenaTemplates
 {
@@ -23,9 +26,9 @@ public static class ArenaTemplates
     {
         var root = new GameObject("Arena Harbour");
         Block(root, "Ground", FightNames.TagGround, new Vector2(0, -1.5f), new Vector2(36, 3));
-        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 14), new Vector2(2, 44));
-        Block(root, "Wall Right", FightNames.TagWall, new Vector2(33, 14), new Vector2(2, 44));
-        Zone(root, "Water", new Vector2(0, -9), new Vector2(64, 4), water: true);
+        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 4), new Vector2(2, 24));
+        Block(root, "Wall Right", FightNames.TagWall, new Vector2(33, 4), new Vector2(2, 24));
+        Zone(root, "Water", new Vector2(0, -9), new Vector2(180, 4), water: true);
         Spawns(root, new Vector2(-12, 10), new Vector2(0, 12), new Vector2(12, 10));
         return root;
     }
@@ -33,14 +36,14 @@ public static class ArenaTemplates
     private static GameObject BuildQuarry()
     {
         var root = new GameObject("Arena Quarry");
-        Block(root, "Ground", FightNames.TagGround, new Vector2(-5, -1.5f), new Vector2(34, 3));
-        Block(root, "Ledge", FightNames.TagGround, new Vector2(20.5f, -1.5f), new Vector2(9, 3));
-        Block(root, "Pit Floor", FightNames.TagGround, new Vector2(14, -7), new Vector2(4, 2));
-        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 14), new Vector2(2, 44));
-        Block(root, "Wall Right", FightNames.TagWall, new Vector2(26, 14), new Vector2(2, 44));
-        Zone(root, "Bomb Pit", new Vector2(14, -5.5f), new Vector2(4, 1), water: false);
-        Zone(root, "Water", new Vector2(-27, -9), new Vector2(10, 4), water: true);
-        Spawns(root, new Vector2(-14, 10), new Vector2(-2, 12), new Vector2(20, 10));
+        Block(root, "Ground", FightNames.TagGround, new Vector2(-5, -1.5f), new Vector2(30, 3));
+        Block(root, "Ledge", FightNames.TagGround, new Vector2(18, -1.5f), new Vector2(8, 3));
+        Block(root, "Pit Floor", FightNames.TagGround, new Vector2(12, -7), new Vector2(4, 2));
+        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 4), new Vector2(2, 24));
+        Block(root, "Wall Right", FightNames.TagWall, new Vector2(33, 4), new Vector2(2, 24));
+        Zone(root, "Bomb Pit", new Vector2(12, -5.5f), new Vector2(4, 1), water: false);
+        Zone(root, "Water", new Vector2(0, -9), new Vector2(180, 4), water: true);
+        Spawns(root, new Vector2(-14, 10), new Vector2(-2, 12), new Vector2(18, 10));
         return root;
     }
 

@@ -80,6 +80,7 @@ public sealed class DuelMeasure
     public int PowerHits;
     public int Clashes;
     public int Drops;
+    public readonly List<string> UnfinishedNotes = new();
 
     public double Upright => FighterSteps == 0 ? 1 : (double)UprightSteps / FighterSteps;
 
@@ -130,7 +131,11 @@ public static class FightLabDuels
                 if (redHead.position.y > redLow.position.y) m.UprightSteps++;
             }
             if (gm.type == GAME_TYPE.STOP) m.RoundSeconds.Add(steps * Time.fixedDeltaTime);
-            else m.Unfinished++;
+            else
+            {
+                m.Unfinished++;
+                m.UnfinishedNotes.Add($"blue {blueLow.position} head {blueHead.position}, red {redLow.position} head {redHead.position}");
+            }
         }
         m.PowerHits = FightStats.PowerHits;
         m.Clashes = FightStats.Clashes;

@@ -5,11 +5,11 @@ namespace RagDuel.Desktop;
 /// <summary>
 /// Lab scenes of the renderer. 10: a few sprites, a scrolling laser line, particles, a text, a button
 /// (bursts sparks, plays a hit) and a slider (fountain strength) to see the pieces work.
-/// 11: the same with 500 moving sprites and 2,000 live particles, for timing frames.
+/// 19: the same with 500 moving sprites and 2,000 live particles, for timing frames.
 /// </summary>
 public static class DemoScene
 {
-    public const int StressSceneIndex = 11;
+    public const int StressSceneIndex = 19;
 
     private static readonly Color Sky = Color.FromBytes(28, 38, 64);
     private static readonly Color Blue = Color.FromBytes(64, 150, 255);

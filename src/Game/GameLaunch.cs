@@ -39,6 +39,7 @@ public static class GameLaunch
     {
         UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
         ApplySets(options);
+        if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
@@ -116,11 +117,7 @@ public static class GameLaunch
         return 0;
     }
 
-    /// <summary>`--headless --fights N`: returns the process exit code.</summary>
-    public static int RunHeadlessFights(LaunchOptions options)
-    {
-        _ = options;
-        Console.Error.WriteLine("headless fights: not available in this build yet");
-        return 1;
-    }
+    /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;
+    /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
+    public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
 }

@@ -29,7 +29,7 @@ public static class CommandLine
           --config-url URL       remote configuration address (http or https)
           --data-dir DIR         folder for settings, analytics and the log
           --set key=value        write a settings key before start (repeatable)
-          --scene N              start at build index N (10 is the renderer demo)
+          --scene N              start at build index N (10: renderer demo, 19: its stress test)
           --screenshot FILE      render --frames N frames (default 30), save a PNG of the window, exit
           --fullscreen           start fullscreen
           --windowed             start in a window

@@ -60,7 +60,9 @@ public static class DesktopWindow
             FitTarget();
             var host = GameHost.CreateFresh();
             HostModules.Install(host, _render, new RaylibInputBackend(MouseToTarget), audio);
+            GameLaunch.UseSettingsStore(options, memoryWithoutDataDir: false);
             GameLaunch.Setup(host, options);
+            GameLaunch.ApplySets(options);
             if (!host.Scenes.IsRegistered(Program.DemoSceneIndex))
                 host.Scenes.Register(Program.DemoSceneIndex, "RendererDemo", DemoScene.Build);
             if (!host.Scenes.IsRegistered(DemoScene.StressSceneIndex))

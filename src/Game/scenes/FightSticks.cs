@@ -6,7 +6,7 @@ namespace RagDuel.Game;
 /// The fight screen's two sticks on their own canvas ("JoyStick"): a background with the knob as its
 /// first child, pivoting on the bottom-right corner, one in each lower corner, each with a hint under it.
 /// </summary>
-internal static class FightSticks
+public static class FightSticks
 {
     // ---- scene values ----
     public const float StickSize = 320f;

@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Globalization;
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// Computer-against-computer fights without a window: both fighters are steered by the computer
+/// (<c>AiMaster</c>), every round passes through the real pre-fight and fight scenes, and the clock
+/// advances 1/60 s per frame as fast as the CPU allows. A round is timed from the countdown's release
+/// to the knock-out; one with no knock-out after 180 s of game time is ended, counted as unfinished,
+/// and ends its fight. The player's saved data is never touched: the settings live in memory after the
+/// game's own first-start set-up (with "tutorials" = 1), unless --data-dir names a folder; --set
+/// applies on top either way.
+/// </summary>
+public static class HeadlessFights
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const float UnfinishedAfter = 180f;
+
+    /// <summary>Longest a fight may spend between rounds (loading scenes, the countdown, results)
+    /// before the run calls it stuck.</summary>
+    public const float StallSeconds = 60f;
+
+    /// <summary>Weapon indexes drawn when none is given: every shop weapon but the event one.</summary>
+    public const int DrawnWeapons = 23;
+
+    /// <summary>Longest the start scene may take to reach the menu.</summary>
+    public const float BootSeconds = 30f;
+
+    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null)
+    {
+        int fights = Math.Max(0, options.Fights ?? 1);
+        var mode = ParseMode(options.Mode);
+        Log.ResetErrorCount();
+        var report = new HeadlessFightReport();
+
+        var host = GameHost.CreateFresh();
+        HostModules.Install(host);
+        GameLaunch.UseSettingsStore(options, memoryWithoutDataDir: true);
+        GameLaunch.Setup(host, options);
+        afterSetup?.Invoke(host);
+        var tracker = host.AddModule(new RoundTracker());
+        FightStats.Reset();
+        FightScene.AllComputer = true;
+        GamePlay.ForcedArena = options.Arena ?? -1;
+        var wall = Stopwatch.StartNew();
+        try
+        {
+            host.Scenes.LoadNow(ConstClass.SCENE_START);
+            if (options.DataDir == null) Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+            GameLaunch.ApplySets(options);
+            if (!GameManager.exists)
+            {
+                output.WriteLine("headless fights: the start scene made no game manager");
+                return 1;
+            }
+            // The real boot: the splash hands over to the menu (or the tutorial) once the load gate opens.
+            for (int i = 0; i < BootSeconds / FrameSeconds && SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START; i++)
+                host.Frame(FrameSeconds);
+            if (SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START)
+                Log.Error($"headless fights: the start scene did not hand over within {BootSeconds} s");
+            var explicitKeys = new HashSet<string>(options.Sets.Select(kv => kv.Key), StringComparer.Ordinal);
+            for (int f = 1; f <= fights; f++)
+            {
+                var fight = new FightLine(f);
+                StartFight(mode, options, explicitKeys, fight);
+                PlayFight(host, tracker, report, fight);
+                report.AddFight();
+                output.WriteLine(fight.ToString());
+            }
+        }
+        finally
+        {
+            FightScene.AllComputer = false;
+            GamePlay.ForcedArena = -1;
+            wall.Stop();
+            host.Quit();
+        }
+        report.GameSeconds = tracker.GameSeconds;
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        report.Errors = Log.ErrorCount;
+        report.Upright = FightStats.UprightShare;
+        report.PowerHits = FightStats.PowerHits;
+        report.Clashes = FightStats.Clashes;
+        report.WeaponDrops = FightStats.WeaponDrops;
+        output.WriteLine(report.ToJson());
+        return report.Errors == 0 ? 0 : 1;
+    }
+
+    public static GAME_MODE ParseMode(string? mode) => (mode ?? "one").ToLowerInvariant() switch
+    {
+        "two" => GAME_MODE.TWO_PLAYER,
+        "tournament" => GAME_MODE.TOURNAMENT,
+        "story" => GAME_MODE.STORY,
+        _ => GAME_MODE.ONE_PLAYER,
+    };
+
+    /// <summary>Equipment for the fight (given on the command line, named by --set, or drawn), then
+    /// the game manager's fight launch: round counters to 0, 0, 1 and the pre-fight scene.</summary>
+    private static void StartFight(GAME_MODE mode, LaunchOptions options, HashSet<string> explicitKeys, FightLine line)
+    {
+        var gm = GameManager.instance;
+        gm.gameMode = mode;
+        int skins = Math.Max(1, gm.stabletSkin.data.Length);
+        if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
+        else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, GameRandom.Range(0, DrawnWeapons));
+        int red = options.WeaponRed ?? GameRandom.Range(0, DrawnWeapons);
+        gm.randWeaponRed = red;
+        if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
+        gm.randSkinRedPlayer = GameRandom.Range(0, skins);
+        if (!explicitKeys.Contains(ConstClass.KEY_SKIN_OTHER)) Prefs.SetInt(ConstClass.KEY_SKIN_OTHER, GameRandom.Range(0, skins));
+        line.WeaponBlue = Prefs.GetInt(ConstClass.KEY_WEAPON);
+        line.WeaponRed = mode == GAME_MODE.TWO_PLAYER ? Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER) : red;
+        gm.LoadDataScene(true);
+    }
+
+    private static void PlayFight(GameHost host, RoundTracker tracker, HeadlessFightReport report, FightLine line)
+    {
+        tracker.BeginFight();
+        double lastProgress = tracker.GameSeconds;
+        while (true)
+        {
+            host.Frame(FrameSeconds);
+            foreach (var r in tracker.TakeRounds())
+            {
+                report.AddRound(r.seconds, knockout: true);
+                line.Rounds.Add(r.seconds);
+                lastProgress = tracker.GameSeconds;
+            }
+            if (tracker.FightDecided)
+            {
+                line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                return;
+            }
+            if (tracker.InRound)
+            {
+                lastProgress = tracker.GameSeconds;
+                if (tracker.RoundSeconds >= UnfinishedAfter)
+                {
+                    report.AddRound(UnfinishedAfter, knockout: false);
+                    line.Rounds.Add(UnfinishedAfter);
+                    line.Result = $"unfinished at blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                    tracker.AbandonRound();
+                    return;
+                }
+            }
+            else if (tracker.GameSeconds - lastProgress > StallSeconds)
+            {
+                Log.Error($"headless fight {line.Index}: no round started for {StallSeconds} s (scene {SceneManager.GetActiveScene()})");
+                line.Result = "stalled";
+                return;
+            }
+        }
+    }
+
+    private sealed class FightLine
+    {
+        public FightLine(int index) => Index = index;
+
+        public int Index { get; }
+        public int WeaponBlue;
+        public int WeaponRed;
+        public string Result = "";
+        public readonly List<double> Rounds = new();
+
+        public override string ToString()
+        {
+            var ci = CultureInfo.InvariantCulture;
+            string rounds = string.Join(", ", Rounds.Select(r => r.ToString("0.0", ci) + " s"));
+            return string.Create(ci, $"fight {Index}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {WeaponBlue} vs {WeaponRed}");
+        }
+    }
+}
+
+/// <summary>
+/// Watches the fights of a headless run: a round starts when the countdown releases the fighters and
+/// ends at the physics step the knock-out stops the fight; in between it samples, every physics step,
+/// whether each fighter's head is above its lower body. Counts game time as the fixed steps run.
+/// </summary>
+internal sealed class RoundTracker : EngineModule
+{
+    private readonly List<(double seconds, bool decided)> _finished = new();
+    private double _roundStart;
+    private GameObject? _headBlue, _headRed, _lowerBlue, _lowerRed;
+    private bool _subscribed;
+
+    public double GameSeconds { get; private set; }
+    public bool InRound { get; private set; }
+    public bool FightDecided { get; private set; }
+    public double RoundSeconds => InRound ? GameSeconds - _roundStart : 0;
+
+    public void BeginFight()
+    {
+        FightDecided = false;
+        InRound = false;
+        _finished.Clear();
+        if (_subscribed) return;
+        _subscribed = true;
+        cameraDualJoystick.RoundReleased += OnReleased;
+        EndRound.RoundShown += OnRoundShown;
+    }
+
+    public IEnumerable<(double seconds, bool decided)> TakeRounds()
+    {
+        if (_finished.Count == 0) return Array.Empty<(double, bool)>();
+        var copy = _finished.ToArray();
+        _finished.Clear();
+        return copy;
+    }
+
+    public void AbandonRound() => InRound = false;
+
+    private void OnReleased()
+    {
+        InRound = true;
+        _roundStart = GameSeconds;
+        _headBlue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
+        _headRed = GameObject.Find(ConstClass.NAME_HEAD_RED);
+        _lowerBlue = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER);
+        _lowerRed = GameObject.Find(ConstClass.NAME_BODY_RED_LOWER);
+    }
+
+    private void OnRoundShown(bool blueOut, bool decided)
+    {
+        _ = blueOut;
+        if (decided) FightDecided = true;
+    }
+
+    public override void OnFixedStep(float dt)
+    {
+        GameSeconds += dt;
+        if (!InRound) return;
+        if (GameManager.exists && GameManager.instance.type == GAME_TYPE.STOP)
+        {
+            InRound = false;
+            _finished.Add((GameSeconds - _roundStart, false));
+            return;
+        }
+        Sample(_headBlue, _lowerBlue);
+        Sample(_headRed, _lowerRed);
+    }
+
+    private static void Sample(GameObject? head, GameObject? lower)
+    {
+        if (head == null || lower == null || head.IsDestroyed || lower.IsDestroyed) return;
+        FightStats.SampleUpright(head.transform.position.y, lower.transform.position.y);
+    }
+
+    public override void OnShutdown()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        cameraDualJoystick.RoundReleased -= OnReleased;
+        EndRound.RoundShown -= OnRoundShown;
+    }
+}

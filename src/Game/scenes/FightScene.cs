@@ -1,0 +1,338 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// Scene 3, the fight: the camera, both fighters, the set-up that places the arena, the weapon manager,
+/// the sticks, the HUD, the countdown, the round results and simple fight result panels that lead back
+/// to the menu. Every scene-set value of the fight is in this file, one block per object.
+/// </summary>
+public static class FightScene
+{
+    public const int BuildIndex = 3;
+
+    /// <summary>Headless runs: both fighters are steered by the computer (<c>AiMaster</c>).</summary>
+    public static bool AllComputer;
+
+    // ---- camera ----
+    private static readonly Color Sky = new(0.52f, 0.74f, 0.93f, 1f);
+    private const float CameraDelay = 0f;
+    private static readonly Vector3 CameraStart = new(0f, 4f, -10f);
+
+    // ---- HUD ----
+    private static readonly Vector2 ItemSize = new(150, 150);
+    private static readonly Vector2 WeaponItemAt = new(-110, -110);
+    private static readonly Vector2 ShieldItemAt = new(-290, -110);
+    private static readonly Color BarGrey = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color PanelDim = new(0.05f, 0.06f, 0.12f, 0.82f);
+    private static readonly Color ButtonBlue = new(0.2f, 0.55f, 0.95f, 1f);
+    private static readonly Color ButtonGreen = new(0.25f, 0.75f, 0.35f, 1f);
+    private static readonly Color ButtonGrey = new(0.45f, 0.47f, 0.55f, 1f);
+
+    /// <summary>Everything the builder made, for tests and the headless runner.</summary>
+    public sealed class Built
+    {
+        public Camera camera = null!;
+        public cameraDualJoystick follow = null!;
+        public PLayer blue = null!;
+        public PLayer red = null!;
+        public GamePlay gamePlay = null!;
+        public WeaponManager weaponManager = null!;
+        public FightSticks.Built sticks = null!;
+        public DualJoy hud = null!;
+        public actFight countdown = null!;
+        public EndRound endRound = null!;
+    }
+
+    /// <summary>The last scene built (tests and tools read it).</summary>
+    public static Built? Last { get; private set; }
+
+    public static void Register(GameHost host) => host.Scenes.Register(BuildIndex, "Fight", BuildScene);
+
+    [SceneBuilder(BuildIndex, "Fight")]
+    private static void BuildScene() => Build();
+
+    public static Built Build()
+    {
+        // A development start straight at this scene still needs the run's game manager and services.
+        StartSceneBuilder.CreatePersistentObjects();
+        GameLayers.Apply();
+        FightArt.Register();
+        var b = new Built();
+
+        // Camera.
+        var camGo = new GameObject(ConstClass.NAME_MAIN_CAMERA);
+        camGo.transform.position = CameraStart;
+        b.camera = camGo.AddComponent<Camera>();
+        b.camera.orthographicSize = cameraDualJoystick.StartZoom;
+        b.camera.backgroundColor = Sky;
+
+        // Fighters, feet on the arena's ground.
+        var blue = GameObject.Instantiate(FightContent.FighterPrefab(true), FightContent.FighterSpawn(true), 0f);
+        var red = GameObject.Instantiate(FightContent.FighterPrefab(false), FightContent.FighterSpawn(false), 0f);
+        b.blue = blue.GetComponent<PLayer>()!;
+        b.red = red.GetComponent<PLayer>()!;
+        if (AllComputer)
+        {
+            // The blue computer aims at the red fighter (the steering's rule for AiMaster on the blue side).
+            blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
+            red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
+        }
+        b.blue.sheild ??= ShieldBubble(blue);
+
+        // "EndMessage": the banner the expanding blast tints and shows.
+        var endMessage = new GameObject(ConstClass.NAME_END_MESSAGE);
+        endMessage.transform.position = new Vector3(0, 8, 0);
+        var endSprite = endMessage.AddComponent<SpriteRenderer>();
+        endSprite.sprite = Sprites.Get(FightArt.YouWin);
+        endSprite.sortingOrder = 50;
+        endSprite.enabled = false;
+
+        // Sticks, HUD, countdown and results.
+        b.sticks = FightSticks.Build(sortingOrder: 10);
+        b.hud = BuildHud(b);
+        b.countdown = BuildCountdown();
+        b.endRound = BuildEndRound();
+
+        // Set-up and weapons (on "GamePlay").
+        var gp = new GameObject(ConstClass.NAME_GAME_PLAY);
+        b.weaponManager = gp.AddComponent<WeaponManager>();
+        b.weaponManager.arrayWeapons = WeaponManager.WeaponList();
+        b.weaponManager.playerBlue = b.blue;
+        b.weaponManager.playerRed = b.red;
+        b.weaponManager.posHandBlue = GameObject.Find(FightNames.HandPoint(true))?.transform;
+        b.weaponManager.posHandRed = GameObject.Find(FightNames.HandPoint(false))?.transform;
+        b.weaponManager.posPlayerBlue = blue.transform;
+        b.weaponManager.posPlayerRed = red.transform;
+        b.hud.weaponManager = b.weaponManager;
+        b.gamePlay = gp.AddComponent<GamePlay>();
+        b.gamePlay.JoystickLeft = b.sticks.left.gameObject;
+        b.gamePlay.JoystickRIght = b.sticks.right.gameObject;
+        b.gamePlay.JoystickleftBaseMove = b.sticks.left.gameObject;
+        b.gamePlay.JoystickleftBaseHandle = b.sticks.left.transform.GetChild(0).gameObject;
+        b.gamePlay.JoystickRightBaseMove = b.sticks.right.gameObject;
+        b.gamePlay.JoystickRightBaseHandle = b.sticks.right.transform.GetChild(0).gameObject;
+        b.gamePlay.useLeft = b.sticks.useLeft;
+        b.gamePlay.useRight = b.sticks.useRight;
+        b.gamePlay.tutorialsMap = FightContent.ArenaPrefab(0);
+        b.gamePlay.mapsEasy = new[] { FightContent.ArenaPrefab(0) };
+
+        // The camera's opening and follow.
+        b.follow = camGo.AddComponent<cameraDualJoystick>();
+        b.follow.cam = b.camera;
+        b.follow.delay = CameraDelay;
+        b.follow.LoweBodyBluePlayer = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER);
+        b.follow.LoweBodyRedPlayer = GameObject.Find(ConstClass.NAME_BODY_RED_LOWER);
+        b.follow.rbHeadBlue = GameObject.Find(ConstClass.NAME_HEAD_BLUE)?.GetComponent<Rigidbody2D>();
+        b.follow.rbHeadRed = GameObject.Find(ConstClass.NAME_HEAD_RED)?.GetComponent<Rigidbody2D>();
+        b.follow.act = b.countdown;
+        b.follow.pLayer1 = b.blue;
+        b.follow.player2 = b.red;
+        b.follow.dualJoy = b.hud;
+
+        Last = b;
+        return b;
+    }
+
+    private static GameObject ShieldBubble(GameObject fighter)
+    {
+        var body = GameObject.Find(ConstClass.NAME_BODY_BLUE_UP)?.transform ?? fighter.transform;
+        var go = new GameObject("Sheild");
+        go.transform.SetParent(body, false);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = Sprites.Get(FightArt.Bubble);
+        sr.sortingOrder = 20;
+        go.SetActive(false);
+        return go;
+    }
+
+    // ---- HUD: the two items and the story clock ----
+
+    private static DualJoy BuildHud(Built b)
+    {
+        var canvas = FightUi.Canvas("HUD", 20);
+        var root = canvas.transform;
+        var hud = canvas.gameObject.AddComponent<DualJoy>();
+        hud.pLayerBlue = b.blue;
+
+        var topRight = new Vector2(1, 1);
+        var weapon = Item(root, "ItemWeapon", topRight, WeaponItemAt, null, hud.DropWeapon);
+        var shield = Item(root, "ItemSheild", topRight, ShieldItemAt, FightArt.Shield, hud.Sheild);
+        hud.loadBarWeapon = new[] { weapon.bar };
+        hud.imgIconWeapon = new[] { weapon.icon };
+        hud.txtNumWeapon = new[] { weapon.count };
+        hud.adsWeapon = new[] { weapon.ads };
+        hud.numWeapon = new[] { weapon.counter };
+        hud.loadBarSheild = new[] { shield.bar };
+        hud.imgIconSheild = new[] { shield.icon };
+        hud.txtNumSheild = new[] { shield.count };
+        hud.adsSheild = new[] { shield.ads };
+        hud.numSheild = new[] { shield.counter };
+
+        var noAds = FightUi.Image("popUpNoAds", root, FightArt.Panel, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(720, 260), PanelDim, raycast: true);
+        noAds.preserveAspect = false;
+        FightUi.Text("txtNoAds", noAds.transform, "NO VIDEO AVAILABLE RIGHT NOW", 40, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(680, 60));
+        FightUi.Button("btnCloseNoAds", noAds.transform, "OK", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(220, 80), ButtonBlue, () => noAds.gameObject.SetActive(false));
+        noAds.gameObject.SetActive(false);
+        hud.popUpNoAds = noAds.gameObject;
+
+        var clock = FightUi.Image("panelClock", root, FightArt.Panel, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(380, 130), PanelDim);
+        clock.preserveAspect = false;
+        hud.txtTimeCoundown = FightUi.Text("txtTimeCoundown", clock.transform, "00:00", 56, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(360, 70), FightArt.Gold);
+        hud.stars = new Image?[3];
+        for (int i = 0; i < 3; i++)
+            hud.stars[i] = FightUi.Image("star" + i, clock.transform, FightArt.StarFull, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 60, -36), new Vector2(52, 52));
+        hud.spStarYellow = Sprites.Get(FightArt.StarLost);
+        hud.panelClock = clock.gameObject;
+        return hud;
+    }
+
+    private sealed class ItemParts
+    {
+        public Image bar = null!;
+        public Image icon = null!;
+        public Text count = null!;
+        public GameObject ads = null!;
+        public GameObject counter = null!;
+    }
+
+    private static ItemParts Item(Transform parent, string name, Vector2 anchor, Vector2 at, string? iconSprite, Action onClick)
+    {
+        var p = new ItemParts();
+        var ring = FightUi.Image(name, parent, FightArt.ItemRing, anchor, at, ItemSize, raycast: true);
+        var button = ring.gameObject.AddComponent<Button>();
+        button.targetGraphic = ring;
+        button.onClick.AddListener(onClick);
+        p.icon = FightUi.Image(name + "_icon", ring.transform, iconSprite ?? FightArt.Shield, new Vector2(0.5f, 0.5f), Vector2.zero, ItemSize * 0.62f);
+        // The cool-down: a dark sweep over the icon that runs down to nothing.
+        p.bar = FightUi.Image(name + "_bar", ring.transform, FightArt.ItemRing, new Vector2(0.5f, 0.5f), Vector2.zero, ItemSize, new Color(0, 0, 0, 0.6f));
+        p.bar.type = Image.Type.Filled;
+        p.bar.fillMethod = Image.FillMethod.Radial360;
+        p.bar.fillAmount = 0;
+        p.ads = FightUi.Image(name + "_ads", ring.transform, FightArt.AdBadge, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(66, 44)).gameObject;
+        var counter = FightUi.Image(name + "_num", ring.transform, FightArt.Panel, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(54, 44), FightArt.LoseRed);
+        counter.preserveAspect = false;
+        p.counter = counter.gameObject;
+        p.count = FightUi.Text(name + "_txt", counter.transform, "0", 30, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(54, 44));
+        return p;
+    }
+
+    // ---- countdown ----
+
+    private static actFight BuildCountdown()
+    {
+        var canvas = FightUi.Canvas("Countdown", 30);
+        var act = canvas.gameObject.AddComponent<actFight>();
+        act.tmp3 = Picture(canvas.transform, "3", FightArt.Count3);
+        act.tmp2 = Picture(canvas.transform, "2", FightArt.Count2);
+        act.tmp1 = Picture(canvas.transform, "1", FightArt.Count1);
+        act.fight = Picture(canvas.transform, "FIGHT", FightArt.CountFight);
+        return act;
+    }
+
+    private static Transform Picture(Transform parent, string name, string sprite)
+    {
+        var img = FightUi.Image(name, parent, sprite, new Vector2(0.5f, 0.5f), new Vector2(0, 80), Vector2.one);
+        img.SetNativeSize();
+        img.gameObject.SetActive(false);
+        return img.transform;
+    }
+
+    // ---- round and fight results ----
+
+    private static EndRound BuildEndRound()
+    {
+        var canvas = FightUi.Canvas(ConstClass.NAME_END_ROUND, 40);
+        var root = canvas.transform;
+        var er = canvas.gameObject.AddComponent<EndRound>();
+        er.spYouWin = Sprites.Get(FightArt.YouWin);
+        er.spYouLose = Sprites.Get(FightArt.YouLose);
+        er.spNumYouWin = Enumerable.Range(0, 4).Select(d => Sprites.Get(FightArt.WinDigit(d))).ToArray();
+        er.spNumYouLose = Enumerable.Range(0, 4).Select(d => Sprites.Get(FightArt.LoseDigit(d))).ToArray();
+        er.spSpace = new[] { Sprites.Get(FightArt.SpaceWin), Sprites.Get(FightArt.SpaceLose) };
+        er.spNums = new[] { Sprites.Get(FightArt.PlayerNumber(1)), Sprites.Get(FightArt.PlayerNumber(2)) };
+        er.spAvatars = new[] { Sprites.Get(FightArt.PlayerNumber(1)), Sprites.Get(FightArt.PlayerNumber(2)) };
+
+        var centre = new Vector2(0.5f, 0.5f);
+        er.imgYouWin = ScoreImage(root, "imgYouWin", new Vector2(0, 170));
+        er.imgNumPlayer = ScoreImage(root, "imgNumPlayer", new Vector2(-110, 10));
+        er.imgSpace = ScoreImage(root, "imgSpace", new Vector2(0, 10));
+        er.imgNumEnemy = ScoreImage(root, "imgNumEnemy", new Vector2(110, 10));
+
+        // Two players: who took the round, the score and the avatars.
+        var two = FightUi.Stretch("panelTwoPlayerMode", root).gameObject;
+        er.imgNumberTwoPlayerMode = ScoreImage(two.transform, "imgNumberTwoPlayerMode", new Vector2(0, 190));
+        er.imgAvatarLeft = ScoreImage(two.transform, "imgAvatarLeft", new Vector2(-330, 10));
+        er.imgAvatarRight = ScoreImage(two.transform, "imgAvatarRight", new Vector2(330, 10));
+        er.imgBlue = ScoreImage(two.transform, "imgBlue", new Vector2(-110, 10));
+        er.imgRed = ScoreImage(two.transform, "imgRed", new Vector2(110, 10));
+        er.imgSpaceTwoPlayer = ScoreImage(two.transform, "imgSpaceTwoPlayer", new Vector2(0, 10)).gameObject;
+        er.imgPlayerBlue = FightUi.Text("imgPlayerBlue", two.transform, "TAKES THE ROUND", 44, centre, new Vector2(0, 110), new Vector2(800, 60), FightArt.WinBlue).gameObject;
+        er.imgPlayerRed = FightUi.Text("imgPlayerRed", two.transform, "", 44, centre, new Vector2(0, -90), new Vector2(800, 60)).gameObject;
+        er.imgSpaceTwoPlayer.GetComponent<Image>()!.sprite = Sprites.Get(FightArt.SpaceWin);
+        er.imgPlayerBlue.SetActive(false);
+        er.imgPlayerRed.SetActive(false);
+        foreach (var img in new[] { er.imgNumberTwoPlayerMode, er.imgAvatarLeft, er.imgAvatarRight, er.imgBlue, er.imgRed })
+            img!.gameObject.SetActive(false);
+        two.SetActive(false);
+        er.panelTwoPlayerMode = two;
+
+        er.Final = ResultPanel(root, "Final", "WINS THE FIGHT!", FightArt.Gold, retry: null, next: null, out var finalNumber);
+        er.imgNumFinal = finalNumber;
+        er.panelWinner = ResultPanel(root, "panelWinner", "YOU WIN THE FIGHT!", FightArt.WinBlue, retry: null, next: () => FightGm.Current?.OnClickButtonNextFight(), out _);
+        er.panelLose = ResultPanel(root, "panelLose", "YOU LOSE THE FIGHT", FightArt.LoseRed, retry: er.OnRetry, next: null, out _);
+        return er;
+    }
+
+    private static Image ScoreImage(Transform parent, string name, Vector2 at)
+    {
+        var img = FightUi.Image(name, parent, FightArt.WinDigit(0), new Vector2(0.5f, 0.5f), at, new Vector2(160, 160));
+        img.gameObject.SetActive(false);
+        return img;
+    }
+
+    /// <summary>A simple fight result: title, score, and the way on (menu, retry or next fight).</summary>
+    private static GameObject ResultPanel(Transform parent, string name, string title, Color titleColour, Action? retry, Action? next, out Image number)
+    {
+        var dim = FightUi.Stretch(name, parent);
+        var bg = dim.gameObject.AddComponent<Image>();
+        bg.sprite = null;
+        bg.color = new Color(0, 0, 0, 0.45f);
+        bg.raycastTarget = true;
+        var card = FightUi.Image(name + "_card", dim, FightArt.Panel, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900, 560), PanelDim);
+        card.preserveAspect = false;
+        number = FightUi.Image(name + "_number", card.transform, FightArt.PlayerNumber(1), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(150, 120));
+        FightUi.Text(name + "_title", card.transform, title, 64, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 90), titleColour);
+        var score = FightUi.Text(name + "_score", card.transform, "", 48, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(860, 70));
+        dim.gameObject.AddComponent<ResultScore>().score = score;
+        var buttons = new List<(string, Color, Action)>();
+        if (retry != null) buttons.Add(("RETRY", ButtonGreen, retry));
+        if (next != null) buttons.Add(("NEXT FIGHT", ButtonGreen, next));
+        buttons.Add(("MENU", ButtonGrey, BackToMenu));
+        float x = -(buttons.Count - 1) * 170f;
+        foreach (var (label, colour, action) in buttons)
+        {
+            FightUi.Button(name + "_" + label, card.transform, label, new Vector2(0.5f, 0.5f), new Vector2(x, -170), new Vector2(300, 96), colour, action);
+            x += 340f;
+        }
+        dim.gameObject.SetActive(false);
+        return dim.gameObject;
+    }
+
+    private static void BackToMenu()
+    {
+        if (Time.timeScale == 0) Time.timeScale = 1;
+        SceneManager.LoadScene(ConstClass.SCENE_MENU);
+    }
+}
+
+/// <summary>Writes the fight's final score on a result panel when it is shown.</summary>
+public sealed class ResultScore : Component
+{
+    public Text? score;
+
+    protected override void OnEnable()
+    {
+        if (score != null) score.text = $"BLUE {CustomClass.RoundBlue}  -  {CustomClass.RoundRed} RED";
+    }
+}

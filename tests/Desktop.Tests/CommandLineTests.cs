@@ -1,0 +1,76 @@
+using RagDuel.Desktop;
+
+namespace RagDuel.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_lands_in_the_launch_options()
+    {
+        var r = CommandLine.Parse(new[]
+        {
+            "--headless", "--frames", "30", "--fights=3", "--mode", "tournament", "--weapon", "4", "--weapon-red", "23",
+            "--arena", "2", "--seed", "-7", "--ads", "never", "--config-url", "https://example.org/c.json", "--data-dir", "/tmp/rd",
+            "--set", "coin=500", "--set", "name=a=b", "--scene", "3", "--windowed",
+        });
+        Assert.Null(r.Error);
+        var o = r.Options;
+        Assert.True(o.Headless);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(3, o.Fights);
+        Assert.Equal("tournament", o.Mode);
+        Assert.Equal(4, o.Weapon);
+        Assert.Equal(23, o.WeaponRed);
+        Assert.Equal(2, o.Arena);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("never", o.Ads);
+        Assert.Equal("https://example.org/c.json", o.ConfigUrl);
+        Assert.Equal("/tmp/rd", o.DataDir);
+        Assert.Equal(new[] { new KeyValuePair<string, string>("coin", "500"), new KeyValuePair<string, string>("name", "a=b") }, o.Sets);
+        Assert.Equal(3, o.Scene);
+        Assert.False(o.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames x", "--frames")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--fights 0 --headless", "--fights")]
+    [InlineData("--weapon 24", "--weapon")]
+    [InlineData("--mode duel", "--mode")]
+    [InlineData("--ads sometimes", "--ads")]
+    [InlineData("--config-url file:///etc/passwd", "--config-url")]
+    [InlineData("--set novalue", "--set")]
+    [InlineData("--headless=yes", "--headless")]
+    [InlineData("--fights 2", "--fights")]
+    [InlineData("--headless --screenshot a.png", "--screenshot")]
+    [InlineData("stray", "stray")]
+    public void A_bad_command_line_is_one_line_naming_the_option(string line, string named)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.NotNull(r.Error);
+        Assert.Contains(named, r.Error);
+        Assert.DoesNotContain('\n', r.Error);
+    }
+
+    [Fact]
+    public void Bad_options_exit_with_code_two_and_help_with_zero()
+    {
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        var oldOut = Console.Out;
+        Console.SetError(err);
+        Console.SetOut(new StringWriter());
+        try
+        {
+            Assert.Equal(2, Program.Main(new[] { "--scene", "many" }));
+            Assert.Equal(0, Program.Main(new[] { "--help" }));
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+            Console.SetOut(oldOut);
+        }
+        Assert.Single(err.ToString().Trim().Split('\n'));
+    }
+}

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.IO.Compression;
+
+namespace RagDuel.Desktop.Tests;
+
+/// <summary>A fact that is skipped where no virtual screen (xvfb-run) is installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (WindowSmokeTests.XvfbRun() == null) Skip = "xvfb-run is not installed";
+    }
+}
+
+public class WindowSmokeTests
+{
+    internal static string? XvfbRun()
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string p = Path.Combine(dir, "xvfb-run");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    private static (int code, string output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo(XvfbRun()!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("-a");
+        psi.ArgumentList.Add("dotnet");
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ragduel.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the window run did not finish"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [XvfbFact]
+    public void The_demo_scene_renders_into_a_screenshot_that_is_not_blank()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ragduel-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string png = Path.Combine(dir, "shots", "demo.png");
+            var (code, output) = Run("--screenshot", png, "--frames", "20", "--scene", "10", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code == 0, output);
+            Assert.True(File.Exists(png), output);
+            var (w, h, rgba) = Png.Decode(File.ReadAllBytes(png));
+            Assert.Equal(1280, w);
+            Assert.Equal(720, h);
+            var colours = new HashSet<int>();
+            for (int i = 0; i < rgba.Length; i += 4 * 7) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+            Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+            // The orange button sits in the bottom-left corner.
+            int o = ((h - 60) * w + 120) * 4;
+            Assert.True(rgba[o] > 200 && rgba[o + 1] > 120 && rgba[o + 2] < 100, $"button pixel {rgba[o]},{rgba[o + 1]},{rgba[o + 2]}");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_with_one_line()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ragduel.dll"));
+        psi.Environment["DISPLAY"] = "";
+        psi.Environment["WAYLAND_DISPLAY"] = "";
+        using var p = Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit(60_000);
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.NotEqual(0, p.ExitCode);
+        Assert.Equal("no display: run under a desktop session, or use --headless", err.Trim());
+    }
+}
+
+/// <summary>Just enough PNG reading for the test: 8-bit RGB or RGBA, not interlaced.</summary>
+internal static class Png
+{
+    public static (int w, int h, byte[] rgba) Decode(byte[] file)
+    {
+        int pos = 8, w = 0, h = 0, colorType = 0;
+        using var idat = new MemoryStream();
+        while (pos + 8 <= file.Length)
+        {
+            int len = file[pos] << 24 | file[pos + 1] << 16 | file[pos + 2] << 8 | file[pos + 3];
+            string type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
+            if (type == "IHDR")
+            {
+                w = file[pos + 8] << 24 | file[pos + 9] << 16 | file[pos + 10] << 8 | file[pos + 11];
+                h = file[pos + 12] << 24 | file[pos + 13] << 16 | file[pos + 14] << 8 | file[pos + 15];
+                Assert.Equal(8, file[pos + 16]);
+                colorType = file[pos + 17];
+            }
+            else if (type == "IDAT") idat.Write(file, pos + 8, len);
+            pos += 12 + len;
+        }
+        int bpp = colorType == 6 ? 4 : colorType == 2 ? 3 : throw new InvalidDataException($"colour type {colorType}");
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        byte[] data = raw.ToArray();
+        int stride = w * bpp;
+        var prev = new byte[stride];
+        var cur = new byte[stride];
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            int f = data[y * (stride + 1)];
+            Array.Copy(data, y * (stride + 1) + 1, cur, 0, stride);
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
+                int add = f switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => 0,
+                };
+                cur[i] = (byte)(cur[i] + add);
+            }
+            for (int x = 0; x < w; x++)
+            {
+                rgba[(y * w + x) * 4] = cur[x * bpp];
+                rgba[(y * w + x) * 4 + 1] = cur[x * bpp + 1];
+                rgba[(y * w + x) * 4 + 2] = cur[x * bpp + 2];
+                rgba[(y * w + x) * 4 + 3] = bpp == 4 ? cur[x * bpp + 3] : (byte)255;
+            }
+            (prev, cur) = (cur, prev);
+        }
+        return (w, h, rgba);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}

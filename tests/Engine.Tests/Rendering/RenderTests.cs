@@ -1,0 +1,133 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Engine.Tests.Rendering;
+
+public class RenderTests
+{
+    private sealed class OrderBackend : IRenderBackend
+    {
+        public readonly List<(string texture, RenderVertex first)> Quads = new();
+        public void BeginFrame(Color clear) => Quads.Clear();
+        public void DrawQuads(Texture2D texture, ReadOnlySpan<RenderVertex> vertices)
+        {
+            for (int i = 0; i < vertices.Length; i += 4) Quads.Add((texture.name, vertices[i]));
+        }
+        public void DrawText(string text, float x, float y, float sizePixels, Color color) { }
+        public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * 0.5f, sizePixels);
+        public void SetClip(Rect? clip) { }
+        public void EndFrame() { }
+    }
+
+    private static Sprite Square(string name) => new TexturePainter(10, 10, name).FillRect(0, 0, 10, 10, Color.white).ToSprite(10);
+
+    private static (GameHost host, OrderBackend backend) World()
+    {
+        Screen.SetSize(1000, 500);
+        var host = GameHost.CreateFresh();
+        var backend = new OrderBackend();
+        HostModules.Install(host, backend);
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.orthographicSize = 5;
+        return (host, backend);
+    }
+
+    [Fact]
+    public void Sprites_draw_by_layer_then_order_and_land_where_the_camera_says()
+    {
+        SortingLayer.Define("Back", "Default", "Front");
+        var (host, backend) = World();
+        foreach (var (name, layer, order) in new[] { ("c", "Front", -5), ("a", "Back", 9), ("b", "Default", 0), ("b2", "Default", 1) })
+        {
+            var go = new GameObject(name);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = Square(name);
+            r.sortingLayerName = layer;
+            r.sortingOrder = order;
+        }
+        var moved = GameObject.Find("b2")!;
+        moved.transform.position = new Vector3(1, 2, 0);
+        host.Frame(1 / 60f);
+        Assert.Equal(new[] { "a", "b", "b2", "c" }, backend.Quads.Select(q => q.texture));
+        // 1x1 unit sprite centred at (1, 2): 50 pixels per unit, screen 1000x500, y down.
+        var tl = backend.Quads[2].first;
+        Assert.InRange(tl.x, 524.9f, 525.1f);
+        Assert.InRange(tl.y, 500 - (250 + 2.5f * 50) - 0.1f, 500 - (250 + 2.5f * 50) + 0.1f);
+        SortingLayer.Define("Default");
+    }
+
+    [Fact]
+    public void Camera_screen_and_world_points_round_trip()
+    {
+        var (_, _) = World();
+        var cam = Camera.main!;
+        cam.transform.position = new Vector3(3, -1, -10);
+        cam.transform.rotationZ = 20;
+        var world = new Vector3(4.5f, 0.25f, 0);
+        Vector3 back = cam.ScreenToWorldPoint(cam.WorldToScreenPoint(world));
+        Assert.InRange(back.x, 4.499f, 4.501f);
+        Assert.InRange(back.y, 0.249f, 0.251f);
+        Vector3 centre = cam.WorldToScreenPoint(new Vector3(3, -1, 0));
+        Assert.InRange(centre.x, 499.9f, 500.1f);
+        Assert.InRange(centre.y, 249.9f, 250.1f);
+    }
+
+    [Fact]
+    public void A_body_moved_by_the_physics_step_is_drawn_between_its_last_two_steps()
+    {
+        var (host, backend) = World();
+        var go = new GameObject("Body");
+        go.AddComponent<SpriteRenderer>().sprite = Square("body");
+        go.AddComponent<SilentMover>();
+        // 1.5 steps of time per frame: the drawn pose must lag the physics pose by a fraction of a step.
+        for (int i = 0; i < 6; i++) host.Frame(0.03f);
+        float drawnCentreX = (backend.Quads[0].first.x + 25 - 500) / 50f;
+        float actual = go.transform.position.x;
+        Assert.True(drawnCentreX < actual - 1e-3f, $"drawn {drawnCentreX} actual {actual}");
+        Assert.True(drawnCentreX >= actual - 0.1f - 1e-3f, $"drawn {drawnCentreX} actual {actual}");
+
+        // A teleport through the transform is drawn where it is.
+        go.transform.position = new Vector3(-3, 0, 0);
+        host.Frame(0.001f);
+        Assert.InRange((backend.Quads[0].first.x + 25 - 500) / 50f, -3.001f, -2.999f);
+    }
+
+    /// <summary>Moves 0.1 units per fixed step the way the physics layer does: without a teleport.</summary>
+    private sealed class SilentMover : Component
+    {
+        protected internal override void FixedUpdate()
+        {
+            var p = transform.position;
+            transform.SetWorldPoseSilently(new Vector2(p.x + 0.1f, p.y), 0);
+        }
+    }
+
+    [Fact]
+    public void Particle_bursts_live_their_lifetime_and_simulate_zero_rewinds()
+    {
+        var (host, _) = World();
+        var ps = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        ps.main.playOnAwake = false;
+        ps.main.loop = false;
+        ps.main.duration = 1f;
+        ps.main.startLifetime = 0.5f;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts(new[] { new Burst(0f, 30) });
+        var child = new GameObject("Smoke").AddComponent<ParticleSystem>();
+        child.transform.SetParent(ps.transform, false);
+        child.main.playOnAwake = false;
+        child.emission.rateOverTime = 100f;
+        host.Frame(1 / 60f);
+        ps.Play();
+        host.Frame(1 / 60f);
+        Assert.Equal(30, ps.particleCount);
+        Assert.True(child.isPlaying);
+        host.RunFrames(40);
+        Assert.Equal(0, ps.particleCount); // lifetime 0.5 s
+        host.RunFrames(30);
+        Assert.False(ps.isPlaying);
+        ps.Simulate(0, true, true);
+        Assert.Equal(0, child.particleCount);
+        ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        Assert.True(ps.isStopped);
+    }
+}

@@ -1,0 +1,171 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.Fight;
+
+public class FightSceneTests
+{
+    // From a starting place into the harbour's water, beside the island.
+    private static readonly Vector2 IntoTheWater = new(14f, -11.5f);
+
+    [Fact]
+    public void The_opening_counts_down_three_two_one_fight_then_releases_the_fighters()
+    {
+        var w = new FightSceneWorld();
+        var s = w.Scene;
+        w.Frames(1);
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, s.follow.rbHeadBlue!.constraints);
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, s.follow.rbHeadRed!.constraints);
+        Assert.InRange(s.camera.orthographicSize, 34.5f, 35f);
+        Assert.Equal(GAME_TYPE.START, w.Manager.type);
+
+        var shown = new List<string>();
+        for (int i = 0; i < 300 && s.countdown.gameObject.activeSelf; i++)
+        {
+            if (s.countdown.Showing is string now && (shown.Count == 0 || shown[^1] != now)) shown.Add(now);
+            w.Frames(1);
+        }
+        Assert.Equal(new[] { "3", "2", "1", "FIGHT" }, shown);
+        Assert.True(s.follow.isStartCam);
+        Assert.Equal(RigidbodyConstraints2D.None, s.follow.rbHeadBlue.constraints);
+        Assert.Equal(RigidbodyConstraints2D.None, s.follow.rbHeadRed.constraints);
+        // The camera runs before the physics step: it frames the bodies as they were.
+        float d = Vector2.Distance(s.follow.LoweBodyBluePlayer!.transform.position, s.follow.LoweBodyRedPlayer!.transform.position);
+        w.Host.RunFixedSteps(1);
+        Assert.Equal(cameraDualJoystick.ZoomFor(d), s.camera.orthographicSize, 3);
+    }
+
+    [Fact]
+    public void One_player_mode_shows_the_stick_of_the_setting_and_both_fighters_get_a_weapon()
+    {
+        var w = new FightSceneWorld(beforeLoad: () => Prefs.SetInt(ConstClass.KEY_JOYSTICK, 1));
+        var s = w.Scene;
+        w.Frames(2);
+        Assert.False(s.sticks.left.gameObject.activeSelf);
+        Assert.True(s.sticks.right.gameObject.activeSelf);
+        Assert.Equal(JoystickBase.BothKeySticks, s.sticks.right.keyStick);
+        Assert.Equal(new Color(1, 0, 1, 1), s.sticks.right.transform.GetChild(0).gameObject.GetComponent<Image>()!.color);
+        Assert.True(s.weaponManager.pBlue);
+        Assert.True(s.weaponManager.pRed);
+        Assert.Single(s.blue.weapons);
+        Assert.Single(s.red.weapons);
+        Assert.NotNull(GameObject.Find(ConstClass.NAME_POS_SPAWM));
+    }
+
+    [Fact]
+    public void Two_players_get_both_sticks_each_on_its_own_keys()
+    {
+        var w = new FightSceneWorld(GAME_MODE.TWO_PLAYER);
+        w.Frames(2);
+        Assert.True(w.Scene.sticks.left.gameObject.activeSelf);
+        Assert.True(w.Scene.sticks.right.gameObject.activeSelf);
+        Assert.False(w.Scene.sticks.useLeft.activeSelf);
+        Assert.Equal(0, w.Scene.sticks.left.keyStick);
+        Assert.Equal(1, w.Scene.sticks.right.keyStick);
+    }
+
+    [Fact]
+    public void Red_in_the_water_gives_blue_the_round_shows_the_score_and_reloads_scene_2_on_the_98th_step()
+    {
+        var w = new FightSceneWorld();
+        var s = w.Scene;
+        w.UntilFight();
+        w.Shift(s.red, IntoTheWater);
+        for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
+
+        Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
+        Assert.Equal(1, CustomClass.RoundBlue);
+        Assert.Equal(0, CustomClass.RoundRed);
+        Assert.Equal(2, CustomClass.Round);
+        Assert.Equal(1, s.endRound.calls);
+        Assert.True(s.endRound.imgYouWin!.gameObject.activeSelf);
+        Assert.Same(s.endRound.spYouWin, s.endRound.imgYouWin.sprite);
+        Assert.Same(s.endRound.spNumYouWin[1], s.endRound.imgNumPlayer!.sprite);
+        Assert.Same(s.endRound.spNumYouWin[0], s.endRound.imgNumEnemy!.sprite);
+        Assert.Same(s.endRound.spSpace[0], s.endRound.imgSpace!.sprite);
+        Assert.False(s.endRound.panelWinner!.activeSelf);
+        Assert.False(s.sticks.left.gameObject.activeSelf || s.sticks.right.gameObject.activeSelf);
+
+        w.Host.RunFixedSteps(97);
+        Assert.Equal(0, w.Scene2Loads);
+        w.Host.RunFixedSteps(1);
+        Assert.Equal(1, w.Scene2Loads);
+        Assert.Equal(ConstClass.SCENE_LOAD_FIGHT, SceneManager.GetActiveScene().buildIndex);
+    }
+
+    [Fact]
+    public void Blue_taking_the_second_round_shows_the_winner_panel_and_stays()
+    {
+        var w = new FightSceneWorld(beforeLoad: () => { CustomClass.RoundBlue = 1; CustomClass.Round = 2; });
+        var s = w.Scene;
+        w.UntilFight();
+        w.Shift(s.red, IntoTheWater);
+        for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
+        Assert.Equal(2, CustomClass.RoundBlue);
+        Assert.True(s.endRound.panelWinner!.activeSelf);
+        Assert.False(s.endRound.panelLose!.activeSelf);
+        w.Host.RunFixedSteps(200);
+        Assert.Equal(0, w.Scene2Loads);
+        Assert.Equal(2, CustomClass.RoundBlue);
+    }
+
+    [Fact]
+    public void Red_taking_the_deciding_round_shows_the_lose_panel()
+    {
+        var w = new FightSceneWorld(beforeLoad: () => { CustomClass.RoundBlue = 1; CustomClass.RoundRed = 1; CustomClass.Round = 3; });
+        var s = w.Scene;
+        w.UntilFight();
+        w.Shift(s.blue, new Vector2(-IntoTheWater.x, IntoTheWater.y));
+        for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
+        Assert.Equal(2, CustomClass.RoundRed);
+        Assert.True(s.endRound.panelLose!.activeSelf);
+        Assert.False(s.endRound.panelWinner!.activeSelf);
+    }
+
+    [Fact]
+    public void The_free_weapon_change_gives_an_unowned_weapon_then_cools_down_for_ten_seconds()
+    {
+        var w = new FightSceneWorld(beforeLoad: () => Prefs.SetInt(ConstClass.KEY_FREE_WEAPON, 1));
+        var s = w.Scene;
+        w.UntilFight();
+        w.Manager.type = GAME_TYPE.STOP; // nobody moves and nothing ends the round
+        var before = s.blue.weapons[0];
+        s.hud.DropWeapon();
+        Assert.Equal(0, Prefs.GetInt(ConstClass.KEY_FREE_WEAPON));
+        Assert.True(s.hud.isWeapon);
+        Assert.NotSame(before, s.blue.weapons[0]);
+        Assert.Equal(0, Prefs.GetInt(s.hud.wpS[s.hud.wp[s.hud.rand]].Key));
+        Assert.Equal(1f, s.hud.loadBarWeapon[0]!.fillAmount);
+
+        var second = s.blue.weapons[0];
+        s.hud.DropWeapon();
+        Assert.Same(second, s.blue.weapons[0]);
+
+        w.Seconds(10.1f);
+        Assert.False(s.hud.isWeapon);
+        Assert.Equal(0f, s.hud.loadBarWeapon[0]!.fillAmount);
+        // No free change left and no video service in this world: the no-video panel.
+        s.hud.DropWeapon();
+        Assert.True(s.hud.popUpNoAds!.activeSelf);
+        Assert.Same(second, s.blue.weapons[0]);
+    }
+
+    [Fact]
+    public void The_shield_protects_blue_for_eight_seconds_and_blinks_from_five_point_two()
+    {
+        var w = new FightSceneWorld(beforeLoad: () => Prefs.SetInt(ConstClass.KEY_FREE_SHEILD, 1));
+        var s = w.Scene;
+        w.UntilFight();
+        w.Manager.type = GAME_TYPE.STOP;
+        s.hud.Sheild();
+        Assert.True(w.Manager.isBlueSheild);
+        Assert.True(s.blue.sheild!.activeSelf);
+        w.Seconds(5.0f);
+        Assert.False(s.hud.isColor);
+        w.Seconds(0.4f);
+        Assert.True(s.hud.isColor);
+        w.Seconds(2.8f);
+        Assert.False(w.Manager.isBlueSheild);
+        Assert.False(s.hud.isSheild);
+        Assert.False(s.blue.sheild.activeSelf);
+    }
+}

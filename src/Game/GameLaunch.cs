@@ -33,10 +33,12 @@ public static class GameLaunch
     public const int DefaultHeadlessFrames = 600;
     public const string ConfigUrlVariable = "RAGDUEL_CONFIG_URL";
 
-    /// <summary>Registers the game's scenes, pictures and outside services on the host. The settings
-    /// store and the data folder are chosen before (<see cref="UseSettingsStore"/>).</summary>
+    /// <summary>Chooses the settings store (applying --set), then registers the game's scenes, pictures
+    /// and outside services on the host.</summary>
     public static void Setup(GameHost host, LaunchOptions options)
     {
+        UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
+        ApplySets(options);
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
@@ -52,7 +54,13 @@ public static class GameLaunch
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         // A development start at another scene still needs the objects the start scene keeps for the run.
-        if (StartScene(options) != ConstClass.SCENE_START) host.Build(StartSceneBuilder.CreatePersistentObjects);
+        if (StartScene(options) != ConstClass.SCENE_START)
+        {
+            host.Build(StartSceneBuilder.CreatePersistentObjects);
+            var gm = GameManager.instance;
+            gm.randWeaponRed = GameRandom.Range(0, gm.stabletDataShop.weapon.Length); // as the menu would draw them
+            gm.randSkinRedPlayer = GameRandom.Range(0, gm.stabletDataShop.skin.Length);
+        }
     }
 
     public static AdAvailability ParseAds(string? value) => value switch
@@ -100,9 +108,7 @@ public static class GameLaunch
         var host = GameHost.CreateFresh();
         Log.ResetErrorCount();
         HostModules.Install(host);
-        UseSettingsStore(options, memoryWithoutDataDir: true);
         Setup(host, options);
-        ApplySets(options);
         host.Scenes.LoadNow(StartScene(options));
         host.RunFrames(frames, 1f / 60f);
         int scene = SceneManager.GetActiveScene().buildIndex;

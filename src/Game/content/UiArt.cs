@@ -34,7 +34,7 @@ public static class UiArt
         Sprites.Register("prefight_light_red_normal", () => Glow("prefight_light_red_normal", 700, H("#FF9C8A").WithAlpha(0.9f)));
         Sprites.Register("prefight_light_blue_tournament", () => Glow("prefight_light_blue_tournament", 760, Gold.WithAlpha(0.9f)));
         Sprites.Register("prefight_light_red_tournament", () => Glow("prefight_light_red_tournament", 760, Gold.WithAlpha(0.9f)));
-        Sprites.Register("vs_text", () => StrokeFont.Banner("vs_text", "VS", 34, Gold, H("#3A1400"), H("#FFF1B8")));
+        Sprites.Register("vs_text", () => StrokeFont.Banner("vs_text", "VS", 20, Gold, H("#3A1400"), H("#FFF1B8")));
         Sprites.Register("vs_cup", Cup);
         Sprites.Register("cup_effect", Rays);
         Sprites.Register("round_1", () => StrokeFont.Banner("round_1", "ROUND 1", 16, Color.white, Ink, H("#FFE58A")));

@@ -62,16 +62,17 @@ public static class StartSceneBuilder
         ((RectTransform)bg.transform).sizeDelta = Vector2.zero;
 
         // two fighters' heads facing off behind the title
-        var left = SceneUi.NewImage("SkinBlue", root, "skin_stickman_icon", new Vector2(0.5f, 0.5f), new Vector2(-520, 90), new Vector2(360, 360));
-        var right = SceneUi.NewImage("SkinRed", root, "skin_ninja_icon", new Vector2(0.5f, 0.5f), new Vector2(520, 90), new Vector2(360, 360));
+        var left = SceneUi.NewImage("SkinBlue", root, "skin_stickman_icon", new Vector2(0.5f, 0.5f), new Vector2(-560, -130), new Vector2(300, 300));
+        var right = SceneUi.NewImage("SkinRed", root, "skin_ninja_icon", new Vector2(0.5f, 0.5f), new Vector2(560, -130), new Vector2(300, 300));
         left.color = new Color(1, 1, 1, 0.9f);
         right.color = new Color(1, 1, 1, 0.9f);
 
-        var title = SceneUi.NewImage("imgTextNameGame", root, "title_ragduel", new Vector2(0.5f, 0.5f), new Vector2(0, 150));
-        title.transform.localScale = new Vector3(1.6f, 1.6f, 1);
-        title.color = new Color(1, 1, 1, 0.2f); // faded in while the game loads
+        var title = SceneUi.NewImage("imgTextNameGame", root, "title_ragduel", new Vector2(0.5f, 0.5f), new Vector2(0, 210));
+        title.transform.localScale = new Vector3(1.15f, 1.15f, 1);
+        title.color = new Color(1, 1, 1, 0.7f); // brightened to full while the game loads
 
-        SceneUi.NewText("Tagline", root, "RAGDOLL DUELS", 46, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 70), new Color(1, 0.85f, 0.5f, 0.9f));
+        SceneUi.NewText("Versus", root, "VS", 90, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(300, 120), UiArt.Gold).WithOutline(UiArt.Ink, 4);
+        SceneUi.NewText("Tagline", root, "RAGDOLL DUELS", 46, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 70), new Color(1, 0.85f, 0.5f, 0.9f)).WithOutline(new Color(0, 0, 0, 0.5f));
 
         var frame = SceneUi.NewImage("LoadBarFrame", root, "loadbar_frame", new Vector2(0.5f, 0f), new Vector2(0, 190));
         var bar = SceneUi.NewImage("imgLoadBar", frame.transform, "loadbar_fill", new Vector2(0.5f, 0.5f), Vector2.zero);

@@ -68,6 +68,26 @@ public sealed class StabletDailyGift
 
 public sealed class SkinData
 {
+    public SkinData() { }
+
+    /// <summary>Dresses <paramref name="skin"/>: every renderer of a part kind gets that part's picture of <paramref name="data"/>.</summary>
+    public SkinData(Skin skin, SkinData data)
+    {
+        Dress(skin.Heads, data.Head);
+        Dress(skin.BodyUps, data.BodyUp);
+        Dress(skin.BodyLowers, data.BodyLow);
+        Dress(skin.LegUpers, data.LegUp);
+        Dress(skin.LegLowers, data.LegLow);
+        Dress(skin.HandUpers, data.HandUp);
+        Dress(skin.HandLowers, data.HandLow);
+    }
+
+    private static void Dress(SpriteRenderer[] renderers, string picture)
+    {
+        var sprite = Sprites.Get(picture);
+        foreach (var r in renderers) r.sprite = sprite;
+    }
+
     public string NameSkin = "";
     public string Head = "";
     public string BodyUp = "";

@@ -75,7 +75,8 @@ public static class DemoScene
         line.sortingOrder = 5;
         laser.AddComponent<LaserScroll>();
 
-        var fountain = Fountain("Fountain", new Vector3(0, -3f, 0), stress ? 480 : 60, stress ? 4.2f : 2.2f);
+        // In the stress lab each of the four fountains holds about 500 particles: rate x mean lifetime.
+        var fountain = Fountain("Fountain", new Vector3(0, -3f, 0), stress ? 140 : 60, stress ? 4.2f : 2.2f, stress ? 500 : 2500);
         var sparks = Sparks("Sparks", new Vector3(0, 0.5f, 0));
 
         if (stress)
@@ -91,7 +92,7 @@ public static class DemoScene
                 r.sortingOrder = 2;
                 s.AddComponent<Bobber>().phase = i * 0.37f;
             }
-            for (int k = 0; k < 3; k++) Fountain("Fountain" + k, new Vector3(-5 + k * 5, -3f, 0), 480, 4.2f);
+            for (int k = 0; k < 3; k++) Fountain("Fountain" + k, new Vector3(-5 + k * 5, -3f, 0), 140, 4.2f, 500);
         }
 
         BuildUI(fountain, sparks, stress);
@@ -124,7 +125,7 @@ public static class DemoScene
         return go;
     }
 
-    private static ParticleSystem Fountain(string name, Vector3 at, float rate, float life)
+    private static ParticleSystem Fountain(string name, Vector3 at, float rate, float life, int max)
     {
         var go = new GameObject(name);
         go.transform.position = at;
@@ -133,7 +134,7 @@ public static class DemoScene
         ps.main.startSpeed = new MinMaxCurve(5f, 7.5f);
         ps.main.startSize = new MinMaxCurve(0.12f, 0.3f);
         ps.main.gravityModifier = 0.6f;
-        ps.main.maxParticles = 2500;
+        ps.main.maxParticles = max;
         ps.main.startColor = new MinMaxGradient(Color.FromBytes(120, 220, 255), Color.white);
         ps.emission.rateOverTime = rate;
         ps.shape.shapeType = ParticleSystemShapeType.Cone;

@@ -55,6 +55,7 @@ public static class ArenaTemplates
         var b = go.AddComponent<BoxCollider2D>();
         b.size = size;
         b.friction = 0.6f;
+        Picture(go, tag == FightNames.TagWall ? CombatArt.Block.Wall : name.StartsWith("Pit", StringComparison.Ordinal) ? CombatArt.Block.Rock : CombatArt.Block.Ground, size, 0);
         return go;
     }
 
@@ -65,10 +66,18 @@ public static class ArenaTemplates
         go.transform.localPosition = new Vector3(center.x, center.y, 0);
         var b = go.AddComponent<BoxCollider2D>();
         b.size = size;
+        Picture(go, water ? CombatArt.Block.Water : CombatArt.Block.Bombs, size, water ? 10 : -1);
         var zone = go.AddComponent<endgame>();
         zone.isWater = water;
         zone.isBomb = !water;
         return go;
+    }
+
+    private static void Picture(GameObject go, CombatArt.Block kind, Vector2 size, int order)
+    {
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = CombatArt.BlockSprite(kind, size);
+        r.sortingOrder = order;
     }
 
     private static void Spawns(GameObject root, params Vector2[] points)

@@ -53,6 +53,39 @@ public static class AxeTemplate
         edge.size = BladeSize + new Vector2(0.2f, 0.2f);
         edge.offset = blade.offset;
 
+        CombatArt.EnsureRegistered();
+        var picture = go.AddComponent<SpriteRenderer>();
+        picture.sprite = Sprites.Get(CombatArt.Axe);
+        picture.sortingOrder = 7;
+        var glowObject = new GameObject("Axe Effect");
+        glowObject.transform.SetParent(go.transform, false);
+        var glow = glowObject.AddComponent<SpriteRenderer>();
+        glow.sprite = Sprites.Get(CombatArt.AxeGlow);
+        glow.sortingOrder = 8;
+
+        // the impact burst, shown once per power hit where the blade lands
+        var impact = new GameObject("Axe Impact");
+        impact.transform.SetParent(go.transform, false);
+        var sparks = impact.AddComponent<ParticleSystem>();
+        sparks.main.loop = false;
+        sparks.main.duration = 0.3f;
+        sparks.main.startLifetime = new MinMaxCurve(0.25f, 0.5f);
+        sparks.main.startSpeed = new MinMaxCurve(3f, 9f);
+        sparks.main.startSize = new MinMaxCurve(0.12f, 0.3f);
+        sparks.main.startColor = new MinMaxGradient(new Color(1f, 0.85f, 0.4f, 1f), new Color(1f, 1f, 1f, 1f));
+        sparks.main.gravityModifier = 1.5f;
+        sparks.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        sparks.emission.rateOverTime = 0f;
+        sparks.emission.SetBursts(new[] { new Burst(0f, 14f, 22f) });
+        sparks.shape.shapeType = ParticleSystemShapeType.Circle;
+        sparks.shape.radius = 0.3f;
+        sparks.sizeOverLifetime.enabled = true;
+        impact.AddComponent<DestroyInTime>().timeToDesactive = 30;
+        impact.SetActive(false);
+
+        var voice = go.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+
         var joint = go.AddComponent<HingeJoint2D>();
         joint.connectedBody = hand?.GetComponent<Rigidbody2D>();
         joint.autoConfigureConnectedAnchor = false;
@@ -69,6 +102,9 @@ public static class AxeTemplate
         hit.powerHead = PowerHead;
         hit.powerBody = PowerBody;
         hit.powerSmallBody = PowerSmallBody;
+        hit.clipWeapon = CombatSounds.WeaponClash;
+        hit.clipPart = CombatSounds.HitPart;
+        hit.sound = voice;
 
         var axe = go.AddComponent<AxeControll>();
         axe.PlayerOneOrTwo = !blue;
@@ -78,6 +114,10 @@ public static class AxeTemplate
         axe.handLowerThat = GameObject.Find(FightNames.HandLowerLeft(blue))?.GetComponent<Rigidbody2D>();
         axe.bodyUp = GameObject.Find(FightNames.BodyUp(blue))?.GetComponent<Rigidbody2D>();
         axe.Joint = joint;
+        axe.effectAxe = glow;
+        axe.axeImpact = impact;
+        axe.axePar = sparks;
+        axe.PowerAbility = CombatSounds.AxePower;
         return go;
     }
 }

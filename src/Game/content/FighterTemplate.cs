@@ -48,6 +48,8 @@ public static class FighterTemplate
 
     public static GameObject Build(bool blue)
     {
+        GameArt.RegisterAll();
+        CombatArt.EnsureRegistered();
         var root = new GameObject(FightNames.Player(blue));
         var player = root.AddComponent<PLayer>();
         player.isBlue = blue;
@@ -101,6 +103,49 @@ public static class FighterTemplate
         var hipR = Leg(legUpR, legUpL, legLowerR, center, state: 2);
         var footL = Foot(legLowerL, bodyUp, steer);
         var footR = Foot(legLowerR, bodyUp, steer);
+
+        // pictures: the far limbs behind the torso, the near ones in front; the head flips with the steering
+        var skin = new Skin
+        {
+            Heads = new[] { Picture(head, 4) },
+            BodyUps = new[] { Picture(bodyUp, 3) },
+            BodyLowers = new[] { Picture(bodyLower, 3) },
+            LegUpers = new[] { Picture(legUpL, 1), Picture(legUpR, 5) },
+            LegLowers = new[] { Picture(legLowerL, 1), Picture(legLowerR, 5) },
+            HandUpers = new[] { Picture(armUpL, 1), Picture(armUpR, 6) },
+            HandLowers = new[] { Picture(armLowL, 1), Picture(armLowR, 6) },
+        };
+        player.skin = skin;
+        steer.HeadFlip = skin.Heads;
+
+        var marker = new GameObject("Player Marker");
+        marker.transform.SetParent(root.transform, false);
+        marker.transform.localPosition = new Vector3(0, NeckY + 2 * HeadRadius + 0.9f, 0);
+        var follow = marker.AddComponent<HpBarMove>();
+        follow.Player1 = !blue; // the bar-follower's flag names the head it does not follow
+        follow.delay = 1.4f;
+        follow.speed = 8f;
+        player.iconArrow = marker.AddComponent<SpriteRenderer>();
+        player.iconArrow.sortingOrder = 9;
+        player.iconArrow.enabled = false;
+        player.spIconArrow = new[] { FightArt.PlayerNumber(1), FightArt.PlayerNumber(2) };
+
+        var shield = new GameObject("Sheild");
+        shield.transform.SetParent(bodyUp.transform, false);
+        var bubble = shield.AddComponent<SpriteRenderer>();
+        bubble.sprite = CombatArt.Bubble();
+        bubble.color = blue ? new Color(0.4f, 0.9f, 1f, 0.45f) : new Color(1f, 0.5f, 0.4f, 0.45f);
+        bubble.sortingOrder = 8;
+        shield.SetActive(false);
+        player.sheild = shield;
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        player.audioSource = voice;
+        player.InJuredMale = CombatSounds.InjuredMale;
+        player.InJuredFeMale = CombatSounds.InjuredFemale;
+        player.hitPart = CombatSounds.HitPart;
+        steer.PowerJump = CombatSounds.Jump;
 
         var parts = new[] { head, bodyUp, bodyLower, armUpL, armUpR, armLowL, armLowR, legUpL, legUpR, legLowerL, legLowerR };
         foreach (var p in parts)
@@ -160,6 +205,13 @@ public static class FighterTemplate
             j.useLimits = true;
             j.limits = new JointAngleLimits2D(lo, hi);
         }
+    }
+
+    private static SpriteRenderer Picture(GameObject part, int order)
+    {
+        var r = part.AddComponent<SpriteRenderer>();
+        r.sortingOrder = order;
+        return r;
     }
 
     private static UpLegSkeleton Leg(GameObject legUp, GameObject otherLegUp, GameObject legLower, GameObject center, int state)

@@ -23,6 +23,9 @@ public sealed class CollisionWeapon : Component
     public GameObject? playerCenter;
     public Rigidbody2D? BodyLowerThat;
     public PlayerDirection? playerDirection;
+    public AudioClip[] clipWeapon = Array.Empty<AudioClip>();
+    public AudioClip[] clipPart = Array.Empty<AudioClip>();
+    public AudioSource? sound;
     public int timeStunbass;
 
     /// <summary>Hits that got past the cool-down (the fight statistics read it).</summary>
@@ -40,6 +43,14 @@ public sealed class CollisionWeapon : Component
         timeStunbass -= 1;
         TimeReCollision -= 1f;
         timeReSound -= 1;
+    }
+
+    // Heads only sound while the weapon source is quiet.
+    private void PartSound(bool head)
+    {
+        if (clipPart.Length == 0 || sound == null || timeReSound > 0) return;
+        if (head && sound.isPlaying) return;
+        sound.PlayOneShot(CombatSounds.Pick(clipPart));
     }
 
     private void Spark(Vector2 p, float e, float threshold)
@@ -71,6 +82,7 @@ public sealed class CollisionWeapon : Component
                     playerDirection.stunBras = e * 0.5f;
                     timeStunbass = 15;
                 }
+                if (clipWeapon.Length > 0 && sound != null && timeReSound <= 0) sound.PlayOneShot(CombatSounds.Pick(clipWeapon));
                 e = Mathf.Min(e + 30f, 80f);
                 Spark(p, e, 15f);
                 Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;
@@ -84,6 +96,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
+                PartSound(false);
                 e = (e + 125f) / 3f;
                 Spark(p, e, 5f);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerSmallBody);
@@ -96,6 +109,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
+                PartSound(false);
                 e = Mathf.Min((e + 30f) / 3f, 40f);
                 Spark(p, e, 5f);
                 Vector2 f = (p - (Vector2)self) * e * powerBody;
@@ -110,6 +124,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
+                PartSound(true);
                 e = (e + 150f) / 3f;
                 Spark(p, e, 5f);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerHead);

@@ -29,6 +29,7 @@ public static class FightLab
             if (s.buildIndex != SceneIndex || !_pendingStart || !GameManager.exists) return;
             _pendingStart = false;
             GameManager.instance.type = GAME_TYPE.START;
+            GameManager.instance.randSkinRedPlayer = 2;
         };
     }
 
@@ -41,8 +42,16 @@ public static class FightLab
             var gm = new GameObject(ConstClass.NAME_GAME_MANAGER).AddComponent<GameManager>();
             gm.gameMode = GAME_MODE.ONE_PLAYER;
         }
+
         _pendingStart = true;
         var wm = new GameObject("GamePlay").AddComponent<WeaponManager>();
+
+        var cam = new GameObject(ConstClass.NAME_MAIN_CAMERA);
+        cam.transform.position = new Vector3(0, 6, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 20f;
+        camera.backgroundColor = new Color(0.55f, 0.78f, 0.95f, 1f);
+        cam.AddComponent<LabCamera>();
 
         GameObject.Instantiate(FightContent.ArenaPrefab(Arena));
         bool duel = Variant == LabVariant.Duel;
@@ -67,6 +76,21 @@ public static class FightLab
             }
         }
         wm.pBlue = wm.pRed = true;
+    }
+}
+
+/// <summary>Keeps the lab's fighters in view: the midpoint of their lower bodies, zoomed out with their distance.</summary>
+public sealed class LabCamera : Component
+{
+    protected override void LateUpdate()
+    {
+        var a = GameObject.Find(FightNames.BodyLower(true));
+        var b = GameObject.Find(FightNames.BodyLower(false)) ?? a;
+        if (a == null || b == null) return;
+        Vector3 m = (a.transform.position + b.transform.position) * 0.5f;
+        transform.position = new Vector3(m.x, m.y + 3f, -10f);
+        var cam = GetComponent<Camera>();
+        if (cam != null) cam.orthographicSize = Mathf.Clamp(12f + Vector3.Distance(a.transform.position, b.transform.position) * 0.5f, 12f, 40f);
     }
 }
 

@@ -1,5 +1,4 @@
 using RagDuel.Engine;
-using RagDuel.Game.Shim;
 
 namespace RagDuel.Game;
 
@@ -14,12 +13,19 @@ public sealed class PLayer : Component
 
     public bool isBlue;
     public bool isMale = true;
+    public Skin skin = new();
     public BodySkeleton[] bodySkeletons = Array.Empty<BodySkeleton>();
     public UpLegSkeleton[] upLegSkeletons = Array.Empty<UpLegSkeleton>();
     public LowerLegSkeleton[] lowerLegSkeletons = Array.Empty<LowerLegSkeleton>();
+    public AudioClip[] InJuredMale = Array.Empty<AudioClip>();
+    public AudioClip[] InJuredFeMale = Array.Empty<AudioClip>();
+    public AudioClip[] hitPart = Array.Empty<AudioClip>();
     public Rigidbody2D[] rbs = Array.Empty<Rigidbody2D>();
+    public AudioSource? audioSource;
     public List<GameObject> weapons = new();
     public GameObject? sheild;
+    public string[] spIconArrow = Array.Empty<string>();
+    public SpriteRenderer? iconArrow;
     public int timeSound;
     public GameObject[] hatNoenEvent = Array.Empty<GameObject>();
 
@@ -32,6 +38,23 @@ public sealed class PLayer : Component
     {
         skinIndex = ChooseSkinIndex();
         isMale = IsMaleSkin(skinIndex);
+        if (GameManager.exists)
+        {
+            var table = GameManager.instance.stabletSkin.data;
+            if (skinIndex >= 0 && skinIndex < table.Length) _ = new SkinData(skin, table[skinIndex]);
+        }
+        ShowMarker();
+    }
+
+    /// <summary>The first- and second-player markers of the two-player mode; hidden in every other mode.</summary>
+    private void ShowMarker()
+    {
+        if (iconArrow == null) return;
+        bool two = GameManager.exists && GameManager.instance.gameMode == GAME_MODE.TWO_PLAYER;
+        iconArrow.enabled = two;
+        if (!two || spIconArrow.Length < 2) return;
+        bool swapped = Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) == 1;
+        iconArrow.sprite = Sprites.Get(spIconArrow[isBlue == !swapped ? 0 : 1]);
     }
 
     private int ChooseSkinIndex()
@@ -47,6 +70,7 @@ public sealed class PLayer : Component
         {
             GAME_MODE.TWO_PLAYER => Prefs.GetInt(Prefs.GetInt("joysticktwo") == 1 ? "keyskin" : "keyskinother"),
             GAME_MODE.TOURNAMENT => Prefs.GetInt("tournamentsskinenemy"),
+            GAME_MODE.STORY when gm != null => gm.IndexSkin(),
             _ => gm != null ? gm.randSkinRedPlayer : 0,
         };
     }
@@ -57,7 +81,8 @@ public sealed class PLayer : Component
     {
         if (timeSound > 0) return;
         int roll = GameRandom.Range(0, 100);
-        _ = roll <= 30; // pain voice or impact sound: the clips arrive with the audio layer
+        var clip = roll <= 30 ? CombatSounds.Pick(isMale ? InJuredMale : InJuredFeMale) : CombatSounds.Pick(hitPart);
+        if (clip != null) audioSource?.PlayOneShot(clip);
         timeSound = 10;
     }
 

@@ -1,3 +1,4 @@
+#pragma warning disable CA1708 // the design names both the jump clip PowerJump and the impulse strength powerJump
 using RagDuel.Engine;
 using RagDuel.Game.Shim;
 
@@ -35,6 +36,8 @@ public sealed class PlayerDirection : Component
     public bool AiMaster;
     public int AiSuivrePlayer;
     public bool IsHuman = true;
+    public AudioClip? PowerJump;
+    public SpriteRenderer[] HeadFlip = Array.Empty<SpriteRenderer>();
     public int timeJump;
     public float powerJump = 3.5f;
     public int timeFollow;
@@ -44,6 +47,10 @@ public sealed class PlayerDirection : Component
     public int movedSteps;
 
     private bool _storyAimStarted;
+    private AudioSource? _voice;
+
+    // The fighter's own voice source plays the jump sound (the scene's pain-voice source in the fight).
+    private AudioSource? VoiceSource => _voice ??= GetComponentInParent<AudioSource>() ?? transform.root.gameObject.GetComponent<AudioSource>();
 
     private static GAME_MODE Mode => GameManager.exists ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
 
@@ -146,11 +153,19 @@ public sealed class PlayerDirection : Component
         // 5. upward only after recent ground contact
         if (direction.y > 0) direction.y *= DirectionHaut;
 
-        // 7. jump sound accumulator (the clip arrives with the audio layer)
+        // 6. heads face the steering
+        bool flip = direction.x < 0;
+        foreach (var h in HeadFlip) h.flipX = flip;
+
+        // 7. jump sound, every 25 steps of held vertical steering
         if (direction.y >= 0.75f || direction.y <= -0.75f)
         {
             timeJump += 5;
-            if (timeJump >= 100) timeJump = 0;
+            if (timeJump >= 100)
+            {
+                if (PowerJump != null) VoiceSource?.PlayOneShot(PowerJump);
+                timeJump = 0;
+            }
         }
 
         // 8. move

@@ -70,29 +70,22 @@ public sealed class SkinData
 {
     public SkinData() { }
 
-    /// <summary>Dresses a fighter: every renderer of each part kind gets that part's picture of <paramref name="data"/>.</summary>
-    public SkinData(Skin skin, SkinData data) : this(data)
+    /// <summary>Dresses <paramref name="skin"/>: every renderer of a part kind gets that part's picture of <paramref name="data"/>.</summary>
+    public SkinData(Skin skin, SkinData data)
     {
-        Apply(skin.Heads, data.Head);
-        Apply(skin.BodyUps, data.BodyUp);
-        Apply(skin.BodyLowers, data.BodyLow);
-        Apply(skin.LegUpers, data.LegUp);
-        Apply(skin.LegLowers, data.LegLow);
-        Apply(skin.HandUpers, data.HandUp);
-        Apply(skin.HandLowers, data.HandLow);
+        Dress(skin.Heads, data.Head);
+        Dress(skin.BodyUps, data.BodyUp);
+        Dress(skin.BodyLowers, data.BodyLow);
+        Dress(skin.LegUpers, data.LegUp);
+        Dress(skin.LegLowers, data.LegLow);
+        Dress(skin.HandUpers, data.HandUp);
+        Dress(skin.HandLowers, data.HandLow);
     }
 
-    private SkinData(SkinData data)
+    private static void Dress(SpriteRenderer[] renderers, string picture)
     {
-        NameSkin = data.NameSkin; Head = data.Head; BodyUp = data.BodyUp; BodyLow = data.BodyLow; LegUp = data.LegUp;
-        LegLow = data.LegLow; HandUp = data.HandUp; HandLow = data.HandLow; IconUi = data.IconUi;
-    }
-
-    private static void Apply(SpriteRenderer?[]? renderers, string picture)
-    {
-        if (renderers == null) return;
         var sprite = Sprites.Get(picture);
-        foreach (var r in renderers) if (r != null) r.sprite = sprite;
+        foreach (var r in renderers) r.sprite = sprite;
     }
 
     public string NameSkin = "";
@@ -247,18 +240,6 @@ public sealed class FLAG_DATA
 }
 
 // ---- groupings of scene objects that a component holds as one field ----
-
-/// <summary>The fighter's sprite renderers by body-part kind.</summary>
-public sealed class Skin
-{
-    public SpriteRenderer?[] Heads = Array.Empty<SpriteRenderer?>();
-    public SpriteRenderer?[] BodyUps = Array.Empty<SpriteRenderer?>();
-    public SpriteRenderer?[] BodyLowers = Array.Empty<SpriteRenderer?>();
-    public SpriteRenderer?[] LegUpers = Array.Empty<SpriteRenderer?>();
-    public SpriteRenderer?[] LegLowers = Array.Empty<SpriteRenderer?>();
-    public SpriteRenderer?[] HandUpers = Array.Empty<SpriteRenderer?>();
-    public SpriteRenderer?[] HandLowers = Array.Empty<SpriteRenderer?>();
-}
 
 /// <summary>The wardrobe preview's images by body-part kind.</summary>
 public sealed class SkinUILoad

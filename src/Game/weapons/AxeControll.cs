@@ -31,13 +31,15 @@ public sealed class AxeControll : Component, IFDropWeapon
     public Rigidbody2D? handLowerThat;
     public PlayerDirection? playerDitrection;
     public bool JoystickOnZero;
-    public Color effectAxe = Color.white;
+    public SpriteRenderer? effectAxe;
     public bool isBlue;
+    public AudioClip? PowerAbility;
     public float RecoilAxe;
     public bool StopContinue;
     public Rigidbody2D? bodyUp;
     public bool Impact;
     public CollisionWeapon? collisionWeapon;
+    public ParticleSystem? axePar;
     public int timeReCollison;
     public HingeJoint2D? Joint;
     public int numDropWeapon = 10;
@@ -59,6 +61,7 @@ public sealed class AxeControll : Component, IFDropWeapon
         // fighter steered by the computer (AiMaster) aims its weapon the same way.
         playerDitrection = GameObject.Find(FightNames.Center(!PlayerOneOrTwo))?.GetComponent<PlayerDirection>();
         collisionWeapon = GetComponent<CollisionWeapon>();
+        if (axeImpact != null) axePar = axeImpact.GetComponent<ParticleSystem>();
         leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
         rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
     }
@@ -87,7 +90,7 @@ public sealed class AxeControll : Component, IFDropWeapon
         if (Cooldown <= 0)
         {
             if (WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
-                effectAxe = isBlue ? new Color(0, 1, 1, 1) : new Color(1, 1, 0, 1);
+                Tint(isBlue ? new Color(0, 1, 1, 1) : new Color(1, 1, 0, 1));
         }
 
         // 6. fire
@@ -97,7 +100,7 @@ public sealed class AxeControll : Component, IFDropWeapon
             directionChosen = false;
             gameObject.layer = gameObject.layer == GameLayers.PlayerWeaponBlue ? GameLayers.PowerWeaponBlue : GameLayers.PowerWeaponRed;
             if (bodyUp != null) bodyUp.constraints |= RigidbodyConstraints2D.FreezeRotation;
-            effectAxe = Color.white;
+            Tint(Color.white);
             Impact = false;
             powerHits++;
             FightStats.PowerHit();
@@ -130,12 +133,30 @@ public sealed class AxeControll : Component, IFDropWeapon
                     || l == GameLayers.PlayerBlue || l == GameLayers.PlayerRed
                     || l == GameLayers.PlayerWeaponBlue || l == GameLayers.PlayerWeaponRed;
         if (!hits || Impact || (axeImpact != null && axeImpact.activeSelf)) return;
+        PlayPowerSound();
         Impact = true;
         if (axeImpact != null)
         {
             axeImpact.transform.SetPositionAndRotation(transform.position, transform.rotationZ);
             axeImpact.SetActive(true);
         }
+        if (axePar != null)
+        {
+            axePar.Clear(true);
+            axePar.Simulate(0f, true, true);
+            axePar.Play();
+        }
+    }
+
+    private void Tint(Color c)
+    {
+        if (effectAxe != null) effectAxe.color = c;
+    }
+
+    private void PlayPowerSound()
+    {
+        if (PowerAbility == null) return;
+        GetComponent<AudioSource>()?.PlayOneShot(PowerAbility);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);

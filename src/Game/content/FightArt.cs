@@ -24,6 +24,7 @@ public static class FightArt
     public const string ItemRing = "fight/item_ring";
     public const string Panel = "fight/panel";
     public const string Bubble = "fight/shield_bubble";
+    public const string WeaponSwap = "fight/weapon_swap";
 
     public static readonly Color Gold = new(1f, 0.8f, 0.15f, 1f);
     public static readonly Color WinBlue = new(0.25f, 0.7f, 1f, 1f);
@@ -75,6 +76,18 @@ public static class FightArt
             p.FillPolygon(pts, new Color(0.3f, 0.75f, 1f, 1f));
             p.FillPolygon(new List<Vector2> { new(64, 26), new(96, 48), new(94, 96), new(64, 104) }, new Color(0.6f, 0.9f, 1f, 1f));
             return p.Outline(5, Ink).ToSprite();
+        });
+        Sprites.Register(WeaponSwap, () =>
+        {
+            var p = new TexturePainter(128, 128, WeaponSwap);
+            // An axe across two turning arrows.
+            p.FillCapsule(40, 24, 84, 104, 7, new Color(0.62f, 0.42f, 0.24f, 1f));
+            p.FillPolygon(new List<Vector2> { new(70, 90), new(104, 108), new(112, 80), new(84, 70) }, new Color(0.85f, 0.88f, 0.92f, 1f));
+            p.FillCapsule(18, 60, 30, 34, 6, Gold);
+            p.FillPolygon(new List<Vector2> { new(20, 22), new(42, 30), new(26, 44) }, Gold);
+            p.FillCapsule(110, 68, 98, 94, 6, Gold);
+            p.FillPolygon(new List<Vector2> { new(108, 106), new(86, 98), new(102, 84) }, Gold);
+            return p.Outline(4, Ink).ToSprite();
         });
         Sprites.Register(AdBadge, () =>
         {

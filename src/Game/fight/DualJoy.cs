@@ -37,6 +37,8 @@ public sealed class DualJoy : Component
     public Sprite? spStarYellow;
     public Image?[] stars = Array.Empty<Image?>();
     public Image?[] starsEndRound = Array.Empty<Image?>();
+    public AudioClip? clipDropStar;
+    public Sound? sound;
     public bool isColor;
 
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
@@ -96,7 +98,9 @@ public sealed class DualJoy : Component
             rand = 0;
             index = 0;
         }
-        Sprite? sp = index < wpS.Length ? Sprites.Get(wpS[index].spWeapon) : null;
+        // A weapon whose button picture is not drawn yet shows the swap icon.
+        string name = index < wpS.Length ? wpS[index].spWeapon : "";
+        Sprite? sp = Sprites.Get(Sprites.Contains(name) ? name : FightArt.WeaponSwap);
         foreach (var icon in imgIconWeapon)
         {
             if (icon == null) continue;
@@ -261,6 +265,7 @@ public sealed class DualJoy : Component
         if (lost is int now)
         {
             MarkLostStars(ConstClass.indexStoryStar);
+            Sound.Play(sound?.soundOther, clipDropStar);
             ConstClass.indexStoryStar = now;
         }
         ShowClock();

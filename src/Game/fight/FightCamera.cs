@@ -28,6 +28,8 @@ public sealed class cameraDualJoystick : Component
     public Rigidbody2D? rbHeadBlue;
     public Rigidbody2D? rbHeadRed;
     public actFight? act;
+    public Sound? sound;
+    public AudioClip? clipStarBattle;
     public bool isTutorial;
     public bool isTwoForce;
     public PLayer? pLayer1;
@@ -50,6 +52,7 @@ public sealed class cameraDualJoystick : Component
         if (isTutorial || cam == null) return;
         if (gameManager != null) gameManager.type = GAME_TYPE.START;
         cam.orthographicSize = StartZoom;
+        Sound.Play(sound?.soundWeapon, clipStarBattle);
         if (rbHeadBlue != null) rbHeadBlue.constraints = RigidbodyConstraints2D.FreezeAll;
         if (rbHeadRed != null) rbHeadRed.constraints = RigidbodyConstraints2D.FreezeAll;
         var camera = cam;

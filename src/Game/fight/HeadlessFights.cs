@@ -37,7 +37,8 @@ public static class HeadlessFights
 
         var host = GameHost.CreateFresh();
         HostModules.Install(host);
-        GameLaunch.UseSettingsStore(options, memoryWithoutDataDir: true);
+        // Setup picks the store (memory for a headless run without --data-dir) and applies --set.
+        options.Headless = true;
         GameLaunch.Setup(host, options);
         afterSetup?.Invoke(host);
         var tracker = host.AddModule(new RoundTracker());
@@ -48,6 +49,7 @@ public static class HeadlessFights
         try
         {
             host.Scenes.LoadNow(ConstClass.SCENE_START);
+            // After the first-start set-up: no tutorial, then --set again so that it has the last word.
             if (options.DataDir == null) Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
             GameLaunch.ApplySets(options);
             if (!GameManager.exists)

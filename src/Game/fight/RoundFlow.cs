@@ -14,6 +14,11 @@ public sealed class actFight : Component
     public Transform? tmp2;
     public Transform? tmp1;
     public Transform? fight;
+    public Sound? sound;
+    public AudioClip? clipTxt3;
+    public AudioClip? clipTxt2;
+    public AudioClip? clipTxt1;
+    public AudioClip? clipFight;
 
     /// <summary>Seconds from the call to the release: each number's shake and fade, then the banner.</summary>
     public const float Length = 0.35f + 0.35f + 0.5f + 0.35f + 0.35f + 0.35f + 1f;
@@ -24,19 +29,22 @@ public sealed class actFight : Component
     public void act(Action? callBack)
     {
         gameObject.SetActive(true);
-        Number(tmp3, "3", 0.35f, 0.35f, 0.35f, () =>
-            Number(tmp2, "2", 0.5f, 0.5f, 0.35f, () =>
-                Number(tmp1, "1", 0.35f, 0.35f, 0.35f, () =>
+        // "3" sounds as it is shown, "2" and "1" when their shake starts.
+        Number(tmp3, "3", clipTxt3, false, 0.35f, 0.35f, 0.35f, () =>
+            Number(tmp2, "2", clipTxt2, true, 0.5f, 0.5f, 0.35f, () =>
+                Number(tmp1, "1", clipTxt1, true, 0.35f, 0.35f, 0.35f, () =>
                     Banner(callBack))));
     }
 
-    private void Number(Transform? pic, string label, float shake, float shrink, float fade, Action next)
+    private void Number(Transform? pic, string label, AudioClip? clip, bool soundOnShakeStart, float shake, float shrink, float fade, Action next)
     {
         if (pic == null) { next(); return; }
         Showing = label;
         pic.gameObject.SetActive(true);
         var img = pic.gameObject.GetComponent<Image>();
+        if (!soundOnShakeStart) Sound.Play(sound?.soundEffect, clip);
         pic.DOShakeScale(shake, 1f, 10, 90f, true)
+            .OnStart(() => { if (soundOnShakeStart) Sound.Play(sound?.soundEffect, clip); })
             .OnComplete(() =>
             {
                 pic.DOScale(Vector3.zero, shrink);
@@ -51,7 +59,7 @@ public sealed class actFight : Component
         Showing = "FIGHT";
         fight.gameObject.SetActive(true);
         var img = fight.gameObject.GetComponent<Image>();
-        fight.DOScale(Vector3.zero, 1f);
+        fight.DOScale(Vector3.zero, 1f).OnStart(() => Sound.Play(sound?.soundEffect, clipFight));
         if (img != null) HudTweens.Fade(img, 0f, 1f).OnComplete(() => Finish(callBack));
         else Finish(callBack);
     }
@@ -61,6 +69,14 @@ public sealed class actFight : Component
         Showing = null;
         gameObject.SetActive(false);
         callBack?.Invoke();
+        var music = sound?.soundMusic;
+        var clips = FightMusic.Clips;
+        if (music != null && clips.Length > 0)
+        {
+            music.clip = clips[GameRandom.Range(0, clips.Length)];
+            music.loop = true;
+            music.Play();
+        }
     }
 }
 
@@ -79,6 +95,12 @@ public sealed class EndRound : Component
     public Image? imgNumPlayer;
     public Image? imgNumEnemy;
     public Image? imgSpace;
+    public Sound? sound;
+    public AudioClip? clipYouLose;
+    public AudioClip? clipYouWin;
+    public AudioClip? clipWin;
+    public AudioClip? clipWin1TwoMode;
+    public AudioClip? clipWin2TwoMode;
     public GameObject? panelWinner;
     public GameObject? panelLose;
     public GameObject? panelTwoPlayerMode;
@@ -116,6 +138,7 @@ public sealed class EndRound : Component
     public bool CallEndRound(bool isBlue)
     {
         calls++;
+        sound?.Mute(true);
         bool decided = Show(isBlue);
         RoundShown?.Invoke(isBlue, decided);
         return decided;
@@ -130,11 +153,13 @@ public sealed class EndRound : Component
         if (isBlue && CustomClass.RoundRed <= 1)
         {
             ShowScore(spYouLose, spNumYouLose, Pick(spSpace, 1));
+            PlayEnd(clipYouLose);
             return false;
         }
         if (!isBlue && CustomClass.RoundBlue <= 1)
         {
             ShowScore(spYouWin, spNumYouWin, Pick(spSpace, 0));
+            PlayEnd(clipYouWin);
             return false;
         }
         if (isBlue)
@@ -177,8 +202,10 @@ public sealed class EndRound : Component
         {
             Final?.SetActive(true);
             SetImage(imgNumFinal, winnerNumber);
+            PlayEnd(clipWin);
             return true;
         }
+        PlayEnd(playerOneTookIt ? clipWin1TwoMode : clipWin2TwoMode);
         imgPlayerBlue?.SetActive(true);
         imgPlayerRed?.SetActive(true);
         imgSpaceTwoPlayer?.SetActive(true);
@@ -218,6 +245,8 @@ public sealed class EndRound : Component
         CustomClass.ResetRounds();
         SceneManager.LoadScene(ConstClass.SCENE_LOAD_FIGHT);
     }
+
+    private void PlayEnd(AudioClip? clip) => Sound.Play(sound?.soundEndGame, clip);
 
     private static void SetImage(Image? img, Sprite? sp)
     {

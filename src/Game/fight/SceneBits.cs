@@ -90,3 +90,56 @@ public sealed class PropulseurPosition : Component
         if ((other.CompareTag(ConstClass.TAG_GROUND) || other.CompareTag(ConstClass.TAG_WALL)) && _touching > 0) _touching--;
     }
 }
+
+/// <summary>Shows <see cref="spIcon"/> at its native size × <see cref="size"/>; unless
+/// <see cref="isNonSize"/>, only the picture's upper half (an icon cut at the waist).</summary>
+public sealed class SlideSprite : Component
+{
+    public Image? imgIcon;
+    public Sprite? spIcon;
+    public float size = 1f;
+    public bool isNonSize;
+
+    protected override void Start()
+    {
+        if (imgIcon == null || spIcon == null) return;
+        imgIcon.sprite = isNonSize ? spIcon : spIcon.UpperHalf();
+        imgIcon.SetNativeSize();
+        var rt = imgIcon.rectTransform;
+        rt.sizeDelta = rt.sizeDelta * size;
+    }
+}
+
+/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, top-left, on a label as
+/// wide as the screen whose height and font size are 2 % of the screen's height.</summary>
+public sealed class FPSDisplay : Component
+{
+    public float deltaTime;
+    public Text? label;
+
+    protected override void Start()
+    {
+        if (label != null) return;
+        var root = RectTransform.NewObject("FPSDisplay");
+        root.AddComponent<Canvas>().sortingOrder = 1000;
+        root.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var go = RectTransform.NewObject("fps", root.transform);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = Vector2.zero;
+        label = go.AddComponent<Text>();
+        label.alignment = TextAnchor.UpperLeft;
+    }
+
+    protected override void Update()
+    {
+        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        if (label == null) return;
+        float ms = deltaTime * 1000f, fps = deltaTime > 0 ? 1f / deltaTime : 0;
+        int h = Screen.height * 2 / 100;
+        label.rectTransform.sizeDelta = new Vector2(Screen.width, h);
+        label.fontSize = Math.Max(1, h);
+        label.color = Color.white;
+        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+    }
+}

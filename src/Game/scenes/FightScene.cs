@@ -66,6 +66,14 @@ public static class FightScene
         b.camera = camGo.AddComponent<Camera>();
         b.camera.orthographicSize = cameraDualJoystick.StartZoom;
         b.camera.backgroundColor = Sky;
+        var sound = camGo.AddComponent<Sound>();
+        sound.soundMusic = Source(camGo, "soundMusic");
+        sound.soundEffect = Source(camGo, "soundEffect");
+        sound.soundWeapon = Source(camGo, "soundWeapon");
+        sound.soundInji = Source(camGo, "soundInji");
+        sound.soundOther = Source(camGo, "soundOther");
+        sound.soundMap = Source(camGo, "soundMap");
+        sound.soundEndGame = Source(camGo, "soundEndGame");
 
         // Fighters, feet on the arena's ground.
         var blue = GameObject.Instantiate(FightContent.FighterPrefab(true), FightContent.FighterSpawn(true), 0f);
@@ -91,8 +99,21 @@ public static class FightScene
         // Sticks, HUD, countdown and results.
         b.sticks = FightSticks.Build(sortingOrder: 10);
         b.hud = BuildHud(b);
+        b.hud.sound = sound;
+        b.hud.clipDropStar = FightSounds.DropStar;
         b.countdown = BuildCountdown();
+        b.countdown.sound = sound;
+        b.countdown.clipTxt3 = FightSounds.Count3;
+        b.countdown.clipTxt2 = FightSounds.Count2;
+        b.countdown.clipTxt1 = FightSounds.Count1;
+        b.countdown.clipFight = FightSounds.Fight;
         b.endRound = BuildEndRound();
+        b.endRound.sound = sound;
+        b.endRound.clipYouWin = FightSounds.RoundWon;
+        b.endRound.clipYouLose = FightSounds.RoundLost;
+        b.endRound.clipWin = FightSounds.FightWon;
+        b.endRound.clipWin1TwoMode = FightSounds.PlayerOneRound;
+        b.endRound.clipWin2TwoMode = FightSounds.PlayerTwoRound;
 
         // Set-up and weapons (on "GamePlay").
         var gp = new GameObject(ConstClass.NAME_GAME_PLAY);
@@ -126,12 +147,23 @@ public static class FightScene
         b.follow.rbHeadBlue = GameObject.Find(ConstClass.NAME_HEAD_BLUE)?.GetComponent<Rigidbody2D>();
         b.follow.rbHeadRed = GameObject.Find(ConstClass.NAME_HEAD_RED)?.GetComponent<Rigidbody2D>();
         b.follow.act = b.countdown;
+        b.follow.sound = sound;
+        b.follow.clipStarBattle = FightSounds.StartBattle;
         b.follow.pLayer1 = b.blue;
         b.follow.player2 = b.red;
         b.follow.dualJoy = b.hud;
 
         Last = b;
         return b;
+    }
+
+    private static AudioSource Source(GameObject owner, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(owner.transform, false);
+        var s = go.AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        return s;
     }
 
     private static GameObject ShieldBubble(GameObject fighter)

@@ -41,8 +41,8 @@ public static class FightSticks
         b.touch.rightJoystickBackgroundImage = b.right.GetComponent<Image>();
         b.touch.leftJoystickAlwaysVisible = AlwaysVisible;
         b.touch.rightJoystickAlwaysVisible = AlwaysVisible;
-        b.useLeft = Hint("useLeft", canvas.transform, new Vector2(0, 0), new Vector2(LeftStickAt.x - StickSize / 2, 60f), "DRAG  OR  W A S D").gameObject;
-        b.useRight = Hint("useRight", canvas.transform, new Vector2(1, 0), new Vector2(RightStickAt.x - StickSize / 2, 60f), "DRAG  OR  ARROWS").gameObject;
+        b.useLeft = Hint("useLeft", canvas.transform, new Vector2(0, 0), new Vector2(LeftStickAt.x - StickSize / 2, 60f), "DRAG, W A S D OR ARROWS").gameObject;
+        b.useRight = Hint("useRight", canvas.transform, new Vector2(1, 0), new Vector2(RightStickAt.x - StickSize / 2, 60f), "DRAG, W A S D OR ARROWS").gameObject;
         return b;
     }
 

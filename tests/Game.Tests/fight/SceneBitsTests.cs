@@ -53,4 +53,45 @@ public class SceneBitsTests
         Assert.InRange(max, 2.2f, 2.2f + 2f / 150 + 1e-4f);
         Assert.InRange(min, 2f / 1.1f - 2f / 150 - 1e-4f, 2f / 1.1f);
     }
+
+    [Fact]
+    public void A_corrected_object_goes_back_to_where_it_was_when_disabled()
+    {
+        var host = GameHost.CreateFresh();
+        GameObject go = null!;
+        host.Build(() =>
+        {
+            go = new GameObject("ring");
+            go.transform.position = new Vector3(3, 4, 0);
+            go.transform.rotationZ = 30;
+            go.AddComponent<DistanceCorrection>();
+        });
+        host.Frame(1f / 60f);
+        go.transform.position = new Vector3(9, -2, 5);
+        go.transform.rotationZ = 100;
+        go.SetActive(false);
+        Assert.Equal(new Vector3(3, 4, 0), go.transform.position);
+        Assert.Equal(30f, go.transform.rotationZ, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 2f, 128f, 64f)]
+    [InlineData(true, 1f, 64f, 64f)]
+    public void A_sliding_sprite_shows_the_upper_half_unless_told_not_to(bool isNonSize, float size, float width, float height)
+    {
+        var host = GameHost.CreateFresh();
+        SlideSprite slide = null!;
+        host.Build(() =>
+        {
+            var img = RectTransform.NewObject("icon").AddComponent<Image>();
+            slide = img.gameObject.AddComponent<SlideSprite>();
+            slide.imgIcon = img;
+            slide.spIcon = Sprite.FromTexture(new Texture2D(64, 64, "icon"));
+            slide.size = size;
+            slide.isNonSize = isNonSize;
+        });
+        host.Frame(1f / 60f);
+        Assert.Equal(isNonSize ? 64f : 32f, slide.imgIcon!.sprite!.rect.height);
+        Assert.Equal(new Vector2(width, height), slide.imgIcon.rectTransform.sizeDelta);
+    }
 }

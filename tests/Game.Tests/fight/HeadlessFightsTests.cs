@@ -1,0 +1,46 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.Fight;
+
+public class HeadlessFightsTests
+{
+    [Fact]
+    public void Two_fights_through_the_real_scenes_print_a_line_each_and_a_consistent_summary_without_touching_saved_data()
+    {
+        string playerFolder = Path.Combine(Path.GetTempPath(), "ragduel-player-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(playerFolder);
+        string? before = DataPaths.Override;
+        DataPaths.Override = playerFolder;
+        try
+        {
+            GameRandom.Seed(5);
+            var options = new LaunchOptions { Headless = true, Fights = 2, Seed = 5, Weapon = 0, WeaponRed = 0 };
+            options.Sets.Add(new KeyValuePair<string, string>(ConstClass.KEY_JOYSTICK, "0"));
+            var output = new StringWriter();
+            int code = HeadlessFights.Run(options, output);
+
+            var lines = output.ToString().Trim().Split('\n');
+            Assert.Equal(0, code);
+            Assert.Equal(3, lines.Length);
+            Assert.StartsWith("fight 1: ", lines[0]);
+            Assert.StartsWith("fight 2: ", lines[1]);
+            Assert.Contains("weapons 0 vs 0", lines[0]);
+            var summary = System.Text.Json.JsonDocument.Parse(lines[2]).RootElement;
+            Assert.Equal(2, summary.GetProperty("fights").GetInt32());
+            int rounds = summary.GetProperty("rounds").GetInt32();
+            Assert.InRange(rounds, 4, 6);
+            Assert.Equal(rounds, summary.GetProperty("knockouts").GetInt32() + summary.GetProperty("unfinished").GetInt32());
+            Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+            Assert.True(summary.GetProperty("sim_speed").GetDouble() > 0);
+            Assert.Equal(0, Prefs.GetInt(ConstClass.KEY_JOYSTICK));
+            Assert.Equal(1, Prefs.GetInt(ConstClass.KEY_TUTORIALS));
+            Assert.IsType<MemoryPrefsStore>(Prefs.Store);
+            Assert.Empty(Directory.GetFiles(playerFolder, "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            DataPaths.Override = before;
+            Directory.Delete(playerFolder, true);
+        }
+    }
+}

@@ -72,6 +72,8 @@ public static class ArenaTemplates
         var zone = go.AddComponent<endgame>();
         zone.isWater = water;
         zone.isBomb = !water;
+        zone.clipWater = CombatSounds.Water;
+        zone.clipBomb = CombatSounds.Bomb;
         return go;
     }
 

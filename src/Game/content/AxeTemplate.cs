@@ -83,9 +83,6 @@ public static class AxeTemplate
         impact.AddComponent<DestroyInTime>().timeToDesactive = 30;
         impact.SetActive(false);
 
-        var voice = go.AddComponent<AudioSource>();
-        voice.playOnAwake = false;
-
         var joint = go.AddComponent<HingeJoint2D>();
         joint.connectedBody = hand?.GetComponent<Rigidbody2D>();
         joint.autoConfigureConnectedAnchor = false;
@@ -104,7 +101,6 @@ public static class AxeTemplate
         hit.powerSmallBody = PowerSmallBody;
         hit.clipWeapon = CombatSounds.WeaponClash;
         hit.clipPart = CombatSounds.HitPart;
-        hit.sound = voice;
 
         var axe = go.AddComponent<AxeControll>();
         axe.PlayerOneOrTwo = !blue;

@@ -4,7 +4,8 @@ namespace RagDuel.Desktop;
 
 /// <summary>
 /// Lab scenes of the renderer. 10: a few sprites, a scrolling laser line, particles, a text, a button
-/// (bursts sparks, plays a hit) and a slider (fountain strength) to see the pieces work.
+/// (bursts sparks, plays a hit), a slider (fountain strength), a scrolling shop list and a name box
+/// to see the pieces work.
 /// 19: the same with 500 moving sprites and 2,000 live particles, for timing frames.
 /// </summary>
 public static class DemoScene
@@ -264,6 +265,136 @@ public static class DemoScene
         rimg.fillOrigin = (int)Image.Origin360.Top;
         rimg.color = Gold;
         ring.AddComponent<RingTimer>();
+
+        if (!stress)
+        {
+            var status = Label(canvasGo.transform, "ShopStatus", "drag or wheel the list", 34, new Vector2(0, 1), new Vector2(60, -850), new Vector2(460, 50), TextAnchor.MiddleLeft);
+            status.rectTransform.pivot = new Vector2(0, 1);
+            ShopList(canvasGo.transform, round, status, sparks);
+            NameField(canvasGo.transform, round, status);
+        }
+    }
+
+    /// <summary>A list like the wardrobe's: more buttons than fit, clipped, dragged or wheeled, with a bar.</summary>
+    private static void ShopList(Transform canvas, Sprite round, Text status, ParticleSystem sparks)
+    {
+        string[] items = { "Sword", "Axe", "Spear", "Hammer", "Bow", "Laser", "Shield", "Boomerang", "Bomb", "Chain" };
+        const float rowHeight = 96, gap = 12;
+
+        var viewGo = RectTransform.NewObject("ShopList", canvas);
+        var view = (RectTransform)viewGo.transform;
+        view.anchorMin = view.anchorMax = new Vector2(0, 1);
+        view.pivot = new Vector2(0, 1);
+        view.anchoredPosition = new Vector2(60, -300);
+        view.sizeDelta = new Vector2(460, 540);
+        var bg = viewGo.AddComponent<Image>();
+        bg.sprite = round;
+        bg.color = Color.FromBytes(12, 18, 34, 200);
+
+        var viewportGo = RectTransform.NewObject("Viewport", view);
+        var viewport = (RectTransform)viewportGo.transform;
+        viewport.Stretch();
+        viewport.offsetMin = new Vector2(14, 14);
+        viewport.offsetMax = new Vector2(-44, -14);
+        viewportGo.AddComponent<RectMask2D>();
+
+        var contentGo = RectTransform.NewObject("Content", viewport);
+        var content = (RectTransform)contentGo.transform;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, items.Length * (rowHeight + gap) - gap);
+        content.anchoredPosition = Vector2.zero;
+
+        for (int i = 0; i < items.Length; i++)
+        {
+            string item = items[i];
+            int price = 100 + i * 150;
+            var rowGo = RectTransform.NewObject("Item" + item, content);
+            var row = (RectTransform)rowGo.transform;
+            row.anchorMin = new Vector2(0, 1);
+            row.anchorMax = new Vector2(1, 1);
+            row.pivot = new Vector2(0.5f, 1);
+            row.sizeDelta = new Vector2(0, rowHeight);
+            row.anchoredPosition = new Vector2(0, -i * (rowHeight + gap));
+            var img = rowGo.AddComponent<Image>();
+            img.sprite = round;
+            img.color = i % 2 == 0 ? Color.FromBytes(64, 150, 255) : Color.FromBytes(90, 120, 200);
+            var label = Label(row, "Label", $"{item}  -  {price}", 40, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(380, rowHeight), TextAnchor.MiddleCenter);
+            label.color = Color.white;
+            rowGo.AddComponent<Button>().onClick.AddListener(() =>
+            {
+                status.text = $"picked: {item}";
+                sparks.Emit(30);
+            });
+        }
+
+        var barGo = RectTransform.NewObject("Scrollbar", view);
+        var bar = (RectTransform)barGo.transform;
+        bar.anchorMin = new Vector2(1, 0);
+        bar.anchorMax = new Vector2(1, 1);
+        bar.pivot = new Vector2(1, 0.5f);
+        bar.sizeDelta = new Vector2(22, -28);
+        bar.anchoredPosition = new Vector2(-12, 0);
+        var track = barGo.AddComponent<Image>();
+        track.sprite = round;
+        track.color = Color.FromBytes(255, 255, 255, 40);
+        var handleGo = RectTransform.NewObject("Handle", bar);
+        var handle = (RectTransform)handleGo.transform;
+        handle.Stretch();
+        var himg = handleGo.AddComponent<Image>();
+        himg.sprite = round;
+        himg.color = Gold;
+        var scrollbar = barGo.AddComponent<Scrollbar>();
+        scrollbar.handleRect = handle;
+        scrollbar.targetGraphic = himg;
+        scrollbar.direction = Scrollbar.Direction.BottomToTop;
+
+        var scroll = viewGo.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+        scroll.verticalScrollbar = scrollbar;
+    }
+
+    /// <summary>A name box like the profile panel's: letters only, twelve at most.</summary>
+    private static void NameField(Transform canvas, Sprite round, Text status)
+    {
+        var go = RectTransform.NewObject("NameField", canvas);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(60, -180);
+        rt.sizeDelta = new Vector2(460, 96);
+        var bg = go.AddComponent<Image>();
+        bg.sprite = round;
+        bg.color = Color.FromBytes(245, 245, 250);
+
+        Text Inner(string name, Color color)
+        {
+            var t = Label(rt, name, "", 44, new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero, TextAnchor.MiddleLeft);
+            t.rectTransform.Stretch();
+            t.rectTransform.offsetMin = new Vector2(28, 8);
+            t.rectTransform.offsetMax = new Vector2(-28, -8);
+            t.color = color;
+            return t;
+        }
+        var placeholder = Inner("Placeholder", Color.FromBytes(120, 120, 140));
+        placeholder.text = "your name...";
+        placeholder.fontStyle = FontStyle.Italic;
+        var text = Inner("Text", Color.FromBytes(20, 24, 40));
+
+        var field = go.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = placeholder;
+        field.contentType = InputField.ContentType.Name;
+        field.characterLimit = 12;
+        field.text = "Player";
+        field.onEndEdit.AddListener(name => status.text = name.Length > 0 ? $"hello, {name}!" : "no name");
+        // Start in the box with the caret at the end, so the demo shows it.
+        field.ActivateInputField();
+        field.caretPosition = field.text.Length;
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 pos, Vector2 box, TextAnchor align)

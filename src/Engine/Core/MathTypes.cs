@@ -280,6 +280,35 @@ public static class Mathf
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>Moves toward a target like a critically damped spring that settles in about
+    /// <paramref name="smoothTime"/> seconds; <paramref name="currentVelocity"/> carries the motion
+    /// between calls. Never passes the target.</summary>
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        if (deltaTime <= 0) return current;
+        smoothTime = MathF.Max(1e-4f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        // A cheap, accurate stand-in for exp(-x) over the range a frame covers.
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float maxChange = maxSpeed * smoothTime;
+        float change = Clamp(current - target, -maxChange, maxChange);
+        float limitedTarget = current - change;
+        float temp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * temp) * decay;
+        float result = limitedTarget + (change + temp) * decay;
+        bool crossed = target > current ? result > target : result < target;
+        if (crossed)
+        {
+            result = target;
+            currentVelocity = 0;
+        }
+        return result;
+    }
+
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Time.deltaTime);
+
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);

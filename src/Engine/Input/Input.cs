@@ -218,3 +218,19 @@ public static class Input
     public static GamepadSnapshot? GetGamepad(int index) =>
         Module is { } m && (uint)index < InputSnapshot.MaxGamepads && m.Snapshot.gamepads[index].connected ? m.Snapshot.gamepads[index] : null;
 }
+
+/// <summary>The system clipboard, through the input backend (a private buffer when there is none).</summary>
+public static class GUIUtility
+{
+    private static string _fallback = "";
+
+    public static string systemCopyBuffer
+    {
+        get => Input.Module?.Backend.Clipboard ?? _fallback;
+        set
+        {
+            if (Input.Module is { } m) m.Backend.Clipboard = value ?? "";
+            else _fallback = value ?? "";
+        }
+    }
+}

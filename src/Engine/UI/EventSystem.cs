@@ -6,7 +6,7 @@ namespace RagDuel.Engine;
 /// pressed), potential drag, begin drag (after <see cref="pixelDragThreshold"/> pixels), drag, end drag,
 /// drop, and the mouse wheel as scroll. A press selects the selectable under it; the pressed object
 /// stays readable as <see cref="currentSelectedGameObject"/> and in the event data. Esc is the back key:
-/// <see cref="onBack"/> fires on its press.
+/// <see cref="onBack"/> fires on its press, except while a text field is being edited.
 ///
 /// One lives in a scene like any component; if a scene has none, the first use makes one that survives
 /// scene loads.
@@ -89,10 +89,13 @@ public sealed class EventSystem : Component
         return _hits.Count > 0 ? _hits[0] : default;
     }
 
+    private bool IsEditingText() => currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
+
     /// <summary>One frame of pointer processing over the current touches.</summary>
     internal void Process(IReadOnlyList<Touch> touches, Vector2 mousePosition, Vector2 scroll, bool backPressed)
     {
-        if (backPressed) onBack.Invoke();
+        // Esc while typing only cancels the edit (the field handles it), it does not go back.
+        if (backPressed && !IsEditingText()) onBack.Invoke();
         for (int i = 0; i < touches.Count; i++) ProcessTouch(touches[i]);
         if (scroll.sqrMagnitude > 0)
         {

@@ -30,6 +30,7 @@ public static class ArenaTemplates
         Block(root, "Wall Right", FightNames.TagWall, new Vector2(33, 4), new Vector2(2, 24));
         Zone(root, "Water", new Vector2(0, -9), new Vector2(180, 4), water: true);
         Spawns(root, new Vector2(-12, 10), new Vector2(0, 12), new Vector2(12, 10));
+        KnockBackBurst(root);
         return root;
     }
 
@@ -44,6 +45,7 @@ public static class ArenaTemplates
         Zone(root, "Bomb Pit", new Vector2(12, -5.5f), new Vector2(4, 1), water: false);
         Zone(root, "Water", new Vector2(0, -9), new Vector2(180, 4), water: true);
         Spawns(root, new Vector2(-14, 10), new Vector2(-2, 12), new Vector2(18, 10));
+        KnockBackBurst(root);
         return root;
     }
 
@@ -70,6 +72,8 @@ public static class ArenaTemplates
         var zone = go.AddComponent<endgame>();
         zone.isWater = water;
         zone.isBomb = !water;
+        zone.clipWater = CombatSounds.Water;
+        zone.clipBomb = CombatSounds.Bomb;
         return go;
     }
 
@@ -78,6 +82,28 @@ public static class ArenaTemplates
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = CombatArt.BlockSprite(kind, size);
         r.sortingOrder = order;
+    }
+
+    public const float BurstRadius = 2f;
+    public const int BurstSteps = 10;
+
+    /// <summary>The knock-back burst that body parts restart where they are struck: a short radial push.</summary>
+    private static void KnockBackBurst(GameObject root)
+    {
+        var burst = new GameObject(FightNames.ExplosionExtra);
+        burst.transform.SetParent(root.transform, false);
+        var field = new GameObject(FightNames.KnockBackExtra) { layer = GameLayers.Effect };
+        field.transform.SetParent(burst.transform, false);
+        var area = field.AddComponent<CircleCollider2D>();
+        area.isTrigger = true;
+        area.radius = BurstRadius;
+        area.usedByEffector = true;
+        var push = field.AddComponent<PointEffector2D>();
+        push.forceMagnitude = 100f;
+        push.forceMode = EffectorForceMode2D.Constant;
+        burst.AddComponent<explsionActiveKnockBack>().KnockBack = field;
+        burst.AddComponent<DestroyInTime>().timeToDesactive = BurstSteps;
+        burst.SetActive(false);
     }
 
     private static void Spawns(GameObject root, params Vector2[] points)

@@ -14,15 +14,15 @@ public static class AxeTemplate
     public const float HandleLength = 2.1f;
     public const float HandleWidth = 0.16f;
     public static readonly Vector2 BladeSize = new(0.95f, 0.75f);
-    public static float Mass = 0.8f;
+    public const float Mass = 0.8f;
     public const float HandLimit = 60f;
 
     // ---- controller and hit values ----
-    public static float Maniment = 60000f;
-    public static float PowerWeapon = 5f;
-    public static float PowerHead = 20f;
+    public const float Maniment = 60000f;
+    public const float PowerWeapon = 5f;
+    public const float PowerHead = 20f;
     public const float PowerBody = 5f;
-    public static float PowerSmallBody = 20f;
+    public const float PowerSmallBody = 20f;
 
     public static readonly Prefab Blue = new("AXE_BLUE", () => Build(true));
     public static readonly Prefab Red = new("AXE_RED", () => Build(false));
@@ -83,9 +83,6 @@ public static class AxeTemplate
         impact.AddComponent<DestroyInTime>().timeToDesactive = 30;
         impact.SetActive(false);
 
-        var voice = go.AddComponent<AudioSource>();
-        voice.playOnAwake = false;
-
         var joint = go.AddComponent<HingeJoint2D>();
         joint.connectedBody = hand?.GetComponent<Rigidbody2D>();
         joint.autoConfigureConnectedAnchor = false;
@@ -104,7 +101,6 @@ public static class AxeTemplate
         hit.powerSmallBody = PowerSmallBody;
         hit.clipWeapon = CombatSounds.WeaponClash;
         hit.clipPart = CombatSounds.HitPart;
-        hit.sound = voice;
 
         var axe = go.AddComponent<AxeControll>();
         axe.PlayerOneOrTwo = !blue;

@@ -32,7 +32,7 @@ public static class FighterTemplate
     public const float ElbowMin = -150f, ElbowMax = 0f;
 
     // ---- bodies ----
-    public static float PartMass = 10f;
+    public const float PartMass = 10f;
     public const float AngularDrag = 0.05f;
     public const float Friction = 0.6f;
 
@@ -41,7 +41,7 @@ public static class FighterTemplate
     public const float PuissanceJump = 6f;
     public const float JumpX = 0f;
     public const float Speed = 6f;
-    public static float PowerJump = 3.5f;
+    public const float PowerJump = 3.5f;
 
     public static readonly Prefab Blue = new("PLAYER_BLUE", () => Build(true));
     public static readonly Prefab Red = new("PLAYER_RED", () => Build(false));

@@ -12,6 +12,8 @@ public static class GameArt
         if (Sprites.Contains("title_ragduel")) return;
         UiArt.RegisterAll();
         SkinArt.RegisterAll();
+        WeaponArt.RegisterAll();
+        BadgeArt.RegisterAll();
         for (int i = 0; i < FLAG_COUNT; i++)
         {
             int n = i;

@@ -205,3 +205,60 @@ public static class UiArt
         return p.ToSprite();
     }
 }
+
+/// <summary>Pictures the menus and dialogs name: reward kinds, stars, mode icons, arena thumbnails
+/// and the two-player panel looks; simple readable badges until those screens get their own art.</summary>
+public static class BadgeArt
+{
+    private static Color H(string hex) => Color.FromHex(hex) ?? Color.white;
+
+    public static void RegisterAll()
+    {
+        Badge("reward_coin_on", H("#FFC83D"), "C"); Badge("reward_coin_off", H("#7A808C"), "C");
+        Badge("reward_weapon_on", H("#EF5350"), "W"); Badge("reward_weapon_off", H("#7A808C"), "W");
+        Badge("reward_skin_on", H("#42A5F5"), "S"); Badge("reward_skin_off", H("#7A808C"), "S");
+        Badge("reward_shield_on", H("#66BB6A"), "O"); Badge("reward_shield_off", H("#7A808C"), "O");
+        Sprites.Register("star_yellow", () => Star("star_yellow", H("#FFD54F")));
+        Sprites.Register("star_white", () => Star("star_white", H("#ECEFF1")));
+        Badge("mode_two_player", H("#AB47BC"), "2"); Badge("mode_tournament", H("#FFB300"), "I"); Badge("mode_one_player", H("#26A69A"), "1");
+        Sprites.Register("map_harbor", () => UiArt.Gradient("map_harbor", H("#0D47A1"), H("#4FC3F7"), H("#FFF3E0"), 0.35f));
+        Sprites.Register("map_bombpit", () => UiArt.Gradient("map_bombpit", H("#3E2723"), H("#BF360C"), H("#FFCC80"), 0.4f));
+        foreach (var side in new[] { "blue", "red" })
+        {
+            Color c = side == "blue" ? UiArt.Blue : UiArt.Red;
+            string s = side;
+            Badge($"twop_equip_{s}", c, "E");
+            Sprites.Register($"twop_bg_{s}", () => UiArt.Gradient($"twop_bg_{s}", c * 0.4f, c, c * 1.2f, 0.5f));
+            foreach (var n in new[] { "left", "right" })
+            {
+                Badge($"twop_tab_{n}_{s}", c * 0.6f, n == "left" ? "S" : "W");
+                Badge($"twop_tab_{n}_{s}_active", c, n == "left" ? "S" : "W");
+            }
+        }
+        Badge("twop_label_p1", UiArt.Blue, "1"); Badge("twop_label_p2", UiArt.Red, "2");
+        Badge("twop_button_ready", H("#2EBD59"), "O"); Badge("twop_button_unready", H("#8A94A6"), "O");
+    }
+
+    private static void Badge(string name, Color color, string mark) => Sprites.Register(name, () =>
+    {
+        var p = new TexturePainter(160, 160, name);
+        p.FillCircle(80, 80, 78, UiArt.Ink).FillCircle(80, 80, 70, color).FillCircle(80, 100, 50, Color.white.WithAlpha(0.15f));
+        StrokeFont.Draw(p, mark, 80 - StrokeFont.Width(mark) * 9 / 2, 53, 9, 11, Color.white);
+        return p.ToSprite();
+    });
+
+    private static Sprite Star(string name, Color c)
+    {
+        var p = new TexturePainter(120, 120, name);
+        var outer = new Vector2[10];
+        var inner = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? 58 : 24;
+            outer[i] = new Vector2(60 + MathF.Cos(a) * r, 60 + MathF.Sin(a) * r);
+            inner[i] = new Vector2(60 + MathF.Cos(a) * (r - 7), 60 + MathF.Sin(a) * (r - 7));
+        }
+        p.FillPolygon(outer, UiArt.Ink).FillPolygon(inner, c);
+        return p.ToSprite();
+    }
+}

@@ -25,7 +25,7 @@ public sealed class CollisionWeapon : Component
     public PlayerDirection? playerDirection;
     public AudioClip[] clipWeapon = Array.Empty<AudioClip>();
     public AudioClip[] clipPart = Array.Empty<AudioClip>();
-    public AudioSource? sound;
+    public Sound? sound;
     public int timeStunbass;
 
     /// <summary>Hits that got past the cool-down (the fight statistics read it).</summary>
@@ -36,6 +36,7 @@ public sealed class CollisionWeapon : Component
         TimeReCollision = -1f;
         rbWeapon = GetComponent<Rigidbody2D>();
         if (playerCenter != null) playerDirection = playerCenter.GetComponent<PlayerDirection>();
+        sound ??= GameObject.Find(ConstClass.NAME_MAIN_CAMERA)?.GetComponent<Sound>();
     }
 
     protected override void FixedUpdate()
@@ -48,9 +49,10 @@ public sealed class CollisionWeapon : Component
     // Heads only sound while the weapon source is quiet.
     private void PartSound(bool head)
     {
-        if (clipPart.Length == 0 || sound == null || timeReSound > 0) return;
-        if (head && sound.isPlaying) return;
-        sound.PlayOneShot(CombatSounds.Pick(clipPart));
+        var source = sound?.soundWeapon;
+        if (clipPart.Length == 0 || source == null || timeReSound > 0) return;
+        if (head && source.isPlaying) return;
+        source.PlayOneShot(CombatSounds.Pick(clipPart));
     }
 
     private void Spark(Vector2 p, float e, float threshold)
@@ -82,7 +84,7 @@ public sealed class CollisionWeapon : Component
                     playerDirection.stunBras = e * 0.5f;
                     timeStunbass = 15;
                 }
-                if (clipWeapon.Length > 0 && sound != null && timeReSound <= 0) sound.PlayOneShot(CombatSounds.Pick(clipWeapon));
+                if (clipWeapon.Length > 0 && sound != null && timeReSound <= 0) Sound.Play(sound.soundWeapon, CombatSounds.Pick(clipWeapon));
                 e = Mathf.Min(e + 30f, 80f);
                 Spark(p, e, 15f);
                 Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;

@@ -1,6 +1,5 @@
 #pragma warning disable CA1708 // the design names both the jump clip PowerJump and the impulse strength powerJump
 using RagDuel.Engine;
-using RagDuel.Game.Shim;
 
 namespace RagDuel.Game;
 
@@ -47,10 +46,7 @@ public sealed class PlayerDirection : Component
     public int movedSteps;
 
     private bool _storyAimStarted;
-    private AudioSource? _voice;
-
-    // The fighter's own voice source plays the jump sound (the scene's pain-voice source in the fight).
-    private AudioSource? VoiceSource => _voice ??= GetComponentInParent<AudioSource>() ?? transform.root.gameObject.GetComponent<AudioSource>();
+    public Sound? sound;
 
     private static GAME_MODE Mode => GameManager.exists ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
 
@@ -67,6 +63,7 @@ public sealed class PlayerDirection : Component
         else AI = false;
         if (AiMaster) AI = true;
         if (AI) InvokeRepeating(nameof(actSkill), 0.5f, 0.5f);
+        sound ??= GameObject.Find(ConstClass.NAME_MAIN_CAMERA)?.GetComponent<Sound>();
         leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
         rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
     }
@@ -163,7 +160,7 @@ public sealed class PlayerDirection : Component
             timeJump += 5;
             if (timeJump >= 100)
             {
-                if (PowerJump != null) VoiceSource?.PlayOneShot(PowerJump);
+                Sound.Play(sound?.soundInji, PowerJump);
                 timeJump = 0;
             }
         }

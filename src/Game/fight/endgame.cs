@@ -1,7 +1,6 @@
 #pragma warning disable CS8981 // the design names these components in lower case
 using System.Collections;
 using RagDuel.Engine;
-using RagDuel.Game.Shim;
 
 namespace RagDuel.Game;
 
@@ -24,12 +23,16 @@ public sealed class endgame : Component
     public int timeToReset = 1;
     public GetJoyStick? getJoy;
     public EndRound? endRound;
+    public AudioClip[] clipWater = Array.Empty<AudioClip>();
+    public AudioClip[] clipBomb = Array.Empty<AudioClip>();
     public bool isWater = true;
     public bool isBomb;
+    public Sound? sound;
     public GameObject[] traps = Array.Empty<GameObject>();
 
     protected override void Start()
     {
+        sound = GameObject.Find(ConstClass.NAME_MAIN_CAMERA)?.GetComponent<Sound>();
         gameManager = GameObject.Find(ConstClass.NAME_GAME_MANAGER)?.GetComponent<GameManager>() ?? (GameManager.exists ? GameManager.instance : null);
         getJoy = GameObject.Find("JoyStick")?.GetComponent<GetJoyStick>();
         if (getJoy != null) { RightJoy = getJoy.rightJoy; LeftJoy = getJoy.leftJoy; }
@@ -41,7 +44,8 @@ public sealed class endgame : Component
 
     public void PlaySound()
     {
-        // Water and bomb clips are played on the scene's map source once the audio layer is in.
+        if (isWater) Sound.Play(sound?.soundMap, CombatSounds.Pick(clipWater));
+        else if (isBomb) Sound.Play(sound?.soundMap, CombatSounds.Pick(clipBomb));
     }
 
     public static void Invicible(GameObject? PlayerParent)

@@ -239,6 +239,68 @@ public sealed class FLAG_DATA
     public string FLAG = "";
 }
 
+// ---- groupings of scene objects that a component holds as one field ----
+
+/// <summary>The wardrobe preview's images by body-part kind.</summary>
+public sealed class SkinUILoad
+{
+    public Image?[] Heads = Array.Empty<Image?>();
+    public Image?[] BodyUps = Array.Empty<Image?>();
+    public Image?[] BodyLowers = Array.Empty<Image?>();
+    public Image?[] LegUpers = Array.Empty<Image?>();
+    public Image?[] LegLowers = Array.Empty<Image?>();
+    public Image?[] HandUpers = Array.Empty<Image?>();
+    public Image?[] HandLowers = Array.Empty<Image?>();
+}
+
+/// <summary>Dresses the wardrobe preview: the same seven pictures as <see cref="SkinData(Skin, SkinData)"/>.</summary>
+public sealed class SkinDataUI
+{
+    public SkinDataUI(SkinUILoad skinUI, SkinData data)
+    {
+        Apply(skinUI.Heads, data.Head);
+        Apply(skinUI.BodyUps, data.BodyUp);
+        Apply(skinUI.BodyLowers, data.BodyLow);
+        Apply(skinUI.LegUpers, data.LegUp);
+        Apply(skinUI.LegLowers, data.LegLow);
+        Apply(skinUI.HandUpers, data.HandUp);
+        Apply(skinUI.HandLowers, data.HandLow);
+    }
+
+    private static void Apply(Image?[]? images, string picture)
+    {
+        if (images == null) return;
+        var sprite = Sprites.Get(picture);
+        foreach (var i in images) if (i != null) i.sprite = sprite;
+    }
+}
+
+/// <summary>The base pictures under the menu's fighters.</summary>
+public sealed class SpriteBaseUI
+{
+    public Image? imgBaseBig;
+    public Image? imgBaseSmallBlue;
+    public Image? imgBaseSmallRed;
+}
+
+/// <summary>Puts a base look on the menu's base images.</summary>
+public sealed class EditDataSpriteBase
+{
+    public EditDataSpriteBase(SpriteBaseUI baseUI, SpriteBase data)
+    {
+        Set(baseUI.imgBaseBig, data.spBaseBlue, data.sizeDeltaBig);
+        Set(baseUI.imgBaseSmallBlue, data.spBaseBlue, data.sizeDeltaSmall);
+        Set(baseUI.imgBaseSmallRed, data.spBaseRed, data.sizeDeltaSmall);
+    }
+
+    private static void Set(Image? img, string picture, Vector2 size)
+    {
+        if (img == null) return;
+        img.sprite = Sprites.Get(picture);
+        img.rectTransform.sizeDelta = size;
+    }
+}
+
 // ---- stored documents ----
 
 /// <summary>The tournament ladder stored under "tournaments": eight fighters, entry 0 the player.</summary>

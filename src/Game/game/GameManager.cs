@@ -51,6 +51,11 @@ public sealed partial class GameManager : Component
     public StabletBackGround stabletBGData = new();
     public StabletDataSpriteBase stabletSpriteBaseData = new();
 
+    /// <summary>One-shot sound effects: the start scene's source until a fight scene's sound component puts its own.</summary>
+    public AudioSource? audioSource;
+    /// <summary>Fight background music clips; the round flow picks one.</summary>
+    public AudioClip[] clipBgGamePlay = Array.Empty<AudioClip>();
+
     public int indexSkinBlue;
     public bool isBlueSheild;
 
@@ -100,6 +105,7 @@ public sealed partial class GameManager : Component
     {
         if (!ReferenceEquals(_instance, this)) return;
         StartCoroutine(WaitLoadGate());
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Time.targetFrameRate = 60;
     }
 
@@ -303,6 +309,23 @@ public sealed partial class GameManager : Component
         _ = isOnePlayer;
         CustomClass.ResetRounds();
         SceneManager.LoadScene(ConstClass.SCENE_LOAD_FIGHT);
+    }
+
+    // ---- sound ----
+
+    public void PlayAudioSource(AudioClip? clip)
+    {
+        if (clip != null && audioSource != null) audioSource.PlayOneShot(clip);
+    }
+
+    public void PlayAudioSource(AudioClip? clip, AudioSource? source)
+    {
+        if (clip != null && source != null) source.PlayOneShot(clip);
+    }
+
+    public void StopAudioSource()
+    {
+        if (audioSource != null && audioSource.isPlaying) audioSource.Stop();
     }
 
     /// <summary>The skin table entry of the blue player's skin ("keyskin").</summary>

@@ -45,6 +45,11 @@ public static class StartSceneBuilder
             gm.data = GameManager.DefaultTournamentDocument();
             gm.storyData = GameManager.DefaultStoryDocument(GameTables.Load<StabletMapData>(GameTables.PATH_MAP));
             gm.TwoPlayerSurvival = false;
+            var effects = gmObject.AddComponent<AudioSource>();
+            effects.playOnAwake = false;
+            effects.volume = Prefs.GetFloat(ConstClass.KEY_SOUND, 0.5f);
+            gm.audioSource = effects;
+            gm.clipBgGamePlay = new[] { Synth.MusicLoop("fight_music_1", 7), Synth.MusicLoop("fight_music_2", 19, bpm: 126f) };
 
             new GameObject(ConstClass.NAME_TARROW_MANAGER).AddComponent<TarrowManager>();
             new GameObject("PopupConsent").AddComponent<PopupConsent>();

@@ -1,5 +1,4 @@
 using RagDuel.Engine;
-using RagDuel.Game.Shim;
 
 namespace RagDuel.Game;
 
@@ -155,8 +154,7 @@ public sealed class AxeControll : Component, IFDropWeapon
 
     private void PlayPowerSound()
     {
-        if (PowerAbility == null) return;
-        GetComponent<AudioSource>()?.PlayOneShot(PowerAbility);
+        if (GameManager.exists) GameManager.instance.PlayAudioSource(PowerAbility);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);

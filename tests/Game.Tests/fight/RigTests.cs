@@ -1,5 +1,4 @@
 using RagDuel.Engine;
-using RagDuel.Game.Shim;
 
 namespace RagDuel.Game.Tests.Fight;
 
@@ -122,4 +121,42 @@ public class RigTests
     [InlineData(17, false)]
     [InlineData(2, true)]
     public void Female_voices_belong_to_skins_1_5_12_17(int skin, bool male) => Assert.Equal(male, PLayer.IsMaleSkin(skin));
+}
+
+public class RigDressTests
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void The_blue_fighter_wears_the_skin_of_keyskin(int index)
+    {
+        var w = new FightWorld();
+        Prefs.SetInt(ConstClass.KEY_SKIN, index);
+        var root = w.Fighter(true, new Vector3(0, 5, 0));
+        w.Steps(1);
+        var player = root.GetComponent<PLayer>()!;
+        var entry = w.Manager.stabletSkin.data[index];
+        Assert.Equal(entry.Head, player.skin.Heads[0].sprite?.name);
+        Assert.All(player.skin.LegLowers, r => Assert.Equal(entry.LegLow, r.sprite?.name));
+        Assert.Equal(PLayer.IsMaleSkin(index), player.isMale);
+    }
+
+    [Fact]
+    public void A_struck_part_restarts_the_knock_back_burst_at_the_contact()
+    {
+        var w = new FightWorld();
+        w.Arena(0);
+        var burst = GameObject.FindIncludingInactive(FightNames.ExplosionExtra)!;
+        Assert.False(burst.activeSelf);
+        w.Fighter(true, new Vector3(-2, 0, 0));
+        w.Fighter(false, new Vector3(2, 0, 0), ai: true);
+        int guard = 0;
+        while (!burst.activeSelf && guard++ < 500) w.Steps(1);
+        Assert.True(burst.activeSelf, "no qualifying contact in 10 s");
+        var blue = GameObject.Find(FightNames.BodyLower(true))!.transform.position;
+        var red = GameObject.Find(FightNames.BodyLower(false))!.transform.position;
+        var at = burst.transform.position;
+        Assert.True(Vector3.Distance(at, blue) < 4f || Vector3.Distance(at, red) < 4f, $"burst at {at}");
+        Assert.Equal(100f, burst.GetComponentInChildren<PointEffector2D>()!.forceMagnitude);
+    }
 }

@@ -1,5 +1,4 @@
 using RagDuel.Engine;
-using RagDuel.Game.Shim;
 
 namespace RagDuel.Game.Tests.Fight;
 

@@ -1,0 +1,53 @@
+using System.Reflection;
+using RagDuel.Engine;
+using RagDuel.Game;
+
+namespace RagDuel.Game.Tests;
+
+public class GameArtTests
+{
+    /// <summary>Every string field of the tables that names a picture ("sp...", the skin parts, backgrounds).</summary>
+    private static IEnumerable<string> PictureNames(object? node)
+    {
+        if (node == null) yield break;
+        if (node is Array arr) { foreach (var e in arr) foreach (var n in PictureNames(e)) yield return n; yield break; }
+        foreach (var f in node.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var v = f.GetValue(node);
+            bool picture = f.Name.StartsWith("sp", StringComparison.Ordinal) || f.Name.StartsWith("BG", StringComparison.Ordinal)
+                || f.Name is "Head" or "BodyUp" or "BodyLow" or "LegUp" or "LegLow" or "HandUp" or "HandLow" or "IconUi" or "FLAG";
+            if (v is string s && picture) yield return s;
+            else if (v is string[] names && picture) foreach (var n in names) yield return n;
+            else if (v != null && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string) && !f.FieldType.IsValueType) foreach (var n in PictureNames(v)) yield return n;
+        }
+    }
+
+    [Fact]
+    public void Every_picture_the_tables_name_is_drawn()
+    {
+        GameHost.CreateFresh();
+        GameArt.RegisterAll();
+        var tables = new object[]
+        {
+            GameTables.Load<StabletSkinData>(GameTables.PATH_SKIN), GameTables.Load<StabletDataShop>(GameTables.PATH_SHOP),
+            GameTables.Load<StabletButtonWeapon>(GameTables.PATH_BTN_WEAPON), GameTables.Load<StabletMapData>(GameTables.PATH_MAP),
+            GameTables.Load<StabletBackGround>(GameTables.PATH_BG), GameTables.Load<StabletDataSpriteBase>(GameTables.PATH_SPRITE_BASE),
+            GameTables.Load<StabletDataUnlock>(GameTables.PATH_UNLOCK),
+        };
+        var names = tables.SelectMany(PictureNames).Distinct().ToList();
+        Assert.True(names.Count > 250, $"only {names.Count} picture names found");
+        Assert.DoesNotContain(names, n => !Sprites.Contains(n));
+    }
+
+    [Fact]
+    public void Skin_parts_are_drawn_at_the_rig_sizes_and_every_skin_looks_different()
+    {
+        GameHost.CreateFresh();
+        GameArt.RegisterAll();
+        var head = Sprites.Get("skin_stickman_head")!;
+        Assert.Equal(1.1f, head.worldSize.x * 110f / 160f, 2); // the head circle spans 1.1 units
+        Assert.Equal(new Vector2(0.75f, 1.3f), Sprites.Get("skin_ninja_bodyup")!.worldSize);
+        var icons = SkinArt.Looks.Select(l => Convert.ToBase64String(Sprites.Get($"skin_{l.Slug}_icon")!.texture.RawRgbaTopDown.ToArray())).ToList();
+        Assert.Equal(24, icons.Distinct().Count());
+    }
+}

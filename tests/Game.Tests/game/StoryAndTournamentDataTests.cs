@@ -1,0 +1,79 @@
+using RagDuel.Engine;
+using RagDuel.Game;
+
+namespace RagDuel.Game.Tests;
+
+public class StoryAndTournamentDataTests
+{
+    [Theory]
+    [InlineData(0, 3, 1)]   // lost no star: 3
+    [InlineData(2, 1, 1)]   // lost two: 1
+    public void A_won_level_keeps_its_best_stars_and_opens_the_next(int lost, int stars, int expectedNext)
+    {
+        SpineWorld.Fresh();
+        var gm = SpineWorld.NewGameManager();
+        ConstClass.indexStoryStar = lost;
+        gm.saveStory();
+        var levels = gm.storyData.storyElement[0].NUMSTAR_BUTTON;
+        Assert.Equal(stars, levels[0]);
+        Assert.Equal(-expectedNext, levels[1]);
+        ConstClass.indexStoryStar = 2; // a worse replay
+        gm.saveStory();
+        Assert.Equal(Math.Max(stars, 1), gm.getStoryData().storyElement[0].NUMSTAR_BUTTON[0]);
+        Assert.Equal(stars >= 1 ? Math.Max(stars, 1) : 1, gm.getStarStoryInMap(0));
+        Assert.Equal(1, gm.getLevelStoryInMap(0));
+    }
+
+    [Fact]
+    public void The_story_opponent_comes_from_the_table_by_key()
+    {
+        SpineWorld.Fresh();
+        var gm = SpineWorld.NewGameManager();
+        Prefs.SetInt("storylevel", 1);
+        Prefs.SetInt("storyindex", 3);
+        var level = gm.stabletMapData.AI_DATA[1].aiData[3];
+        Assert.Equal(level.IDWeapon, gm.stabletDataShop.weapon[gm.IndexWeapon()].data.Key);
+        Assert.Equal(level.IDEnemy, gm.stabletDataShop.skin[gm.IndexSkin()].data.Key);
+        Assert.Equal(level.aI, gm.getTypeAI());
+    }
+
+    [Fact]
+    public void Three_forfeits_play_the_bracket_out_with_the_player_beaten()
+    {
+        SpineWorld.Fresh();
+        var gm = SpineWorld.NewGameManager();
+        for (int i = 0; i < 3; i++) gm.SetDataTournament(false);
+        var g = gm.getData().groupDatas;
+        Assert.Equal(3, Prefs.GetInt("tournamentStep"));
+        Assert.Equal(0, g[0].winLose);
+        Assert.Equal(4, g.Count(x => x.winLose >= 1));
+        Assert.Equal(2, g.Count(x => x.winLose >= 2));
+        Assert.Single(g, x => x.winLose == 3);
+        Assert.Contains(g.Where(x => x.winLose == 3).Select(x => Array.IndexOf(g, x)).Single(), new[] { 2, 3, 4, 5, 6, 7 });
+    }
+
+    [Fact]
+    public void Winning_every_round_makes_the_player_champion()
+    {
+        SpineWorld.Fresh();
+        var gm = SpineWorld.NewGameManager();
+        for (int i = 0; i < 3; i++) gm.SetDataTournament(true);
+        Assert.Equal(3, gm.getData().groupDatas[0].winLose);
+        Assert.Single(gm.getData().groupDatas, x => x.winLose == 3);
+    }
+
+    [Fact]
+    public void The_progress_reward_alternates_between_skins_and_weapons()
+    {
+        SpineWorld.Fresh();
+        var gm = SpineWorld.NewGameManager();
+        Assert.Equal(("S3", 1), (Prefs.GetString("progresskey"), Prefs.GetInt("progresstype")));
+        Prefs.SetInt("S3", 1);
+        gm.SetProgressKey();
+        Assert.Equal(("W2", 0), (Prefs.GetString("progresskey"), Prefs.GetInt("progresstype")));
+        Assert.Equal("weapon_katana_ui", gm.GetSpriteReward());
+        Prefs.SetInt("W2", 1); // bought meanwhile: the icon moves on to the next unowned weapon
+        Assert.Equal("weapon_grapple_ui", gm.GetSpriteReward());
+        Assert.Equal("W3", Prefs.GetString("progresskey"));
+    }
+}

@@ -168,4 +168,24 @@ public class FightSceneTests
         Assert.False(s.hud.isSheild);
         Assert.False(s.blue.sheild.activeSelf);
     }
+
+    [Theory]
+    [InlineData(3, 5, false)]
+    [InlineData(4, 4, true)]
+    public void Two_players_lose_their_markers_a_second_after_the_opening_unless_they_wear_the_same_skin(int skin, int other, bool markersStay)
+    {
+        var w = new FightSceneWorld(GAME_MODE.TWO_PLAYER, beforeLoad: () =>
+        {
+            Prefs.SetInt(ConstClass.KEY_SKIN, skin);
+            Prefs.SetInt(ConstClass.KEY_SKIN_OTHER, other);
+        });
+        var s = w.Scene;
+        w.UntilFight();
+        w.Manager.type = GAME_TYPE.STOP;
+        Assert.True(s.blue.iconArrow!.enabled);
+        Assert.True(s.red.iconArrow!.enabled);
+        w.Seconds(1.1f);
+        Assert.Equal(markersStay, s.blue.iconArrow.enabled);
+        Assert.Equal(markersStay, s.red.iconArrow.enabled);
+    }
 }

@@ -11,7 +11,9 @@ public static class FightScene
 {
     public const int BuildIndex = 3;
 
-    /// <summary>Headless runs: both fighters are steered by the computer (<c>AiMaster</c>).</summary>
+    /// <summary>Headless runs: both fighters are steered by the computer (<c>AiMaster</c>). Note for the
+    /// steering: the pursuit rule aims at "BODY_BLUE_UP", so a blue computer aims at itself and only
+    /// drifts with its deviation; aiming it at "BODY_RED_UP" would make these fights two-sided.</summary>
     public static bool AllComputer;
 
     // ---- camera ----
@@ -83,7 +85,6 @@ public static class FightScene
         b.red = red.GetComponent<PLayer>()!;
         if (AllComputer)
         {
-            // The blue computer aims at the red fighter (the steering's rule for AiMaster on the blue side).
             blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
             red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
         }

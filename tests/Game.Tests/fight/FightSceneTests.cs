@@ -188,4 +188,36 @@ public class FightSceneTests
         Assert.Equal(markersStay, s.blue.iconArrow.enabled);
         Assert.Equal(markersStay, s.red.iconArrow.enabled);
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void Two_players_see_who_took_the_round_then_who_won_the_fight(int joystickTwo, int winnerNumber)
+    {
+        var w = new FightSceneWorld(GAME_MODE.TWO_PLAYER, beforeLoad: () => Prefs.SetInt(ConstClass.KEY_JOYSTICK_TWO, joystickTwo));
+        var s = w.Scene;
+        var er = s.endRound;
+        w.UntilFight();
+        w.Shift(s.red, IntoTheWater);
+        for (int i = 0; i < 300 && er.calls == 0; i++) w.Frames(1);
+        Assert.True(er.panelTwoPlayerMode!.activeSelf);
+        Assert.Same(er.spNums[winnerNumber], er.imgNumberTwoPlayerMode!.sprite);
+        Assert.Same(er.spAvatars[joystickTwo], er.imgAvatarLeft!.sprite);
+        Assert.Same(er.spNumYouWin[0], er.imgBlue!.sprite);
+        Assert.Same(er.spNumYouWin[1], er.imgRed!.sprite);
+        Assert.False(er.Final!.activeSelf);
+
+        w.Host.RunFixedSteps(98);
+        Assert.Equal(1, w.Scene2Loads);
+        // The next round, as the pre-fight scene would load it, decides the fight.
+        w.Host.Scenes.LoadNow(FightScene.BuildIndex);
+        s = FightScene.Last!;
+        w.Scene = s;
+        w.UntilFight();
+        w.Shift(s.red, IntoTheWater);
+        for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
+        Assert.Equal(2, CustomClass.RoundBlue);
+        Assert.True(s.endRound.Final!.activeSelf);
+        Assert.Same(s.endRound.spNums[winnerNumber], s.endRound.imgNumFinal!.sprite);
+    }
 }

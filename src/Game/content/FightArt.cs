@@ -31,7 +31,20 @@ public static class FightArt
     public static readonly Color LoseRed = new(1f, 0.3f, 0.25f, 1f);
     private static readonly Color Ink = new(0.08f, 0.08f, 0.12f, 1f);
 
+    /// <summary>Grid unit of the countdown's lettering in pixels; the screen shows it larger
+    /// (outlining big lettering is slow, scaling it up is not).</summary>
+    public const float CountCell = 22f;
+
     private static bool _registered;
+
+    /// <summary>A rounded card of the given size (UI panels and buttons keep crisp corners at any size).</summary>
+    public static string Card(int width, int height, int radius)
+    {
+        string name = $"fight/card_{width}x{height}_{radius}";
+        if (!Sprites.Contains(name))
+            Sprites.Register(name, () => new TexturePainter(width, height, name).FillRoundedRect(0, 0, width, height, radius, Color.white).ToSprite());
+        return name;
+    }
 
     public static string WinDigit(int d) => "fight/digit_win_" + d;
     public static string LoseDigit(int d) => "fight/digit_lose_" + d;
@@ -50,10 +63,10 @@ public static class FightArt
         Sprites.Register(JoyKnob, () => new TexturePainter(128, 128, JoyKnob)
             .FillRadialGlow(64, 64, 60, Color.white, new Color(0.8f, 0.8f, 0.8f, 1f))
             .StrokeCircle(64, 64, 58, 4, new Color(0.2f, 0.2f, 0.2f, 0.8f)).ToSprite());
-        Sprites.Register(Count3, () => Word("3", 40, Gold));
-        Sprites.Register(Count2, () => Word("2", 40, Gold));
-        Sprites.Register(Count1, () => Word("1", 40, Gold));
-        Sprites.Register(CountFight, () => Word("FIGHT!", 30, LoseRed));
+        Sprites.Register(Count3, () => Word("3", CountCell, Gold));
+        Sprites.Register(Count2, () => Word("2", CountCell, Gold));
+        Sprites.Register(Count1, () => Word("1", CountCell, Gold));
+        Sprites.Register(CountFight, () => Word("FIGHT!", CountCell * 0.75f, LoseRed));
         Sprites.Register(YouWin, () => Word("YOU WIN", 16, WinBlue));
         Sprites.Register(YouLose, () => Word("YOU LOSE", 16, LoseRed));
         for (int d = 0; d <= 3; d++)

@@ -30,14 +30,3 @@ public static class FightSounds
     public static AudioClip DropStar => Get("dropstar", () => Synth.Tone("dropstar", Synth.Wave.Triangle, 880f, 330f, 0.35f));
 }
 
-/// <summary>The fight's background music: looping tracks of which the countdown picks one.</summary>
-public static class FightMusic
-{
-    private static AudioClip[]? _clips;
-
-    public static AudioClip[] Clips => _clips ??= new[]
-    {
-        Synth.MusicLoop("fight_music_1", 11, bars: 8, bpm: 124f),
-        Synth.MusicLoop("fight_music_2", 23, bars: 8, bpm: 132f),
-    };
-}

@@ -28,7 +28,7 @@ public static class FighterTemplate
 
     // ---- joint heights above the feet, and limits (degrees) ----
     public const float NeckY = 4.7f, WaistY = 3.4f, HipY = 2.4f, KneeY = 1.2f, ShoulderY = 4.55f, ElbowY = 3.65f;
-    public const float NeckLimit = 30f, WaistLimit = 30f, HipLimit = 60f;
+    public const float NeckLimit = 30f, WaistLimit = 30f, HipLimit = 50f;
     public const float ElbowMin = -150f, ElbowMax = 0f;
 
     // ---- bodies ----

@@ -42,6 +42,7 @@ public sealed class DualJoy : Component
     public bool isColor;
 
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    private readonly Dictionary<Image, Vector2> _iconBoxes = new();
 
     protected override void Start()
     {
@@ -104,8 +105,14 @@ public sealed class DualJoy : Component
         foreach (var icon in imgIconWeapon)
         {
             if (icon == null) continue;
+            // Native size, but never beyond the box the HUD gave the icon.
+            Vector2 box = icon.rectTransform.sizeDelta;
+            if (!_iconBoxes.TryGetValue(icon, out var limit)) _iconBoxes[icon] = limit = box;
             icon.sprite = sp;
             icon.SetNativeSize();
+            Vector2 native = icon.rectTransform.sizeDelta;
+            float k = Math.Min(1f, Math.Min(limit.x / Math.Max(native.x, 1), limit.y / Math.Max(native.y, 1)));
+            icon.rectTransform.sizeDelta = native * k;
         }
     }
 

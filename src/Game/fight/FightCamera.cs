@@ -68,6 +68,7 @@ public sealed class cameraDualJoystick : Component
             {
                 isStartCam = true;
                 dualJoy?.TurnOnClock();
+                Invoke(nameof(HideMarkers), 1f);
             });
     }
 
@@ -80,6 +81,15 @@ public sealed class cameraDualJoystick : Component
 
     /// <summary>Raised when the countdown lets the fighters go (the headless runner times rounds from it).</summary>
     public static event Action? RoundReleased;
+
+    /// <summary>Two players in different skins tell their fighters apart without the markers.</summary>
+    private void HideMarkers()
+    {
+        if (gameManager == null || gameManager.gameMode != GAME_MODE.TWO_PLAYER) return;
+        if (Prefs.GetInt(ConstClass.KEY_SKIN) == Prefs.GetInt(ConstClass.KEY_SKIN_OTHER)) return;
+        if (pLayer1?.iconArrow != null) pLayer1.iconArrow.enabled = false;
+        if (player2?.iconArrow != null) player2.iconArrow.enabled = false;
+    }
 
     protected override void FixedUpdate()
     {

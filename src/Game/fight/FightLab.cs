@@ -5,8 +5,8 @@ namespace RagDuel.Game;
 /// <summary>
 /// The fight lab (`--scene 11`): an arena with the rig on its own or two computer fighters with axes,
 /// for tuning the fighter and the weapon by eye and by measurement. <see cref="Variant"/> picks what is
-/// built: Duel (default), Standing (one blue fighter, nobody steering), Walking (one blue fighter
-/// steered right by the computer's pursuit of a fixed target).
+/// built: Duel (default: two computer fighters with axes) or Standing (one blue fighter on its own,
+/// steered by the player's stick); from the command line `--set labvariant=1` builds Standing.
 /// </summary>
 public static class FightLab
 {
@@ -32,8 +32,11 @@ public static class FightLab
         };
     }
 
+    public const string KEY_LAB_VARIANT = "labvariant";
+
     public static void Build()
     {
+        if (Prefs.GetInt(KEY_LAB_VARIANT) == 1) Variant = LabVariant.Standing;
         GameLayers.Apply();
         // The game manager survives scene loads; the lab makes one only when it runs on its own.
         if (!GameManager.exists)

@@ -113,7 +113,12 @@ public static class HeadlessFights
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);
         if (!explicitKeys.Contains(ConstClass.KEY_SKIN_OTHER)) Prefs.SetInt(ConstClass.KEY_SKIN_OTHER, GameRandom.Range(0, skins));
         line.WeaponBlue = Prefs.GetInt(ConstClass.KEY_WEAPON);
-        line.WeaponRed = mode == GAME_MODE.TWO_PLAYER ? Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER) : red;
+        line.WeaponRed = mode switch
+        {
+            GAME_MODE.TWO_PLAYER => Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER),
+            GAME_MODE.STORY => gm.IndexWeapon(), // the story opponent's own weapon
+            _ => red,
+        };
         gm.LoadDataScene(true);
     }
 

@@ -70,7 +70,7 @@ public sealed class actFight : Component
         gameObject.SetActive(false);
         callBack?.Invoke();
         var music = sound?.soundMusic;
-        var clips = FightMusic.Clips;
+        var clips = FightGm.Current?.clipBgGamePlay ?? Array.Empty<AudioClip>();
         if (music != null && clips.Length > 0)
         {
             music.clip = clips[GameRandom.Range(0, clips.Length)];

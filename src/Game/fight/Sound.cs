@@ -20,6 +20,8 @@ public sealed class Sound : Component
         if (soundMusic != null) soundMusic.volume = music;
         foreach (var s in new[] { soundEffect, soundWeapon, soundInji, soundEndGame, soundOther, soundMap })
             if (s != null) s.volume = fx;
+        var gm = FightGm.Current;
+        if (gm != null && soundEffect != null) gm.audioSource = soundEffect;
     }
 
     /// <summary>The weapon, pain-voice and effect sources go quiet while a round result is shown.</summary>

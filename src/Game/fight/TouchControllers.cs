@@ -6,7 +6,8 @@ namespace RagDuel.Game;
 /// Shows the stick images under the fingers: a finger that lands on a half of the screen becomes that
 /// half's finger; a floating stick first jumps so that the finger is at its centre, a fixed one shows
 /// only when the finger lands on it. When that finger lifts, the images go back to their
-/// always-visible setting. Runs in the physics step.
+/// always-visible setting. Touches are read once per frame, where their phases live: at 60 frames and
+/// 50 physics steps a second, a step-driven reading would miss or repeat some touches that begin.
 /// </summary>
 public sealed class DualJoystickTouchContoller : Component
 {
@@ -35,7 +36,7 @@ public sealed class DualJoystickTouchContoller : Component
         TouchSide.Show(rightJoystickBackgroundImage, rightJoystickHandleImage, rightJoystickAlwaysVisible);
     }
 
-    protected override void FixedUpdate()
+    protected override void Update()
     {
         int w = Screen.width, h = Screen.height;
         foreach (var touch in Input.touches)
@@ -82,7 +83,7 @@ public sealed class RightJoystickTouchContoller : Component
         TouchSide.Show(rightJoystickBackgroundImage, rightJoystickHandleImage, rightJoyStickAlwaysVisible);
     }
 
-    protected override void FixedUpdate()
+    protected override void Update()
     {
         int w = Screen.width, h = Screen.height;
         foreach (var touch in Input.touches)

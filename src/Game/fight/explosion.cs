@@ -49,7 +49,12 @@ public sealed class explosion : Component
         if (!red && other.layer != GameLayers.PlayerBlue) return;
         if (circle != null) circle.enabled = false;
         messageColor = red ? new Color(0, 100, 255, 1) : new Color(255, 255, 0, 1);
-        endMessage?.SetActive(true);
+        if (endMessage != null)
+        {
+            var picture = endMessage.GetComponent<SpriteRenderer>();
+            if (picture != null) picture.color = messageColor;
+            endMessage.SetActive(true);
+        }
         if (headBlue != null) headBlue.constraints = RigidbodyConstraints2D.FreezeAll;
         if (headRed != null) headRed.constraints = RigidbodyConstraints2D.FreezeAll;
         stopped = true;

@@ -11,7 +11,9 @@ public static class FightScene
 {
     public const int BuildIndex = 3;
 
-    /// <summary>Headless runs: both fighters are steered by the computer (<c>AiMaster</c>).</summary>
+    /// <summary>Headless runs: both fighters are steered by the computer (<c>AiMaster</c>). Note for the
+    /// steering: the pursuit rule aims at "BODY_BLUE_UP", so a blue computer aims at itself and only
+    /// drifts with its deviation; aiming it at "BODY_RED_UP" would make these fights two-sided.</summary>
     public static bool AllComputer;
 
     // ---- camera ----
@@ -23,7 +25,8 @@ public static class FightScene
     private static readonly Vector2 ItemSize = new(150, 150);
     private static readonly Vector2 WeaponItemAt = new(-110, -110);
     private static readonly Vector2 ShieldItemAt = new(-290, -110);
-    private static readonly Color BarGrey = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Vector2 CountdownAt = new(0, 230);
+    private const float CountdownScale = 1.8f;
     private static readonly Color PanelDim = new(0.05f, 0.06f, 0.12f, 0.82f);
     private static readonly Color ButtonBlue = new(0.2f, 0.55f, 0.95f, 1f);
     private static readonly Color ButtonGreen = new(0.25f, 0.75f, 0.35f, 1f);
@@ -82,7 +85,6 @@ public static class FightScene
         b.red = red.GetComponent<PLayer>()!;
         if (AllComputer)
         {
-            // The blue computer aims at the red fighter (the steering's rule for AiMaster on the blue side).
             blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
             red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
         }
@@ -201,14 +203,14 @@ public static class FightScene
         hud.adsSheild = new[] { shield.ads };
         hud.numSheild = new[] { shield.counter };
 
-        var noAds = FightUi.Image("popUpNoAds", root, FightArt.Panel, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(720, 260), PanelDim, raycast: true);
+        var noAds = FightUi.Image("popUpNoAds", root, FightArt.Card(720, 260, 40), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(720, 260), PanelDim, raycast: true);
         noAds.preserveAspect = false;
         FightUi.Text("txtNoAds", noAds.transform, "NO VIDEO AVAILABLE RIGHT NOW", 40, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(680, 60));
         FightUi.Button("btnCloseNoAds", noAds.transform, "OK", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(220, 80), ButtonBlue, () => noAds.gameObject.SetActive(false));
         noAds.gameObject.SetActive(false);
         hud.popUpNoAds = noAds.gameObject;
 
-        var clock = FightUi.Image("panelClock", root, FightArt.Panel, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(380, 130), PanelDim);
+        var clock = FightUi.Image("panelClock", root, FightArt.Card(380, 130, 36), new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(380, 130), PanelDim);
         clock.preserveAspect = false;
         hud.txtTimeCoundown = FightUi.Text("txtTimeCoundown", clock.transform, "00:00", 56, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(360, 70), FightArt.Gold);
         hud.stars = new Image?[3];
@@ -242,7 +244,7 @@ public static class FightScene
         p.bar.fillMethod = Image.FillMethod.Radial360;
         p.bar.fillAmount = 0;
         p.ads = FightUi.Image(name + "_ads", ring.transform, FightArt.AdBadge, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(66, 44)).gameObject;
-        var counter = FightUi.Image(name + "_num", ring.transform, FightArt.Panel, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(54, 44), FightArt.LoseRed);
+        var counter = FightUi.Image(name + "_num", ring.transform, FightArt.Card(54, 44, 12), new Vector2(1, 0), new Vector2(-10, 14), new Vector2(54, 44), FightArt.LoseRed);
         counter.preserveAspect = false;
         p.counter = counter.gameObject;
         p.count = FightUi.Text(name + "_txt", counter.transform, "0", 30, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(54, 44));
@@ -264,8 +266,9 @@ public static class FightScene
 
     private static Transform Picture(Transform parent, string name, string sprite)
     {
-        var img = FightUi.Image(name, parent, sprite, new Vector2(0.5f, 0.5f), new Vector2(0, 80), Vector2.one);
+        var img = FightUi.Image(name, parent, sprite, new Vector2(0.5f, 0.5f), CountdownAt, Vector2.one);
         img.SetNativeSize();
+        img.rectTransform.sizeDelta *= CountdownScale;
         img.gameObject.SetActive(false);
         return img.transform;
     }
@@ -309,7 +312,7 @@ public static class FightScene
         two.SetActive(false);
         er.panelTwoPlayerMode = two;
 
-        er.Final = ResultPanel(root, "Final", "WINS THE FIGHT!", FightArt.Gold, retry: null, next: null, out var finalNumber);
+        er.Final = ResultPanel(root, "Final", "WINS THE FIGHT!", FightArt.Gold, retry: null, next: null, out var finalNumber, withNumber: true);
         er.imgNumFinal = finalNumber;
         er.panelWinner = ResultPanel(root, "panelWinner", "YOU WIN THE FIGHT!", FightArt.WinBlue, retry: null, next: () => FightGm.Current?.OnClickButtonNextFight(), out _);
         er.panelLose = ResultPanel(root, "panelLose", "YOU LOSE THE FIGHT", FightArt.LoseRed, retry: er.OnRetry, next: null, out _);
@@ -324,18 +327,21 @@ public static class FightScene
     }
 
     /// <summary>A simple fight result: title, score, and the way on (menu, retry or next fight).</summary>
-    private static GameObject ResultPanel(Transform parent, string name, string title, Color titleColour, Action? retry, Action? next, out Image number)
+    private static GameObject ResultPanel(Transform parent, string name, string title, Color titleColour, Action? retry, Action? next, out Image number, bool withNumber = false)
     {
         var dim = FightUi.Stretch(name, parent);
         var bg = dim.gameObject.AddComponent<Image>();
         bg.sprite = null;
         bg.color = new Color(0, 0, 0, 0.45f);
         bg.raycastTarget = true;
-        var card = FightUi.Image(name + "_card", dim, FightArt.Panel, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900, 560), PanelDim);
+        var card = FightUi.Image(name + "_card", dim, FightArt.Card(900, 560, 48), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900, 560), PanelDim);
         card.preserveAspect = false;
         number = FightUi.Image(name + "_number", card.transform, FightArt.PlayerNumber(1), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(150, 120));
-        FightUi.Text(name + "_title", card.transform, title, 64, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 90), titleColour);
-        var score = FightUi.Text(name + "_score", card.transform, "", 48, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(860, 70));
+        // Only the two-player result names a winner's number; the others show the crown of the outcome.
+        number.gameObject.SetActive(withNumber);
+        float titleY = withNumber ? 60 : 120;
+        FightUi.Text(name + "_title", card.transform, title, 72, new Vector2(0.5f, 0.5f), new Vector2(0, titleY), new Vector2(860, 100), titleColour);
+        var score = FightUi.Text(name + "_score", card.transform, "", 52, new Vector2(0.5f, 0.5f), new Vector2(0, titleY - 95), new Vector2(860, 70));
         dim.gameObject.AddComponent<ResultScore>().score = score;
         var buttons = new List<(string, Color, Action)>();
         if (retry != null) buttons.Add(("RETRY", ButtonGreen, retry));

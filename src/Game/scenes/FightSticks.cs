@@ -41,8 +41,9 @@ public static class FightSticks
         b.touch.rightJoystickBackgroundImage = b.right.GetComponent<Image>();
         b.touch.leftJoystickAlwaysVisible = AlwaysVisible;
         b.touch.rightJoystickAlwaysVisible = AlwaysVisible;
-        b.useLeft = Hint("useLeft", canvas.transform, new Vector2(0, 0), new Vector2(LeftStickAt.x - StickSize / 2, 60f), "DRAG, W A S D OR ARROWS").gameObject;
-        b.useRight = Hint("useRight", canvas.transform, new Vector2(1, 0), new Vector2(RightStickAt.x - StickSize / 2, 60f), "DRAG, W A S D OR ARROWS").gameObject;
+        // The hints hang under their sticks (after the knob, which must stay the first child) and hide with them.
+        b.useLeft = Hint("useLeft", b.left.transform, "DRAG, W A S D OR ARROWS").gameObject;
+        b.useRight = Hint("useRight", b.right.transform, "DRAG, W A S D OR ARROWS").gameObject;
         return b;
     }
 
@@ -59,6 +60,6 @@ public static class FightSticks
         return stick;
     }
 
-    private static Text Hint(string name, Transform parent, Vector2 anchor, Vector2 at, string text) =>
-        FightUi.Text(name, parent, text, 26, anchor, at, new Vector2(StickSize + 80, 40), new Color(1, 1, 1, 0.8f));
+    private static Text Hint(string name, Transform stick, string text) =>
+        FightUi.Text(name, stick, text, 26, new Vector2(0.5f, 0), new Vector2(0, -50f), new Vector2(StickSize + 120, 40), new Color(1, 1, 1, 0.85f));
 }

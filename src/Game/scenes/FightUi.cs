@@ -65,7 +65,7 @@ internal static class FightUi
 
     public static Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Action onClick)
     {
-        var img = Image(name, parent, FightArt.Panel, anchor, position, size, fill, raycast: true);
+        var img = Image(name, parent, FightArt.Card((int)size.x, (int)size.y, (int)(size.y * 0.3f)), anchor, position, size, fill, raycast: true);
         img.preserveAspect = false;
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;

@@ -121,8 +121,17 @@ public class AxeTests
         w.Fighter(true, new Vector3(-8, 0, 0));
         w.Fighter(false, new Vector3(8, 0, 0));
         var axe = w.Axe(false).GetComponent<AxeControll>()!;
-        w.Steps(400);
-        Assert.True(axe.powerHits >= 1, "the computer never fired");
+        var red = FightWorld.Part<PlayerDirection>(FightNames.Center(false));
+        // the computer's steering is exactly zero only after a skill roll of 2 (one roll in four, every 0.5 s)
+        int steps = 0, zeroAfterGate = 0;
+        while (axe.powerHits == 0 && steps < 1500)
+        {
+            w.Steps(1);
+            steps++;
+            if (steps > AxeControll.StartGate + 5 && red.direction == Vector2.zero) zeroAfterGate++;
+        }
+        Assert.True(axe.powerHits == 1, $"fired {axe.powerHits} times in {steps} steps");
+        Assert.True(zeroAfterGate >= 1);
     }
 
     private sealed class CountingDrop : IFDropWeapon

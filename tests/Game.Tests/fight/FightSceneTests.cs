@@ -168,4 +168,56 @@ public class FightSceneTests
         Assert.False(s.hud.isSheild);
         Assert.False(s.blue.sheild.activeSelf);
     }
+
+    [Theory]
+    [InlineData(3, 5, false)]
+    [InlineData(4, 4, true)]
+    public void Two_players_lose_their_markers_a_second_after_the_opening_unless_they_wear_the_same_skin(int skin, int other, bool markersStay)
+    {
+        var w = new FightSceneWorld(GAME_MODE.TWO_PLAYER, beforeLoad: () =>
+        {
+            Prefs.SetInt(ConstClass.KEY_SKIN, skin);
+            Prefs.SetInt(ConstClass.KEY_SKIN_OTHER, other);
+        });
+        var s = w.Scene;
+        w.UntilFight();
+        w.Manager.type = GAME_TYPE.STOP;
+        Assert.True(s.blue.iconArrow!.enabled);
+        Assert.True(s.red.iconArrow!.enabled);
+        w.Seconds(1.1f);
+        Assert.Equal(markersStay, s.blue.iconArrow.enabled);
+        Assert.Equal(markersStay, s.red.iconArrow.enabled);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void Two_players_see_who_took_the_round_then_who_won_the_fight(int joystickTwo, int winnerNumber)
+    {
+        var w = new FightSceneWorld(GAME_MODE.TWO_PLAYER, beforeLoad: () => Prefs.SetInt(ConstClass.KEY_JOYSTICK_TWO, joystickTwo));
+        var s = w.Scene;
+        var er = s.endRound;
+        w.UntilFight();
+        w.Shift(s.red, IntoTheWater);
+        for (int i = 0; i < 300 && er.calls == 0; i++) w.Frames(1);
+        Assert.True(er.panelTwoPlayerMode!.activeSelf);
+        Assert.Same(er.spNums[winnerNumber], er.imgNumberTwoPlayerMode!.sprite);
+        Assert.Same(er.spAvatars[joystickTwo], er.imgAvatarLeft!.sprite);
+        Assert.Same(er.spNumYouWin[0], er.imgBlue!.sprite);
+        Assert.Same(er.spNumYouWin[1], er.imgRed!.sprite);
+        Assert.False(er.Final!.activeSelf);
+
+        w.Host.RunFixedSteps(98);
+        Assert.Equal(1, w.Scene2Loads);
+        // The next round, as the pre-fight scene would load it, decides the fight.
+        w.Host.Scenes.LoadNow(FightScene.BuildIndex);
+        s = FightScene.Last!;
+        w.Scene = s;
+        w.UntilFight();
+        w.Shift(s.red, IntoTheWater);
+        for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
+        Assert.Equal(2, CustomClass.RoundBlue);
+        Assert.True(s.endRound.Final!.activeSelf);
+        Assert.Same(s.endRound.spNums[winnerNumber], s.endRound.imgNumFinal!.sprite);
+    }
 }

@@ -106,4 +106,25 @@ public class JoystickTests
         Assert.False(stick.IsTouching);
         Assert.Equal(Vector3.zero, stick.inputVector);
     }
+
+    [Fact]
+    public void A_finger_landing_on_the_right_half_brings_the_floating_stick_under_it_and_the_centre_line_moves_nothing()
+    {
+        var w = World.Boot();
+        var stick = w.sticks.right;
+        var before = w.Corners(stick)[3];
+        w.input.touches.Add((3, new Vector2(Screen.width / 2, 300)));
+        w.host.Frame(1f / 60f);
+        Assert.Equal(before, w.Corners(stick)[3]);
+        w.input.touches.Clear();
+        w.host.Frame(1f / 60f);
+
+        var at = new Vector2(Screen.width * 0.7f, 300);
+        w.input.touches.Add((4, at));
+        w.host.Frame(1f / 60f);
+        var c = w.Corners(stick);
+        Assert.Equal(at.x, (c[0].x + c[2].x) / 2, 1);
+        Assert.Equal(at.y, (c[0].y + c[2].y) / 2, 1);
+        Assert.Equal(4, w.sticks.touch.rightSideFingerID);
+    }
 }

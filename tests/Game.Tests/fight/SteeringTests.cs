@@ -37,6 +37,25 @@ public class SteeringTests
     }
 
     [Fact]
+    public void Upward_steering_lasts_100_steps_after_the_feet_leave_the_ground()
+    {
+        var w = new FightWorld();
+        w.Fighter(true, new Vector3(0, 50, 0));
+        var steer = FightWorld.Part<PlayerDirection>(FightNames.Center(true));
+        w.Right.inputVector = new Vector3(0.1f, 0.2f, 0);
+        w.Right.IsTouching = true;
+        steer.ColTime = 100;
+        w.Steps(100);
+        Assert.True(steer.direction.y > 0.5f, $"{steer.direction}");
+        w.Steps(2);
+        Assert.Equal(0f, steer.direction.y);
+        Assert.Equal(0.4472f, steer.direction.x, 3); // normalised before the upward part is dropped
+        w.Right.inputVector = new Vector3(0.1f, -0.2f, 0);
+        w.Steps(1);
+        Assert.True(steer.direction.y < -0.5f, "downward steering still works");
+    }
+
+    [Fact]
     public void Nobody_is_steered_while_the_round_is_stopped()
     {
         var w = new FightWorld();

@@ -94,7 +94,15 @@ public sealed class PlayerDirection : Component
         }
     }
 
-    public void findDirection() => AimAt(FightNames.BodyUp(true));
+    public void findDirection() => AimAt(OpponentBody);
+
+    // The computer pursues the other side's upper body. For the red fighter that is "BODY_BLUE_UP" as
+    // the design has it; a blue fighter steered by the computer (AiMaster, headless fights) must chase
+    // red, not its own body.
+    private string OpponentBody => FightNames.BodyUp(PlayerOneOrTwo);
+
+    // The story rules (re-aim timer, SPEED_AI pace) belong to the story opponent, the red side.
+    private bool StoryOpponent(GAME_MODE mode) => mode == GAME_MODE.STORY && PlayerOneOrTwo;
 
     private void AimAt(string target)
     {
@@ -126,7 +134,7 @@ public sealed class PlayerDirection : Component
                 if (AiSuivrePlayer == 0) AimAt(FightNames.BodyUp(true));
                 else if (AiSuivrePlayer == 1) AimAt(FightNames.BodyUp(false));
             }
-            else if (mode == GAME_MODE.STORY)
+            else if (StoryOpponent(mode))
             {
                 if (timeFollow == -10 && !_storyAimStarted)
                 {
@@ -136,7 +144,7 @@ public sealed class PlayerDirection : Component
                     InvokeRepeating(nameof(findDirection), every, every);
                 }
             }
-            else AimAt(FightNames.BodyUp(true));
+            else AimAt(OpponentBody);
         }
         else
         {
@@ -171,7 +179,7 @@ public sealed class PlayerDirection : Component
             RelativeCorpsPoint?.AddForce(powerJump * direction, ForceMode2D.Impulse);
             if (rb != null)
             {
-                float s = AI && mode == GAME_MODE.STORY ? speedRate.x : speed;
+                float s = AI && StoryOpponent(mode) ? speedRate.x : speed;
                 rb.MovePosition(rb.position + direction * s * Time.fixedDeltaTime);
             }
             movedSteps++;

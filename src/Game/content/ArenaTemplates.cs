@@ -7,12 +7,14 @@ namespace RagDuel.Game;
 /// arena has walls tagged "WALL", floors tagged "GROUND" (both on "map"), knock-out zones on "end" and
 /// spawn points under "posSpawm".
 ///
-/// Water lies under the whole arena and beyond its walls, so a fighter who climbs a wall and falls over
-/// it is knocked out too (feet on a wall lift the fighter: walls can be climbed).
+/// Water lies under the whole arena and beyond its walls, its surface 4 below the ground, so a fighter
+/// who goes over an edge is out soon after. The walls stand far out over the water: feet on a wall lift
+/// the fighter, and walls close to the ground let two clinched fighters climb them and hover there
+/// for minutes.
 ///
-/// 0 "Harbour": an island 36 wide over water, walls 16 high at the sides.
-/// 1 "Quarry": a floor 30 wide, a bomb pit 4 wide to the right of it and a short ledge beyond, all
-///   over water between the same walls.
+/// 0 "Harbour": an island 36 wide over water, walls at x = -60 and 60.
+/// 1 "Quarry": a floor 30 wide, a bomb pit 4 wide and 2 deep to the right of it and a short ledge
+///   beyond, all over water between the same walls.
 /// </summary>
 public static class ArenaTemplates
 {
@@ -26,9 +28,8 @@ public static class ArenaTemplates
     {
         var root = new GameObject("Arena Harbour");
         Block(root, "Ground", FightNames.TagGround, new Vector2(0, -1.5f), new Vector2(36, 3));
-        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 4), new Vector2(2, 24));
-        Block(root, "Wall Right", FightNames.TagWall, new Vector2(33, 4), new Vector2(2, 24));
-        Zone(root, "Water", new Vector2(0, -9), new Vector2(180, 4), water: true);
+        Walls(root);
+        Water(root);
         Spawns(root, new Vector2(-12, 10), new Vector2(0, 12), new Vector2(12, 10));
         KnockBackBurst(root);
         return root;
@@ -39,15 +40,26 @@ public static class ArenaTemplates
         var root = new GameObject("Arena Quarry");
         Block(root, "Ground", FightNames.TagGround, new Vector2(-5, -1.5f), new Vector2(30, 3));
         Block(root, "Ledge", FightNames.TagGround, new Vector2(18, -1.5f), new Vector2(8, 3));
-        Block(root, "Pit Floor", FightNames.TagGround, new Vector2(12, -7), new Vector2(4, 2));
-        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-33, 4), new Vector2(2, 24));
-        Block(root, "Wall Right", FightNames.TagWall, new Vector2(33, 4), new Vector2(2, 24));
-        Zone(root, "Bomb Pit", new Vector2(12, -5.5f), new Vector2(4, 1), water: false);
-        Zone(root, "Water", new Vector2(0, -9), new Vector2(180, 4), water: true);
+        Block(root, "Pit Floor", FightNames.TagGround, new Vector2(12, -3.5f), new Vector2(4, 1));
+        Walls(root);
+        Zone(root, "Bomb Pit", new Vector2(12, -2.5f), new Vector2(4, 1), water: false);
+        Water(root);
         Spawns(root, new Vector2(-14, 10), new Vector2(-2, 12), new Vector2(18, 10));
         KnockBackBurst(root);
         return root;
     }
+
+    public const float WallX = 60f;
+    public const float WaterTop = -4f;
+
+    private static void Walls(GameObject root)
+    {
+        Block(root, "Wall Left", FightNames.TagWall, new Vector2(-WallX, 4), new Vector2(2, 24));
+        Block(root, "Wall Right", FightNames.TagWall, new Vector2(WallX, 4), new Vector2(2, 24));
+    }
+
+    private static void Water(GameObject root) =>
+        Zone(root, "Water", new Vector2(0, WaterTop - 2f), new Vector2(2 * WallX + 60, 4), water: true);
 
     private static GameObject Block(GameObject root, string name, string tag, Vector2 center, Vector2 size)
     {

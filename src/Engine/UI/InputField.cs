@@ -13,10 +13,10 @@ namespace RagDuel.Engine;
 /// fires <see cref="onEndEdit"/> once.
 ///
 /// <see cref="textComponent"/> shows the part of the text that fits its rect, scrolled to keep the caret
-/// in view; <see cref="placeholder"/> shows while the text is empty. Caret and selection are drawn over
-/// the text; the caret blinks on unscaled time, so it works in paused menus too.
+/// in view; <see cref="placeholder"/> shows while the text is empty. The selection is drawn under the
+/// text and the caret over it; the caret blinks on unscaled time, so it works in paused menus too.
 /// </summary>
-public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, UIRendering.IOverlayDrawer
+public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, UIRendering.IUnderlayDrawer, UIRendering.IOverlayDrawer
 {
     public enum ContentType { Standard, IntegerNumber, Alphanumeric, Name }
 
@@ -31,8 +31,6 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
     private const float RepeatInterval = 0.04f;
     // A text too long for the box is measured over at most this many characters around the caret.
     private const int MeasureWindow = 256;
-
-    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\n\r\t");
 
     private string _text = "";
     private string _originalText = "";
@@ -315,10 +313,24 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
             _anchor = _focus = SelMin;
         }
         int caret = _focus;
+        if (onValidateInput == null && _contentType == ContentType.Standard)
+        {
+            // Nothing to check per character: one insert, so a huge paste costs one copy.
+            var sb = new System.Text.StringBuilder(input.Length);
+            int room = _characterLimit > 0 ? Math.Max(0, _characterLimit - _text.Length) : int.MaxValue;
+            foreach (char raw in input)
+            {
+                if (sb.Length >= room) break;
+                if (!char.IsControl(raw)) sb.Append(raw);
+            }
+            input = "";
+            _text = _text.Insert(caret, sb.ToString());
+            caret += sb.Length;
+        }
         foreach (char raw in input)
         {
             if (_characterLimit > 0 && _text.Length >= _characterLimit) break;
-            if (raw is '\n' or '\r' or '\t' || char.IsControl(raw)) continue;
+            if (char.IsControl(raw)) continue;
             char ch = Validate(_text, caret, raw);
             if (ch == '\0') continue;
             _text = _text.Insert(caret, ch.ToString());
@@ -371,21 +383,16 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
     private void SetText(string? value, bool notify)
     {
         value ??= "";
-        string result;
         bool check = onValidateInput != null || _contentType != ContentType.Standard;
-        if (check || value.AsSpan().IndexOfAny(LineBreaks) >= 0)
+        var sb = new System.Text.StringBuilder(value.Length);
+        foreach (char raw in value)
         {
-            var sb = new System.Text.StringBuilder(value.Length);
-            foreach (char raw in value)
-            {
-                if (_characterLimit > 0 && sb.Length >= _characterLimit) break;
-                if (raw is '\n' or '\r' or '\t') continue;
-                char ch = check ? Validate(sb.ToString(), sb.Length, raw) : raw;
-                if (ch != '\0') sb.Append(ch);
-            }
-            result = sb.ToString();
+            if (_characterLimit > 0 && sb.Length >= _characterLimit) break;
+            if (char.IsControl(raw)) continue;
+            char ch = check ? Validate(sb.ToString(), sb.Length, raw) : raw;
+            if (ch != '\0') sb.Append(ch);
         }
-        else result = _characterLimit > 0 && value.Length > _characterLimit ? value[.._characterLimit] : value;
+        string result = sb.ToString();
 
         if (result == _text) { UpdateLabel(); return; }
         _text = result;
@@ -411,14 +418,8 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
 
     // ---- layout and drawing ----
 
-    private float FontPixels(out float scale)
-    {
-        scale = 0;
-        if (textComponent == null) return 0;
-        Vector3 s = textComponent.rectTransform.lossyScale;
-        scale = MathF.Abs(s.y);
-        return textComponent.fontSize * scale;
-    }
+    private float FontPixels() =>
+        textComponent == null ? 0 : textComponent.fontSize * MathF.Abs(textComponent.rectTransform.lossyScale.y);
 
     private static float Measure(string s, float px) => s.Length == 0 ? 0 : Text.Measurer.MeasureText(s, px).x;
 
@@ -428,7 +429,7 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
         if (placeholder != null) placeholder.enabled = _text.Length == 0;
         if (textComponent == null) return;
         textComponent.horizontalOverflow = HorizontalWrapMode.Overflow;
-        float px = FontPixels(out float scale);
+        float px = FontPixels();
         var rt = textComponent.rectTransform;
         float width = rt.rect.width * MathF.Abs(rt.lossyScale.x);
         if (px <= 0 || width <= 0)
@@ -437,7 +438,6 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
             textComponent.text = _text;
             return;
         }
-        _ = scale;
         int len = _text.Length;
         int caret = _focused ? Math.Clamp(_focus, 0, len) : 0;
         _drawStart = Math.Clamp(_drawStart, 0, len);
@@ -458,7 +458,7 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
     private bool LineGeometry(out float left, out float top, out float lineHeight, out float px)
     {
         left = top = lineHeight = 0;
-        px = FontPixels(out _);
+        px = FontPixels();
         if (textComponent == null || px <= 0) return false;
         var rt = textComponent.rectTransform;
         Rect r = rt.rect;
@@ -496,28 +496,28 @@ public class InputField : Selectable, IInitializePotentialDragHandler, IBeginDra
         return _drawStart + best;
     }
 
+    private float CaretX(float left, float px, int index) =>
+        left + Measure(textComponent!.text[..Math.Clamp(index - _drawStart, 0, textComponent.text.Length)], px);
+
+    void UIRendering.IUnderlayDrawer.DrawUnderlay(RenderContext ctx, float groupAlpha)
+    {
+        if (!_focused || !HasSelection || textComponent == null || !textComponent.isActiveAndEnabled) return;
+        if (!LineGeometry(out float left, out float top, out float lineHeight, out float px)) return;
+        Color c = selectionColor;
+        c.a *= groupAlpha;
+        Box(ctx, CaretX(left, px, SelMin), top - lineHeight, CaretX(left, px, SelMax), top, c);
+    }
+
     void UIRendering.IOverlayDrawer.DrawOverlay(RenderContext ctx, float groupAlpha)
     {
-        if (!_focused || textComponent == null || !textComponent.isActiveAndEnabled) return;
-        if (!LineGeometry(out float left, out float top, out float lineHeight, out float px)) return;
-        string shown = textComponent.text;
-        float bottom = top - lineHeight;
-        float X(int index) => left + Measure(shown[..Math.Clamp(index - _drawStart, 0, shown.Length)], px);
-
-        if (HasSelection)
-        {
-            float x0 = X(SelMin), x1 = X(SelMax);
-            Color c = selectionColor;
-            c.a *= groupAlpha;
-            Box(ctx, x0, bottom, x1, top, c);
-            return;
-        }
+        if (!_focused || HasSelection || textComponent == null || !textComponent.isActiveAndEnabled) return;
         if (caretBlinkRate > 0 && (Time.unscaledTime - _blinkStart) * caretBlinkRate % 1f >= 0.5f) return;
+        if (!LineGeometry(out float left, out float top, out float lineHeight, out float px)) return;
         float w = MathF.Max(1f, caretWidth * MathF.Abs(textComponent.rectTransform.lossyScale.x));
-        float x = X(_focus);
-        Color cc = customCaretColor ? caretColor : textComponent.color;
-        cc.a *= groupAlpha;
-        Box(ctx, x, bottom, x + w, top, cc);
+        float x = CaretX(left, px, _focus);
+        Color c = customCaretColor ? caretColor : textComponent.color;
+        c.a *= groupAlpha;
+        Box(ctx, x, top - lineHeight, x + w, top, c);
     }
 
     private static void Box(RenderContext ctx, float x0, float y0, float x1, float y1, Color c)

@@ -6,10 +6,16 @@ internal static class UIRendering
     private static readonly List<Canvas> Sorted = new();
     private static readonly List<Graphic> Scratch = new();
 
-    /// <summary>Drawn after a subtree (carets and selections over the text).</summary>
+    /// <summary>Drawn after a subtree (carets over the text).</summary>
     internal interface IOverlayDrawer
     {
         void DrawOverlay(RenderContext ctx, float groupAlpha);
+    }
+
+    /// <summary>Drawn after the object's own graphics and before its children (selections under the text).</summary>
+    internal interface IUnderlayDrawer
+    {
+        void DrawUnderlay(RenderContext ctx, float groupAlpha);
     }
 
     public static void DrawCanvases(RenderContext ctx)
@@ -104,6 +110,11 @@ internal static class UIRendering
                 if (clip is Rect c && !c.Contains(point)) continue;
                 if (g.Raycast(point)) hits.Add(g);
             }
+        }
+        if (ctx != null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IUnderlayDrawer ud && comps[i].enabled) ud.DrawUnderlay(ctx, alpha);
         }
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), canvas, alpha, clip, ctx, hits, point, blocked);
 

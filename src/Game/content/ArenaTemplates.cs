@@ -81,12 +81,27 @@ public static class ArenaTemplates
         var b = go.AddComponent<BoxCollider2D>();
         b.size = size;
         Picture(go, water ? CombatArt.Block.Water : CombatArt.Block.Bombs, size, water ? 10 : -1);
+        if (water) DeepWater(go, size);
         var zone = go.AddComponent<endgame>();
         zone.isWater = water;
         zone.isBomb = !water;
         zone.clipWater = CombatSounds.Water;
         zone.clipBomb = CombatSounds.Bomb;
         return go;
+    }
+
+    /// <summary>Darker water below the zone, drawn only (no collider), so the camera never shows sky
+    /// under the sea when it follows a fighter down. Its top edge hides behind the zone's own picture.</summary>
+    private static void DeepWater(GameObject zone, Vector2 size)
+    {
+        const float depth = 80f;
+        var deep = new GameObject("Deep water");
+        deep.transform.SetParent(zone.transform, false);
+        deep.transform.localPosition = new Vector3(0, -size.y / 2 - depth / 2 + 1f, 0);
+        var r = deep.AddComponent<SpriteRenderer>();
+        r.sprite = CombatArt.BlockSprite(CombatArt.Block.Water, new Vector2(size.x, depth));
+        r.color = new Color(0.55f, 0.6f, 0.75f, 1f);
+        r.sortingOrder = 9;
     }
 
     private static void Picture(GameObject go, CombatArt.Block kind, Vector2 size, int order)

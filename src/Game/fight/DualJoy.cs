@@ -119,12 +119,18 @@ public sealed class DualJoy : Component
     /// <summary>The weapon-change button.</summary>
     public void DropWeapon()
     {
-        if (isWeapon) return;
-        int free = Prefs.GetInt(ConstClass.KEY_FREE_WEAPON);
+        if (!isWeapon) UseItem(ConstClass.KEY_FREE_WEAPON, ApplyWeaponChange, "ADS_CHANGE_WEAPON");
+    }
+
+    /// <summary>Both items: a free use while the persisted count lasts, otherwise a rewarded video whose
+    /// completion alone grants the item.</summary>
+    private void UseItem(string freeKey, Action apply, string videoEvent)
+    {
+        int free = Prefs.GetInt(freeKey);
         if (free > 0)
         {
-            Prefs.SetInt(ConstClass.KEY_FREE_WEAPON, free - 1);
-            ApplyWeaponChange();
+            Prefs.SetInt(freeKey, free - 1);
+            apply();
             RefreshItems();
             return;
         }
@@ -134,7 +140,7 @@ public sealed class DualJoy : Component
             return;
         }
         TarrowManager.instansce!.ShowRewardedVideo(
-            () => { ApplyWeaponChange(); FightGm.Current?.LogEvent("ADS_CHANGE_WEAPON"); },
+            () => { apply(); FightGm.Current?.LogEvent(videoEvent); },
             () => FightGm.Current?.LogEvent("ADS_REWARDED_FAILD"));
     }
 
@@ -166,23 +172,7 @@ public sealed class DualJoy : Component
     /// <summary>The shield button.</summary>
     public void Sheild()
     {
-        if (isSheild) return;
-        int free = Prefs.GetInt(ConstClass.KEY_FREE_SHEILD);
-        if (free > 0)
-        {
-            Prefs.SetInt(ConstClass.KEY_FREE_SHEILD, free - 1);
-            ApplyShield();
-            RefreshItems();
-            return;
-        }
-        if (!VideoReady)
-        {
-            popUpNoAds?.SetActive(true);
-            return;
-        }
-        TarrowManager.instansce!.ShowRewardedVideo(
-            () => { ApplyShield(); FightGm.Current?.LogEvent("ADS_CHANGE_SHEILD"); },
-            () => FightGm.Current?.LogEvent("ADS_REWARDED_FAILD"));
+        if (!isSheild) UseItem(ConstClass.KEY_FREE_SHEILD, ApplyShield, "ADS_CHANGE_SHEILD");
     }
 
     private void ApplyShield()

@@ -78,22 +78,7 @@ public sealed class endgame : Component
         if (Loser(toucher, gameManager!) is not bool blueOut) return;
 
         PlaySound();
-        gameManager!.type = GAME_TYPE.STOP;
-        CountRound(blueOut);
-        var winnerHead = blueOut ? rbPlayerRed : rbPlayerBlue;
-        if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
-        GameObject.Find(FightNames.Player(blueOut))?.GetComponent<PLayer>()?.CollWater();
-
-        var steering = GameObject.Find(FightNames.Center(blueOut))?.GetComponent<PlayerDirection>();
-        var pushed = collision.collider.attachedRigidbody;
-        float c = 10f;
-        foreach (var contact in collision.contacts)
-        {
-            c += 30f;
-            if (steering != null) steering.stunBras = c;
-            Vector3 d = (new Vector3(contact.point.x, contact.point.y, 0) - transform.position).normalized;
-            pushed?.AddForce(new Vector2(d.x, d.y) * Mathf.Min(c, 80f) * 50f);
-        }
+        KnockOut(gameManager!, collision, blueOut, rbPlayerBlue, rbPlayerRed, transform.position);
         DOTween.KillAll();
         StartCoroutine(LockOut(blueOut));
     }
@@ -109,6 +94,28 @@ public sealed class endgame : Component
         DOTween.Kill(gameObject);
         DOTween.Kill(transform);
         StartCoroutine(LockOut(blueOut));
+    }
+
+    /// <summary>What every knock-out zone does first: the round is decided (STOP, the winner's count),
+    /// the winner's head is frozen, the loser goes limp, stunned, and is pushed away from the zone.</summary>
+    internal static void KnockOut(GameManager gm, Collision2D collision, bool blueOut, Rigidbody2D? rbBlue, Rigidbody2D? rbRed, Vector3 zone)
+    {
+        gm.type = GAME_TYPE.STOP;
+        CountRound(blueOut);
+        var winnerHead = blueOut ? rbRed : rbBlue;
+        if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
+        GameObject.Find(FightNames.Player(blueOut))?.GetComponent<PLayer>()?.CollWater();
+
+        var steering = GameObject.Find(FightNames.Center(blueOut))?.GetComponent<PlayerDirection>();
+        var pushed = collision.collider.attachedRigidbody;
+        float c = 10f;
+        foreach (var contact in collision.contacts)
+        {
+            c += 30f;
+            if (steering != null) steering.stunBras = c;
+            Vector3 d = (new Vector3(contact.point.x, contact.point.y, 0) - zone).normalized;
+            pushed?.AddForce(new Vector2(d.x, d.y) * Mathf.Min(c, 80f) * 50f);
+        }
     }
 
     internal static void CountRound(bool blueOut)
@@ -170,21 +177,7 @@ public sealed class EndTNT : Component
     {
         if (gameManager == null || gameManager.type == GAME_TYPE.STOP) return;
         if (endgame.Loser(collision.collider.gameObject, gameManager) is not bool blueOut) return;
-        gameManager.type = GAME_TYPE.STOP;
-        endgame.CountRound(blueOut);
-        var winnerHead = blueOut ? rbPlayerRed : rbPlayerBlue;
-        if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
-        GameObject.Find(FightNames.Player(blueOut))?.GetComponent<PLayer>()?.CollWater();
-        var steering = GameObject.Find(FightNames.Center(blueOut))?.GetComponent<PlayerDirection>();
-        var pushed = collision.collider.attachedRigidbody;
-        float c = 10f;
-        foreach (var contact in collision.contacts)
-        {
-            c += 30f;
-            if (steering != null) steering.stunBras = c;
-            Vector3 d = (new Vector3(contact.point.x, contact.point.y, 0) - transform.position).normalized;
-            pushed?.AddForce(new Vector2(d.x, d.y) * Mathf.Min(c, 80f) * 50f);
-        }
+        endgame.KnockOut(gameManager, collision, blueOut, rbPlayerBlue, rbPlayerRed, transform.position);
         endgame.HideAndProtect(getJoy, rbPlayerBlue, rbPlayerRed);
         if (endRound != null && !endRound.CallEndRound(blueOut)) timeToReset = endgame.ReloadSteps;
     }

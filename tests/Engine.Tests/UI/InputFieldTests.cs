@@ -240,4 +240,23 @@ public class InputFieldTests
         Assert.StartsWith("aaa", field.textComponent.text);
         Assert.Equal(26, field.textComponent.text.Length);
     }
+
+    [Fact]
+    public void The_caret_blinks_but_shows_at_once_after_typing_and_a_selection_is_drawn_instead()
+    {
+        var w = new UITestWorld();
+        var field = MakeField();
+        field.text = "ab";
+        w.Host.Frame(1 / 60f);
+        int idle = w.Render.Quads;                 // the box alone
+        w.Click(new Vector2(600, Middle));
+        Assert.Equal(idle + 1, w.Render.Quads);    // plus the caret
+        for (int i = 0; i < 45; i++) w.Host.Frame(1 / 60f);
+        Assert.Equal(idle, w.Render.Quads);        // 0.75 s on: the off half of a 0.85 per second blink
+        Type(w, "c");
+        Assert.Equal(idle + 1, w.Render.Quads);
+        Tap(w, KeyCode.LeftArrow, KeyCode.LeftShift);
+        for (int i = 0; i < 45; i++) w.Host.Frame(1 / 60f);
+        Assert.Equal(idle + 1, w.Render.Quads);    // the selection, which does not blink
+    }
 }

@@ -194,4 +194,31 @@ public class ScrollRectTests
         Frames(w, 1);
         Assert.Equal(list.MaxY, list.Content.anchoredPosition.y, 2);
     }
+
+    [Fact]
+    public void A_sideways_list_clamps_at_its_right_end_and_takes_the_plain_wheel()
+    {
+        var w = new UITestWorld();
+        var canvas = UITestWorld.Canvas("Canvas", 0);
+        var view = UITestWorld.Rect("Strip", canvas.transform, Vector2.zero, Vector2.zero, Vector2.zero, new Vector2(100, 100), new Vector2(400, 200));
+        view.gameObject.AddComponent<Image>();
+        var content = UITestWorld.Rect("Content", view, Vector2.zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.zero, new Vector2(2000, 0));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.inertia = false;
+
+        w.Press(new Vector2(450, 200));
+        w.Drag(new Vector2(430, 230));
+        w.Drag(new Vector2(-2570, 900));   // far left, and up: only the sideways part counts
+        w.Release();
+        Assert.Equal(new Vector2(-1600, 0), content.anchoredPosition);
+        Assert.Equal(1f, scroll.horizontalNormalizedPosition, 3);
+
+        w.Input.mousePosition = new Vector2(300, 200);
+        w.Input.scroll = new Vector2(0, 1);   // wheel up: back toward the start
+        Frames(w, 1);
+        Assert.Equal(-1550f, content.anchoredPosition.x, 3);
+    }
 }

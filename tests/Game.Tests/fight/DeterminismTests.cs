@@ -1,0 +1,45 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.Fight;
+
+/// <summary>A seed must replay a fight exactly: the same seed twice in one process gives the same bodies
+/// to the last bit, and another seed gives another fight.</summary>
+public class DeterminismTests
+{
+    private static ulong FightHash(int seed, int frames)
+    {
+        var world = new FightSceneWorld(seed: seed);
+        ulong h = 14695981039346656037UL;
+        int sampled = 0;
+        // Sampled through the frames, so a round that ends (and leaves the scene) is still compared.
+        for (int i = 0; i < frames; i += 10)
+        {
+            world.Frames(10);
+            var bodies = GameObject.FindObjectsOfType<Rigidbody2D>();
+            foreach (var rb in bodies.OrderBy(b => PathOf(b.transform), StringComparer.Ordinal))
+            {
+                sampled++;
+                foreach (float f in new[] { rb.position.x, rb.position.y, rb.rotation, rb.velocity.x, rb.velocity.y, rb.angularVelocity })
+                {
+                    h ^= BitConverter.SingleToUInt32Bits(f);
+                    h *= 1099511628211UL;
+                }
+            }
+        }
+        Assert.True(sampled > 1000, $"only {sampled} body samples");
+        return h;
+    }
+
+    private static string PathOf(Transform t) => t.parent == null ? t.name : PathOf(t.parent) + "/" + t.name + "#" + t.GetSiblingIndex();
+
+    [Fact]
+    public void The_same_seed_replays_the_fight_exactly()
+    {
+        // Past the countdown, into the fighting, where contacts, the computer's rolls and the weapons all act.
+        ulong first = FightHash(seed: 7, frames: 900);
+        ulong again = FightHash(seed: 7, frames: 900);
+        ulong other = FightHash(seed: 8, frames: 900);
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+}

@@ -39,15 +39,19 @@ public static class GameLaunch
     {
         UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
         ApplySets(options);
+        // A headless run without --data-dir leaves the player's folder alone: no analytics lines, no
+        // notification schedule, no log file there.
+        bool ownFolder = !options.Headless || options.DataDir != null;
+        if (ownFolder) OpenGameLog(DataPaths.GameLogFile);
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
         services.Ads = ads;
         services.AppOpenAds = ads;
-        services.Analytics = new LocalAnalytics(DataPaths.AnalyticsFile);
+        services.Analytics = new LocalAnalytics(ownFolder ? DataPaths.AnalyticsFile : null);
         services.RemoteConfig = new HttpRemoteConfigService(options.ConfigUrl ?? Environment.GetEnvironmentVariable(ConfigUrlVariable));
-        services.Notifications = new LocalNotificationService(Path.Combine(DataPaths.DataFolder, "notifications.json"));
+        services.Notifications = new LocalNotificationService(ownFolder ? Path.Combine(DataPaths.DataFolder, "notifications.json") : null);
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
 
         GameArt.RegisterAll();
@@ -61,6 +65,28 @@ public static class GameLaunch
             gm.randWeaponRed = GameRandom.Range(0, gm.stabletDataShop.weapon.Length); // as the menu would draw them
             gm.randSkinRedPlayer = GameRandom.Range(0, gm.stabletDataShop.skin.Length);
         }
+    }
+
+    private static FileLogSink? _gameLog;
+    private static string? _gameLogPath;
+
+    /// <summary>Debug and error lines also go to game.log in the data folder, once per process.</summary>
+    private static void OpenGameLog(string path)
+    {
+        if (_gameLogPath == path) return;
+        CloseGameLog();
+        _gameLog = new FileLogSink(path);
+        _gameLogPath = path;
+        Log.AddSink(_gameLog.Write);
+    }
+
+    internal static void CloseGameLog()
+    {
+        if (_gameLog == null) return;
+        Log.RemoveSink(_gameLog.Write);
+        _gameLog.Dispose();
+        _gameLog = null;
+        _gameLogPath = null;
     }
 
     public static AdAvailability ParseAds(string? value) => value switch

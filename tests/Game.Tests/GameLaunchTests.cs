@@ -1,0 +1,33 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests;
+
+public class GameLaunchTests
+{
+    [Fact]
+    public void A_headless_run_with_a_data_folder_keeps_its_settings_and_log_there()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ragduel-launch-" + Guid.NewGuid().ToString("N"));
+        string? before = DataPaths.Override;
+        try
+        {
+            var options = new LaunchOptions { Headless = true, Frames = 120, DataDir = folder };
+            options.Sets.Add(new KeyValuePair<string, string>(ConstClass.KEY_TUTORIALS, "1"));
+            var stdout = Console.Out;
+            Console.SetOut(new StringWriter());
+            try { Assert.Equal(0, GameLaunch.RunHeadlessFrames(options)); }
+            finally { Console.SetOut(stdout); }
+
+            Assert.Contains("\"tutorials\"", File.ReadAllText(Path.Combine(folder, DataPaths.PrefsFileName)));
+            string log = File.ReadAllText(Path.Combine(folder, DataPaths.GameLogFileName));
+            Assert.Contains("scene loaded", log);
+        }
+        finally
+        {
+            GameLaunch.CloseGameLog();
+            DataPaths.Override = before;
+            Prefs.Use(new MemoryPrefsStore());
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+}

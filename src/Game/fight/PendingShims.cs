@@ -1,7 +1,7 @@
 #pragma warning disable CS8981 // teleportable is the design's name
-// Stand-ins for pieces that other engineers are still landing (the portal marker of the ranged
-// weapons). They live in their own namespace: once the real type exists in RagDuel.Game, name lookup
-// finds it first and the stand-in here goes unused; delete each one as its real type lands.
+// The portal marker belongs to the ranged weapons, which come later; this empty stand-in lets the
+// checks that skip portal slices exist now. It lives in its own namespace so the real type, once in
+// RagDuel.Game, is found first; then delete this file.
 using RagDuel.Engine;
 
 namespace RagDuel.Game.Shim;

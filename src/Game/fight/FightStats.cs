@@ -22,6 +22,9 @@ public static class FightStats
     public static int Clashes { get; private set; }
     public static int WeaponDrops { get; private set; }
 
+    /// <summary>Fighters given no weapon because the chosen one is not built yet.</summary>
+    public static int UnbuiltWeapons { get; private set; }
+
     /// <summary>Fighter-steps sampled while fighting (two per step, one per fighter).</summary>
     public static long FighterSteps { get; private set; }
 
@@ -38,6 +41,7 @@ public static class FightStats
     public static void PowerHit() => PowerHits++;
     public static void Clash() => Clashes++;
     public static void WeaponDrop() => WeaponDrops++;
+    public static void UnbuiltWeapon() => UnbuiltWeapons++;
 
     public static void SampleUpright(float headY, float lowerBodyY)
     {
@@ -56,6 +60,7 @@ public static class FightStats
         PowerHits = 0;
         Clashes = 0;
         WeaponDrops = 0;
+        UnbuiltWeapons = 0;
         FighterSteps = 0;
         UprightSteps = 0;
     }

@@ -9,6 +9,7 @@ public sealed class InputInjector : IInputBackend
 {
     private readonly IInputBackend _inner;
     private readonly HashSet<KeyCode> _keys = new();
+    private readonly HashSet<GamepadButton> _padButtons = new();
     private Vector2 _pointer;
     private bool _pointerSet, _pointerDown;
 
@@ -26,7 +27,19 @@ public sealed class InputInjector : IInputBackend
             into.mouseButtons[0] = _pointerDown;
         }
         into.keys.UnionWith(_keys);
+        if (_padButtons.Count > 0)
+        {
+            // a virtual pad in the last slot, so a real first pad keeps its place
+            var pad = into.gamepads[InputSnapshot.MaxGamepads - 1];
+            pad.connected = true;
+            pad.name = "scripted";
+            pad.buttons.UnionWith(_padButtons);
+        }
     }
+
+    public void HoldPadButton(GamepadButton b) => _padButtons.Add(b);
+
+    public void ReleasePadButton(GamepadButton b) => _padButtons.Remove(b);
 
     /// <summary>The pointer at <paramref name="screen"/> (pixels, y up), pressed or not, until <see cref="ReleasePointer"/>.</summary>
     public void SetPointer(Vector2 screen, bool down)

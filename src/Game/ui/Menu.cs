@@ -21,9 +21,21 @@ public abstract class Menu : Component, IScreen
 /// <summary>One live instance of menu type <typeparamref name="T"/>, opened and closed through <see cref="UIManager"/>.</summary>
 public abstract class Menu<T> : Menu where T : Menu<T>
 {
-    public static T? Instance { get; private set; }
+    private static T? _instance;
+    private static GameHost? _host;
 
-    private static bool Live => Instance != null && !Instance.IsDestroyed && !Instance.gameObject.IsDestroyed;
+    /// <summary>The live instance of this run, or none.</summary>
+    public static T? Instance
+    {
+        get => ReferenceEquals(_host, GameHost.Current) && _instance != null && !_instance.IsDestroyed && !_instance.gameObject.IsDestroyed ? _instance : null;
+        private set
+        {
+            _instance = value;
+            _host = GameHost.Current;
+        }
+    }
+
+    private static bool Live => Instance != null;
 
     public static void Open()
     {
@@ -55,13 +67,13 @@ public abstract class Menu<T> : Menu where T : Menu<T>
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) Instance = null;
         OnDestroyed();
     }
 
     internal override void ForgetInstance()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) Instance = null;
     }
 
     /// <summary>Run when the component is created.</summary>

@@ -33,6 +33,7 @@ public sealed class UIManager : Component
     public const int SORTING_BASE = 1000;
 
     private static UIManager? mInstance;
+    private static GameHost? _host;
 
     public readonly Stack<Menu> menuStack = new();
     public readonly List<Dialog> dialogList = new();
@@ -44,13 +45,24 @@ public sealed class UIManager : Component
     {
         get
         {
-            if (mInstance == null || mInstance.IsDestroyed) mInstance = GameObject.FindObjectOfType<UIManager>();
-            return mInstance ?? throw new InvalidOperationException("no UIManager in the loaded scenes");
+            return Existing ?? throw new InvalidOperationException("no UIManager in the loaded scenes");
         }
     }
 
     /// <summary>The live manager or none (for code that only tidies up).</summary>
-    public static UIManager? Existing => mInstance != null && !mInstance.IsDestroyed ? mInstance : mInstance = GameObject.FindObjectOfType<UIManager>();
+    public static UIManager? Existing
+    {
+        get
+        {
+            var host = GameHost.Current;
+            if (!ReferenceEquals(host, _host) || mInstance == null || mInstance.IsDestroyed)
+            {
+                _host = host;
+                mInstance = GameObject.FindObjectOfType<UIManager>();
+            }
+            return mInstance;
+        }
+    }
 
     protected override void OnEnable() => DontDestroyOnLoad(gameObject);
 

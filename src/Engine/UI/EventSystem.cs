@@ -30,13 +30,21 @@ public sealed class EventSystem : Component
     public bool focusVisible
     {
         get => _focusVisible && currentSelectedGameObject != null;
-        set { _focusVisible = value; FocusShown = value ? this : FocusShown == this ? null : FocusShown; }
+        set
+        {
+            _focusVisible = value;
+            if (value) { _focusShown = this; _focusHost = GameHost.Current; }
+            else if (_focusShown == this) _focusShown = null;
+        }
     }
 
     private bool _focusVisible;
 
-    /// <summary>The event system whose focus frame is drawn (read by the UI drawing without creating one).</summary>
-    internal static EventSystem? FocusShown;
+    private static EventSystem? _focusShown;
+    private static GameHost? _focusHost;
+
+    /// <summary>The event system of this run whose focus frame is drawn (read by the UI drawing without creating one).</summary>
+    internal static EventSystem? FocusShown => ReferenceEquals(_focusHost, GameHost.Current) ? _focusShown : null;
 
     /// <summary>Fired when the back key (Esc) goes down.</summary>
     public readonly UnityEvent onBack = new();

@@ -59,6 +59,8 @@ public static class GameLaunch
         GameArt.RegisterAll();
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
+        FightLab.Weapon = options.Weapon ?? 0;
+        FightLab.WeaponRed = options.WeaponRed ?? 0;
         // A development start at another scene still needs the objects the start scene keeps for the run.
         if (StartScene(options) != ConstClass.SCENE_START)
         {

@@ -8,8 +8,8 @@ namespace RagDuel.Game;
 ///   FightContent.FighterPrefab(isBlue)        the rig of one side ("PLAYER_BLUE" / "PLAYER_RED"); build it
 ///                                             at FighterSpawn(isBlue) (feet on the arena's ground)
 ///   FightContent.WeaponParts(index, isBlue)   the part templates of weapon `index` (0..23) for a side, in
-///                                             order (every index is the axe until the other weapons exist);
-///                                             build them after the fighters: a part links itself to its
+///                                             order, from the weapon catalogue (empty for a weapon not
+///                                             built yet); build them after the fighters: a part links itself to its
 ///                                             fighter's hand by name. Place each at the hand point
 ///                                             FightNames.HandPoint(isBlue) and parent it under the root.
 ///   FightContent.WeaponPrefab(index, isBlue)  the first part of that weapon
@@ -30,13 +30,14 @@ public static class FightContent
 
     public static Prefab FighterPrefab(bool isBlue) => isBlue ? FighterTemplate.Blue : FighterTemplate.Red;
 
-    public static Prefab[] WeaponParts(int index, bool isBlue)
-    {
-        _ = index;
-        return new[] { isBlue ? AxeTemplate.Blue : AxeTemplate.Red };
-    }
+    public static Prefab[] WeaponParts(int index, bool isBlue) => WeaponCatalog.Parts(index, isBlue);
 
-    public static Prefab WeaponPrefab(int index, bool isBlue) => WeaponParts(index, isBlue)[0];
+    public static Prefab WeaponPrefab(int index, bool isBlue)
+    {
+        var parts = WeaponParts(index, isBlue);
+        if (parts.Length == 0) throw new InvalidOperationException($"weapon {index} is not built");
+        return parts[0];
+    }
 
     public static Prefab ArenaPrefab(int index) => ArenaTemplates.All[Math.Clamp(index, 0, ArenaTemplates.All.Length - 1)];
 }

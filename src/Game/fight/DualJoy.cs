@@ -51,7 +51,7 @@ public sealed class DualJoy : Component
         wpS = gm?.stabletButtonWeapon.btnWeapons ?? Array.Empty<BtnWeapon>();
         wp.Clear();
         for (int i = 0; i < wpS.Length; i++)
-            if (Prefs.GetInt(wpS[i].Key) == 0) wp.Add(i);
+            if (Prefs.GetInt(wpS[i].Key) == 0 && WeaponCatalog.IsBuilt(i)) wp.Add(i); // a change to a weapon not built yet would disarm
         SetFill(loadBarWeapon, 0);
         SetFill(loadBarSheild, 0);
         RefreshItems();

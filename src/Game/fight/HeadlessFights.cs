@@ -22,8 +22,12 @@ public static class HeadlessFights
     /// before the run calls it stuck.</summary>
     public const float StallSeconds = 60f;
 
-    /// <summary>Weapon indexes drawn when none is given: every shop weapon but the event one.</summary>
-    public const int DrawnWeapons = 23;
+    /// <summary>Weapon indexes drawn when none is given: every built weapon but the event one.</summary>
+    public static int DrawWeapon()
+    {
+        var built = WeaponCatalog.BuiltIndexes().Where(i => i != ConstClass.EVENT_WEAPON_INDEX).ToArray();
+        return built.Length == 0 ? 0 : built[GameRandom.Range(0, built.Length)];
+    }
 
     /// <summary>Longest the start scene may take to reach the menu.</summary>
     public const float BootSeconds = 30f;
@@ -84,8 +88,12 @@ public static class HeadlessFights
         report.Errors = Log.ErrorCount;
         report.Upright = FightStats.UprightShare;
         report.PowerHits = FightStats.PowerHits;
+        report.PowerHitsBlue = FightStats.PowerHitsBlue;
+        report.PowerHitsRed = FightStats.PowerHitsRed;
+        report.PowerHitsLanded = FightStats.PowerHitsLanded;
         report.Clashes = FightStats.Clashes;
         report.WeaponDrops = FightStats.WeaponDrops;
+        report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
         output.WriteLine(report.ToJson());
         return report.Errors == 0 ? 0 : 1;
     }
@@ -106,8 +114,8 @@ public static class HeadlessFights
         gm.gameMode = mode;
         int skins = Math.Max(1, gm.stabletSkin.data.Length);
         if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
-        else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, GameRandom.Range(0, DrawnWeapons));
-        int red = options.WeaponRed ?? GameRandom.Range(0, DrawnWeapons);
+        else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, DrawWeapon());
+        int red = options.WeaponRed ?? DrawWeapon();
         gm.randWeaponRed = red;
         if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);
@@ -171,11 +179,18 @@ public static class HeadlessFights
         public string Result = "";
         public readonly List<double> Rounds = new();
 
+        private static string Named(int index)
+        {
+            var w = WeaponCatalog.ByIndex(index);
+            if (w == null) return index.ToString(CultureInfo.InvariantCulture);
+            return string.Create(CultureInfo.InvariantCulture, $"{index} {w.Name}{(w.Built ? "" : " (not built)")}");
+        }
+
         public override string ToString()
         {
             var ci = CultureInfo.InvariantCulture;
             string rounds = string.Join(", ", Rounds.Select(r => r.ToString("0.0", ci) + " s"));
-            return string.Create(ci, $"fight {Index}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {WeaponBlue} vs {WeaponRed}");
+            return string.Create(ci, $"fight {Index}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {Named(WeaponBlue)} vs {Named(WeaponRed)}");
         }
     }
 }

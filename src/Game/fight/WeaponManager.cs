@@ -54,7 +54,7 @@ public sealed class WeaponManager : Component
         {
             list[i] = new weaponTwo
             {
-                nameWeapon = "weapon " + i,
+                nameWeapon = WeaponCatalog.ByIndex(i)?.Name ?? "weapon " + i,
                 player_Blue = new weapon { weapons = FightContent.WeaponParts(i, true) },
                 player_Red = new weapon { weapons = FightContent.WeaponParts(i, false) },
             };
@@ -97,6 +97,14 @@ public sealed class WeaponManager : Component
         var hand = isBlue ? posHandBlue : posHandRed;
         var parent = isBlue ? posPlayerBlue : posPlayerRed;
         var parts = isBlue ? arrayWeapons[w].player_Blue.weapons : arrayWeapons[w].player_Red.weapons;
+        if (parts.Length == 0)
+        {
+            // A weapon not built yet: the side fights bare-handed rather than with another weapon.
+            if (isBlue) pBlue = false; else pRed = false;
+            Log.Warning($"weapon {w} ({WeaponCatalog.ByIndex(w)?.Name ?? "?"}) is not built yet: the {(isBlue ? "blue" : "red")} fighter has no weapon");
+            FightStats.UnbuiltWeapon();
+            return;
+        }
         foreach (var part in parts)
         {
             var go = Instantiate(part);
@@ -126,13 +134,12 @@ public sealed class WeaponManager : Component
         }
     }
 
-    /// <summary>Wires the parts of the multi-part weapons; their controllers arrive with those weapons.</summary>
+    /// <summary>Shows the event hats for the event weapon and wires the parts of a weapon made of several objects.</summary>
     public void setUpWeapon(int index, PLayer wp)
     {
         bool eventWeapon = index == ConstClass.EVENT_WEAPON_INDEX;
         wp.ActiveHat(eventWeapon);
-        if (eventWeapon) return;
-        MultiPartWeapons.Wire(index, wp.weapons);
+        WeaponCatalog.ByIndex(index)?.Wire(wp.weapons);
     }
 
     public void timeCreatTNT()
@@ -164,22 +171,5 @@ public sealed class WeaponManager : Component
     {
         foreach (var o in pool) if (o != null && !o.activeSelf) return o;
         return null;
-    }
-}
-
-/// <summary>
-/// The wiring table of weapons made of several parts (grapple 2, yoyo 5, gloves 8, boots 10, saw 17).
-/// Their controllers arrive with those weapons; each registers its wiring here, so the weapon manager
-/// need not know their types.
-/// </summary>
-public static class MultiPartWeapons
-{
-    private static readonly Dictionary<int, Action<List<GameObject>>> Wiring = new();
-
-    public static void Register(int index, Action<List<GameObject>> wire) => Wiring[index] = wire;
-
-    public static void Wire(int index, List<GameObject> parts)
-    {
-        if (Wiring.TryGetValue(index, out var wire)) wire(parts);
     }
 }

@@ -66,6 +66,7 @@ public static class GameTables
             case StabletDataShop t:
                 foreach (var p in ShopProblems("weapon", t.weapon)) yield return p;
                 foreach (var p in ShopProblems("skin", t.skin)) yield return p;
+                foreach (var p in WeaponCatalog.Problems(t.weapon)) yield return p;
                 if (t.weapon.Length <= ConstClass.EVENT_WEAPON_INDEX || t.weapon[ConstClass.EVENT_WEAPON_INDEX]?.data?.Key != ConstClass.KEY_EVENT_WEAPON)
                     yield return $"weapon[{ConstClass.EVENT_WEAPON_INDEX}].data.Key: the event weapon must have the key \"{ConstClass.KEY_EVENT_WEAPON}\"";
                 break;

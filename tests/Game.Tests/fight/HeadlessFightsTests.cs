@@ -24,7 +24,7 @@ public class HeadlessFightsTests
             Assert.Equal(3, lines.Length);
             Assert.StartsWith("fight 1: ", lines[0]);
             Assert.StartsWith("fight 2: ", lines[1]);
-            Assert.Contains("weapons 0 vs 0", lines[0]);
+            Assert.Contains("weapons 0 Axe vs 0 Axe", lines[0]);
             var summary = System.Text.Json.JsonDocument.Parse(lines[2]).RootElement;
             Assert.Equal(2, summary.GetProperty("fights").GetInt32());
             int rounds = summary.GetProperty("rounds").GetInt32();

@@ -1,0 +1,7 @@
+namespace RagDuel.Game;
+
+public sealed class BowWeapon : UnbuiltWeapon
+{
+    public override string Key => "W5";
+    public override string Name => "Bow";
+}

@@ -41,12 +41,14 @@ public static class GameLaunch
     /// and outside services on the host.</summary>
     public static void Setup(GameHost host, LaunchOptions options)
     {
-        UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
-        ApplySets(options);
         // A headless run without --data-dir leaves the player's folder alone: no analytics lines, no
         // notification schedule, no log file there.
         bool ownFolder = !options.Headless || options.DataDir != null;
+        if (options.DataDir != null) DataPaths.Override = options.DataDir;
+        // The log first: what the store finds wrong with its files at load must reach game.log.
         if (ownFolder) OpenGameLog(DataPaths.GameLogFile);
+        UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
+        ApplySets(options);
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());

@@ -28,7 +28,10 @@ public static class Program
         if (options.Headless) TexturePainter.SkipPixels = true;
         if (options.Headless && options.Bench) return GameLaunch.RunHeadlessBench(options);
         if (options.Headless)
+        {
+            if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options);
+        }
 
         if (!DesktopWindow.HasDisplay())
         {

@@ -32,7 +32,7 @@ public class HeadlessSpeedTests
         var line = System.Text.Json.JsonDocument.Parse(output.ToString().Trim()).RootElement;
         double step = line.GetProperty("step_us").GetDouble(), bare = line.GetProperty("bare_physics_us").GetDouble();
         Assert.True(step > 0 && bare > 0);
-        Assert.Equal(step / bare, line.GetProperty("ratio").GetDouble(), 1);
+        Assert.InRange(line.GetProperty("ratio").GetDouble(), step / bare * 0.97, step / bare * 1.03); // each figure is printed rounded
         Assert.True(line.GetProperty("alloc_bytes_per_step").GetDouble() >= 0);
         Assert.True(line.GetProperty("sim_speed").GetDouble() > 0);
     }

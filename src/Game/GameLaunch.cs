@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public int? Scene { get; set; }
     public string? Screenshot { get; set; }
     public bool? Fullscreen { get; set; }
+    /// <summary>Start with the frame-rate read-out shown (F3 toggles it).</summary>
+    public bool Fps { get; set; }
 }
 
 /// <summary>
@@ -57,6 +59,7 @@ public static class GameLaunch
         GameArt.RegisterAll();
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
+        host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
         // A development start at another scene still needs the objects the start scene keeps for the run.
         if (StartScene(options) != ConstClass.SCENE_START)
         {

@@ -215,6 +215,50 @@ public class AxeTests
         Assert.True(axe.PowerhitReady);
     }
 
+    // a part of the fighter the axe template links to -> removed before the axe is built
+    [Theory]
+    [InlineData("HAND_BLUE_LOWER_RIGHT")]
+    [InlineData("POS_HAND_BLUE")]
+    [InlineData("CENTER_BLUE")]
+    [InlineData("BODY_BLUE_LOWER")]
+    [InlineData("BODY_BLUE_UP")]
+    [InlineData("HAND_BLUE_LOWER_LEFT")]
+    public void Building_the_axe_without_a_fighter_part_it_links_to_fails_naming_it(string part)
+    {
+        var w = new FightWorld();
+        w.Fighter(true, Vector3.zero);
+        w.Host.Build(() => GameObject.Find(part)!.name = part + " (gone)");
+        var e = Assert.Throws<InvalidOperationException>(() => w.Host.Build(() => GameObject.Instantiate(AxeTemplate.Blue)));
+        Assert.Contains("AXE_BLUE", e.Message);
+        Assert.Contains('"' + part + '"', e.Message);
+    }
+
+    [Fact]
+    public void An_axe_controller_missing_a_link_stops_at_start_with_the_link_named()
+    {
+        var w = new FightWorld();
+        w.Fighter(true, Vector3.zero);
+        var lines = new List<string>();
+        void Sink(LogLevel level, string line) { if (level == LogLevel.Error) lines.Add(line); }
+        Log.AddSink(Sink);
+        try
+        {
+            var axe = w.Axe(true).GetComponent<AxeControll>()!;
+            var fresh = new GameObject("AXE_TEST");
+            w.Host.Build(() =>
+            {
+                fresh.AddComponent<Rigidbody2D>();
+                fresh.AddComponent<CollisionWeapon>();
+                var c = fresh.AddComponent<AxeControll>();
+                c.handLower = axe.handLower;
+                c.Joint = axe.Joint;
+            });
+            w.Steps(1);
+        }
+        finally { Log.RemoveSink(Sink); }
+        Assert.Contains(lines, l => l.Contains("AXE_TEST", StringComparison.Ordinal) && l.Contains("link bodyUp is not set", StringComparison.Ordinal));
+    }
+
     private sealed class CountingDrop : IFDropWeapon
     {
         public int drops;

@@ -92,7 +92,7 @@ public abstract class RangedControll : Component, IFDropWeapon
     protected void CountPowerHit()
     {
         powerHits++;
-        FightStats.PowerHit();
+        FightStats.PowerHit(isBlue);
     }
 
     protected void PlayPowerSound(AudioClip? clip)

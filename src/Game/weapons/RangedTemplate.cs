@@ -125,11 +125,11 @@ public static class RangedTemplate
     public static void Lifetime(GameObject go, int steps) => go.AddComponent<DestroyInTime>().timeToDesactive = steps;
 
     /// <summary>
-    /// A knock-back blast: a radial push of <paramref name="force"/> on everything of the fighters, the
+    /// A knock-back blast of <paramref name="blue"/>'s weapon: a radial push of <paramref name="force"/> on everything of the fighters, the
     /// weapons and the arena's loose things within <paramref name="radius"/>, for <paramref name="steps"/>
     /// steps, shown as a flash and sparks.
     /// </summary>
-    public static GameObject Blast(string name, float radius, float force, int steps, Color sparks, AudioClip? clip)
+    public static GameObject Blast(string name, bool blue, float radius, float force, int steps, Color sparks, AudioClip? clip)
     {
         RangedArt.EnsureRegistered();
         var go = new GameObject(name) { layer = GameLayers.Effect };
@@ -158,6 +158,7 @@ public static class RangedTemplate
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.2f;
         go.AddComponent<BlastEffect>().clip = clip;
+        go.AddComponent<StrikeReport>().isBlue = blue; // a blast that reaches the other fighter is a landed hit
         Lifetime(go, steps);
         return go;
     }

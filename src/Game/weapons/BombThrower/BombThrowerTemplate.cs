@@ -47,7 +47,7 @@ public static class BombThrowerTemplate
             // A lob at 18 units/s moves 0.36 per step, less than the bomb's own size: no time of impact needed.
             var b = RangedTemplate.Projectile($"{name} Thrown {i}", blue, GameLayers.WeaponLayer(blue), BombMass, 1f, continuous: false, RangedArt.Bomb, ThrownHits);
             RangedTemplate.Circle(b, RangedArt.BombRadius, BombCentre);
-            var blast = RangedTemplate.Blast($"{name} Blast {i}", BlastRadius, BlastForce, BlastSteps, new Color(1f, 0.5f, 0.1f, 1f), RangedSounds.Blast);
+            var blast = RangedTemplate.Blast($"{name} Blast {i}", blue, BlastRadius, BlastForce, BlastSteps, new Color(1f, 0.5f, 0.1f, 1f), RangedSounds.Blast);
             blast.transform.SetParent(pool.transform, false);
             blast.SetActive(false);
             var fuse = b.AddComponent<BombFuse>();

@@ -90,7 +90,7 @@ public static class BowTemplate
     {
         var go = RangedTemplate.Projectile($"{weapon} Arrow {i}", blue, GameLayers.WeaponLayer(blue), ArrowMass, 1f, continuous: true, RangedArt.Arrow, ArrowHits);
         RangedTemplate.Box(go, ArrowSize, Vector2.zero);
-        var burst = RangedTemplate.Blast($"{weapon} Arrow Burst {i}", BurstRadius, BurstForce, BurstSteps, new Color(1f, 0.6f, 0.3f, 1f), RangedSounds.Blast);
+        var burst = RangedTemplate.Blast($"{weapon} Arrow Burst {i}", blue, BurstRadius, BurstForce, BurstSteps, new Color(1f, 0.6f, 0.3f, 1f), RangedSounds.Blast);
         burst.transform.SetParent(pool.transform, false);
         burst.SetActive(false);
         var a = go.AddComponent<arrow>();

@@ -99,7 +99,7 @@ public static class MagicRodTemplate
         // 30 units/s is 0.6 per step, over twice the bolt's size: continuous.
         var b = RangedTemplate.Projectile($"{weapon} Bolt {i}", blue, GameLayers.WeaponLayer(blue), BoltMass, 0f, continuous: true, RangedArt.SpellAttack, BoltHits);
         RangedTemplate.Circle(b, BoltRadius, Vector2.zero);
-        var blast = RangedTemplate.Blast($"{weapon} Bolt Burst {i}", BoltBlastRadius, BoltBlastForce, BoltBlastSteps, new Color(1f, 0.3f, 0.3f, 1f), RangedSounds.Blast);
+        var blast = RangedTemplate.Blast($"{weapon} Bolt Burst {i}", blue, BoltBlastRadius, BoltBlastForce, BoltBlastSteps, new Color(1f, 0.3f, 0.3f, 1f), RangedSounds.Blast);
         blast.transform.SetParent(pool.transform, false);
         blast.SetActive(false);
         var missile = b.AddComponent<MissileOfSniper>();

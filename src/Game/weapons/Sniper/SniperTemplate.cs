@@ -93,7 +93,7 @@ public static class SniperTemplate
     {
         var m = RangedTemplate.Projectile(name, blue, GameLayers.WeaponLayer(blue), mass, 0f, continuous: true, sprite, hits);
         RangedTemplate.Circle(m, radius, Vector2.zero);
-        var burst = RangedTemplate.Blast(name + " Burst", burstRadius, burstForce, burstSteps, new Color(1f, 0.8f, 0.3f, 1f), null);
+        var burst = RangedTemplate.Blast(name + " Burst", blue, burstRadius, burstForce, burstSteps, new Color(1f, 0.8f, 0.3f, 1f), null);
         burst.transform.SetParent(pool.transform, false);
         burst.SetActive(false);
         var missile = m.AddComponent<MissileOfSniper>();

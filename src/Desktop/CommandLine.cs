@@ -20,6 +20,8 @@ public static class CommandLine
           --frames N             run N frames, then exit (with --headless or --screenshot)
           --fights N             with --headless: play N computer-against-computer fights, print one
                                  line per fight and a JSON summary
+          --bench                with --headless: time a seeded fight's steps against the same two
+                                 ragdolls on bare physics and print one JSON line
           --mode M               one | two | tournament | story
           --weapon I             blue fighter's weapon index (0..23)
           --weapon-red J         red fighter's weapon index (0..23)
@@ -78,6 +80,7 @@ public static class CommandLine
                     r.ShowHelp = true;
                     break;
                 case "--headless": err = NoValue(flag, inline) ?? Set(() => o.Headless = true); break;
+                case "--bench": err = NoValue(flag, inline) ?? Set(() => o.Bench = true); break;
                 case "--autoplay": err = NoValue(flag, inline) ?? Set(() => o.Autoplay = true); break;
                 case "--script":
                 {
@@ -136,6 +139,8 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshot != null) r.Error = "--screenshot: needs a window; drop --headless";
         else if (o.Fights != null && !o.Headless) r.Error = "--fights: runs only with --headless";
+        else if (o.Bench && !o.Headless) r.Error = "--bench: runs only with --headless";
+        else if (o.Bench && o.Fights != null) r.Error = "--bench: plays its own fights; drop --fights";
         else if (o.Script != null && (o.Fights != null || o.Screenshot != null)) r.Error = "--script: runs alone, not with --fights or --screenshot";
         return r;
     }

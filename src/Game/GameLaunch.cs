@@ -8,6 +8,7 @@ public sealed class LaunchOptions
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public int? Fights { get; set; }
+    public bool Bench { get; set; }
     /// <summary>"one", "two", "tournament" or "story".</summary>
     public string? Mode { get; set; }
     public int? Weapon { get; set; }
@@ -52,6 +53,7 @@ public static class GameLaunch
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
+        if (options.Headless && host.GetModule<RenderModule>() is { } render) render.Drawing = false;
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
         services.Ads = ads;
         services.AppOpenAds = ads;
@@ -197,4 +199,6 @@ public static class GameLaunch
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;
     /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
     public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
+
+    public static int RunHeadlessBench(LaunchOptions options) => HeadlessBench.Run(options, Console.Out);
 }

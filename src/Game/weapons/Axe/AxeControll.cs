@@ -109,7 +109,7 @@ public sealed class AxeControll : Component, IFDropWeapon
             Tint(Color.white);
             Impact = false;
             powerHits++;
-            FightStats.PowerHit();
+            FightStats.PowerHit(isBlue);
         }
 
         // leap

@@ -54,7 +54,9 @@ public static class HeadlessBench
     {
         private readonly int _warmup, _measure;
 
-        public StepProbe(int warmup, int measure) { _warmup = warmup; _measure = measure; }
+        private readonly int _block;
+
+        public StepProbe(int warmup, int measure) { _warmup = warmup; _measure = measure; _block = Math.Clamp(measure / 10, 1, 500); }
 
         private long _lastTick = -1;
         private long _lastAlloc, _lastAether;
@@ -68,7 +70,6 @@ public static class HeadlessBench
         public BarePhysics? Bare;
         public bool Done;
 
-        private const int Block = 500;
         public long BareTicks;
         public int BareSteps;
 
@@ -91,12 +92,12 @@ public static class HeadlessBench
                     // The bare copy runs in blocks between the fight's, so that both see the same machine
                     // load, each block long enough to run with warm caches.
                     if (Bare == null) CopyFighters();
-                    if (Bare != null && Measured % Block == 0)
+                    if (Bare != null && Measured % _block == 0)
                     {
                         long b0 = Stopwatch.GetTimestamp();
-                        for (int i = 0; i < Block; i++) Bare.Step(dt);
+                        for (int i = 0; i < _block; i++) Bare.Step(dt);
                         BareTicks += Stopwatch.GetTimestamp() - b0;
-                        BareSteps += Block;
+                        BareSteps += _block;
                     }
                     if (Measured >= _measure) Done = true;
                 }

@@ -4,10 +4,11 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// The charging double sword. Its gauge (<see cref="Propulsion"/>, drawn as a line along the blade) fills
-/// by 0.3 every 0.4 s from 0 to -3.4. Each step the sword is moved along the stick at <see cref="speed"/>
-/// (it leads its fighter); releasing the stick with the gauge at -3.1 or fuller dashes for 100 steps:
-/// the sword is moved along twice the released stick at <see cref="speed2"/> while the gauge drains by 0.07
-/// per step (empty after 49 steps, which ends the push). Contacts push what it strikes by type: weapons
+/// by 0.3 every 0.4 s from 0 to -3.4. Each step the fighter is moved along the stick at <see cref="speed"/>
+/// ; releasing the stick with the gauge at -3.1 or fuller dashes for 100 steps:
+/// it is moved along twice the released stick at <see cref="speed2"/> while the gauge drains by 0.07
+/// per step (empty after 49 steps, which ends the push). The moved body is the fighter's lower body, the
+/// one its steering moves the same way, so the sword walks and dashes its fighter. Contacts push what it strikes by type: weapons
 /// by (relative speed + chocpower) along the line to the contact, and the struck weapon's stagger stops
 /// this sword walking for up to 70 steps; bodies, arena elements and heads by offset x strength x chocpower.
 /// </summary>
@@ -83,14 +84,11 @@ public sealed class EpeDoublePlayer : Component
         SwordCharge.endColor = c;
     }
 
-    /// <summary>The stick: a human's joystick, or for the computer its full steering direction (the
-    /// walk and dash speeds are tuned for a full stick).</summary>
-    private Vector2 Stick()
-    {
-        if (steering != null && steering.AI) return steering.direction;
-        if (PlayerOneOrTwo) return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
-        return leftJoystick != null ? (Vector2)leftJoystick.inputVector : Vector2.zero;
-    }
+    /// <summary>The stick every weapon reads (a human's clamped to 0.25, the computer's 0.25 x its steering).
+    /// The design's blue sword reads the left stick, which the one-player fight hides, so it would never move.</summary>
+    private Vector2 Stick() => WeaponControl.ReadRaw(PlayerOneOrTwo, steering, leftJoystick, rightJoystick, ref _touching);
+
+    private bool _touching;
 
     protected override void FixedUpdate()
     {
@@ -154,7 +152,7 @@ public sealed class EpeDoublePlayer : Component
         }
     }
 
-    // A move of nothing leaves the sword to its joints and gravity rather than pinning it in the air.
+    // A move of nothing leaves the body to the fighter's own steering.
     private void Move(Vector2 by)
     {
         if (by.x == 0f && by.y == 0f) return;

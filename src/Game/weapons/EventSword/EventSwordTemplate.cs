@@ -16,10 +16,13 @@ public static class EventSwordTemplate
     public const float HandLimit = 75f;
 
     // ---- controller values ----
-    // Walk: the sword leads its fighter's arm at 5 units/s, a nudge beside the legs' own 12.
-    public const float Speed = 5f;
-    // Dash: twice the stick x 12 = 24 units/s for up to 49 steps, about 12 units: across the usual gap.
-    public const float Speed2 = 12f;
+    // Walk: the sword moves its fighter's lower body (the body the steering moves) at the legs' own pace,
+    // so holding it costs no speed.
+    public const float Speed = FighterTemplate.Speed;
+    // Dash: twice the full stick (0.25) x 60 = 30 units/s asked of the lower body each step; the rest of
+    // the rig soaks up the first steps, so the fighter builds to about 20 units/s and covers some 14
+    // units in the 49 steps the gauge lasts: across the usual gap.
+    public const float Speed2 = 60f;
     // A full-speed dash into a body gives about 900 N for a step: a clear shove, not a launch.
     public const float ChocPower = 150f;
 
@@ -56,7 +59,7 @@ public static class EventSwordTemplate
         s.active = true;
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
-        s.rb = go.GetComponent<Rigidbody2D>();
+        s.rb = GameObject.Find(FightNames.BodyLower(blue))?.GetComponent<Rigidbody2D>();
         s.speed = Speed;
         s.speed2 = Speed2;
         s.chocpower = ChocPower;

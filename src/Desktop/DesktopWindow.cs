@@ -19,12 +19,14 @@ public static class DesktopWindow
     private const float TargetAspect = 16f / 9f;
     private const string WindowFile = "window.txt";
 
-    /// <summary>raylib crashes inside InitWindow without a display, so look before calling it.</summary>
+    /// <summary>raylib crashes inside InitWindow without a display (GLFW fails, then a segfault), so
+    /// look before calling it: a DISPLAY must name an X server that accepts a connection.</summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x)) return X11Probe.CanOpen(x);
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     private static Engine.Rect _letterbox;
@@ -59,7 +61,8 @@ public static class DesktopWindow
         {
             FitTarget();
             var host = GameHost.CreateFresh();
-            HostModules.Install(host, _render, new RaylibInputBackend(MouseToTarget), audio);
+            // Scripts press through the injector; with none running it passes the devices through untouched.
+            HostModules.Install(host, _render, new InputInjector(new RaylibInputBackend(MouseToTarget)), audio);
             GameLaunch.UseSettingsStore(options, memoryWithoutDataDir: false);
             GameLaunch.Setup(host, options);
             GameLaunch.ApplySets(options);
@@ -72,7 +75,18 @@ public static class DesktopWindow
             host.Scenes.LoadNow(start);
 
             int framesWanted = options.Frames ?? (screenshotMode ? 30 : -1);
-            exit = Loop(host, options, framesWanted);
+            UiScript? script = null;
+            if (options.Script != null)
+            {
+                script = UiScript.Load(options.Script, out string? error);
+                if (script == null)
+                {
+                    Console.WriteLine(error);
+                    return 1;
+                }
+                script.Shot = file => SaveScreenshot(file) ? null : $"shot: could not write {file}";
+            }
+            exit = Loop(host, options, framesWanted, script);
             host.Quit();
         }
         finally
@@ -87,13 +101,15 @@ public static class DesktopWindow
         return exit;
     }
 
-    private static int Loop(GameHost host, LaunchOptions options, int framesWanted)
+    private static int Loop(GameHost host, LaunchOptions options, int framesWanted, UiScript? script)
     {
         var cpu = new Stopwatch();
         double cpuMs = 0, worstMs = 0;
         int frames = 0;
+        var focus = new WindowFocusWatch(host);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
+            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 ToggleFullscreen();
@@ -118,7 +134,13 @@ public static class DesktopWindow
                 Raylib.EndDrawing();
                 return 1;
             }
+            script?.Tick();
             Raylib.EndDrawing();
+            if (script is { Done: true })
+            {
+                Console.WriteLine(script.Failed ? script.Failure : $"script {options.Script}: {script.Steps.Count} steps held");
+                return script.Failed ? 1 : 0;
+            }
             if (last)
             {
                 int counted = Math.Max(1, frames - 5);

@@ -128,9 +128,5 @@ public static class WeaponKit
     }
 
     /// <summary>Counts a power hit that fired, for the fight report.</summary>
-    public static void CountPowerHit(bool blue)
-    {
-        _ = blue;
-        FightStats.PowerHit();
-    }
+    public static void CountPowerHit(bool blue) => FightStats.PowerHit(blue);
 }

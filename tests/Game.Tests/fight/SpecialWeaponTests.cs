@@ -52,9 +52,14 @@ public class SpecialWeaponTests
         Assert.False(hook.GetComponent<Collider2D>()!.enabled);
 
         UntilGate(w, () => hook.timeFirsAtt, Grapple.StartGate);
-        PushAndRelease(w, KeyCode.D);
+        w.Input.keys.Add(KeyCode.D);
+        Steps(w, 4);
+        w.Input.keys.Clear();
+        for (int i = 0; i < 3 && hook.isGrapple; i++) Steps(w, 1);
         Assert.Equal(1, hook.powerHits);
         Assert.False(hook.isGrapple);
+        // the launch: an impulse of the last aim x shoot x 5 on the hook
+        Assert.True(Vector2.Distance(new Vector2(hook.shoot * 5f, 0), hook.rb!.lastStepImpulse) < 1e-3f, $"launch impulse {hook.rb.lastStepImpulse}");
         Assert.True(hook.GetComponent<Collider2D>()!.enabled);
         Assert.True(hook.ropeGrapple!.enabled);
         Assert.False(w.Scene.blue.weapons[0].GetComponent<Collider2D>()!.enabled);
@@ -127,8 +132,12 @@ public class SpecialWeaponTests
         w.Input.keys.Add(KeyCode.D);
         Steps(w, 4);
         w.Input.keys.Clear();
-        Steps(w, 2);
+        for (int i = 0; i < 3 && hinge.enabled; i++) Steps(w, 1);
         Assert.False(hinge.enabled);
+        // the throw: an impulse of the last aim x speed and a spin of 5 x speed
+        float strength = boomerang?.speed ?? shield!.speed;
+        Assert.True(Vector2.Distance(new Vector2(strength, 0), rb.lastStepImpulse) < 1e-3f, $"throw impulse {rb.lastStepImpulse}");
+        Assert.Equal(5f * strength, rb.lastStepTorque, 3);
 
         // one step at rest in the air 7 units from the hand: the body got the spring
         // (hand - weapon) x gain x |distance / 5| and gravity, then the drag
@@ -140,6 +149,7 @@ public class SpecialWeaponTests
         float dist = Vector2.Distance(h0, p0);
         Vector2 spring = (h0 - p0) * gain * MathF.Abs(dist / 5f);
         Vector2 expected = (spring / rb.mass + GameLayers.Gravity) * dt * (1f / (1f + dt * rb.drag));
+        Assert.True(Vector2.Distance(spring, rb.lastStepForce) < 1e-3f * spring.magnitude, $"spring {rb.lastStepForce}, expected {spring}");
         Assert.True(Vector2.Distance(expected, rb.velocity) < 0.03f * expected.magnitude,
             $"velocity {rb.velocity} after a spring step, expected {expected}");
 
@@ -221,6 +231,7 @@ public class SpecialWeaponTests
         Steps(w, 1);
         float dt = Time.fixedDeltaTime;
         Vector2 expected = (new Vector2(0, 1) * yoyo.speed * dt / rb.mass + GameLayers.Gravity) * dt;
+        Assert.True(Vector2.Distance(new Vector2(0, yoyo.speed * dt), rb.lastStepForce) < 1e-3f, $"steering force {rb.lastStepForce}");
         Assert.True(Vector2.Distance(expected, rb.velocity) < 0.03f * expected.magnitude, $"velocity {rb.velocity}, expected {expected}");
         w.Input.keys.Clear();
     }

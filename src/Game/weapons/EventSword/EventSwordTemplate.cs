@@ -68,6 +68,9 @@ public static class EventSwordTemplate
         s.collision = WeaponKit.Burst(go.transform, "Sword Hit", new Color(1f, 0.3f, 0.3f, 1f), Color.white, 10, 16, 8f, 0.3f, 15);
         s.PowerAbility = EventSwordArt.DashSound;
 
+        // the sword pushes with its own contact law, not the generic hit: this only reports its strikes
+        go.AddComponent<StrikeReport>().isBlue = blue;
+
         var hold = go.AddComponent<EventSwordHold>();
         hold.Joint = hinge;
         hold.sword = s;

@@ -54,6 +54,7 @@ public static class YoyoTemplate
         push.forceMode = EffectorForceMode2D.Constant;
         push.useColliderMask = true;
         push.colliderMask = (1 << GameLayers.BodyLayer(!blue)) | (1 << GameLayers.WeaponLayer(!blue));
+        blast.AddComponent<StrikeReport>().isBlue = blue;
         var ring = new GameObject("Blast Ring");
         ring.transform.SetParent(blast.transform, false);
         WeaponKit.Picture(ring, YoyoArt.Blast, 9);

@@ -384,8 +384,8 @@ public sealed class Physics2DModule : EngineModule
         {
             for (int i = 0; i < _dirtyColliders.Count; i++) Rebuild(_dirtyColliders[i]);
             _dirtyColliders.Clear();
-            foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
         }
+        ApplyDirtyMasses();
         if (_pendingJoints.Count > 0)
         {
             for (int i = _pendingJoints.Count - 1; i >= 0; i--)
@@ -404,6 +404,17 @@ public sealed class Physics2DModule : EngineModule
         return null;
     }
 
+    // Set when a body gained or lost a collider: Aether then recomputes its mass from the shapes, so the
+    // mass set on the body is applied again before the next step (also when a collider was only switched off).
+    private bool _massDirty;
+
+    private void ApplyDirtyMasses()
+    {
+        if (!_massDirty) return;
+        _massDirty = false;
+        foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
+    }
+
     private void RemoveFixtures(Collider2D c)
     {
         RetirePairsOf(c);
@@ -417,6 +428,7 @@ public sealed class Physics2DModule : EngineModule
         {
             c.AttachedTo.Colliders.Remove(c);
             c.AttachedTo.MassDirty = true;
+            _massDirty = true;
             c.AttachedTo = null;
         }
     }
@@ -478,6 +490,7 @@ public sealed class Physics2DModule : EngineModule
         {
             rb.Colliders.Add(c);
             rb.MassDirty = true;
+            _massDirty = true;
         }
     }
 
@@ -624,8 +637,8 @@ public sealed class Physics2DModule : EngineModule
         {
             for (int i = 0; i < _dirtyColliders.Count; i++) Rebuild(_dirtyColliders[i]);
             _dirtyColliders.Clear();
-            foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
         }
+        ApplyDirtyMasses();
     }
 
     private void PreStep(float dt)

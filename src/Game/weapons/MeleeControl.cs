@@ -72,14 +72,18 @@ public static class MeleeControl
         if (effect == null) return;
         effect.SetActive(false);
         Vector3 p = at.position;
-        effect.transform.SetPositionAndRotation(new Vector3(p.x, p.y, 0), at.rotationZ + turn);
+        float angle = at.rotationZ + turn;
+        effect.transform.SetPositionAndRotation(new Vector3(p.x, p.y, 0), angle);
+        effect.SetActive(true);
         var rb = effect.GetComponent<Rigidbody2D>();
         if (rb != null)
         {
+            // The body takes the pose now, so that an impulse given in its own frame right after points the new way.
+            rb.position = new Vector2(p.x, p.y);
+            rb.rotation = angle;
             rb.velocity = Vector2.zero;
             rb.angularVelocity = 0f;
         }
-        effect.SetActive(true);
     }
 
     /// <summary>

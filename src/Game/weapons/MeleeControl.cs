@@ -87,6 +87,25 @@ public static class MeleeControl
     }
 
     /// <summary>
+    /// An impulse on a body just placed at rest, as the change of velocity impulse / mass. (A pooled body
+    /// switched on in this step has not got its colliders back yet, so the physics would take it for a
+    /// body of mass 1.)
+    /// </summary>
+    public static void Impulse(Rigidbody2D? rb, Vector2 impulse)
+    {
+        if (rb == null) return;
+        rb.velocity += impulse / rb.mass;
+    }
+
+    /// <summary>As <see cref="Impulse"/>, given in the body's own frame (by its rotation in degrees).</summary>
+    public static void RelativeImpulse(Rigidbody2D? rb, Vector2 local)
+    {
+        if (rb == null) return;
+        float a = rb.rotation * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+        Impulse(rb, new Vector2(local.x * c - local.y * s, local.x * s + local.y * c));
+    }
+
+    /// <summary>
     /// Lets go of a weapon part: the counter to -1, its joints off, onto the dropped layer (it touches
     /// only the arena) and destroyed after <paramref name="seconds"/>. Counted as one drop.
     /// </summary>

@@ -61,13 +61,11 @@ public sealed class BootControll : Component, IFDropWeapon
     public int powerHits;
     public int explosions;
 
-    private float _legSpeedBefore = FighterTemplate.LegRevSpeed;
-
     protected override void OnEnable() => weaponManager = MeleeControl.Manager();
 
     protected override void Start()
     {
-        if (LegUpLeft != null) { _legSpeedBefore = LegUpLeft.revSpeed; LegUpLeft.revSpeed = LegSpeed; }
+        if (LegUpLeft != null) LegUpLeft.revSpeed = LegSpeed;
         if (LegUpRight != null) LegUpRight.revSpeed = LegSpeed;
         playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         if (KnockBack != null) KnockBack.forceMagnitude = 1045f;
@@ -144,9 +142,10 @@ public sealed class BootControll : Component, IFDropWeapon
 
     public void drop()
     {
+        if (numDropWeapon < 0) return; // already gone with the other boot
         // The legs go back to the rig's own swing once the boots are off.
-        if (LegUpLeft != null) LegUpLeft.revSpeed = _legSpeedBefore;
-        if (LegUpRight != null) LegUpRight.revSpeed = _legSpeedBefore;
+        if (LegUpLeft != null) LegUpLeft.revSpeed = FighterTemplate.LegRevSpeed;
+        if (LegUpRight != null) LegUpRight.revSpeed = FighterTemplate.LegRevSpeed;
         MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
         var other = otherBoot != null && !otherBoot.IsDestroyed ? otherBoot.GetComponent<BootControll>() : null;
         if (other != null) other.numDropWeapon = -1;

@@ -101,7 +101,7 @@ public sealed class GauntletControll : Component, IFDropWeapon
                 break;
             case 2:
                 MeleeControl.Place(BlackHole, transform);
-                BlackHole?.GetComponent<Rigidbody2D>()?.AddRelativeForce(new Vector2(0, 10), ForceMode2D.Impulse);
+                MeleeControl.RelativeImpulse(BlackHole?.GetComponent<Rigidbody2D>(), new Vector2(0, 10));
                 break;
             default:
                 if (MeteorLOL != null) MeteorLOL.Enable = true;

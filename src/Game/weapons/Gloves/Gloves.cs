@@ -173,7 +173,7 @@ public sealed class Gloves : Component, IFDropWeapon
         body.rotation = turn;
         body.velocity = Vector2.zero;
         body.angularVelocity = 0f;
-        body.AddForce(p * FistImpulse, ForceMode2D.Impulse);
+        MeleeControl.Impulse(body, p * FistImpulse);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);

@@ -73,7 +73,7 @@ public sealed class IceCreamControll : Component, IFDropWeapon
         if (snowBullet != null)
         {
             MeleeControl.Place(snowBullet, transform, 180f);
-            snowBullet.GetComponent<Rigidbody2D>()?.AddRelativeForce(new Vector2(0, BulletImpulse), ForceMode2D.Impulse);
+            MeleeControl.RelativeImpulse(snowBullet.GetComponent<Rigidbody2D>(), new Vector2(0, BulletImpulse));
         }
         StatePower = MeleeControl.RollPower();
         MeleeControl.Tint(symboleUlt, MeleeControl.White);

@@ -13,6 +13,9 @@ public sealed class LaunchOptions
     public string? Mode { get; set; }
     public int? Weapon { get; set; }
     public int? WeaponRed { get; set; }
+    /// <summary>"--weapon random" / "--weapon-red random": a weapon index drawn per fight from all of them.</summary>
+    public bool WeaponRandom { get; set; }
+    public bool WeaponRedRandom { get; set; }
     public int? Arena { get; set; }
     public int? Seed { get; set; }
     /// <summary>"always", "never" or "random".</summary>
@@ -23,6 +26,8 @@ public sealed class LaunchOptions
     public int? Scene { get; set; }
     public string? Screenshot { get; set; }
     public bool? Fullscreen { get; set; }
+    /// <summary>Start with the frame-rate read-out shown (F3 toggles it).</summary>
+    public bool Fps { get; set; }
     /// <summary>A UI script to run (one step a line); the process exits with its result.</summary>
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
@@ -66,6 +71,7 @@ public static class GameLaunch
         FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
+        host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
         FightLab.Weapon = options.Weapon ?? 0;
         FightLab.WeaponRed = options.WeaponRed ?? 0;
         // A development start at another scene still needs the objects the start scene keeps for the run.

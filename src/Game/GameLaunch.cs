@@ -10,10 +10,14 @@ public sealed class LaunchOptions
     public int? Fights { get; set; }
     /// <summary>Fights of the soak run (every built weapon x arena x mode in turn).</summary>
     public int? Soak { get; set; }
+    public bool Bench { get; set; }
     /// <summary>"one", "two", "tournament" or "story".</summary>
     public string? Mode { get; set; }
     public int? Weapon { get; set; }
     public int? WeaponRed { get; set; }
+    /// <summary>"--weapon random" / "--weapon-red random": a weapon index drawn per fight from all of them.</summary>
+    public bool WeaponRandom { get; set; }
+    public bool WeaponRedRandom { get; set; }
     public int? Arena { get; set; }
     public int? Seed { get; set; }
     /// <summary>"always", "never" or "random".</summary>
@@ -24,6 +28,8 @@ public sealed class LaunchOptions
     public int? Scene { get; set; }
     public string? Screenshot { get; set; }
     public bool? Fullscreen { get; set; }
+    /// <summary>Start with the frame-rate read-out shown (F3 toggles it).</summary>
+    public bool Fps { get; set; }
     /// <summary>A UI script to run (one step a line); the process exits with its result.</summary>
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
@@ -54,6 +60,7 @@ public static class GameLaunch
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
+        if (options.Headless && host.GetModule<RenderModule>() is { } render) render.Drawing = false;
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
         services.Ads = ads;
         services.AppOpenAds = ads;
@@ -70,6 +77,7 @@ public static class GameLaunch
         FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
+        host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
         FightLab.Weapon = options.Weapon ?? 0;
         FightLab.WeaponRed = options.WeaponRed ?? 0;
         // A development start at another scene still needs the objects the start scene keeps for the run.
@@ -212,4 +220,5 @@ public static class GameLaunch
     /// <summary>`--headless --soak N`: fights over every built weapon x arena x mode with checks on
     /// bodies, rounds, leaks and the heap; one JSON summary.</summary>
     public static int RunHeadlessSoak(LaunchOptions options) => HeadlessSoak.Run(options, Console.Out);
+    public static int RunHeadlessBench(LaunchOptions options) => HeadlessBench.Run(options, Console.Out);
 }

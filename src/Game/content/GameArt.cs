@@ -17,7 +17,7 @@ public static class GameArt
         for (int i = 0; i < FLAG_COUNT; i++)
         {
             int n = i;
-            Sprites.Register($"flag_{n}", () => UiArt.Flag(n));
+            Sprites.Register($"flag_{n}", () => n < FlagArt.Countries.Length ? FlagArt.Draw(n) : UiArt.Flag(n));
         }
     }
 }

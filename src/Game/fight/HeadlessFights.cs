@@ -150,6 +150,7 @@ public static class HeadlessFights
             if (tracker.FightDecided)
             {
                 line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
                 return;
             }
             if (tracker.InRound)

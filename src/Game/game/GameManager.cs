@@ -288,10 +288,11 @@ public sealed partial class GameManager : Component
 
     // ---- focus: app-open advertisement ----
 
+    // A desktop window stays on screen when it loses focus: the "welcome back" ad greets the return,
+    // rather than playing its countdown to nobody while the player is in another window.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        _ = hasFocus;
-        if (!ReferenceEquals(_instance, this)) return;
+        if (!ReferenceEquals(_instance, this) || !hasFocus) return;
         Log.Debug("===================================== App open");
         if (SceneManager.GetActiveScene().buildIndex != ConstClass.SCENE_START
             && !(TarrowManager.instansce?.isShowingAds ?? false))

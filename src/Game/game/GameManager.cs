@@ -72,6 +72,8 @@ public sealed partial class GameManager : Component
     public ConfigDataBase configDataBase = new();
     /// <summary>Load gate: -1 while the remote configuration is pending, 1 once it has settled.</summary>
     public int actLoadScene = -1;
+    /// <summary>Where <see cref="configData"/> came from once the gate opened: "remote", "stored" or "built-in".</summary>
+    public string configSource = "";
 
     private Task? _fetchTask;
     private Task<bool>? _activateTask;
@@ -214,6 +216,7 @@ public sealed partial class GameManager : Component
         {
             Prefs.SetString(ConstClass.KEY_DATA_GRAPH_STATUS, text);
             configData = parsed;
+            configSource = "remote";
         }
         actLoadScene = 1;
     }
@@ -231,11 +234,13 @@ public sealed partial class GameManager : Component
             if (stored != null && IsWellFormed(stored))
             {
                 configData = stored;
+                configSource = "stored";
                 return;
             }
             Log.Warning($"remote config: the stored configuration is unreadable ({error}); using the built-in one");
         }
         configData = configDataBase;
+        configSource = "built-in";
     }
 
     private IEnumerator WaitLoadGate()

@@ -80,6 +80,7 @@ public static class HeadlessFights
         {
             FightScene.AllComputer = false;
             GamePlay.ForcedArena = -1;
+            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
             host.Quit();
         }

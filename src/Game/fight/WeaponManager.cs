@@ -87,7 +87,7 @@ public sealed class WeaponManager : Component
     public void CreatWeapon(bool isBlue, bool isRand, int index)
     {
         if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
-        int w = isRand ? GameRandom.Range(0, 23) : WeaponForMode(isBlue);
+        int w = isRand ? RandomBuiltWeapon() : WeaponForMode(isBlue);
         if (isBlue && index >= 0) w = index;
         if (w < 0 || w >= arrayWeapons.Length) return;
         var fighter = isBlue ? playerBlue : playerRed;
@@ -114,6 +114,14 @@ public sealed class WeaponManager : Component
             go.SetActive(true);
         }
         setUpWeapon(w, fighter);
+    }
+
+    /// <summary>A random weapon of 0..22 (the event weapon excepted) among those that are built, so a box
+    /// never hands out a weapon that leaves the fighter bare-handed.</summary>
+    private static int RandomBuiltWeapon()
+    {
+        var built = WeaponCatalog.BuiltIndexes().Where(i => i < ConstClass.EVENT_WEAPON_INDEX).ToArray();
+        return built.Length == 0 ? GameRandom.Range(0, ConstClass.EVENT_WEAPON_INDEX) : built[GameRandom.Range(0, built.Length)];
     }
 
     private int WeaponForMode(bool isBlue)

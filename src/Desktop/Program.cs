@@ -29,8 +29,14 @@ public static class Program
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
+        // Nobody sees a headless run's pictures: keep their sizes, skip their pixels.
+        if (options.Headless) TexturePainter.SkipPixels = true;
+        if (options.Headless && options.Bench) return GameLaunch.RunHeadlessBench(options);
         if (options.Headless)
+        {
+            if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options);
+        }
 
         if (!DesktopWindow.HasDisplay())
         {

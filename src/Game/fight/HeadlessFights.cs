@@ -32,7 +32,7 @@ public static class HeadlessFights
     /// <summary>Longest the start scene may take to reach the menu.</summary>
     public const float BootSeconds = 30f;
 
-    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null)
+    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, Func<bool>? stop = null)
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
@@ -67,7 +67,7 @@ public static class HeadlessFights
             if (SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START)
                 Log.Error($"headless fights: the start scene did not hand over within {BootSeconds} s");
             var explicitKeys = new HashSet<string>(options.Sets.Select(kv => kv.Key), StringComparer.Ordinal);
-            for (int f = 1; f <= fights; f++)
+            for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
                 StartFight(mode, options, explicitKeys, fight);
@@ -89,6 +89,9 @@ public static class HeadlessFights
         report.Errors = Log.ErrorCount;
         report.Upright = FightStats.UprightShare;
         report.PowerHits = FightStats.PowerHits;
+        report.PowerHitsBlue = FightStats.PowerHitsBlue;
+        report.PowerHitsRed = FightStats.PowerHitsRed;
+        report.PowerHitsLanded = FightStats.PowerHitsLanded;
         report.Clashes = FightStats.Clashes;
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;

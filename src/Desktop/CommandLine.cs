@@ -33,7 +33,8 @@ public static class CommandLine
           --config-url URL       remote configuration address (http or https)
           --data-dir DIR         folder for settings, analytics and the log
           --set key=value        write a settings key before start (repeatable)
-          --scene N              start at build index N (10: renderer demo, 19: its stress test)
+          --scene N              start at build index N (0 start, 1 menu, 2 pre-fight, 3 fight,
+                                 4 tutorial; labs: 10 renderer demo, 11 fight lab, 19 renderer stress)
           --screenshot FILE      render --frames N frames (default 30), save a PNG of the window, exit
           --script FILE          run a UI script (one step a line: wait N, wait-for TEXT [N], press TEXT,
                                  key NAME, expect TEXT, expect-scene N, set KEY VALUE, shot FILE, dump;
@@ -42,6 +43,7 @@ public static class CommandLine
           --autoplay             the computer steers the blue fighter too
           --fullscreen           start fullscreen
           --windowed             start in a window
+          --fps                  show the frame-rate read-out (F3 toggles it in any scene)
         """;
 
     public sealed class Result
@@ -96,8 +98,9 @@ public static class CommandLine
                 case "--windowed": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = false); break;
                 case "--frames": err = Int(flag, Value(), 0, int.MaxValue, v => o.Frames = v); break;
                 case "--fights": err = Int(flag, Value(), 1, 1_000_000, v => o.Fights = v); break;
-                case "--weapon": err = Int(flag, Value(), 0, 23, v => o.Weapon = v); break;
-                case "--weapon-red": err = Int(flag, Value(), 0, 23, v => o.WeaponRed = v); break;
+                case "--weapon": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.Weapon = v); break;
+                case "--weapon-red": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.WeaponRed = v); break;
+                case "--fps": err = NoValue(flag, inline) ?? Set(() => o.Fps = true); break;
                 case "--arena": err = Int(flag, Value(), 0, ArenaCatalog.Count - 1, v => o.Arena = v); break;
                 case "--list-arenas": err = NoValue(flag, inline) ?? Set(() => o.ListArenas = true); break;
                 case "--arena-file":

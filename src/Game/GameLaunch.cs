@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public int? Scene { get; set; }
     public string? Screenshot { get; set; }
     public bool? Fullscreen { get; set; }
+    /// <summary>Start with the frame-rate read-out shown (F3 toggles it).</summary>
+    public bool Fps { get; set; }
     /// <summary>A UI script to run (one step a line); the process exits with its result.</summary>
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
@@ -71,6 +73,7 @@ public static class GameLaunch
         FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
+        host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
         FightLab.Weapon = options.Weapon ?? 0;
         FightLab.WeaponRed = options.WeaponRed ?? 0;
         // A development start at another scene still needs the objects the start scene keeps for the run.

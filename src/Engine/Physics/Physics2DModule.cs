@@ -187,6 +187,7 @@ public sealed class Physics2DModule : EngineModule
         if (World.IsLocked) throw new InvalidOperationException("Physics2DModule.Simulate called during a step");
         Flush();
         PreStep(dt);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].TakeReceipts();
         // Aether's switch is global: skip the time-of-impact pass entirely when no body asks for it
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyContinuous;
         World.Step(dt, ref _iterations);

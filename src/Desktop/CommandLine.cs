@@ -11,6 +11,7 @@ namespace RagDuel.Desktop;
 public static class CommandLine
 {
     public const int UsageExitCode = 2;
+    public const string RandomWeapon = "random";
 
     public const string Usage = """
         usage: ragduel [options]
@@ -23,8 +24,8 @@ public static class CommandLine
           --bench                with --headless: time a seeded fight's steps against the same two
                                  ragdolls on bare physics and print one JSON line
           --mode M               one | two | tournament | story
-          --weapon I             blue fighter's weapon index (0..23)
-          --weapon-red J         red fighter's weapon index (0..23)
+          --weapon I             blue fighter's weapon index (0..23), or random: drawn per fight
+          --weapon-red J         red fighter's weapon index (0..23), or random: drawn per fight
           --arena K              arena index (0..number of arenas - 1; see --list-arenas)
           --arena-file FILE      play every fight on the arena in FILE (an arena JSON file of your own)
           --list-arenas          print one line per arena: index, name, hazards; then exit
@@ -77,6 +78,14 @@ public static class CommandLine
             }
 
             string? err = null;
+            // "random" is a keyword of the two weapon options; any other value is read as an index below.
+            if ((flag == "--weapon" || flag == "--weapon-red") && (inline ?? (i + 1 < args.Count ? args[i + 1] : null)) == RandomWeapon)
+            {
+                if (inline == null) i++;
+                if (flag == "--weapon") o.WeaponRandom = true;
+                else o.WeaponRedRandom = true;
+                continue;
+            }
             switch (flag)
             {
                 case "--help":

@@ -13,6 +13,9 @@ public sealed class LaunchOptions
     public string? Mode { get; set; }
     public int? Weapon { get; set; }
     public int? WeaponRed { get; set; }
+    /// <summary>"--weapon random" / "--weapon-red random": a weapon index drawn per fight from all of them.</summary>
+    public bool WeaponRandom { get; set; }
+    public bool WeaponRedRandom { get; set; }
     public int? Arena { get; set; }
     /// <summary>An arena file played instead of the table's arenas.</summary>
     public string? ArenaFile { get; set; }

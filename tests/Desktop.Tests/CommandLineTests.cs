@@ -32,6 +32,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--weapon random --weapon-red 5", true, false, null, 5)]
+    [InlineData("--weapon=random --weapon-red=random", true, true, null, null)]
+    [InlineData("--weapon 3 --weapon-red random", false, true, 3, null)]
+    public void Random_is_a_keyword_of_the_weapon_options_and_numbers_stay_numbers(string line, bool blue, bool red, int? weapon, int? weaponRed)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.Null(r.Error);
+        Assert.Equal(blue, r.Options.WeaponRandom);
+        Assert.Equal(red, r.Options.WeaponRedRandom);
+        Assert.Equal(weapon, r.Options.Weapon);
+        Assert.Equal(weaponRed, r.Options.WeaponRed);
+    }
+
+    [Theory]
+    [InlineData("--weapon Random", "--weapon")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames x", "--frames")]
     [InlineData("--frames", "--frames")]

@@ -397,10 +397,17 @@ public sealed class Rigidbody2D : Component
         if (Body == null) return;
         bool ccd = _collisionDetectionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic;
         // Aether runs time of impact for any pair with a static, kinematic or bullet body unless that
-        // body ignores it: only continuous bodies take part, so every other body opts out.
-        Body.IsBullet = ccd;
+        // body ignores it: only continuous bodies take part, so every other body opts out. A continuous
+        // body is made a bullet step by step, only while it moves fast enough to need it.
+        Body.IsBullet = false;
         Body.IgnoreCCD = !ccd;
     }
+
+    internal bool WantsContinuous => _collisionDetectionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic;
+
+    // The fast-body test's figures of this body's shapes, remeasured when its fixtures change.
+    internal float CcdThickness, CcdRadius;
+    internal int CcdShapeVersion = -1;
 
     internal bool IsSimulatedNow => _simulated && Registered && !IsDestroyed;
 }

@@ -29,6 +29,9 @@ public static class HeadlessFights
         return built.Length == 0 ? 0 : built[GameRandom.Range(0, built.Length)];
     }
 
+    /// <summary>"--weapon random": any weapon index, the event weapon and weapons not built yet included.</summary>
+    public static int AnyWeapon() => GameRandom.Range(0, WeaponCatalog.Count);
+
     /// <summary>Longest the start scene may take to reach the menu.</summary>
     public const float BootSeconds = 30f;
 
@@ -114,9 +117,10 @@ public static class HeadlessFights
         var gm = GameManager.instance;
         gm.gameMode = mode;
         int skins = Math.Max(1, gm.stabletSkin.data.Length);
-        if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
+        if (options.WeaponRandom) Prefs.SetInt(ConstClass.KEY_WEAPON, AnyWeapon());
+        else if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
         else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, DrawWeapon());
-        int red = options.WeaponRed ?? DrawWeapon();
+        int red = options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon();
         gm.randWeaponRed = red;
         if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);

@@ -69,9 +69,9 @@ public sealed class WeaponManager : Component
         CreatWeapon(true, false, -1);
         CreatWeapon(false, false, -1);
         Rand = 0;
-        int pools = TNT_Explosion.Length + bomb_Explosion.Length;
-        // Fewer than four explosives in all: still allow the three attempts the rule promises.
-        RandRage = pools > 3 ? GameRandom.Range(3, pools) : 3;
+        // Drawn at the first attempt rather than here: the same number from the same source, without
+        // shifting every random draw of the fight's opening seconds (the fighters' first moves).
+        RandRage = -1;
         StartCoroutine(LoadSpawnPoints());
     }
 
@@ -150,9 +150,20 @@ public sealed class WeaponManager : Component
         WeaponCatalog.ByIndex(index)?.Wire(wp.weapons);
     }
 
+    /// <summary>The last drop attempt allowed: a random count from 3 up to, not including, the number of
+    /// explosives in both pools; fewer than four explosives in all still allow the three attempts the
+    /// rule promises.</summary>
+    public int DrawRandRage()
+    {
+        int pools = TNT_Explosion.Length + bomb_Explosion.Length;
+        return pools > 3 ? GameRandom.Range(3, pools) : 3;
+    }
+
     public void timeCreatTNT()
     {
-        if (Rand > RandRage || Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
+        if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
+        if (RandRage < 0) RandRage = DrawRandRage();
+        if (Rand > RandRage) return;
         int r = GameRandom.Range(0, 100);
         Rand++;
         var obj = FirstInactive(r < 50 ? TNT_Explosion : bomb_Explosion);

@@ -26,14 +26,43 @@ public static class FighterPlacement
         public static Box Of(Bounds b) => new(b.min.x, b.min.y, b.max.x, b.max.y);
     }
 
-    /// <summary>The box around every enabled solid collider under <paramref name="root"/> (null when there is none).</summary>
-    public static Box? Extent(GameObject root, Func<GameObject, bool>? skip = null)
+    /// <summary>A body and how far its solid colliders reach from its position, whichever way it turns.</summary>
+    public readonly record struct Footprint(Rigidbody2D Body, float Reach);
+
+    /// <summary>
+    /// The footprints of the bodies under <paramref name="root"/> (unless skipped), taken while their
+    /// colliders are on. A teleport switches the colliders off before it moves the fighter; the footprints
+    /// let it size the fighter at the moment of the move, whatever pose the fighter has taken meanwhile.
+    /// </summary>
+    public static List<Footprint> Footprints(GameObject root, Func<GameObject, bool>? skip = null)
+    {
+        var list = new List<Footprint>();
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>())
+        {
+            if (skip != null && skip(rb.gameObject)) continue;
+            float reach = 0f;
+            Vector2 at = rb.position;
+            foreach (var c in rb.GetComponentsInChildren<Collider2D>())
+            {
+                if (c.isTrigger || !c.enabled || c.attachedRigidbody != rb) continue;
+                var b = c.bounds;
+                float dx = MathF.Max(MathF.Abs(b.min.x - at.x), MathF.Abs(b.max.x - at.x));
+                float dy = MathF.Max(MathF.Abs(b.min.y - at.y), MathF.Abs(b.max.y - at.y));
+                reach = MathF.Max(reach, MathF.Sqrt(dx * dx + dy * dy));
+            }
+            if (reach > 0f) list.Add(new Footprint(rb, reach));
+        }
+        return list;
+    }
+
+    /// <summary>The box that holds every footprint at its body's present position (null when there is none).</summary>
+    public static Box? Extent(List<Footprint> footprints)
     {
         Box? box = null;
-        foreach (var c in root.GetComponentsInChildren<Collider2D>())
+        foreach (var f in footprints)
         {
-            if (c.isTrigger || !c.enabled || (skip != null && skip(c.gameObject))) continue;
-            var b = Box.Of(c.bounds);
+            Vector2 p = f.Body.position;
+            var b = new Box(p.x - f.Reach, p.y - f.Reach, p.x + f.Reach, p.y + f.Reach);
             box = box is { } a ? new Box(MathF.Min(a.MinX, b.MinX), MathF.Min(a.MinY, b.MinY), MathF.Max(a.MaxX, b.MaxX), MathF.Max(a.MaxY, b.MaxY)) : b;
         }
         return box;

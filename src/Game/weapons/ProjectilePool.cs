@@ -50,6 +50,9 @@ public static class ProjectilePool
         go.SetActive(false);
         go.transform.SetPositionAndRotation(new Vector3(position.x, position.y, 0), rotationZ);
         go.SetActive(true);
+        // The colliders come back to the body at the next flush, and with them its mass: until then the
+        // body weighs 1, and an impulse given now would launch a light projectile far too slowly.
+        Physics2D.module?.Flush();
         var body = go.GetComponent<Rigidbody2D>();
         if (body != null)
         {

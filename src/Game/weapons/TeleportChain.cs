@@ -96,7 +96,7 @@ public sealed class teleport : Component
     public bool moved;
 
     private readonly List<Collider2D> _off = new();
-    private FighterPlacement.Box? _extent;
+    private List<FighterPlacement.Footprint>? _footprints;
 
     private static bool Stays(GameObject go) => go.GetComponent<DestroyInTime>() != null;
 
@@ -119,7 +119,7 @@ public sealed class teleport : Component
         time += 1;
         if (before == CollidersOffStep)
         {
-            _extent = FighterPlacement.Extent(PointToChange, Stays);
+            _footprints = FighterPlacement.Footprints(PointToChange, Stays);
             FighterPlacement.DisableColliders(PointToChange, _off, Stays);
         }
         if (time == MoveStep)
@@ -127,7 +127,7 @@ public sealed class teleport : Component
             Vector2 here = transform.position, corps = Corps.transform.position;
             DistanceToTeleport = here - corps;
             Vector2 wanted = here + (Vector2)DistanceToTeleport / 10f - corps;
-            moved = Carry(PointToChange, _extent, wanted, Stays);
+            moved = Carry(PointToChange, _footprints, wanted, Stays);
         }
         if (time > MoveStep)
         {
@@ -138,9 +138,9 @@ public sealed class teleport : Component
     }
 
     /// <summary>Carries the fighter by <paramref name="wanted"/> made safe; false when no safe place was found.</summary>
-    internal static bool Carry(GameObject root, FighterPlacement.Box? extent, Vector2 wanted, Func<GameObject, bool>? skip)
+    internal static bool Carry(GameObject root, List<FighterPlacement.Footprint>? footprints, Vector2 wanted, Func<GameObject, bool>? skip)
     {
-        if (extent is not { } box || !FighterPlacement.SafeOffset(box, wanted, out var offset)) return false;
+        if (footprints == null || FighterPlacement.Extent(footprints) is not { } box || !FighterPlacement.SafeOffset(box, wanted, out var offset)) return false;
         FighterPlacement.Translate(FighterPlacement.Bodies(root, skip), offset);
         return true;
     }
@@ -165,7 +165,7 @@ public sealed class teleportKnife : Component
     public bool moved;
 
     private readonly List<Collider2D> _off = new();
-    private FighterPlacement.Box? _extent;
+    private List<FighterPlacement.Footprint>? _footprints;
 
     private static bool IsSlice(GameObject go) => go.name == FightNames.SliceTeleportation;
 
@@ -188,14 +188,14 @@ public sealed class teleportKnife : Component
         time += 1;
         if (before == 0)
         {
-            _extent = FighterPlacement.Extent(PointToChange, IsSlice);
+            _footprints = FighterPlacement.Footprints(PointToChange, IsSlice);
             FighterPlacement.DisableColliders(PointToChange, _off, IsSlice);
         }
         if (time == MoveStep)
         {
             Vector2 here = transform.position, corps = Corps.transform.position;
             DistanceToTeleport = here - corps;
-            moved = teleport.Carry(PointToChange, _extent, here + (Vector2)DistanceToTeleport * 0.5f - corps, IsSlice);
+            moved = teleport.Carry(PointToChange, _footprints, here + (Vector2)DistanceToTeleport * 0.5f - corps, IsSlice);
         }
         if (time > EndStep)
         {

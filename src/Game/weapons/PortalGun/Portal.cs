@@ -49,9 +49,9 @@ public sealed class Portal : Component
         ParentStick = fighter.gameObject;
         // the part that entered comes out of the partner, the rest of the fighter around it as it was
         Vector2 wanted = (Vector2)AutrePortal.transform.position - (Vector2)other.transform.position;
-        var extent = FighterPlacement.Extent(ParentStick);
+        var footprints = FighterPlacement.Footprints(ParentStick);
         FighterPlacement.DisableColliders(ParentStick, _off);
-        if (teleport.Carry(ParentStick, extent, wanted, null))
+        if (teleport.Carry(ParentStick, footprints, wanted, null))
         {
             carried++;
             if (GameManager.exists) GameManager.instance.PlayAudioSource(PowerAbility1);

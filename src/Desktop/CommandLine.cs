@@ -31,6 +31,11 @@ public static class CommandLine
           --set key=value        write a settings key before start (repeatable)
           --scene N              start at build index N (10: renderer demo, 19: its stress test)
           --screenshot FILE      render --frames N frames (default 30), save a PNG of the window, exit
+          --script FILE          run a UI script (one step a line: wait N, wait-for TEXT [N], press TEXT,
+                                 key NAME, expect TEXT, expect-scene N, set KEY VALUE, shot FILE, dump;
+                                 # comments), in the window or with --headless; exit 0 when every
+                                 step held, 1 naming the failing line
+          --autoplay             the computer steers the blue fighter too
           --fullscreen           start fullscreen
           --windowed             start in a window
         """;
@@ -73,6 +78,15 @@ public static class CommandLine
                     r.ShowHelp = true;
                     break;
                 case "--headless": err = NoValue(flag, inline) ?? Set(() => o.Headless = true); break;
+                case "--autoplay": err = NoValue(flag, inline) ?? Set(() => o.Autoplay = true); break;
+                case "--script":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) err = $"{flag}: expected a file name";
+                    else if (!File.Exists(v)) err = $"{flag}: no such file '{v}'";
+                    else o.Script = v;
+                    break;
+                }
                 case "--fullscreen": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = true); break;
                 case "--windowed": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = false); break;
                 case "--frames": err = Int(flag, Value(), 0, int.MaxValue, v => o.Frames = v); break;
@@ -122,6 +136,7 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshot != null) r.Error = "--screenshot: needs a window; drop --headless";
         else if (o.Fights != null && !o.Headless) r.Error = "--fights: runs only with --headless";
+        else if (o.Script != null && (o.Fights != null || o.Screenshot != null)) r.Error = "--script: runs alone, not with --fights or --screenshot";
         return r;
     }
 

@@ -59,7 +59,8 @@ public static class DesktopWindow
         {
             FitTarget();
             var host = GameHost.CreateFresh();
-            HostModules.Install(host, _render, new RaylibInputBackend(MouseToTarget), audio);
+            // Scripts press through the injector; with none running it passes the devices through untouched.
+            HostModules.Install(host, _render, new InputInjector(new RaylibInputBackend(MouseToTarget)), audio);
             GameLaunch.UseSettingsStore(options, memoryWithoutDataDir: false);
             GameLaunch.Setup(host, options);
             GameLaunch.ApplySets(options);
@@ -72,7 +73,18 @@ public static class DesktopWindow
             host.Scenes.LoadNow(start);
 
             int framesWanted = options.Frames ?? (screenshotMode ? 30 : -1);
-            exit = Loop(host, options, framesWanted);
+            UiScript? script = null;
+            if (options.Script != null)
+            {
+                script = UiScript.Load(options.Script, out string? error);
+                if (script == null)
+                {
+                    Console.WriteLine(error);
+                    return 1;
+                }
+                script.Shot = file => SaveScreenshot(file) ? null : $"shot: could not write {file}";
+            }
+            exit = Loop(host, options, framesWanted, script);
             host.Quit();
         }
         finally
@@ -87,7 +99,7 @@ public static class DesktopWindow
         return exit;
     }
 
-    private static int Loop(GameHost host, LaunchOptions options, int framesWanted)
+    private static int Loop(GameHost host, LaunchOptions options, int framesWanted, UiScript? script)
     {
         var cpu = new Stopwatch();
         double cpuMs = 0, worstMs = 0;
@@ -118,7 +130,13 @@ public static class DesktopWindow
                 Raylib.EndDrawing();
                 return 1;
             }
+            script?.Tick();
             Raylib.EndDrawing();
+            if (script is { Done: true })
+            {
+                Console.WriteLine(script.Failed ? script.Failure : $"script {options.Script}: {script.Steps.Count} steps held");
+                return script.Failed ? 1 : 0;
+            }
             if (last)
             {
                 int counted = Math.Max(1, frames - 5);

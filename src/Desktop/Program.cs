@@ -25,7 +25,10 @@ public static class Program
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
         if (options.Headless)
+        {
+            if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options);
+        }
 
         if (!DesktopWindow.HasDisplay())
         {

@@ -22,6 +22,10 @@ public sealed class LaunchOptions
     public int? Scene { get; set; }
     public string? Screenshot { get; set; }
     public bool? Fullscreen { get; set; }
+    /// <summary>A UI script to run (one step a line); the process exits with its result.</summary>
+    public string? Script { get; set; }
+    /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
+    public bool Autoplay { get; set; }
 }
 
 /// <summary>
@@ -37,12 +41,14 @@ public static class GameLaunch
     /// and outside services on the host.</summary>
     public static void Setup(GameHost host, LaunchOptions options)
     {
-        UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
-        ApplySets(options);
         // A headless run without --data-dir leaves the player's folder alone: no analytics lines, no
         // notification schedule, no log file there.
         bool ownFolder = !options.Headless || options.DataDir != null;
+        if (options.DataDir != null) DataPaths.Override = options.DataDir;
+        // The log first: what the store finds wrong with its files at load must reach game.log.
         if (ownFolder) OpenGameLog(DataPaths.GameLogFile);
+        UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
+        ApplySets(options);
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
@@ -55,8 +61,11 @@ public static class GameLaunch
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
 
         GameArt.RegisterAll();
+        FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
+        FightLab.Weapon = options.Weapon ?? 0;
+        FightLab.WeaponRed = options.WeaponRed ?? 0;
         // A development start at another scene still needs the objects the start scene keeps for the run.
         if (StartScene(options) != ConstClass.SCENE_START)
         {
@@ -140,6 +149,48 @@ public static class GameLaunch
         int scene = SceneManager.GetActiveScene().buildIndex;
         host.Quit();
         Console.WriteLine($"{{\"scene\":{scene},\"frames\":{frames},\"errors\":{Log.ErrorCount}}}");
+        return 0;
+    }
+
+    /// <summary>`--headless --script FILE`: the real game from the start scene on null devices, with the
+    /// script's presses and keys injected, one step per frame of 1/60 s. Without --data-dir the settings
+    /// are fresh and in memory, with the tutorial done. Prints the failing line and the texts on screen
+    /// and returns 1 when a step does not hold; 0 when every step held.</summary>
+    public static int RunHeadlessScript(LaunchOptions options, TextWriter output)
+    {
+        var script = UiScript.Load(options.Script!, out string? error);
+        if (script == null)
+        {
+            output.WriteLine(error);
+            return 1;
+        }
+        script.Output = output;
+        var host = GameHost.CreateFresh();
+        Log.ResetErrorCount();
+        HostModules.Install(host, input: new InputInjector(new NullInputBackend()));
+        Setup(host, options);
+        host.Scenes.LoadNow(StartScene(options));
+        if (options.DataDir == null) Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        ApplySets(options);
+        try
+        {
+            while (!script.Done && !host.QuitRequested)
+            {
+                host.Frame(1f / 60f);
+                script.Tick();
+            }
+        }
+        finally
+        {
+            FightScene.AllComputer = false;
+            host.Quit();
+        }
+        if (script.Failed)
+        {
+            output.WriteLine(script.Failure);
+            return 1;
+        }
+        output.WriteLine($"script {options.Script}: {script.Steps.Count} steps held");
         return 0;
     }
 

@@ -1,8 +1,10 @@
+using System.Text;
+
 namespace RagDuel.Engine;
 
 /// <summary>
-/// Free-text debug and error lines. Lines go to every sink (console, the game log file); the error
-/// count lets headless runs report whether anything went wrong.
+/// Free-text debug, warning and error lines. Lines go to every sink (the game log file, tests); warnings
+/// and errors also go to stderr. The error count lets headless runs report whether anything went wrong.
 /// </summary>
 public static class Log
 {
@@ -33,8 +35,10 @@ public static class Log
 
     private static void Write(LogLevel level, string line)
     {
+        // Warnings say something the player should know (a damaged settings file was replaced): stderr too.
         if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + line);
-        else if (ConsoleDebug) Console.WriteLine((level == LogLevel.Warning ? "[warn] " : "[debug] ") + line);
+        else if (level == LogLevel.Warning) Console.Error.WriteLine("[warn] " + line);
+        else if (ConsoleDebug) Console.WriteLine("[debug] " + line);
         lock (Gate)
         {
             for (int i = 0; i < Sinks.Count; i++)
@@ -48,26 +52,87 @@ public static class Log
 
 public enum LogLevel { Debug, Warning, Error }
 
-/// <summary>Appends log lines to a file; opened by the host in the data folder.</summary>
+/// <summary>
+/// Appends log lines to a file (game.log, opened by the host in the data folder). The file is capped:
+/// past <see cref="DefaultMaxBytes"/> it is renamed to <c>game.log.1</c> (replacing the older one) and a
+/// new one is started, so the log can never fill the disk. A link, or an entry that reports no size
+/// (empty, or a FIFO or device that would hang or swallow the writes), is moved aside the same way
+/// before opening. A write that fails (full disk) stops the file log with one line on stderr; the game
+/// goes on.
+/// </summary>
 public sealed class FileLogSink : IDisposable
 {
-    private readonly StreamWriter? _writer;
+    public const long DefaultMaxBytes = 1024 * 1024;
 
-    public FileLogSink(string path)
+    private readonly string _path;
+    private readonly long _maxBytes;
+    private StreamWriter? _writer;
+    private long _size;
+
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
+        _path = Path.GetFullPath(path);
+        _maxBytes = Math.Max(1024, maxBytes);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            var info = new FileInfo(_path);
+            if (info.LinkTarget != null || (info.Exists && (info.Length == 0 || info.Length >= _maxBytes))) MoveAside();
+            else if (Directory.Exists(_path)) throw new IOException("a folder stands at that name");
+            OpenWriter();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[error] cannot open the game log {path}: {e.Message}");
+            Fail($"cannot open the game log {_path}: {e.Message}");
         }
     }
 
-    public void Write(LogLevel level, string line) =>
-        _writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {line}");
+    public string RotatedPath => _path + ".1";
 
-    public void Dispose() => _writer?.Dispose();
+    private void MoveAside() => File.Move(_path, RotatedPath, overwrite: true);
+
+    private void OpenWriter()
+    {
+        var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _size = fs.Length;
+        _writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        if (_writer == null) return;
+        string text = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {line}";
+        long bytes = Encoding.UTF8.GetByteCount(text) + 1;
+        try
+        {
+            if (_size > 0 && _size + bytes > _maxBytes)
+            {
+                _writer.Dispose();
+                _writer = null;
+                MoveAside();
+                OpenWriter();
+            }
+            _writer!.WriteLine(text);
+            _size += bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Fail($"cannot write the game log {_path}: {e.Message}; log lines go to the console only");
+        }
+    }
+
+    private void Fail(string why)
+    {
+        Console.Error.WriteLine("[error] " + why);
+        try { _writer?.Dispose(); }
+        catch (IOException) { /* the buffered line is lost with the disk space */ }
+        _writer = null;
+    }
+
+    public void Dispose()
+    {
+        try { _writer?.Dispose(); }
+        catch (IOException) { /* as above */ }
+        _writer = null;
+    }
 }

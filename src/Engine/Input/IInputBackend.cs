@@ -55,7 +55,15 @@ public interface IInputBackend
 public sealed class NullInputBackend : IInputBackend
 {
     private string _clipboard = "";
-    public void Poll(InputSnapshot into) { into.ClearFrame(); into.mousePresent = false; }
+    public void Poll(InputSnapshot into)
+    {
+        into.ClearFrame();
+        into.mousePresent = false;
+        into.keys.Clear();
+        Array.Clear(into.mouseButtons);
+        into.touches.Clear();
+        foreach (var p in into.gamepads) { p.connected = false; p.buttons.Clear(); p.leftStick = p.rightStick = Vector2.zero; }
+    }
     public string Clipboard { get => _clipboard; set => _clipboard = value ?? ""; }
 }
 

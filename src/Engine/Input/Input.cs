@@ -14,6 +14,7 @@ public sealed class InputModule : EngineModule
     private readonly Dictionary<int, Touch> _live = new();
     private readonly bool[] _padActive = new bool[InputSnapshot.MaxGamepads];
     private readonly List<int> _scratchIds = new();
+    private readonly HashSet<GamepadButton> _padHeld = new(), _padPrevHeld = new(), _padDown = new(), _padUp = new();
 
     public InputModule(IInputBackend backend) => Backend = backend;
 
@@ -58,7 +59,38 @@ public sealed class InputModule : EngineModule
 
         UpdateTouches(focusLost);
         UpdateSticks();
+        UpdatePadButtons(focusLost);
     }
+
+    // Buttons of every connected pad pooled: any pad's A presses, any pad's B goes back.
+    private void UpdatePadButtons(bool focusLost)
+    {
+        _padPrevHeld.Clear();
+        _padPrevHeld.UnionWith(_padHeld);
+        _padHeld.Clear();
+        if (!focusLost)
+            foreach (var p in _snap.gamepads)
+                if (p.connected) _padHeld.UnionWith(p.buttons);
+        _padDown.Clear(); _padUp.Clear();
+        foreach (var b in _padHeld) if (!_padPrevHeld.Contains(b)) _padDown.Add(b);
+        foreach (var b in _padPrevHeld) if (!_padHeld.Contains(b)) _padUp.Add(b);
+        PadStick = Vector2.zero;
+        if (!focusLost)
+            foreach (var p in _snap.gamepads)
+                if (p.connected && p.leftStick.sqrMagnitude > PadStick.sqrMagnitude) PadStick = p.leftStick;
+    }
+
+    /// <summary>The strongest left stick of the connected pads (menu navigation reads it).</summary>
+    internal Vector2 PadStick;
+    internal bool PadHeld(GamepadButton b) => _padHeld.Contains(b);
+    internal bool PadDown(GamepadButton b) => _padDown.Contains(b);
+    internal bool PadUp(GamepadButton b) => _padUp.Contains(b);
+
+    /// <summary>The back key went down this frame: Esc, or B (east) on a gamepad.</summary>
+    internal bool BackDown => _down.Contains(KeyCode.Escape) || _padDown.Contains(GamepadButton.East);
+
+    /// <summary>The back key was let go this frame.</summary>
+    internal bool BackUp => _up.Contains(KeyCode.Escape) || _padUp.Contains(GamepadButton.East);
 
     private void UpdateTouches(bool focusLost)
     {
@@ -210,6 +242,12 @@ public static class Input
     public static bool GetMouseButton(int button) => Module?.MouseHeld(button) ?? false;
     public static bool GetMouseButtonDown(int button) => Module?.MouseDown(button) ?? false;
     public static bool GetMouseButtonUp(int button) => Module?.MouseUp(button) ?? false;
+
+    /// <summary>The back key (Esc, or a gamepad's B) went down this frame.</summary>
+    public static bool backKeyDown => Module?.BackDown ?? false;
+
+    /// <summary>The back key (Esc, or a gamepad's B) was released this frame; screens go back on this edge.</summary>
+    public static bool backKeyUp => Module?.BackUp ?? false;
 
     public static bool anyKey => Module?.AnyHeld ?? false;
     public static bool anyKeyDown => Module?.AnyDown ?? false;

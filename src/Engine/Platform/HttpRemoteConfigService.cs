@@ -48,7 +48,10 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
         _ = cacheExpiration; // every call goes to the network: there is no cache to answer from
         if (_url == null)
         {
-            Fail("no configuration URL set");
+            // Not a fault: without an address the stored or built-in configuration is the plan.
+            LastError = "no configuration URL set";
+            _status = FetchStatus.Failure;
+            Log.Debug("remote config: no configuration URL set");
             return Task.CompletedTask;
         }
         return Task.Run(FetchOnce);

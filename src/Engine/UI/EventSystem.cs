@@ -22,6 +22,30 @@ public sealed class EventSystem : Component
     public int pixelDragThreshold = 10;
     public bool sendNavigationEvents = true;
 
+    /// <summary>Where keyboard or gamepad focus lands first when it can (a screen sets its main button).</summary>
+    public GameObject? firstSelectedGameObject;
+
+    /// <summary>The selection was reached by keys or a gamepad and is drawn with a focus frame; a pointer
+    /// press hides it.</summary>
+    public bool focusVisible
+    {
+        get => _focusVisible && currentSelectedGameObject != null;
+        set
+        {
+            _focusVisible = value;
+            if (value) { _focusShown = this; _focusHost = GameHost.Current; }
+            else if (_focusShown == this) _focusShown = null;
+        }
+    }
+
+    private bool _focusVisible;
+
+    private static EventSystem? _focusShown;
+    private static GameHost? _focusHost;
+
+    /// <summary>The event system of this run whose focus frame is drawn (read by the UI drawing without creating one).</summary>
+    internal static EventSystem? FocusShown => ReferenceEquals(_focusHost, GameHost.Current) ? _focusShown : null;
+
     /// <summary>Fired when the back key (Esc) goes down.</summary>
     public readonly UnityEvent onBack = new();
 
@@ -150,6 +174,7 @@ public sealed class EventSystem : Component
         data.pressPosition = data.position;
         data.pointerPressRaycast = hit;
         lastPressedRaw = over;
+        focusVisible = false;
 
         if (over != null)
         {
@@ -213,16 +238,20 @@ public sealed class EventSystem : Component
     }
 }
 
-/// <summary>Lays out the canvases and dispatches pointer events each frame, after input is sampled.</summary>
+/// <summary>Lays out the canvases and dispatches pointer events each frame, after input is sampled, then
+/// moves keyboard and gamepad focus.</summary>
 public sealed class UIModule : EngineModule
 {
+    private readonly UINavigator _navigator = new();
+
     public override void OnInput()
     {
         var world = UIWorld.Current;
         world.Layout();
         var input = Input.Module;
         if (input == null) return;
-        bool back = input.KeyDown(KeyCode.Escape);
+        _navigator.Process(input);
+        bool back = input.BackDown;
         if (input.Touches.Count == 0 && input.ScrollDelta.sqrMagnitude == 0 && !back) return;
         EventSystem.current.Process(input.Touches, input.MousePosition, input.ScrollDelta, back);
     }

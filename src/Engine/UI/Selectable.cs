@@ -33,6 +33,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private bool _pressed, _inside;
 
     public Graphic? targetGraphic;
+    /// <summary>Whether keyboard and gamepad focus may land here (off for in-fight controls that the
+    /// steering keys would otherwise reach).</summary>
+    public NavigationMode navigation = NavigationMode.Automatic;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     public Transition transition = Transition.ColorTint;
 
@@ -107,7 +110,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 }
 
 /// <summary>Fires <see cref="onClick"/> when a press is released over it, while interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public sealed class ButtonClickedEvent : UnityEvent { }
 
@@ -118,4 +121,12 @@ public class Button : Selectable, IPointerClickHandler
         if (!isActiveAndEnabled || !IsInteractable()) return;
         onClick.Invoke();
     }
+
+    public virtual void OnSubmit(BaseEventData eventData)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
 }
+
+public enum NavigationMode { None, Automatic }

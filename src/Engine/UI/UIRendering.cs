@@ -27,7 +27,38 @@ internal static class UIRendering
             Walk(canvas.transform, canvas, 1f, null, ctx, null, default);
             ctx.Clip(null);
         }
+        DrawFocus(ctx);
     }
+
+    private const float FocusGap = 6f, FocusLine = 4f, FocusShadow = 2f;
+    private static readonly Color FocusColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color FocusShadowColor = new(0.05f, 0.05f, 0.1f, 0.9f);
+
+    /// <summary>A plain frame around the control that has keyboard focus: white, with a dark edge so it
+    /// reads on light and dark backgrounds alike.</summary>
+    private static void DrawFocus(RenderContext ctx)
+    {
+        var es = EventSystem.FocusShown;
+        if (es == null || es.IsDestroyed || !es.focusVisible) return;
+        var go = es.currentSelectedGameObject;
+        if (go == null || !go.activeInHierarchy || go.transform is not RectTransform rt) return;
+        Rect r = ScreenRect(rt);
+        if (r.width < 1 || r.height < 1) return;
+        Frame(ctx, r, FocusGap + FocusLine + FocusShadow, FocusLine + 2 * FocusShadow, FocusShadowColor);
+        Frame(ctx, r, FocusGap + FocusLine, FocusLine, FocusColor);
+    }
+
+    private static void Frame(RenderContext ctx, Rect r, float outset, float thick, Color c)
+    {
+        float x0 = r.xMin - outset, y0 = r.yMin - outset, x1 = r.xMax + outset, y1 = r.yMax + outset;
+        Bar(ctx, x0, y1 - thick, x1, y1, c);
+        Bar(ctx, x0, y0, x1, y0 + thick, c);
+        Bar(ctx, x0, y0 + thick, x0 + thick, y1 - thick, c);
+        Bar(ctx, x1 - thick, y0 + thick, x1, y1 - thick, c);
+    }
+
+    private static void Bar(RenderContext ctx, float x0, float y0, float x1, float y1, Color c) =>
+        ctx.Quad(Texture2D.whiteTexture, new Vector2(x0, y1), new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), 0, 0, 1, 1, c);
 
     /// <summary>Every raycast target under the point, top-most first.</summary>
     public static void RaycastAll(Vector2 screen, List<RaycastResult> results)

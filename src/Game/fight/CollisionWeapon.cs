@@ -63,6 +63,14 @@ public sealed class CollisionWeapon : Component
         collision.SetActive(true);
     }
 
+    /// <summary>The striking side is this weapon's fighter; a part of that same fighter (struck by its own
+    /// dropped weapon) is no strike.</summary>
+    private void ReportStrike(GameObject part)
+    {
+        bool strikerBlue = playerCenter != null ? playerCenter.name == FightNames.Center(true) : !StrikeReport.IsBodyOf(part, true);
+        if (StrikeReport.IsBodyOf(part, !strikerBlue)) FightStats.BodyStruck(strikerBlue);
+    }
+
     protected override void OnCollisionEnter2D(Collision2D c)
     {
         if (TimeReCollision >= 0f || rbWeapon == null) return;
@@ -94,6 +102,7 @@ public sealed class CollisionWeapon : Component
         }
         else if (other.CompareTag(FightNames.TagBody))
         {
+            ReportStrike(other);
             rbCol = otherBody;
             for (int i = 0; i < contacts.Length; i++)
             {
@@ -122,6 +131,7 @@ public sealed class CollisionWeapon : Component
         }
         else if (other.CompareTag(FightNames.TagHead))
         {
+            ReportStrike(other);
             rbCol = otherBody;
             for (int i = 0; i < contacts.Length; i++)
             {

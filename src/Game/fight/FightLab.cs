@@ -3,10 +3,17 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>
-/// The fight lab (`--scene 11`): an arena with the rig on its own or two computer fighters with axes,
-/// for tuning the fighter and the weapon by eye and by measurement. <see cref="Variant"/> picks what is
-/// built: Duel (default: two computer fighters with axes) or Standing (one blue fighter on its own,
-/// steered by the player's stick); from the command line `--set labvariant=1` builds Standing.
+/// The fight lab (`--scene 11`): an arena with the rig on its own or two computer fighters, for tuning
+/// the fighter and the weapons by eye and by measurement. <see cref="Variant"/> picks what is built:
+/// Duel (default: two computer fighters, blue holding weapon <see cref="Weapon"/> and red weapon
+/// <see cref="WeaponRed"/>, both the axe unless told) or Standing (one blue fighter on its own, steered
+/// by the player's stick); from the command line `--set labvariant=1` builds Standing.
+///
+/// To see a weapon's power hit: `--weapon I --weapon-red J` pick the two weapons by index, e.g.
+///   xvfb-run -a dotnet run --project src/Desktop -- --scene 11 --weapon 10 --weapon-red 10 --screenshot f.png --frames 700
+/// (the computer fighters arm their first power hit once the weapon's start gate has passed, about
+/// 3 s = 180 frames in, and fire it when their steering pauses; play.sh with `shot` steps catches the
+/// moments in between). The round in the lab does not end the scene: a knock-out stops both fighters.
 /// </summary>
 public static class FightLab
 {
@@ -16,6 +23,10 @@ public static class FightLab
 
     public static LabVariant Variant { get; set; } = LabVariant.Duel;
     public static int Arena { get; set; }
+
+    /// <summary>Weapon indexes of the duel's blue and red fighters (the command line's --weapon and --weapon-red).</summary>
+    public static int Weapon { get; set; }
+    public static int WeaponRed { get; set; }
 
     private static bool _pendingStart;
 
@@ -70,12 +81,14 @@ public static class FightLab
             side.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
             bool isBlue = side == blue;
             var player = side.GetComponent<PLayer>()!;
-            foreach (var part in FightContent.WeaponParts(0, isBlue))
+            int index = isBlue ? Weapon : WeaponRed;
+            foreach (var part in FightContent.WeaponParts(index, isBlue))
             {
                 var w = GameObject.Instantiate(part);
                 w.transform.SetParent(side.transform, true);
                 player.weapons.Add(w);
             }
+            wm.setUpWeapon(index, player);
         }
         wm.pBlue = wm.pRed = true;
     }

@@ -1,3 +1,5 @@
+using RagDuel.Engine;
+
 namespace RagDuel.Game;
 
 /// <summary>
@@ -5,10 +7,16 @@ namespace RagDuel.Game;
 /// summary line. They cost nothing in a normal game and are reset by whoever reads them.
 ///
 /// Who counts what:
-/// - weapon controllers call <see cref="PowerHit"/> once each time a power hit actually fires
-///   (the released stick of a readied hit), <see cref="Clash"/> once per weapon-on-weapon clash
+/// - weapon controllers call <see cref="PowerHit(bool)"/> with their side (<c>isBlue</c>) once each time
+///   a power hit actually fires (the released stick of a readied hit; a multi-step hit counts once, on
+///   its firing step), <see cref="Clash"/> once per weapon-on-weapon clash
 ///   that the clash rule counts, and <see cref="WeaponDrop"/> once per <c>drop()</c> that lets a
 ///   held weapon go (not for a weapon that was already dropped);
+/// - whatever strikes a fighter's body on behalf of a weapon calls <see cref="BodyStruck"/> with the
+///   striking side: <see cref="CollisionWeapon"/> does it for every weapon part that carries it, and
+///   effect objects (explosions, flying fists, knock-back areas) carry a <see cref="StrikeReport"/> that
+///   does it when they touch the other side's body. A power hit "lands" when such a strike of its side
+///   follows within <see cref="LandWindowSeconds"/> of game time (once per power hit);
 /// - the knock-out zones call <see cref="Knockout"/> once per round they decide;
 /// - the fight runner samples uprightness itself (<see cref="SampleUpright"/>): a fighter is upright
 ///   in a step when its head is above its lower body.
@@ -19,6 +27,17 @@ public static class FightStats
     public static int BlueKnockedOut { get; private set; }
     public static int RedKnockedOut { get; private set; }
     public static int PowerHits { get; private set; }
+    public static int PowerHitsBlue { get; private set; }
+    public static int PowerHitsRed { get; private set; }
+
+    /// <summary>Power hits after which the opponent's body was struck by that side within the window.</summary>
+    public static int PowerHitsLanded { get; private set; }
+
+    /// <summary>How long after a power hit a strike of its side counts as the power hit landing.</summary>
+    public const float LandWindowSeconds = 2f;
+
+    // Fixed step of each side's last power hit still waiting to land, or -1.
+    private static long _pendingBlue = -1, _pendingRed = -1;
     public static int Clashes { get; private set; }
     public static int WeaponDrops { get; private set; }
 
@@ -38,7 +57,25 @@ public static class FightStats
         else RedKnockedOut++;
     }
 
-    public static void PowerHit() => PowerHits++;
+    /// <summary>A power hit of side <paramref name="isBlue"/> fired.</summary>
+    public static void PowerHit(bool isBlue)
+    {
+        PowerHits++;
+        if (isBlue) { PowerHitsBlue++; _pendingBlue = Time.fixedStepCount; }
+        else { PowerHitsRed++; _pendingRed = Time.fixedStepCount; }
+    }
+
+    /// <summary>The body of the fighter opposite <paramref name="strikerIsBlue"/> was struck by that side's
+    /// weapon or one of its effects.</summary>
+    public static void BodyStruck(bool strikerIsBlue)
+    {
+        ref long pending = ref strikerIsBlue ? ref _pendingBlue : ref _pendingRed;
+        if (pending < 0) return;
+        long window = (long)MathF.Round(LandWindowSeconds / Time.fixedDeltaTime);
+        if (Time.fixedStepCount - pending <= window) PowerHitsLanded++;
+        pending = -1;
+    }
+
     public static void Clash() => Clashes++;
     public static void WeaponDrop() => WeaponDrops++;
     public static void UnbuiltWeapon() => UnbuiltWeapons++;
@@ -58,6 +95,10 @@ public static class FightStats
         BlueKnockedOut = 0;
         RedKnockedOut = 0;
         PowerHits = 0;
+        PowerHitsBlue = 0;
+        PowerHitsRed = 0;
+        PowerHitsLanded = 0;
+        _pendingBlue = _pendingRed = -1;
         Clashes = 0;
         WeaponDrops = 0;
         UnbuiltWeapons = 0;

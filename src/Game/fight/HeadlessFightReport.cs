@@ -18,6 +18,11 @@ public sealed class HeadlessFightReport
     public int Errors { get; set; }
     public double Upright { get; set; } = 1.0;
     public int PowerHits { get; set; }
+    public int PowerHitsBlue { get; set; }
+    public int PowerHitsRed { get; set; }
+
+    /// <summary>Power hits followed within 2 s by a strike of their side on the opponent's body.</summary>
+    public int PowerHitsLanded { get; set; }
     public int Clashes { get; set; }
     public int WeaponDrops { get; set; }
 
@@ -58,7 +63,7 @@ public sealed class HeadlessFightReport
         sb.Append('{');
         sb.Append(ci, $"\"fights\":{Fights},\"rounds\":{Rounds},\"knockouts\":{Knockouts},\"unfinished\":{Unfinished},");
         sb.Append(ci, $"\"errors\":{Errors},\"median_round_s\":{Round(MedianRoundSeconds, 2)},\"max_round_s\":{Round(MaxRoundSeconds, 2)},");
-        sb.Append(ci, $"\"upright\":{Round(Upright, 3)},\"power_hits\":{PowerHits},\"clashes\":{Clashes},\"weapon_drops\":{WeaponDrops},\"unbuilt_weapons\":{UnbuiltWeapons},");
+        sb.Append(ci, $"\"upright\":{Round(Upright, 3)},\"power_hits\":{PowerHits},\"power_hits_blue\":{PowerHitsBlue},\"power_hits_red\":{PowerHitsRed},\"power_hits_landed\":{PowerHitsLanded},\"clashes\":{Clashes},\"weapon_drops\":{WeaponDrops},\"unbuilt_weapons\":{UnbuiltWeapons},");
         sb.Append(ci, $"\"sim_speed\":{Round(SimSpeed, 1)}");
         sb.Append('}');
         return sb.ToString();

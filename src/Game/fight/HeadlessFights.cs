@@ -88,6 +88,9 @@ public static class HeadlessFights
         report.Errors = Log.ErrorCount;
         report.Upright = FightStats.UprightShare;
         report.PowerHits = FightStats.PowerHits;
+        report.PowerHitsBlue = FightStats.PowerHitsBlue;
+        report.PowerHitsRed = FightStats.PowerHitsRed;
+        report.PowerHitsLanded = FightStats.PowerHitsLanded;
         report.Clashes = FightStats.Clashes;
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;

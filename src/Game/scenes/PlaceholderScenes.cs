@@ -18,8 +18,13 @@ public static class PlaceholderScenes
         var title = SceneUi.NewImage("Title", root, "title_ragduel", new Vector2(0.5f, 0.5f), new Vector2(0, 260));
         title.transform.localScale = new Vector3(1.3f, 1.3f, 1);
         SceneUi.NewText("SceneName", root, "MAIN MENU", 48, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(900, 70), new Color(1, 1, 1, 0.8f));
-        SceneUi.NewButton("btnOnePlayer", root, "button_green", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(480, 150), PlayOnePlayer, 64);
+        SceneUi.NewButton("btnOnePlayer", root, "button_green", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(480, 150), PlayOnePlayerOnline, 64);
     }
+
+    /// <summary>The one-player button: without a network the network-lost dialog asks first; trying
+    /// again checks again, playing with the computer starts the fight anyway.</summary>
+    public static void PlayOnePlayerOnline() =>
+        _ = new CheckInterNet(() => UiDialog.Show(true, PlayOnePlayerOnline), PlayOnePlayer);
 
     /// <summary>One player against the computer, whose weapon and skin are drawn from the shop tables.</summary>
     public static void PlayOnePlayer()

@@ -36,6 +36,7 @@ public static class StartSceneBuilder
     /// another scene, so every scene finds its game manager.</summary>
     public static void CreatePersistentObjects()
     {
+        ScreenTemplates.CreateManager();
         if (GameManager.exists) return;
         GameHost.Current.Build(() =>
         {

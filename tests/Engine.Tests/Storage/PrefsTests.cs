@@ -104,7 +104,7 @@ public sealed class PrefsTests : IDisposable
             case "empty": File.WriteAllText(MainFile, ""); break;
             case "truncated": File.WriteAllText(MainFile, good[..(good.Length / 2)]); break;
             case "corrupted": File.WriteAllBytes(MainFile, new byte[] { 0x7B, 0x00, 0xFF, 0x13, 0x22 }); break;
-            case "wrong shape": File.WriteAllText(MainFile, "{\"int\": {\"coin\": \"lots\"}}"); break;
+            case "wrong shape": File.WriteAllText(MainFile, "[{\"int\": {\"coin\": 1}}]"); break;
         }
 
         using var log = new LogCapture();

@@ -17,7 +17,7 @@ public class HeadlessFightReportTests
         Assert.Equal(180, r.MaxRoundSeconds);
         Assert.Equal(
             "{\"fights\":1,\"rounds\":4,\"knockouts\":3,\"unfinished\":1,\"errors\":0,\"median_round_s\":25,\"max_round_s\":180," +
-            "\"upright\":1,\"power_hits\":0,\"clashes\":0,\"weapon_drops\":0,\"unbuilt_weapons\":0,\"sim_speed\":120}",
+            "\"upright\":1,\"power_hits\":0,\"power_hits_blue\":0,\"power_hits_red\":0,\"power_hits_landed\":0,\"clashes\":0,\"weapon_drops\":0,\"unbuilt_weapons\":0,\"sim_speed\":120}",
             r.ToJson());
     }
 }

@@ -102,7 +102,7 @@ public sealed class AxeControll : Component, IFDropWeapon
             Tint(Color.white);
             Impact = false;
             powerHits++;
-            FightStats.PowerHit();
+            FightStats.PowerHit(isBlue);
         }
 
         // 7. leap

@@ -1,0 +1,56 @@
+using BenchmarkDotNet.Attributes;
+using RagDuel.Engine;
+using RagDuel.Game;
+
+namespace RagDuel.Bench;
+
+/// <summary>
+/// A steady fight step with two computer fighters both holding weapon <see cref="Weapon"/>, in the fight
+/// lab on the first arena: each iteration builds the duel afresh from one seed (so every iteration
+/// replays the same fight), runs past the weapons' start gate, then one operation is
+/// <see cref="StepsPerOp"/> physics steps in which the power hits fire. Divide by StepsPerOp for the
+/// per-step cost and compare a weapon's row with the axe's (index 0).
+///
+/// By default every built weapon is a case; RAGDUEL_BENCH_WEAPONS="0,10,12" limits the run to those
+/// indexes: <c>RAGDUEL_BENCH_WEAPONS=0,10 dotnet run -c Release --project bench -- --filter '*FightStep*'</c>.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+public class FightStepBenchmarks
+{
+    public const int StepsPerOp = 250;
+    public const int WarmSteps = 160;
+
+    public static IEnumerable<int> Weapons()
+    {
+        string? only = Environment.GetEnvironmentVariable("RAGDUEL_BENCH_WEAPONS");
+        if (!string.IsNullOrWhiteSpace(only))
+            return only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        return WeaponCatalog.BuiltIndexes().Where(i => i != ConstClass.EVENT_WEAPON_INDEX).ToArray();
+    }
+
+    [ParamsSource(nameof(Weapons))]
+    public int Weapon;
+
+    private GameHost _host = null!;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        _host = GameHost.CreateFresh();
+        _host.AddModule(new Physics2DModule());
+        Prefs.Use(new MemoryPrefsStore());
+        Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        GameRandom.Seed(1);
+        FightLab.Register(_host);
+        FightLab.Variant = FightLab.LabVariant.Duel;
+        FightLab.Arena = 0;
+        FightLab.Weapon = Weapon;
+        FightLab.WeaponRed = Weapon;
+        _host.Scenes.LoadNow(FightLab.SceneIndex);
+        _host.RunFixedSteps(WarmSteps);
+    }
+
+    [Benchmark]
+    public void FightSteps() => _host.RunFixedSteps(StepsPerOp);
+}

@@ -1,0 +1,61 @@
+namespace RagDuel.Engine;
+
+/// <summary>
+/// Puts scripted presses on top of a real input backend: a pointer held or let go at a screen point
+/// (it replaces the mouse while set) and keys held down. Scripts and the UI test driver press through
+/// this, so their presses take the same path as the player's: sampling, raycast, click.
+/// </summary>
+public sealed class InputInjector : IInputBackend
+{
+    private readonly IInputBackend _inner;
+    private readonly HashSet<KeyCode> _keys = new();
+    private readonly HashSet<GamepadButton> _padButtons = new();
+    private Vector2 _pointer;
+    private bool _pointerSet, _pointerDown;
+
+    public InputInjector(IInputBackend inner) => _inner = inner;
+
+    public string Clipboard { get => _inner.Clipboard; set => _inner.Clipboard = value; }
+
+    public void Poll(InputSnapshot into)
+    {
+        _inner.Poll(into);
+        if (_pointerSet)
+        {
+            into.mousePresent = true;
+            into.mousePosition = _pointer;
+            into.mouseButtons[0] = _pointerDown;
+        }
+        into.keys.UnionWith(_keys);
+        if (_padButtons.Count > 0)
+        {
+            // a virtual pad in the last slot, so a real first pad keeps its place
+            var pad = into.gamepads[InputSnapshot.MaxGamepads - 1];
+            pad.connected = true;
+            pad.name = "scripted";
+            pad.buttons.UnionWith(_padButtons);
+        }
+    }
+
+    public void HoldPadButton(GamepadButton b) => _padButtons.Add(b);
+
+    public void ReleasePadButton(GamepadButton b) => _padButtons.Remove(b);
+
+    /// <summary>The pointer at <paramref name="screen"/> (pixels, y up), pressed or not, until <see cref="ReleasePointer"/>.</summary>
+    public void SetPointer(Vector2 screen, bool down)
+    {
+        _pointer = screen;
+        _pointerDown = down;
+        _pointerSet = true;
+    }
+
+    /// <summary>Hands the pointer back to the real mouse.</summary>
+    public void ReleasePointer() => _pointerSet = false;
+
+    public void HoldKey(KeyCode key) => _keys.Add(key);
+
+    public void ReleaseKey(KeyCode key) => _keys.Remove(key);
+
+    /// <summary>The injector of the running host, if its input goes through one.</summary>
+    public static InputInjector? Current => Input.Module?.Backend as InputInjector;
+}

@@ -1,0 +1,125 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.UI;
+
+/// <summary>
+/// Drives the real game like a player: it boots from the start scene on null devices with the local ad
+/// and store stand-ins (as `--headless` does), then presses UI objects by name or text through the real
+/// pointer path, taps keys, waits for scenes, objects and texts, and reads texts. A press or a wait that
+/// cannot happen fails the test with the texts then on screen.
+/// </summary>
+internal sealed class UiDriver
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly GameHost Host;
+    public readonly InputInjector Input = new(new NullInputBackend());
+    public readonly LaunchOptions Options;
+    public int FramesRun;
+
+    public UiDriver(string ads = "always", int seed = 1, bool autoplay = false, params (string key, string value)[] sets)
+    {
+        Options = new LaunchOptions { Headless = true, Ads = ads, Seed = seed, Autoplay = autoplay };
+        foreach (var (k, v) in sets) Options.Sets.Add(new KeyValuePair<string, string>(k, v));
+        GameRandom.Seed(seed);
+        Screen.SetSize(1280, 720);
+        Host = GameHost.CreateFresh();
+        HostModules.Install(Host, input: Input);
+        GameLaunch.Setup(Host, Options);
+        PlatformServices.Current.Network = new SystemNetworkReachability { Override = NetworkReachability.ReachableViaLocalAreaNetwork };
+        Host.Scenes.LoadNow(ConstClass.SCENE_START);
+        Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        GameLaunch.ApplySets(Options);
+        WaitForScene(ConstClass.SCENE_MENU, 1800);
+    }
+
+    public LocalAdService Ads => (LocalAdService)PlatformServices.Current.Ads;
+
+    public int Scene => SceneManager.GetActiveScene().buildIndex;
+
+    public void Frames(int n = 1)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Host.Frame(Frame);
+            FramesRun++;
+        }
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Frame));
+
+    /// <summary>Presses the visible, interactable object named or reading <paramref name="label"/>, as a
+    /// pointer down on one frame and up on the next.</summary>
+    public void Press(string label)
+    {
+        var go = UiQuery.FindPressable(label, out var at, out string? why);
+        Assert.True(go != null, $"press {label}: {why}\n{Screenful()}");
+        Input.SetPointer(at, down: true);
+        Frames();
+        Input.SetPointer(at, down: false);
+        Frames();
+        Input.ReleasePointer();
+    }
+
+    /// <summary>Two presses of the same object on back-to-back frames (a double click).</summary>
+    public void DoublePress(string label)
+    {
+        var go = UiQuery.FindPressable(label, out var at, out string? why);
+        Assert.True(go != null, $"press {label}: {why}\n{Screenful()}");
+        for (int i = 0; i < 2; i++)
+        {
+            Input.SetPointer(at, down: true);
+            Frames();
+            Input.SetPointer(at, down: false);
+            Frames();
+        }
+        Input.ReleasePointer();
+    }
+
+    public void Key(KeyCode k)
+    {
+        Input.HoldKey(k);
+        Frames();
+        Input.ReleaseKey(k);
+        Frames();
+    }
+
+    public void WaitForScene(int index, int maxFrames = 1200)
+    {
+        for (int i = 0; i < maxFrames && Scene != index; i++) Frames();
+        Assert.True(Scene == index, $"scene {Scene}, waited {maxFrames} frames for {index}\n{Screenful()}");
+    }
+
+    public void WaitForText(string fragment, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !UiQuery.AnyTextContains(fragment); i++) Frames();
+        Assert.True(UiQuery.AnyTextContains(fragment), $"waited {maxFrames} frames for '{fragment}'\n{Screenful()}");
+    }
+
+    public void WaitUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Frames();
+        Assert.True(condition(), $"waited {maxFrames} frames for {what}\n{Screenful()}");
+    }
+
+    public GameObject WaitForObject(string name, int maxFrames = 600)
+    {
+        GameObject? go = null;
+        WaitUntil(() => (go = GameObject.Find(name)) != null, maxFrames, "object " + name);
+        return go!;
+    }
+
+    public bool Sees(string fragment) => UiQuery.AnyTextContains(fragment);
+
+    /// <summary>The text of the object named <paramref name="objectName"/> (its own or its first child's).</summary>
+    public string Text(string objectName)
+    {
+        var go = GameObject.Find(objectName);
+        Assert.True(go != null, $"no active object {objectName}");
+        var t = go!.GetComponent<Text>() ?? go.GetComponentInChildren<Text>();
+        Assert.True(t != null, $"{objectName} has no text");
+        return t!.text;
+    }
+
+    public static string Screenful() => "texts on screen: " + string.Join(" | ", UiQuery.VisibleTexts().Select(t => t.text));
+}

@@ -99,7 +99,8 @@ public static class MeleeKit
     /// <summary>
     /// A power-hit effect of one side: inactive, under the fighter root, switching itself off after
     /// <paramref name="lifeSteps"/>. Its trigger of <paramref name="radius"/> pushes the other side's body
-    /// parts with <paramref name="force"/> per part (constant over the area) and reports the parts it reaches.
+    /// parts with <paramref name="force"/> per part (constant over the area) and reports the parts it reaches
+    /// to the fight statistics.
     /// With <paramref name="mass"/> above 0 it gets a weightless body for launching.
     /// </summary>
     public static GameObject Effect(bool blue, string name, string sprite, float radius, float force, int lifeSteps, float mass = 0f, int order = 9)
@@ -124,7 +125,7 @@ public static class MeleeKit
         push.forceMode = EffectorForceMode2D.Constant;
         push.useColliderMask = true;
         push.colliderMask = 1 << GameLayers.BodyLayer(!blue);
-        go.AddComponent<EffectStrike>().isBlue = blue;
+        go.AddComponent<StrikeReport>().isBlue = blue;
         go.AddComponent<DestroyInTime>().timeToDesactive = lifeSteps;
         var picture = new GameObject(name + " Picture");
         picture.transform.SetParent(go.transform, false);
@@ -147,24 +148,6 @@ public static class MeleeKit
         line.sortingOrder = 8;
         go.SetActive(false);
         return line;
-    }
-}
-
-/// <summary>
-/// Counts the other side's body parts that an effect's trigger reaches: how a power hit that works
-/// through an effect (rather than the weapon's own contact) is seen to land.
-/// </summary>
-public sealed class EffectStrike : Component
-{
-    public bool isBlue;
-
-    /// <summary>Body parts of the other fighter reached since the fight began.</summary>
-    public int strikes;
-
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (other.gameObject.layer != GameLayers.BodyLayer(!isBlue)) return;
-        strikes++;
     }
 }
 

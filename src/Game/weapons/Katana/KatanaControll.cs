@@ -95,7 +95,7 @@ public sealed class KatanaControll : Component, IFDropWeapon
         WeaponControl.Tint(symboleUlt, Color.white);
         if (rb != null) rb.constraints = RigidbodyConstraints2D.None;
         powerHits++;
-        FightStats.PowerHit();
+        FightStats.PowerHit(isBlue);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);

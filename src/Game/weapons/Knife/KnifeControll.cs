@@ -118,7 +118,7 @@ public sealed class KnifeControll : Component, IFDropWeapon
             numberOfUlt = 0;
         }
         powerHits++;
-        FightStats.PowerHit();
+        FightStats.PowerHit(isBlue);
     }
 
     // The trail's far end follows the knife for 30 steps while both widths shrink; it hides once thin.

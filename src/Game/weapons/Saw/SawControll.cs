@@ -87,7 +87,7 @@ public sealed class SawControll : Component, IFDropWeapon
             WeaponControl.Tint(effectSaw, Color.white);
             transform.localScale = new Vector3(PowerScale, PowerScale, 0);
             powerHits++;
-            FightStats.PowerHit();
+            FightStats.PowerHit(isBlue);
         }
 
         if (Cooldown > RestoreAt && timeSound > 0)

@@ -82,7 +82,7 @@ public sealed class ScytheControll : Component, IFDropWeapon
             }
             WeaponControl.Tint(effectSprite, Color.white);
             powerHits++;
-            FightStats.PowerHit();
+            FightStats.PowerHit(isBlue);
         }
     }
 

@@ -93,7 +93,7 @@ public sealed class SpearControll : Component, IFDropWeapon
                 }
             }
             powerHits++;
-            FightStats.PowerHit();
+            FightStats.PowerHit(isBlue);
         }
     }
 

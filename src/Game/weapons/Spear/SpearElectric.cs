@@ -24,8 +24,9 @@ public sealed class SpearElectric : Component
     /// <summary>The side that threw the sphere: only the other side's body parts set it off.</summary>
     public bool isBlue;
 
-    /// <summary>Slams so far (tests read it).</summary>
+    /// <summary>Slams so far, and the last part slammed (tests read them).</summary>
     public int slams;
+    public Rigidbody2D? slammed;
 
     protected override void OnEnable() => playerStop?.rigibodyFreeAll(RigidbodyConstraints2D.None);
 
@@ -49,6 +50,7 @@ public sealed class SpearElectric : Component
         body.AddForce(new Vector2(0, SlamImpulse), ForceMode2D.Impulse);
         count = Charge;
         slams++;
+        slammed = body;
         // the sphere stays out until the freeze it started has ended
         var life = GetComponent<DestroyInTime>();
         if (life != null) life.time = 0;

@@ -6,7 +6,7 @@ namespace RagDuel.Game;
 /// The sword, hung by its own hinge from the left hand. It has no steering force: each step it writes
 /// <see cref="Powerhit"/> into both upper legs' weapon drive, which sets the fighter's stance. Its power
 /// hit (ready after 150 steps, cooldown 150) is a spin: for 34 steps, the firing step first, the hand's
-/// rotation is frozen, the hinge's limits are off and the blade turns 3600 degrees per second; on the
+/// rotation is frozen, the hinge's limits are off and the blade turns about its grip at 3600 degrees per second; on the
 /// 35th step the blade is put back in line with the hand and the limits come back.
 /// </summary>
 public sealed class SwordEU : Component, IFDropWeapon
@@ -98,7 +98,7 @@ public sealed class SwordEU : Component, IFDropWeapon
             directionChosen = false;
             fired = true;
             powerHits++;
-            FightStats.PowerHit();
+            FightStats.PowerHit(isBlue);
         }
         if (fired || timeRotation >= 2) Spin();
         if (timeRotation == 1) EndSpin();
@@ -117,7 +117,13 @@ public sealed class SwordEU : Component, IFDropWeapon
         if (handLeftLower != null) handLeftLower.constraints |= RigidbodyConstraints2D.FreezeRotation;
         WeaponControl.Tint(effectSword, Color.white);
         if (hingeJoint2 != null) hingeJoint2.useLimits = false;
-        if (rbSword != null) rbSword.MoveRotation(rbSword.rotation + SpinSpeed * Time.fixedDeltaTime);
+        if (rbSword != null)
+        {
+            // turned about its grip, which stays on the hand: the hinge then has nothing to take back
+            if (hingeJoint2 != null && hingeJoint2.connectedBody != null)
+                rbSword.MovePosition(hingeJoint2.connectedBody.GetRelativePoint(hingeJoint2.connectedAnchor));
+            rbSword.MoveRotation(rbSword.rotation + SpinSpeed * Time.fixedDeltaTime);
+        }
         if (timeSound < 0)
         {
             WeaponControl.PlayPower(PowerAbility);

@@ -10,7 +10,7 @@ namespace RagDuel.Game;
 public static class SwordTemplate
 {
     public const float GripLength = 0.5f;
-    public const float BladeLength = 2.6f;
+    public const float BladeLength = 2.1f;
     public const float BladeWidth = 0.2f;
     public const float Mass = 0.9f;
     public const float HandLimit = 75f;

@@ -11,6 +11,7 @@ namespace RagDuel.Desktop;
 public static class CommandLine
 {
     public const int UsageExitCode = 2;
+    public const string RandomWeapon = "random";
 
     public const string Usage = """
         usage: ragduel [options]
@@ -20,16 +21,19 @@ public static class CommandLine
           --frames N             run N frames, then exit (with --headless or --screenshot)
           --fights N             with --headless: play N computer-against-computer fights, print one
                                  line per fight and a JSON summary
+          --bench                with --headless: time a seeded fight's steps against the same two
+                                 ragdolls on bare physics and print one JSON line
           --mode M               one | two | tournament | story
-          --weapon I             blue fighter's weapon index (0..23)
-          --weapon-red J         red fighter's weapon index (0..23)
+          --weapon I             blue fighter's weapon index (0..23), or random: drawn per fight
+          --weapon-red J         red fighter's weapon index (0..23), or random: drawn per fight
           --arena K              arena index
           --seed S               seed of all randomness (a seed replays a headless fight)
           --ads A                always | never | random: whether ads are "available" (default always)
           --config-url URL       remote configuration address (http or https)
           --data-dir DIR         folder for settings, analytics and the log
           --set key=value        write a settings key before start (repeatable)
-          --scene N              start at build index N (10: renderer demo, 19: its stress test)
+          --scene N              start at build index N (0 start, 1 menu, 2 pre-fight, 3 fight,
+                                 4 tutorial; labs: 10 renderer demo, 11 fight lab, 19 renderer stress)
           --screenshot FILE      render --frames N frames (default 30), save a PNG of the window, exit
           --script FILE          run a UI script (one step a line: wait N, wait-for TEXT [N], press TEXT,
                                  key NAME, expect TEXT, expect-scene N, set KEY VALUE, shot FILE, dump;
@@ -38,6 +42,7 @@ public static class CommandLine
           --autoplay             the computer steers the blue fighter too
           --fullscreen           start fullscreen
           --windowed             start in a window
+          --fps                  show the frame-rate read-out (F3 toggles it in any scene)
         """;
 
     public sealed class Result
@@ -71,6 +76,14 @@ public static class CommandLine
             }
 
             string? err = null;
+            // "random" is a keyword of the two weapon options; any other value is read as an index below.
+            if ((flag == "--weapon" || flag == "--weapon-red") && (inline ?? (i + 1 < args.Count ? args[i + 1] : null)) == RandomWeapon)
+            {
+                if (inline == null) i++;
+                if (flag == "--weapon") o.WeaponRandom = true;
+                else o.WeaponRedRandom = true;
+                continue;
+            }
             switch (flag)
             {
                 case "--help":
@@ -78,6 +91,7 @@ public static class CommandLine
                     r.ShowHelp = true;
                     break;
                 case "--headless": err = NoValue(flag, inline) ?? Set(() => o.Headless = true); break;
+                case "--bench": err = NoValue(flag, inline) ?? Set(() => o.Bench = true); break;
                 case "--autoplay": err = NoValue(flag, inline) ?? Set(() => o.Autoplay = true); break;
                 case "--script":
                 {
@@ -91,8 +105,9 @@ public static class CommandLine
                 case "--windowed": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = false); break;
                 case "--frames": err = Int(flag, Value(), 0, int.MaxValue, v => o.Frames = v); break;
                 case "--fights": err = Int(flag, Value(), 1, 1_000_000, v => o.Fights = v); break;
-                case "--weapon": err = Int(flag, Value(), 0, 23, v => o.Weapon = v); break;
-                case "--weapon-red": err = Int(flag, Value(), 0, 23, v => o.WeaponRed = v); break;
+                case "--weapon": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.Weapon = v); break;
+                case "--weapon-red": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.WeaponRed = v); break;
+                case "--fps": err = NoValue(flag, inline) ?? Set(() => o.Fps = true); break;
                 case "--arena": err = Int(flag, Value(), 0, 999, v => o.Arena = v); break;
                 case "--scene": err = Int(flag, Value(), 0, 999, v => o.Scene = v); break;
                 case "--seed": err = Int(flag, Value(), int.MinValue, int.MaxValue, v => o.Seed = v); break;
@@ -136,6 +151,8 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshot != null) r.Error = "--screenshot: needs a window; drop --headless";
         else if (o.Fights != null && !o.Headless) r.Error = "--fights: runs only with --headless";
+        else if (o.Bench && !o.Headless) r.Error = "--bench: runs only with --headless";
+        else if (o.Bench && o.Fights != null) r.Error = "--bench: plays its own fights; drop --fights";
         else if (o.Script != null && (o.Fights != null || o.Screenshot != null)) r.Error = "--script: runs alone, not with --fights or --screenshot";
         return r;
     }

@@ -24,6 +24,9 @@ public static class Program
         var options = parsed.Options;
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
+        // Nobody sees a headless run's pictures: keep their sizes, skip their pixels.
+        if (options.Headless) TexturePainter.SkipPixels = true;
+        if (options.Headless && options.Bench) return GameLaunch.RunHeadlessBench(options);
         if (options.Headless)
         {
             if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);

@@ -8,10 +8,14 @@ public sealed class LaunchOptions
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public int? Fights { get; set; }
+    public bool Bench { get; set; }
     /// <summary>"one", "two", "tournament" or "story".</summary>
     public string? Mode { get; set; }
     public int? Weapon { get; set; }
     public int? WeaponRed { get; set; }
+    /// <summary>"--weapon random" / "--weapon-red random": a weapon index drawn per fight from all of them.</summary>
+    public bool WeaponRandom { get; set; }
+    public bool WeaponRedRandom { get; set; }
     public int? Arena { get; set; }
     public int? Seed { get; set; }
     /// <summary>"always", "never" or "random".</summary>
@@ -22,6 +26,8 @@ public sealed class LaunchOptions
     public int? Scene { get; set; }
     public string? Screenshot { get; set; }
     public bool? Fullscreen { get; set; }
+    /// <summary>Start with the frame-rate read-out shown (F3 toggles it).</summary>
+    public bool Fps { get; set; }
     /// <summary>A UI script to run (one step a line); the process exits with its result.</summary>
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
@@ -52,6 +58,7 @@ public static class GameLaunch
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
+        if (options.Headless && host.GetModule<RenderModule>() is { } render) render.Drawing = false;
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
         services.Ads = ads;
         services.AppOpenAds = ads;
@@ -64,6 +71,7 @@ public static class GameLaunch
         FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
+        host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
         FightLab.Weapon = options.Weapon ?? 0;
         FightLab.WeaponRed = options.WeaponRed ?? 0;
         // A development start at another scene still needs the objects the start scene keeps for the run.
@@ -197,4 +205,6 @@ public static class GameLaunch
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;
     /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
     public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
+
+    public static int RunHeadlessBench(LaunchOptions options) => HeadlessBench.Run(options, Console.Out);
 }

@@ -32,6 +32,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--weapon random --weapon-red 5", true, false, null, 5)]
+    [InlineData("--weapon=random --weapon-red=random", true, true, null, null)]
+    [InlineData("--weapon 3 --weapon-red random", false, true, 3, null)]
+    public void Random_is_a_keyword_of_the_weapon_options_and_numbers_stay_numbers(string line, bool blue, bool red, int? weapon, int? weaponRed)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.Null(r.Error);
+        Assert.Equal(blue, r.Options.WeaponRandom);
+        Assert.Equal(red, r.Options.WeaponRedRandom);
+        Assert.Equal(weapon, r.Options.Weapon);
+        Assert.Equal(weaponRed, r.Options.WeaponRed);
+    }
+
+    [Theory]
+    [InlineData("--weapon Random", "--weapon")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames x", "--frames")]
     [InlineData("--frames", "--frames")]
@@ -51,6 +66,31 @@ public class CommandLineTests
         Assert.NotNull(r.Error);
         Assert.Contains(named, r.Error);
         Assert.DoesNotContain('\n', r.Error);
+    }
+
+    // a weapon index past the catalogue: the flag and the valid range in one line, exit 2
+    [Theory]
+    [InlineData("--headless --fights 1 --weapon 99", "--weapon: expected 0..23, got 99")]
+    [InlineData("--headless --fights 1 --weapon-red 99", "--weapon-red: expected 0..23, got 99")]
+    [InlineData("--headless --fights 1 --weapon -1", "--weapon: expected 0..23, got -1")]
+    public void A_weapon_index_out_of_the_catalogue_exits_2_with_the_range(string line, string message)
+    {
+        Assert.Equal(24, RagDuel.Game.WeaponCatalog.Count);
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, Program.Main(line.Split(' '))); }
+        finally { Console.SetError(oldErr); }
+        Assert.Equal("ragduel: " + message, err.ToString().Trim());
+    }
+
+    [Fact]
+    public void The_help_lists_every_scene_the_game_registers()
+    {
+        foreach (string scene in new[] { "0 start", "1 menu", "2 pre-fight", "3 fight", "4 tutorial", "10 renderer demo", "11 fight lab", "19 renderer stress" })
+            Assert.Contains(scene, CommandLine.Usage);
+        Assert.True(CommandLine.Parse(new[] { "--fps" }).Options.Fps);
+        Assert.False(CommandLine.Parse(Array.Empty<string>()).Options.Fps);
     }
 
     [Fact]

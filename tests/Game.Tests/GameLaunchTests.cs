@@ -69,4 +69,12 @@ public class GameLaunchTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Fact]
+    public void The_game_does_not_reach_the_physics_library_past_the_engine()
+    {
+        var refs = typeof(GameManager).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "").ToArray();
+        Assert.Contains("RagDuel.Engine", refs);
+        Assert.DoesNotContain(refs, n => n.Contains("Aether", StringComparison.OrdinalIgnoreCase));
+    }
 }

@@ -105,7 +105,7 @@ public sealed class LabCamera : Component
         Vector3 m = (a.transform.position + b.transform.position) * 0.5f;
         transform.position = new Vector3(m.x, m.y + 3f, -10f);
         var cam = GetComponent<Camera>();
-        if (cam != null) cam.orthographicSize = Mathf.Clamp(12f + Vector3.Distance(a.transform.position, b.transform.position) * 0.5f, 12f, 40f);
+        if (cam != null) cam.orthographicSize = Mathf.Clamp(9f + Vector3.Distance(a.transform.position, b.transform.position) * 0.5f, 9f, 40f);
     }
 }
 

@@ -29,10 +29,13 @@ public static class HeadlessFights
         return built.Length == 0 ? 0 : built[GameRandom.Range(0, built.Length)];
     }
 
+    /// <summary>"--weapon random": any weapon index, the event weapon and weapons not built yet included.</summary>
+    public static int AnyWeapon() => GameRandom.Range(0, WeaponCatalog.Count);
+
     /// <summary>Longest the start scene may take to reach the menu.</summary>
     public const float BootSeconds = 30f;
 
-    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null)
+    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, Func<bool>? stop = null)
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
@@ -67,7 +70,7 @@ public static class HeadlessFights
             if (SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START)
                 Log.Error($"headless fights: the start scene did not hand over within {BootSeconds} s");
             var explicitKeys = new HashSet<string>(options.Sets.Select(kv => kv.Key), StringComparer.Ordinal);
-            for (int f = 1; f <= fights; f++)
+            for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
                 StartFight(mode, options, explicitKeys, fight);
@@ -113,9 +116,10 @@ public static class HeadlessFights
         var gm = GameManager.instance;
         gm.gameMode = mode;
         int skins = Math.Max(1, gm.stabletSkin.data.Length);
-        if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
+        if (options.WeaponRandom) Prefs.SetInt(ConstClass.KEY_WEAPON, AnyWeapon());
+        else if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
         else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, DrawWeapon());
-        int red = options.WeaponRed ?? DrawWeapon();
+        int red = options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon();
         gm.randWeaponRed = red;
         if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);

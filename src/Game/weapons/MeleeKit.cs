@@ -3,77 +3,100 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>
-/// Building blocks of the blade weapons' templates: the weapon body on its side's weapon layer placed at
-/// the hand point, a hinge to a lower arm's end, the hit component with its force factors, pictures, and
-/// the power-hit effect objects. An effect is a sibling of the fighter's parts under the fighter root,
-/// built inactive with the weapon: a trigger on the effect layer whose radial push (a point effector)
-/// acts on the other side's body parts only, a picture, an optional body to be launched, and a timer
-/// that switches it off again. Nothing of it is made during a fight.
+/// Building blocks of the weapon templates, so that a new weapon's template is its own values and
+/// shapes rather than the axe's build copied again: the weapon root on the side's weapon layer, its
+/// body, colliders and hand hinge, its hit component, its pictures, and effect objects (pooled beside
+/// the weapon under the fighter's root, inactive until the power hit places them) with knock-back areas
+/// that push only the other fighter.
 /// </summary>
 public static class MeleeKit
 {
-    public static Rigidbody2D? Body(string name) => GameObject.Find(name)?.GetComponent<Rigidbody2D>();
+    /// <summary>Pictures of weapons are painted at this many pixels per unit.</summary>
+    public const float PixelsPerUnit = 100f;
 
-    /// <summary>The weapon's main object: tagged "WEAPON" on the side's weapon layer, with a body, at the hand point.</summary>
-    public static GameObject Root(string name, bool blue, float mass)
+    /// <summary>A weapon part: tagged "WEAPON" on the side's weapon layer, placed at the side's hand point.</summary>
+    public static GameObject Root(string name, bool blue)
     {
         var go = new GameObject(name) { tag = FightNames.TagWeapon, layer = GameLayers.WeaponLayer(blue) };
         var handPoint = GameObject.Find(FightNames.HandPoint(blue));
         if (handPoint != null) go.transform.SetPositionAndRotation(handPoint.transform.position, handPoint.transform.rotationZ);
+        return go;
+    }
+
+    public static Rigidbody2D Body(GameObject go, float mass, bool continuous = true)
+    {
         var rb = go.AddComponent<Rigidbody2D>();
         rb.mass = mass;
         rb.angularDrag = 0.05f;
         rb.sleepMode = RigidbodySleepMode2D.NeverSleep;
-        rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
-        return go;
+        if (continuous) rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        return rb;
     }
 
-    public static BoxCollider2D Box(GameObject go, Vector2 size, Vector2 offset, bool trigger = false)
+    public static BoxCollider2D Box(GameObject go, Vector2 size, Vector2 offset, bool trigger = false, float friction = 0.4f)
     {
-        var c = go.AddComponent<BoxCollider2D>();
-        c.size = size;
-        c.offset = offset;
-        c.friction = 0.4f;
-        c.isTrigger = trigger;
-        return c;
+        var b = go.AddComponent<BoxCollider2D>();
+        b.size = size;
+        b.offset = offset;
+        b.isTrigger = trigger;
+        b.friction = friction;
+        return b;
     }
 
-    public static CircleCollider2D Circle(GameObject go, float radius, Vector2 offset, bool trigger = false)
+    public static CircleCollider2D Circle(GameObject go, float radius, Vector2 offset, bool trigger = false, float friction = 0.4f)
     {
         var c = go.AddComponent<CircleCollider2D>();
         c.radius = radius;
         c.offset = offset;
-        c.friction = 0.4f;
         c.isTrigger = trigger;
+        c.friction = friction;
         return c;
     }
 
-    /// <summary>A hinge at the weapon's <paramref name="anchor"/> to the end of a lower arm (or another body).</summary>
-    public static HingeJoint2D Hinge(GameObject go, Rigidbody2D? to, Vector2 anchor, float? limit, Vector2? connectedAnchor = null)
+    /// <summary>A fighter's part by name (for links the template sets).</summary>
+    public static Rigidbody2D? Part(string name) => GameObject.Find(name)?.GetComponent<Rigidbody2D>();
+
+    /// <summary>Where the end of a fighter's lower arm (the hand) or lower leg (the foot) is, in the part's own frame.</summary>
+    public static Vector2 HandEnd => new(0, -FighterTemplate.ArmLowerSize.y / 2);
+    public static Vector2 FootEnd => new(0, -FighterTemplate.LegLowerSize.y / 2);
+
+    /// <summary>Hinges <paramref name="go"/>'s origin to <paramref name="point"/> of <paramref name="to"/>; limits of +-limit degrees when given.</summary>
+    public static HingeJoint2D Hinge(GameObject go, Rigidbody2D? to, Vector2 point, float? limit, Vector2 anchor = default)
     {
-        var j = go.AddComponent<HingeJoint2D>();
-        j.connectedBody = to;
-        j.autoConfigureConnectedAnchor = false;
-        j.anchor = anchor;
-        j.connectedAnchor = connectedAnchor ?? new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
+        var joint = go.AddComponent<HingeJoint2D>();
+        joint.connectedBody = to;
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = anchor;
+        joint.connectedAnchor = point;
         if (limit is float l)
         {
-            j.useLimits = true;
-            j.limits = new JointAngleLimits2D(-l, l);
+            joint.useLimits = true;
+            joint.limits = new JointAngleLimits2D(-l, l);
         }
-        return j;
+        return joint;
     }
 
-    /// <summary>The weapon-hit component with the weapon's force factors, linked to its fighter by name.</summary>
-    public static CollisionWeapon Hits(GameObject go, bool blue, float powerWeapon, float powerHead, float powerBody, float powerSmallBody)
+    /// <summary>Puts a built part where its joint holds it (at <paramref name="point"/> of <paramref name="on"/>,
+    /// with the part's rotation), so that the first physics step does not yank it there.</summary>
+    public static void PlaceOn(GameObject part, Rigidbody2D? on, Vector2 point)
+    {
+        if (on == null) return;
+        var at = on.transform.TransformPoint(new Vector3(point.x, point.y, 0));
+        part.transform.SetPositionAndRotation(new Vector3(at.x, at.y, part.transform.position.z), on.transform.rotationZ);
+        var rb = part.GetComponent<Rigidbody2D>();
+        if (rb != null) rb.velocity = on.velocity;
+    }
+
+    /// <summary>The weapon-hit component with the side's links, the part's force factors and the fight's hit sounds.</summary>
+    public static CollisionWeapon Hit(GameObject go, bool blue, float weapon, float head, float body, float smallBody)
     {
         var hit = go.AddComponent<CollisionWeapon>();
         hit.playerCenter = GameObject.Find(FightNames.Center(blue));
-        hit.BodyLowerThat = Body(FightNames.BodyLower(blue));
-        hit.powerWeapon = powerWeapon;
-        hit.powerHead = powerHead;
-        hit.powerBody = powerBody;
-        hit.powerSmallBody = powerSmallBody;
+        hit.BodyLowerThat = Part(FightNames.BodyLower(blue));
+        hit.powerWeapon = weapon;
+        hit.powerHead = head;
+        hit.powerBody = body;
+        hit.powerSmallBody = smallBody;
         hit.clipWeapon = CombatSounds.WeaponClash;
         hit.clipPart = CombatSounds.HitPart;
         return hit;
@@ -87,180 +110,133 @@ public static class MeleeKit
         return r;
     }
 
-    /// <summary>A child picture (a ready glow, a symbol), drawn above the weapon.</summary>
-    public static SpriteRenderer ChildPicture(GameObject parent, string name, string sprite, int order, Vector2 at = default)
+    /// <summary>A child object carrying only a picture (a ready glow, a symbol, a flame).</summary>
+    public static SpriteRenderer ChildPicture(GameObject parent, string name, string sprite, int order, Vector2 at = default, float turn = 0f)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = new Vector3(at.x, at.y, 0);
+        go.transform.localRotationZ = turn;
         return Picture(go, sprite, order);
     }
 
     /// <summary>
-    /// A power-hit effect of one side: inactive, under the fighter root, switching itself off after
-    /// <paramref name="lifeSteps"/>. Its trigger of <paramref name="radius"/> pushes the other side's body
-    /// parts with <paramref name="force"/> per part (constant over the area) and reports the parts it reaches
-    /// to the fight statistics.
-    /// With <paramref name="mass"/> above 0 it gets a weightless body for launching.
+    /// An effect object of a side's weapon, inactive, parented under the fighter's root (which never moves)
+    /// so that a placed effect stays where it was placed. It goes on the side's weapon layer when it is
+    /// solid (it strikes the other fighter and the arena, never its own fighter), else on the effect layer.
     /// </summary>
-    public static GameObject Effect(bool blue, string name, string sprite, float radius, float force, int lifeSteps, float mass = 0f, int order = 9)
+    public static GameObject Effect(string name, bool blue, bool solid = false)
+    {
+        var go = new GameObject(name) { layer = solid ? GameLayers.WeaponLayer(blue) : GameLayers.Effect };
+        var fighter = GameObject.Find(FightNames.Player(blue));
+        if (fighter != null) go.transform.SetParent(fighter.transform, false);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Switches the effect off <paramref name="steps"/> physics steps after each activation.</summary>
+    public static void Lifetime(GameObject effect, int steps) => effect.AddComponent<DestroyInTime>().timeToDesactive = steps;
+
+    /// <summary>
+    /// A radial push around <paramref name="parent"/>: a circle trigger of <paramref name="radius"/> on the
+    /// effect layer whose force (constant magnitude, away from the centre; negative pulls in) acts only on
+    /// the other fighter's body parts, and which reports its touches as strikes of this side.
+    /// </summary>
+    public static PointEffector2D KnockBackArea(GameObject parent, bool blue, float radius, float force, out CircleCollider2D area, string name = "KnockBack")
     {
         var go = new GameObject(name) { layer = GameLayers.Effect };
-        var root = GameObject.Find(FightNames.Player(blue));
-        if (root != null) go.transform.SetParent(root.transform, false);
-        if (mass > 0f)
-        {
-            var rb = go.AddComponent<Rigidbody2D>();
-            rb.mass = mass;
-            rb.gravityScale = 0f;
-            rb.freezeRotation = true;
-            rb.sleepMode = RigidbodySleepMode2D.NeverSleep;
-        }
-        var area = go.AddComponent<CircleCollider2D>();
-        area.isTrigger = true;
+        go.transform.SetParent(parent.transform, false);
+        area = Circle(go, radius, Vector2.zero, trigger: true);
         area.usedByEffector = true;
-        area.radius = radius;
         var push = go.AddComponent<PointEffector2D>();
         push.forceMagnitude = force;
         push.forceMode = EffectorForceMode2D.Constant;
         push.useColliderMask = true;
         push.colliderMask = 1 << GameLayers.BodyLayer(!blue);
         go.AddComponent<StrikeReport>().isBlue = blue;
-        go.AddComponent<DestroyInTime>().timeToDesactive = lifeSteps;
-        var picture = new GameObject(name + " Picture");
-        picture.transform.SetParent(go.transform, false);
-        Picture(picture, sprite, order);
-        go.SetActive(false);
-        return go;
+        return push;
     }
 
-    /// <summary>A drawn line of two points for slash trails, hidden until used.</summary>
-    public static LineRenderer Trail(GameObject parent, string name, Color color)
+    /// <summary>A push of the other fighter's parts along a direction of the area's own frame while they are inside it (a beam, an up-draft).</summary>
+    public static AreaPush DirectionalArea(GameObject parent, bool blue, Vector2 size, Vector2 offset, Vector2 localForce, string name)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = GameLayers.Effect };
         go.transform.SetParent(parent.transform, false);
-        var line = go.AddComponent<LineRenderer>();
-        line.positionCount = 2;
-        line.startColor = color;
-        line.endColor = color.WithAlpha(0.2f);
-        line.startWidth = 0f;
-        line.endWidth = 0f;
-        line.sortingOrder = 8;
-        go.SetActive(false);
-        return line;
+        Box(go, size, offset, trigger: true);
+        var push = go.AddComponent<AreaPush>();
+        push.isBlue = blue;
+        push.localForce = localForce;
+        go.AddComponent<StrikeReport>().isBlue = blue;
+        return push;
+    }
+
+    /// <summary>Registers a painted picture once; (0, 0) of the part's frame is the picture's pivot.</summary>
+    public static string Art(string name, float minX, float minY, float maxX, float maxY, Action<ArtCanvas> paint)
+    {
+        if (!Sprites.Contains(name))
+            Sprites.Register(name, () =>
+            {
+                var c = new ArtCanvas(name, minX, minY, maxX, maxY);
+                paint(c);
+                return c.Sprite();
+            });
+        return name;
     }
 }
 
-/// <summary>
-/// A weapon picture painted in the weapon's own units (100 px per unit, y up), so that shapes are placed
-/// where the colliders are; the sprite's pivot is the weapon's origin.
-/// </summary>
-public sealed class LocalCanvas
+/// <summary>A painter in the part's own units (y up): X and Y map a local point to pixels.</summary>
+public sealed class ArtCanvas
 {
-    public const float Ppu = 100f;
     private readonly float _minX, _minY;
     public readonly TexturePainter P;
 
-    public static readonly Color Ink = new(0.06f, 0.09f, 0.16f, 1f);
-
-    public LocalCanvas(string name, float minX, float minY, float maxX, float maxY)
+    public ArtCanvas(string name, float minX, float minY, float maxX, float maxY)
     {
         _minX = minX;
         _minY = minY;
-        P = new TexturePainter(Math.Max(2, (int)MathF.Ceiling((maxX - minX) * Ppu)), Math.Max(2, (int)MathF.Ceiling((maxY - minY) * Ppu)), name);
+        P = new TexturePainter(Math.Max(2, (int)((maxX - minX) * MeleeKit.PixelsPerUnit)), Math.Max(2, (int)((maxY - minY) * MeleeKit.PixelsPerUnit)), name);
     }
 
-    public float X(float x) => (x - _minX) * Ppu;
-    public float Y(float y) => (y - _minY) * Ppu;
+    public float X(float x) => (x - _minX) * MeleeKit.PixelsPerUnit;
+    public float Y(float y) => (y - _minY) * MeleeKit.PixelsPerUnit;
+    public float U(float units) => units * MeleeKit.PixelsPerUnit;
+    public Vector2 At(float x, float y) => new(X(x), Y(y));
 
-    public LocalCanvas Poly(Color c, params float[] xy)
+    public ArtCanvas Circle(float x, float y, float r, Color c) { P.FillCircle(X(x), Y(y), U(r), c); return this; }
+    public ArtCanvas Ring(float x, float y, float r, float width, Color c) { P.StrokeCircle(X(x), Y(y), U(r), U(width), c); return this; }
+    public ArtCanvas Rect(float x, float y, float w, float h, float round, Color c) { P.FillRoundedRect(X(x), Y(y), U(w), U(h), U(round), c); return this; }
+    public ArtCanvas Capsule(float ax, float ay, float bx, float by, float r, Color c) { P.FillCapsule(X(ax), Y(ay), X(bx), Y(by), U(r), c); return this; }
+    public ArtCanvas Glow(float x, float y, float r, Color inner, Color outer) { P.FillRadialGlow(X(x), Y(y), U(r), inner, outer); return this; }
+
+    public ArtCanvas Poly(Color c, params float[] xy)
     {
         var pts = new Vector2[xy.Length / 2];
-        for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(X(xy[2 * i]), Y(xy[2 * i + 1]));
+        for (int i = 0; i < pts.Length; i++) pts[i] = At(xy[2 * i], xy[2 * i + 1]);
         P.FillPolygon(pts, c);
         return this;
     }
 
-    /// <summary>A polygon with a dark outline of <paramref name="outline"/> units.</summary>
-    public LocalCanvas Outlined(Color c, float outline, params float[] xy)
-    {
-        for (int i = 0; i < xy.Length; i += 2)
-        {
-            int j = (i + 2) % xy.Length;
-            P.FillCapsule(X(xy[i]), Y(xy[i + 1]), X(xy[j]), Y(xy[j + 1]), outline * Ppu, Ink);
-        }
-        return Poly(c, xy);
-    }
+    /// <summary>A dark outline around everything painted so far, so the weapon reads against any arena.</summary>
+    public ArtCanvas Outline(float width = 0.03f) { P.Outline(U(width), new Color(0.06f, 0.08f, 0.12f, 1f)); return this; }
 
-    public LocalCanvas Capsule(float ax, float ay, float bx, float by, float r, Color c)
-    {
-        P.FillCapsule(X(ax), Y(ay), X(bx), Y(by), r * Ppu, c);
-        return this;
-    }
-
-    /// <summary>A capsule with a dark rim, as handles are drawn.</summary>
-    public LocalCanvas Handle(float ax, float ay, float bx, float by, float r, Color c)
-    {
-        Capsule(ax, ay, bx, by, r + 0.03f, Ink);
-        return Capsule(ax, ay, bx, by, r, c);
-    }
-
-    public LocalCanvas Circle(float cx, float cy, float r, Color c)
-    {
-        P.FillCircle(X(cx), Y(cy), r * Ppu, c);
-        return this;
-    }
-
-    public LocalCanvas Ring(float cx, float cy, float r, float width, Color c)
-    {
-        P.StrokeCircle(X(cx), Y(cy), r * Ppu, width * Ppu, c);
-        return this;
-    }
-
-    public LocalCanvas Glow(float cx, float cy, float r, Color inner, Color outer)
-    {
-        P.FillRadialGlow(X(cx), Y(cy), r * Ppu, inner, outer);
-        return this;
-    }
-
-    public Sprite ToSprite(float ppu = Ppu) => P.ToSprite(ppu, X(0) / P.Texture.width, Y(0) / P.Texture.height);
+    public Sprite Sprite() => P.ToSprite(MeleeKit.PixelsPerUnit, X(0) / P.Texture.width, Y(0) / P.Texture.height);
 }
 
-/// <summary>An effect's picture that widens from <see cref="fromScale"/> to full size over its first
-/// <see cref="steps"/> steps each time the effect is switched on (the effect's own area stays as set).</summary>
-public sealed class EffectGrow : Component
+/// <summary>
+/// Pushes the other fighter's body parts while they are inside this trigger: <see cref="localForce"/>
+/// (in the area's own frame, so a turned beam pushes along itself) each physics step, once per part.
+/// </summary>
+public sealed class AreaPush : Component
 {
-    public Transform? picture;
-    public float fromScale = 0.2f;
-    public int steps = 8;
-    private int _step;
+    public bool isBlue;
+    public Vector2 localForce;
 
-    protected override void OnEnable()
+    protected override void OnTriggerStay2D(Collider2D other)
     {
-        _step = 0;
-        Apply();
+        if (!StrikeReport.IsBodyOf(other.gameObject, !isBlue)) return;
+        var rb = other.attachedRigidbody;
+        if (rb == null) return;
+        Vector3 f = transform.TransformDirection(new Vector3(localForce.x, localForce.y, 0));
+        rb.AddForce(new Vector2(f.x, f.y));
     }
-
-    protected override void FixedUpdate()
-    {
-        if (_step >= steps) return;
-        _step++;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        if (picture == null) return;
-        float s = fromScale + (1f - fromScale) * Mathf.Clamp01(_step / (float)Math.Max(1, steps));
-        picture.localScale = new Vector3(s, s, 1f);
-    }
-}
-
-/// <summary>Turns an effect's picture while the effect is on (a whirl), by <see cref="degreesPerSecond"/>.</summary>
-public sealed class EffectSpin : Component
-{
-    public Transform? picture;
-    public float degreesPerSecond = -1440f;
-
-    protected override void Update() => picture?.Rotate(degreesPerSecond * Time.deltaTime);
 }

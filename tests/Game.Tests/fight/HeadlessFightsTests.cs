@@ -43,4 +43,14 @@ public class HeadlessFightsTests
             Directory.Delete(playerFolder, true);
         }
     }
+
+    [Fact]
+    public void A_random_weapon_is_drawn_from_every_index_the_event_weapon_included()
+    {
+        GameRandom.Seed(3);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++) seen.Add(HeadlessFights.AnyWeapon());
+        Assert.Equal(Enumerable.Range(0, WeaponCatalog.Count), seen.OrderBy(x => x));
+        Assert.Equal(24, WeaponCatalog.Count);
+    }
 }

@@ -104,7 +104,7 @@ public class BladeWeaponTests
     {
         var w = Fight(Knife);
         var k = Blue<KnifeControll>(w);
-        var ready = WeaponControl.EffectTint(true);
+        var ready = MeleeControl.SideTint(true);
         var slice = k.SliceKnife!.GetComponent<Rigidbody2D>()!;
         // slash n: slashes in the series after it, cooldown set, tint after it
         var series = new[] { (1, KnifeControll.SlashCooldown, ready), (2, KnifeControll.SlashCooldown, ready), (0, KnifeControll.SeriesCooldown, Color.white) };

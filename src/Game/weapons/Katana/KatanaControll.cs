@@ -43,16 +43,15 @@ public sealed class KatanaControll : Component, IFDropWeapon
     /// <summary>Power hits fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = WeaponControl.FindWeaponManager();
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
         StatePower = GameRandom.Range(0, 3);
-        WeaponControl.Tint(symboleUlt, Color.white);
-        playerDirection = WeaponControl.Steering(PlayerOneOrTwo);
-        WeaponControl.FindJoysticks(ref leftJoystick, ref rightJoystick);
+        MeleeControl.Tint(symboleUlt, Color.white);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()
@@ -64,7 +63,7 @@ public sealed class KatanaControll : Component, IFDropWeapon
         Cooldown -= 1;
 
         rb?.AddForce(direction * maniment * dt);
-        Vector2 d = WeaponControl.ReadAim(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
 
         if (Cooldown <= 0)
             WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, symboleUlt, WeaponControl.SymbolTint(isBlue));
@@ -76,23 +75,23 @@ public sealed class KatanaControll : Component, IFDropWeapon
     {
         directionChosen = false;
         if (rb != null) rb.constraints |= RigidbodyConstraints2D.FreezeRotation;
-        WeaponControl.PlayPower(PowerAbility);
+        MeleeControl.Play(PowerAbility);
         Cooldown = PowerCooldown;
         dragonSpeed.y = -10f;
         if (DragonForce != null)
         {
-            float rot = transform.rotationZ;
-            Vector3 at = transform.position + transform.TransformDirection(new Vector3(0, -0.5f, 0));
-            WeaponControl.Launch(DragonForce, at, rot);
+            MeleeControl.Place(DragonForce, transform);
+            // half a unit down the katana's own -y, off the blade
+            Vector3 off = transform.TransformDirection(new Vector3(0, -0.5f, 0));
+            DragonForce.transform.position += new Vector3(off.x, off.y, 0);
             var body = DragonForce.GetComponent<Rigidbody2D>();
             if (body != null)
             {
-                body.velocity = Vector2.zero;
-                body.rotation = rot;
+                body.position += new Vector2(off.x, off.y);
                 body.AddRelativeForce(new Vector2(dragonSpeed.x * 20f, -200f), ForceMode2D.Impulse);
             }
         }
-        WeaponControl.Tint(symboleUlt, Color.white);
+        MeleeControl.Tint(symboleUlt, Color.white);
         if (rb != null) rb.constraints = RigidbodyConstraints2D.None;
         powerHits++;
         FightStats.PowerHit(isBlue);
@@ -104,7 +103,7 @@ public sealed class KatanaControll : Component, IFDropWeapon
         WeaponControl.Clash(other, directionChosen, ref timeReCollison, JointHandleLeft != null && JointHandleLeft.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
 
-    public void drop() => WeaponControl.LetGo(gameObject, ref numDropWeapon, 3f, JointHandleLeft, JointHandRight);
+    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, JointHandleLeft, JointHandRight);
 
     protected override void OnDestroy() => GameObject.Destroy(DragonForce);
 }

@@ -21,16 +21,16 @@ public static class KnifeArt
         if (Sprites.Contains(Knife)) return;
         Sprites.Register(Knife, () =>
         {
-            var c = new LocalCanvas(Knife, -0.25f, Tip - 0.05f, 0.25f, Top + 0.05f);
+            var c = new ArtCanvas(Knife, -0.25f, Tip - 0.05f, 0.25f, Top + 0.05f);
             c.Outlined(Steel, 0.025f, -0.08f, Guard, 0.13f, Guard, 0.13f, Guard - 0.7f, 0.01f, Tip, -0.08f, Guard - 0.55f);
             c.Poly(Color.white, 0.09f, Guard, 0.13f, Guard, 0.13f, Guard - 0.7f, 0.02f, Tip + 0.04f, 0.09f, Guard - 0.7f);
             c.Handle(0, Guard, 0, Top, 0.07f, Grip);
-            c.Capsule(-0.16f, Guard, 0.18f, Guard, 0.04f, LocalCanvas.Ink);
+            c.Capsule(-0.16f, Guard, 0.18f, Guard, 0.04f, BladeKit.Ink);
             c.Circle(0, Top - 0.08f, 0.03f, Steel).Circle(0, Top - 0.25f, 0.03f, Steel);
-            return c.ToSprite();
+            return c.Sprite();
         });
-        Sprites.Register(Glow, () => new LocalCanvas(Glow, -0.25f, Tip - 0.05f, 0.25f, Top + 0.05f)
-            .Capsule(0.1f, Guard - 0.05f, 0.05f, Tip + 0.15f, 0.07f, new Color(1, 1, 1, 0.6f)).ToSprite());
+        Sprites.Register(Glow, () => new ArtCanvas(Glow, -0.25f, Tip - 0.05f, 0.25f, Top + 0.05f)
+            .Capsule(0.1f, Guard - 0.05f, 0.05f, Tip + 0.15f, 0.07f, new Color(1, 1, 1, 0.6f)).Sprite());
         Sprites.Register(Slice(true), () => PaintSlice(Slice(true), new Color(0.45f, 0.95f, 1f, 1f)));
         Sprites.Register(Slice(false), () => PaintSlice(Slice(false), new Color(1f, 0.9f, 0.35f, 1f)));
     }
@@ -38,12 +38,12 @@ public static class KnifeArt
     // A crescent cut 2.4 units across, the size of the knock-back field.
     private static Sprite PaintSlice(string name, Color c)
     {
-        var canvas = new LocalCanvas(name, -1.3f, -1.3f, 1.3f, 1.3f);
+        var canvas = new ArtCanvas(name, -1.3f, -1.3f, 1.3f, 1.3f);
         canvas.Glow(0, 0, 1.25f, c.WithAlpha(0.35f), c.WithAlpha(0f));
         var p = canvas.P;
         float cx = canvas.X(0), cy = canvas.Y(0);
         p.FillShape((x, y) => MathF.Max(TexturePainter.CircleDistance(x, y, cx, cy - 10, 110), -TexturePainter.CircleDistance(x, y, cx, cy + 30, 100)), c, 0, 0, p.Texture.width, p.Texture.height);
         p.FillShape((x, y) => MathF.Max(TexturePainter.CircleDistance(x, y, cx, cy - 10, 104), -TexturePainter.CircleDistance(x, y, cx, cy + 22, 100)), Color.white, 0, 0, p.Texture.width, p.Texture.height);
-        return canvas.ToSprite();
+        return canvas.Sprite();
     }
 }

@@ -53,15 +53,14 @@ public sealed class KnifeControll : Component, IFDropWeapon
     /// <summary>Slashes fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = WeaponControl.FindWeaponManager();
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
 
     protected override void Start()
     {
         collisionWeapon = GetComponent<CollisionWeapon>();
-        playerDirection = WeaponControl.Steering(PlayerOneOrTwo);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         if (KnockBack != null) KnockBack.forceMagnitude = KnockBackForce;
         if (KnockBackTaille != null) KnockBackTaille.radius = KnockBackRadius;
-        WeaponControl.FindJoysticks(ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()
@@ -80,7 +79,7 @@ public sealed class KnifeControll : Component, IFDropWeapon
             else KnifePower = d;
         }
         if (!skip && Cooldown <= 0)
-            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, ImageIsReady, WeaponControl.EffectTint(IsBlue));
+            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, ImageIsReady, MeleeControl.SideTint(IsBlue));
 
         if (directionChosen && numDropWeapon >= 1) Slash();
         Trail();
@@ -89,16 +88,11 @@ public sealed class KnifeControll : Component, IFDropWeapon
     private void Slash()
     {
         directionChosen = false;
-        WeaponControl.PlayPower(PowerAbility);
+        MeleeControl.Play(PowerAbility);
         if (SliceKnife != null && !SliceKnife.activeSelf)
         {
-            WeaponControl.Launch(SliceKnife, transform.position, transform.rotationZ);
-            var body = SliceKnife.GetComponent<Rigidbody2D>();
-            if (body != null)
-            {
-                body.velocity = Vector2.zero;
-                body.AddForce(KnifePower * SliceImpulse, ForceMode2D.Impulse);
-            }
+            MeleeControl.Place(SliceKnife, transform);
+            SliceKnife.GetComponent<Rigidbody2D>()?.AddForce(KnifePower * SliceImpulse, ForceMode2D.Impulse);
         }
         Cooldown = SlashCooldown;
         numberOfUlt += 1;
@@ -113,7 +107,7 @@ public sealed class KnifeControll : Component, IFDropWeapon
         timeSlach = TrailSteps;
         if (numberOfUlt == SlashesPerSeries)
         {
-            WeaponControl.Tint(ImageIsReady, Color.white);
+            MeleeControl.Tint(ImageIsReady, Color.white);
             Cooldown = SeriesCooldown;
             numberOfUlt = 0;
         }
@@ -144,7 +138,7 @@ public sealed class KnifeControll : Component, IFDropWeapon
         WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
 
-    public void drop() => WeaponControl.LetGo(gameObject, ref numDropWeapon, 3f, Joint);
+    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
 
     protected override void OnDestroy() => GameObject.Destroy(SliceKnife);
 }

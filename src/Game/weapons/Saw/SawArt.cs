@@ -20,25 +20,25 @@ public static class SawArt
         Sprites.Register(Body, PaintBody);
         Sprites.Register(Blade, PaintBlade);
         float r = SawTemplate.BladeRadius;
-        Sprites.Register(Glow, () => new LocalCanvas(Glow, -r - 0.1f, -r - 0.1f, r + 0.1f, r + 0.1f).Ring(0, 0, r * 0.72f, 0.08f, new Color(1, 1, 1, 0.85f)).ToSprite());
+        Sprites.Register(Glow, () => new ArtCanvas(Glow, -r - 0.1f, -r - 0.1f, r + 0.1f, r + 0.1f).Ring(0, 0, r * 0.72f, 0.08f, new Color(1, 1, 1, 0.85f)).Sprite());
     }
 
     private static Sprite PaintBody()
     {
         float w = SawTemplate.BodyWidth / 2, len = SawTemplate.ArmLength;
-        var c = new LocalCanvas(Body, -w - 0.1f, -len - 0.2f, w + 0.1f, 0.3f);
+        var c = new ArtCanvas(Body, -w - 0.1f, -len - 0.2f, w + 0.1f, 0.3f);
         c.Handle(0, -len, 0, -len * 0.45f, 0.1f, SteelDark);
         c.Outlined(Orange, 0.03f, -w, 0.15f, w, 0.15f, w, -len * 0.55f, -w, -len * 0.55f);
         c.Poly(OrangeDark, -w, -len * 0.3f, w, -len * 0.3f, w, -len * 0.55f, -w, -len * 0.55f);
-        c.Handle(0, 0.12f, 0, -0.25f, 0.09f, LocalCanvas.Ink);
-        c.Circle(0, -len, 0.12f, LocalCanvas.Ink).Circle(0, -len, 0.07f, Steel);
-        return c.ToSprite();
+        c.Handle(0, 0.12f, 0, -0.25f, 0.09f, BladeKit.Ink);
+        c.Circle(0, -len, 0.12f, BladeKit.Ink).Circle(0, -len, 0.07f, Steel);
+        return c.Sprite();
     }
 
     private static Sprite PaintBlade()
     {
         float r = SawTemplate.BladeRadius;
-        var c = new LocalCanvas(Blade, -r - 0.12f, -r - 0.12f, r + 0.12f, r + 0.12f);
+        var c = new ArtCanvas(Blade, -r - 0.12f, -r - 0.12f, r + 0.12f, r + 0.12f);
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.PI / 8f, b = a + MathF.PI / 16f;
@@ -50,7 +50,7 @@ public static class SawArt
             float a = i * MathF.PI * 2f / 3f;
             c.Capsule(0, 0, MathF.Cos(a) * r * 0.55f, MathF.Sin(a) * r * 0.55f, 0.05f, SteelDark);
         }
-        c.Circle(0, 0, 0.1f, LocalCanvas.Ink);
-        return c.ToSprite();
+        c.Circle(0, 0, 0.1f, BladeKit.Ink);
+        return c.Sprite();
     }
 }

@@ -52,15 +52,14 @@ public sealed class SawControll : Component, IFDropWeapon
     /// <summary>Turns per second of the blade picture: a running saw.</summary>
     public float bladeSpin = 900f;
 
-    protected override void OnEnable() => weaponManager = WeaponControl.FindWeaponManager();
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
-        WeaponControl.Tint(effectSaw, Color.white);
-        playerDirection = WeaponControl.Steering(PlayerOneOrTwo);
-        WeaponControl.FindJoysticks(ref leftJoystick, ref rightJoystick);
+        MeleeControl.Tint(effectSaw, Color.white);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()
@@ -73,18 +72,18 @@ public sealed class SawControll : Component, IFDropWeapon
         timeSound -= 1;
 
         handLower?.AddForce(direction * maniment * dt);
-        Vector2 d = WeaponControl.ReadAim(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
 
         if (Cooldown <= 0)
-            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSaw, WeaponControl.EffectTint(isBlue));
+            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSaw, MeleeControl.SideTint(isBlue));
 
         if (directionChosen && numDropWeapon >= 1)
         {
             directionChosen = false;
-            WeaponControl.PlayPower(PowerAbility);
+            MeleeControl.Play(PowerAbility);
             Cooldown = PowerCooldown;
             isUnDrop = true;
-            WeaponControl.Tint(effectSaw, Color.white);
+            MeleeControl.Tint(effectSaw, Color.white);
             transform.localScale = new Vector3(PowerScale, PowerScale, 0);
             powerHits++;
             FightStats.PowerHit(isBlue);
@@ -92,7 +91,7 @@ public sealed class SawControll : Component, IFDropWeapon
 
         if (Cooldown > RestoreAt && timeSound > 0)
         {
-            WeaponControl.PlayPower(PowerAbility);
+            MeleeControl.Play(PowerAbility);
             timeSound = 2;
         }
         if (Cooldown == RestoreAt)
@@ -117,11 +116,7 @@ public sealed class SawControll : Component, IFDropWeapon
     /// <summary>Lets go of both parts: the blade's hinge and the body's hand hinge off, the body destroyed 3 s later with the blade.</summary>
     public void drop()
     {
-        if (!WeaponControl.LetGo(gameObject, ref numDropWeapon, 3f, Joint, otherJoint)) return;
-        if (otherJoint != null)
-        {
-            otherJoint.gameObject.layer = GameLayers.Drop;
-            GameObject.Destroy(otherJoint.gameObject, 3f);
-        }
+        MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
+        if (otherJoint != null) MeleeControl.TakeAlong(otherJoint.gameObject, 3f, otherJoint);
     }
 }

@@ -20,18 +20,18 @@ public static class ScytheArt
         Sprites.Register(Scythe, () =>
         {
             float b = Bottom, w = ScytheTemplate.BladeSize.x;
-            var c = new LocalCanvas(Scythe, -0.3f, b - 0.4f, w + 0.3f, 0.45f);
+            var c = new ArtCanvas(Scythe, -0.3f, b - 0.4f, w + 0.3f, 0.45f);
             // a blade that curves from the snath's foot out and down to a point
             c.Outlined(Steel, 0.03f, -0.07f, b + 0.25f, w * 0.5f, b + 0.3f, w, b + 0.05f, w + 0.1f, b - 0.3f, w * 0.55f, b + 0.02f, -0.07f, b);
             c.Poly(Color.white, w * 0.5f, b + 0.05f, w + 0.05f, b - 0.22f, w * 0.55f, b + 0.0f);
             c.Handle(0, b, 0, 0.35f, 0.07f, Wood);
             c.Handle(-0.18f, -0.55f, 0.18f, -0.55f, 0.05f, Wood);
-            return c.ToSprite();
+            return c.Sprite();
         });
         Sprites.Register(Glow, () =>
         {
             float b = Bottom, w = ScytheTemplate.BladeSize.x;
-            return new LocalCanvas(Glow, -0.3f, b - 0.4f, w + 0.3f, 0.45f).Capsule(0.1f, b + 0.15f, w, b - 0.05f, 0.09f, new Color(1, 1, 1, 0.6f)).ToSprite();
+            return new ArtCanvas(Glow, -0.3f, b - 0.4f, w + 0.3f, 0.45f).Capsule(0.1f, b + 0.15f, w, b - 0.05f, 0.09f, new Color(1, 1, 1, 0.6f)).Sprite();
         });
         Sprites.Register(Wave(true), () => PaintWave(Wave(true), new Color(0.35f, 0.85f, 1f, 1f)));
         Sprites.Register(Wave(false), () => PaintWave(Wave(false), new Color(1f, 0.85f, 0.3f, 1f)));

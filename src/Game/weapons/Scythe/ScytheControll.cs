@@ -44,15 +44,14 @@ public sealed class ScytheControll : Component, IFDropWeapon
     /// <summary>Power hits fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = WeaponControl.FindWeaponManager();
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
-        WeaponControl.Tint(effectSprite, Color.white);
-        playerDirection = WeaponControl.Steering(PlayerOneOrTwo);
-        WeaponControl.FindJoysticks(ref leftJoystick, ref rightJoystick);
+        MeleeControl.Tint(effectSprite, Color.white);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()
@@ -64,23 +63,23 @@ public sealed class ScytheControll : Component, IFDropWeapon
         Cooldown -= 1;
 
         rb?.AddForce(direction * maniment * dt);
-        Vector2 d = WeaponControl.ReadAim(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
 
         if (Cooldown <= 0)
-            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSprite, WeaponControl.EffectTint(isBlue));
+            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSprite, MeleeControl.SideTint(isBlue));
 
         if (directionChosen && numDropWeapon >= 1)
         {
             directionChosen = false;
-            WeaponControl.PlayPower(PowerAbility);
+            MeleeControl.Play(PowerAbility);
             Cooldown = PowerCooldown;
             if (effectScythe != null)
             {
-                WeaponControl.Launch(effectScythe, transform.position, transform.rotationZ);
+                MeleeControl.Place(effectScythe, transform);
                 var area = effectScythe.GetComponent<CircleCollider2D>();
                 if (area != null) area.radius = WaveRadius;
             }
-            WeaponControl.Tint(effectSprite, Color.white);
+            MeleeControl.Tint(effectSprite, Color.white);
             powerHits++;
             FightStats.PowerHit(isBlue);
         }
@@ -92,7 +91,7 @@ public sealed class ScytheControll : Component, IFDropWeapon
         WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
 
-    public void drop() => WeaponControl.LetGo(gameObject, ref numDropWeapon, 3f, Joint);
+    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
 
     protected override void OnDestroy() => GameObject.Destroy(effectScythe);
 }

@@ -21,16 +21,16 @@ public static class SpearArt
         Sprites.Register(Spear, () =>
         {
             float hw = SpearTemplate.HeadSize.x / 2;
-            var c = new LocalCanvas(Spear, -0.3f, Tip - 0.05f, 0.3f, SpearTemplate.ButtLength + 0.08f);
+            var c = new ArtCanvas(Spear, -0.3f, Tip - 0.05f, 0.3f, SpearTemplate.ButtLength + 0.08f);
             c.Handle(0, HeadTop, 0, SpearTemplate.ButtLength, 0.06f, Wood);
-            c.Capsule(-0.08f, SpearTemplate.FrontGripY + 0.15f, 0.08f, SpearTemplate.FrontGripY + 0.15f, 0.03f, LocalCanvas.Ink);
-            c.Capsule(-0.08f, 0.15f, 0.08f, 0.15f, 0.03f, LocalCanvas.Ink);
+            c.Capsule(-0.08f, SpearTemplate.FrontGripY + 0.15f, 0.08f, SpearTemplate.FrontGripY + 0.15f, 0.03f, BladeKit.Ink);
+            c.Capsule(-0.08f, 0.15f, 0.08f, 0.15f, 0.03f, BladeKit.Ink);
             c.Outlined(Steel, 0.03f, 0, HeadTop + 0.1f, hw, HeadTop - 0.2f, 0, Tip, -hw, HeadTop - 0.2f);
             c.Poly(Color.white, 0, HeadTop, hw * 0.45f, HeadTop - 0.2f, 0, Tip + 0.1f);
-            return c.ToSprite();
+            return c.Sprite();
         });
-        Sprites.Register(Glow, () => new LocalCanvas(Glow, -0.3f, Tip - 0.05f, 0.3f, SpearTemplate.ButtLength + 0.08f)
-            .Glow(0, HeadTop - 0.3f, 0.3f, new Color(1, 1, 1, 0.8f), new Color(1, 1, 1, 0)).ToSprite());
+        Sprites.Register(Glow, () => new ArtCanvas(Glow, -0.3f, Tip - 0.05f, 0.3f, SpearTemplate.ButtLength + 0.08f)
+            .Glow(0, HeadTop - 0.3f, 0.3f, new Color(1, 1, 1, 0.8f), new Color(1, 1, 1, 0)).Sprite());
         Sprites.Register(Sphere(true), () => PaintSphere(Sphere(true), new Color(0.3f, 0.8f, 1f, 1f), 1));
         Sprites.Register(Sphere(false), () => PaintSphere(Sphere(false), new Color(1f, 0.9f, 0.2f, 1f), 2));
     }
@@ -39,7 +39,7 @@ public static class SpearArt
     private static Sprite PaintSphere(string name, Color c, int seed)
     {
         float r = SpearTemplate.SphereRadius;
-        var canvas = new LocalCanvas(name, -r - 0.4f, -r - 0.4f, r + 0.4f, r + 0.4f);
+        var canvas = new ArtCanvas(name, -r - 0.4f, -r - 0.4f, r + 0.4f, r + 0.4f);
         canvas.Glow(0, 0, r + 0.35f, c.WithAlpha(0.6f), c.WithAlpha(0f));
         canvas.Circle(0, 0, r * 0.75f, c).Circle(0, 0, r * 0.45f, Color.white);
         var rnd = new Random(seed);
@@ -51,6 +51,6 @@ public static class SpearArt
             float x2 = MathF.Cos(a) * (r + 0.3f), y2 = MathF.Sin(a) * (r + 0.3f);
             canvas.Capsule(x0, y0, x1, y1, 0.035f, Color.white).Capsule(x1, y1, x2, y2, 0.03f, Color.white);
         }
-        return canvas.ToSprite();
+        return canvas.Sprite();
     }
 }

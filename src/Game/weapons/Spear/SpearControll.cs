@@ -47,18 +47,17 @@ public sealed class SpearControll : Component, IFDropWeapon
     /// <summary>Power hits fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = WeaponControl.FindWeaponManager();
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
-        WeaponControl.Tint(spearEffect, Color.white);
-        playerDirection = WeaponControl.Steering(PlayerOneOrTwo);
+        MeleeControl.Tint(spearEffect, Color.white);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         // the rear hand turns freely at the elbow so that both hands can hold the shaft in line
         var elbow = HandLowerRight != null ? HandLowerRight.GetComponent<HingeJoint2D>() : null;
         if (elbow != null) elbow.useLimits = false;
-        WeaponControl.FindJoysticks(ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()
@@ -71,26 +70,21 @@ public sealed class SpearControll : Component, IFDropWeapon
 
         HandLowerLeft?.AddForce(direction * maniment * dt);
         HandLowerRight?.AddForce(-direction * RecoilSpear * dt);
-        Vector2 d = WeaponControl.ReadAim(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
 
         if (Cooldown <= 0)
-            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, spearEffect, WeaponControl.EffectTint(isBlue));
+            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, spearEffect, MeleeControl.SideTint(isBlue));
 
         if (directionChosen && numDropWeapon >= 1)
         {
             directionChosen = false;
-            WeaponControl.PlayPower(PowerAbility);
+            MeleeControl.Play(PowerAbility);
             Cooldown = PowerCooldown;
-            WeaponControl.Tint(spearEffect, Color.white);
+            MeleeControl.Tint(spearEffect, Color.white);
             if (ElectricSphere != null)
             {
-                WeaponControl.Launch(ElectricSphere, transform.position, 0f);
-                var body = ElectricSphere.GetComponent<Rigidbody2D>();
-                if (body != null)
-                {
-                    body.velocity = Vector2.zero;
-                    body.AddForce(Power * SphereImpulse, ForceMode2D.Impulse);
-                }
+                MeleeControl.Place(ElectricSphere, transform);
+                ElectricSphere.GetComponent<Rigidbody2D>()?.AddForce(Power * SphereImpulse, ForceMode2D.Impulse);
             }
             powerHits++;
             FightStats.PowerHit(isBlue);
@@ -103,7 +97,7 @@ public sealed class SpearControll : Component, IFDropWeapon
         WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
 
-    public void drop() => WeaponControl.LetGo(gameObject, ref numDropWeapon, 3f, Joint, Joint1);
+    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint, Joint1);
 
     protected override void OnDestroy() => GameObject.Destroy(ElectricSphere);
 }

@@ -23,16 +23,16 @@ public static class SwordArt
         Sprites.Register(Sword, () =>
         {
             float w = SwordTemplate.BladeWidth / 2;
-            var c = new LocalCanvas(Sword, -0.4f, Tip - 0.05f, 0.4f, Top + 0.12f);
+            var c = new ArtCanvas(Sword, -0.4f, Tip - 0.05f, 0.4f, Top + 0.12f);
             c.Outlined(Steel, 0.025f, -w, Guard, w, Guard, w, Tip + 0.3f, 0, Tip, -w, Tip + 0.3f);
             c.Capsule(0, Guard - 0.1f, 0, Tip + 0.35f, 0.025f, new Color(0.55f, 0.62f, 0.7f, 1f));
             c.Handle(0, Guard, 0, Top, 0.07f, Grip);
-            c.Capsule(-0.32f, Guard, 0.32f, Guard, 0.07f, LocalCanvas.Ink).Capsule(-0.3f, Guard, 0.3f, Guard, 0.045f, Gold);
-            c.Circle(0, Top + 0.02f, 0.09f, LocalCanvas.Ink).Circle(0, Top + 0.02f, 0.06f, Gold);
-            return c.ToSprite();
+            c.Capsule(-0.32f, Guard, 0.32f, Guard, 0.07f, BladeKit.Ink).Capsule(-0.3f, Guard, 0.3f, Guard, 0.045f, Gold);
+            c.Circle(0, Top + 0.02f, 0.09f, BladeKit.Ink).Circle(0, Top + 0.02f, 0.06f, Gold);
+            return c.Sprite();
         });
-        Sprites.Register(Glow, () => new LocalCanvas(Glow, -0.4f, Tip - 0.05f, 0.4f, Top + 0.12f)
-            .Capsule(0, Guard - 0.15f, 0, Tip + 0.2f, 0.09f, new Color(1, 1, 1, 0.5f)).ToSprite());
+        Sprites.Register(Glow, () => new ArtCanvas(Glow, -0.4f, Tip - 0.05f, 0.4f, Top + 0.12f)
+            .Capsule(0, Guard - 0.15f, 0, Tip + 0.2f, 0.09f, new Color(1, 1, 1, 0.5f)).Sprite());
         Sprites.Register(Whirl(true), () => PaintWhirl(Whirl(true), new Color(0.4f, 0.75f, 1f, 1f)));
         Sprites.Register(Whirl(false), () => PaintWhirl(Whirl(false), new Color(1f, 0.4f, 0.3f, 1f)));
     }
@@ -41,10 +41,10 @@ public static class SwordArt
     private static Sprite PaintWhirl(string name, Color c)
     {
         float r = SwordTemplate.WhirlRadius;
-        var canvas = new LocalCanvas(name, -r - 0.1f, -r - 0.1f, r + 0.1f, r + 0.1f);
+        var canvas = new ArtCanvas(name, -r - 0.1f, -r - 0.1f, r + 0.1f, r + 0.1f);
         canvas.Glow(0, 0, r, c.WithAlpha(0.3f), c.WithAlpha(0.05f));
         var p = canvas.P;
-        float cx = canvas.X(0), cy = canvas.Y(0), R = r * LocalCanvas.Ppu;
+        float cx = canvas.X(0), cy = canvas.Y(0), R = r * MeleeKit.PixelsPerUnit;
         for (int k = 0; k < 3; k++)
         {
             float a0 = k * MathF.PI * 2f / 3f;
@@ -55,6 +55,6 @@ public static class SwordArt
             }
         }
         canvas.Ring(0, 0, r - 0.08f, 0.06f, c.WithAlpha(0.8f));
-        return canvas.ToSprite();
+        return canvas.Sprite();
     }
 }

@@ -56,21 +56,20 @@ public sealed class SwordEU : Component, IFDropWeapon
 
     private Rigidbody2D? _skillBody;
 
-    protected override void OnEnable() => weaponManager = WeaponControl.FindWeaponManager();
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
 
     protected override void Start()
     {
         collisionWeapon = GetComponent<CollisionWeapon>();
         UpLeg1 = ObjectUpLeg1 != null ? ObjectUpLeg1.GetComponent<UpLegSkeleton>() : null;
         UpLed2 = ObjectUpLeg2 != null ? ObjectUpLeg2.GetComponent<UpLegSkeleton>() : null;
-        WeaponControl.Tint(effectSword, Color.white);
+        MeleeControl.Tint(effectSword, Color.white);
         hingeJoint2 = GetComponent<HingeJoint2D>();
-        playerDirection = WeaponControl.Steering(PlayerOneOrTwo);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         CoolDown = 0;
         timeFirsAtt = 0;
         timeRotation = 0;
         _skillBody = effectSkill != null ? effectSkill.GetComponent<Rigidbody2D>() : null;
-        WeaponControl.FindJoysticks(ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()
@@ -92,7 +91,7 @@ public sealed class SwordEU : Component, IFDropWeapon
         bool fired = false;
         if (directionChosen && numDropWeapon >= 1)
         {
-            if (effectSkill != null && !effectSkill.activeSelf) WeaponControl.Launch(effectSkill, transform.position, 0f);
+            if (effectSkill != null && !effectSkill.activeSelf) MeleeControl.Place(effectSkill, transform);
             timeRotation = SpinSteps;
             CoolDown = PowerCooldown;
             directionChosen = false;
@@ -115,7 +114,7 @@ public sealed class SwordEU : Component, IFDropWeapon
     private void Spin()
     {
         if (handLeftLower != null) handLeftLower.constraints |= RigidbodyConstraints2D.FreezeRotation;
-        WeaponControl.Tint(effectSword, Color.white);
+        MeleeControl.Tint(effectSword, Color.white);
         if (hingeJoint2 != null) hingeJoint2.useLimits = false;
         if (rbSword != null)
         {
@@ -126,7 +125,7 @@ public sealed class SwordEU : Component, IFDropWeapon
         }
         if (timeSound < 0)
         {
-            WeaponControl.PlayPower(PowerAbility);
+            MeleeControl.Play(PowerAbility);
             timeSound = 10;
         }
         // the whirl stays on the sword's grip while it spins
@@ -150,13 +149,13 @@ public sealed class SwordEU : Component, IFDropWeapon
     /// <summary>A contact during the spin silences the spin sound; the clash rule has no joint to test.</summary>
     public void OnClash(GameObject other)
     {
-        if (timeRotation > 0 && GameManager.exists) GameManager.instance.StopAudioSource();
+        if (timeRotation > 0 && true) MeleeControl.StopSound();
         WeaponControl.Clash(other, directionChosen, ref timeReCollison, true, ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
     }
 
     public void drop()
     {
-        if (!WeaponControl.LetGo(gameObject, ref numDropWeapon, 3f, hingeJoint2)) return;
+        MeleeControl.LetGo(this, ref numDropWeapon, 3f, hingeJoint2);
         if (handLeftLower != null) handLeftLower.constraints = RigidbodyConstraints2D.None;
         effectSkill?.SetActive(false);
     }

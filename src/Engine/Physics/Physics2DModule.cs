@@ -109,6 +109,10 @@ public sealed class Physics2DModule : EngineModule
     public int StepCount => _stepIndex;
 
     public int BodyCount => _bodies.Count;
+    /// <summary>The live bodies, for checks over the whole world (soak runs).</summary>
+    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+    /// <summary>Bodies inside the solver, static ground included: a body left there by a destroyed object shows here.</summary>
+    public int WorldBodyCount => World.BodyList.Count;
     public int ContactCount => World.ContactCount;
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -14,7 +14,8 @@ public static class KatanaTemplate
     public const float GuardY = -0.2f;
     public const float BladeLength = 2.5f;
     public const float BladeWidth = 0.14f;
-    public const float Mass = 0.6f;
+    // As heavy as the axe: a lighter blade let go among bodies is flung off the screen by their push-back.
+    public const float Mass = 0.85f;
     public const float LeftHandY = 0.35f;
     public const float HandLimit = 70f;
 

@@ -12,7 +12,8 @@ public static class KnifeTemplate
     public const float GripLength = 0.45f;
     public const float BladeLength = 1.15f;
     public const float BladeWidth = 0.2f;
-    public const float Mass = 0.4f;
+    // Light for quick slashes, heavy enough that the push-back of bodies never flings it off when dropped.
+    public const float Mass = 0.7f;
     public const float HandLimit = 80f;
 
     // ---- the slice ----

@@ -14,7 +14,7 @@ public static class SawTemplate
     public const float BodyWidth = 0.42f;
     public const float BladeRadius = 0.55f;
     public const float BodyMass = 0.7f;
-    public const float BladeMass = 0.35f;
+    public const float BladeMass = 0.5f;
     public const float HandLimit = 60f;
 
     // ---- controller values ----

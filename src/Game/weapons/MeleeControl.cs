@@ -72,14 +72,37 @@ public static class MeleeControl
         if (effect == null) return;
         effect.SetActive(false);
         Vector3 p = at.position;
-        effect.transform.SetPositionAndRotation(new Vector3(p.x, p.y, 0), at.rotationZ + turn);
+        float angle = at.rotationZ + turn;
+        effect.transform.SetPositionAndRotation(new Vector3(p.x, p.y, 0), angle);
+        effect.SetActive(true);
         var rb = effect.GetComponent<Rigidbody2D>();
         if (rb != null)
         {
+            // The body takes the pose now, so that an impulse given in its own frame right after points the new way.
+            rb.position = new Vector2(p.x, p.y);
+            rb.rotation = angle;
             rb.velocity = Vector2.zero;
             rb.angularVelocity = 0f;
         }
-        effect.SetActive(true);
+    }
+
+    /// <summary>
+    /// An impulse on a body just placed at rest, as the change of velocity impulse / mass. (A pooled body
+    /// switched on in this step has not got its colliders back yet, so the physics would take it for a
+    /// body of mass 1.)
+    /// </summary>
+    public static void Impulse(Rigidbody2D? rb, Vector2 impulse)
+    {
+        if (rb == null) return;
+        rb.velocity += impulse / rb.mass;
+    }
+
+    /// <summary>As <see cref="Impulse"/>, given in the body's own frame (by its rotation in degrees).</summary>
+    public static void RelativeImpulse(Rigidbody2D? rb, Vector2 local)
+    {
+        if (rb == null) return;
+        float a = rb.rotation * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+        Impulse(rb, new Vector2(local.x * c - local.y * s, local.x * s + local.y * c));
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ internal sealed class MeleeFightWorld
 
     public void Frames(int n) => W.Frames(n);
     public void Steps(int n) => W.Host.RunFixedSteps(n);
+    public void Seconds(float s) => W.Seconds(s);
 
     /// <summary>Holds <paramref name="key"/> until <paramref name="ready"/> holds (at most 8 s), then lets go and
     /// steps until <paramref name="fired"/> holds: returns with the firing step just run.</summary>

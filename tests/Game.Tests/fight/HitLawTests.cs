@@ -337,9 +337,12 @@ public class HitLawTests
             float e = Mathf.Min(toucher.velocity.magnitude * 10f, 200f);
             Assert.True(Mathf.Abs(e - Mathf.Min(speed * 10f, 200f)) < 2f, $"speed after the contact {toucher.velocity}");
             float stun = steer.stunBras;
+            var (re, col) = (part.timeRe, part.timeCol);
             w.Steps(1);
             Vector2 got = toucher.lastStepForce;
-            if (part.rand != 2) { Assert.Equal(Vector2.zero, got); spared++; continue; }
+            if (part.rand != 2) { Assert.Equal(Vector2.zero, got); Assert.Equal((-1, -1), (re, col)); spared++; continue; }
+            // a push holds the next one back: 5 and 15 steps on its two clocks
+            Assert.Equal((5, 15), (re, col));
             Vector2 offset = seen.points[0] - seen.self;
             Vector2 want = tag == FightNames.TagWeapon ? offset.normalized * factor : offset * factor;
             Assert.True((got - want).magnitude < 0.01f * want.magnitude, $"seed {seed}: expected {want}, the toucher received {got}");

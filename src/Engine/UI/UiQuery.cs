@@ -72,6 +72,9 @@ public static class UiQuery
         return null;
     }
 
+    /// <summary>Where an object is on screen now (pixels from the bottom-left); empty when it has no rectangle.</summary>
+    public static Rect ScreenRectOf(GameObject go) => go.transform is RectTransform rt ? UIRendering.ScreenRect(rt) : default;
+
     /// <summary>The UI tree of the screen, one JSON object per object: name, text, screen rectangle
     /// (x, y from the bottom-left, width, height), visible, interactable.</summary>
     public static IEnumerable<string> DumpLines()

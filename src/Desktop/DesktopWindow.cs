@@ -19,12 +19,14 @@ public static class DesktopWindow
     private const float TargetAspect = 16f / 9f;
     private const string WindowFile = "window.txt";
 
-    /// <summary>raylib crashes inside InitWindow without a display, so look before calling it.</summary>
+    /// <summary>raylib crashes inside InitWindow without a display (GLFW fails, then a segfault), so
+    /// look before calling it: a DISPLAY must name an X server that accepts a connection.</summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x)) return X11Probe.CanOpen(x);
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     private static Engine.Rect _letterbox;
@@ -61,13 +63,10 @@ public static class DesktopWindow
             var host = GameHost.CreateFresh();
             // Scripts press through the injector; with none running it passes the devices through untouched.
             HostModules.Install(host, _render, new InputInjector(new RaylibInputBackend(MouseToTarget)), audio);
-            GameLaunch.UseSettingsStore(options, memoryWithoutDataDir: false);
+            // Setup opens the log, then the settings store (once: a second open would misreport what the
+            // first found damaged), and applies --set.
             GameLaunch.Setup(host, options);
-            GameLaunch.ApplySets(options);
-            if (!host.Scenes.IsRegistered(Program.DemoSceneIndex))
-                host.Scenes.Register(Program.DemoSceneIndex, "RendererDemo", DemoScene.Build);
-            if (!host.Scenes.IsRegistered(DemoScene.StressSceneIndex))
-                host.Scenes.Register(DemoScene.StressSceneIndex, "RendererStress", DemoScene.BuildStress);
+            Program.RegisterLabScenes(host);
             int start = GameLaunch.StartScene(options);
             if (!host.Scenes.IsRegistered(start)) start = Program.DemoSceneIndex;
             host.Scenes.LoadNow(start);
@@ -104,8 +103,10 @@ public static class DesktopWindow
         var cpu = new Stopwatch();
         double cpuMs = 0, worstMs = 0;
         int frames = 0;
+        var focus = new WindowFocusWatch(host);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
+            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 ToggleFullscreen();

@@ -32,6 +32,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--weapon random --weapon-red 5", true, false, null, 5)]
+    [InlineData("--weapon=random --weapon-red=random", true, true, null, null)]
+    [InlineData("--weapon 3 --weapon-red random", false, true, 3, null)]
+    public void Random_is_a_keyword_of_the_weapon_options_and_numbers_stay_numbers(string line, bool blue, bool red, int? weapon, int? weaponRed)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.Null(r.Error);
+        Assert.Equal(blue, r.Options.WeaponRandom);
+        Assert.Equal(red, r.Options.WeaponRedRandom);
+        Assert.Equal(weapon, r.Options.Weapon);
+        Assert.Equal(weaponRed, r.Options.WeaponRed);
+    }
+
+    [Theory]
+    [InlineData("--weapon Random", "--weapon")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames x", "--frames")]
     [InlineData("--frames", "--frames")]
@@ -45,12 +60,40 @@ public class CommandLineTests
     [InlineData("--fights 2", "--fights")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("stray", "stray")]
+    [InlineData("--soak 0 --headless", "--soak")]
+    [InlineData("--soak 5", "--soak")]
+    [InlineData("--headless --soak 5 --fights 2", "--soak")]
     public void A_bad_command_line_is_one_line_naming_the_option(string line, string named)
     {
         var r = CommandLine.Parse(line.Split(' '));
         Assert.NotNull(r.Error);
         Assert.Contains(named, r.Error);
         Assert.DoesNotContain('\n', r.Error);
+    }
+
+    // a weapon index past the catalogue: the flag and the valid range in one line, exit 2
+    [Theory]
+    [InlineData("--headless --fights 1 --weapon 99", "--weapon: expected 0..23, got 99")]
+    [InlineData("--headless --fights 1 --weapon-red 99", "--weapon-red: expected 0..23, got 99")]
+    [InlineData("--headless --fights 1 --weapon -1", "--weapon: expected 0..23, got -1")]
+    public void A_weapon_index_out_of_the_catalogue_exits_2_with_the_range(string line, string message)
+    {
+        Assert.Equal(24, RagDuel.Game.WeaponCatalog.Count);
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, Program.Main(line.Split(' '))); }
+        finally { Console.SetError(oldErr); }
+        Assert.Equal("ragduel: " + message, err.ToString().Trim());
+    }
+
+    [Fact]
+    public void The_help_lists_every_scene_the_game_registers()
+    {
+        foreach (string scene in new[] { "0 start", "1 menu", "2 pre-fight", "3 fight", "4 tutorial", "10 renderer demo", "11 fight lab", "19 renderer stress" })
+            Assert.Contains(scene, CommandLine.Usage);
+        Assert.True(CommandLine.Parse(new[] { "--fps" }).Options.Fps);
+        Assert.False(CommandLine.Parse(Array.Empty<string>()).Options.Fps);
     }
 
     [Fact]
@@ -72,5 +115,89 @@ public class CommandLineTests
             Console.SetOut(oldOut);
         }
         Assert.Single(err.ToString().Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void An_error_line_quotes_at_most_80_characters_of_a_bad_value_and_no_control_characters()
+    {
+        string huge = new string('x', 100_000);
+        foreach (var args in new[] { new[] { "--mode", huge }, new[] { "--" + huge }, new[] { huge }, new[] { "--frames", "1\u001b[2J" + huge } })
+        {
+            var r = CommandLine.Parse(args);
+            Assert.NotNull(r.Error);
+            Assert.True(r.Error!.Length < 200, r.Error.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.DoesNotContain(r.Error, char.IsControl);
+        }
+        Assert.Equal("'" + new string('x', 80) + "'...", CommandLine.Show(huge));
+    }
+
+    public static readonly TheoryData<string, string?> DataDirs = new()
+    {
+        { "/proc", "system folder (/proc)" },
+        { "/proc/self", "system folder (/proc)" },
+        { "/sys", "system folder (/sys)" },
+        { "/dev/null", "system folder (/dev)" },
+        { "{file}", "is a file, not a folder" },
+        { "{file}/below", "cannot write in" },
+        { "{link to /proc}/self", "system folder (/proc)" },
+        { "{new}", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataDirs))]
+    public void A_data_folder_the_game_cannot_keep_files_in_is_refused_with_one_line(string dir, string? says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string tmp = Path.Combine(Path.GetTempPath(), "ragduel-dd-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(tmp);
+        try
+        {
+            File.WriteAllText(Path.Combine(tmp, "file"), "x");
+            File.CreateSymbolicLink(Path.Combine(tmp, "proc"), "/proc");
+            string path = dir.Replace("{file}", Path.Combine(tmp, "file")).Replace("{link to /proc}", Path.Combine(tmp, "proc")).Replace("{new}", Path.Combine(tmp, "new", "data"));
+            string? error = CommandLine.Check(new RagDuel.Game.LaunchOptions { DataDir = path }, new[] { 0 });
+            if (says == null)
+            {
+                Assert.Null(error);
+                Assert.True(Directory.Exists(path));
+                Assert.Empty(Directory.GetFileSystemEntries(path));   // the write probe is gone
+            }
+            else
+            {
+                Assert.NotNull(error);
+                Assert.StartsWith("--data-dir: ", error);
+                Assert.Contains(says, error);
+                Assert.DoesNotContain('\n', error);
+            }
+        }
+        finally { Directory.Delete(tmp, true); }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "7" }, 2, "there is no scene 7")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--data-dir", "/proc" }, 2, "--data-dir")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "10" }, 0, "")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "19" }, 0, "")]
+    public void Scenes_and_folders_are_checked_before_anything_runs(string[] args, int exit, string says)
+    {
+        var err = new StringWriter();
+        var output = new StringWriter();
+        var oldErr = Console.Error;
+        var oldOut = Console.Out;
+        Console.SetError(err);
+        Console.SetOut(output);
+        try { Assert.Equal(exit, Program.Main(args)); }
+        finally
+        {
+            Console.SetError(oldErr);
+            Console.SetOut(oldOut);
+        }
+        if (exit == 2)
+        {
+            Assert.Single(err.ToString().Trim().Split('\n'));
+            Assert.Contains(says, err.ToString());
+            Assert.Equal("", output.ToString());
+        }
+        else Assert.Contains($"\"scene\":{args[^1]},", output.ToString());
     }
 }

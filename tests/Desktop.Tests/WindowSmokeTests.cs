@@ -12,6 +12,15 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that runs on Linux only (the display check there is what it tests).</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "the X display check is Linux's";
+    }
+}
+
 public class WindowSmokeTests
 {
     internal static string? XvfbRun()
@@ -62,18 +71,21 @@ public class WindowSmokeTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [Fact]
-    public void Without_a_display_the_window_refuses_with_one_line()
+    // DISPLAY as the player's session has it -> one line and exit 1, never a crash
+    [LinuxTheory]
+    [InlineData("")]            // no display at all
+    [InlineData(":93")]         // names an X server that is not there
+    [InlineData("nohost:0")]    // a host that cannot be reached
+    public void Without_a_reachable_display_the_window_refuses_with_one_line(string display)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ragduel.dll"));
-        psi.Environment["DISPLAY"] = "";
+        psi.Environment["DISPLAY"] = display;
         psi.Environment["WAYLAND_DISPLAY"] = "";
         using var p = Process.Start(psi)!;
         string err = p.StandardError.ReadToEnd();
-        p.WaitForExit(60_000);
-        if (!OperatingSystem.IsLinux()) return;
-        Assert.NotEqual(0, p.ExitCode);
+        Assert.True(p.WaitForExit(60_000), "the game did not give up");
+        Assert.Equal(1, p.ExitCode);
         Assert.Equal("no display: run under a desktop session, or use --headless", err.Trim());
     }
 }

@@ -239,7 +239,15 @@ public class Transform
         return false;
     }
 
-    protected void Touch() => _version++;
+    /// <summary>Bumped by every change of any transform: lets the physics skip its walk over the bodies
+    /// when nothing moved since it last looked.</summary>
+    internal static int ChangeStamp;
+
+    protected void Touch()
+    {
+        _version++;
+        ChangeStamp++;
+    }
 
     internal void DetachForDestroy()
     {

@@ -29,6 +29,7 @@ public abstract class Collider2D : Component
     internal Body? OwnBody;
     internal bool Registered;
     internal bool Dirty = true;
+    internal bool Parked;
     internal int BuiltVersion;
     internal int BuiltBodyVersion;
     internal Transform? BuiltParent;
@@ -162,7 +163,7 @@ public abstract class Collider2D : Component
 
     protected internal override void OnDisable() => Module?.Unregister(this);
 
-    protected internal override void OnDestroy() => Module?.Unregister(this);
+    protected internal override void OnDestroy() => Module?.Unregister(this, destroyed: true);
 
     protected void MarkDirty()
     {

@@ -28,6 +28,7 @@ public sealed class Physics2DModule : EngineModule
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Rigidbody2D> _bodies = new();
     private bool _bodyOrderDirty;
+    private int _syncedStamp = -1;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _dirtyColliders = new();
     private bool _attachDirty;
@@ -108,6 +109,10 @@ public sealed class Physics2DModule : EngineModule
     public int StepCount => _stepIndex;
 
     public int BodyCount => _bodies.Count;
+    /// <summary>The live bodies, for checks over the whole world (soak runs).</summary>
+    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+    /// <summary>Bodies inside the solver, static ground included: a body left there by a destroyed object shows here.</summary>
+    public int WorldBodyCount => World.BodyList.Count;
     public int ContactCount => World.ContactCount;
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -187,9 +192,12 @@ public sealed class Physics2DModule : EngineModule
         if (World.IsLocked) throw new InvalidOperationException("Physics2DModule.Simulate called during a step");
         Flush();
         PreStep(dt);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].TakeReceipts();
         // Aether's switch is global: skip the time-of-impact pass entirely when no body asks for it
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyContinuous;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt, ref _iterations);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         _stepIndex++;
         PostStep();
         TrackContacts();
@@ -258,15 +266,51 @@ public sealed class Physics2DModule : EngineModule
         c.Registered = true;
         c.Module = this;
         _colliders.Add(c);
+        if (c.Parked && Unpark(c)) return;
         MarkColliderDirty(c);
     }
 
-    internal void Unregister(Collider2D c)
+    internal void Unregister(Collider2D c, bool destroyed = false)
     {
-        if (!c.Registered) return;
+        if (!c.Registered)
+        {
+            if (destroyed && c.Parked) Discard(c);
+            return;
+        }
         c.Registered = false;
         _colliders.Remove(c);
         _dirtyColliders.Remove(c);
+        if (!destroyed && Park(c)) return;
+        Discard(c);
+    }
+
+    // A switched-off area on a body of its own (a blast, a zone) keeps its fixtures and leaves the broad
+    // phase; switching it on again moves it to its transform instead of building it anew.
+    private bool Park(Collider2D c)
+    {
+        if (c.OwnBody == null || c.AttachedTo != null || c.Fixtures.Count == 0 || c.Dirty) return false;
+        RetirePairsOf(c);
+        c.OwnBody.Enabled = false;
+        c.Parked = true;
+        return true;
+    }
+
+    private bool Unpark(Collider2D c)
+    {
+        c.Parked = false;
+        var t = c.transform;
+        if (c.Dirty || c.OwnBody == null || c.OwnBody.World != World || c.Fixtures.Count == 0 || FindBody(c) != null || t.lossyScale != c.BuiltScale)
+            return false;
+        c.OwnBody.SetTransform(((Vector2)t.position).ToAether(), t.rotationZ * Mathf.Deg2Rad);
+        c.OwnBody.Enabled = true;
+        c.BuiltVersion = t.Version;
+        ApplyFilter(c); // the layer may have changed while it was off
+        return true;
+    }
+
+    private void Discard(Collider2D c)
+    {
+        c.Parked = false;
         RemoveFixtures(c);
         if (c.OwnBody != null)
         {
@@ -322,6 +366,9 @@ public sealed class Physics2DModule : EngineModule
     public void Flush()
     {
         if (World.IsLocked) return;
+        // Queries in a step ask for a flush a dozen times; the walk over bodies and colliders is only
+        // needed when some transform changed, or a body or collider came or went, since the last one.
+        bool walk = _attachDirty || _bodyOrderDirty || _dirtyColliders.Count > 0 || _syncedStamp != Transform.ChangeStamp;
         if (_attachDirty)
         {
             _attachDirty = false;
@@ -332,13 +379,17 @@ public sealed class Physics2DModule : EngineModule
             }
         }
         if (_bodyOrderDirty) SortBodies();
-        SyncTransformsToBodies();
+        if (walk)
+        {
+            SyncTransformsToBodies();
+            _syncedStamp = Transform.ChangeStamp;
+        }
         if (_dirtyColliders.Count > 0)
         {
             for (int i = 0; i < _dirtyColliders.Count; i++) Rebuild(_dirtyColliders[i]);
             _dirtyColliders.Clear();
-            foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
         }
+        ApplyDirtyMasses();
         if (_pendingJoints.Count > 0)
         {
             for (int i = _pendingJoints.Count - 1; i >= 0; i--)
@@ -357,6 +408,17 @@ public sealed class Physics2DModule : EngineModule
         return null;
     }
 
+    // Set when a body gained or lost a collider: Aether then recomputes its mass from the shapes, so the
+    // mass set on the body is applied again before the next step (also when a collider was only switched off).
+    private bool _massDirty;
+
+    private void ApplyDirtyMasses()
+    {
+        if (!_massDirty) return;
+        _massDirty = false;
+        foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
+    }
+
     private void RemoveFixtures(Collider2D c)
     {
         RetirePairsOf(c);
@@ -370,9 +432,14 @@ public sealed class Physics2DModule : EngineModule
         {
             c.AttachedTo.Colliders.Remove(c);
             c.AttachedTo.MassDirty = true;
+            _massDirty = true;
             c.AttachedTo = null;
         }
     }
+
+    /// <summary>Bytes the physics library itself allocated inside its steps (its time-of-impact and
+    /// sensor overlap code allocate; ours must not), for the speed bench.</summary>
+    public static long StepAllocatedBytes { get; private set; }
 
     private void Rebuild(Collider2D c)
     {
@@ -427,6 +494,7 @@ public sealed class Physics2DModule : EngineModule
         {
             rb.Colliders.Add(c);
             rb.MassDirty = true;
+            _massDirty = true;
         }
     }
 
@@ -573,8 +641,8 @@ public sealed class Physics2DModule : EngineModule
         {
             for (int i = 0; i < _dirtyColliders.Count; i++) Rebuild(_dirtyColliders[i]);
             _dirtyColliders.Clear();
-            foreach (var rb in _bodies) if (rb.MassDirty) { rb.MassDirty = false; rb.ApplyMass(); }
         }
+        ApplyDirtyMasses();
     }
 
     private void PreStep(float dt)
@@ -592,7 +660,6 @@ public sealed class Physics2DModule : EngineModule
                 continue;
             }
             if (rb.NeedsGravityForce) b.ApplyForce(g * (rb.gravityScale * b.Mass), b.WorldCenter);
-            if (b.IsBullet) _anyContinuous = true;
 
             var cons = rb.constraints;
             if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
@@ -632,8 +699,56 @@ public sealed class Physics2DModule : EngineModule
                 b.Awake = true;
                 rb.HasMoveTarget = rb.HasRotationTarget = false;
             }
+            if (rb.WantsContinuous && GateContinuous(rb, b, dt)) _anyContinuous = true;
         }
         for (int i = 0; i < _effectors.Count; i++) _effectors[i].Apply(this, _stepIndex);
+    }
+
+    /// <summary>
+    /// Time of impact is dear (a weapon's few queries cost as much as the rest of the step), and only a
+    /// body that can cross something within one step needs it. Its fastest point moves |v| + |w| r in a
+    /// step (r: the farthest corner of its shapes from its centre of mass). To pass through something in
+    /// one step it must move its own thinnest width plus the other's; once the reach passes half of that,
+    /// against the thinnest fighter part (<see cref="ThinnestTarget"/>), the body is a bullet for this
+    /// step, with a margin of two; below it, the discrete step still sees the overlap.
+    /// </summary>
+    private static bool GateContinuous(Rigidbody2D rb, Body b, float dt)
+    {
+        if (rb.CcdShapeVersion != rb.Colliders.Count + b.FixtureList.Count * 1000) MeasureShapes(rb, b);
+        float reach = (b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * rb.CcdRadius) * dt;
+        bool bullet = reach > 0.5f * (rb.CcdThickness + ThinnestTarget);
+        if (b.IsBullet != bullet)
+        {
+            b.IsBullet = bullet;
+            b.IgnoreCCD = !bullet;
+        }
+        return bullet;
+    }
+
+    /// <summary>Width of the thinnest thing a fast body must not pass through (a fighter's forearm).</summary>
+    public const float ThinnestTarget = 0.25f;
+
+    private static void MeasureShapes(Rigidbody2D rb, Body b)
+    {
+        float thin = float.MaxValue, far = 0f;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        var lc = b.LocalCenter;
+        foreach (var f in b.FixtureList)
+        {
+            if (f.IsSensor) continue;
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref identity, child);
+                var lo = box.LowerBound; var hi = box.UpperBound;
+                thin = MathF.Min(thin, MathF.Min(hi.X - lo.X, hi.Y - lo.Y));
+                float dx = MathF.Max(MathF.Abs(lo.X - lc.X), MathF.Abs(hi.X - lc.X));
+                float dy = MathF.Max(MathF.Abs(lo.Y - lc.Y), MathF.Abs(hi.Y - lc.Y));
+                far = MathF.Max(far, MathF.Sqrt(dx * dx + dy * dy));
+            }
+        }
+        rb.CcdThickness = thin == float.MaxValue ? ThinnestTarget : thin;
+        rb.CcdRadius = far;
+        rb.CcdShapeVersion = rb.Colliders.Count + b.FixtureList.Count * 1000;
     }
 
     private void PostStep()

@@ -237,11 +237,35 @@ public sealed class Rigidbody2D : Component
 
     // ---- forces ----
 
+    // what code added since the last step; moved to the receipts below when the next step takes it
+    private Vector2 _forceAdded, _impulseAdded;
+    private float _torqueAdded;
+
+    /// <summary>Sum of the forces code added (AddForce and its variants, effectors; not gravity) that the
+    /// last physics step applied. Tests and tuning read it to see what a hit really gave the body.</summary>
+    public Vector2 lastStepForce { get; private set; }
+
+    /// <summary>Sum of the impulses code added between the step before and the last step.</summary>
+    public Vector2 lastStepImpulse { get; private set; }
+
+    /// <summary>Torque (force and impulse modes together) added for the last step.</summary>
+    public float lastStepTorque { get; private set; }
+
+    /// <summary>Called by the module just before the world steps.</summary>
+    internal void TakeReceipts()
+    {
+        lastStepForce = _forceAdded;
+        lastStepImpulse = _impulseAdded;
+        lastStepTorque = _torqueAdded;
+        _forceAdded = _impulseAdded = Vector2.zero;
+        _torqueAdded = 0f;
+    }
+
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Impulse) Body.ApplyLinearImpulse(force.ToAether());
-        else Body.ApplyForce(force.ToAether(), Body.WorldCenter);
+        if (mode == ForceMode2D.Impulse) { Body.ApplyLinearImpulse(force.ToAether()); _impulseAdded += force; }
+        else { Body.ApplyForce(force.ToAether(), Body.WorldCenter); _forceAdded += force; }
     }
 
     /// <summary>A force given in the body's own frame (it turns with the body).</summary>
@@ -254,8 +278,8 @@ public sealed class Rigidbody2D : Component
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Impulse) Body.ApplyLinearImpulse(force.ToAether(), position.ToAether());
-        else Body.ApplyForce(force.ToAether(), position.ToAether());
+        if (mode == ForceMode2D.Impulse) { Body.ApplyLinearImpulse(force.ToAether(), position.ToAether()); _impulseAdded += force; }
+        else { Body.ApplyForce(force.ToAether(), position.ToAether()); _forceAdded += force; }
     }
 
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
@@ -263,6 +287,7 @@ public sealed class Rigidbody2D : Component
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) Body.ApplyAngularImpulse(torque);
         else Body.ApplyTorque(torque);
+        _torqueAdded += torque;
     }
 
     /// <summary>Moves the body to <paramref name="target"/> during the next physics step (see the class notes).</summary>
@@ -372,10 +397,17 @@ public sealed class Rigidbody2D : Component
         if (Body == null) return;
         bool ccd = _collisionDetectionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic;
         // Aether runs time of impact for any pair with a static, kinematic or bullet body unless that
-        // body ignores it: only continuous bodies take part, so every other body opts out.
-        Body.IsBullet = ccd;
+        // body ignores it: only continuous bodies take part, so every other body opts out. A continuous
+        // body is made a bullet step by step, only while it moves fast enough to need it.
+        Body.IsBullet = false;
         Body.IgnoreCCD = !ccd;
     }
+
+    internal bool WantsContinuous => _collisionDetectionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic;
+
+    // The fast-body test's figures of this body's shapes, remeasured when its fixtures change.
+    internal float CcdThickness, CcdRadius;
+    internal int CcdShapeVersion = -1;
 
     internal bool IsSimulatedNow => _simulated && Registered && !IsDestroyed;
 }

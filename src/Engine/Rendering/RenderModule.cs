@@ -20,6 +20,12 @@ public sealed class RenderModule : EngineModule
 
     public IRenderBackend Backend { get; }
 
+    /// <summary>
+    /// False for runs nobody watches (headless): no pose sampling, sorting, layout for drawing or quads.
+    /// What the game computes does not depend on drawing, so results are the same either way.
+    /// </summary>
+    public bool Drawing { get; set; } = true;
+
     /// <summary>Draw between fixed steps (on by default).</summary>
     public bool Interpolate { get; set; } = true;
 
@@ -37,6 +43,7 @@ public sealed class RenderModule : EngineModule
 
     public override void OnFixedStep(float dt)
     {
+        if (!Drawing) return;
         _accumulator -= dt;
         var list = RenderWorld.Current.Renderers;
         for (int i = 0; i < list.Count; i++) list[i].SampleFixedStep();
@@ -44,6 +51,7 @@ public sealed class RenderModule : EngineModule
 
     public override void OnRender()
     {
+        if (!Drawing) return;
         if (Time.FellBehind || _accumulator < 0) _accumulator = 0;
         float dt = Time.fixedDeltaTime;
         _ctx.Alpha = Interpolate && dt > 0 && Time.timeScale > 0 ? Mathf.Clamp01(_accumulator / dt) : -1;

@@ -13,6 +13,12 @@ public sealed class TexturePainter
 
     public Texture2D Texture { get; }
 
+    /// <summary>
+    /// True in runs nobody watches: pictures keep their sizes and pivots but no pixel is painted, which
+    /// is most of the time it takes to build the first fight scene.
+    /// </summary>
+    public static bool SkipPixels { get; set; }
+
     /// <summary>Uploads the changes and returns a sprite of the whole picture.</summary>
     public Sprite ToSprite(float pixelsPerUnit = 100f, float pivotX = 0.5f, float pivotY = 0.5f)
     {
@@ -22,6 +28,7 @@ public sealed class TexturePainter
 
     public TexturePainter Clear(Color c)
     {
+        if (SkipPixels) return this;
         for (int y = 0; y < Texture.height; y++)
             for (int x = 0; x < Texture.width; x++) Texture.SetPixel(x, y, c);
         return this;
@@ -31,6 +38,7 @@ public sealed class TexturePainter
     /// within the box given, with a colour picked per pixel.</summary>
     public TexturePainter FillShape(Func<float, float, float> sdf, Func<float, float, Color> color, float minX, float minY, float maxX, float maxY)
     {
+        if (SkipPixels) return this;
         int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
         int x1 = Math.Min(Texture.width - 1, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(Texture.height - 1, (int)MathF.Ceiling(maxY + 1));
         for (int y = y0; y <= y1; y++)
@@ -140,6 +148,7 @@ public sealed class TexturePainter
     /// <summary>Full-texture vertical gradient, bottom to top (backgrounds).</summary>
     public TexturePainter VerticalGradient(Color bottom, Color top)
     {
+        if (SkipPixels) return this;
         for (int y = 0; y < Texture.height; y++)
         {
             Color c = Color.Lerp(bottom, top, Texture.height > 1 ? y / (float)(Texture.height - 1) : 0);
@@ -148,31 +157,42 @@ public sealed class TexturePainter
         return this;
     }
 
-    /// <summary>Rings every drawn shape with an outline <paramref name="width"/> pixels wide, drawn behind it.</summary>
+    /// <summary>
+    /// Rings every drawn shape with an outline <paramref name="width"/> pixels wide, drawn behind it. The
+    /// distance from each pixel to the nearest covered one (alpha at least one half) comes from an exact
+    /// Euclidean distance transform, two linear passes of lower parabola envelopes, so the cost grows with
+    /// the picture and not with the outline's width.
+    /// </summary>
     public TexturePainter Outline(float width, Color c)
     {
-        int w = Texture.width, h = Texture.height, reach = (int)MathF.Ceiling(width) + 1;
-        var alpha = new float[w * h];
-        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) alpha[y * w + x] = Texture.GetAlpha(x, y);
+        if (SkipPixels) return this;
+        int w = Texture.width, h = Texture.height;
+        if (w == 0 || h == 0) return this;
+        const float Far = 1e20f;
+        var d2 = new float[w * h];
+        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) d2[y * w + x] = Texture.GetAlpha(x, y) >= 0.5f ? 0f : Far;
+        int n = Math.Max(w, h);
+        var f = new float[n];
+        var outLine = new float[n];
+        var v = new int[n];
+        var z = new float[n + 1];
+        for (int x = 0; x < w; x++)
+        {
+            for (int y = 0; y < h; y++) f[y] = d2[y * w + x];
+            Envelope(f, h, outLine, v, z);
+            for (int y = 0; y < h; y++) d2[y * w + x] = outLine[y];
+        }
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++) f[x] = d2[y * w + x];
+            Envelope(f, w, outLine, v, z);
+            for (int x = 0; x < w; x++) d2[y * w + x] = outLine[x];
+        }
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                float best = 0;
-                for (int dy = -reach; dy <= reach && best < 1; dy++)
-                {
-                    int yy = y + dy;
-                    if ((uint)yy >= (uint)h) continue;
-                    for (int dx = -reach; dx <= reach; dx++)
-                    {
-                        int xx = x + dx;
-                        if ((uint)xx >= (uint)w) continue;
-                        float a = alpha[yy * w + xx];
-                        if (a <= 0) continue;
-                        float cover = Mathf.Clamp01(width + 0.5f - MathF.Sqrt(dx * dx + dy * dy)) * a;
-                        if (cover > best) best = cover;
-                    }
-                }
+                float best = Mathf.Clamp01(width + 0.5f - MathF.Sqrt(d2[y * w + x]));
                 if (best <= 0) continue;
                 // Under the existing pixel: composite the existing colour over the outline colour.
                 Color top = Texture.GetPixel(x, y);
@@ -186,5 +206,40 @@ public sealed class TexturePainter
             }
         }
         return this;
+    }
+
+    private static float Meet(float[] f, int q, int p) => ((f[q] + q * (float)q) - (f[p] + p * (float)p)) / (2f * (q - p));
+
+    /// <summary>One dimension of the squared distance transform: result[q] = min over p of (q - p)^2 + f[p].</summary>
+    private static void Envelope(float[] f, int n, float[] result, int[] v, float[] z)
+    {
+        int k = 0;
+        int first = -1;
+        for (int q = 0; q < n; q++) if (f[q] < 1e19f) { first = q; break; }
+        if (first < 0)
+        {
+            for (int q = 0; q < n; q++) result[q] = f[q];
+            return;
+        }
+        v[0] = first;
+        z[0] = float.NegativeInfinity;
+        z[1] = float.PositiveInfinity;
+        for (int q = first + 1; q < n; q++)
+        {
+            if (f[q] >= 1e19f) continue;
+            float s = Meet(f, q, v[k]);
+            while (s <= z[k]) { k--; s = Meet(f, q, v[k]); } // z[0] is -infinity: stops at k = 0
+            k++;
+            v[k] = q;
+            z[k] = s;
+            z[k + 1] = float.PositiveInfinity;
+        }
+        int j = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[j + 1] < q) j++;
+            int p = v[j];
+            result[q] = (q - p) * (float)(q - p) + f[p];
+        }
     }
 }

@@ -120,6 +120,7 @@ public static class FighterTemplate
             HandLowers = new[] { Picture(armLowL, 1), Picture(armLowR, 6) },
         };
         player.skin = skin;
+        player.hatNoenEvent = NoenHats.Build(head);
         steer.HeadFlip = skin.Heads;
 
         var marker = new GameObject("Player Marker");

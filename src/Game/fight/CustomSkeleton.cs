@@ -23,22 +23,39 @@ public sealed class CustomSkeleton : Component
     public PlayerDirection? playerCenter;
     public int timeStunBass;
 
+    // The scene's "Explosion extra" bursts and their fields, found on the first contact that needs them
+    // (they live for the whole scene, so one look-up serves every later contact).
+    private (explsionActiveKnockBack burst, PointEffector2D? field)[]? _bursts;
+
+    private (explsionActiveKnockBack, PointEffector2D?)[] Bursts()
+    {
+        if (_bursts != null) return _bursts;
+        var found = new List<(explsionActiveKnockBack, PointEffector2D?)>();
+        foreach (var burst in GameObject.FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true))
+        {
+            if (burst.gameObject.name != FightNames.ExplosionExtra) continue;
+            var field = burst.transform.FindDeep(FightNames.KnockBackExtra)?.gameObject
+                        ?? GameObject.FindIncludingInactive(FightNames.KnockBackExtra);
+            found.Add((burst, field?.GetComponent<PointEffector2D>()));
+        }
+        _bursts = found.ToArray();
+        return _bursts;
+    }
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.collider.gameObject;
         bool scenery = other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround);
 
-        // 1. untouchable counter
+        // untouchable counter
         CountContact(other);
 
-        // 2. one qualifying contact in three goes on
+        // one qualifying contact in three goes on
         rand = GameRandom.Range(0, 3);
         if (rand != 2 || scenery) return;
 
-        // 3.
         pLayer?.OnPlayClip();
 
-        // 4-5.
         rbCol = collision.collider.attachedRigidbody;
         if (rbCol == null) return;
         Vector2 v = rbCol.velocity;
@@ -84,28 +101,25 @@ public sealed class CustomSkeleton : Component
             }
         }
 
-        // 9. restart the scene's knock-back burst at each contact
+        // restart the scene's knock-back burst at each contact
         if (contacts.Length > 0)
         {
-            var bursts = GameObject.FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true);
+            var bursts = Bursts();
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                foreach (var burst in bursts)
+                for (int b = 0; b < bursts.Length; b++)
                 {
-                    if (burst.gameObject.name != FightNames.ExplosionExtra) continue;
+                    var (burst, effector) = bursts[b];
+                    if (burst.IsDestroyed) continue;
                     burst.gameObject.SetActive(false);
                     burst.gameObject.SetActive(true);
-                    var field = burst.transform.FindDeep(FightNames.KnockBackExtra)?.gameObject
-                                ?? GameObject.FindIncludingInactive(FightNames.KnockBackExtra);
-                    var effector = field?.GetComponent<PointEffector2D>();
                     if (effector != null) effector.forceMagnitude = 100f;
                     burst.transform.position = new Vector3(p.x, p.y, 0);
                 }
             }
         }
 
-        // 10.
         timeRe = 5;
         timeCol = 15;
     }

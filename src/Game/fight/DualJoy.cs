@@ -63,6 +63,8 @@ public sealed class DualJoy : Component
     public void RefreshItems()
     {
         RefreshItem(ConstClass.KEY_FREE_WEAPON, numWeapon, adsWeapon, imgIconWeapon, txtNumWeapon);
+        // nothing to change to: the item is shown greyed out
+        if (!CanChangeWeapon) SetColor(imgIconWeapon, Grey);
         RefreshItem(ConstClass.KEY_FREE_SHEILD, numSheild, adsSheild, imgIconSheild, txtNumSheild);
     }
 
@@ -116,10 +118,15 @@ public sealed class DualJoy : Component
         }
     }
 
-    /// <summary>The weapon-change button.</summary>
+    /// <summary>Whether the weapon change has anything to give (a built weapon the player does not own).</summary>
+    public bool CanChangeWeapon => wp.Count > 0;
+
+    /// <summary>The weapon-change button. With nothing to change to, it neither spends the free change
+    /// nor offers a video for it.</summary>
     public void DropWeapon()
     {
-        if (!isWeapon) UseItem(ConstClass.KEY_FREE_WEAPON, ApplyWeaponChange, "ADS_CHANGE_WEAPON");
+        if (isWeapon || !CanChangeWeapon) return;
+        UseItem(ConstClass.KEY_FREE_WEAPON, ApplyWeaponChange, "ADS_CHANGE_WEAPON");
     }
 
     /// <summary>Both items: a free use while the persisted count lasts, otherwise a rewarded video whose
@@ -146,11 +153,9 @@ public sealed class DualJoy : Component
 
     private void ApplyWeaponChange()
     {
-        // With every weapon owned there is nothing to try: the item stays unused.
-        if (wp.Count == 0) return;
         isWeapon = true;
-        pLayerBlue?.DropWeapon();
-        weaponManager?.CreatWeapon(true, false, wp[rand]);
+        Require.Link(pLayerBlue, nameof(pLayerBlue), this).DropWeapon();
+        Require.Link(weaponManager, nameof(weaponManager), this).CreatWeapon(true, false, wp[rand]);
         SetFill(loadBarWeapon, 1);
         SetColor(loadBarWeapon, Grey);
         SetBadgeColor(adsWeapon, Grey);

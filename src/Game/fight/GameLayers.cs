@@ -42,17 +42,19 @@ public static class GameLayers
     public const int PowerWeaponBlue = 18;
     public const int PowerWeaponRed = 19;
 
-    public const string NamePlayerBlue = "playerBlue";
-    public const string NamePlayerWeaponBlue = "playerWeaponBlue";
-    public const string NameInvicible = "invicible";
-    public const string NamePlayerRed = "playerRed";
-    public const string NamePlayerWeaponRed = "playerWeaponRed";
-    public const string NameMap = "map";
-    public const string NameEnd = "end";
-    public const string NameDrop = "Drop";
-    public const string NameEffect = "effect";
-    public const string NamePowerWeaponBlue = "powerWeaponBlue";
-    public const string NamePowerWeaponRed = "powerWeaponRed";
+    // the names come from the one table of names
+
+    public const string NamePlayerBlue = ConstClass.LAYER_PLAYER_BLUE;
+    public const string NamePlayerWeaponBlue = ConstClass.LAYER_PLAYER_WEAPON_BLUE;
+    public const string NameInvicible = ConstClass.LAYER_INVICIBLE;
+    public const string NamePlayerRed = ConstClass.LAYER_PLAYER_RED;
+    public const string NamePlayerWeaponRed = ConstClass.LAYER_PLAYER_WEAPON_RED;
+    public const string NameMap = ConstClass.LAYER_MAP;
+    public const string NameEnd = ConstClass.LAYER_END;
+    public const string NameDrop = ConstClass.LAYER_DROP;
+    public const string NameEffect = ConstClass.LAYER_EFFECT;
+    public const string NamePowerWeaponBlue = ConstClass.LAYER_POWER_WEAPON_BLUE;
+    public const string NamePowerWeaponRed = ConstClass.LAYER_POWER_WEAPON_RED;
 
     private static readonly (int layer, string name)[] Table =
     {

@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the design names these components in lower case
 using RagDuel.Engine;
-using RagDuel.Game.Shim;
 
 namespace RagDuel.Game;
 

@@ -111,34 +111,57 @@ public sealed class SlideSprite : Component
 }
 
 /// <summary>A diagnostic overlay: the smoothed frame time and rate in white, top-left, on a label as
-/// wide as the screen whose height and font size are 2 % of the screen's height.</summary>
+/// wide as the screen whose height and font size are 2 % of the screen's height (at least 14 pixels).
+/// F3 shows and hides it in every scene.</summary>
 public sealed class FPSDisplay : Component
 {
+    public const KeyCode ToggleKey = KeyCode.F3;
+
     public float deltaTime;
     public Text? label;
+
+    /// <summary>Whether the read-out is drawn; F3 flips it. Off unless the run asked for it (--fps).</summary>
+    public bool visible;
+
+    private GameObject? _root;
+
+    /// <summary>One read-out for the whole run: kept across scene loads, so every scene has it.</summary>
+    public static FPSDisplay CreatePersistent(bool visible)
+    {
+        var go = new GameObject("FPSDisplay");
+        DontDestroyOnLoad(go);
+        var fps = go.AddComponent<FPSDisplay>();
+        fps.visible = visible;
+        return fps;
+    }
 
     protected override void Start()
     {
         if (label != null) return;
-        var root = RectTransform.NewObject("FPSDisplay");
+        var root = RectTransform.NewObject("FPSDisplay canvas", transform);
+        _root = root;
         root.AddComponent<Canvas>().sortingOrder = 1000;
         root.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaleMode.ConstantPixelSize;
         var go = RectTransform.NewObject("fps", root.transform);
         var rt = (RectTransform)go.transform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.anchoredPosition = Vector2.zero;
+        rt.anchoredPosition = new Vector2(8, -8);
         label = go.AddComponent<Text>();
         label.alignment = TextAnchor.UpperLeft;
+        label.raycastTarget = false;
+        root.SetActive(visible);
     }
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(ToggleKey)) visible = !visible;
+        if (_root != null && _root.activeSelf != visible) _root.SetActive(visible);
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
-        if (label == null) return;
+        if (label == null || !visible) return;
         float ms = deltaTime * 1000f, fps = deltaTime > 0 ? 1f / deltaTime : 0;
-        int h = Screen.height * 2 / 100;
+        int h = Math.Max(14, Screen.height * 2 / 100);
         label.rectTransform.sizeDelta = new Vector2(Screen.width, h);
-        label.fontSize = Math.Max(1, h);
+        label.fontSize = h;
         label.color = Color.white;
         label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
     }

@@ -1,8 +1,10 @@
 namespace RagDuel.Game;
 
 /// <summary>
-/// The game's fixed strings: settings keys, tags, layers and the names objects are found by.
-/// Settings keys are stored on players' machines; changing one loses that value for them.
+/// The game's fixed strings: settings keys, tags, layers and the names objects are found by. This is
+/// the one table of them: <see cref="FightNames"/> and <see cref="GameLayers"/> give the fight's short
+/// forms of the same constants. Settings keys are stored on players' machines; changing one loses
+/// that value for them.
 /// </summary>
 public static class ConstClass
 {
@@ -98,6 +100,9 @@ public static class ConstClass
     public const string LAYER_MAP = "map";
     public const string LAYER_END = "end";
     public const string LAYER_DROP = "Drop";
+    public const string LAYER_EFFECT = "effect";
+    public const string LAYER_POWER_WEAPON_BLUE = "powerWeaponBlue";
+    public const string LAYER_POWER_WEAPON_RED = "powerWeaponRed";
 
     // ---- objects found by name ----
     public const string NAME_GAME_MANAGER = "GameManager";
@@ -109,6 +114,9 @@ public static class ConstClass
     public const string NAME_POS_SPAWM = "posSpawm";
     public const string NAME_LOADING_SPLASH = "LoadingSplash";
     public const string NAME_TARROW_MANAGER = "TarrowManager";
+    public const string NAME_EXPLOSION_EXTRA = "Explosion extra";
+    public const string NAME_KNOCK_BACK_EXTRA = "KnockBackExtra";
+    public const string NAME_SLICE_TELEPORTATION = "Slice Teleportation";
 
     // ---- fighter parts ----
     public const string NAME_PLAYER_BLUE = "PLAYER_BLUE";

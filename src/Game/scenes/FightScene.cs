@@ -123,8 +123,8 @@ public static class FightScene
         b.weaponManager.arrayWeapons = WeaponManager.WeaponList();
         b.weaponManager.playerBlue = b.blue;
         b.weaponManager.playerRed = b.red;
-        b.weaponManager.posHandBlue = GameObject.Find(FightNames.HandPoint(true))?.transform;
-        b.weaponManager.posHandRed = GameObject.Find(FightNames.HandPoint(false))?.transform;
+        b.weaponManager.posHandBlue = Require.Find(FightNames.HandPoint(true), "fight scene").transform;
+        b.weaponManager.posHandRed = Require.Find(FightNames.HandPoint(false), "fight scene").transform;
         b.weaponManager.posPlayerBlue = blue.transform;
         b.weaponManager.posPlayerRed = red.transform;
         b.hud.weaponManager = b.weaponManager;
@@ -144,16 +144,21 @@ public static class FightScene
         b.follow = camGo.AddComponent<cameraDualJoystick>();
         b.follow.cam = b.camera;
         b.follow.delay = CameraDelay;
-        b.follow.LoweBodyBluePlayer = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER);
-        b.follow.LoweBodyRedPlayer = GameObject.Find(ConstClass.NAME_BODY_RED_LOWER);
-        b.follow.rbHeadBlue = GameObject.Find(ConstClass.NAME_HEAD_BLUE)?.GetComponent<Rigidbody2D>();
-        b.follow.rbHeadRed = GameObject.Find(ConstClass.NAME_HEAD_RED)?.GetComponent<Rigidbody2D>();
+        b.follow.LoweBodyBluePlayer = Require.Find(ConstClass.NAME_BODY_BLUE_LOWER, "fight camera");
+        b.follow.LoweBodyRedPlayer = Require.Find(ConstClass.NAME_BODY_RED_LOWER, "fight camera");
+        b.follow.rbHeadBlue = Require.Get<Rigidbody2D>(ConstClass.NAME_HEAD_BLUE, "fight camera");
+        b.follow.rbHeadRed = Require.Get<Rigidbody2D>(ConstClass.NAME_HEAD_RED, "fight camera");
         b.follow.act = b.countdown;
         b.follow.sound = sound;
         b.follow.clipStarBattle = FightSounds.StartBattle;
         b.follow.pLayer1 = b.blue;
         b.follow.player2 = b.red;
         b.follow.dualJoy = b.hud;
+
+        // links the HUD's items act through: a scene without them would have buttons that do nothing
+        Require.Link(b.hud.pLayerBlue, nameof(DualJoy.pLayerBlue), b.hud);
+        Require.Link(b.hud.weaponManager, nameof(DualJoy.weaponManager), b.hud);
+        Require.Link(b.hud.popUpNoAds, nameof(DualJoy.popUpNoAds), b.hud);
 
         // The winner and loser panels, the rating dialog and the pause panel.
         FightScreens.Build(b);
@@ -173,7 +178,7 @@ public static class FightScene
 
     private static GameObject ShieldBubble(GameObject fighter)
     {
-        var body = GameObject.Find(ConstClass.NAME_BODY_BLUE_UP)?.transform ?? fighter.transform;
+        var body = Require.Find(ConstClass.NAME_BODY_BLUE_UP, "shield bubble").transform;
         var go = new GameObject("Sheild");
         go.transform.SetParent(body, false);
         var sr = go.AddComponent<SpriteRenderer>();

@@ -94,6 +94,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_set_mass_survives_a_collider_of_the_body_being_switched_off()
+    {
+        P.Fresh(gravityY: 0);
+        var rb = P.Box("b", Vector2.zero, Vector2.one);
+        var extra = new GameObject("extra");
+        extra.transform.SetParent(rb.transform, false);
+        extra.AddComponent<CircleCollider2D>().isTrigger = true;
+        rb.mass = 3f;
+        P.Steps(1);
+        extra.SetActive(false);
+        P.Steps(1);
+        rb.AddForce(new Vector2(30, 0));
+        P.Steps(1);
+        // 30 N on 3 kg for one step of 0.02 s (the box's own area would make it 1 kg: 0.6)
+        Assert.Equal(0.2f, rb.velocity.x, 3);
+    }
+
+    [Fact]
     public void Kinematic_switch_at_run_time_stops_gravity_and_back()
     {
         P.Fresh(gravityY: -10);

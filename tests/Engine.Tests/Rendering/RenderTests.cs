@@ -131,3 +131,62 @@ public class RenderTests
         Assert.True(ps.isStopped);
     }
 }
+
+public class OutlineTests
+{
+    // The ring's coverage by its definition: max over painted pixels q of clamp(width + 0.5 - |p - q|) x alpha(q).
+    private static float Reference(Texture2D t, int x, int y, float width)
+    {
+        float best = 0;
+        int reach = (int)MathF.Ceiling(width) + 1;
+        for (int dy = -reach; dy <= reach; dy++)
+            for (int dx = -reach; dx <= reach; dx++)
+            {
+                int xx = x + dx, yy = y + dy;
+                if ((uint)xx >= (uint)t.width || (uint)yy >= (uint)t.height) continue;
+                best = MathF.Max(best, Math.Clamp(width + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0, 1) * t.GetAlpha(xx, yy));
+            }
+        return best;
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(5f)]
+    public void The_outline_rings_shapes_as_wide_as_asked_and_leaves_the_shapes_alone(float width)
+    {
+        var shape = new TexturePainter(80, 64).FillCircle(30, 32, 12, Color.white).FillRect(50, 10, 20, 6, Color.white);
+        var before = new Texture2D(80, 64);
+        for (int y = 0; y < 64; y++) for (int x = 0; x < 80; x++) before.SetPixel(x, y, shape.Texture.GetPixel(x, y));
+        var t = shape.Outline(width, Color.black).Texture;
+        float worst = 0, total = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 80; x++)
+            {
+                float a0 = before.GetAlpha(x, y);
+                if (a0 >= 0.99f) { Assert.Equal(1f, t.GetPixel(x, y).r, 3); continue; } // the shape keeps its colour
+                float want = a0 + Reference(before, x, y, width) * (1 - a0);
+                float diff = MathF.Abs(t.GetAlpha(x, y) - want);
+                worst = MathF.Max(worst, diff);
+                total += diff;
+            }
+        Assert.InRange(worst, 0f, 0.5f);
+        Assert.InRange(total / (80 * 64), 0f, 0.01f);
+        // a ring of the width asked for, round along the diagonal too
+        Assert.InRange(t.GetAlpha(30 + 12 + (int)(width / 2) - 1, 32), 0.9f, 1f);
+        Assert.Equal(0f, t.GetAlpha(30 + 12 + (int)width + 2, 32));
+    }
+
+    [Fact]
+    public void Pictures_keep_their_size_and_pivot_when_pixels_are_skipped()
+    {
+        try
+        {
+            TexturePainter.SkipPixels = true;
+            var s = new TexturePainter(40, 20).FillCircle(10, 10, 8, Color.white).Outline(3, Color.black).ToSprite(100, 0.25f, 0.5f);
+            Assert.Equal(40, s.texture.width);
+            Assert.Equal(20, s.texture.height);
+            Assert.Equal(0f, s.texture.GetPixel(10, 10).a);
+        }
+        finally { TexturePainter.SkipPixels = false; }
+    }
+}

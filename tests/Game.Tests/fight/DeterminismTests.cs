@@ -3,9 +3,15 @@ using RagDuel.Engine;
 namespace RagDuel.Game.Tests.Fight;
 
 /// <summary>A seed must replay a fight exactly: the same seed twice in one process gives the same bodies
-/// to the last bit, and another seed gives another fight.</summary>
+/// to the last bit, another seed gives another fight, and the seeded fight hashes to a stored value, so
+/// that another process, a Release build or another machine of the same platform must agree.</summary>
 public class DeterminismTests
 {
+    /// <summary>The hash of seed 7 over 900 frames. It changes whenever the fight itself changes (the rig,
+    /// an arena, the axe, the computer, the physics): then check that the change was meant and store the
+    /// new value that the failing test prints.</summary>
+    private const ulong StoredSeed7Hash = 0x5D3693410C9B3E71UL;
+
     private static ulong FightHash(int seed, int frames)
     {
         var world = new FightSceneWorld(seed: seed);
@@ -41,5 +47,12 @@ public class DeterminismTests
         ulong other = FightHash(seed: 8, frames: 900);
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void The_seeded_fight_hashes_to_the_stored_value()
+    {
+        ulong h = FightHash(seed: 7, frames: 900);
+        Assert.True(h == StoredSeed7Hash, $"seed 7 now hashes to 0x{h:X16}UL (stored 0x{StoredSeed7Hash:X16}UL)");
     }
 }

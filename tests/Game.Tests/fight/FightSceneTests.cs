@@ -124,8 +124,6 @@ public class FightSceneTests
     [Fact]
     public void The_free_weapon_change_gives_an_unowned_weapon_then_cools_down_for_ten_seconds()
     {
-        // The change only offers built weapons; with the axe alone there is nothing to change to.
-        if (!Enumerable.Range(1, WeaponCatalog.Count - 1).Any(WeaponCatalog.IsBuilt)) return;
         var w = new FightSceneWorld(beforeLoad: () => Prefs.SetInt(ConstClass.KEY_FREE_WEAPON, 1));
         var s = w.Scene;
         w.UntilFight();

@@ -81,4 +81,91 @@ public class KnockoutTests
         Assert.Equal(1, zone.timeToReset);
         Assert.Equal(0, w.Scene2Builds);
     }
+    /// <summary>A lone body part of one side resting on a water zone, with the heads and steering the
+    /// zone looks up by name.</summary>
+    private static (FightWorld w, endgame zone, Rigidbody2D part, HitLawTests.ContactRecorder seen, PlayerDirection steer, Rigidbody2D blueHead, Rigidbody2D redHead) LonePart(bool blue, bool box)
+    {
+        var w = new FightWorld();
+        var zone = w.Water(new Vector2(0, -2), new Vector2(20, 2));
+        Rigidbody2D part = null!, bh = null!, rh = null!;
+        HitLawTests.ContactRecorder seen = null!;
+        PlayerDirection steer = null!;
+        w.Host.Build(() =>
+        {
+            Rigidbody2D Head(bool b, float x)
+            {
+                var h = new GameObject(FightNames.Head(b));
+                h.transform.position = new Vector3(x, 10, 0);
+                var rb = h.AddComponent<Rigidbody2D>();
+                rb.gravityScale = 0f;
+                return rb;
+            }
+            bh = Head(true, -30);
+            rh = Head(false, 30);
+            steer = new GameObject(FightNames.Center(blue)).AddComponent<PlayerDirection>();
+            steer.IsHuman = false;
+            var go = new GameObject("LEG") { layer = GameLayers.BodyLayer(blue), tag = FightNames.TagBody };
+            go.transform.position = new Vector3(3, -0.55f, 0);
+            part = go.AddComponent<Rigidbody2D>();
+            part.gravityScale = 0f;
+            if (box) go.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+            else go.AddComponent<CircleCollider2D>().radius = 0.5f;
+            seen = go.AddComponent<HitLawTests.ContactRecorder>();
+        });
+        return (w, zone, part, seen, steer, bh, rh);
+    }
+
+    // contact points -> the push magnitude at each (c = 10, +30 per point, pushed with min(c, 80) x 50)
+    [Theory]
+    [InlineData(false, false, new[] { 2000f })]
+    [InlineData(false, true, new[] { 2000f, 3500f })]
+    [InlineData(true, false, new[] { 2000f })]
+    [InlineData(true, true, new[] { 2000f, 3500f })]
+    public void The_loser_s_part_gets_a_last_push_away_from_the_zone_and_its_steering_is_stunned(bool blue, bool box, float[] pushes)
+    {
+        var (w, zone, part, seen, steer, blueHead, redHead) = LonePart(blue, box);
+        w.Steps(1);
+        Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
+        Assert.Equal(pushes.Length, seen.points.Count);
+        var expected = Vector2.zero;
+        for (int i = 0; i < pushes.Length; i++)
+            expected += (seen.points[i] - (Vector2)zone.transform.position).normalized * pushes[i];
+        Assert.Equal(10f + 30f * pushes.Length, steer.stunBras, 3);
+        // the winner's head is frozen, the loser's is not
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, (blue ? redHead : blueHead).constraints);
+        Assert.Equal(RigidbodyConstraints2D.None, (blue ? blueHead : redHead).constraints);
+        w.Steps(1);
+        Assert.True((part.lastStepForce - expected).magnitude < 1e-2f, $"expected {expected}, the part received {part.lastStepForce}");
+        Assert.Equal(blue ? 1 : 0, CustomClass.RoundRed);
+        Assert.Equal(blue ? 0 : 1, CustomClass.RoundBlue);
+    }
+
+    [Fact]
+    public void A_zone_entered_as_a_trigger_freezes_both_heads_and_pushes_nobody()
+    {
+        var (w, zone, part, _, _, blueHead, redHead) = LonePart(false, false);
+        zone.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        w.Steps(2);
+        Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
+        Assert.Equal(1, CustomClass.RoundBlue);
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, blueHead.constraints);
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, redHead.constraints);
+        Assert.Equal(Vector2.zero, part.lastStepForce);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_knocked_out_fighter_lets_go_of_its_weapon(bool blue)
+    {
+        var w = new FightWorld();
+        w.Water(new Vector2(0, -2), new Vector2(20, 2));
+        w.Fighter(blue, new Vector3(0, 0.5f, 0));
+        var axe = w.Axe(blue).GetComponent<AxeControll>()!;
+        int guard = 0;
+        while (w.Manager.type == GAME_TYPE.START && guard++ < 200) w.Steps(1);
+        Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
+        Assert.Equal(-1, axe.numDropWeapon);
+        Assert.False(axe.Joint!.enabled);
+    }
 }

@@ -5,10 +5,12 @@ namespace RagDuel.Game.Tests;
 
 public class StoryAndTournamentDataTests
 {
+    // stars lost -> stars of the level, what a worse replay (two lost) leaves, the next level's mark
     [Theory]
-    [InlineData(0, 3, 1)]   // lost no star: 3
-    [InlineData(2, 1, 1)]   // lost two: 1
-    public void A_won_level_keeps_its_best_stars_and_opens_the_next(int lost, int stars, int expectedNext)
+    [InlineData(0, 3, 3, -1)]
+    [InlineData(1, 2, 2, -1)]
+    [InlineData(2, 1, 1, -1)]
+    public void A_won_level_keeps_its_best_stars_and_opens_the_next(int lost, int stars, int afterWorseReplay, int nextMark)
     {
         SpineWorld.Fresh();
         var gm = SpineWorld.NewGameManager();
@@ -16,25 +18,28 @@ public class StoryAndTournamentDataTests
         gm.saveStory();
         var levels = gm.storyData.storyElement[0].NUMSTAR_BUTTON;
         Assert.Equal(stars, levels[0]);
-        Assert.Equal(-expectedNext, levels[1]);
-        ConstClass.indexStoryStar = 2; // a worse replay
+        Assert.Equal(nextMark, levels[1]);
+        ConstClass.indexStoryStar = 2;
         gm.saveStory();
-        Assert.Equal(Math.Max(stars, 1), gm.getStoryData().storyElement[0].NUMSTAR_BUTTON[0]);
-        Assert.Equal(stars >= 1 ? Math.Max(stars, 1) : 1, gm.getStarStoryInMap(0));
+        Assert.Equal(afterWorseReplay, gm.getStoryData().storyElement[0].NUMSTAR_BUTTON[0]);
+        Assert.Equal(afterWorseReplay, gm.getStarStoryInMap(0));
         Assert.Equal(1, gm.getLevelStoryInMap(0));
     }
 
-    [Fact]
-    public void The_story_opponent_comes_from_the_table_by_key()
+    // map, level -> the opponent's weapon and skin keys and its skill, as the story table lists them
+    [Theory]
+    [InlineData(0, 0, "W1", "S3", TYPE_AI.EASY)]
+    [InlineData(1, 3, "W9", "S11", TYPE_AI.MEDIUM)]
+    [InlineData(2, 9, "W23", "S24", TYPE_AI.NIGHTMARTE)]
+    public void The_story_opponent_comes_from_the_table_by_key(int map, int level, string weapon, string skin, TYPE_AI ai)
     {
         SpineWorld.Fresh();
         var gm = SpineWorld.NewGameManager();
-        Prefs.SetInt("storylevel", 1);
-        Prefs.SetInt("storyindex", 3);
-        var level = gm.stabletMapData.AI_DATA[1].aiData[3];
-        Assert.Equal(level.IDWeapon, gm.stabletDataShop.weapon[gm.IndexWeapon()].data.Key);
-        Assert.Equal(level.IDEnemy, gm.stabletDataShop.skin[gm.IndexSkin()].data.Key);
-        Assert.Equal(level.aI, gm.getTypeAI());
+        Prefs.SetInt("storylevel", map);
+        Prefs.SetInt("storyindex", level);
+        Assert.Equal(weapon, gm.stabletDataShop.weapon[gm.IndexWeapon()].data.Key);
+        Assert.Equal(skin, gm.stabletDataShop.skin[gm.IndexSkin()].data.Key);
+        Assert.Equal(ai, gm.getTypeAI());
     }
 
     [Fact]

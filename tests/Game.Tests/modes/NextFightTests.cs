@@ -39,15 +39,24 @@ public class NextFightTests
     public void One_player_next_fight_draws_new_equipment_for_the_computer()
     {
         var gm = Boot();
-        var seen = new HashSet<(int, int)>();
+        var weapons = new HashSet<int>();
+        var skins = new HashSet<int>();
+        int weaponChanges = 0, skinChanges = 0;
         for (int i = 0; i < 20; i++)
         {
+            int weaponBefore = gm.randWeaponRed, skinBefore = gm.randSkinRedPlayer;
             gm.ActionClickNextFight();
             Assert.InRange(gm.randWeaponRed, 0, gm.stabletDataShop.weapon.Length - 1);
             Assert.InRange(gm.randSkinRedPlayer, 0, gm.stabletDataShop.skin.Length - 1);
-            seen.Add((gm.randWeaponRed, gm.randSkinRedPlayer));
+            weapons.Add(gm.randWeaponRed);
+            skins.Add(gm.randSkinRedPlayer);
+            if (gm.randWeaponRed != weaponBefore) weaponChanges++;
+            if (gm.randSkinRedPlayer != skinBefore) skinChanges++;
         }
-        Assert.True(seen.Count > 5);
+        // the weapon and the skin are drawn each on its own: both vary, over most of the two tables
+        Assert.True(weapons.Count > 5, $"weapons drawn: {string.Join(",", weapons)}");
+        Assert.True(skins.Count > 5, $"skins drawn: {string.Join(",", skins)}");
+        Assert.True(weaponChanges >= 10 && skinChanges >= 10, $"weapon changed {weaponChanges} times, skin {skinChanges} of 20");
     }
 
     [Fact]
@@ -81,13 +90,50 @@ public class NextFightTests
         if (!past) Assert.Equal((0, 0), (ConstClass.indexStoryStar, ConstClass.timeCoundownStory));
     }
 
-    [Fact]
-    public void Next_fight_button_goes_on_after_the_interstitial_or_without_one()
+    /// <summary>The fight result scene with the ad facade and a local ad service of the given availability.</summary>
+    private static (GameManager gm, LocalAdService service) BootWithAds(AdAvailability availability)
     {
-        var gm = Boot();
+        var services = SpineWorld.Fresh();
+        var service = new LocalAdService(availability);
+        services.Ads = service;
+        services.AppOpenAds = service;
+        for (int i = 0; i <= 4; i++) { int n = i; GameHost.Current.Scenes.Register(n, "scene " + n, () => { }); }
+        GameHost.Current.Scenes.LoadNow(3);
+        var gm = SpineWorld.NewGameManager();
+        GameHost.Current.Build(() => new GameObject(ConstClass.NAME_TARROW_MANAGER).AddComponent<TarrowManager>());
+        GameHost.Current.RunFrames(60, 1 / 60f); // the first interstitial is loaded
         gm.gameMode = GAME_MODE.TWO_PLAYER;
-        gm.OnClickButtonNextFight(); // no ads facade in this scene: straight on
+        CustomClass.RoundBlue = 2;
+        CustomClass.Round = 3;
+        return (gm, service);
+    }
+
+    [Fact]
+    public void Next_fight_button_shows_the_interstitial_and_goes_on_when_it_is_closed()
+    {
+        var (gm, service) = BootWithAds(AdAvailability.Always);
+        gm.OnClickButtonNextFight();
         GameHost.Current.Frame(1 / 60f);
+        Assert.Equal(AdKind.Interstitial, service.CurrentShow?.Kind);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(3, SceneManager.GetActiveScene().buildIndex); // still on the result until the ad is done
+        GameHost.Current.RunFrames((int)((LocalAdService.CountdownSeconds + 0.2f) * 60), 1 / 60f);
+        Assert.Equal(3, SceneManager.GetActiveScene().buildIndex);
+        service.Close();
+        GameHost.Current.Frame(1 / 60f);
+        Assert.Null(service.CurrentShow);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+    }
+
+    [Fact]
+    public void Next_fight_button_goes_on_at_once_when_no_interstitial_is_ready()
+    {
+        var (gm, service) = BootWithAds(AdAvailability.Never);
+        gm.OnClickButtonNextFight();
+        GameHost.Current.Frame(1 / 60f);
+        Assert.NotEqual(AdKind.Interstitial, service.CurrentShow?.Kind);
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
     }
 

@@ -31,10 +31,13 @@ public class RemoteConfigTests
     };
 
     /// <summary>Boots the game manager against <paramref name="url"/> and steps frames until the gate opens.</summary>
+    // short, so a stalled server costs the suite a fraction of a second; the real deadline is longer
+    private static readonly TimeSpan TestDeadline = TimeSpan.FromMilliseconds(400);
+
     private static (GameManager gm, TimeSpan took) Boot(string? url, string? cached)
     {
         var services = SpineWorld.Fresh();
-        services.RemoteConfig = new HttpRemoteConfigService(url);
+        services.RemoteConfig = new HttpRemoteConfigService(url, TestDeadline);
         if (cached != null) Prefs.SetString("dataGraphStatus", cached);
         var builtIn = new ConfigDataBase { ads = new[] { new AdsOnOff { linkGames = "com.example.builtin", isActive = true } } };
         var gm = SpineWorld.NewGameManager(builtIn);
@@ -65,7 +68,9 @@ public class RemoteConfigTests
         var (gm, took) = Boot(server.Url, Cached);
 
         Assert.Equal(1, gm.actLoadScene);
-        Assert.True(took < TimeSpan.FromSeconds(6), $"took {took}");
+        Assert.True(took < TestDeadline + TimeSpan.FromSeconds(2), $"took {took}");
+        // a stalled server is given up at the deadline, not before
+        if (c is Case.Stalled or Case.StalledBody) Assert.True(took >= TestDeadline - TimeSpan.FromMilliseconds(50), $"gave up after {took}");
         Assert.Equal(expectedLink, gm.GetLinkAdsGame());
         // success replaces the cached copy with the fetched text; anything else leaves the good copy alone
         Assert.Equal(c == Case.Success ? Fetched : Cached, Prefs.GetString("dataGraphStatus"));

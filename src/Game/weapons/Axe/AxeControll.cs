@@ -60,6 +60,13 @@ public sealed class AxeControll : Component, IFDropWeapon
         // fighter steered by the computer (AiMaster) aims its weapon the same way.
         playerDitrection = GameObject.Find(FightNames.Center(!PlayerOneOrTwo))?.GetComponent<PlayerDirection>();
         collisionWeapon = GetComponent<CollisionWeapon>();
+        // what the template must have wired: without them the axe would swing nothing and slam nothing
+        Require.Link(rb, nameof(rb), this);
+        Require.Link(handLower, nameof(handLower), this);
+        Require.Link(bodyUp, nameof(bodyUp), this);
+        Require.Link(Joint, nameof(Joint), this);
+        Require.Link(collisionWeapon, nameof(collisionWeapon), this);
+        Require.Link(playerDitrection, nameof(playerDitrection), this);
         if (axeImpact != null) axePar = axeImpact.GetComponent<ParticleSystem>();
         leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
         rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
@@ -67,60 +74,60 @@ public sealed class AxeControll : Component, IFDropWeapon
 
     protected override void FixedUpdate()
     {
-        // 1.
+        // a dropped axe does nothing more
         if (numDropWeapon < 1) return;
         float dt = Time.fixedDeltaTime;
 
-        // 2.
+        // clocks
         timeReCollison -= 1;
         timeFirsAtt += 1;
         Cooldown -= 1;
 
-        // 3. steer with the previous aim
-        handLower?.AddForce(direction * maniment * dt);
+        // steer with the previous aim
+        handLower!.AddForce(direction * maniment * dt);
 
-        // 4. input
+        // input
         Vector2 raw = WeaponControl.ReadRaw(PlayerOneOrTwo, playerDitrection, leftJoystick, rightJoystick, ref JoystickOnZero);
         Vector2 d = WeaponControl.Aim(raw);
         direction = d;
         if (d.x != 0f || d.y != 0f) Power = d;
 
-        // 5. readiness
+        // readiness
         if (Cooldown <= 0)
         {
             if (WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
                 Tint(isBlue ? new Color(0, 1, 1, 1) : new Color(1, 1, 0, 1));
         }
 
-        // 6. fire
+        // fire
         if (directionChosen && numDropWeapon >= 1)
         {
             Cooldown = PowerCooldown;
             directionChosen = false;
             gameObject.layer = gameObject.layer == GameLayers.PlayerWeaponBlue ? GameLayers.PowerWeaponBlue : GameLayers.PowerWeaponRed;
-            if (bodyUp != null) bodyUp.constraints |= RigidbodyConstraints2D.FreezeRotation;
+            bodyUp!.constraints |= RigidbodyConstraints2D.FreezeRotation;
             Tint(Color.white);
             Impact = false;
             powerHits++;
             FightStats.PowerHit(isBlue);
         }
 
-        // 7. leap
+        // leap
         if (Cooldown >= 251)
-            bodyUp?.AddForce(new Vector2(d.x * 150f * dt, 1000f * dt), ForceMode2D.Impulse);
+            bodyUp!.AddForce(new Vector2(d.x * 150f * dt, 1000f * dt), ForceMode2D.Impulse);
 
-        // 8. slam
+        // slam
         if (Cooldown >= 211 && Cooldown <= 249)
         {
-            bodyUp?.AddForce(new Vector2(d.x * 150f * dt, -1000f * dt), ForceMode2D.Impulse);
-            rb?.AddForce(new Vector2(0, -500f * dt), ForceMode2D.Impulse);
+            bodyUp!.AddForce(new Vector2(d.x * 150f * dt, -1000f * dt), ForceMode2D.Impulse);
+            rb!.AddForce(new Vector2(0, -500f * dt), ForceMode2D.Impulse);
         }
 
-        // 9. back to the weapon layer
+        // back to the weapon layer
         if (Cooldown == 150)
         {
             gameObject.layer = gameObject.layer == GameLayers.PowerWeaponBlue ? GameLayers.PlayerWeaponBlue : GameLayers.PlayerWeaponRed;
-            if (bodyUp != null) bodyUp.constraints &= ~RigidbodyConstraints2D.FreezeRotation;
+            bodyUp!.constraints &= ~RigidbodyConstraints2D.FreezeRotation;
         }
     }
 

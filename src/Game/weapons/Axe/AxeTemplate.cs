@@ -6,7 +6,8 @@ namespace RagDuel.Game;
 /// The axe, one part per side. Its origin is the grip, which the hand hinge pins to the end of the
 /// fighter's lower right arm; the handle runs along the arm's direction (local -y) to the blade. The
 /// template links itself to its fighter by name when built, so it must be built after the fighter,
-/// in the fight scene; the weapon manager then places it at the hand point.
+/// in the fight scene (a missing fighter part stops the build); the weapon manager then places it at
+/// the hand point.
 /// </summary>
 public static class AxeTemplate
 {
@@ -30,9 +31,10 @@ public static class AxeTemplate
     public static GameObject Build(bool blue)
     {
         var go = new GameObject(blue ? "AXE_BLUE" : "AXE_RED") { tag = FightNames.TagWeapon, layer = GameLayers.WeaponLayer(blue) };
-        var hand = GameObject.Find(FightNames.HandLowerRight(blue));
-        var handPoint = GameObject.Find(FightNames.HandPoint(blue));
-        if (handPoint != null) go.transform.SetPositionAndRotation(handPoint.transform.position, handPoint.transform.rotationZ);
+        string who = go.name;
+        var hand = Require.Get<Rigidbody2D>(FightNames.HandLowerRight(blue), who);
+        var handPoint = Require.Find(FightNames.HandPoint(blue), who);
+        go.transform.SetPositionAndRotation(handPoint.transform.position, handPoint.transform.rotationZ);
 
         var rb = go.AddComponent<Rigidbody2D>();
         rb.mass = Mass;
@@ -84,17 +86,17 @@ public static class AxeTemplate
         impact.SetActive(false);
 
         var joint = go.AddComponent<HingeJoint2D>();
-        joint.connectedBody = hand?.GetComponent<Rigidbody2D>();
+        joint.connectedBody = hand;
         joint.autoConfigureConnectedAnchor = false;
         joint.anchor = Vector2.zero;
         joint.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
         joint.useLimits = true;
         joint.limits = new JointAngleLimits2D(-HandLimit, HandLimit);
 
-        var center = GameObject.Find(FightNames.Center(blue));
+        var center = Require.Find(FightNames.Center(blue), who);
         var hit = go.AddComponent<CollisionWeapon>();
         hit.playerCenter = center;
-        hit.BodyLowerThat = GameObject.Find(FightNames.BodyLower(blue))?.GetComponent<Rigidbody2D>();
+        hit.BodyLowerThat = Require.Get<Rigidbody2D>(FightNames.BodyLower(blue), who);
         hit.powerWeapon = PowerWeapon;
         hit.powerHead = PowerHead;
         hit.powerBody = PowerBody;
@@ -106,9 +108,9 @@ public static class AxeTemplate
         axe.PlayerOneOrTwo = !blue;
         axe.isBlue = blue;
         axe.maniment = Maniment;
-        axe.handLower = hand?.GetComponent<Rigidbody2D>();
-        axe.handLowerThat = GameObject.Find(FightNames.HandLowerLeft(blue))?.GetComponent<Rigidbody2D>();
-        axe.bodyUp = GameObject.Find(FightNames.BodyUp(blue))?.GetComponent<Rigidbody2D>();
+        axe.handLower = hand;
+        axe.handLowerThat = Require.Get<Rigidbody2D>(FightNames.HandLowerLeft(blue), who);
+        axe.bodyUp = Require.Get<Rigidbody2D>(FightNames.BodyUp(blue), who);
         axe.Joint = joint;
         axe.effectAxe = glow;
         axe.axeImpact = impact;

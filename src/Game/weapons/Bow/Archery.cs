@@ -1,0 +1,130 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The bow. Each step the bow is pushed along the current aim (aim x <see cref="RangedControll.maniment"/> x dt);
+/// while the power hit is available and the stick is pushed, the hands take the draw pose (the string
+/// hand pulled back against the aim, the bow hand forward) and the string is drawn to the lower hand.
+/// Every release after the start gate looses one arrow from the quiver along the bow's barrel axis
+/// with an impulse of <see cref="arrowSpeed"/> x 1.23, then a 10-step cooldown; with every arrow in
+/// flight a release does nothing and the next one fires as soon as an arrow is back. The ready tint
+/// shows only from the 301st step on.
+/// </summary>
+public sealed class Archery : RangedControll
+{
+    public const int StartGate = 150;
+    public const int PowerCooldown = 10;
+    public const float Boost = 1.23f;
+
+    public GameObject?[] arrow = Array.Empty<GameObject?>();
+    public GameObject?[] supperArrow = Array.Empty<GameObject?>();
+    public Vector2 arrowSpeed;
+    public float Speed;
+    public int CoolDownShoot;
+    public Vector2 secondHandUpDirection;
+    public int CooldownUlt;
+    public float speedDep;
+    public SpriteRenderer? archerySprite;
+    public GameObject? ForwardHan1;
+    public GameObject? ForwardHand2;
+    public GameObject? HanLower;
+    public GameObject? HandCorrection;
+    public GameObject? PosFill1;
+    public GameObject? PosFill2;
+    public LineRenderer? ropeArchery;
+    public GameObject? PlayerParent;
+    public Rigidbody2D? bodyUp;
+    public bool dash;
+    public int coolDownOneShot = 300;
+    public FixedJoint2D? fixedJoint;
+
+    private Rigidbody2D? _forward1, _forward2, _lower;
+
+    protected override void OnStart()
+    {
+        ForwardHan1 = GameObject.Find(FightNames.HandUpRight(!PlayerOneOrTwo));
+        HanLower = GameObject.Find(FightNames.HandLowerRight(!PlayerOneOrTwo));
+        _forward1 = ForwardHan1?.GetComponent<Rigidbody2D>();
+        _forward2 = ForwardHand2?.GetComponent<Rigidbody2D>();
+        _lower = HanLower?.GetComponent<Rigidbody2D>();
+        // a straight bow arm: the elbow of the bow hand held within a degree
+        var elbow = HandCorrection?.GetComponent<HingeJoint2D>();
+        if (elbow != null)
+        {
+            elbow.useLimits = true;
+            elbow.limits = new JointAngleLimits2D(-1f, 1f);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (numDropWeapon < 1) return;
+        Cooldown -= 1;
+        coolDownOneShot -= 1;
+        timeReCollison -= 1;
+        timeFirsAtt += 1;
+
+        Vector2 d = ReadAim();
+        Steer();
+
+        if (Cooldown > 0) Tint(Color.white);
+        else if (d.magnitude > 0.2f)
+        {
+            _forward1?.AddForce((new Vector2(0, 0.2f) - d) * 100f);
+            _lower?.AddForce((d + new Vector2(0, 0.4f)) * 100f / 3f);
+            _forward2?.AddForce((d + new Vector2(0, 0.4f)) * 25f);
+        }
+
+        if (Cooldown < 0)
+        {
+            Readiness(d, timeFirsAtt > StartGate);
+            if (PowerhitReady && coolDownOneShot < 0) Tint(ReadyTint(isBlue, new Color(0, 0.7f, 1, 1), new Color(1, 0, 0, 1)));
+        }
+
+        if (directionChosen && numDropWeapon >= 1) Loose();
+    }
+
+    private void Loose()
+    {
+        directionChosen = false;
+        var shot = ProjectilePool.FirstInactive(supperArrow);
+        if (shot == null || rb == null) return;
+        PlayPowerSound(PowerAbility);
+        FreezeRotation();
+        arrowSpeed.y = Speed;
+        // the arrow leaves half a unit ahead of the grip, along the barrel
+        Vector2 at = rb.position + (Vector2)(transform.up * (0.5f * MathF.Sign(Speed)));
+        ProjectilePool.Launch(shot, at, rb.rotation, arrowSpeed * Boost);
+        ClearConstraints();
+        Cooldown = PowerCooldown;
+        CountPowerHit();
+    }
+
+    private void Tint(Color c)
+    {
+        if (archerySprite != null) archerySprite.color = c;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (ropeArchery == null || PosFill1 == null || PosFill2 == null || !ropeArchery.enabled) return;
+        if (Cooldown >= 500) return;
+        Vector3 a = PosFill1.transform.position, b = PosFill2.transform.position;
+        Vector3 middle = Cooldown <= 0 && direction.magnitude > 0.2f && HanLower != null ? HanLower.transform.position : a;
+        if (middle == a) middle = (a + b) * 0.5f; // a straight string, drawn as a line through its middle
+        ropeArchery.SetPosition(0, new Vector3(a.x, a.y, -2));
+        ropeArchery.SetPosition(1, new Vector3(middle.x, middle.y, -2));
+        ropeArchery.SetPosition(2, new Vector3(b.x, b.y, -2));
+    }
+
+    public override void drop()
+    {
+        numDropWeapon = -1;
+        if (fixedJoint != null) fixedJoint.enabled = false;
+        if (ropeArchery != null) ropeArchery.enabled = false;
+        gameObject.layer = GameLayers.Drop;
+        FightStats.WeaponDrop();
+        Destroy(gameObject, 3f);
+    }
+}

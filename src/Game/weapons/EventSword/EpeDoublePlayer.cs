@@ -1,0 +1,238 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The charging double sword. Its gauge (<see cref="Propulsion"/>, drawn as a line along the blade) fills
+/// by 0.3 every 0.4 s from 0 to -3.4. Each step the fighter is moved along the stick at <see cref="speed"/>
+/// ; releasing the stick with the gauge at -3.1 or fuller dashes for 100 steps:
+/// it is moved along twice the released stick at <see cref="speed2"/> while the gauge drains by 0.07
+/// per step (empty after 49 steps, which ends the push). The moved body is the fighter's lower body, the
+/// one its steering moves the same way, so the sword walks and dashes its fighter. Contacts push what it strikes by type: weapons
+/// by (relative speed + chocpower) along the line to the contact, and the struck weapon's stagger stops
+/// this sword walking for up to 70 steps; bodies, arena elements and heads by offset x strength x chocpower.
+/// </summary>
+public sealed class EpeDoublePlayer : Component
+{
+    public const float GaugeFull = -3.4f;
+    public const float DashGauge = -3.1f;
+    public const float RechargeStep = 0.3f;
+    public const float DrainStep = 0.07f;
+    public const int DashSteps = 100;
+    public const int StartGate = 101;
+    public const int MaxStagger = 70;
+
+    public Vector2 direction;
+    public Vector2 Powerhit;
+    public bool PowerhitReady;
+    public bool directionChosen;
+    public float speed;
+    public float speed2;
+    public float chargePower;
+    public Rigidbody2D? rb;
+    public Rigidbody2D? rbautre;
+    public float chocpower;
+    public int choctime;
+    public float Propulsion;
+    public float PropulsionPower;
+    public bool active;
+    public int RecupHit;
+    public int timeFirsAtt;
+    public int randomAttackAi;
+    public LineRenderer? SwordCharge;
+    public GameObject? collision;
+    public GameObject? Gaz;
+    public Color Base;
+    public bool zeroAtteintGaz;
+    public bool playerPress;
+    public bool PlayerOneOrTwo;
+    public AudioSource? SoundSource;
+    public LeftJoystick? leftJoystick;
+    public RightJoystick? rightJoystick;
+
+    /// <summary>The side's steering when the computer drives it (the design reads only the sticks).</summary>
+    public PlayerDirection? steering;
+    public bool isBlue;
+    public AudioClip? PowerAbility;
+
+    /// <summary>Dashes so far (tests read it).</summary>
+    public int dashes;
+
+    protected override void Start()
+    {
+        if (active) InvokeRepeating(nameof(Recharge), 0.7f, 0.4f);
+        if (SwordCharge != null) Base = SwordCharge.startColor;
+        steering = WeaponKit.Steering(!PlayerOneOrTwo);
+        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
+        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        Gauge();
+    }
+
+    private void Recharge()
+    {
+        if (!active) return;
+        Propulsion = Mathf.Max(Propulsion - RechargeStep, GaugeFull);
+        Gauge();
+    }
+
+    private void Gauge() => SwordCharge?.SetPosition(1, new Vector3(0, Propulsion, 0));
+
+    private void GaugeColour(Color c)
+    {
+        if (SwordCharge == null) return;
+        SwordCharge.startColor = c;
+        SwordCharge.endColor = c;
+    }
+
+    /// <summary>The stick every weapon reads (a human's clamped to 0.25, the computer's 0.25 x its steering).
+    /// The design's blue sword reads the left stick, which the one-player fight hides, so it would never move.</summary>
+    private Vector2 Stick() => WeaponControl.ReadRaw(PlayerOneOrTwo, steering, leftJoystick, rightJoystick, ref _touching);
+
+    private bool _touching;
+
+    protected override void FixedUpdate()
+    {
+        if (!active || rb == null) return;
+        float dt = Time.fixedDeltaTime;
+
+        direction = RecupHit <= 29 ? Stick() : Powerhit * 0.5f;
+        if (direction.x != 0f || direction.y != 0f) Powerhit = 2f * direction;
+        direction = WeaponControl.Aim(direction);
+
+        if (direction.magnitude > 0.2f && timeFirsAtt >= StartGate) PowerhitReady = true;
+        if (direction.x == 0f && direction.y == 0f && PowerhitReady)
+        {
+            PowerhitReady = false;
+            directionChosen = true;
+        }
+        timeFirsAtt += 1;
+
+        if (Propulsion <= GaugeFull && zeroAtteintGaz)
+        {
+            zeroAtteintGaz = false;
+            GaugeColour(Base);
+        }
+
+        if (RecupHit >= 1)
+        {
+            RecupHit -= 1;
+            if (Propulsion > 0f)
+            {
+                Powerhit = Vector2.zero;
+                Propulsion = 0f;
+                Gaz?.SetActive(false);
+                zeroAtteintGaz = true;
+            }
+            else
+            {
+                Propulsion += DrainStep;
+                Gauge();
+                Move(Powerhit * speed2 * dt);
+            }
+        }
+
+        if (choctime > 0) choctime -= 1;
+        else if (RecupHit <= 30) Move(direction * speed * dt);
+
+        if (directionChosen)
+        {
+            Gauge();
+            if (Propulsion <= DashGauge && timeFirsAtt >= StartGate)
+            {
+                RecupHit = DashSteps;
+                if (Mathf.Abs(direction.x) > 0.1f) direction.x = direction.x < -0.1f ? -0.12f : 0.12f;
+                Gaz?.SetActive(true);
+                GaugeColour(new Color(0, 0, 0, 1));
+                dashes++;
+                WeaponKit.PlayPower(PowerAbility);
+                WeaponKit.CountPowerHit(isBlue);
+            }
+            if (RecupHit <= 98) direction = Vector2.zero;
+            directionChosen = false;
+        }
+    }
+
+    // A move of nothing leaves the body to the fighter's own steering.
+    private void Move(Vector2 by)
+    {
+        if (by.x == 0f && by.y == 0f) return;
+        rb!.MovePosition(rb.position + by);
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D c)
+    {
+        if (!active) return;
+        var other = c.collider.gameObject;
+        float v = c.relativeVelocity.magnitude;
+        Vector2 self = transform.position;
+        rbautre = c.collider.attachedRigidbody;
+        var contacts = c.contacts;
+        if (other.CompareTag(FightNames.TagWeapon))
+        {
+            choctime = Math.Min((int)MathF.Round(v / 1.5f, MidpointRounding.ToEven), MaxStagger);
+            foreach (var p in contacts)
+            {
+                if (v > 15f) Flash(p.point);
+                rbautre?.AddForce(WeaponControl.Aim(p.point - self) * (v + chocpower));
+            }
+        }
+        else if (other.CompareTag(FightNames.TagBody))
+        {
+            float k = v / 7f;
+            foreach (var p in contacts)
+            {
+                if (k > 5f) Flash(p.point);
+                rbautre?.AddForce((p.point - self) * k * chocpower);
+            }
+        }
+        else if (other.CompareTag(FightNames.TagElement) || other.CompareTag(FightNames.TagHead))
+        {
+            bool head = other.CompareTag(FightNames.TagHead);
+            float k0 = head ? v / 10f + 6.5f : v / 15f + 5.5f;
+            foreach (var p in contacts)
+            {
+                float k = k0;
+                if (k > 5f)
+                {
+                    if (collision != null && collision.activeSelf) k *= 0.5f;
+                    else Flash(p.point);
+                }
+                rbautre?.AddForce((p.point - self) * k * chocpower);
+            }
+            if (head) choctime = Math.Min(choctime, MaxStagger);
+        }
+    }
+
+    private void Flash(Vector2 at)
+    {
+        if (collision == null || collision.activeSelf) return;
+        WeaponKit.Flash(collision, at);
+    }
+}
+
+/// <summary>
+/// Lets the event sword go like every other weapon when its fighter falls out or swaps weapons: the
+/// hand hinge off, the sword idle and on the dropped layer, gone after 3 s. (The sword itself has no
+/// drop; without this a swapped-in weapon would join it in the hand.)
+/// </summary>
+public sealed class EventSwordHold : Component, IFDropWeapon
+{
+    public HingeJoint2D? Joint;
+    public EpeDoublePlayer? sword;
+    public bool dropped;
+
+    public void drop()
+    {
+        if (dropped) return;
+        dropped = true;
+        if (Joint != null) Joint.enabled = false;
+        if (sword != null)
+        {
+            sword.active = false;
+            sword.Gaz?.SetActive(false);
+        }
+        gameObject.layer = GameLayers.Drop;
+        FightStats.WeaponDrop();
+        Destroy(gameObject, 3f);
+    }
+}

@@ -1,0 +1,39 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.Headless;
+
+public class HeadlessSpeedTests
+{
+    private static string[] FightLines(bool drawing)
+    {
+        GameRandom.Seed(11);
+        var options = new LaunchOptions { Headless = true, Fights = 1, Seed = 11, Weapon = 0, WeaponRed = 0 };
+        var output = new StringWriter();
+        int code = HeadlessFights.Run(options, output, host => host.GetModule<RenderModule>()!.Drawing = drawing);
+        Assert.Equal(0, code);
+        var lines = output.ToString().Trim().Split('\n');
+        // the summary's last field is the wall-clock speed, which differs run to run
+        lines[^1] = lines[^1][..lines[^1].IndexOf("\"sim_speed\"", StringComparison.Ordinal)];
+        return lines;
+    }
+
+    [Fact]
+    public void A_headless_fight_that_draws_nothing_plays_exactly_as_one_that_draws()
+    {
+        Assert.Equal(FightLines(drawing: true), FightLines(drawing: false));
+    }
+
+    [Fact]
+    public void The_bench_line_times_the_fight_against_the_same_ragdolls_on_bare_physics()
+    {
+        var output = new StringWriter();
+        int code = HeadlessBench.Run(new LaunchOptions { Headless = true }, output, warmupSteps: 100, measuredSteps: 300);
+        Assert.Equal(0, code);
+        var line = System.Text.Json.JsonDocument.Parse(output.ToString().Trim()).RootElement;
+        double step = line.GetProperty("step_us").GetDouble(), bare = line.GetProperty("bare_physics_us").GetDouble();
+        Assert.True(step > 0 && bare > 0);
+        Assert.InRange(line.GetProperty("ratio").GetDouble(), step / bare * 0.97, step / bare * 1.03); // each figure is printed rounded
+        Assert.True(line.GetProperty("alloc_bytes_per_step").GetDouble() >= 0);
+        Assert.True(line.GetProperty("sim_speed").GetDouble() > 0);
+    }
+}

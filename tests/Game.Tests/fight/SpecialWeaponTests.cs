@@ -292,4 +292,28 @@ public class SpecialWeaponTests
         Assert.All(w.Scene.blue.hatNoenEvent, h => Assert.Equal(blueHat, h.activeSelf));
         Assert.All(w.Scene.red.hatNoenEvent, h => Assert.Equal(redHat, h.activeSelf));
     }
+
+    public static readonly TheoryData<int> Specials = new() { 2, 5, 13, 18, 23 };
+
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void A_fighter_that_lets_go_drops_every_part_and_they_are_gone_three_seconds_later(int index)
+    {
+        var w = Fight(index, 0);
+        var parts = w.Scene.blue.weapons.ToArray();
+        Assert.NotEmpty(parts);
+        int drops = FightStats.WeaponDrops;
+        w.Scene.blue.DropWeapon();
+        Assert.Equal(drops + 1, FightStats.WeaponDrops);
+        // nothing holds a part to the hand any more, and nothing steers or fires
+        foreach (var part in parts)
+            foreach (var joint in part.GetComponents<Joint2D>())
+                if (joint.connectedBody == WeaponKit.HandBody(true)) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
+        var sword = parts[0].GetComponent<EpeDoublePlayer>();
+        if (sword != null) Assert.False(sword.active);
+        w.Scene.blue.DropWeapon();
+        Assert.Equal(drops + 1, FightStats.WeaponDrops);
+        w.Seconds(3.2f);
+        Assert.All(parts, p => Assert.True(p.IsDestroyed, $"{p.name} is still there"));
+    }
 }

@@ -137,8 +137,8 @@ public static class FightScene
         b.gamePlay.JoystickRightBaseHandle = b.sticks.right.transform.GetChild(0).gameObject;
         b.gamePlay.useLeft = b.sticks.useLeft;
         b.gamePlay.useRight = b.sticks.useRight;
-        b.gamePlay.tutorialsMap = FightContent.ArenaPrefab(0);
-        b.gamePlay.mapsEasy = new[] { FightContent.ArenaPrefab(0) };
+        b.gamePlay.tutorialsMap = ArenaCatalog.Tutorial();
+        b.gamePlay.mapsEasy = ArenaCatalog.Easy();
 
         // The camera's opening and follow.
         b.follow = camGo.AddComponent<cameraDualJoystick>();

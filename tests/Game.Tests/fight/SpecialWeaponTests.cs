@@ -112,6 +112,54 @@ public class SpecialWeaponTests
         Assert.Equal(0, hook.grappleCount);
     }
 
+    /// <summary>Fires the blue grapple with a key and returns once the hook is out.</summary>
+    private static Grapple Launch(FightSceneWorld w, KeyCode key)
+    {
+        var hook = Blue<Grapple>(w, 1);
+        UntilGate(w, () => hook.timeFirsAtt, Grapple.StartGate);
+        w.Input.keys.Add(key);
+        Steps(w, 4);
+        w.Input.keys.Clear();
+        for (int i = 0; i < 3 && hook.isGrapple; i++) Steps(w, 1);
+        Assert.False(hook.isGrapple);
+        return hook;
+    }
+
+    [Fact]
+    public void A_hook_that_hits_nothing_comes_home_58_steps_after_its_launch()
+    {
+        var w = Fight(2, 0);
+        var hook = Launch(w, KeyCode.W);
+        int steps = 0;
+        while (!hook.isGrapple && steps < 100)
+        {
+            Steps(w, 1);
+            steps++;
+        }
+        Assert.Equal(58, steps);
+        Assert.Equal(0, hook.biteCount);
+    }
+
+    [Fact]
+    public void A_hook_that_touches_something_untagged_comes_home_at_once()
+    {
+        var w = Fight(2, 0);
+        var hand = GameObject.Find(FightNames.HandPoint(true))!.transform.position;
+        var post = new GameObject("untagged post") { layer = GameLayers.Map };
+        post.transform.position = hand + new Vector3(3.5f, 0, 0);
+        post.AddComponent<BoxCollider2D>().size = new Vector2(0.6f, 30f);
+        var hook = Launch(w, KeyCode.D);
+        int steps = 0;
+        while (!hook.isGrapple && steps < 30)
+        {
+            Steps(w, 1);
+            steps++;
+        }
+        Assert.True(hook.isGrapple, "still out after 30 steps");
+        Assert.True(steps < 10, $"home after {steps} steps");
+        Assert.Equal(0, hook.biteCount);
+    }
+
     public static readonly TheoryData<int> Thrown = new() { 13, 18 };
 
     [Theory]

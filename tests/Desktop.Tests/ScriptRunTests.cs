@@ -14,7 +14,8 @@ public class ScriptRunTests
         Console.SetOut(output);
         try
         {
-            int code = Program.Main(new[] { "--headless", "--script", file }.Concat(flags).ToArray());
+            // a player past the story's first level: the hub's one-player mode answers
+            int code = Program.Main(new[] { "--headless", "--script", file, "--set", "storytutorial=1", "--set", "unlockoneplayer=1" }.Concat(flags).ToArray());
             return (code, output.ToString());
         }
         finally

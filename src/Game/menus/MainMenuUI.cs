@@ -17,8 +17,8 @@ public sealed class DISPLAY_BTN
 /// The hub of the menu scene. Modes open by story progress: the one-player, tournament and two-player
 /// buttons are padlocked until the story level their unlock entry names has been won, and a new player
 /// ("storytutorial" 0) is steered to the story first: until a story level has been pressed only the
-/// story button answers, and a guide points at it. Taps are taken only once the buttons have slid in
-/// (<see cref="isClick"/>). The first menu of a day marks the day and lights the daily gift's dot; the
+/// story button answers, and a guide points at it. Taps are taken from the moment the buttons show and
+/// not while a panel is open (<see cref="isClick"/>). The first menu of a day marks the day and lights the daily gift's dot; the
 /// new-mode pop-up tells of a mode the story has just opened, once.
 ///
 /// Screens that another part of the game provides (tournament bracket, two-player set-up) are reached
@@ -31,6 +31,9 @@ public sealed class MainMenuUI : Component
     public const float CLICK_DELAY = 0.15f;
     public const float NEW_MODE_DELAY = 0.5f;
     public const float TUTORIAL_DELAY = 2f;
+
+    /// <summary>How far below their row the buttons start their slide (they stay on screen and pressable).</summary>
+    public const float SLIDE_DEPTH = -60f;
 
     // the unlock entries of the mode table and the buttons they lock
     public const int UNLOCK_TWO_PLAYER = 0, UNLOCK_TOURNAMENT = 1, UNLOCK_ONE_PLAYER = 2;
@@ -69,6 +72,8 @@ public sealed class MainMenuUI : Component
     public int indexMap;
 
     private bool _started;
+    private static int _menusShown;
+    private static GameHost? _shownHost;
 
     private static GameManager? Gm => GameManager.exists ? GameManager.instance : null;
 
@@ -85,16 +90,27 @@ public sealed class MainMenuUI : Component
         indexMap = Prefs.GetInt(ConstClass.KEY_MAP_CHOSEN);
         checkLockButton();
         if (imgBG != null && Gm != null) imgBG.sprite = Sprites.Get(Gm.GetSpriteBackGround());
+        FocusFirst();
         if (_started) InitMenu();
+    }
+
+    /// <summary>Keyboard and pad focus starts on the mode a player can play now.</summary>
+    private void FocusFirst()
+    {
+        var first = StoryTutorialDone && btnClick.Length > BTN_ONE_PLAYER ? btnClick[BTN_ONE_PLAYER].button : btnStoryMode;
+        if (first != null && EventSystem.current != null) EventSystem.current.firstSelectedGameObject = first.gameObject;
     }
 
     protected override void Start()
     {
         _started = true;
+        if (!ReferenceEquals(_shownHost, GameHost.Current)) { _shownHost = GameHost.Current; _menusShown = 0; }
         if (btnStoryMode != null && !StoryTutorialDone) btnStoryMode.interactable = false;
+        // The interstitial greets a player coming back from a fight, not one who has just opened the game.
         var ads = TarrowManager.instansce;
-        if (ads != null) ads.ShowInterstitial(InitMenu, InitMenu);
+        if (ads != null && _menusShown > 0) ads.ShowInterstitial(InitMenu, InitMenu);
         else InitMenu();
+        _menusShown++;
     }
 
     protected override void OnDisable() => DOTween.Kill(this);
@@ -112,6 +128,9 @@ public sealed class MainMenuUI : Component
         DailyCheck();
         DOVirtual.DelayedCall(NEW_MODE_DELAY, OnCheckUnlockNewMode).SetTarget(this);
         foreach (var t in txtVer) t.text = "Ver " + GameVersion;
+        // Taps count from the moment the buttons show, so a player's quick first press is never lost;
+        // the daily check above ran before, so the gift panel does not open by itself.
+        isClick = true;
     }
 
     public static string GameVersion => typeof(MainMenuUI).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
@@ -197,7 +216,7 @@ public sealed class MainMenuUI : Component
             audioSourceMusic.loop = true;
             audioSourceMusic.Play();
         }
-        float d = isMoveOut ? -400f : 0f;
+        float d = isMoveOut ? SLIDE_DEPTH : 0f;
         int pending = 0;
         foreach (var rt in slideButtons)
         {

@@ -90,8 +90,14 @@ public sealed class WardrobePanel : MenuPanel
         if (txtSelected != null && eq >= 0 && eq < entries.Length) txtSelected.text = entries[eq].NameWeapon.ToUpperInvariant();
     }
 
+    /// <summary>A press just after the pop-up closed is the second half of a double press on its button:
+    /// it must not open the entry that lies under that button.</summary>
+    public const float QUIET_SECONDS = 0.3f;
+    private float _quietUntil;
+
     public void OnClickItem(int i)
     {
+        if (Time.unscaledTime < _quietUntil) return;
         var entries = Entries;
         if (i < 0 || i >= entries.Length || !Available(i)) return;
         var e = entries[i];
@@ -101,8 +107,10 @@ public sealed class WardrobePanel : MenuPanel
             return;
         }
         mainMenu?.SounOnClickNormal();
-        popUpBuy?.setUpPopUp(e, () => Equip(i), i, false);
-        popUpBuy?.Open();
+        if (popUpBuy == null) return;
+        popUpBuy.setUpPopUp(e, () => Equip(i), i, false);
+        popUpBuy.Open();
+        popUpBuy.closed = () => _quietUntil = Time.unscaledTime + QUIET_SECONDS;
     }
 
     public void Equip(int i)

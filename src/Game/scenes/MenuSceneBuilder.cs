@@ -68,13 +68,13 @@ public static class MenuSceneBuilder
         menu.txtNamePlayer = SceneUi.NewText("txtNamePlayer", profile.transform, "", 42, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(330, 80), Color.white, TextAnchor.MiddleLeft);
         var coin = SceneUi.NewImage("CoinBox", root, ScreenArt.Box(340, 100, 30), new Vector2(1, 1), CoinAt, CoinSize, new Color(0.05f, 0.08f, 0.18f, 0.75f));
         SceneUi.NewImage("CoinIcon", coin.transform, ScreenArt.Coin, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(76, 76));
-        menu.txtCoin = SceneUi.NewText("txtCoin", coin.transform, "0", 50, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(220, 80), UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
+        menu.txtCoin = SceneUi.NewText("CoinCount", coin.transform, "0", 50, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(220, 80), UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
         SceneUi.NewButton("btnSetting", root, "button_blue", "SETTINGS", new Vector2(1, 1), SettingAt, SettingSize, menu.OnClickSettingButton, 40);
         menu.txtVer = new[] { SceneUi.NewText("txtVer", root, "", 30, new Vector2(0, 0), new Vector2(140, 40), new Vector2(260, 50), new Color(1, 1, 1, 0.6f), TextAnchor.MiddleLeft, bold: false) };
         SceneUi.NewText("Hint", root, "Mouse, or Tab / arrows and Enter, or a gamepad  -  Esc goes back", 28, new Vector2(1, 0), new Vector2(-560, 40), new Vector2(1080, 50), new Color(1, 1, 1, 0.6f), TextAnchor.MiddleRight, bold: false);
 
         // the two button rows, in one strip that slides up into place
-        var strip = SceneUi.NewRect("Buttons", root, Centre, new Vector2(0, -400), new Vector2(1920, 600));
+        var strip = SceneUi.NewRect("Buttons", root, Centre, new Vector2(0, MainMenuUI.SLIDE_DEPTH), new Vector2(1920, 600));
         menu.slideButtons = new[] { strip };
         menu.botPosY = 0;
         var weapons = SceneUi.NewButton("btnWeapon", strip, "button_blue", "WEAPONS", Centre, new Vector2(WardrobeX[0], WardrobeRowY), WardrobeButton, menu.OnClickButtonWeapon, 50);
@@ -85,7 +85,7 @@ public static class MenuSceneBuilder
 
         var story = ModeButtonOf(strip, "btnStory", "STORY", ModeX[0], "button_green", menu.OnClickStoryMode, null);
         menu.btnStoryMode = story.button;
-        var one = ModeButtonOf(strip, "btnOnePlayer", "1 PLAYER", ModeX[1], "button_green", menu.OnClickButtonOnePlayer, "mode_one_player");
+        var one = ModeButtonOf(strip, "btnOnePlayer", "PLAY", ModeX[1], "button_green", menu.OnClickButtonOnePlayer, "mode_one_player");
         var tour = ModeButtonOf(strip, "btnTournament", "TOURNAMENT", ModeX[2], "button_green", menu.OnClickTournamentMode, "mode_tournament");
         var two = ModeButtonOf(strip, "btnTwoPlayer", "2 PLAYERS", ModeX[3], "button_green", menu.OnClickButtonTwoPlayer, "mode_two_player");
         menu.iconAdsTournament = SceneUi.NewImage("iconAdsTournament", tour.button!.transform, ScreenArt.VideoIcon, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(64, 64)).gameObject;

@@ -31,6 +31,10 @@ internal sealed class UiDriver
         PlatformServices.Current.Network = new SystemNetworkReachability { Override = NetworkReachability.ReachableViaLocalAreaNetwork };
         Host.Scenes.LoadNow(ConstClass.SCENE_START);
         Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        // A player who has been through the story's first level: the hub's modes answer. Tests of the
+        // new player's menu set these keys back to 0.
+        Prefs.SetInt(ConstClass.KEY_STORY_TUTORIAL, 1);
+        Prefs.SetInt("unlockoneplayer", 1);
         GameLaunch.ApplySets(Options);
         WaitForScene(ConstClass.SCENE_MENU, 1800);
     }

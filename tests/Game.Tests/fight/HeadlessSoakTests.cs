@@ -5,11 +5,11 @@ namespace RagDuel.Game.Tests.Fight;
 
 public class HeadlessSoakTests
 {
-    private static (int code, JsonElement summary, string[] lines) Soak(int fights, Action<GameHost>? inject = null)
+    private static (int code, JsonElement summary, string[] lines) Soak(int fights, Action<GameHost>? inject = null, bool warmUp = false)
     {
         GameRandom.Seed(3);
         var output = new StringWriter();
-        int code = HeadlessSoak.Run(new LaunchOptions { Headless = true, Soak = fights, Seed = 3 }, output, inject);
+        int code = HeadlessSoak.Run(new LaunchOptions { Headless = true, Soak = fights, Seed = 3 }, output, inject, warmUp);
         var lines = output.ToString().Trim().Split('\n');
         return (code, JsonDocument.Parse(lines[^1]).RootElement.Clone(), lines);
     }
@@ -17,8 +17,9 @@ public class HeadlessSoakTests
     [Fact]
     public void A_short_soak_over_the_built_weapons_arenas_and_modes_is_clean()
     {
-        var (code, s, lines) = Soak(8);
+        var (code, s, lines) = Soak(8, warmUp: true);
         Assert.Single(lines);
+        Assert.Equal(WeaponCatalog.BuiltIndexes().Length, s.GetProperty("warmup").GetInt32());
         Assert.Equal(8, s.GetProperty("fights").GetInt32());
         Assert.InRange(s.GetProperty("rounds").GetInt32(), 16, 24);
         foreach (var count in new[] { "unfinished", "exceptions", "nan", "out_of_bounds", "leaked_objects", "errors" })
@@ -38,6 +39,12 @@ public class HeadlessSoakTests
         Assert.All(seen, p => Assert.NotEqual(p.blue, p.red));
         Assert.Equal((GAME_MODE.ONE_PLAYER, 0, 0, 9), plan.At(24)); // the next turn pairs red one weapon further on
         Assert.Equal((GAME_MODE.ONE_PLAYER, 0, 0, 0), new SoakPlan(Array.Empty<int>(), 0).At(5) with { mode = GAME_MODE.ONE_PLAYER });
+
+        // The warm-up puts every weapon in each side's hands once.
+        var warm = new SoakPlan(new[] { 0, 6, 9, 11, 14 }, 2).WarmUp();
+        Assert.Equal(new[] { 0, 6, 9, 11, 14 }, warm.Select(p => p.blue).Order());
+        Assert.Equal(new[] { 0, 6, 9, 11, 14 }, warm.Select(p => p.red).Order());
+        Assert.All(warm, p => Assert.NotEqual(p.blue, p.red));
     }
 
     public enum Fault { Leak, NotFinite, Flung }

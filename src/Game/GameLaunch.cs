@@ -19,6 +19,9 @@ public sealed class LaunchOptions
     public bool WeaponRandom { get; set; }
     public bool WeaponRedRandom { get; set; }
     public int? Arena { get; set; }
+    /// <summary>An arena file played instead of the table's arenas.</summary>
+    public string? ArenaFile { get; set; }
+    public bool ListArenas { get; set; }
     public int? Seed { get; set; }
     /// <summary>"always", "never" or "random".</summary>
     public string Ads { get; set; } = "always";
@@ -74,6 +77,8 @@ public static class GameLaunch
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
 
         GameArt.RegisterAll();
+        GamePlay.ForcedArena = options.Arena ?? -1;
+        GamePlay.ForcedArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null;
         FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);

@@ -626,9 +626,10 @@ public sealed class Physics2DModule : EngineModule
             int v = t.Version;
             if (c.AttachedTo != null)
             {
-                // a child collider moved relative to its body: rebuild it in the body's frame
+                // a child collider moved relative to its body, or the collider was rescaled (also when it
+                // sits on the body's own object): rebuild it in the body's frame
                 int rel = v - c.AttachedTo.transform.Version;
-                if (rel != c.BuiltVersion - c.BuiltBodyVersion) MarkColliderDirty(c);
+                if (rel != c.BuiltVersion - c.BuiltBodyVersion || (v != c.BuiltVersion && t.lossyScale != c.BuiltScale)) MarkColliderDirty(c);
             }
             else if (v != c.BuiltVersion && c.OwnBody != null)
             {

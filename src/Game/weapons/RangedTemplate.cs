@@ -133,13 +133,18 @@ public static class RangedTemplate
     {
         RangedArt.EnsureRegistered();
         var go = new GameObject(name) { layer = GameLayers.Effect };
-        var area = go.AddComponent<CircleCollider2D>();
+        // the push itself is a knock-back field, switched on with the burst as the arena's own burst is
+        var field = new GameObject(name + " " + FightNames.KnockBackExtra) { layer = GameLayers.Effect };
+        field.transform.SetParent(go.transform, false);
+        var area = field.AddComponent<CircleCollider2D>();
         area.isTrigger = true;
         area.radius = 1f; // scaled with the flash picture (2 units across) to the blast's radius
         area.usedByEffector = true;
-        var push = go.AddComponent<PointEffector2D>();
+        var push = field.AddComponent<PointEffector2D>();
         push.forceMagnitude = force;
         push.forceMode = EffectorForceMode2D.Constant;
+        field.AddComponent<StrikeReport>().isBlue = blue; // a blast that reaches the other fighter is a landed hit
+        go.AddComponent<explsionActiveKnockBack>().KnockBack = field;
         var flash = go.AddComponent<SpriteRenderer>();
         flash.sprite = Sprites.Get(RangedArt.Blast);
         flash.sortingOrder = 12;
@@ -158,7 +163,6 @@ public static class RangedTemplate
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.2f;
         go.AddComponent<BlastEffect>().clip = clip;
-        go.AddComponent<StrikeReport>().isBlue = blue; // a blast that reaches the other fighter is a landed hit
         Lifetime(go, steps);
         return go;
     }

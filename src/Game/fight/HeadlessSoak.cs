@@ -207,7 +207,7 @@ internal sealed class SoakWatch : EngineModule
     private readonly HashSet<Rigidbody2D> _nan = new();
     private readonly HashSet<Rigidbody2D> _out = new();
     private GameObject? _arena;
-    private (float xMin, float xMax, float yMin, float yMax) _bounds;
+    private ArenaBounds _bounds;
 
     public SoakWatch(RoundTracker tracker) => _tracker = tracker;
 
@@ -242,11 +242,11 @@ internal sealed class SoakWatch : EngineModule
                 }
                 continue;
             }
-            if (checkBounds && (p.x < _bounds.xMin || p.x > _bounds.xMax || p.y < _bounds.yMin || p.y > _bounds.yMax) && _out.Add(rb))
+            if (checkBounds && rb.gameObject.activeInHierarchy && !_bounds.Contains(p) && _out.Add(rb))
             {
                 OutOfBounds++;
                 Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                    $"soak: body {rb.gameObject.name} left the arena at {p.x:0.#}, {p.y:0.#} (bounds x {_bounds.xMin:0.#}..{_bounds.xMax:0.#}, y {_bounds.yMin:0.#}..{_bounds.yMax:0.#})"));
+                    $"soak: body {rb.gameObject.name} left the arena at {p.x:0.#}, {p.y:0.#} (bounds x {_bounds.XMin:0.#}..{_bounds.XMax:0.#}, y {_bounds.YMin:0.#}..{_bounds.YMax:0.#})"));
             }
         }
     }
@@ -255,46 +255,10 @@ internal sealed class SoakWatch : EngineModule
     {
         if (_arena != null && !_arena.IsDestroyed) return true;
         var arena = GameObject.FindObjectOfType<GamePlay>()?.arena;
-        if (arena == null || arena.IsDestroyed) return false;
-        float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
-        foreach (var c in arena.GetComponentsInChildren<Collider2D>(includeInactive: true))
-        {
-            var t = c.transform;
-            var s = t.lossyScale;
-            float sx = Math.Abs(s.x), sy = Math.Abs(s.y);
-            Vector2 half = c switch
-            {
-                BoxCollider2D b => new Vector2(b.size.x * sx / 2, b.size.y * sy / 2),
-                CircleCollider2D k => new Vector2(k.radius * Math.Max(sx, sy), k.radius * Math.Max(sx, sy)),
-                CapsuleCollider2D k => new Vector2(k.size.x * sx / 2, k.size.y * sy / 2),
-                PolygonCollider2D k => Reach(k.points, sx, sy),
-                EdgeCollider2D k => Reach(k.points, sx, sy),
-                _ => new Vector2(0, 0),
-            };
-            // The box around a turned shape: each half extent projected on the world axes.
-            float a = t.eulerAngles.z * MathF.PI / 180f, cos = Math.Abs(MathF.Cos(a)), sin = Math.Abs(MathF.Sin(a));
-            float ex = cos * half.x + sin * half.y, ey = sin * half.x + cos * half.y;
-            float cx = t.position.x + c.offset.x * sx, cy = t.position.y + c.offset.y * sy;
-            xMin = Math.Min(xMin, cx - ex);
-            xMax = Math.Max(xMax, cx + ex);
-            yMin = Math.Min(yMin, cy - ey);
-            yMax = Math.Max(yMax, cy + ey);
-        }
-        if (xMin > xMax) return false;
+        if (arena == null || arena.IsDestroyed || ArenaBounds.Of(arena) is not { } b) return false;
         _arena = arena;
-        _bounds = (xMin - HeadlessSoak.BoundsMargin, xMax + HeadlessSoak.BoundsMargin, yMin - HeadlessSoak.BoundsMargin, yMax + HeadlessSoak.BoundsMargin);
+        _bounds = b.Grown(HeadlessSoak.BoundsMargin);
         return true;
-    }
-
-    private static Vector2 Reach(Vector2[] points, float sx, float sy)
-    {
-        float x = 0, y = 0;
-        foreach (var p in points)
-        {
-            x = Math.Max(x, Math.Abs(p.x) * sx);
-            y = Math.Max(y, Math.Abs(p.y) * sy);
-        }
-        return new Vector2(x, y);
     }
 }
 

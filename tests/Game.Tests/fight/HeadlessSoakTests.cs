@@ -98,3 +98,62 @@ public class HeadlessSoakTests
         }
     }
 }
+
+public class OutOfWorldTests
+{
+    [Fact]
+    public void A_body_fallen_out_of_the_world_is_put_away_and_the_fighters_are_left_alone()
+    {
+        var dropper = new Dropper();
+        GameRandom.Seed(4);
+        HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 4, Weapon = 0, WeaponRed = 0 }, new StringWriter(),
+            host => host.AddModule(dropper));
+        // Dropped 40 below the arena's lowest collider, far from both fighters: gone at the next step.
+        Assert.Equal(1, dropper.StepsUntilAway);
+        Assert.True(dropper.FightersWholeAtRelease);
+    }
+
+    /// <summary>At the first release of a round, drops a free box below the arena and counts the steps until it is put away.</summary>
+    private sealed class Dropper : EngineModule
+    {
+        private GameObject? _box;
+        private bool _subscribed;
+        private int _steps;
+        public int StepsUntilAway = -1;
+        public bool FightersWholeAtRelease;
+
+        private void OnReleased()
+        {
+            if (_box != null) return;
+            var arena = GameObject.FindObjectOfType<GamePlay>()!.arena!;
+            var bounds = ArenaBounds.Of(arena)!.Value;
+            _box = new GameObject("falling crate");
+            _box.transform.position = new Vector3(0, bounds.YMin - OutOfWorldSweep.Depth - 10, 0);
+            _box.AddComponent<Rigidbody2D>();
+            _box.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+            FightersWholeAtRelease = true;
+        }
+
+        public override void OnFixedStep(float dt)
+        {
+            if (!_subscribed)
+            {
+                _subscribed = true;
+                cameraDualJoystick.RoundReleased += OnReleased;
+            }
+            if (_box == null || StepsUntilAway >= 0) return;
+            _steps++;
+            if (!_box.activeSelf)
+            {
+                StepsUntilAway = _steps;
+                foreach (var name in new[] { ConstClass.NAME_HEAD_BLUE, ConstClass.NAME_HEAD_RED, ConstClass.NAME_BODY_BLUE_LOWER, ConstClass.NAME_BODY_RED_LOWER })
+                    FightersWholeAtRelease &= GameObject.Find(name)?.activeInHierarchy == true;
+            }
+        }
+
+        public override void OnShutdown()
+        {
+            if (_subscribed) cameraDualJoystick.RoundReleased -= OnReleased;
+        }
+    }
+}

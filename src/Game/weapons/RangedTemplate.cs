@@ -125,8 +125,8 @@ public static class RangedTemplate
     public static void Lifetime(GameObject go, int steps) => go.AddComponent<DestroyInTime>().timeToDesactive = steps;
 
     /// <summary>
-    /// A knock-back blast of <paramref name="blue"/>'s weapon: a radial push of <paramref name="force"/> on everything of the fighters, the
-    /// weapons and the arena's loose things within <paramref name="radius"/>, for <paramref name="steps"/>
+    /// A knock-back blast of <paramref name="blue"/>'s weapon: a radial push of <paramref name="force"/> on every
+    /// fighter part within <paramref name="radius"/>, for <paramref name="steps"/>
     /// steps, shown as a flash and sparks.
     /// </summary>
     public static GameObject Blast(string name, bool blue, float radius, float force, int steps, Color sparks, AudioClip? clip)
@@ -143,6 +143,10 @@ public static class RangedTemplate
         var push = field.AddComponent<PointEffector2D>();
         push.forceMagnitude = force;
         push.forceMode = EffectorForceMode2D.Constant;
+        // Fighters' parts only: the push is the same on any body, and would fling light things (arrows,
+        // dropped weapons, loose drops) out of the arena at many times a fighter's speed.
+        push.useColliderMask = true;
+        push.colliderMask = (1 << GameLayers.PlayerBlue) | (1 << GameLayers.PlayerRed);
         field.AddComponent<StrikeReport>().isBlue = blue; // a blast that reaches the other fighter is a landed hit
         go.AddComponent<explsionActiveKnockBack>().KnockBack = field;
         var flash = go.AddComponent<SpriteRenderer>();

@@ -15,7 +15,9 @@ public static class BootTemplate
     public static readonly Vector2 BootSize = new(0.8f, 0.38f);
     // Above the sole: the lower leg, not the boot, touches the ground, so the walk and the hop work as bare-footed.
     public static readonly Vector2 BootAt = new(0.14f, 0.21f);
+    // Light so the 2000 deg/s leg swing stays a leg swing.
     public const float Mass = 0.6f;
+    // A boot stays on its foot.
     public const float FootLimit = 20f;
 
     // ---- hit values ----

@@ -13,6 +13,7 @@ public static class GauntletTemplate
     // ---- shape and body ----
     public static readonly Vector2 FistSize = new(0.95f, 0.9f);
     public static readonly Vector2 FistAt = new(0, -0.5f);
+    // A steel fist: heavier than the axe (0.8) so a punch carries, light enough to follow the stick.
     public const float Mass = 1.1f;
     // A glove stays roughly in line with the forearm.
     public const float HandLimit = 35f;

@@ -14,8 +14,11 @@ public static class GloveTemplate
     // ---- shape and body ----
     public static readonly Vector2 FistSize = new(0.62f, 0.66f);
     public static readonly Vector2 FistAt = new(0, -0.3f);
+    // Light gloves so the fists follow the connector and rush without tearing the arms about.
     public const float Mass = 0.7f;
+    // A glove stays roughly in line with the forearm.
     public const float WristLimit = 35f;
+    // The connector's weight is how hard its moves pull the glove (a weightless one would be undone by the joint).
     public const float ConnectorMass = 1.2f;
 
     // ---- controller and hit values ----
@@ -48,7 +51,8 @@ public static class GloveTemplate
         var go = MeleeKit.Root($"GLOVE_{FightNames.Side(blue)}_{(rightHand ? "RIGHT" : "LEFT")}", blue);
         var arm = MeleeKit.Part(rightHand ? FightNames.HandLowerRight(blue) : FightNames.HandLowerLeft(blue));
         MeleeKit.PlaceOn(go, arm, MeleeKit.HandEnd);
-        var rb = MeleeKit.Body(go, Mass);
+        // Worn on the hand and no faster than it, as the arms are: no continuous collision (four gloves of it cost a third of a fight step).
+        var rb = MeleeKit.Body(go, Mass, continuous: false);
         MeleeKit.Box(go, FistSize, FistAt);
         MeleeKit.ChildPicture(go, "Glove", Art(blue), 7);
         var flame = MeleeKit.ChildPicture(go, "Propulse", FlameArt(), 6, new Vector2(0, 0.05f)).gameObject;

@@ -16,7 +16,9 @@ public static class GuitarTemplate
     public const float NeckWidth = 0.16f;
     public static readonly Vector2 BodyAt = new(0, -NeckLength - 0.45f);
     public static readonly Vector2 BodySize = new(0.95f, 1.15f);
+    // About the axe's weight (0.8) with the weight out at the body, so it swings like a club.
     public const float Mass = 0.9f;
+    // The axe's hand limit: swung by the neck in the same arc.
     public const float HandLimit = 60f;
 
     // ---- controller and hit values ----

@@ -21,12 +21,16 @@ public static class CommandLine
           --frames N             run N frames, then exit (with --headless or --screenshot)
           --fights N             with --headless: play N computer-against-computer fights, print one
                                  line per fight and a JSON summary
+          --soak N               with --headless: N fights over every built weapon x arena x mode,
+                                 checking bodies, rounds, leaks and the heap; one JSON summary
           --bench                with --headless: time a seeded fight's steps against the same two
                                  ragdolls on bare physics and print one JSON line
           --mode M               one | two | tournament | story
           --weapon I             blue fighter's weapon index (0..23), or random: drawn per fight
           --weapon-red J         red fighter's weapon index (0..23), or random: drawn per fight
-          --arena K              arena index
+          --arena K              arena index (0..number of arenas - 1; see --list-arenas)
+          --arena-file FILE      play every fight on the arena in FILE (an arena JSON file of your own)
+          --list-arenas          print one line per arena: index, name, hazards; then exit
           --seed S               seed of all randomness (a seed replays a headless fight)
           --ads A                always | never | random: whether ads are "available" (default always)
           --config-url URL       remote configuration address (http or https)
@@ -105,10 +109,24 @@ public static class CommandLine
                 case "--windowed": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = false); break;
                 case "--frames": err = Int(flag, Value(), 0, int.MaxValue, v => o.Frames = v); break;
                 case "--fights": err = Int(flag, Value(), 1, 1_000_000, v => o.Fights = v); break;
+                case "--soak": err = Int(flag, Value(), 1, 1_000_000, v => o.Soak = v); break;
                 case "--weapon": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.Weapon = v); break;
                 case "--weapon-red": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.WeaponRed = v); break;
                 case "--fps": err = NoValue(flag, inline) ?? Set(() => o.Fps = true); break;
-                case "--arena": err = Int(flag, Value(), 0, 999, v => o.Arena = v); break;
+                case "--arena": err = Int(flag, Value(), 0, ArenaCatalog.Count - 1, v => o.Arena = v); break;
+                case "--list-arenas": err = NoValue(flag, inline) ?? Set(() => o.ListArenas = true); break;
+                case "--arena-file":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { err = $"{flag}: expected a file name"; break; }
+                    try
+                    {
+                        ArenaCatalog.LoadFile(v);
+                        o.ArenaFile = v;
+                    }
+                    catch (ArenaDataException e) { err = $"{flag}: {v}: {e.Message}"; }
+                    break;
+                }
                 case "--scene": err = Int(flag, Value(), 0, 999, v => o.Scene = v); break;
                 case "--seed": err = Int(flag, Value(), int.MinValue, int.MaxValue, v => o.Seed = v); break;
                 case "--mode": err = OneOf(flag, Value(), new[] { "one", "two", "tournament", "story" }, v => o.Mode = v); break;
@@ -144,15 +162,17 @@ public static class CommandLine
                     break;
                 }
                 default:
-                    err = flag.StartsWith('-') ? $"unknown option {flag} (see --help)" : $"unexpected argument {Show(flag)} (see --help)";
+                    err = flag.StartsWith('-') ? $"unknown option {Show(flag)} (see --help)" : $"unexpected argument {Show(flag)} (see --help)";
                     break;
             }
             if (err != null) { r.Error = err; return r; }
         }
         if (o.Headless && o.Screenshot != null) r.Error = "--screenshot: needs a window; drop --headless";
         else if (o.Fights != null && !o.Headless) r.Error = "--fights: runs only with --headless";
+        else if (o.Soak != null && !o.Headless) r.Error = "--soak: runs only with --headless";
+        else if (o.Soak != null && (o.Fights != null || o.Script != null)) r.Error = "--soak: runs alone, not with --fights or --script";
         else if (o.Bench && !o.Headless) r.Error = "--bench: runs only with --headless";
-        else if (o.Bench && o.Fights != null) r.Error = "--bench: plays its own fights; drop --fights";
+        else if (o.Bench && (o.Fights != null || o.Soak != null)) r.Error = "--bench: plays its own fights; drop --fights and --soak";
         else if (o.Script != null && (o.Fights != null || o.Screenshot != null)) r.Error = "--script: runs alone, not with --fights or --screenshot";
         return r;
     }
@@ -161,7 +181,74 @@ public static class CommandLine
 
     private static string? NoValue(string flag, string? inline) => inline != null ? $"{flag}: takes no value" : null;
 
-    private static string Show(string? v) => v == null ? "nothing" : $"'{v}'";
+    /// <summary>A value as an error line quotes it: at most <see cref="MaxQuoted"/> characters, control
+    /// characters as '?', so a hostile argument cannot flood or rewrite the terminal.</summary>
+    public static string Show(string? v)
+    {
+        if (v == null) return "nothing";
+        var sb = new System.Text.StringBuilder("'");
+        foreach (char c in v.Length > MaxQuoted ? v[..MaxQuoted] : v) sb.Append(char.IsControl(c) ? '?' : c);
+        return sb.Append(v.Length > MaxQuoted ? "'..." : "'").ToString();
+    }
+
+    public const int MaxQuoted = 80;
+
+    /// <summary>Checks that need the file system and the scene list, after <see cref="Parse"/>: the data
+    /// folder must be a folder the game can write (not a file, not a kernel or device folder), and a
+    /// --scene must name a scene this build has. Null when all is well, else the one error line.</summary>
+    public static string? Check(LaunchOptions o, IReadOnlyCollection<int> scenes)
+    {
+        if (o.Scene is int scene && !scenes.Contains(scene))
+            return $"--scene: there is no scene {scene} (scenes: {string.Join(", ", scenes.Order())})";
+        return o.DataDir != null ? CheckDataDir(o.DataDir) : null;
+    }
+
+    private static readonly string[] SystemFolders = { "/proc", "/sys", "/dev" };
+
+    public static string? CheckDataDir(string dir)
+    {
+        string full;
+        try { full = Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir: {Show(dir)} is not a usable path";
+        }
+        string real = OperatingSystem.IsWindows() ? full : RealPath(full);
+        foreach (var sys in SystemFolders)
+            if (!OperatingSystem.IsWindows() && (real == sys || real.StartsWith(sys + "/", StringComparison.Ordinal)))
+                return $"--data-dir: {Show(dir)} is a system folder ({sys}), not a place for game data";
+        if (File.Exists(real)) return $"--data-dir: {Show(dir)} is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(full);
+            // Writing is what the game will do there: try it once now rather than run on memory.
+            string probe = Path.Combine(full, $".ragduel-probe-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--data-dir: cannot write in {Show(dir)} ({Show(e.Message)})";
+        }
+    }
+
+    /// <summary>The path with every link along it followed, as far as it exists.</summary>
+    private static string RealPath(string full)
+    {
+        string cur = Path.GetPathRoot(full) ?? "/";
+        foreach (var part in full[cur.Length..].Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            cur = Path.Combine(cur, part);
+            try
+            {
+                var info = new FileInfo(cur);
+                if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target) cur = target.FullName;
+            }
+            catch (IOException) { return cur; }
+        }
+        return cur;
+    }
 
     private static string? Int(string flag, string? v, int min, int max, Action<int> set)
     {

@@ -63,13 +63,10 @@ public static class DesktopWindow
             var host = GameHost.CreateFresh();
             // Scripts press through the injector; with none running it passes the devices through untouched.
             HostModules.Install(host, _render, new InputInjector(new RaylibInputBackend(MouseToTarget)), audio);
-            GameLaunch.UseSettingsStore(options, memoryWithoutDataDir: false);
+            // Setup opens the log, then the settings store (once: a second open would misreport what the
+            // first found damaged), and applies --set.
             GameLaunch.Setup(host, options);
-            GameLaunch.ApplySets(options);
-            if (!host.Scenes.IsRegistered(Program.DemoSceneIndex))
-                host.Scenes.Register(Program.DemoSceneIndex, "RendererDemo", DemoScene.Build);
-            if (!host.Scenes.IsRegistered(DemoScene.StressSceneIndex))
-                host.Scenes.Register(DemoScene.StressSceneIndex, "RendererStress", DemoScene.BuildStress);
+            Program.RegisterLabScenes(host);
             int start = GameLaunch.StartScene(options);
             if (!host.Scenes.IsRegistered(start)) start = Program.DemoSceneIndex;
             host.Scenes.LoadNow(start);

@@ -22,6 +22,17 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         var options = parsed.Options;
+        if (options.ListArenas)
+        {
+            foreach (var line in ArenaList.Lines()) Console.WriteLine(line);
+            return 0;
+        }
+        string? problem = CommandLine.Check(options, SceneIndexes());
+        if (problem != null)
+        {
+            Console.Error.WriteLine("ragduel: " + problem);
+            return CommandLine.UsageExitCode;
+        }
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
         // Nobody sees a headless run's pictures: keep their sizes, skip their pixels.
@@ -30,7 +41,8 @@ public static class Program
         if (options.Headless)
         {
             if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);
-            return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options);
+            if (options.Soak != null) return GameLaunch.RunHeadlessSoak(options);
+            return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options, RegisterLabScenes);
         }
 
         if (!DesktopWindow.HasDisplay())
@@ -40,4 +52,15 @@ public static class Program
         }
         return DesktopWindow.Run(options);
     }
+
+    /// <summary>The renderer's lab scenes live here, beside the renderer; the game's own are in the game.</summary>
+    public static void RegisterLabScenes(GameHost host)
+    {
+        if (!host.Scenes.IsRegistered(DemoSceneIndex)) host.Scenes.Register(DemoSceneIndex, "RendererDemo", DemoScene.Build);
+        if (!host.Scenes.IsRegistered(DemoScene.StressSceneIndex)) host.Scenes.Register(DemoScene.StressSceneIndex, "RendererStress", DemoScene.BuildStress);
+    }
+
+    /// <summary>Every build index --scene may name, in the window and headless alike.</summary>
+    public static IReadOnlyCollection<int> SceneIndexes() =>
+        SceneRegistry.Entries.Select(e => e.BuildIndex).Append(FightLab.SceneIndex).Append(DemoSceneIndex).Append(DemoScene.StressSceneIndex).Distinct().ToArray();
 }

@@ -8,6 +8,8 @@ public sealed class LaunchOptions
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public int? Fights { get; set; }
+    /// <summary>Fights of the soak run (every built weapon x arena x mode in turn).</summary>
+    public int? Soak { get; set; }
     public bool Bench { get; set; }
     /// <summary>"one", "two", "tournament" or "story".</summary>
     public string? Mode { get; set; }
@@ -17,6 +19,9 @@ public sealed class LaunchOptions
     public bool WeaponRandom { get; set; }
     public bool WeaponRedRandom { get; set; }
     public int? Arena { get; set; }
+    /// <summary>An arena file played instead of the table's arenas.</summary>
+    public string? ArenaFile { get; set; }
+    public bool ListArenas { get; set; }
     public int? Seed { get; set; }
     /// <summary>"always", "never" or "random".</summary>
     public string Ads { get; set; } = "always";
@@ -63,11 +68,17 @@ public static class GameLaunch
         services.Ads = ads;
         services.AppOpenAds = ads;
         services.Analytics = new LocalAnalytics(ownFolder ? DataPaths.AnalyticsFile : null);
-        services.RemoteConfig = new HttpRemoteConfigService(options.ConfigUrl ?? Environment.GetEnvironmentVariable(ConfigUrlVariable));
+        var remote = new HttpRemoteConfigService(options.ConfigUrl ?? Environment.GetEnvironmentVariable(ConfigUrlVariable));
+        // Headless game time runs far ahead of the clock: the load gate would time out long before an
+        // answer could arrive. There the fetch is waited for (within its own deadline), so a run with a
+        // configuration address applies it every time.
+        services.RemoteConfig = options.Headless ? new SettledRemoteConfig(remote, remote.Deadline + TimeSpan.FromSeconds(1)) : remote;
         services.Notifications = new LocalNotificationService(ownFolder ? Path.Combine(DataPaths.DataFolder, "notifications.json") : null);
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
 
         GameArt.RegisterAll();
+        GamePlay.ForcedArena = options.Arena ?? -1;
+        GamePlay.ForcedArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null;
         FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
@@ -144,20 +155,25 @@ public static class GameLaunch
     public static int StartScene(LaunchOptions options) => options.Scene ?? 0;
 
     /// <summary>`--headless --frames N`: the real game from the start scene on null backends, N frames of
-    /// 1/60 s each as fast as the machine allows; prints {"scene":S,"frames":N,"errors":E} last.</summary>
-    public static int RunHeadlessFrames(LaunchOptions options)
+    /// 1/60 s each as fast as the machine allows; prints {"scene":S,"frames":N,"errors":E,"config":C}
+    /// last, C being where the configuration in force came from (remote, stored, built-in, or none
+    /// before the load gate opened). Exits 1 when anything was logged as an error.</summary>
+    public static int RunHeadlessFrames(LaunchOptions options, Action<GameHost>? registerScenes = null)
     {
         int frames = Math.Max(0, options.Frames ?? DefaultHeadlessFrames);
         var host = GameHost.CreateFresh();
         Log.ResetErrorCount();
         HostModules.Install(host);
         Setup(host, options);
+        registerScenes?.Invoke(host);
         host.Scenes.LoadNow(StartScene(options));
         host.RunFrames(frames, 1f / 60f);
         int scene = SceneManager.GetActiveScene().buildIndex;
+        string config = GameManager.exists && GameManager.instance.configSource != "" ? GameManager.instance.configSource : "none";
         host.Quit();
-        Console.WriteLine($"{{\"scene\":{scene},\"frames\":{frames},\"errors\":{Log.ErrorCount}}}");
-        return 0;
+        int errors = Log.ErrorCount;
+        Console.WriteLine($"{{\"scene\":{scene},\"frames\":{frames},\"errors\":{errors},\"config\":\"{config}\"}}");
+        return errors == 0 ? 0 : 1;
     }
 
     /// <summary>`--headless --script FILE`: the real game from the start scene on null devices, with the
@@ -206,5 +222,8 @@ public static class GameLaunch
     /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
     public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
 
+    /// <summary>`--headless --soak N`: fights over every built weapon x arena x mode with checks on
+    /// bodies, rounds, leaks and the heap; one JSON summary.</summary>
+    public static int RunHeadlessSoak(LaunchOptions options) => HeadlessSoak.Run(options, Console.Out);
     public static int RunHeadlessBench(LaunchOptions options) => HeadlessBench.Run(options, Console.Out);
 }

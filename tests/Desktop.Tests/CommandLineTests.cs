@@ -60,6 +60,9 @@ public class CommandLineTests
     [InlineData("--fights 2", "--fights")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("stray", "stray")]
+    [InlineData("--soak 0 --headless", "--soak")]
+    [InlineData("--soak 5", "--soak")]
+    [InlineData("--headless --soak 5 --fights 2", "--soak")]
     public void A_bad_command_line_is_one_line_naming_the_option(string line, string named)
     {
         var r = CommandLine.Parse(line.Split(' '));
@@ -112,5 +115,89 @@ public class CommandLineTests
             Console.SetOut(oldOut);
         }
         Assert.Single(err.ToString().Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void An_error_line_quotes_at_most_80_characters_of_a_bad_value_and_no_control_characters()
+    {
+        string huge = new string('x', 100_000);
+        foreach (var args in new[] { new[] { "--mode", huge }, new[] { "--" + huge }, new[] { huge }, new[] { "--frames", "1\u001b[2J" + huge } })
+        {
+            var r = CommandLine.Parse(args);
+            Assert.NotNull(r.Error);
+            Assert.True(r.Error!.Length < 200, r.Error.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.DoesNotContain(r.Error, char.IsControl);
+        }
+        Assert.Equal("'" + new string('x', 80) + "'...", CommandLine.Show(huge));
+    }
+
+    public static readonly TheoryData<string, string?> DataDirs = new()
+    {
+        { "/proc", "system folder (/proc)" },
+        { "/proc/self", "system folder (/proc)" },
+        { "/sys", "system folder (/sys)" },
+        { "/dev/null", "system folder (/dev)" },
+        { "{file}", "is a file, not a folder" },
+        { "{file}/below", "cannot write in" },
+        { "{link to /proc}/self", "system folder (/proc)" },
+        { "{new}", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataDirs))]
+    public void A_data_folder_the_game_cannot_keep_files_in_is_refused_with_one_line(string dir, string? says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string tmp = Path.Combine(Path.GetTempPath(), "ragduel-dd-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(tmp);
+        try
+        {
+            File.WriteAllText(Path.Combine(tmp, "file"), "x");
+            File.CreateSymbolicLink(Path.Combine(tmp, "proc"), "/proc");
+            string path = dir.Replace("{file}", Path.Combine(tmp, "file")).Replace("{link to /proc}", Path.Combine(tmp, "proc")).Replace("{new}", Path.Combine(tmp, "new", "data"));
+            string? error = CommandLine.Check(new RagDuel.Game.LaunchOptions { DataDir = path }, new[] { 0 });
+            if (says == null)
+            {
+                Assert.Null(error);
+                Assert.True(Directory.Exists(path));
+                Assert.Empty(Directory.GetFileSystemEntries(path));   // the write probe is gone
+            }
+            else
+            {
+                Assert.NotNull(error);
+                Assert.StartsWith("--data-dir: ", error);
+                Assert.Contains(says, error);
+                Assert.DoesNotContain('\n', error);
+            }
+        }
+        finally { Directory.Delete(tmp, true); }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "7" }, 2, "there is no scene 7")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--data-dir", "/proc" }, 2, "--data-dir")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "10" }, 0, "")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "19" }, 0, "")]
+    public void Scenes_and_folders_are_checked_before_anything_runs(string[] args, int exit, string says)
+    {
+        var err = new StringWriter();
+        var output = new StringWriter();
+        var oldErr = Console.Error;
+        var oldOut = Console.Out;
+        Console.SetError(err);
+        Console.SetOut(output);
+        try { Assert.Equal(exit, Program.Main(args)); }
+        finally
+        {
+            Console.SetError(oldErr);
+            Console.SetOut(oldOut);
+        }
+        if (exit == 2)
+        {
+            Assert.Single(err.ToString().Trim().Split('\n'));
+            Assert.Contains(says, err.ToString());
+            Assert.Equal("", output.ToString());
+        }
+        else Assert.Contains($"\"scene\":{args[^1]},", output.ToString());
     }
 }

@@ -11,13 +11,21 @@ public static class Log
     private static readonly List<Action<LogLevel, string>> Sinks = new();
     private static readonly object Gate = new();
     private static int _errors;
+    private static int _exceptions;
 
     /// <summary>Echo debug lines to the console (errors always go to stderr).</summary>
     public static bool ConsoleDebug { get; set; }
 
     public static int ErrorCount => Volatile.Read(ref _errors);
 
-    public static void ResetErrorCount() => Interlocked.Exchange(ref _errors, 0);
+    /// <summary>Exceptions caught and logged by the engine's guards (a component's callback that threw).</summary>
+    public static int ExceptionCount => Volatile.Read(ref _exceptions);
+
+    public static void ResetErrorCount()
+    {
+        Interlocked.Exchange(ref _errors, 0);
+        Interlocked.Exchange(ref _exceptions, 0);
+    }
 
     public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
@@ -31,7 +39,11 @@ public static class Log
         Write(LogLevel.Error, line);
     }
 
-    public static void Exception(Exception e, string context) => Error($"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    public static void Exception(Exception e, string context)
+    {
+        Interlocked.Increment(ref _exceptions);
+        Error($"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
 
     private static void Write(LogLevel level, string line)
     {

@@ -109,6 +109,10 @@ public sealed class Physics2DModule : EngineModule
     public int StepCount => _stepIndex;
 
     public int BodyCount => _bodies.Count;
+    /// <summary>The live bodies, for checks over the whole world (soak runs).</summary>
+    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+    /// <summary>Bodies inside the solver, static ground included: a body left there by a destroyed object shows here.</summary>
+    public int WorldBodyCount => World.BodyList.Count;
     public int ContactCount => World.ContactCount;
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -622,9 +626,10 @@ public sealed class Physics2DModule : EngineModule
             int v = t.Version;
             if (c.AttachedTo != null)
             {
-                // a child collider moved relative to its body: rebuild it in the body's frame
+                // a child collider moved relative to its body, or the collider was rescaled (also when it
+                // sits on the body's own object): rebuild it in the body's frame
                 int rel = v - c.AttachedTo.transform.Version;
-                if (rel != c.BuiltVersion - c.BuiltBodyVersion) MarkColliderDirty(c);
+                if (rel != c.BuiltVersion - c.BuiltBodyVersion || (v != c.BuiltVersion && t.lossyScale != c.BuiltScale)) MarkColliderDirty(c);
             }
             else if (v != c.BuiltVersion && c.OwnBody != null)
             {

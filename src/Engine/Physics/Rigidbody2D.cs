@@ -264,6 +264,7 @@ public sealed class Rigidbody2D : Component
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
+        EnsureMass();
         if (mode == ForceMode2D.Impulse) { Body.ApplyLinearImpulse(force.ToAether()); _impulseAdded += force; }
         else { Body.ApplyForce(force.ToAether(), Body.WorldCenter); _forceAdded += force; }
     }
@@ -278,6 +279,7 @@ public sealed class Rigidbody2D : Component
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
+        EnsureMass();
         if (mode == ForceMode2D.Impulse) { Body.ApplyLinearImpulse(force.ToAether(), position.ToAether()); _impulseAdded += force; }
         else { Body.ApplyForce(force.ToAether(), position.ToAether()); _forceAdded += force; }
     }
@@ -363,6 +365,18 @@ public sealed class Rigidbody2D : Component
             b.AngularVelocity = _pendingAngularVelocity * Mathf.Deg2Rad;
         }
         if (_sleepMode == RigidbodySleepMode2D.StartAsleep) b.Awake = false;
+        // the set mass from the start: an impulse given before the colliders are attached (an object
+        // switched on and launched in the same step) must move it by impulse / mass, not / 1
+        ApplyMass();
+    }
+
+    // A body whose colliders changed since the last step (an object just switched on again) has its
+    // mass set before a force acts, so that an impulse moves it by impulse / mass.
+    private void EnsureMass()
+    {
+        if (!MassDirty) return;
+        MassDirty = false;
+        ApplyMass();
     }
 
     /// <summary>Sets the mass (and scales the inertia with it) unless it comes from the colliders' density.</summary>

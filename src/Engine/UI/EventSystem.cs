@@ -104,6 +104,11 @@ public sealed class EventSystem : Component
     public bool IsPointerOverGameObject(int pointerId = 0) =>
         _pointers.TryGetValue(pointerId, out var p) && p.pointerCurrentRaycast.gameObject != null;
 
+    /// <summary>The top-most raycast target under a pointer (finger) as of this frame's pointer
+    /// processing, or null when it is over no UI or not down.</summary>
+    public GameObject? PointerObject(int pointerId = 0) =>
+        _pointers.TryGetValue(pointerId, out var p) ? p.pointerCurrentRaycast.gameObject : null;
+
     /// <summary>Every raycast target at a screen point, top-most first.</summary>
     public void RaycastAll(PointerEventData data, List<RaycastResult> results) => UIRendering.RaycastAll(data.position, results);
 

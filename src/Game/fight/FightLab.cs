@@ -142,9 +142,10 @@ public static class FightLabDuels
 {
     /// <summary>
     /// Plays <paramref name="rounds"/> computer-against-computer rounds in the lab on the current host
-    /// (which must have physics), each until a knock-out or <paramref name="maxSeconds"/> of game time.
+    /// (which must have physics), each until a knock-out or <paramref name="maxSeconds"/> of game time,
+    /// with the given weapons (the axe unless told).
     /// </summary>
-    public static DuelMeasure Run(GameHost host, int rounds, int arena, float maxSeconds = 180f)
+    public static DuelMeasure Run(GameHost host, int rounds, int arena, float maxSeconds = 180f, int weapon = 0, int weaponRed = 0)
     {
         var m = new DuelMeasure();
         if (!host.Scenes.IsRegistered(FightLab.SceneIndex)) FightLab.Register(host);
@@ -153,6 +154,9 @@ public static class FightLabDuels
         {
             FightLab.Variant = FightLab.LabVariant.Duel;
             FightLab.Arena = arena;
+            // the lab's weapons are process-wide settings: an earlier run must not choose this one's
+            FightLab.Weapon = weapon;
+            FightLab.WeaponRed = weaponRed;
             host.Scenes.LoadNow(FightLab.SceneIndex);
             host.RunFixedSteps(1);
             var gm = GameManager.instance;

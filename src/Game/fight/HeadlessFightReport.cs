@@ -38,7 +38,17 @@ public sealed class HeadlessFightReport
         else Unfinished++;
     }
 
+    /// <summary>Fights won by each side (the fairness of the test bed is read off these).</summary>
+    public int BlueWins { get; private set; }
+    public int RedWins { get; private set; }
+
     public void AddFight() => Fights++;
+
+    public void AddWin(bool blue)
+    {
+        if (blue) BlueWins++;
+        else RedWins++;
+    }
 
     public double MedianRoundSeconds
     {
@@ -61,7 +71,7 @@ public sealed class HeadlessFightReport
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.Append('{');
-        sb.Append(ci, $"\"fights\":{Fights},\"rounds\":{Rounds},\"knockouts\":{Knockouts},\"unfinished\":{Unfinished},");
+        sb.Append(ci, $"\"fights\":{Fights},\"rounds\":{Rounds},\"knockouts\":{Knockouts},\"unfinished\":{Unfinished},\"blue_wins\":{BlueWins},\"red_wins\":{RedWins},");
         sb.Append(ci, $"\"errors\":{Errors},\"median_round_s\":{Round(MedianRoundSeconds, 2)},\"max_round_s\":{Round(MaxRoundSeconds, 2)},");
         sb.Append(ci, $"\"upright\":{Round(Upright, 3)},\"power_hits\":{PowerHits},\"power_hits_blue\":{PowerHitsBlue},\"power_hits_red\":{PowerHitsRed},\"power_hits_landed\":{PowerHitsLanded},\"clashes\":{Clashes},\"weapon_drops\":{WeaponDrops},\"unbuilt_weapons\":{UnbuiltWeapons},");
         sb.Append(ci, $"\"sim_speed\":{Round(SimSpeed, 1)}");

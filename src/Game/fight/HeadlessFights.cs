@@ -10,8 +10,9 @@ namespace RagDuel.Game;
 /// advances 1/60 s per frame as fast as the CPU allows. A round is timed from the countdown's release
 /// to the knock-out; one with no knock-out after 180 s of game time is ended, counted as unfinished,
 /// and ends its fight. The player's saved data is never touched: the settings live in memory after the
-/// game's own first-start set-up (with "tutorials" = 1), unless --data-dir names a folder; --set
-/// applies on top either way.
+/// game's own first-start set-up, unless --data-dir names a folder; --set applies on top either way.
+/// The fights are never tutorial fights: "tutorials" is 1 for the run (a --data-dir player's own value
+/// is put back at the end).
 /// </summary>
 public static class HeadlessFights
 {
@@ -53,22 +54,10 @@ public static class HeadlessFights
         FightScene.AllComputer = true;
         GamePlay.ForcedArena = options.Arena ?? -1;
         var wall = Stopwatch.StartNew();
+        int? tutorials = null;
         try
         {
-            host.Scenes.LoadNow(ConstClass.SCENE_START);
-            // After the first-start set-up: no tutorial, then --set again so that it has the last word.
-            if (options.DataDir == null) Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
-            GameLaunch.ApplySets(options);
-            if (!GameManager.exists)
-            {
-                output.WriteLine("headless fights: the start scene made no game manager");
-                return 1;
-            }
-            // The real boot: the splash hands over to the menu (or the tutorial) once the load gate opens.
-            for (int i = 0; i < BootSeconds / FrameSeconds && SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START; i++)
-                host.Frame(FrameSeconds);
-            if (SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START)
-                Log.Error($"headless fights: the start scene did not hand over within {BootSeconds} s");
+            if (!Boot(host, options, output, out tutorials)) return 1;
             var explicitKeys = new HashSet<string>(options.Sets.Select(kv => kv.Key), StringComparer.Ordinal);
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
@@ -83,7 +72,9 @@ public static class HeadlessFights
         {
             FightScene.AllComputer = false;
             GamePlay.ForcedArena = -1;
+            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
+            RestoreTutorials(tutorials);
             host.Quit();
         }
         report.GameSeconds = tracker.GameSeconds;
@@ -101,6 +92,35 @@ public static class HeadlessFights
         return report.Errors == 0 ? 0 : 1;
     }
 
+    /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line
+    /// are real fights of their mode, so the tutorial counts as done for the run, even on a --data-dir
+    /// whose player has not played it; <paramref name="tutorials"/> is the player's own value to put back
+    /// at the end (null when there is nothing to put back).</summary>
+    internal static bool Boot(GameHost host, LaunchOptions options, TextWriter output, out int? tutorials)
+    {
+        host.Scenes.LoadNow(ConstClass.SCENE_START);
+        // After the first-start set-up; --set has the last word, except over the tutorial.
+        GameLaunch.ApplySets(options);
+        tutorials = options.DataDir != null && Prefs.GetInt(ConstClass.KEY_TUTORIALS) != 1 ? Prefs.GetInt(ConstClass.KEY_TUTORIALS) : null;
+        Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        if (!GameManager.exists)
+        {
+            output.WriteLine("headless fights: the start scene made no game manager");
+            return false;
+        }
+        // The real boot: the splash hands over to the menu once the load gate opens.
+        for (int i = 0; i < BootSeconds / FrameSeconds && SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START; i++)
+            host.Frame(FrameSeconds);
+        if (SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_START)
+            Log.Error($"headless fights: the start scene did not hand over within {BootSeconds} s");
+        return true;
+    }
+
+    internal static void RestoreTutorials(int? tutorials)
+    {
+        if (tutorials is int t) Prefs.SetInt(ConstClass.KEY_TUTORIALS, t);
+    }
+
     public static GAME_MODE ParseMode(string? mode) => (mode ?? "one").ToLowerInvariant() switch
     {
         "two" => GAME_MODE.TWO_PLAYER,
@@ -111,7 +131,7 @@ public static class HeadlessFights
 
     /// <summary>Equipment for the fight (given on the command line, named by --set, or drawn), then
     /// the game manager's fight launch: round counters to 0, 0, 1 and the pre-fight scene.</summary>
-    private static void StartFight(GAME_MODE mode, LaunchOptions options, HashSet<string> explicitKeys, FightLine line)
+    internal static void StartFight(GAME_MODE mode, LaunchOptions options, HashSet<string> explicitKeys, FightLine line)
     {
         var gm = GameManager.instance;
         gm.gameMode = mode;
@@ -134,13 +154,19 @@ public static class HeadlessFights
         gm.LoadDataScene(true);
     }
 
-    private static void PlayFight(GameHost host, RoundTracker tracker, HeadlessFightReport report, FightLine line)
+    internal static void PlayFight(GameHost host, RoundTracker tracker, HeadlessFightReport report, FightLine line, Func<string?>? abort = null)
     {
         tracker.BeginFight();
         double lastProgress = tracker.GameSeconds;
         while (true)
         {
             host.Frame(FrameSeconds);
+            if (abort?.Invoke() is string why)
+            {
+                line.Result = "stopped: " + why;
+                tracker.AbandonRound();
+                return;
+            }
             foreach (var r in tracker.TakeRounds())
             {
                 report.AddRound(r.seconds, knockout: true);
@@ -150,6 +176,7 @@ public static class HeadlessFights
             if (tracker.FightDecided)
             {
                 line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
                 return;
             }
             if (tracker.InRound)
@@ -173,7 +200,7 @@ public static class HeadlessFights
         }
     }
 
-    private sealed class FightLine
+    internal sealed class FightLine
     {
         public FightLine(int index) => Index = index;
 

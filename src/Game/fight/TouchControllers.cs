@@ -41,7 +41,7 @@ public sealed class DualJoystickTouchContoller : Component
         int w = Screen.width, h = Screen.height;
         foreach (var touch in Input.touches)
         {
-            if (touch.phase == TouchPhase.Began)
+            if (touch.phase == TouchPhase.Began && !TouchSide.OnControl(touch))
             {
                 if (JoystickMath.OnLeftHalf(touch.position.x, w))
                 {
@@ -88,7 +88,7 @@ public sealed class RightJoystickTouchContoller : Component
         int w = Screen.width, h = Screen.height;
         foreach (var touch in Input.touches)
         {
-            if (touch.phase == TouchPhase.Began && JoystickMath.OnRightHalf(touch.position.x, w))
+            if (touch.phase == TouchPhase.Began && JoystickMath.OnRightHalf(touch.position.x, w) && !TouchSide.OnControl(touch))
             {
                 rightSideFingerID = touch.fingerId;
                 TouchSide.Land(false, touch.position, rightJoystick, rightJoystickBackgroundImage, rightJoystickHandleImage, w, h);
@@ -108,6 +108,16 @@ internal static class TouchSide
     {
         if (bg != null) bg.enabled = visible;
         if (knob != null) knob.enabled = visible;
+    }
+
+    /// <summary>A finger (or the mouse) pressed on a UI control such as a HUD item: that press is the
+    /// control's, and a floating stick must not jump under it.</summary>
+    public static bool OnControl(Touch touch)
+    {
+        var hit = EventSystem.current?.PointerObject(touch.fingerId);
+        if (hit == null || hit.GetComponentInParent<JoystickBase>() != null) return false;
+        return ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit) != null
+               || ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit) != null;
     }
 
     public static void Land(bool left, Vector2 touch, JoystickBase? stick, Image? bg, Image? knob, int w, int h)

@@ -39,6 +39,8 @@ public sealed partial class GameManager : Component
 
     public GAME_TYPE type = GAME_TYPE.START;
     public GAME_MODE gameMode = GAME_MODE.ONE_PLAYER;
+    /// <summary>Cleared when the winner panel opens; nothing sets it.</summary>
+    public static bool isX3Reward;
     public int randWeaponRed;
     public int randSkinRedPlayer;
     public bool TwoPlayerSurvival;
@@ -72,6 +74,8 @@ public sealed partial class GameManager : Component
     public ConfigDataBase configDataBase = new();
     /// <summary>Load gate: -1 while the remote configuration is pending, 1 once it has settled.</summary>
     public int actLoadScene = -1;
+    /// <summary>Where <see cref="configData"/> came from once the gate opened: "remote", "stored" or "built-in".</summary>
+    public string configSource = "";
 
     private Task? _fetchTask;
     private Task<bool>? _activateTask;
@@ -214,6 +218,7 @@ public sealed partial class GameManager : Component
         {
             Prefs.SetString(ConstClass.KEY_DATA_GRAPH_STATUS, text);
             configData = parsed;
+            configSource = "remote";
         }
         actLoadScene = 1;
     }
@@ -231,11 +236,13 @@ public sealed partial class GameManager : Component
             if (stored != null && IsWellFormed(stored))
             {
                 configData = stored;
+                configSource = "stored";
                 return;
             }
             Log.Warning($"remote config: the stored configuration is unreadable ({error}); using the built-in one");
         }
         configData = configDataBase;
+        configSource = "built-in";
     }
 
     private IEnumerator WaitLoadGate()
@@ -288,10 +295,11 @@ public sealed partial class GameManager : Component
 
     // ---- focus: app-open advertisement ----
 
+    // A desktop window stays on screen when it loses focus: the "welcome back" ad greets the return,
+    // rather than playing its countdown to nobody while the player is in another window.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        _ = hasFocus;
-        if (!ReferenceEquals(_instance, this)) return;
+        if (!ReferenceEquals(_instance, this) || !hasFocus) return;
         Log.Debug("===================================== App open");
         if (SceneManager.GetActiveScene().buildIndex != ConstClass.SCENE_START
             && !(TarrowManager.instansce?.isShowingAds ?? false))

@@ -29,7 +29,11 @@ public static class HeadlessBench
         options.Fights = Fights;
         var probe = new StepProbe(warmupSteps, measuredSteps);
         var wall = Stopwatch.StartNew();
-        int code = HeadlessFights.Run(options, TextWriter.Null, host => host.AddModule(probe), stop: () => probe.Done);
+        int code = HeadlessFights.Run(options, TextWriter.Null, host =>
+        {
+            host.AddModule(probe);
+            host.Scenes.SceneLoaded += probe.OnSceneLoaded;
+        }, stop: () => probe.Done);
         wall.Stop();
         if (probe.Bare == null || probe.BareSteps == 0)
         {
@@ -45,7 +49,7 @@ public static class HeadlessBench
         double simSpeed = probe.GameSeconds / wall.Elapsed.TotalSeconds;
         var ci = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(ci,
-            $"{{\"step_us\":{stepUs:0.0},\"bare_physics_us\":{bareUs:0.0},\"ratio\":{stepUs / bareUs:0.00},\"alloc_bytes_per_step\":{allocPerStep:0.0},\"sim_speed\":{simSpeed:0.0},\"physics_library_alloc_bytes_per_step\":{aetherPerStep:0.0}}}"));
+            $"{{\"step_us\":{stepUs:0.0},\"bare_physics_us\":{bareUs:0.0},\"ratio\":{stepUs / bareUs:0.00},\"alloc_bytes_per_step\":{allocPerStep:0.0},\"sim_speed\":{simSpeed:0.0},\"physics_library_alloc_bytes_per_step\":{aetherPerStep:0.0},\"boot_to_menu_ms\":{probe.BootMs:0},\"first_fight_build_ms\":{probe.FightBuildMs:0}}}"));
         return code;
     }
 
@@ -71,6 +75,19 @@ public static class HeadlessBench
         public bool Done;
 
         public long BareTicks;
+        private long _frameEnd;
+        public double BootMs = -1, FightBuildMs = -1;
+
+        public override void OnEndFrame() => _frameEnd = Stopwatch.GetTimestamp();
+
+        // Scene loads happen right after the end of a frame: the time since then is the scene's build.
+        public void OnSceneLoaded(Scene scene)
+        {
+            if (scene.buildIndex == ConstClass.SCENE_MENU && BootMs < 0)
+                BootMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (scene.buildIndex == ConstClass.SCENE_FIGHT && FightBuildMs < 0 && _frameEnd != 0)
+                FightBuildMs = (Stopwatch.GetTimestamp() - _frameEnd) * 1000.0 / Stopwatch.Frequency;
+        }
         public int BareSteps;
 
         public override void OnFixedStep(float dt)

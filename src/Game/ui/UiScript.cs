@@ -29,6 +29,10 @@ public sealed class UiScript
     private int _phase;
     private KeyCode _key;
     private Vector2 _at;
+    private Rect _rect;
+
+    /// <summary>Longest a press waits for its target to stop moving.</summary>
+    public const int StillFrames = 60;
 
     private UiScript(string file, List<Step> steps)
     {
@@ -221,11 +225,17 @@ public sealed class UiScript
         switch (_phase)
         {
             case 0:
-                if (UiQuery.FindPressable(s.Arg, out var at, out string? why) == null) { Fail(s, why ?? "nothing to press"); return true; }
+            {
+                var go = UiQuery.FindPressable(s.Arg, out var at, out string? why);
+                if (go == null) { Fail(s, why ?? "nothing to press"); return true; }
+                // A panel still scaling in moves its buttons under the pointer: press once it stands still.
+                var rect = UiQuery.ScreenRectOf(go);
+                if (_frames++ < StillFrames && (_frames == 1 || !rect.Equals(_rect))) { _rect = rect; return false; }
                 _at = at;
                 inject.SetPointer(at, down: true);
                 _phase = 1;
                 return false;
+            }
             case 1:
                 inject.SetPointer(_at, down: false);
                 _phase = 2;

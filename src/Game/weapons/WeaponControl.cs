@@ -8,7 +8,7 @@ namespace RagDuel.Game;
 /// power-hit readiness (push past 0.2 to arm, let go of the stick to fire) and the clash counter that
 /// drops the weapon on the tenth clash.
 /// </summary>
-public static class WeaponControl
+public static partial class WeaponControl
 {
     /// <summary>
     /// The raw stick of this step. A computer-driven fighter (red in fights against the computer, or either

@@ -33,6 +33,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_keeps_a_receipt_of_what_code_gave_it_for_the_last_step_only()
+    {
+        P.Fresh(gravityY: -10);
+        var a = P.Box("a", new Vector2(0, 0), Vector2.one);
+        P.Steps(1);
+        a.AddForce(new Vector2(3, 0));
+        a.AddRelativeForce(new Vector2(0, 2));
+        a.AddForceAtPosition(new Vector2(1, 1), new Vector2(0.5f, 0));
+        a.AddForce(new Vector2(0, 5), ForceMode2D.Impulse);
+        a.AddTorque(7f);
+        Assert.Equal(Vector2.zero, a.lastStepForce); // not yet taken by a step
+        P.Steps(1);
+        Assert.Equal(new Vector2(4, 3), a.lastStepForce); // gravity is not code's
+        Assert.Equal(new Vector2(0, 5), a.lastStepImpulse);
+        Assert.Equal(7f, a.lastStepTorque);
+        P.Steps(1);
+        Assert.Equal(Vector2.zero, a.lastStepForce);
+        Assert.Equal(Vector2.zero, a.lastStepImpulse);
+        Assert.Equal(0f, a.lastStepTorque);
+
+        // a static body takes no forces, and says so
+        a.bodyType = RigidbodyType2D.Static;
+        a.AddForce(new Vector2(9, 9));
+        P.Steps(1);
+        Assert.Equal(Vector2.zero, a.lastStepForce);
+    }
+
+    [Fact]
     public void Freezing_rotation_holds_under_an_off_centre_hit()
     {
         P.Fresh(gravityY: 0);
@@ -190,5 +218,51 @@ public class BodyTests
         Assert.Same(box, Physics2D.OverlapPoint(new Vector2(0, 5.4f)));
         box.size = new Vector2(1, 2);
         Assert.Same(box, Physics2D.OverlapPoint(new Vector2(0, 5.9f)));
+    }
+
+    [Fact]
+    public void Rescaling_a_moving_body_rebuilds_its_own_collider_at_the_new_size_and_keeps_its_mass()
+    {
+        P.Fresh(gravityY: 0);
+        var go = new GameObject("disc");
+        var disc = go.AddComponent<Rigidbody2D>();
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.radius = 0.5f;
+        disc.mass = 2f;
+        disc.velocity = new Vector2(1, 0);
+        P.Steps(2);
+        Assert.False(circle.OverlapPoint(disc.position + new Vector2(0, 1.1f)));
+        disc.transform.localScale = new Vector3(2.5f, 2.5f, 0f);
+        P.Steps(1);
+        Assert.True(circle.OverlapPoint(disc.position + new Vector2(0, 1.1f)));
+        Assert.False(circle.OverlapPoint(disc.position + new Vector2(0, 1.3f)));
+        disc.transform.localScale = new Vector3(1.3f, 1.3f, 0f);
+        P.Steps(1);
+        Assert.False(circle.OverlapPoint(disc.position + new Vector2(0, 0.7f)));
+        Assert.Equal(2f, disc.mass);
+        Assert.Equal(1f, disc.velocity.x, 3);
+    }
+
+    [Fact]
+    public void An_object_switched_on_and_launched_in_one_step_moves_by_impulse_over_its_mass()
+    {
+        P.Fresh(gravityY: 0);
+        // built switched off, as a pooled effect is: its body does not exist until it is switched on
+        var go = new GameObject("sphere");
+        go.SetActive(false);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = 5f;
+        go.AddComponent<CircleCollider2D>().isTrigger = true;
+        P.Steps(1);
+        for (int launch = 0; launch < 3; launch++)
+        {
+            go.SetActive(true);
+            rb.velocity = Vector2.zero;
+            rb.AddForce(new Vector2(50, 0), ForceMode2D.Impulse);
+            P.Steps(1);
+            Assert.Equal(10f, rb.velocity.x, 3);
+            go.SetActive(false);
+            P.Steps(2);
+        }
     }
 }

@@ -31,6 +31,11 @@ public class HeadlessFightsTests
             Assert.InRange(rounds, 4, 6);
             Assert.Equal(rounds, summary.GetProperty("knockouts").GetInt32() + summary.GetProperty("unfinished").GetInt32());
             Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+            // each decided fight counts once for its winner, as its line says
+            int blueWins = lines.Take(2).Count(l => l.Contains("blue 2 -", StringComparison.Ordinal));
+            int redWins = lines.Take(2).Count(l => l.Contains("- 2 red", StringComparison.Ordinal));
+            Assert.Equal(blueWins, summary.GetProperty("blue_wins").GetInt32());
+            Assert.Equal(redWins, summary.GetProperty("red_wins").GetInt32());
             Assert.True(summary.GetProperty("sim_speed").GetDouble() > 0);
             Assert.Equal(0, Prefs.GetInt(ConstClass.KEY_JOYSTICK));
             Assert.Equal(1, Prefs.GetInt(ConstClass.KEY_TUTORIALS));

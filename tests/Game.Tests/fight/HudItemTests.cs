@@ -52,4 +52,39 @@ public class HudItemTests
         s.hud.Sheild();
         Assert.Equal(AdKind.RewardedVideo, ads.CurrentShow?.Kind);
     }
+
+    [Fact]
+    public void A_mouse_press_on_a_hud_item_works_the_item_and_leaves_the_floating_stick_alone()
+    {
+        var w = new FightSceneWorld(beforeLoad: () => Prefs.SetInt(ConstClass.KEY_FREE_SHEILD, 1));
+        var s = w.Scene;
+        w.UntilFight();
+        w.Manager.type = GAME_TYPE.STOP;
+        var stick = (RectTransform)s.sticks.right.transform;
+        var before = stick.position;
+        var corners = new Vector3[4];
+        ((RectTransform)GameObject.Find("ItemSheild")!.transform).GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].x + corners[2].x) / 2, (corners[0].y + corners[2].y) / 2);
+        Assert.True(centre.x > Screen.width / 2, "the item sits on the right stick's half");
+
+        w.Input.mousePosition = centre;
+        w.Input.mouseDown = true;
+        w.Frames(3);
+        Assert.Equal(before, stick.position);
+        Assert.False(s.sticks.right.IsTouching);
+        w.Input.mouseDown = false;
+        w.Frames(2);
+        Assert.True(s.hud.isSheild, "the click reached the shield item");
+        Assert.Equal(before, stick.position);
+        Assert.Equal(Vector3.zero, s.sticks.right.inputVector);
+
+        // a press beside the items still brings the stick under it
+        var free = new Vector2(Screen.width * 0.75f, Screen.height * 0.3f);
+        w.Input.mousePosition = free;
+        w.Input.mouseDown = true;
+        w.Frames(2);
+        Assert.NotEqual(before, stick.position);
+        w.Input.mouseDown = false;
+        w.Frames(1);
+    }
 }

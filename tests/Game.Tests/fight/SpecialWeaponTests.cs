@@ -112,6 +112,54 @@ public class SpecialWeaponTests
         Assert.Equal(0, hook.grappleCount);
     }
 
+    /// <summary>Fires the blue grapple with a key and returns once the hook is out.</summary>
+    private static Grapple Launch(FightSceneWorld w, KeyCode key)
+    {
+        var hook = Blue<Grapple>(w, 1);
+        UntilGate(w, () => hook.timeFirsAtt, Grapple.StartGate);
+        w.Input.keys.Add(key);
+        Steps(w, 4);
+        w.Input.keys.Clear();
+        for (int i = 0; i < 3 && hook.isGrapple; i++) Steps(w, 1);
+        Assert.False(hook.isGrapple);
+        return hook;
+    }
+
+    [Fact]
+    public void A_hook_that_hits_nothing_comes_home_58_steps_after_its_launch()
+    {
+        var w = Fight(2, 0);
+        var hook = Launch(w, KeyCode.W);
+        int steps = 0;
+        while (!hook.isGrapple && steps < 100)
+        {
+            Steps(w, 1);
+            steps++;
+        }
+        Assert.Equal(58, steps);
+        Assert.Equal(0, hook.biteCount);
+    }
+
+    [Fact]
+    public void A_hook_that_touches_something_untagged_comes_home_at_once()
+    {
+        var w = Fight(2, 0);
+        var hand = GameObject.Find(FightNames.HandPoint(true))!.transform.position;
+        var post = new GameObject("untagged post") { layer = GameLayers.Map };
+        post.transform.position = hand + new Vector3(3.5f, 0, 0);
+        post.AddComponent<BoxCollider2D>().size = new Vector2(0.6f, 30f);
+        var hook = Launch(w, KeyCode.D);
+        int steps = 0;
+        while (!hook.isGrapple && steps < 30)
+        {
+            Steps(w, 1);
+            steps++;
+        }
+        Assert.True(hook.isGrapple, "still out after 30 steps");
+        Assert.True(steps < 10, $"home after {steps} steps");
+        Assert.Equal(0, hook.biteCount);
+    }
+
     public static readonly TheoryData<int> Thrown = new() { 13, 18 };
 
     [Theory]
@@ -291,5 +339,43 @@ public class SpecialWeaponTests
         Assert.NotEmpty(w.Scene.blue.hatNoenEvent);
         Assert.All(w.Scene.blue.hatNoenEvent, h => Assert.Equal(blueHat, h.activeSelf));
         Assert.All(w.Scene.red.hatNoenEvent, h => Assert.Equal(redHat, h.activeSelf));
+    }
+
+    public static readonly TheoryData<int> Specials = new() { 2, 5, 13, 18, 23 };
+
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void A_fighter_that_lets_go_drops_every_part_and_they_are_gone_three_seconds_later(int index)
+    {
+        var w = Fight(index, 0);
+        var parts = w.Scene.blue.weapons.ToArray();
+        Assert.NotEmpty(parts);
+        int drops = FightStats.WeaponDrops;
+        w.Scene.blue.DropWeapon();
+        Assert.Equal(drops + 1, FightStats.WeaponDrops);
+        // nothing holds a part to the hand any more, and nothing steers or fires
+        foreach (var part in parts)
+            foreach (var joint in part.GetComponents<Joint2D>())
+                if (joint.connectedBody == WeaponKit.HandBody(true, "test")) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
+        var sword = parts[0].GetComponent<EpeDoublePlayer>();
+        if (sword != null) Assert.False(sword.active);
+        w.Scene.blue.DropWeapon();
+        Assert.Equal(drops + 1, FightStats.WeaponDrops);
+        w.Seconds(3.2f);
+        Assert.All(parts, p => Assert.True(p.IsDestroyed, $"{p.name} is still there"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void A_template_built_without_its_fighter_stops_with_the_link_it_needs(int index)
+    {
+        var host = GameHost.CreateFresh();
+        host.AddModule(new Physics2DModule());
+        foreach (var part in WeaponCatalog.Parts(index, isBlue: true))
+        {
+            InvalidOperationException? error = null;
+            host.Build(() => error = Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(part)));
+            Assert.Contains("needs an object named", error!.Message);
+        }
     }
 }

@@ -14,8 +14,10 @@ internal sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _clients = new();
 
-    public LoopbackHttpServer(Mode mode, int status = 200, string body = "", bool sendLength = true)
+    /// <summary><paramref name="delay"/>: how long each answer waits, as a far server's would.</summary>
+    public LoopbackHttpServer(Mode mode, int status = 200, string body = "", bool sendLength = true, TimeSpan delay = default)
     {
+        _delay = delay;
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         Url = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/config";
@@ -23,6 +25,8 @@ internal sealed class LoopbackHttpServer : IDisposable
     }
 
     public string Url { get; }
+
+    private readonly TimeSpan _delay;
 
     private async Task Serve(Mode mode, int status, string body, bool sendLength)
     {
@@ -42,6 +46,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                     request.Append(Encoding.ASCII.GetString(buf, 0, n));
                 }
                 if (mode == Mode.Stall) continue; // keep the socket open, say nothing
+                if (_delay > TimeSpan.Zero) await Task.Delay(_delay, _stop.Token);
                 byte[] payload = Encoding.UTF8.GetBytes(body);
                 string head = $"HTTP/1.1 {status} X\r\nContent-Type: application/json\r\nConnection: close\r\n"
                     + (sendLength ? $"Content-Length: {payload.Length}\r\n" : "") + "\r\n";

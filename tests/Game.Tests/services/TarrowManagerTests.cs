@@ -138,6 +138,18 @@ public class TarrowManagerTests
         Assert.Contains("\"value\":0.0015", line);
     }
 
+    [Fact]
+    public void Leaving_the_game_offers_no_app_open_ad_coming_back_does()
+    {
+        var (_, service, _) = Boot();
+        GameHost.Current.Scenes.Register(1, "menu", () => { });
+        GameHost.Current.Scenes.LoadNow(1);
+        GameHost.Current.BroadcastApplicationFocus(false);
+        Assert.Null(service.CurrentShow);
+        GameHost.Current.BroadcastApplicationFocus(true);
+        Assert.Equal(AdKind.AppOpen, service.CurrentShow?.Kind);
+    }
+
     [Theory]
     [InlineData(1, false, true)]
     [InlineData(0, false, false)]  // never in the start scene

@@ -9,9 +9,9 @@ namespace RagDuel.Game;
 public static class BoomerangTemplate
 {
     // ---- shape and body ----
-    public static readonly Vector2 TipLeft = new(-0.62f, -0.5f);
-    public static readonly Vector2 TipRight = new(0.62f, -0.5f);
-    public const float ArmHalfWidth = 0.11f;
+    public static readonly Vector2 TipLeft = new(-0.78f, -0.6f);
+    public static readonly Vector2 TipRight = new(0.78f, -0.6f);
+    public const float ArmHalfWidth = 0.13f;
     public const float Mass = 0.5f;
     // A little air drag so a throw that misses settles into the hand instead of orbiting it for ever.
     public const float Drag = 0.8f;
@@ -51,7 +51,8 @@ public static class BoomerangTemplate
         WeaponKit.Picture(go, BoomerangArt.Boomerang, 7);
         var glowObject = new GameObject("Boomerang Effect");
         glowObject.transform.SetParent(go.transform, false);
-        var glow = WeaponKit.Picture(glowObject, BoomerangArt.Glow, 8);
+        // a halo behind the wood, so the ready tint rims it without washing it out
+        var glow = WeaponKit.Picture(glowObject, BoomerangArt.Glow, 6);
 
         var hinge = WeaponKit.HandHinge(go, blue, limit: 0f);
         WeaponKit.Hits(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody, new Color(1f, 0.85f, 0.4f, 1f));
@@ -61,7 +62,7 @@ public static class BoomerangTemplate
         c.isBlue = blue;
         c.speed = Speed;
         c.retrunspeed = ReturnSpeed;
-        c.HandLower = GameObject.Find(FightNames.HandPoint(blue));
+        c.HandLower = Require.Find(FightNames.HandPoint(blue), go.name);
         c.JointBoomerang = hinge;
         c.Joint = hinge;
         c.BoomerangEffect = glow;

@@ -26,7 +26,8 @@ public static class EventSwordTemplate
     // A full-speed dash into a body gives about 900 N for a step: a clear shove, not a launch.
     public const float ChocPower = 150f;
 
-    public static readonly Color GaugeColour = new(1f, 0.85f, 0.2f, 1f);
+    // green on the red and white stripes: the charge reads at a glance
+    public static readonly Color GaugeColour = new(0.25f, 1f, 0.4f, 1f);
 
     public static readonly Prefab Blue = new("EPE_DOUBLE_BLUE", () => Build(true));
     public static readonly Prefab Red = new("EPE_DOUBLE_RED", () => Build(false));
@@ -45,21 +46,22 @@ public static class EventSwordTemplate
         var gaugeOwner = new GameObject("Sword Charge Holder");
         gaugeOwner.transform.SetParent(go.transform, false);
         gaugeOwner.transform.localPosition = new Vector3(0, 1.7f, 0);
-        var gauge = WeaponKit.Line(gaugeOwner, "Sword Charge", 0.12f, GaugeColour, 9, worldSpace: false);
+        var gauge = WeaponKit.Line(gaugeOwner, "Sword Charge", 0.14f, GaugeColour, 9, worldSpace: false);
         gauge.SetPosition(0, Vector3.zero);
         gauge.SetPosition(1, Vector3.zero);
 
-        var flame = WeaponKit.Burst(go.transform, "Gaz", new Color(1f, 0.6f, 0.1f, 1f), new Color(1f, 0.95f, 0.5f, 1f), 4, 6, 4f, 0.35f, int.MaxValue);
+        var flame = WeaponKit.Burst(go.transform, "Gaz", new Color(1f, 0.45f, 0.05f, 1f), new Color(1f, 0.95f, 0.5f, 1f), 4, 6, 6f, 0.7f, int.MaxValue);
         var fire = flame.GetComponent<ParticleSystem>()!;
         fire.main.loop = true;
-        fire.emission.rateOverTime = 60f;
+        fire.main.gravityModifier = -0.3f;
+        fire.emission.rateOverTime = 140f;
         fire.emission.SetBursts(Array.Empty<Burst>());
 
         var s = go.AddComponent<EpeDoublePlayer>();
         s.active = true;
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
-        s.rb = GameObject.Find(FightNames.BodyLower(blue))?.GetComponent<Rigidbody2D>();
+        s.rb = Require.Get<Rigidbody2D>(FightNames.BodyLower(blue), go.name);
         s.speed = Speed;
         s.speed2 = Speed2;
         s.chocpower = ChocPower;

@@ -91,8 +91,9 @@ public sealed class SheildControll : Component, IFDropWeapon
         direction = d;
         if (d.x != 0f || d.y != 0f) power = d;
 
-        if (coolDown < 0 && JointSheild.enabled
-            && WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
+        // held only: arming also needs the cool-down run out, letting go does not
+        if (JointSheild.enabled
+            && WeaponControl.UpdateReadiness(d, coolDown < 0 && timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
             Tint(isBlue ? new Color(1, 0, 1, 1) : new Color(1, 0, 0, 1));
 
         if (directionChosen) PowerHit();

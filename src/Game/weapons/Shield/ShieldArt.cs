@@ -2,16 +2,18 @@ using RagDuel.Engine;
 
 namespace RagDuel.Game;
 
-/// <summary>The throwing shield's pictures: a round buckler with a star boss (painted twice as tall as
-/// wide, since the shield is shown at half height), its rim glow, and its throw sound.</summary>
+/// <summary>The throwing shield's pictures: a round wooden buckler of planks with an iron rim and a
+/// brass boss (painted twice as tall as wide, since the shield is shown at half height), its rim glow,
+/// and its throw sound.</summary>
 public static class ShieldArt
 {
     public const string Shield = "shield/body";
     public const string Glow = "shield/glow";
 
-    private static readonly Color Rim = new(0.75f, 0.78f, 0.84f, 1f);
-    private static readonly Color Face = new(0.2f, 0.35f, 0.75f, 1f);
-    private static readonly Color Ring = new(0.85f, 0.15f, 0.2f, 1f);
+    private static readonly Color Iron = new(0.45f, 0.48f, 0.54f, 1f);
+    private static readonly Color Plank = new(0.62f, 0.4f, 0.2f, 1f);
+    private static readonly Color PlankDark = new(0.45f, 0.27f, 0.12f, 1f);
+    private static readonly Color Brass = new(0.95f, 0.75f, 0.3f, 1f);
     private static readonly Color Ink = new(0.06f, 0.07f, 0.1f, 1f);
 
     private static AudioClip? _throw;
@@ -32,17 +34,18 @@ public static class ShieldArt
         else
         {
             round.FillCircle(100, 100, 99, Ink);
-            round.FillCircle(100, 100, 95, Rim);
-            round.FillCircle(100, 100, 80, Ring);
-            round.FillCircle(100, 100, 62, Rim);
-            round.FillCircle(100, 100, 48, Face);
-            var star = new Vector2[10];
-            for (int i = 0; i < 10; i++)
+            round.FillCircle(100, 100, 95, Iron);
+            round.FillCircle(100, 100, 84, Plank);
+            for (int x = 30; x < 180; x += 28)
             {
-                float a = MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? 40 : 16;
-                star[i] = new Vector2(100 + MathF.Cos(a) * r, 100 + MathF.Sin(a) * r);
+                float half = MathF.Sqrt(MathF.Max(0f, 82f * 82f - (x + 2 - 100f) * (x + 2 - 100f)));
+                round.FillRect(x, 100 - half, 4, 2 * half, PlankDark);
             }
-            round.FillPolygon(star, Color.white);
+            round.StrokeCircle(100, 100, 84, 3, Ink);
+            foreach (var (rx, ry) in new[] { (100f, 30f), (100f, 170f), (30f, 100f), (170f, 100f) }) round.FillCircle(rx, ry, 5, Iron);
+            round.FillCircle(100, 100, 30, Ink);
+            round.FillCircle(100, 100, 26, Brass);
+            round.FillCircle(92, 108, 8, new Color(1f, 0.93f, 0.65f, 1f));
         }
         var tall = new TexturePainter(200, 400, glow ? Glow : Shield);
         var src = round.Texture;

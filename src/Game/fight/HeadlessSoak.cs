@@ -1,0 +1,293 @@
+using System.Diagnostics;
+using System.Globalization;
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// `--headless --soak N --seed S`: N computer fights through the real scenes, over every weapon and
+/// arena this build has and every mode in turn (mode fastest, then arena, then the blue weapon; the red
+/// weapon shifts by one each time the whole table has been played). What a long session would show
+/// first is counted:
+/// - every physics step, each body's position, rotation and velocities are finite, and during a round
+///   each body stays inside the arena's colliders' bounds plus <see cref="BoundsMargin"/>;
+/// - every round ends (the fights' own 180 s watchdog; a round cut there, or a fight that stalls
+///   between rounds, is unfinished);
+/// - after each fight the run goes back to the menu, and the counts of objects, of bodies and of
+///   solver bodies there must come back to what they were after the first fight;
+/// - the heap after a full collection at the end is within <see cref="HeapGrowthLimit"/> of its value
+///   after fight <see cref="HeapBaselineFight"/>.
+/// Prints one line per fight that broke a check and one JSON summary last; exits 0 only when every
+/// count is 0 and the heap held.
+/// </summary>
+public static class HeadlessSoak
+{
+    public const float BoundsMargin = 40f;
+    public const double HeapGrowthLimit = 0.10;
+    public const int HeapBaselineFight = 10;
+
+    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null)
+    {
+        int fights = Math.Max(1, options.Soak ?? 1);
+        Log.ResetErrorCount();
+        var report = new HeadlessFightReport();
+        var summary = new SoakSummary();
+
+        var host = GameHost.CreateFresh();
+        HostModules.Install(host);
+        options.Headless = true;
+        GameLaunch.Setup(host, options);
+        afterSetup?.Invoke(host);
+        var tracker = host.AddModule(new RoundTracker());
+        var watch = host.AddModule(new SoakWatch(tracker));
+        FightStats.Reset();
+        FightScene.AllComputer = true;
+        var wall = Stopwatch.StartNew();
+        int? tutorials = null;
+        try
+        {
+            if (!HeadlessFights.Boot(host, options, output, out tutorials)) return 1;
+            var plan = new SoakPlan(WeaponCatalog.BuiltIndexes().ToArray(), FightContent.ArenaCount);
+            summary.Weapons = plan.Weapons.Length;
+            summary.Arenas = plan.Arenas;
+            var noKeys = new HashSet<string>(StringComparer.Ordinal);
+            Counts? baseline = null;
+            long heapBase = 0;
+            for (int f = 1; f <= fights; f++)
+            {
+                var (mode, arena, blue, red) = plan.At(f - 1);
+                options.Weapon = blue;
+                options.WeaponRed = red;
+                GamePlay.ForcedArena = arena;
+                var line = new HeadlessFights.FightLine(f);
+                int exceptionsBefore = Log.ExceptionCount, nanBefore = watch.NaN, outBefore = watch.OutOfBounds;
+                int unfinishedBefore = report.Unfinished, roundsBefore = report.Rounds;
+                watch.BeginFight();
+                try
+                {
+                    HeadlessFights.StartFight(mode, options, noKeys, line);
+                    // A body that is not finite poisons the whole world: the fight cannot end well, so stop it.
+                    HeadlessFights.PlayFight(host, tracker, report, line, () => watch.NaN > nanBefore ? "a body is not finite" : null);
+                }
+                catch (Exception e)
+                {
+                    // Something threw past the engine's guards: count it and go on with the next fight.
+                    Log.Exception(e, $"soak fight {f}");
+                }
+                report.AddFight();
+                bool stalled = line.Result == "stalled";
+                if (stalled) summary.Stalled++;
+
+                // Back to the menu, where every fight starts from: what the fight made must be gone.
+                host.Scenes.LoadNow(ConstClass.SCENE_MENU);
+                for (int i = 0; i < 3; i++) host.Frame(HeadlessFights.FrameSeconds);
+                var now = Counts.Of(host);
+                baseline ??= now;
+                int leaked = now.Excess(baseline.Value);
+                summary.LeakedObjects = Math.Max(summary.LeakedObjects, leaked);
+                if (f == Math.Min(HeapBaselineFight, fights)) heapBase = Heap();
+
+                var problems = new List<string>();
+                if (Log.ExceptionCount > exceptionsBefore) problems.Add($"{Log.ExceptionCount - exceptionsBefore} exceptions");
+                if (watch.NaN > nanBefore) problems.Add($"{watch.NaN - nanBefore} bodies not finite");
+                if (watch.OutOfBounds > outBefore) problems.Add($"{watch.OutOfBounds - outBefore} bodies out of bounds");
+                if (report.Unfinished > unfinishedBefore || stalled) problems.Add(stalled ? "stalled between rounds" : "a round hit the 180 s cap");
+                if (report.Rounds == roundsBefore && !stalled) problems.Add("no round");
+                if (leaked > 0) problems.Add($"{leaked} objects or bodies left over ({now} against {baseline.Value})");
+                if (problems.Count > 0)
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"soak fight {f} ({ModeName(mode)}, arena {arena}, weapons {blue} vs {red}): {string.Join("; ", problems)}"));
+            }
+            long heapEnd = Heap();
+            summary.HeapGrowth = heapBase > 0 ? (double)(heapEnd - heapBase) / heapBase : 0;
+        }
+        finally
+        {
+            FightScene.AllComputer = false;
+            GamePlay.ForcedArena = -1;
+            wall.Stop();
+            HeadlessFights.RestoreTutorials(tutorials);
+            host.Quit();
+        }
+        summary.Fights = report.Fights;
+        summary.Rounds = report.Rounds;
+        summary.Unfinished = report.Unfinished + summary.Stalled;
+        summary.Exceptions = Log.ExceptionCount;
+        summary.NaN = watch.NaN;
+        summary.OutOfBounds = watch.OutOfBounds;
+        summary.Errors = Log.ErrorCount;
+        summary.WallSeconds = wall.Elapsed.TotalSeconds;
+        output.WriteLine(summary.ToJson());
+        return summary.Clean ? 0 : 1;
+    }
+
+    private static string ModeName(GAME_MODE mode) => mode switch
+    {
+        GAME_MODE.TWO_PLAYER => "two",
+        GAME_MODE.TOURNAMENT => "tournament",
+        GAME_MODE.STORY => "story",
+        _ => "one",
+    };
+
+    private static long Heap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private readonly record struct Counts(int Objects, int Bodies, int SolverBodies)
+    {
+        public static Counts Of(GameHost host)
+        {
+            var physics = host.GetModule<Physics2DModule>();
+            return new Counts(host.ObjectCount, physics?.BodyCount ?? 0, physics?.WorldBodyCount ?? 0);
+        }
+
+        public int Excess(Counts b) =>
+            Math.Max(0, Objects - b.Objects) + Math.Max(0, Bodies - b.Bodies) + Math.Max(0, SolverBodies - b.SolverBodies);
+
+        public override string ToString() => $"{Objects} objects, {Bodies} bodies, {SolverBodies} in the solver";
+    }
+}
+
+/// <summary>Which fight comes n-th: mode fastest, then arena, then blue weapon; red one weapon further
+/// on, and one more for every full turn of the table.</summary>
+internal sealed class SoakPlan
+{
+    private static readonly GAME_MODE[] Modes = { GAME_MODE.ONE_PLAYER, GAME_MODE.TWO_PLAYER, GAME_MODE.TOURNAMENT, GAME_MODE.STORY };
+
+    public SoakPlan(int[] weapons, int arenas)
+    {
+        // Nothing built yet: fight bare-handed with weapon index 0 rather than not at all.
+        Weapons = weapons.Length > 0 ? weapons : new[] { 0 };
+        Arenas = Math.Max(1, arenas);
+    }
+
+    public int[] Weapons { get; }
+    public int Arenas { get; }
+
+    public (GAME_MODE mode, int arena, int blue, int red) At(int n)
+    {
+        int m = Modes.Length, w = Weapons.Length;
+        int turn = n / (m * Arenas * w);
+        int blue = n / (m * Arenas) % w;
+        return (Modes[n % m], n / m % Arenas, Weapons[blue], Weapons[(blue + 1 + turn) % w]);
+    }
+}
+
+/// <summary>
+/// Every physics step of a soak: bodies must be finite, and inside the arena's bounds (the box around
+/// its colliders, knock-out zones included, plus a margin) while a round is being fought. A body is
+/// counted once per fight for each kind of fault, and named in the log the first time.
+/// </summary>
+internal sealed class SoakWatch : EngineModule
+{
+    private readonly RoundTracker _tracker;
+    private readonly HashSet<Rigidbody2D> _nan = new();
+    private readonly HashSet<Rigidbody2D> _out = new();
+    private GameObject? _arena;
+    private (float xMin, float xMax, float yMin, float yMax) _bounds;
+
+    public SoakWatch(RoundTracker tracker) => _tracker = tracker;
+
+    public int NaN { get; private set; }
+    public int OutOfBounds { get; private set; }
+
+    public void BeginFight()
+    {
+        _nan.Clear();
+        _out.Clear();
+        _arena = null;
+    }
+
+    public override void OnFixedStep(float dt)
+    {
+        var physics = Host.GetModule<Physics2DModule>();
+        if (physics == null) return;
+        bool checkBounds = _tracker.InRound && FindArena();
+        var bodies = physics.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.IsDestroyed) continue;
+            Vector2 p = rb.position, v = rb.velocity;
+            if (!float.IsFinite(p.x) || !float.IsFinite(p.y) || !float.IsFinite(v.x) || !float.IsFinite(v.y)
+                || !float.IsFinite(rb.rotation) || !float.IsFinite(rb.angularVelocity))
+            {
+                if (_nan.Add(rb))
+                {
+                    NaN++;
+                    Log.Error($"soak: body {rb.gameObject.name} is not finite (position {p.x}, {p.y}; velocity {v.x}, {v.y})");
+                }
+                continue;
+            }
+            if (checkBounds && (p.x < _bounds.xMin || p.x > _bounds.xMax || p.y < _bounds.yMin || p.y > _bounds.yMax) && _out.Add(rb))
+            {
+                OutOfBounds++;
+                Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"soak: body {rb.gameObject.name} left the arena at {p.x:0.#}, {p.y:0.#} (bounds x {_bounds.xMin:0.#}..{_bounds.xMax:0.#}, y {_bounds.yMin:0.#}..{_bounds.yMax:0.#})"));
+            }
+        }
+    }
+
+    private bool FindArena()
+    {
+        if (_arena != null && !_arena.IsDestroyed) return true;
+        var arena = GameObject.FindObjectOfType<GamePlay>()?.arena;
+        if (arena == null || arena.IsDestroyed) return false;
+        float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
+        foreach (var c in arena.GetComponentsInChildren<Collider2D>(includeInactive: true))
+        {
+            var t = c.transform;
+            var s = t.lossyScale;
+            float sx = Math.Abs(s.x), sy = Math.Abs(s.y);
+            Vector2 half = c switch
+            {
+                BoxCollider2D b => new Vector2(b.size.x * sx / 2, b.size.y * sy / 2),
+                CircleCollider2D k => new Vector2(k.radius * Math.Max(sx, sy), k.radius * Math.Max(sx, sy)),
+                CapsuleCollider2D k => new Vector2(k.size.x * sx / 2, k.size.y * sy / 2),
+                PolygonCollider2D k => Reach(k.points, sx, sy),
+                EdgeCollider2D k => Reach(k.points, sx, sy),
+                _ => new Vector2(0, 0),
+            };
+            // A turned box reaches at most its half diagonal from its centre.
+            float r = MathF.Sqrt(half.x * half.x + half.y * half.y);
+            float cx = t.position.x + c.offset.x * sx, cy = t.position.y + c.offset.y * sy;
+            xMin = Math.Min(xMin, cx - r);
+            xMax = Math.Max(xMax, cx + r);
+            yMin = Math.Min(yMin, cy - r);
+            yMax = Math.Max(yMax, cy + r);
+        }
+        if (xMin > xMax) return false;
+        _arena = arena;
+        _bounds = (xMin - HeadlessSoak.BoundsMargin, xMax + HeadlessSoak.BoundsMargin, yMin - HeadlessSoak.BoundsMargin, yMax + HeadlessSoak.BoundsMargin);
+        return true;
+    }
+
+    private static Vector2 Reach(Vector2[] points, float sx, float sy)
+    {
+        float x = 0, y = 0;
+        foreach (var p in points)
+        {
+            x = Math.Max(x, Math.Abs(p.x) * sx);
+            y = Math.Max(y, Math.Abs(p.y) * sy);
+        }
+        return new Vector2(x, y);
+    }
+}
+
+internal sealed class SoakSummary
+{
+    public int Fights, Rounds, Unfinished, Stalled, Exceptions, NaN, OutOfBounds, LeakedObjects, Errors, Weapons, Arenas;
+    public double HeapGrowth, WallSeconds;
+
+    public bool Clean => Unfinished == 0 && Exceptions == 0 && NaN == 0 && OutOfBounds == 0 && LeakedObjects == 0
+                         && HeapGrowth <= HeadlessSoak.HeapGrowthLimit;
+
+    public string ToJson() => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"fights\":{Fights},\"rounds\":{Rounds},\"unfinished\":{Unfinished},\"exceptions\":{Exceptions},\"nan\":{NaN}," +
+        $"\"out_of_bounds\":{OutOfBounds},\"leaked_objects\":{LeakedObjects},\"heap_growth\":{Math.Round(HeapGrowth, 3)}," +
+        $"\"errors\":{Errors},\"weapons\":{Weapons},\"arenas\":{Arenas},\"wall_s\":{Math.Round(WallSeconds, 1)}}}");
+}

@@ -1,0 +1,97 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The scythe: each step its own body is pushed along the previous aim with aim x
+/// <see cref="maniment"/> x dt. The power hit (ready after 150 steps, cooldown 100) sends out the scythe
+/// wave from where the scythe is: a ring whose area is widened to a radius of 15 and that pushes the
+/// opponent's parts away from its centre.
+/// </summary>
+public sealed class ScytheControll : Component, IFDropWeapon
+{
+    public const int StartGate = 150;
+    public const int PowerCooldown = 100;
+    public const float WaveRadius = 15f;
+
+    public GameObject? effectScythe;
+    public LeftJoystick? leftJoystick;
+    public RightJoystick? rightJoystick;
+    public Vector2 direction;
+    public Vector2 Power;
+    public int timeFirsAtt;
+    public int Cooldown;
+    public Rigidbody2D? rb;
+    public bool PlayerOneOrTwo;
+    public bool PowerhitReady;
+    public bool directionChosen;
+    public float maniment;
+    public Rigidbody2D? handLower;
+    public PlayerDirection? playerDirection;
+    public bool JoystickOnZero;
+    public SpriteRenderer? effectSprite;
+    public bool isBlue;
+    public AudioClip? PowerAbility;
+    public float masseCopy;
+    public bool StopContinue;
+    public GameObject? PlayerParent;
+    public CollisionWeapon? collisionWeapon;
+    public int timeReCollison;
+    public HingeJoint2D? Joint;
+    public int numDropWeapon = 10;
+    public WeaponManager? weaponManager;
+
+    /// <summary>Power hits fired (tests and the lab read it).</summary>
+    public int powerHits;
+
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody2D>();
+        collisionWeapon = GetComponent<CollisionWeapon>();
+        MeleeControl.Tint(effectSprite, Color.white);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (numDropWeapon < 1) return;
+        float dt = Time.fixedDeltaTime;
+        timeReCollison -= 1;
+        timeFirsAtt += 1;
+        Cooldown -= 1;
+
+        rb?.AddForce(direction * maniment * dt);
+        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+
+        if (Cooldown <= 0)
+            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSprite, MeleeControl.SideTint(isBlue));
+
+        if (directionChosen && numDropWeapon >= 1)
+        {
+            directionChosen = false;
+            MeleeControl.Play(PowerAbility);
+            Cooldown = PowerCooldown;
+            if (effectScythe != null)
+            {
+                MeleeControl.Place(effectScythe, transform);
+                var area = effectScythe.GetComponent<CircleCollider2D>();
+                if (area != null) area.radius = WaveRadius;
+            }
+            MeleeControl.Tint(effectSprite, Color.white);
+            powerHits++;
+            FightStats.PowerHit(isBlue);
+        }
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
+
+    public void OnClash(GameObject other) =>
+        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
+            ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
+
+    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
+
+    protected override void OnDestroy() => GameObject.Destroy(effectScythe);
+}

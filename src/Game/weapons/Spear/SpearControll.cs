@@ -1,0 +1,103 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The spear, held by two distance joints, one per hand. Each step the left (front) hand is pushed along
+/// the previous aim with aim x <see cref="maniment"/> x dt and the right (rear) hand the other way with
+/// aim x <see cref="RecoilSpear"/> x dt, which lines the shaft up with the stick. The power hit (ready
+/// after 150 steps, cooldown 100) throws the electric sphere from the spear along the last aim with an
+/// impulse of aim x 50 (its touch slams and then freezes the opponent, see <see cref="SpearElectric"/>).
+/// </summary>
+public sealed class SpearControll : Component, IFDropWeapon
+{
+    public const int StartGate = 150;
+    public const int PowerCooldown = 100;
+    public const float SphereImpulse = 50f;
+
+    public GameObject? ElectricSphere;
+    public LeftJoystick? leftJoystick;
+    public RightJoystick? rightJoystick;
+    public Vector2 direction;
+    public Vector2 Power;
+    public int timeFirsAtt;
+    public int Cooldown;
+    public Rigidbody2D? rb;
+    public bool PlayerOneOrTwo;
+    public bool PowerhitReady;
+    public bool directionChosen;
+    public float maniment;
+    public Rigidbody2D? HandLowerLeft;
+    public Rigidbody2D? HandLowerRight;
+    public PlayerDirection? playerDirection;
+    public bool JoystickOnZero;
+    public SpriteRenderer? spearEffect;
+    public bool isBlue;
+    public AudioClip? PowerAbility;
+    public float RecoilSpear;
+    public bool StopContinue;
+    public Rigidbody2D? rbBodyUp;
+    public CollisionWeapon? collisionWeapon;
+    public int timeReCollison;
+    public DistanceJoint2D? Joint;
+    public DistanceJoint2D? Joint1;
+    public int numDropWeapon = 10;
+    public WeaponManager? weaponManager;
+
+    /// <summary>Power hits fired (tests and the lab read it).</summary>
+    public int powerHits;
+
+    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody2D>();
+        collisionWeapon = GetComponent<CollisionWeapon>();
+        MeleeControl.Tint(spearEffect, Color.white);
+        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        // the rear hand turns freely at the elbow so that both hands can hold the shaft in line
+        var elbow = HandLowerRight != null ? HandLowerRight.GetComponent<HingeJoint2D>() : null;
+        if (elbow != null) elbow.useLimits = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (numDropWeapon < 1) return;
+        float dt = Time.fixedDeltaTime;
+        timeReCollison -= 1;
+        timeFirsAtt += 1;
+        Cooldown -= 1;
+
+        HandLowerLeft?.AddForce(direction * maniment * dt);
+        HandLowerRight?.AddForce(-direction * RecoilSpear * dt);
+        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+
+        if (Cooldown <= 0)
+            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, spearEffect, MeleeControl.SideTint(isBlue));
+
+        if (directionChosen && numDropWeapon >= 1)
+        {
+            directionChosen = false;
+            MeleeControl.Play(PowerAbility);
+            Cooldown = PowerCooldown;
+            MeleeControl.Tint(spearEffect, Color.white);
+            if (ElectricSphere != null)
+            {
+                MeleeControl.Place(ElectricSphere, transform);
+                ElectricSphere.GetComponent<Rigidbody2D>()?.AddForce(Power * SphereImpulse, ForceMode2D.Impulse);
+            }
+            powerHits++;
+            FightStats.PowerHit(isBlue);
+        }
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
+
+    public void OnClash(GameObject other) =>
+        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
+            ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
+
+    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint, Joint1);
+
+    protected override void OnDestroy() => GameObject.Destroy(ElectricSphere);
+}

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.Fight;
+
+public class HeadlessSoakTests
+{
+    private static (int code, JsonElement summary, string[] lines) Soak(int fights, Action<GameHost>? inject = null)
+    {
+        GameRandom.Seed(3);
+        var output = new StringWriter();
+        int code = HeadlessSoak.Run(new LaunchOptions { Headless = true, Soak = fights, Seed = 3 }, output, inject);
+        var lines = output.ToString().Trim().Split('\n');
+        return (code, JsonDocument.Parse(lines[^1]).RootElement.Clone(), lines);
+    }
+
+    [Fact]
+    public void A_short_soak_over_the_built_weapons_arenas_and_modes_is_clean()
+    {
+        var (code, s, lines) = Soak(8);
+        Assert.Single(lines);
+        Assert.Equal(8, s.GetProperty("fights").GetInt32());
+        Assert.InRange(s.GetProperty("rounds").GetInt32(), 16, 24);
+        foreach (var count in new[] { "unfinished", "exceptions", "nan", "out_of_bounds", "leaked_objects", "errors" })
+            Assert.True(s.GetProperty(count).GetInt32() == 0, $"{count} = {s.GetProperty(count)}");
+        Assert.Equal(WeaponCatalog.BuiltIndexes().Length, s.GetProperty("weapons").GetInt32());
+        Assert.Equal(FightContent.ArenaCount, s.GetProperty("arenas").GetInt32());
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void The_plan_walks_every_mode_arena_and_weapon_before_it_repeats_one()
+    {
+        var plan = new SoakPlan(new[] { 0, 6, 9 }, 2);
+        var seen = Enumerable.Range(0, 24).Select(plan.At).ToList();
+        Assert.Equal(24, seen.Select(p => (p.mode, p.arena, p.blue)).Distinct().Count());
+        Assert.Equal(new[] { GAME_MODE.ONE_PLAYER, GAME_MODE.TWO_PLAYER, GAME_MODE.TOURNAMENT, GAME_MODE.STORY }, seen.Take(4).Select(p => p.mode));
+        Assert.All(seen, p => Assert.NotEqual(p.blue, p.red));
+        Assert.Equal((GAME_MODE.ONE_PLAYER, 0, 0, 9), plan.At(24)); // the next turn pairs red one weapon further on
+        Assert.Equal((GAME_MODE.ONE_PLAYER, 0, 0, 0), new SoakPlan(Array.Empty<int>(), 0).At(5) with { mode = GAME_MODE.ONE_PLAYER });
+    }
+
+    public enum Fault { Leak, NotFinite, Flung }
+
+    [Theory]
+    [InlineData(Fault.Leak, "leaked_objects")]
+    [InlineData(Fault.NotFinite, "nan")]
+    [InlineData(Fault.Flung, "out_of_bounds")]
+    public void Each_check_catches_its_fault(Fault fault, string count)
+    {
+        var (code, s, lines) = Soak(3, host => host.AddModule(new Saboteur(fault)));
+        Assert.True(s.GetProperty(count).GetInt32() > 0, s.ToString());
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.StartsWith("soak fight ", StringComparison.Ordinal));
+    }
+
+    /// <summary>Breaks one thing in every round, 20 steps after the fighters are let go: keeps an object
+    /// across scene loads, or spoils the red head's body.</summary>
+    private sealed class Saboteur : EngineModule
+    {
+        private readonly Fault _fault;
+        private int _stepsToGo = -1;
+        private bool _subscribed;
+
+        public Saboteur(Fault fault) => _fault = fault;
+
+        private void OnReleased() => _stepsToGo = 20;
+
+        public override void OnFixedStep(float dt)
+        {
+            if (!_subscribed)
+            {
+                _subscribed = true;
+                cameraDualJoystick.RoundReleased += OnReleased;
+            }
+            if (_stepsToGo < 0 || --_stepsToGo > 0) return;
+            _stepsToGo = -1;
+            var head = GameObject.Find(ConstClass.NAME_HEAD_RED)?.GetComponent<Rigidbody2D>();
+            if (head == null) return;
+            switch (_fault)
+            {
+                case Fault.Leak: GameObject.DontDestroyOnLoad(new GameObject("kept by mistake")); break;
+                case Fault.NotFinite: head.velocity = new Vector2(float.NaN, 0); break;
+                default: head.position = new Vector2(5000, 0); break;
+            }
+        }
+
+        public override void OnShutdown()
+        {
+            if (_subscribed) cameraDualJoystick.RoundReleased -= OnReleased;
+        }
+    }
+}

@@ -28,6 +28,10 @@ public static class FightScreens
         er.loser = loser;
         er.rate = BuildRate(er.transform, winner.gameObject).gameObject;
         BuildPause(b, sound);
+        // The steering keys (arrows) and Space must never land on the fight's own buttons; only the
+        // HUD's no-video notice, a pop-up, keeps its button reachable.
+        foreach (var sel in b.hud.gameObject.GetComponentsInChildren<Selectable>(true))
+            if (b.hud.popUpNoAds == null || !sel.transform.IsChildOf(b.hud.popUpNoAds.transform)) sel.navigation = NavigationMode.None;
     }
 
     // ---- shared pieces ----

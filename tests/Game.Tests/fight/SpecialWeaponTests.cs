@@ -310,11 +310,12 @@ public class SpecialWeaponTests
         Assert.Equal(1, sword.dashes);
         Assert.True(sword.Gaz!.activeSelf);
         Assert.Equal(new Color(0, 0, 0, 1), gauge.startColor);
-        Assert.Equal(EpeDoublePlayer.DashSteps, sword.RecupHit + 0);
+        Assert.Equal(EpeDoublePlayer.DashSteps, sword.RecupHit);
         float start = sword.Propulsion;
         var body = GameObject.Find(FightNames.BodyLower(true))!.GetComponent<Rigidbody2D>()!;
         float from = body.position.x;
         Steps(w, 10);
+        // draining 0.07 per dashing step (a recharge of 0.3 may land in between)
         float drained = sword.Propulsion - start;
         Assert.True(MathF.Abs(drained - 0.7f) < 1e-3f || MathF.Abs(drained - 0.4f) < 1e-3f, $"drained {drained}");
         for (int i = 0; i < 100 && !sword.zeroAtteintGaz; i++) Steps(w, 1);
@@ -356,12 +357,26 @@ public class SpecialWeaponTests
         // nothing holds a part to the hand any more, and nothing steers or fires
         foreach (var part in parts)
             foreach (var joint in part.GetComponents<Joint2D>())
-                if (joint.connectedBody == WeaponKit.HandBody(true)) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
+                if (joint.connectedBody == WeaponKit.HandBody(true, "test")) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
         var sword = parts[0].GetComponent<EpeDoublePlayer>();
         if (sword != null) Assert.False(sword.active);
         w.Scene.blue.DropWeapon();
         Assert.Equal(drops + 1, FightStats.WeaponDrops);
         w.Seconds(3.2f);
         Assert.All(parts, p => Assert.True(p.IsDestroyed, $"{p.name} is still there"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void A_template_built_without_its_fighter_stops_with_the_link_it_needs(int index)
+    {
+        var host = GameHost.CreateFresh();
+        host.AddModule(new Physics2DModule());
+        foreach (var part in WeaponCatalog.Parts(index, isBlue: true))
+        {
+            InvalidOperationException? error = null;
+            host.Build(() => error = Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(part)));
+            Assert.Contains("needs an object named", error!.Message);
+        }
     }
 }

@@ -82,4 +82,16 @@ public class PauseFlowTests
         d.WaitForText("PAUSED", 600); // the ad closes itself headless; the panel is under it
         Assert.Equal(0f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_steering_keys_and_Enter_never_focus_or_press_the_fights_own_buttons()
+    {
+        var d = FightUnderWay();
+        int free = Prefs.GetInt(ConstClass.KEY_FREE_WEAPON);
+        foreach (var k in new[] { KeyCode.Tab, KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.Return, KeyCode.Space, KeyCode.Return })
+            d.Key(k);
+        Assert.False(EventSystem.current.focusVisible);
+        Assert.Equal(free, Prefs.GetInt(ConstClass.KEY_FREE_WEAPON));
+        Assert.False(FightScene.Last!.hud.isWeapon);
+    }
 }

@@ -28,7 +28,9 @@ public static class CommandLine
           --mode M               one | two | tournament | story
           --weapon I             blue fighter's weapon index (0..23), or random: drawn per fight
           --weapon-red J         red fighter's weapon index (0..23), or random: drawn per fight
-          --arena K              arena index
+          --arena K              arena index (0..number of arenas - 1; see --list-arenas)
+          --arena-file FILE      play every fight on the arena in FILE (an arena JSON file of your own)
+          --list-arenas          print one line per arena: index, name, hazards; then exit
           --seed S               seed of all randomness (a seed replays a headless fight)
           --ads A                always | never | random: whether ads are "available" (default always)
           --config-url URL       remote configuration address (http or https)
@@ -111,7 +113,20 @@ public static class CommandLine
                 case "--weapon": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.Weapon = v); break;
                 case "--weapon-red": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.WeaponRed = v); break;
                 case "--fps": err = NoValue(flag, inline) ?? Set(() => o.Fps = true); break;
-                case "--arena": err = Int(flag, Value(), 0, 999, v => o.Arena = v); break;
+                case "--arena": err = Int(flag, Value(), 0, ArenaCatalog.Count - 1, v => o.Arena = v); break;
+                case "--list-arenas": err = NoValue(flag, inline) ?? Set(() => o.ListArenas = true); break;
+                case "--arena-file":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { err = $"{flag}: expected a file name"; break; }
+                    try
+                    {
+                        ArenaCatalog.LoadFile(v);
+                        o.ArenaFile = v;
+                    }
+                    catch (ArenaDataException e) { err = $"{flag}: {v}: {e.Message}"; }
+                    break;
+                }
                 case "--scene": err = Int(flag, Value(), 0, 999, v => o.Scene = v); break;
                 case "--seed": err = Int(flag, Value(), int.MinValue, int.MaxValue, v => o.Seed = v); break;
                 case "--mode": err = OneOf(flag, Value(), new[] { "one", "two", "tournament", "story" }, v => o.Mode = v); break;

@@ -22,6 +22,11 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         var options = parsed.Options;
+        if (options.ListArenas)
+        {
+            foreach (var line in ArenaList.Lines()) Console.WriteLine(line);
+            return 0;
+        }
         string? problem = CommandLine.Check(options, SceneIndexes());
         if (problem != null)
         {

@@ -19,6 +19,9 @@ public sealed class LaunchOptions
     public bool WeaponRandom { get; set; }
     public bool WeaponRedRandom { get; set; }
     public int? Arena { get; set; }
+    /// <summary>An arena file played instead of the table's arenas.</summary>
+    public string? ArenaFile { get; set; }
+    public bool ListArenas { get; set; }
     public int? Seed { get; set; }
     /// <summary>"always", "never" or "random".</summary>
     public string Ads { get; set; } = "always";
@@ -59,6 +62,7 @@ public static class GameLaunch
         ApplySets(options);
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
+        if (host.GetModule<OutOfWorldSweep>() == null) host.AddModule(new OutOfWorldSweep());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
         if (options.Headless && host.GetModule<RenderModule>() is { } render) render.Drawing = false;
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
@@ -74,6 +78,8 @@ public static class GameLaunch
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
 
         GameArt.RegisterAll();
+        GamePlay.ForcedArena = options.Arena ?? -1;
+        GamePlay.ForcedArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null;
         FightScene.AllComputer = options.Autoplay;
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);

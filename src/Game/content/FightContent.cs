@@ -13,8 +13,8 @@ namespace RagDuel.Game;
 ///                                             fighter's hand by name. Place each at the hand point
 ///                                             FightNames.HandPoint(isBlue) and parent it under the root.
 ///   FightContent.WeaponPrefab(index, isBlue)  the first part of that weapon
-///   FightContent.ArenaPrefab(index)           arena `index` (0..ArenaCount-1): ground, walls, knock-out
-///                                             zones and "posSpawm"
+///   FightContent.ArenaPrefab(index)           arena `index` (0..ArenaCount-1) of the arena catalogue:
+///                                             ground, walls, knock-out zones, "posSpawm", hazards, pools
 ///   GameLayers.Apply()                        names the layers and writes the collision matrix (and
 ///                                             gravity); call it when a fight scene is built
 ///   FightStats                                knock-outs, power hits, clashes and drops, for reports
@@ -23,7 +23,7 @@ public static class FightContent
 {
     public const int WeaponCount = 24;
 
-    public static int ArenaCount => ArenaTemplates.All.Length;
+    public static int ArenaCount => ArenaCatalog.Count;
 
     /// <summary>Ground level of every arena at the two starting places.</summary>
     public static Vector3 FighterSpawn(bool isBlue) => new(isBlue ? -8.5f : 8.5f, 0f, 0f);
@@ -39,5 +39,5 @@ public static class FightContent
         return parts[0];
     }
 
-    public static Prefab ArenaPrefab(int index) => ArenaTemplates.All[Math.Clamp(index, 0, ArenaTemplates.All.Length - 1)];
+    public static Prefab ArenaPrefab(int index) => ArenaCatalog.Prefab(index);
 }

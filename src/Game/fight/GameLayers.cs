@@ -70,6 +70,8 @@ public static class GameLayers
         (PlayerBlue, PlayerRed), (PlayerBlue, PlayerWeaponRed), (PlayerBlue, PowerWeaponRed),
         (PlayerRed, PlayerWeaponBlue), (PlayerRed, PowerWeaponBlue),
         (PlayerWeaponBlue, PlayerWeaponRed),
+        // Map with map: the arena's loose things (dropped explosives, falling blocks, a hanging weight) land on its floors.
+        (Map, Map),
         (PlayerBlue, Map), (PlayerRed, Map), (PlayerWeaponBlue, Map), (PlayerWeaponRed, Map),
         (PowerWeaponBlue, Map), (PowerWeaponRed, Map),
         (PlayerBlue, End), (PlayerRed, End), (Invicible, Map), (Invicible, End),

@@ -21,8 +21,11 @@ public sealed class GamePlay : Component
     public GameObject? useLeft;
     public GameObject? useRight;
 
-    /// <summary>Headless runs and lab scenes force an arena (index into the arena table); -1 = by the rules.</summary>
+    /// <summary>Headless runs and lab scenes force an arena (index into the arena catalogue); -1 = by the rules.</summary>
     public static int ForcedArena = -1;
+
+    /// <summary>An arena from a file outside the table (--arena-file), played in every fight when set.</summary>
+    public static Prefab? ForcedArenaPrefab;
 
     /// <summary>The arena object placed by this set-up.</summary>
     public GameObject? arena;
@@ -39,7 +42,7 @@ public sealed class GamePlay : Component
             Tint(JoystickRightBaseHandle, new Color(0, 0, 1, 1));
             Tint(JoystickRightBaseMove, Cyan03);
             useRight?.SetActive(false);
-            if (tutorialsMap != null) arena = Instantiate(tutorialsMap);
+            if (tutorialsMap != null) Place(tutorialsMap);
             if (gm != null) gm.type = GAME_TYPE.START;
             DriveSticks(JoystickRIght, JoystickBase.BothKeySticks);
             return;
@@ -79,19 +82,26 @@ public sealed class GamePlay : Component
         }
         bool easy = mode == GAME_MODE.STORY && Prefs.GetInt(ConstClass.KEY_STORY_LEVEL) == 0 && Prefs.GetInt(ConstClass.KEY_STORY_INDEX) <= 2;
         if (ForcedArena >= 0) PlaceArena(ForcedArena);
-        else if (easy && mapsEasy.Length > 0) arena = Instantiate(mapsEasy[GameRandom.Range(0, mapsEasy.Length)]);
+        else if (easy && mapsEasy.Length > 0 && ForcedArenaPrefab == null) Place(mapsEasy[GameRandom.Range(0, mapsEasy.Length)]);
         else PlaceArena(RandomArena());
     }
 
+    /// <summary>A random arena of the table's fight arenas (the catalogue lists them first).</summary>
     private static int RandomArena()
     {
-        int n = FightGm.Current?.stabletMapData.mapDatas.Length ?? FightContent.ArenaCount;
+        int n = Math.Min(FightGm.Current?.stabletMapData.mapDatas.Length ?? FightContent.ArenaCount, FightContent.ArenaCount);
         return ForcedArena >= 0 ? ForcedArena : n > 0 ? GameRandom.Range(0, n) : 0;
     }
 
-    private void PlaceArena(int index)
+    private void PlaceArena(int index) => Place(ForcedArenaPrefab ?? FightContent.ArenaPrefab(index));
+
+    /// <summary>Builds the arena and hands its drop pools to the weapon manager beside this set-up.</summary>
+    private void Place(Prefab prefab)
     {
-        arena = Instantiate(FightContent.ArenaPrefab(index));
+        arena = Instantiate(prefab);
+        var pools = arena.GetComponent<ArenaPools>();
+        var wm = GetComponent<WeaponManager>();
+        if (pools != null && wm != null) pools.Give(wm);
     }
 
     /// <summary>Keyboard and pads: against the computer every set drives the one stick; two players

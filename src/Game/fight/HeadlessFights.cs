@@ -72,6 +72,7 @@ public static class HeadlessFights
         {
             FightScene.AllComputer = false;
             GamePlay.ForcedArena = -1;
+            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
             RestoreTutorials(tutorials);
             host.Quit();

@@ -69,9 +69,9 @@ public sealed class WeaponManager : Component
         CreatWeapon(true, false, -1);
         CreatWeapon(false, false, -1);
         Rand = 0;
-        int pools = TNT_Explosion.Length + bomb_Explosion.Length;
-        // Fewer than four explosives in all: still allow the three attempts the rule promises.
-        RandRage = pools > 3 ? GameRandom.Range(3, pools) : 3;
+        // Drawn at the first attempt rather than here: the same number from the same source, without
+        // shifting every random draw of the fight's opening seconds (the fighters' first moves).
+        RandRage = -1;
         StartCoroutine(LoadSpawnPoints());
     }
 
@@ -87,7 +87,7 @@ public sealed class WeaponManager : Component
     public void CreatWeapon(bool isBlue, bool isRand, int index)
     {
         if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
-        int w = isRand ? GameRandom.Range(0, 23) : WeaponForMode(isBlue);
+        int w = isRand ? RandomBuiltWeapon() : WeaponForMode(isBlue);
         if (isBlue && index >= 0) w = index;
         if (w < 0 || w >= arrayWeapons.Length) return;
         var fighter = isBlue ? playerBlue : playerRed;
@@ -116,6 +116,14 @@ public sealed class WeaponManager : Component
         setUpWeapon(w, fighter);
     }
 
+    /// <summary>A random weapon of 0..22 (the event weapon excepted) among those that are built, so a box
+    /// never hands out a weapon that leaves the fighter bare-handed.</summary>
+    private static int RandomBuiltWeapon()
+    {
+        var built = WeaponCatalog.BuiltIndexes().Where(i => i < ConstClass.EVENT_WEAPON_INDEX).ToArray();
+        return built.Length == 0 ? GameRandom.Range(0, ConstClass.EVENT_WEAPON_INDEX) : built[GameRandom.Range(0, built.Length)];
+    }
+
     private int WeaponForMode(bool isBlue)
     {
         var mode = gameManager != null ? gameManager.gameMode : GAME_MODE.ONE_PLAYER;
@@ -142,9 +150,20 @@ public sealed class WeaponManager : Component
         WeaponCatalog.ByIndex(index)?.Wire(wp.weapons);
     }
 
+    /// <summary>The last drop attempt allowed: a random count from 3 up to, not including, the number of
+    /// explosives in both pools; fewer than four explosives in all still allow the three attempts the
+    /// rule promises.</summary>
+    public int DrawRandRage()
+    {
+        int pools = TNT_Explosion.Length + bomb_Explosion.Length;
+        return pools > 3 ? GameRandom.Range(3, pools) : 3;
+    }
+
     public void timeCreatTNT()
     {
-        if (Rand > RandRage || Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
+        if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
+        if (RandRage < 0) RandRage = DrawRandRage();
+        if (Rand > RandRage) return;
         int r = GameRandom.Range(0, 100);
         Rand++;
         var obj = FirstInactive(r < 50 ? TNT_Explosion : bomb_Explosion);

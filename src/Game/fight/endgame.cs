@@ -96,6 +96,21 @@ public sealed class endgame : Component
         StartCoroutine(LockOut(blueOut));
     }
 
+    /// <summary>A fighter who fell out of the arena without touching a zone (the fall-through zone took
+    /// its colliders): the first knock-out zone of the scene decides the round as if it had been touched.</summary>
+    public static void FellOut(bool blueOut)
+    {
+        var zone = GameObject.FindObjectOfType<endgame>();
+        if (zone == null || zone.Stopped) return;
+        zone.PlaySound();
+        zone.gameManager!.type = GAME_TYPE.STOP;
+        CountRound(blueOut);
+        var winnerHead = blueOut ? zone.rbPlayerRed : zone.rbPlayerBlue;
+        if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
+        DOTween.KillAll();
+        zone.StartCoroutine(zone.LockOut(blueOut));
+    }
+
     /// <summary>What every knock-out zone does first: the round is decided (STOP, the winner's count),
     /// the winner's head is frozen, the loser goes limp, stunned, and is pushed away from the zone.</summary>
     internal static void KnockOut(GameManager gm, Collision2D collision, bool blueOut, Rigidbody2D? rbBlue, Rigidbody2D? rbRed, Vector3 zone)

@@ -27,6 +27,10 @@ public sealed class StabletButtonWeapon
 public sealed class StabletMapData
 {
     public MAP_DATA[] mapDatas = Array.Empty<MAP_DATA>();
+    /// <summary>Arena names (<c>MapPrefabs</c>) of the easy arenas of the first story levels.</summary>
+    public string[] mapsEasy = Array.Empty<string>();
+    /// <summary>Arena name of the tutorial fight's arena.</summary>
+    public string tutorialsMap = "";
     public STORY_REWARD_DATA_TABLET storyReward = new();
     public STORY_AI_DATA[] AI_DATA = Array.Empty<STORY_AI_DATA>();
     /// <summary>Story star time unit in seconds: 3 stars under 3x, 2 under 6x, else 1.</summary>

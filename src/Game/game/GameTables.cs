@@ -78,6 +78,7 @@ public static class GameTables
                 if (t.mapDatas.Length < 2) yield return $"mapDatas: {t.mapDatas.Length} arenas, need at least 2";
                 for (int i = 0; i < t.mapDatas.Length; i++)
                     if (t.mapDatas[i] == null || string.IsNullOrEmpty(t.mapDatas[i].MapPrefabs)) yield return $"mapDatas[{i}].MapPrefabs: no arena";
+                foreach (var p in ArenaCatalog.Problems(t)) yield return p;
                 if (t.speedAi.Length != 5) yield return $"speedAi: {t.speedAi.Length} entries, one per TYPE_AI (5) expected";
                 if (t.secondCheckStar <= 0) yield return "secondCheckStar: must be positive";
                 if (t.storyReward.storyReward.Length != t.AI_DATA.Length)

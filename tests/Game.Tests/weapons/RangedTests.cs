@@ -6,6 +6,9 @@ namespace RagDuel.Game.Tests.Weapons;
 /// x = -60 and 60, water from y = -4 down), the blue weapon driven by the W A S D keys.</summary>
 public class RangedTests
 {
+    /// <summary>The right wall of the arena these fights use (the first of the catalogue).</summary>
+    private static float WallX => ArenaCatalog.At(0)!.Data.Walls.Max(w => w.At.x);
+
     private const int Bow = 4, Pistol = 7, Bomb = 11, Rod = 15, Sniper = 19, PortalGun = 21;
 
     private static GameObject[] Pool(GameObject weapon)
@@ -146,8 +149,8 @@ public class RangedTests
         Assert.Equal(CollisionDetectionMode2D.Continuous, body.collisionDetectionMode);
         // straight along +x at chest height of the red fighter (or of the right wall), no drop
         body.gravityScale = 0f;
-        Vector2 target = atWall ? new Vector2(ArenaTemplates.WallX, 4f) : GameObject.Find(FightNames.BodyUp(false))!.GetComponent<Rigidbody2D>()!.position;
-        float farSide = atWall ? ArenaTemplates.WallX + 1f : target.x + FighterTemplate.BodyUpSize.x;
+        Vector2 target = atWall ? new Vector2(WallX, 4f) : GameObject.Find(FightNames.BodyUp(false))!.GetComponent<Rigidbody2D>()!.position;
+        float farSide = atWall ? WallX + 1f : target.x + FighterTemplate.BodyUpSize.x;
         var from = new Vector2(target.x - 9.3f, target.y);
         ProjectilePool.Place(projectile, from, 90f); // its barrel axis (-y) turned to +x
         body.velocity = new Vector2(speed, 0);
@@ -200,7 +203,7 @@ public class RangedTests
         {
             foreach (var rb in fighter.GetComponentsInChildren<Rigidbody2D>())
             {
-                Assert.True(MathF.Abs(rb.position.x) < ArenaTemplates.WallX - 1f, $"{rb.gameObject.name} beyond a wall at {rb.position}");
+                Assert.True(MathF.Abs(rb.position.x) < WallX - 1f, $"{rb.gameObject.name} beyond a wall at {rb.position}");
                 Assert.Null(Physics2D.OverlapPoint(rb.position, 1 << GameLayers.Map));
             }
             return;
@@ -210,7 +213,7 @@ public class RangedTests
         {
             if (c.isTrigger || !c.enabled) continue;
             var b = c.bounds;
-            Assert.True(b.min.x > -ArenaTemplates.WallX + 0.9f && b.max.x < ArenaTemplates.WallX - 0.9f, $"{c.gameObject.name} outside the walls at {b.min.x}..{b.max.x}");
+            Assert.True(b.min.x > -WallX + 0.9f && b.max.x < WallX - 0.9f, $"{c.gameObject.name} outside the walls at {b.min.x}..{b.max.x}");
             foreach (var m in map)
             {
                 var mb = m.bounds;
@@ -317,5 +320,42 @@ public class RangedTests
         Assert.False(gun.portalOut.activeSelf);
         Assert.True(MathF.Abs(redLower.position.x - -15f) < 3f, $"red came out at {redLower.position}");
         AssertClearOfTheArena(w.Scene.red, boxes: false);
+    }
+}
+
+public class RangedBlastTests
+{
+    /// <summary>The red upper body's x speed four steps after a bomb blast 1.5 units to its left pushing with
+    /// <paramref name="scale"/> times its own force (0: no blast), on a fresh fight scene of one seed, so
+    /// that the runs differ only by the blast.</summary>
+    private static (float speed, float force, int strikes, GameObject blast, MeleeFightWorld w) Blasted(float scale)
+    {
+        var w = new MeleeFightWorld(11);
+        var thrower = w.Blue<BombControll>();
+        var burst = thrower.supperBomb[0]!.GetComponent<BombFuse>()!.blast!;
+        var push = burst.GetComponentInChildren<PointEffector2D>(true)!;
+        float force = push.forceMagnitude;
+        push.forceMagnitude = force * scale;
+        var body = GameObject.Find(FightNames.BodyUp(false))!.GetComponent<Rigidbody2D>()!;
+        if (scale > 0) ProjectilePool.Show(burst, body.position + new Vector2(-1.5f, 0));
+        w.Steps(4);
+        return (body.velocity.x, force, burst.GetComponentInChildren<StrikeReport>(true)!.strikes, burst, w);
+    }
+
+    [Fact]
+    public void A_bomb_blast_pushes_the_other_fighter_away_in_proportion_to_its_force_and_counts_as_a_strike()
+    {
+        var (calm, _, _, _, _) = Blasted(0f);
+        var (half, _, _, _, _) = Blasted(0.5f);
+        var (pushed, force, strikes, blast, w) = Blasted(1f);
+        Assert.Equal(BombThrowerTemplate.BlastForce, force);
+        float gained = pushed - calm, gainedHalf = half - calm;
+        // away from the blast (+x), at least a step's worth of F dt / m on the part, and linear in the force
+        float perStep = force * Time.fixedDeltaTime / FighterTemplate.PartMass;
+        Assert.True(gained > perStep * 0.5f, $"the part gained {gained} units/s away from the blast (a step's push is {perStep})");
+        Assert.True(MathF.Abs(gainedHalf / gained - 0.5f) < 0.1f, $"half the force gave {gainedHalf} against {gained}");
+        Assert.True(strikes >= 1);
+        w.Steps(BombThrowerTemplate.BlastSteps);
+        Assert.False(blast.activeSelf);
     }
 }

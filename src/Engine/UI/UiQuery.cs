@@ -40,8 +40,8 @@ public static class UiQuery
     }
 
     /// <summary>
-    /// The visible object that takes presses (a control or a pointer handler) whose object name, or one
-    /// of whose texts, equals <paramref name="label"/> ignoring case; and a screen point where a press
+    /// The visible object that takes presses (a control or a pointer handler; by name, anything that
+    /// takes pointer hits) whose object name, or one of whose texts, equals <paramref name="label"/> ignoring case; and a screen point where a press
     /// reaches it. Null with the reason when there is none, it is switched off, or it is covered.
     /// </summary>
     public static GameObject? FindPressable(string label, out Vector2 point, out string? why)
@@ -71,6 +71,9 @@ public static class UiQuery
         why = firstWhy;
         return null;
     }
+
+    /// <summary>Where an object is on screen now (pixels from the bottom-left); empty when it has no rectangle.</summary>
+    public static Rect ScreenRectOf(GameObject go) => go.transform is RectTransform rt ? UIRendering.ScreenRect(rt) : default;
 
     /// <summary>The UI tree of the screen, one JSON object per object: name, text, screen rectangle
     /// (x, y from the bottom-left, width, height), visible, interactable.</summary>
@@ -138,6 +141,10 @@ public static class UiQuery
             if (h is Component c && c.isActiveAndEnabled && seen.Add(c.gameObject)) yield return c.gameObject;
         foreach (var h in GameObject.FindObjectsOfType<IPointerDownHandler>())
             if (h is Component c && c.isActiveAndEnabled && seen.Add(c.gameObject)) yield return c.gameObject;
+        // Anything that takes pointer hits can be pressed by name (a panel's body, whose press reaches
+        // the backdrop's handler as the press of another object).
+        foreach (var g in GameObject.FindObjectsOfType<Graphic>())
+            if (g.isActiveAndEnabled && g.raycastTarget && seen.Add(g.gameObject)) yield return g.gameObject;
     }
 
     private static bool IsPressable(GameObject go)
@@ -150,6 +157,7 @@ public static class UiQuery
     private static bool Matches(GameObject go, string want)
     {
         if (string.Equals(go.name, want, StringComparison.OrdinalIgnoreCase)) return true;
+        if (!IsPressable(go)) return false; // only controls are found by what they read
         foreach (var t in go.GetComponentsInChildren<Text>())
         {
             // A text belongs to the nearest pressable above it, not to every one up the chain.
@@ -173,8 +181,9 @@ public static class UiQuery
         return r.width >= 1 && r.height >= 1;
     }
 
-    /// <summary>A point on the object where the top-most hit is the object or one of its children:
-    /// the centre first, then a grid over its rectangle (a backdrop is pressed beside the body on it).</summary>
+    /// <summary>A point on the object where the top-most hit is the object itself (so a backdrop is
+    /// pressed beside the body on it), else one of its children: the centre first, then a grid over
+    /// its rectangle.</summary>
     private static bool ReachPoint(GameObject go, out Vector2 point, out string? why)
     {
         point = default;
@@ -183,17 +192,21 @@ public static class UiQuery
         Rect r = UIRendering.ScreenRect(rt);
         if (r.width < 1 || r.height < 1) return false;
         string? cover = null;
-        for (int i = 0; i < 9 * 9; i++)
+        bool child = false;
+        Vector2 childPoint = default;
+        for (int i = 0; i < 9 * 9 + 1; i++)
         {
-            // centre first, then the grid from the edges inward
             float fx = i == 0 ? 0.5f : 0.05f + 0.1125f * ((i - 1) % 9);
             float fy = i == 0 ? 0.5f : 0.05f + 0.1125f * ((i - 1) / 9);
             var p = ClampToScreen(new Vector2(r.x + r.width * fx, r.y + r.height * fy));
             UIRendering.RaycastAll(p, Hits);
             if (Hits.Count == 0) continue;
-            if (IsSelfOrChild(Hits[0].gameObject, go.transform)) { point = p; why = null; return true; }
-            cover ??= Hits[0].gameObject?.name;
+            var top = Hits[0].gameObject;
+            if (top == go) { point = p; why = null; return true; }
+            if (!child && IsSelfOrChild(top, go.transform)) { child = true; childPoint = p; }
+            else if (!IsSelfOrChild(top, go.transform)) cover ??= top?.name;
         }
+        if (child) { point = childPoint; why = null; return true; }
         why = cover != null ? $"'{go.name}' is covered by '{cover}'" : $"'{go.name}' takes no presses";
         return false;
     }

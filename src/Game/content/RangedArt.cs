@@ -39,7 +39,7 @@ public static class RangedArt
         Sprites.Register(BombGlow, () => PaintBomb(true));
         Sprites.Register(Pistol, () => PaintPistol(false));
         Sprites.Register(PistolGlow, () => PaintPistol(true));
-        Sprites.Register(Bullet, () => Round(Bullet, 0.09f, Brass, new Color(1f, 0.95f, 0.6f, 1f)));
+        Sprites.Register(Bullet, () => Tracer(Bullet, 0.09f, 0.8f, new Color(1f, 0.85f, 0.3f, 1f)));
         Sprites.Register(PortalGun, () => PaintPortalGun(false));
         Sprites.Register(PortalGunGlow, () => PaintPortalGun(true));
         Sprites.Register(PortalOut, () => PaintPortal(PortalOut, Orange));
@@ -51,11 +51,11 @@ public static class RangedArt
         Sprites.Register(SpellShield, PaintShieldSpell);
         Sprites.Register(Sniper, () => PaintSniper(false));
         Sprites.Register(SniperGlow, () => PaintSniper(true));
-        Sprites.Register(Missile, PaintMissile);
+        Sprites.Register(Missile, () => Tracer(Missile, 0.11f, 1.3f, new Color(1f, 0.45f, 0.15f, 1f)));
         Sprites.Register(BigShot, () => Orb(BigShot, 0.45f, new Color(1f, 0.2f, 0.35f, 1f)));
         Sprites.Register(Blast, () => new TexturePainter(200, 200, Blast)
-            .FillRadialGlow(100, 100, 98, new Color(1f, 0.95f, 0.7f, 0.9f), new Color(1f, 0.4f, 0.05f, 0f))
-            .StrokeCircle(100, 100, 92, 5, new Color(1f, 0.85f, 0.4f, 0.9f)).ToSprite(100f));
+            .FillRadialGlow(100, 100, 98, new Color(1f, 0.95f, 0.7f, 0.5f), new Color(1f, 0.4f, 0.05f, 0f))
+            .StrokeCircle(100, 100, 92, 5, new Color(1f, 0.85f, 0.4f, 0.8f)).ToSprite(100f)); // see-through: the fighters show inside it
         Sprites.Register(Flash, () => new TexturePainter(64, 64, Flash)
             .FillRadialGlow(32, 32, 31, new Color(1f, 1f, 0.85f, 1f), new Color(1f, 0.7f, 0.2f, 0f)).ToSprite(100f));
     }
@@ -128,13 +128,15 @@ public static class RangedArt
         return c.ToSprite();
     }
 
-    // the arrow points along its own -y: its tip at -0.55, fletching at +0.45
+    // The arrow points along its own -y: tip at -0.95, fletching at +0.8. Drawn bold (a real arrow's
+    // shaft would be a pixel wide at the fight camera's zoom) so that a shot reads in flight.
     private static Sprite PaintArrow()
     {
-        var c = new Canvas(Arrow, -0.14f, -0.62f, 0.14f, 0.55f);
-        c.Capsule(0, -0.45f, 0, 0.45f, 0.035f, Wood);
-        c.Poly(Ink, -0.09f, -0.42f, 0.09f, -0.42f, 0, -0.62f).Poly(Steel, -0.06f, -0.44f, 0.06f, -0.44f, 0, -0.58f);
-        c.Poly(new Color(0.9f, 0.2f, 0.2f, 1f), 0, 0.25f, -0.12f, 0.5f, 0, 0.42f).Poly(new Color(0.9f, 0.2f, 0.2f, 1f), 0, 0.25f, 0.12f, 0.5f, 0, 0.42f);
+        var c = new Canvas(Arrow, -0.22f, -1f, 0.22f, 0.9f);
+        c.Capsule(0, -0.75f, 0, 0.8f, 0.075f, Ink).Capsule(0, -0.75f, 0, 0.8f, 0.05f, Wood);
+        c.Poly(Ink, -0.17f, -0.68f, 0.17f, -0.68f, 0, -1f).Poly(Steel, -0.12f, -0.71f, 0.12f, -0.71f, 0, -0.94f);
+        var feather = new Color(0.95f, 0.25f, 0.2f, 1f);
+        c.Poly(feather, 0, 0.45f, -0.2f, 0.88f, 0, 0.75f).Poly(feather, 0, 0.45f, 0.2f, 0.88f, 0, 0.75f);
         return c.ToSprite();
     }
 
@@ -229,18 +231,18 @@ public static class RangedArt
         return c.ToSprite();
     }
 
-    private static Sprite PaintMissile()
+    // A shot seen in flight: a bright head at the origin and a fading streak behind it (along +y, the
+    // shot flies along its own -y), drawn far bigger than the shot's collider so that it reads at speed.
+    private static Sprite Tracer(string name, float r, float length, Color colour)
     {
-        var c = new Canvas(Missile, -0.12f, -0.35f, 0.12f, 0.35f);
-        c.Capsule(0, -0.25f, 0, 0.25f, 0.09f, Ink).Capsule(0, -0.23f, 0, 0.2f, 0.065f, new Color(1f, 0.85f, 0.3f, 1f));
-        c.Circle(0, 0.25f, 0.07f, Orange);
-        return c.ToSprite();
-    }
-
-    private static Sprite Round(string name, float r, Color rim, Color core)
-    {
-        var c = new Canvas(name, -r - 0.02f, -r - 0.02f, r + 0.02f, r + 0.02f);
-        return c.Circle(0, 0, r, Ink).Circle(0, 0, r * 0.75f, rim).Circle(-r * 0.2f, r * 0.2f, r * 0.3f, core).ToSprite();
+        var c = new Canvas(name, -r - 0.08f, -r - 0.08f, r + 0.08f, length + 0.02f);
+        for (int k = 0; k < 12; k++)
+        {
+            float t = k / 12f;
+            c.Capsule(0, t * length, 0, (t + 1f / 12f) * length, r * (1f - 0.6f * t), colour.WithAlpha(0.85f * (1f - t)));
+        }
+        c.P.FillRadialGlow(c.X(0), c.Y(0), (r + 0.07f) * 100, Color.white, colour.WithAlpha(0f));
+        return c.Circle(0, 0, r * 0.7f, Color.white).ToSprite();
     }
 
     private static Sprite Orb(string name, float r, Color colour)

@@ -116,7 +116,7 @@ public sealed class EndRound : Component
     public Sprite?[] spNums = Array.Empty<Sprite?>();
     public Sprite?[] spAvatars = Array.Empty<Sprite?>();
     public Image? imgNumFinal;
-    public Component? loser;
+    public Loser? loser;
     public GameObject? rate;
 
     /// <summary>Round results shown in this scene.</summary>
@@ -236,8 +236,8 @@ public sealed class EndRound : Component
         else ads.ShowInterstitial(ReLoadScene, ReLoadScene);
     }
 
-    /// <summary>The lose panel's own no-video panel; until the result screens land, nothing else.</summary>
-    private void ShowNoVideo() => Log.Debug("retry: no rewarded video available");
+    /// <summary>The lose panel's own no-video panel.</summary>
+    private void ShowNoVideo() => loser?.panelNoAds?.SetActive(true);
 
     public void ReLoadScene()
     {

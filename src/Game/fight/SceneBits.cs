@@ -110,8 +110,8 @@ public sealed class SlideSprite : Component
     }
 }
 
-/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, top-left, on a label as
-/// wide as the screen whose height and font size are 2 % of the screen's height (at least 14 pixels).
+/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, top-left,
+/// on a dark backing; its height and font size are 2 % of the screen's height (at least 18 pixels).
 /// F3 shows and hides it in every scene.</summary>
 public sealed class FPSDisplay : Component
 {
@@ -124,6 +124,7 @@ public sealed class FPSDisplay : Component
     public bool visible;
 
     private GameObject? _root;
+    private RectTransform? _backing;
 
     /// <summary>One read-out for the whole run: kept across scene loads, so every scene has it.</summary>
     public static FPSDisplay CreatePersistent(bool visible)
@@ -142,10 +143,18 @@ public sealed class FPSDisplay : Component
         _root = root;
         root.AddComponent<Canvas>().sortingOrder = 1000;
         root.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaleMode.ConstantPixelSize;
-        var go = RectTransform.NewObject("fps", root.transform);
+        // a dark backing keeps the white figures readable over a bright sky
+        var backing = RectTransform.NewObject("fps backing", root.transform);
+        _backing = (RectTransform)backing.transform;
+        _backing.anchorMin = _backing.anchorMax = _backing.pivot = new Vector2(0, 1);
+        _backing.anchoredPosition = new Vector2(6, -6);
+        var shade = backing.AddComponent<Image>();
+        shade.color = new Color(0f, 0f, 0f, 0.6f);
+        shade.raycastTarget = false;
+        var go = RectTransform.NewObject("fps", backing.transform);
         var rt = (RectTransform)go.transform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.anchoredPosition = new Vector2(8, -8);
+        rt.anchoredPosition = new Vector2(6, -3);
         label = go.AddComponent<Text>();
         label.alignment = TextAnchor.UpperLeft;
         label.raycastTarget = false;
@@ -159,9 +168,10 @@ public sealed class FPSDisplay : Component
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
         if (label == null || !visible) return;
         float ms = deltaTime * 1000f, fps = deltaTime > 0 ? 1f / deltaTime : 0;
-        int h = Math.Max(14, Screen.height * 2 / 100);
-        label.rectTransform.sizeDelta = new Vector2(Screen.width, h);
+        int h = Math.Max(18, Screen.height * 2 / 100);
+        label.rectTransform.sizeDelta = new Vector2(h * 9, h);
         label.fontSize = h;
+        if (_backing != null) _backing.sizeDelta = new Vector2(h * 9 + 12, h + 6);
         label.color = Color.white;
         label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
     }

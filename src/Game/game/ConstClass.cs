@@ -135,6 +135,9 @@ public static class ConstClass
     public const string NAME_HAND_RED_LOWER_RIGHT = "HAND_RED_LOWER_RIGHT";
 
     // ---- scenes by build index ----
+    /// <summary>This game's store package identifier (store links, the rating dialog).</summary>
+    public const string APPLICATION_ID = "com.ragduel.game";
+
     public const int SCENE_START = 0;
     public const int SCENE_MENU = 1;
     public const int SCENE_LOAD_FIGHT = 2;

@@ -39,6 +39,8 @@ public sealed partial class GameManager : Component
 
     public GAME_TYPE type = GAME_TYPE.START;
     public GAME_MODE gameMode = GAME_MODE.ONE_PLAYER;
+    /// <summary>Cleared when the winner panel opens; nothing sets it.</summary>
+    public static bool isX3Reward;
     public int randWeaponRed;
     public int randSkinRedPlayer;
     public bool TwoPlayerSurvival;

@@ -168,7 +168,7 @@ public sealed class DialogReward : Dialog<DialogReward>
     {
         playClipPopup(clipPopUpOpend);
         if (wpsk == null) return;
-        SetIcon(Sprites.Get(wpsk.data.spUI), wpsk.data.Key.StartsWith('H') ? 1f : 4f);
+        SetIcon(Sprites.Get(wpsk.data.spUI), IsSkin(wpsk.data.Key) ? 1f : 4f);
         SetText("+1 " + wpsk.NameWeapon);
         wpsk = null;
     }
@@ -240,12 +240,12 @@ public sealed class DialogReward : Dialog<DialogReward>
     public void OnClickButtonEquip()
     {
         var shop = Gm.stabletDataShop;
-        if (key.StartsWith('H'))
+        if (IsSkin(key))
         {
             for (int i = 0; i < shop.skin.Length; i++)
                 if (shop.skin[i].data.Key == key) Prefs.SetInt(ConstClass.KEY_SKIN, i);
         }
-        else if (key.StartsWith('W'))
+        else
         {
             for (int i = 0; i < shop.weapon.Length; i++)
                 if (shop.weapon[i].data.Key == key) Prefs.SetInt(ConstClass.KEY_WEAPON, i);
@@ -278,6 +278,10 @@ public sealed class DialogReward : Dialog<DialogReward>
     {
         if (txtCoin != null) txtCoin.text = s;
     }
+
+    /// <summary>Whether an ownership key is a skin's. The tables name skins "S…" here (the design's "H…"),
+    /// so the kind is looked up in the skin table rather than read from the first letter.</summary>
+    private static bool IsSkin(string k) => IndexOf(Gm.stabletDataShop.skin, k) >= 0;
 
     private static int IndexOf(WEAPON_AND_SKIN[] entries, string k)
     {

@@ -4,8 +4,8 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// Scene 3, the fight: the camera, both fighters, the set-up that places the arena, the weapon manager,
-/// the sticks, the HUD, the countdown, the round results and simple fight result panels that lead back
-/// to the menu. Every scene-set value of the fight is in this file, one block per object.
+/// the sticks, the HUD, the countdown, the round results, and the result, rating and pause screens
+/// (<see cref="FightScreens"/>). Every scene-set value of the fight is in this file, one block per object.
 /// </summary>
 public static class FightScene
 {
@@ -159,6 +159,9 @@ public static class FightScene
         Require.Link(b.hud.pLayerBlue, nameof(DualJoy.pLayerBlue), b.hud);
         Require.Link(b.hud.weaponManager, nameof(DualJoy.weaponManager), b.hud);
         Require.Link(b.hud.popUpNoAds, nameof(DualJoy.popUpNoAds), b.hud);
+
+        // The winner and loser panels, the rating dialog and the pause panel.
+        FightScreens.Build(b);
 
         Last = b;
         return b;
@@ -319,8 +322,6 @@ public static class FightScene
 
         er.Final = ResultPanel(root, "Final", "WINS THE FIGHT!", FightArt.Gold, retry: null, next: null, out var finalNumber, withNumber: true);
         er.imgNumFinal = finalNumber;
-        er.panelWinner = ResultPanel(root, "panelWinner", "YOU WIN THE FIGHT!", FightArt.WinBlue, retry: null, next: () => FightGm.Current?.OnClickButtonNextFight(), out _);
-        er.panelLose = ResultPanel(root, "panelLose", "YOU LOSE THE FIGHT", FightArt.LoseRed, retry: er.OnRetry, next: null, out _);
         return er;
     }
 

@@ -49,6 +49,7 @@ public static class ScreenTemplates
     private static readonly Vector2 RewardGlowSize = new(900, 900);
     private static readonly Vector2 RewardTitleAt = new(0, 300);
     private static readonly Vector2 RewardIconAt = new(0, 60);
+    private static readonly Vector2 RewardIconBox = new(240, 240);
     private static readonly Vector2 RewardTextAt = new(0, -120);
     private static readonly Vector2 RewardEquipAt = new(-170, -240);
     private static readonly Vector2 RewardContinueAt = new(170, -240);
@@ -70,7 +71,9 @@ public static class ScreenTemplates
         SceneUi.NewText("Title", body.transform, "NEW REWARD", 58, centre, RewardTitleAt + new Vector2(0, 14), new Vector2(600, 80)).WithOutline(new Color(0, 0, 0, 0.5f));
 
         var normal = SceneUi.NewFill("nomarl", body.transform);
-        dr.Icon = SceneUi.NewImage("Icon", normal, ScreenArt.Coin, centre, RewardIconAt, new Vector2(160, 160));
+        var fit = SceneUi.NewRect("IconFit", normal, centre, RewardIconAt, RewardIconBox);
+        fit.gameObject.AddComponent<FitInside>().box = RewardIconBox;
+        dr.Icon = SceneUi.NewImage("Icon", fit, ScreenArt.Coin, centre, Vector2.zero, new Vector2(160, 160));
         dr.txtCoin = SceneUi.NewText("txtCoin", normal, "", RewardTextSize, centre, RewardTextAt, new Vector2(700, 90), UiArt.Gold).WithOutline(UiArt.Ink, 4);
         var equip = SceneUi.NewButton("btnEquipNow", normal, "button_green", "EQUIP NOW", centre, RewardEquipAt, RewardButton, dr.OnClickButtonEquip, 44);
         var cont = SceneUi.NewButton("btnContinue", normal, "button_blue", "CONTINUE", centre, RewardContinueAt, RewardButton, dr.Advance, 44);

@@ -29,6 +29,11 @@ public sealed class UiScript
     private int _phase;
     private KeyCode _key;
     private Vector2 _at;
+    private Rect _rect;
+    private bool _seen;
+
+    /// <summary>Longest a press waits for its target to stop moving.</summary>
+    public const int StillFrames = 60;
 
     private UiScript(string file, List<Step> steps)
     {
@@ -164,6 +169,7 @@ public sealed class UiScript
             _index++;
             _frames = 0;
             _phase = 0;
+            _seen = false;
         }
     }
 
@@ -221,11 +227,24 @@ public sealed class UiScript
         switch (_phase)
         {
             case 0:
-                if (UiQuery.FindPressable(s.Arg, out var at, out string? why) == null) { Fail(s, why ?? "nothing to press"); return true; }
+            {
+                var go = UiQuery.FindPressable(s.Arg, out var at, out string? why);
+                _frames++;
+                if (go == null)
+                {
+                    // a screen being swapped for another may hide it for a frame or two
+                    if (_frames > StillFrames) Fail(s, why ?? "nothing to press");
+                    _seen = false;
+                    return _frames > StillFrames;
+                }
+                // A panel still scaling in moves its buttons under the pointer: press once it stands still.
+                var rect = UiQuery.ScreenRectOf(go);
+                if (_frames <= StillFrames && (!_seen || !rect.Equals(_rect))) { _rect = rect; _seen = true; return false; }
                 _at = at;
                 inject.SetPointer(at, down: true);
                 _phase = 1;
                 return false;
+            }
             case 1:
                 inject.SetPointer(_at, down: false);
                 _phase = 2;

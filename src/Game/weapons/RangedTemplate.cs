@@ -125,21 +125,30 @@ public static class RangedTemplate
     public static void Lifetime(GameObject go, int steps) => go.AddComponent<DestroyInTime>().timeToDesactive = steps;
 
     /// <summary>
-    /// A knock-back blast of <paramref name="blue"/>'s weapon: a radial push of <paramref name="force"/> on everything of the fighters, the
-    /// weapons and the arena's loose things within <paramref name="radius"/>, for <paramref name="steps"/>
+    /// A knock-back blast of <paramref name="blue"/>'s weapon: a radial push of <paramref name="force"/> on every
+    /// fighter part within <paramref name="radius"/>, for <paramref name="steps"/>
     /// steps, shown as a flash and sparks.
     /// </summary>
     public static GameObject Blast(string name, bool blue, float radius, float force, int steps, Color sparks, AudioClip? clip)
     {
         RangedArt.EnsureRegistered();
         var go = new GameObject(name) { layer = GameLayers.Effect };
-        var area = go.AddComponent<CircleCollider2D>();
+        // the push itself is a knock-back field, switched on with the burst as the arena's own burst is
+        var field = new GameObject(name + " " + FightNames.KnockBackExtra) { layer = GameLayers.Effect };
+        field.transform.SetParent(go.transform, false);
+        var area = field.AddComponent<CircleCollider2D>();
         area.isTrigger = true;
         area.radius = 1f; // scaled with the flash picture (2 units across) to the blast's radius
         area.usedByEffector = true;
-        var push = go.AddComponent<PointEffector2D>();
+        var push = field.AddComponent<PointEffector2D>();
         push.forceMagnitude = force;
         push.forceMode = EffectorForceMode2D.Constant;
+        // Fighters' parts only: the push is the same on any body, and would fling light things (arrows,
+        // dropped weapons, loose drops) out of the arena at many times a fighter's speed.
+        push.useColliderMask = true;
+        push.colliderMask = (1 << GameLayers.PlayerBlue) | (1 << GameLayers.PlayerRed);
+        field.AddComponent<StrikeReport>().isBlue = blue; // a blast that reaches the other fighter is a landed hit
+        go.AddComponent<explsionActiveKnockBack>().KnockBack = field;
         var flash = go.AddComponent<SpriteRenderer>();
         flash.sprite = Sprites.Get(RangedArt.Blast);
         flash.sortingOrder = 12;
@@ -158,7 +167,6 @@ public static class RangedTemplate
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.2f;
         go.AddComponent<BlastEffect>().clip = clip;
-        go.AddComponent<StrikeReport>().isBlue = blue; // a blast that reaches the other fighter is a landed hit
         Lifetime(go, steps);
         return go;
     }

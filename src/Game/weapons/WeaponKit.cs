@@ -14,8 +14,8 @@ public static class WeaponKit
     public static GameObject Part(string name, bool blue)
     {
         var go = new GameObject(name) { tag = FightNames.TagWeapon, layer = GameLayers.WeaponLayer(blue) };
-        var handPoint = GameObject.Find(FightNames.HandPoint(blue));
-        if (handPoint != null) go.transform.SetPositionAndRotation(handPoint.transform.position, handPoint.transform.rotationZ);
+        var handPoint = Require.Find(FightNames.HandPoint(blue), name);
+        go.transform.SetPositionAndRotation(handPoint.transform.position, handPoint.transform.rotationZ);
         return go;
     }
 
@@ -34,8 +34,8 @@ public static class WeaponKit
     public static CollisionWeapon Hits(GameObject go, bool blue, float weapon, float head, float body, float smallBody, Color spark)
     {
         var hit = go.AddComponent<CollisionWeapon>();
-        hit.playerCenter = GameObject.Find(FightNames.Center(blue));
-        hit.BodyLowerThat = GameObject.Find(FightNames.BodyLower(blue))?.GetComponent<Rigidbody2D>();
+        hit.playerCenter = Require.Find(FightNames.Center(blue), go.name);
+        hit.BodyLowerThat = Require.Get<Rigidbody2D>(FightNames.BodyLower(blue), go.name);
         hit.powerWeapon = weapon;
         hit.powerHead = head;
         hit.powerBody = body;
@@ -50,7 +50,7 @@ public static class WeaponKit
     public static HingeJoint2D HandHinge(GameObject go, bool blue, float limit)
     {
         var joint = go.AddComponent<HingeJoint2D>();
-        joint.connectedBody = HandBody(blue);
+        joint.connectedBody = HandBody(blue, go.name);
         joint.autoConfigureConnectedAnchor = false;
         joint.anchor = Vector2.zero;
         joint.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
@@ -116,7 +116,8 @@ public static class WeaponKit
         return sr;
     }
 
-    public static Rigidbody2D? HandBody(bool blue) => GameObject.Find(FightNames.HandLowerRight(blue))?.GetComponent<Rigidbody2D>();
+    /// <summary>The side's weapon hand (the lower right arm), which <paramref name="who"/> holds on to.</summary>
+    public static Rigidbody2D HandBody(bool blue, string who) => Require.Get<Rigidbody2D>(FightNames.HandLowerRight(blue), who);
 
     /// <summary>The side's steering: the design looks up only the red one; the blue one is found too so
     /// that a blue fighter steered by the computer (headless fights) aims its weapon the same way.</summary>

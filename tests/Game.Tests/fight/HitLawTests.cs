@@ -337,14 +337,19 @@ public class HitLawTests
             float e = Mathf.Min(toucher.velocity.magnitude * 10f, 200f);
             Assert.True(Mathf.Abs(e - Mathf.Min(speed * 10f, 200f)) < 2f, $"speed after the contact {toucher.velocity}");
             float stun = steer.stunBras;
+            var (re, col) = (part.timeRe, part.timeCol);
+            int stunClock = part.timeStunBass;
             w.Steps(1);
             Vector2 got = toucher.lastStepForce;
-            if (part.rand != 2) { Assert.Equal(Vector2.zero, got); spared++; continue; }
+            if (part.rand != 2) { Assert.Equal(Vector2.zero, got); Assert.Equal((-1, -1), (re, col)); spared++; continue; }
+            // a push holds the next one back: 5 and 15 steps on its two clocks
+            Assert.Equal((5, 15), (re, col));
             Vector2 offset = seen.points[0] - seen.self;
             Vector2 want = tag == FightNames.TagWeapon ? offset.normalized * factor : offset * factor;
             Assert.True((got - want).magnitude < 0.01f * want.magnitude, $"seed {seed}: expected {want}, the toucher received {got}");
-            // a weapon's touch stuns this part's own fighter by half its strength
+            // a weapon's touch stuns this part's own fighter by half its strength, then not for 25 steps
             Assert.Equal(tag == FightNames.TagWeapon ? e * 0.5f : 0f, stun, 0);
+            Assert.Equal(tag == FightNames.TagWeapon ? 25 : -1, stunClock);
             pushed++;
         }
         Assert.InRange(pushed, 3, 16);

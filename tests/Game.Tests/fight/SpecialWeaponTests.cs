@@ -112,6 +112,54 @@ public class SpecialWeaponTests
         Assert.Equal(0, hook.grappleCount);
     }
 
+    /// <summary>Fires the blue grapple with a key and returns once the hook is out.</summary>
+    private static Grapple Launch(FightSceneWorld w, KeyCode key)
+    {
+        var hook = Blue<Grapple>(w, 1);
+        UntilGate(w, () => hook.timeFirsAtt, Grapple.StartGate);
+        w.Input.keys.Add(key);
+        Steps(w, 4);
+        w.Input.keys.Clear();
+        for (int i = 0; i < 3 && hook.isGrapple; i++) Steps(w, 1);
+        Assert.False(hook.isGrapple);
+        return hook;
+    }
+
+    [Fact]
+    public void A_hook_that_hits_nothing_comes_home_58_steps_after_its_launch()
+    {
+        var w = Fight(2, 0);
+        var hook = Launch(w, KeyCode.W);
+        int steps = 0;
+        while (!hook.isGrapple && steps < 100)
+        {
+            Steps(w, 1);
+            steps++;
+        }
+        Assert.Equal(58, steps);
+        Assert.Equal(0, hook.biteCount);
+    }
+
+    [Fact]
+    public void A_hook_that_touches_something_untagged_comes_home_at_once()
+    {
+        var w = Fight(2, 0);
+        var hand = GameObject.Find(FightNames.HandPoint(true))!.transform.position;
+        var post = new GameObject("untagged post") { layer = GameLayers.Map };
+        post.transform.position = hand + new Vector3(3.5f, 0, 0);
+        post.AddComponent<BoxCollider2D>().size = new Vector2(0.6f, 30f);
+        var hook = Launch(w, KeyCode.D);
+        int steps = 0;
+        while (!hook.isGrapple && steps < 30)
+        {
+            Steps(w, 1);
+            steps++;
+        }
+        Assert.True(hook.isGrapple, "still out after 30 steps");
+        Assert.True(steps < 10, $"home after {steps} steps");
+        Assert.Equal(0, hook.biteCount);
+    }
+
     public static readonly TheoryData<int> Thrown = new() { 13, 18 };
 
     [Theory]
@@ -262,11 +310,12 @@ public class SpecialWeaponTests
         Assert.Equal(1, sword.dashes);
         Assert.True(sword.Gaz!.activeSelf);
         Assert.Equal(new Color(0, 0, 0, 1), gauge.startColor);
-        Assert.Equal(EpeDoublePlayer.DashSteps, sword.RecupHit + 0);
+        Assert.Equal(EpeDoublePlayer.DashSteps, sword.RecupHit);
         float start = sword.Propulsion;
         var body = GameObject.Find(FightNames.BodyLower(true))!.GetComponent<Rigidbody2D>()!;
         float from = body.position.x;
         Steps(w, 10);
+        // draining 0.07 per dashing step (a recharge of 0.3 may land in between)
         float drained = sword.Propulsion - start;
         Assert.True(MathF.Abs(drained - 0.7f) < 1e-3f || MathF.Abs(drained - 0.4f) < 1e-3f, $"drained {drained}");
         for (int i = 0; i < 100 && !sword.zeroAtteintGaz; i++) Steps(w, 1);
@@ -308,12 +357,26 @@ public class SpecialWeaponTests
         // nothing holds a part to the hand any more, and nothing steers or fires
         foreach (var part in parts)
             foreach (var joint in part.GetComponents<Joint2D>())
-                if (joint.connectedBody == WeaponKit.HandBody(true)) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
+                if (joint.connectedBody == WeaponKit.HandBody(true, "test")) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
         var sword = parts[0].GetComponent<EpeDoublePlayer>();
         if (sword != null) Assert.False(sword.active);
         w.Scene.blue.DropWeapon();
         Assert.Equal(drops + 1, FightStats.WeaponDrops);
         w.Seconds(3.2f);
         Assert.All(parts, p => Assert.True(p.IsDestroyed, $"{p.name} is still there"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void A_template_built_without_its_fighter_stops_with_the_link_it_needs(int index)
+    {
+        var host = GameHost.CreateFresh();
+        host.AddModule(new Physics2DModule());
+        foreach (var part in WeaponCatalog.Parts(index, isBlue: true))
+        {
+            InvalidOperationException? error = null;
+            host.Build(() => error = Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(part)));
+            Assert.Contains("needs an object named", error!.Message);
+        }
     }
 }

@@ -22,6 +22,8 @@ internal sealed class UiDriver
         Options = new LaunchOptions { Headless = true, Ads = ads, Seed = seed, Autoplay = autoplay };
         foreach (var (k, v) in sets) Options.Sets.Add(new KeyValuePair<string, string>(k, v));
         GameRandom.Seed(seed);
+        // What the reward dialog is asked to show lives for the run; a test run starts afresh.
+        DialogReward.isShowAct = DialogReward.isShowWpsk = DialogReward.isShowWpskWithKey = DialogReward.isShowStory = DialogReward.isShowWpskEquip = false;
         Screen.SetSize(1280, 720);
         Host = GameHost.CreateFresh();
         HostModules.Install(Host, input: Input);
@@ -52,8 +54,7 @@ internal sealed class UiDriver
     /// pointer down on one frame and up on the next.</summary>
     public void Press(string label)
     {
-        var go = UiQuery.FindPressable(label, out var at, out string? why);
-        Assert.True(go != null, $"press {label}: {why}\n{Screenful()}");
+        var at = Steady(label);
         Input.SetPointer(at, down: true);
         Frames();
         Input.SetPointer(at, down: false);
@@ -64,8 +65,7 @@ internal sealed class UiDriver
     /// <summary>Two presses of the same object on back-to-back frames (a double click).</summary>
     public void DoublePress(string label)
     {
-        var go = UiQuery.FindPressable(label, out var at, out string? why);
-        Assert.True(go != null, $"press {label}: {why}\n{Screenful()}");
+        var at = Steady(label);
         for (int i = 0; i < 2; i++)
         {
             Input.SetPointer(at, down: true);
@@ -74,6 +74,30 @@ internal sealed class UiDriver
             Frames();
         }
         Input.ReleasePointer();
+    }
+
+    /// <summary>Where to press <paramref name="label"/> once it stands still (a panel scaling in moves it).</summary>
+    private Vector2 Steady(string label)
+    {
+        Rect last = default;
+        bool seen = false;
+        for (int i = 0; ; i++)
+        {
+            var go = UiQuery.FindPressable(label, out var at, out string? why);
+            if (go == null)
+            {
+                // a screen being swapped for another may hide it for a frame or two
+                Assert.True(i < UiScript.StillFrames, $"press {label}: {why}\n{Screenful()}");
+                seen = false;
+                Frames();
+                continue;
+            }
+            var r = UiQuery.ScreenRectOf(go);
+            if (i >= UiScript.StillFrames || (seen && r.Equals(last))) return at;
+            last = r;
+            seen = true;
+            Frames();
+        }
     }
 
     public void Key(KeyCode k)
@@ -119,6 +143,38 @@ internal sealed class UiDriver
         var t = go!.GetComponent<Text>() ?? go.GetComponentInChildren<Text>();
         Assert.True(t != null, $"{objectName} has no text");
         return t!.text;
+    }
+
+    private static readonly Vector2 IntoTheWater = new(14f, -11.5f);
+
+    /// <summary>Waits for a round of the fight to be under way, then drops one fighter into the water
+    /// and waits for the round's result.</summary>
+    public void KnockOut(bool red)
+    {
+        WaitForScene(ConstClass.SCENE_FIGHT, 1800);
+        WaitUntil(() => FightScene.Last?.follow.isStartCam == true, 900, "the round to start");
+        var s = FightScene.Last!;
+        int calls = s.endRound.calls;
+        var fighter = red ? s.red : s.blue;
+        var by = red ? IntoTheWater : new Vector2(-IntoTheWater.x, IntoTheWater.y);
+        foreach (var rb in fighter.GetComponentsInChildren<Rigidbody2D>())
+        {
+            rb.position += by;
+            rb.velocity = Vector2.zero;
+        }
+        WaitUntil(() => s.endRound.calls > calls, 600, "the knock-out");
+    }
+
+    /// <summary>Knocks out the same side until the fight is decided (two rounds).</summary>
+    public void Decide(bool blueWins)
+    {
+        while (true)
+        {
+            KnockOut(red: blueWins);
+            if ((blueWins ? CustomClass.RoundBlue : CustomClass.RoundRed) >= 2) return;
+            var s = FightScene.Last;
+            WaitUntil(() => FightScene.Last != s && Scene == ConstClass.SCENE_FIGHT, 2400, "the next round");
+        }
     }
 
     public static string Screenful() => "texts on screen: " + string.Join(" | ", UiQuery.VisibleTexts().Select(t => t.text));

@@ -322,3 +322,40 @@ public class RangedTests
         AssertClearOfTheArena(w.Scene.red, boxes: false);
     }
 }
+
+public class RangedBlastTests
+{
+    /// <summary>The red upper body's x speed four steps after a bomb blast 1.5 units to its left pushing with
+    /// <paramref name="scale"/> times its own force (0: no blast), on a fresh fight scene of one seed, so
+    /// that the runs differ only by the blast.</summary>
+    private static (float speed, float force, int strikes, GameObject blast, MeleeFightWorld w) Blasted(float scale)
+    {
+        var w = new MeleeFightWorld(11);
+        var thrower = w.Blue<BombControll>();
+        var burst = thrower.supperBomb[0]!.GetComponent<BombFuse>()!.blast!;
+        var push = burst.GetComponentInChildren<PointEffector2D>(true)!;
+        float force = push.forceMagnitude;
+        push.forceMagnitude = force * scale;
+        var body = GameObject.Find(FightNames.BodyUp(false))!.GetComponent<Rigidbody2D>()!;
+        if (scale > 0) ProjectilePool.Show(burst, body.position + new Vector2(-1.5f, 0));
+        w.Steps(4);
+        return (body.velocity.x, force, burst.GetComponentInChildren<StrikeReport>(true)!.strikes, burst, w);
+    }
+
+    [Fact]
+    public void A_bomb_blast_pushes_the_other_fighter_away_in_proportion_to_its_force_and_counts_as_a_strike()
+    {
+        var (calm, _, _, _, _) = Blasted(0f);
+        var (half, _, _, _, _) = Blasted(0.5f);
+        var (pushed, force, strikes, blast, w) = Blasted(1f);
+        Assert.Equal(BombThrowerTemplate.BlastForce, force);
+        float gained = pushed - calm, gainedHalf = half - calm;
+        // away from the blast (+x), at least a step's worth of F dt / m on the part, and linear in the force
+        float perStep = force * Time.fixedDeltaTime / FighterTemplate.PartMass;
+        Assert.True(gained > perStep * 0.5f, $"the part gained {gained} units/s away from the blast (a step's push is {perStep})");
+        Assert.True(MathF.Abs(gainedHalf / gained - 0.5f) < 0.1f, $"half the force gave {gainedHalf} against {gained}");
+        Assert.True(strikes >= 1);
+        w.Steps(BombThrowerTemplate.BlastSteps);
+        Assert.False(blast.activeSelf);
+    }
+}

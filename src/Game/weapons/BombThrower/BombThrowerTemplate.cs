@@ -19,8 +19,9 @@ public static class BombThrowerTemplate
     // bomb rolling to the end of its fuse while the next one is already out.
     public const int PoolSize = 3;
     public const float BombMass = 1f;
-    // 18 units/s along the aim: a lob that lands 6 to 14 units away, about where the opponent stands.
-    public const float Speed = 18f;
+    // 12 units/s along the aim: a lob that lands 3 to 8 units away, on an opponent at arm's length or
+    // one stepping back (18 flew over a clinched opponent's head).
+    public const float Speed = 12f;
     public const float RecoilStep = 6f; // the hand follows the throw through by 0.06 units
     public const int Fuse = 100;        // 2 s: a bomb that rolls off without touching anything still goes off
     public static readonly RangedTemplate.HitFactors ThrownHits = new(5f, 20f, 5f, 20f);
@@ -44,7 +45,7 @@ public static class BombThrowerTemplate
         var pool = ProjectilePool.Root(name);
         var bombs = ProjectilePool.Fill(pool, PoolSize, i =>
         {
-            // A lob at 18 units/s moves 0.36 per step, less than the bomb's own size: no time of impact needed.
+            // A lob at 12 units/s (plus the arm's swing) moves under 0.4 per step, less than the bomb's own size: no time of impact needed.
             var b = RangedTemplate.Projectile($"{name} Thrown {i}", blue, GameLayers.WeaponLayer(blue), BombMass, 1f, continuous: false, RangedArt.Bomb, ThrownHits);
             RangedTemplate.Circle(b, RangedArt.BombRadius, BombCentre);
             var blast = RangedTemplate.Blast($"{name} Blast {i}", blue, BlastRadius, BlastForce, BlastSteps, new Color(1f, 0.5f, 0.1f, 1f), RangedSounds.Blast);

@@ -62,7 +62,7 @@ public static class BoomerangTemplate
         c.isBlue = blue;
         c.speed = Speed;
         c.retrunspeed = ReturnSpeed;
-        c.HandLower = GameObject.Find(FightNames.HandPoint(blue));
+        c.HandLower = Require.Find(FightNames.HandPoint(blue), go.name);
         c.JointBoomerang = hinge;
         c.Joint = hinge;
         c.BoomerangEffect = glow;

@@ -20,7 +20,7 @@ public static class BowTemplate
     // quiver briefly and the sixth release waits for the first arrow back.
     public const int QuiverSize = 5;
     public const float ArrowMass = 0.25f;
-    public static readonly Vector2 ArrowSize = new(0.08f, 1.0f);
+    public static readonly Vector2 ArrowSize = new(0.12f, 1.8f);
     // 45 units/s: across the island (36) in under a second with a visible arc, under the 100/s step cap.
     public const float ArrowTopSpeed = 45f;
     // negative: the barrel is the bow's -y, the way the arm points; |v| = |Speed| x 1.23 / mass
@@ -56,7 +56,7 @@ public static class BowTemplate
         stringObject.transform.SetParent(go.transform, false);
         var rope = stringObject.AddComponent<LineRenderer>();
         rope.positionCount = 3;
-        rope.startWidth = rope.endWidth = 0.035f;
+        rope.startWidth = rope.endWidth = 0.08f;
         rope.startColor = rope.endColor = new Color(0.95f, 0.93f, 0.85f, 1f);
         rope.sortingOrder = 6;
 

@@ -14,8 +14,9 @@ public sealed class arrow : Component
 {
     public const int FuseSteps = 75;
 
-    // Three seconds: longer than any shot across the arena takes to land.
-    public const int FlightSteps = 150;
+    // 1.2 s, about 50 units of flight: longer than any shot across an arena takes to land, short enough
+    // that an arrow shot over a wall is back before it is far out of the arena.
+    public const int FlightSteps = 60;
 
     public Rigidbody2D? rb;
     public float angleRot;

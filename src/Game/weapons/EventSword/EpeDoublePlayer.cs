@@ -152,9 +152,11 @@ public sealed class EpeDoublePlayer : Component
         }
     }
 
-    // A move of nothing leaves the body to the fighter's own steering.
+    // A move of nothing leaves the body to the fighter's own steering. Upward only as the steering allows
+    // it (after recent ground contact): this move replaces the steering's, and must not let a fighter fly.
     private void Move(Vector2 by)
     {
+        if (by.y > 0f && steering != null) by.y *= steering.DirectionHaut;
         if (by.x == 0f && by.y == 0f) return;
         rb!.MovePosition(rb.position + by);
     }

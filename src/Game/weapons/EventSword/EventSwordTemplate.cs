@@ -61,7 +61,7 @@ public static class EventSwordTemplate
         s.active = true;
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
-        s.rb = GameObject.Find(FightNames.BodyLower(blue))?.GetComponent<Rigidbody2D>();
+        s.rb = Require.Get<Rigidbody2D>(FightNames.BodyLower(blue), go.name);
         s.speed = Speed;
         s.speed2 = Speed2;
         s.chocpower = ChocPower;

@@ -54,7 +54,7 @@ public static class GrappleTemplate
         WeaponKit.Picture(homeHook, GrappleArt.Hook, 8);
 
         var weld = go.AddComponent<FixedJoint2D>();
-        weld.connectedBody = WeaponKit.HandBody(blue);
+        weld.connectedBody = WeaponKit.HandBody(blue, go.name);
         weld.autoConfigureConnectedAnchor = false;
         weld.anchor = Vector2.zero;
         weld.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
@@ -80,7 +80,7 @@ public static class GrappleTemplate
         g.speed = Speed;
         g.shoot = Shoot;
         g.maniment = Maniment;
-        g.HandUp = GameObject.Find(FightNames.HandPoint(blue));
+        g.HandUp = Require.Find(FightNames.HandPoint(blue), go.name);
         g.ropeGrapple = WeaponKit.Line(go, "Rope", 0.08f, Rope, 6);
         g.PowerAbility = GrappleArt.LaunchSound;
         return go;

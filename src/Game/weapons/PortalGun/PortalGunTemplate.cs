@@ -21,8 +21,8 @@ public static class PortalGunTemplate
     public const float PortalTopSpeed = 18f;
     public const float Speed = -PortalTopSpeed * PortalMass; // negative: out of the barrel (-y); |v| = |Speed| / mass
     public const float PuckRadius = 0.3f;
-    public const float MouthRadius = 1.0f; // a fighter walking past within a body's width goes through
-    public const float RingHeight = 0.66f; // the ring's centre above the puck's
+    public const float MouthRadius = 1.1f; // a fighter walking past within a body's width goes through
+    public const float RingHeight = 0.9f; // the ring's centre above the puck's
 
     public static readonly Prefab Blue = new("PORTALGUN_BLUE", () => Build(true));
     public static readonly Prefab Red = new("PORTALGUN_RED", () => Build(false));
@@ -73,11 +73,11 @@ public static class PortalGunTemplate
         // 18 units/s is 0.36 per step, about the puck's size: discrete contacts hold it.
         rb.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
         RangedTemplate.Circle(go, PuckRadius, Vector2.zero).friction = 1f;
-        // the ring (1.6 x 2.4 units drawn, shown at 0.8) stands on the puck's bottom
+        // the ring (1.6 x 2.4 units) stands on the puck's bottom
         var ring = new GameObject(name + " Ring");
         ring.transform.SetParent(go.transform, false);
         ring.transform.localPosition = new Vector3(0, RingHeight, 0);
-        ring.transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        ring.transform.localScale = Vector3.one;
         var picture = ring.AddComponent<SpriteRenderer>();
         picture.sprite = Sprites.Get(sprite);
         picture.sortingOrder = 5;

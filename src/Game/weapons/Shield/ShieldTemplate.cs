@@ -55,7 +55,7 @@ public static class ShieldTemplate
         c.isBlue = blue;
         c.speed = Speed;
         c.retrunspeed = ReturnSpeed;
-        c.HandLower = GameObject.Find(FightNames.HandPoint(blue));
+        c.HandLower = Require.Find(FightNames.HandPoint(blue), go.name);
         c.JointSheild = hinge;
         c.SheidlEffect = glow;
         c.explosion = WeaponKit.Burst(go.transform, "Sheild Hit", new Color(0.7f, 0.85f, 1f, 1f), Color.white, 12, 18, 8f, 0.3f, 20);

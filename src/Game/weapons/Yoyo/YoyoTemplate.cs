@@ -60,7 +60,7 @@ public static class YoyoTemplate
         WeaponKit.Picture(ring, YoyoArt.Blast, 9);
 
         var rope = go.AddComponent<DistanceJoint2D>();
-        rope.connectedBody = WeaponKit.HandBody(blue);
+        rope.connectedBody = WeaponKit.HandBody(blue, go.name);
         rope.autoConfigureConnectedAnchor = false;
         rope.anchor = Vector2.zero;
         rope.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
@@ -71,7 +71,7 @@ public static class YoyoTemplate
         y.PlayerOneOrTwo = !blue;
         y.IsBlue = blue;
         y.speed = Speed;
-        y.HandUp = GameObject.Find(FightNames.HandPoint(blue));
+        y.HandUp = Require.Find(FightNames.HandPoint(blue), go.name);
         y.ImageIsReady = ready;
         y.ExplosionYoyo = blast;
         y.KnockBack = push;

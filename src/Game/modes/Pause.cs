@@ -1,0 +1,150 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The fight's pause panel: opening it stops the game (time scale 0), pauses the music and asks for an
+/// interstitial; the music and sound sliders write their settings at once. Continue resumes; leaving
+/// ("SURRENDER" where the fight counts against the player) pays nothing, forfeits a tournament, and
+/// goes back to the menu in one-player mode. Opening it in a story fight records the level's stars
+/// earned so far.
+/// </summary>
+public sealed class Pause : Component
+{
+    public Slider? sliderMusic;
+    public Slider? sliderSound;
+    public Sound? sound;
+    public AudioClip? clipPopup;
+    public Text? txtHome;
+
+    public const float OPEN_SECONDS = 0.25f;
+
+    private bool _updating;
+
+    private static GameManager Gm => GameManager.instance;
+    private static GAME_MODE Mode => GameManager.exists ? Gm.gameMode : GAME_MODE.ONE_PLAYER;
+
+    protected override void OnEnable()
+    {
+        UpdateSlider();
+        Time.timeScale = 0;
+        Sound.Play(sound?.soundEffect, clipPopup);
+        sound?.soundMusic?.Pause();
+        TarrowManager.instansce?.ShowInterstitial();
+        if (txtHome != null)
+            txtHome.text = Mode is GAME_MODE.ONE_PLAYER or GAME_MODE.TOURNAMENT ? "SURRENDER" : "HOME";
+        if (Mode == GAME_MODE.STORY) Gm.saveStory();
+        if (transform.childCount > 0)
+        {
+            var main = transform.GetChild(0);
+            main.localScale = new Vector3(0.6f, 0.6f, 1);
+            main.DOScale(Vector3.one, OPEN_SECONDS).SetEase(Ease.OutCirc).SetUpdate(true).SetTarget(this);
+        }
+        EventSystem.current.firstSelectedGameObject = GameObject.Find(PauseNames.CONTINUE);
+    }
+
+    protected override void OnDisable() => DOTween.Kill(this);
+
+    /// <summary>The sliders show the stored volumes and the scene's sources take them.</summary>
+    public void UpdateSlider()
+    {
+        _updating = true;
+        try
+        {
+            float music = Prefs.GetFloat(ConstClass.KEY_MUSIC), fx = Prefs.GetFloat(ConstClass.KEY_SOUND);
+            sliderMusic?.SetValueWithoutNotify(music);
+            if (sound?.soundMusic != null) sound.soundMusic.volume = music;
+            sliderSound?.SetValueWithoutNotify(fx);
+            if (sound != null)
+                foreach (var s in new[] { sound.soundWeapon, sound.soundEffect, sound.soundInji, sound.soundEndGame, sound.soundOther, sound.soundMap })
+                    if (s != null) s.volume = fx;
+        }
+        finally { _updating = false; }
+    }
+
+    public void OnSliderMusic()
+    {
+        if (_updating || sliderMusic == null) return;
+        sound?.soundMusic?.UnPause();
+        Prefs.SetFloat(ConstClass.KEY_MUSIC, sliderMusic.value);
+        UpdateSlider();
+    }
+
+    public void OnSliderSound()
+    {
+        if (_updating || sliderSound == null) return;
+        sound?.soundMusic?.UnPause();
+        Prefs.SetFloat(ConstClass.KEY_SOUND, sliderSound.value);
+        UpdateSlider();
+    }
+
+    public void OnClickButtonHome()
+    {
+        if (Mode == GAME_MODE.TOURNAMENT)
+        {
+            Prefs.SetInt(ConstClass.KEY_TOURNAMENT_CHECK_WIN_LOSE, 1);
+            for (int i = 0; i < 3; i++) Gm.SetDataTournament(false);
+        }
+        if (GameManager.exists) Gm.gameMode = GAME_MODE.ONE_PLAYER;
+        sound?.soundMusic?.UnPause();
+        Time.timeScale = 1;
+        SceneManager.LoadScene(ConstClass.SCENE_MENU);
+    }
+
+    public void OnClickButtonContinue()
+    {
+        sound?.soundMusic?.UnPause();
+        Time.timeScale = 1;
+        gameObject.SetActive(false);
+    }
+
+    public void OnClickButtonRetry() { }
+
+    /// <summary>A press on the panel's own backdrop (beside its body) continues, as closing a panel does.</summary>
+    public void OnBackground(GameObject pressed)
+    {
+        if (pressed == gameObject) OnClickButtonContinue();
+    }
+}
+
+/// <summary>Object names of the pause panel that code looks up.</summary>
+public static class PauseNames
+{
+    public const string PANEL = "PanelPause";
+    public const string CONTINUE = "btnContinue";
+}
+
+/// <summary>
+/// Esc (or a gamepad's B) in a fight: opens the pause panel while a round is being fought, and
+/// continues when the panel is open. Lives on an always-active object of the fight's UI, since the
+/// panel itself is hidden until opened. Round results and the fight's result panels take no pause.
+/// </summary>
+public sealed class PauseBackKey : Component, IBackHandler
+{
+    public Pause? pause;
+    public EndRound? endRound;
+
+    public bool OnBack()
+    {
+        if (pause == null) return false;
+        // An advertisement on screen takes no back key: the game under it stays as it is.
+        if (TarrowManager.instansce is { isShowingAds: true }) return true;
+        if (pause.gameObject.activeSelf)
+        {
+            pause.OnClickButtonContinue();
+            return true;
+        }
+        if (!CanPause()) return false;
+        pause.gameObject.SetActive(true);
+        return true;
+    }
+
+    /// <summary>A round is on: the fight is running (not decided) and no advertisement covers it.</summary>
+    public bool CanPause()
+    {
+        if (GameManager.exists && GameManager.instance.type != GAME_TYPE.START) return false;
+        if (endRound != null && ((endRound.panelWinner?.activeSelf ?? false) || (endRound.panelLose?.activeSelf ?? false) || (endRound.rate?.activeSelf ?? false) || (endRound.Final?.activeSelf ?? false)))
+            return false;
+        return Time.timeScale > 0;
+    }
+}

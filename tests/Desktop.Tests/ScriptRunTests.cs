@@ -1,0 +1,111 @@
+using RagDuel.Desktop;
+
+namespace RagDuel.Desktop.Tests;
+
+/// <summary>`--headless --script FILE` runs as a player or an outside check would run it.</summary>
+public class ScriptRunTests
+{
+    private static (int code, string output) Run(string script, params string[] flags)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"ragduel-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, script);
+        var output = new StringWriter();
+        var oldOut = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            int code = Program.Main(new[] { "--headless", "--script", file }.Concat(flags).ToArray());
+            return (code, output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            File.Delete(file);
+        }
+    }
+
+    private const string ToTheNextFight = """
+        # from the menu through a won fight to the next one
+        wait-for PLAY 1200
+        expect-scene 1
+        press PLAY
+        wait-for NEXT REWARD 15000
+        expect VICTORY
+        wait-for FIND MATCH 600
+        expect +100
+        press find match
+        wait 400
+        expect-scene 2
+        """;
+
+    /// <summary>The computer plays both sides (--autoplay), so who wins depends on the seed and on the
+    /// fight's tuning: the run tries seeds until blue wins one, and every seed before that must have
+    /// failed at the wait for the winner panel with the loser panel on screen.</summary>
+    [Fact]
+    public void A_script_that_plays_a_fight_through_to_the_next_fight_exits_0()
+    {
+        var lost = new List<string>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            var (code, output) = Run(ToTheNextFight, "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (code == 0)
+            {
+                Assert.Contains("10 steps held", output);
+                return;
+            }
+            Assert.Equal(1, code);
+            Assert.Contains(":5: wait-for NEXT REWARD 15000: no visible text contained 'NEXT REWARD'", output);
+            Assert.Contains("DEFEAT", output);
+            lost.Add($"seed {seed}");
+        }
+        Assert.Fail("blue lost every seed: " + string.Join(", ", lost));
+    }
+
+    [Fact]
+    public void An_expect_that_cannot_hold_exits_1_naming_its_line_and_the_texts_on_screen()
+    {
+        var (code, output) = Run("wait-for PLAY 1200\n# the menu has no such text\nexpect TREASURE\npress PLAY\n");
+        Assert.Equal(1, code);
+        Assert.Contains(":3: expect TREASURE: no visible text contains 'TREASURE'", output);
+        Assert.Contains("texts on screen:", output);
+        Assert.Contains("  PLAY", output);
+    }
+
+    [Theory]
+    [InlineData("jump 3", ":1: jump 3: unknown step 'jump'")]
+    [InlineData("wait soon", ":1: wait soon: wait: expected a number of frames")]
+    [InlineData("key F13", ":1: key F13: key: unknown key 'F13'")]
+    [InlineData("set coin", ":1: set coin: set: expected KEY VALUE")]
+    [InlineData("expect-scene x", ":1: expect-scene x: expect-scene: expected a scene index")]
+    [InlineData("press", ":1: press: press: expected a text")]
+    public void An_unknown_step_or_a_bad_argument_is_an_error_naming_the_line(string line, string expected)
+    {
+        var (code, output) = Run(line + "\n");
+        Assert.Equal(1, code);
+        Assert.Contains(expected, output);
+    }
+
+    [Fact]
+    public void Pressing_what_is_not_there_fails_set_writes_a_setting_and_dump_lists_the_screen()
+    {
+        var (code, output) = Run("wait-for PLAY 1200\npress SHOP\n");
+        Assert.Equal(1, code);
+        Assert.Contains(":2: press SHOP: no UI object named or reading 'SHOP' on screen", output);
+
+        (code, output) = Run("wait-for PLAY 1200\nset coin 4321\nset name Ada Lovelace\ndump\n");
+        Assert.True(code == 0, output);
+        Assert.Equal(4321, RagDuel.Engine.Prefs.GetInt("coin")); // the run's own store, still current
+        Assert.Equal("Ada Lovelace", RagDuel.Engine.Prefs.GetString("name"));
+        Assert.Contains("{\"name\":\"btnOnePlayer\",\"text\":null,", output);
+        Assert.Matches("\\{\"name\":\"Text\",\"text\":\"PLAY\",\"rect\":\\[[0-9.,]+\\],\"visible\":true,\"interactable\":false\\}", output);
+        Assert.Matches("\"name\":\"btnOnePlayer\".*\"visible\":true,\"interactable\":true", output);
+    }
+
+    [Fact]
+    public void A_shot_needs_the_window()
+    {
+        var (code, output) = Run("shot a.png\n");
+        Assert.Equal(1, code);
+        Assert.Contains("shot: needs the window", output);
+    }
+}

@@ -9,12 +9,14 @@ namespace RagDuel.Bench;
 /// lab on the first arena: each iteration builds the duel afresh from one seed (so every iteration
 /// replays the same fight), runs past the weapons' start gate, then one operation is
 /// <see cref="StepsPerOp"/> physics steps in which the power hits fire. Divide by StepsPerOp for the
-/// per-step cost and compare a weapon's row with the axe's (index 0).
+/// per-step cost and compare a weapon's row with the axe's (index 0); the median resists the odd
+/// slow iteration (a collection, the machine's other work).
 ///
 /// By default every built weapon is a case; RAGDUEL_BENCH_WEAPONS="0,10,12" limits the run to those
 /// indexes: <c>RAGDUEL_BENCH_WEAPONS=0,10 dotnet run -c Release --project bench -- --filter '*FightStep*'</c>.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn, MedianColumn]
 [InvocationCount(1)]
 public class FightStepBenchmarks
 {
@@ -33,6 +35,18 @@ public class FightStepBenchmarks
     public int Weapon;
 
     private GameHost _host = null!;
+
+    /// <summary>Hot code first: the first ~10,000 steps of a process run several times slower while the JIT
+    /// warms up, which would otherwise land on whichever weapon is measured first.</summary>
+    [GlobalSetup]
+    public void WarmUp()
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            Setup();
+            _host.RunFixedSteps(1500);
+        }
+    }
 
     [IterationSetup]
     public void Setup()

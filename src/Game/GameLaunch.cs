@@ -62,6 +62,7 @@ public static class GameLaunch
         ApplySets(options);
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
+        if (host.GetModule<OutOfWorldSweep>() == null) host.AddModule(new OutOfWorldSweep());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
         if (options.Headless && host.GetModule<RenderModule>() is { } render) render.Drawing = false;
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };

@@ -10,27 +10,32 @@ namespace RagDuel.Game;
 /// weapon shifts by one each time the whole table has been played). What a long session would show
 /// first is counted:
 /// - every physics step, each body's position, rotation and velocities are finite, and during a round
-///   each body stays inside the arena's colliders' bounds plus <see cref="BoundsMargin"/>;
+///   each body stays inside the box around the arena's colliders plus <see cref="BoundsMargin"/> (what an
+///   arrow or a hurled weapon covers in the three seconds before it is put away; a body the physics
+///   throws out of the world goes much further);
 /// - every round ends (the fights' own 180 s watchdog; a round cut there, or a fight that stalls
 ///   between rounds, is unfinished);
 /// - after each fight the run goes back to the menu, and the counts of objects, of bodies and of
 ///   solver bodies there must come back to what they were after the first fight;
 /// - the heap after a full collection at the end is within <see cref="HeapGrowthLimit"/> of its value
-///   after fight <see cref="HeapBaselineFight"/>.
+///   after fight <see cref="HeapBaselineFight"/>. A weapon's pictures and sounds are made when it first
+///   fights, so the run starts with a warm-up of one-player fights in which every weapon fights once;
+///   they are checked like the others but counted apart ("warmup").
 /// Prints one line per fight that broke a check and one JSON summary last; exits 0 only when every
 /// count is 0 and the heap held.
 /// </summary>
 public static class HeadlessSoak
 {
-    public const float BoundsMargin = 40f;
+    public const float BoundsMargin = 200f;
     public const double HeapGrowthLimit = 0.10;
     public const int HeapBaselineFight = 10;
 
-    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null)
+    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, bool warmUp = true)
     {
         int fights = Math.Max(1, options.Soak ?? 1);
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
+        var warmReport = new HeadlessFightReport();
         var summary = new SoakSummary();
 
         var host = GameHost.CreateFresh();
@@ -53,28 +58,32 @@ public static class HeadlessSoak
             var noKeys = new HashSet<string>(StringComparer.Ordinal);
             Counts? baseline = null;
             long heapBase = 0;
-            for (int f = 1; f <= fights; f++)
+            var warmup = warmUp ? plan.WarmUp() : new List<(GAME_MODE mode, int arena, int blue, int red)>();
+            summary.WarmUp = warmup.Count;
+            for (int f = 1 - warmup.Count; f <= fights; f++)
             {
-                var (mode, arena, blue, red) = plan.At(f - 1);
+                bool warming = f <= 0;
+                var (mode, arena, blue, red) = warming ? warmup[f + warmup.Count - 1] : plan.At(f - 1);
+                var fightReport = warming ? warmReport : report;
                 options.Weapon = blue;
                 options.WeaponRed = red;
                 GamePlay.ForcedArena = arena;
                 var line = new HeadlessFights.FightLine(f);
                 int exceptionsBefore = Log.ExceptionCount, nanBefore = watch.NaN, outBefore = watch.OutOfBounds;
-                int unfinishedBefore = report.Unfinished, roundsBefore = report.Rounds;
+                int unfinishedBefore = fightReport.Unfinished, roundsBefore = fightReport.Rounds;
                 watch.BeginFight();
                 try
                 {
                     HeadlessFights.StartFight(mode, options, noKeys, line);
                     // A body that is not finite poisons the whole world: the fight cannot end well, so stop it.
-                    HeadlessFights.PlayFight(host, tracker, report, line, () => watch.NaN > nanBefore ? "a body is not finite" : null);
+                    HeadlessFights.PlayFight(host, tracker, fightReport, line, () => watch.NaN > nanBefore ? "a body is not finite" : null);
                 }
                 catch (Exception e)
                 {
                     // Something threw past the engine's guards: count it and go on with the next fight.
                     Log.Exception(e, $"soak fight {f}");
                 }
-                report.AddFight();
+                fightReport.AddFight();
                 bool stalled = line.Result == "stalled";
                 if (stalled) summary.Stalled++;
 
@@ -82,8 +91,8 @@ public static class HeadlessSoak
                 host.Scenes.LoadNow(ConstClass.SCENE_MENU);
                 for (int i = 0; i < 3; i++) host.Frame(HeadlessFights.FrameSeconds);
                 var now = Counts.Of(host);
-                baseline ??= now;
-                int leaked = now.Excess(baseline.Value);
+                if (f >= 1) baseline ??= now;
+                int leaked = baseline is { } b ? now.Excess(b) : 0;
                 summary.LeakedObjects = Math.Max(summary.LeakedObjects, leaked);
                 if (f == Math.Min(HeapBaselineFight, fights)) heapBase = Heap();
 
@@ -91,12 +100,12 @@ public static class HeadlessSoak
                 if (Log.ExceptionCount > exceptionsBefore) problems.Add($"{Log.ExceptionCount - exceptionsBefore} exceptions");
                 if (watch.NaN > nanBefore) problems.Add($"{watch.NaN - nanBefore} bodies not finite");
                 if (watch.OutOfBounds > outBefore) problems.Add($"{watch.OutOfBounds - outBefore} bodies out of bounds");
-                if (report.Unfinished > unfinishedBefore || stalled) problems.Add(stalled ? "stalled between rounds" : "a round hit the 180 s cap");
-                if (report.Rounds == roundsBefore && !stalled) problems.Add("no round");
-                if (leaked > 0) problems.Add($"{leaked} objects or bodies left over ({now} against {baseline.Value})");
+                if (fightReport.Unfinished > unfinishedBefore || stalled) problems.Add(stalled ? "stalled between rounds" : "a round hit the 180 s cap");
+                if (fightReport.Rounds == roundsBefore && !stalled) problems.Add("no round");
+                if (leaked > 0) problems.Add($"{leaked} objects or bodies left over ({now} against {baseline})");
                 if (problems.Count > 0)
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"soak fight {f} ({ModeName(mode)}, arena {arena}, weapons {blue} vs {red}): {string.Join("; ", problems)}"));
+                        $"soak fight {(warming ? $"warm-up {f + warmup.Count}" : f)} ({ModeName(mode)}, arena {arena}, weapons {blue} vs {red}): {string.Join("; ", problems)}"));
             }
             long heapEnd = Heap();
             summary.HeapGrowth = heapBase > 0 ? (double)(heapEnd - heapBase) / heapBase : 0;
@@ -111,7 +120,7 @@ public static class HeadlessSoak
         }
         summary.Fights = report.Fights;
         summary.Rounds = report.Rounds;
-        summary.Unfinished = report.Unfinished + summary.Stalled;
+        summary.Unfinished = report.Unfinished + warmReport.Unfinished + summary.Stalled;
         summary.Exceptions = Log.ExceptionCount;
         summary.NaN = watch.NaN;
         summary.OutOfBounds = watch.OutOfBounds;
@@ -168,6 +177,16 @@ internal sealed class SoakPlan
     public int[] Weapons { get; }
     public int Arenas { get; }
 
+    /// <summary>One-player fights in which every weapon fights once on each side (each side's weapon
+    /// has pictures of its own), against a weapon from the other half of the list.</summary>
+    public List<(GAME_MODE mode, int arena, int blue, int red)> WarmUp()
+    {
+        int w = Weapons.Length, half = (w + 1) / 2;
+        var list = new List<(GAME_MODE, int, int, int)>();
+        for (int i = 0; i < w; i++) list.Add((GAME_MODE.ONE_PLAYER, i % Arenas, Weapons[i], Weapons[(i + half) % w]));
+        return list;
+    }
+
     public (GAME_MODE mode, int arena, int blue, int red) At(int n)
     {
         int m = Modes.Length, w = Weapons.Length;
@@ -188,7 +207,7 @@ internal sealed class SoakWatch : EngineModule
     private readonly HashSet<Rigidbody2D> _nan = new();
     private readonly HashSet<Rigidbody2D> _out = new();
     private GameObject? _arena;
-    private (float xMin, float xMax, float yMin, float yMax) _bounds;
+    private ArenaBounds _bounds;
 
     public SoakWatch(RoundTracker tracker) => _tracker = tracker;
 
@@ -223,11 +242,11 @@ internal sealed class SoakWatch : EngineModule
                 }
                 continue;
             }
-            if (checkBounds && (p.x < _bounds.xMin || p.x > _bounds.xMax || p.y < _bounds.yMin || p.y > _bounds.yMax) && _out.Add(rb))
+            if (checkBounds && rb.gameObject.activeInHierarchy && !_bounds.Contains(p) && _out.Add(rb))
             {
                 OutOfBounds++;
                 Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                    $"soak: body {rb.gameObject.name} left the arena at {p.x:0.#}, {p.y:0.#} (bounds x {_bounds.xMin:0.#}..{_bounds.xMax:0.#}, y {_bounds.yMin:0.#}..{_bounds.yMax:0.#})"));
+                    $"soak: body {rb.gameObject.name} left the arena at {p.x:0.#}, {p.y:0.#} (bounds x {_bounds.XMin:0.#}..{_bounds.XMax:0.#}, y {_bounds.YMin:0.#}..{_bounds.YMax:0.#})"));
             }
         }
     }
@@ -236,51 +255,16 @@ internal sealed class SoakWatch : EngineModule
     {
         if (_arena != null && !_arena.IsDestroyed) return true;
         var arena = GameObject.FindObjectOfType<GamePlay>()?.arena;
-        if (arena == null || arena.IsDestroyed) return false;
-        float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
-        foreach (var c in arena.GetComponentsInChildren<Collider2D>(includeInactive: true))
-        {
-            var t = c.transform;
-            var s = t.lossyScale;
-            float sx = Math.Abs(s.x), sy = Math.Abs(s.y);
-            Vector2 half = c switch
-            {
-                BoxCollider2D b => new Vector2(b.size.x * sx / 2, b.size.y * sy / 2),
-                CircleCollider2D k => new Vector2(k.radius * Math.Max(sx, sy), k.radius * Math.Max(sx, sy)),
-                CapsuleCollider2D k => new Vector2(k.size.x * sx / 2, k.size.y * sy / 2),
-                PolygonCollider2D k => Reach(k.points, sx, sy),
-                EdgeCollider2D k => Reach(k.points, sx, sy),
-                _ => new Vector2(0, 0),
-            };
-            // A turned box reaches at most its half diagonal from its centre.
-            float r = MathF.Sqrt(half.x * half.x + half.y * half.y);
-            float cx = t.position.x + c.offset.x * sx, cy = t.position.y + c.offset.y * sy;
-            xMin = Math.Min(xMin, cx - r);
-            xMax = Math.Max(xMax, cx + r);
-            yMin = Math.Min(yMin, cy - r);
-            yMax = Math.Max(yMax, cy + r);
-        }
-        if (xMin > xMax) return false;
+        if (arena == null || arena.IsDestroyed || ArenaBounds.Of(arena) is not { } b) return false;
         _arena = arena;
-        _bounds = (xMin - HeadlessSoak.BoundsMargin, xMax + HeadlessSoak.BoundsMargin, yMin - HeadlessSoak.BoundsMargin, yMax + HeadlessSoak.BoundsMargin);
+        _bounds = b.Grown(HeadlessSoak.BoundsMargin);
         return true;
-    }
-
-    private static Vector2 Reach(Vector2[] points, float sx, float sy)
-    {
-        float x = 0, y = 0;
-        foreach (var p in points)
-        {
-            x = Math.Max(x, Math.Abs(p.x) * sx);
-            y = Math.Max(y, Math.Abs(p.y) * sy);
-        }
-        return new Vector2(x, y);
     }
 }
 
 internal sealed class SoakSummary
 {
-    public int Fights, Rounds, Unfinished, Stalled, Exceptions, NaN, OutOfBounds, LeakedObjects, Errors, Weapons, Arenas;
+    public int WarmUp, Fights, Rounds, Unfinished, Stalled, Exceptions, NaN, OutOfBounds, LeakedObjects, Errors, Weapons, Arenas;
     public double HeapGrowth, WallSeconds;
 
     public bool Clean => Unfinished == 0 && Exceptions == 0 && NaN == 0 && OutOfBounds == 0 && LeakedObjects == 0
@@ -289,5 +273,5 @@ internal sealed class SoakSummary
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"fights\":{Fights},\"rounds\":{Rounds},\"unfinished\":{Unfinished},\"exceptions\":{Exceptions},\"nan\":{NaN}," +
         $"\"out_of_bounds\":{OutOfBounds},\"leaked_objects\":{LeakedObjects},\"heap_growth\":{Math.Round(HeapGrowth, 3)}," +
-        $"\"errors\":{Errors},\"weapons\":{Weapons},\"arenas\":{Arenas},\"wall_s\":{Math.Round(WallSeconds, 1)}}}");
+        $"\"errors\":{Errors},\"warmup\":{WarmUp},\"weapons\":{Weapons},\"arenas\":{Arenas},\"wall_s\":{Math.Round(WallSeconds, 1)}}}");
 }

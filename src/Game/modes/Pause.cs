@@ -99,6 +99,12 @@ public sealed class Pause : Component
     }
 
     public void OnClickButtonRetry() { }
+
+    /// <summary>A press on the panel's own backdrop (beside its body) continues, as closing a panel does.</summary>
+    public void OnBackground(GameObject pressed)
+    {
+        if (pressed == gameObject) OnClickButtonContinue();
+    }
 }
 
 /// <summary>Object names of the pause panel that code looks up.</summary>
@@ -121,6 +127,8 @@ public sealed class PauseBackKey : Component, IBackHandler
     public bool OnBack()
     {
         if (pause == null) return false;
+        // An advertisement on screen takes no back key: the game under it stays as it is.
+        if (TarrowManager.instansce is { isShowingAds: true }) return true;
         if (pause.gameObject.activeSelf)
         {
             pause.OnClickButtonContinue();
@@ -135,7 +143,6 @@ public sealed class PauseBackKey : Component, IBackHandler
     public bool CanPause()
     {
         if (GameManager.exists && GameManager.instance.type != GAME_TYPE.START) return false;
-        if (TarrowManager.instansce is { isShowingAds: true }) return false;
         if (endRound != null && ((endRound.panelWinner?.activeSelf ?? false) || (endRound.panelLose?.activeSelf ?? false) || (endRound.rate?.activeSelf ?? false) || (endRound.Final?.activeSelf ?? false)))
             return false;
         return Time.timeScale > 0;

@@ -30,6 +30,7 @@ public sealed class UiScript
     private KeyCode _key;
     private Vector2 _at;
     private Rect _rect;
+    private bool _seen;
 
     /// <summary>Longest a press waits for its target to stop moving.</summary>
     public const int StillFrames = 60;
@@ -168,6 +169,7 @@ public sealed class UiScript
             _index++;
             _frames = 0;
             _phase = 0;
+            _seen = false;
         }
     }
 
@@ -227,10 +229,17 @@ public sealed class UiScript
             case 0:
             {
                 var go = UiQuery.FindPressable(s.Arg, out var at, out string? why);
-                if (go == null) { Fail(s, why ?? "nothing to press"); return true; }
+                _frames++;
+                if (go == null)
+                {
+                    // a screen being swapped for another may hide it for a frame or two
+                    if (_frames > StillFrames) Fail(s, why ?? "nothing to press");
+                    _seen = false;
+                    return _frames > StillFrames;
+                }
                 // A panel still scaling in moves its buttons under the pointer: press once it stands still.
                 var rect = UiQuery.ScreenRectOf(go);
-                if (_frames++ < StillFrames && (_frames == 1 || !rect.Equals(_rect))) { _rect = rect; return false; }
+                if (_frames <= StillFrames && (!_seen || !rect.Equals(_rect))) { _rect = rect; _seen = true; return false; }
                 _at = at;
                 inject.SetPointer(at, down: true);
                 _phase = 1;

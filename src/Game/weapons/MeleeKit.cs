@@ -134,6 +134,15 @@ public static class MeleeKit
         return go;
     }
 
+    /// <summary>Keeps an effect's push (<paramref name="push"/>, one of its children) on for only the first
+    /// <paramref name="steps"/> steps of each activation, so the picture can stay up longer than the shove.</summary>
+    public static void PushOnlyFor(GameObject effect, GameObject push, int steps)
+    {
+        var w = effect.AddComponent<PushWindow>();
+        w.push = push;
+        w.steps = steps;
+    }
+
     /// <summary>Switches the effect off <paramref name="steps"/> physics steps after each activation.</summary>
     public static void Lifetime(GameObject effect, int steps) => effect.AddComponent<DestroyInTime>().timeToDesactive = steps;
 
@@ -220,6 +229,26 @@ public sealed class ArtCanvas
     public ArtCanvas Outline(float width = 0.03f) { P.Outline(U(width), new Color(0.06f, 0.08f, 0.12f, 1f)); return this; }
 
     public Sprite Sprite() => P.ToSprite(MeleeKit.PixelsPerUnit, X(0) / P.Texture.width, Y(0) / P.Texture.height);
+}
+
+/// <summary>Switches <see cref="push"/> on when its effect appears and off after <see cref="steps"/> physics steps.</summary>
+public sealed class PushWindow : Component
+{
+    public GameObject? push;
+    public int steps;
+    public int count;
+
+    protected override void OnEnable()
+    {
+        count = 0;
+        push?.SetActive(true);
+    }
+
+    protected override void FixedUpdate()
+    {
+        count += 1;
+        if (count == steps) push?.SetActive(false);
+    }
 }
 
 /// <summary>

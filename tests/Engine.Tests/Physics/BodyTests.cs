@@ -33,6 +33,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_keeps_a_receipt_of_what_code_gave_it_for_the_last_step_only()
+    {
+        P.Fresh(gravityY: -10);
+        var a = P.Box("a", new Vector2(0, 0), Vector2.one);
+        P.Steps(1);
+        a.AddForce(new Vector2(3, 0));
+        a.AddRelativeForce(new Vector2(0, 2));
+        a.AddForceAtPosition(new Vector2(1, 1), new Vector2(0.5f, 0));
+        a.AddForce(new Vector2(0, 5), ForceMode2D.Impulse);
+        a.AddTorque(7f);
+        Assert.Equal(Vector2.zero, a.lastStepForce); // not yet taken by a step
+        P.Steps(1);
+        Assert.Equal(new Vector2(4, 3), a.lastStepForce); // gravity is not code's
+        Assert.Equal(new Vector2(0, 5), a.lastStepImpulse);
+        Assert.Equal(7f, a.lastStepTorque);
+        P.Steps(1);
+        Assert.Equal(Vector2.zero, a.lastStepForce);
+        Assert.Equal(Vector2.zero, a.lastStepImpulse);
+        Assert.Equal(0f, a.lastStepTorque);
+
+        // a static body takes no forces, and says so
+        a.bodyType = RigidbodyType2D.Static;
+        a.AddForce(new Vector2(9, 9));
+        P.Steps(1);
+        Assert.Equal(Vector2.zero, a.lastStepForce);
+    }
+
+    [Fact]
     public void Freezing_rotation_holds_under_an_off_centre_hit()
     {
         P.Fresh(gravityY: 0);

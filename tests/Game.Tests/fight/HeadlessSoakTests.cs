@@ -5,11 +5,11 @@ namespace RagDuel.Game.Tests.Fight;
 
 public class HeadlessSoakTests
 {
-    private static (int code, JsonElement summary, string[] lines) Soak(int fights, Action<GameHost>? inject = null)
+    private static (int code, JsonElement summary, string[] lines) Soak(int fights, Action<GameHost>? inject = null, bool warmUp = false)
     {
         GameRandom.Seed(3);
         var output = new StringWriter();
-        int code = HeadlessSoak.Run(new LaunchOptions { Headless = true, Soak = fights, Seed = 3 }, output, inject);
+        int code = HeadlessSoak.Run(new LaunchOptions { Headless = true, Soak = fights, Seed = 3 }, output, inject, warmUp);
         var lines = output.ToString().Trim().Split('\n');
         return (code, JsonDocument.Parse(lines[^1]).RootElement.Clone(), lines);
     }
@@ -17,8 +17,9 @@ public class HeadlessSoakTests
     [Fact]
     public void A_short_soak_over_the_built_weapons_arenas_and_modes_is_clean()
     {
-        var (code, s, lines) = Soak(8);
+        var (code, s, lines) = Soak(8, warmUp: true);
         Assert.Single(lines);
+        Assert.Equal(WeaponCatalog.BuiltIndexes().Length, s.GetProperty("warmup").GetInt32());
         Assert.Equal(8, s.GetProperty("fights").GetInt32());
         Assert.InRange(s.GetProperty("rounds").GetInt32(), 16, 24);
         foreach (var count in new[] { "unfinished", "exceptions", "nan", "out_of_bounds", "leaked_objects", "errors" })
@@ -38,6 +39,12 @@ public class HeadlessSoakTests
         Assert.All(seen, p => Assert.NotEqual(p.blue, p.red));
         Assert.Equal((GAME_MODE.ONE_PLAYER, 0, 0, 9), plan.At(24)); // the next turn pairs red one weapon further on
         Assert.Equal((GAME_MODE.ONE_PLAYER, 0, 0, 0), new SoakPlan(Array.Empty<int>(), 0).At(5) with { mode = GAME_MODE.ONE_PLAYER });
+
+        // The warm-up puts every weapon in each side's hands once.
+        var warm = new SoakPlan(new[] { 0, 6, 9, 11, 14 }, 2).WarmUp();
+        Assert.Equal(new[] { 0, 6, 9, 11, 14 }, warm.Select(p => p.blue).Order());
+        Assert.Equal(new[] { 0, 6, 9, 11, 14 }, warm.Select(p => p.red).Order());
+        Assert.All(warm, p => Assert.NotEqual(p.blue, p.red));
     }
 
     public enum Fault { Leak, NotFinite, Flung }
@@ -82,6 +89,65 @@ public class HeadlessSoakTests
                 case Fault.Leak: GameObject.DontDestroyOnLoad(new GameObject("kept by mistake")); break;
                 case Fault.NotFinite: head.velocity = new Vector2(float.NaN, 0); break;
                 default: head.position = new Vector2(5000, 0); break;
+            }
+        }
+
+        public override void OnShutdown()
+        {
+            if (_subscribed) cameraDualJoystick.RoundReleased -= OnReleased;
+        }
+    }
+}
+
+public class OutOfWorldTests
+{
+    [Fact]
+    public void A_body_fallen_out_of_the_world_is_put_away_and_the_fighters_are_left_alone()
+    {
+        var dropper = new Dropper();
+        GameRandom.Seed(4);
+        HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 4, Weapon = 0, WeaponRed = 0 }, new StringWriter(),
+            host => host.AddModule(dropper));
+        // Dropped 40 below the arena's lowest collider, far from both fighters: gone at the next step.
+        Assert.Equal(1, dropper.StepsUntilAway);
+        Assert.True(dropper.FightersWholeAtRelease);
+    }
+
+    /// <summary>At the first release of a round, drops a free box below the arena and counts the steps until it is put away.</summary>
+    private sealed class Dropper : EngineModule
+    {
+        private GameObject? _box;
+        private bool _subscribed;
+        private int _steps;
+        public int StepsUntilAway = -1;
+        public bool FightersWholeAtRelease;
+
+        private void OnReleased()
+        {
+            if (_box != null) return;
+            var arena = GameObject.FindObjectOfType<GamePlay>()!.arena!;
+            var bounds = ArenaBounds.Of(arena)!.Value;
+            _box = new GameObject("falling crate");
+            _box.transform.position = new Vector3(0, bounds.YMin - OutOfWorldSweep.Depth - 10, 0);
+            _box.AddComponent<Rigidbody2D>();
+            _box.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+            FightersWholeAtRelease = true;
+        }
+
+        public override void OnFixedStep(float dt)
+        {
+            if (!_subscribed)
+            {
+                _subscribed = true;
+                cameraDualJoystick.RoundReleased += OnReleased;
+            }
+            if (_box == null || StepsUntilAway >= 0) return;
+            _steps++;
+            if (!_box.activeSelf)
+            {
+                StepsUntilAway = _steps;
+                foreach (var name in new[] { ConstClass.NAME_HEAD_BLUE, ConstClass.NAME_HEAD_RED, ConstClass.NAME_BODY_BLUE_LOWER, ConstClass.NAME_BODY_RED_LOWER })
+                    FightersWholeAtRelease &= GameObject.Find(name)?.activeInHierarchy == true;
             }
         }
 

@@ -310,11 +310,12 @@ public class SpecialWeaponTests
         Assert.Equal(1, sword.dashes);
         Assert.True(sword.Gaz!.activeSelf);
         Assert.Equal(new Color(0, 0, 0, 1), gauge.startColor);
-        Assert.Equal(EpeDoublePlayer.DashSteps, sword.RecupHit + 0);
+        Assert.Equal(EpeDoublePlayer.DashSteps, sword.RecupHit);
         float start = sword.Propulsion;
         var body = GameObject.Find(FightNames.BodyLower(true))!.GetComponent<Rigidbody2D>()!;
         float from = body.position.x;
         Steps(w, 10);
+        // draining 0.07 per dashing step (a recharge of 0.3 may land in between)
         float drained = sword.Propulsion - start;
         Assert.True(MathF.Abs(drained - 0.7f) < 1e-3f || MathF.Abs(drained - 0.4f) < 1e-3f, $"drained {drained}");
         for (int i = 0; i < 100 && !sword.zeroAtteintGaz; i++) Steps(w, 1);

@@ -32,7 +32,15 @@ public class PauseFlowTests
 
         d.Press("btnPause"); // the HUD's button opens it too; continue closes it
         d.WaitForText("PAUSED", 30);
+        d.Press("main"); // its body does not
+        Assert.True(d.Sees("PAUSED"));
         d.Press("CONTINUE");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(d.Sees("PAUSED"));
+
+        d.Press("btnPause");
+        d.WaitForText("PAUSED", 30);
+        d.Press(PauseNames.PANEL); // a press on its own backdrop continues
         Assert.Equal(1f, Time.timeScale);
         Assert.False(d.Sees("PAUSED"));
     }
@@ -81,5 +89,17 @@ public class PauseFlowTests
         Assert.Equal("HOME", d.Text("btnHome"));
         d.WaitForText("PAUSED", 600); // the ad closes itself headless; the panel is under it
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_steering_keys_and_Enter_never_focus_or_press_the_fights_own_buttons()
+    {
+        var d = FightUnderWay();
+        int free = Prefs.GetInt(ConstClass.KEY_FREE_WEAPON);
+        foreach (var k in new[] { KeyCode.Tab, KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.Return, KeyCode.Space, KeyCode.Return })
+            d.Key(k);
+        Assert.False(EventSystem.current.focusVisible);
+        Assert.Equal(free, Prefs.GetInt(ConstClass.KEY_FREE_WEAPON));
+        Assert.False(FightScene.Last!.hud.isWeapon);
     }
 }

@@ -195,3 +195,44 @@ public class ResultFlowTests
         Assert.Equal(0f, Progress);
     }
 }
+
+public class MoreFlowTests
+{
+    [Fact]
+    public void Without_a_network_the_play_button_asks_first_and_play_offline_starts_the_fight()
+    {
+        var d = new UiDriver();
+        var net = new SystemNetworkReachability { Override = NetworkReachability.NotReachable };
+        PlatformServices.Current.Network = net;
+        d.Press("PLAY");
+        d.WaitForText("NO CONNECTION", 60);
+        Assert.Equal(ConstClass.SCENE_MENU, d.Scene);
+        Assert.True(UiDialog.Instance!.buttonPlayWithCom!.activeSelf);
+        d.Press("TRY AGAIN"); // still offline: asked again
+        d.WaitForText("NO CONNECTION", 60);
+        Assert.Equal(ConstClass.SCENE_MENU, d.Scene);
+        d.Press("PLAY OFFLINE");
+        d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 60);
+        Assert.Null(UiDialog.Instance);
+    }
+
+    [Fact]
+    public void A_won_story_level_records_its_stars_scales_them_in_and_offers_the_next_level()
+    {
+        var d = new UiDriver(sets: ("rate", "2"));
+        var gm = GameManager.instance;
+        gm.gameMode = GAME_MODE.STORY;
+        gm.OnClickButtonNextStoryMode(0, 0);
+        d.Decide(blueWins: true);
+        d.WaitForText("NEXT LEVEL", 900);
+        d.Seconds(0.4f); // the last star grows over 0.25 s as the button appears
+        var winner = (Winner)FightScene.Last!.endRound.panelWinner!.GetComponent<Winner>()!;
+        Assert.All(winner.starAnim, s => Assert.Equal(1f, s!.localScale.x, 2));
+        var levels = gm.getStoryData().storyElement[0].NUMSTAR_BUTTON;
+        Assert.Equal(3 - ConstClass.indexStoryStar, levels[0]);
+        Assert.Equal(-1, levels[1]); // the next level is open
+        d.Press("NEXT LEVEL");
+        d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 900);
+        Assert.Equal(1, Prefs.GetInt(ConstClass.KEY_STORY_INDEX));
+    }
+}

@@ -84,13 +84,22 @@ internal sealed class UiDriver
     private Vector2 Steady(string label)
     {
         Rect last = default;
+        bool seen = false;
         for (int i = 0; ; i++)
         {
             var go = UiQuery.FindPressable(label, out var at, out string? why);
-            Assert.True(go != null, $"press {label}: {why}\n{Screenful()}");
-            var r = UiQuery.ScreenRectOf(go!);
-            if (i >= UiScript.StillFrames || (i > 0 && r.Equals(last))) return at;
+            if (go == null)
+            {
+                // a screen being swapped for another may hide it for a frame or two
+                Assert.True(i < UiScript.StillFrames, $"press {label}: {why}\n{Screenful()}");
+                seen = false;
+                Frames();
+                continue;
+            }
+            var r = UiQuery.ScreenRectOf(go);
+            if (i >= UiScript.StillFrames || (seen && r.Equals(last))) return at;
             last = r;
+            seen = true;
             Frames();
         }
     }

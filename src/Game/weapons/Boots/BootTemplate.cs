@@ -15,7 +15,9 @@ public static class BootTemplate
     public static readonly Vector2 BootSize = new(0.8f, 0.38f);
     // Above the sole: the lower leg, not the boot, touches the ground, so the walk and the hop work as bare-footed.
     public static readonly Vector2 BootAt = new(0.14f, 0.21f);
+    // Light so the 2000 deg/s leg swing stays a leg swing.
     public const float Mass = 0.6f;
+    // A boot stays on its foot.
     public const float FootLimit = 20f;
 
     // ---- hit values ----
@@ -29,7 +31,9 @@ public static class BootTemplate
     public const float ExplosionRadius = 1.61f;
     public const float ExplosionForce = 1045f;
     // Ten steps of the burst's push: a fighter beside the boot is thrown a few units.
-    public const int ExplosionSteps = 10;
+    public const int ExplosionPushSteps = 10;
+    // The blast stays in sight for half a second, long enough to see what threw the fighter.
+    public const int ExplosionSteps = 25;
 
     public static readonly Prefab BlueLeft = new("BOOT_BLUE_LEFT", () => Build(true, false));
     public static readonly Prefab BlueRight = new("BOOT_BLUE_RIGHT", () => Build(true, true));
@@ -57,6 +61,7 @@ public static class BootTemplate
         var blast = MeleeKit.Effect("ExplosionBoot", blue);
         MeleeKit.Picture(blast, BlastArt(), 10);
         var push = MeleeKit.KnockBackArea(blast, blue, ExplosionRadius, ExplosionForce, out var area);
+        MeleeKit.PushOnlyFor(blast, push.gameObject, ExplosionPushSteps);
         MeleeKit.Lifetime(blast, ExplosionSteps);
 
         var c = go.AddComponent<BootControll>();
@@ -111,13 +116,18 @@ public static class BootTemplate
     private static string GlowArt() => MeleeKit.Art("combat/boot_glow", -0.35f, -0.35f, 0.35f, 0.35f, c =>
         c.Glow(0, 0, 0.35f, new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0f)));
 
-    // A spiky orange burst the size of the push (3.2 units across).
-    private static string BlastArt() => MeleeKit.Art("combat/boot_blast", -1.7f, -1.7f, 1.7f, 1.7f, c =>
+    // A spiky orange burst a little bigger than the push (4.4 units across), with smoke puffs round it.
+    private static string BlastArt() => MeleeKit.Art("combat/boot_blast", -2.3f, -2.3f, 2.3f, 2.3f, c =>
     {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4 + 0.3f;
+            c.Circle(MathF.Cos(a) * 1.6f, MathF.Sin(a) * 1.6f, 0.55f, new Color(0.35f, 0.32f, 0.3f, 0.75f));
+        }
         var spikes = new float[32];
         for (int i = 0; i < 16; i++)
         {
-            float a = i * MathF.PI / 8, r = i % 2 == 0 ? 1.65f : 1.05f;
+            float a = i * MathF.PI / 8, r = i % 2 == 0 ? 2.2f : 1.3f;
             spikes[2 * i] = MathF.Cos(a) * r;
             spikes[2 * i + 1] = MathF.Sin(a) * r;
         }

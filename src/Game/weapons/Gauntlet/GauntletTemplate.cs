@@ -13,6 +13,7 @@ public static class GauntletTemplate
     // ---- shape and body ----
     public static readonly Vector2 FistSize = new(0.95f, 0.9f);
     public static readonly Vector2 FistAt = new(0, -0.5f);
+    // A steel fist: heavier than the axe (0.8) so a punch carries, light enough to follow the stick.
     public const float Mass = 1.1f;
     // A glove stays roughly in line with the forearm.
     public const float HandLimit = 35f;
@@ -37,7 +38,8 @@ public static class GauntletTemplate
     // Ten meteors a second over 14 units centred on the gauntlet; eight in the air at most.
     public const float MeteorEvery = 0.1f, MeteorSpread = 7f;
     public const int MeteorPool = 8;
-    public const float MeteorRadius = 0.45f, MeteorMass = 2f, MeteorFall = 32f;
+    // Rocks about a head across, starting down at 32 units/s: from 40 up they land in about a second.
+    public const float MeteorRadius = 0.6f, MeteorMass = 2f, MeteorFall = 32f;
     public const int MeteorSteps = 110;
 
     public static readonly Prefab Blue = new("GAUNTLET_BLUE", () => Build(true));
@@ -150,11 +152,11 @@ public static class GauntletTemplate
         c.Circle(0, 0, 0.55f, new Color(0.02f, 0f, 0.05f, 1f)).Ring(0, 0, 0.58f, 0.05f, new Color(1f, 0.7f, 1f, 1f));
     });
 
-    private static string MeteorArt() => MeleeKit.Art("combat/meteor", -0.6f, -0.6f, 0.6f, 1.8f, c =>
+    private static string MeteorArt() => MeleeKit.Art("combat/meteor", -0.8f, -0.8f, 0.8f, 2.6f, c =>
     {
         // flame trail upward (the meteor falls down), then the rock
-        c.Poly(new Color(1f, 0.45f, 0.1f, 0.75f), -0.42f, 0, 0, 1.75f, 0.42f, 0);
-        c.Poly(new Color(1f, 0.85f, 0.3f, 0.9f), -0.24f, 0, 0, 1.2f, 0.24f, 0);
+        c.Poly(new Color(1f, 0.45f, 0.1f, 0.75f), -0.6f, 0, 0, 2.55f, 0.6f, 0);
+        c.Poly(new Color(1f, 0.85f, 0.3f, 0.9f), -0.34f, 0, 0, 1.7f, 0.34f, 0);
         c.Circle(0, 0, MeteorRadius, new Color(0.3f, 0.18f, 0.12f, 1f)).Circle(-0.06f, 0.05f, MeteorRadius - 0.08f, new Color(0.5f, 0.3f, 0.2f, 1f));
         c.Circle(0.12f, -0.1f, 0.1f, new Color(0.3f, 0.18f, 0.12f, 1f)).Circle(-0.15f, 0.12f, 0.07f, new Color(1f, 0.6f, 0.2f, 1f));
     });

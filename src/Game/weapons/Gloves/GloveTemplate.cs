@@ -14,8 +14,11 @@ public static class GloveTemplate
     // ---- shape and body ----
     public static readonly Vector2 FistSize = new(0.62f, 0.66f);
     public static readonly Vector2 FistAt = new(0, -0.3f);
+    // Light gloves so the fists follow the connector and rush without tearing the arms about.
     public const float Mass = 0.7f;
+    // A glove stays roughly in line with the forearm.
     public const float WristLimit = 35f;
+    // The connector's weight is how hard its moves pull the glove (a weightless one would be undone by the joint).
     public const float ConnectorMass = 1.2f;
 
     // ---- controller and hit values ----
@@ -48,7 +51,8 @@ public static class GloveTemplate
         var go = MeleeKit.Root($"GLOVE_{FightNames.Side(blue)}_{(rightHand ? "RIGHT" : "LEFT")}", blue);
         var arm = MeleeKit.Part(rightHand ? FightNames.HandLowerRight(blue) : FightNames.HandLowerLeft(blue));
         MeleeKit.PlaceOn(go, arm, MeleeKit.HandEnd);
-        var rb = MeleeKit.Body(go, Mass);
+        // Worn on the hand and no faster than it, as the arms are: no continuous collision (four gloves of it cost a third of a fight step).
+        var rb = MeleeKit.Body(go, Mass, continuous: false);
         MeleeKit.Box(go, FistSize, FistAt);
         MeleeKit.ChildPicture(go, "Glove", Art(blue), 7);
         var flame = MeleeKit.ChildPicture(go, "Propulse", FlameArt(), 6, new Vector2(0, 0.05f)).gameObject;
@@ -119,19 +123,21 @@ public static class GloveTemplate
         c.Outline(0.025f);
     });
 
-    private static string FistArt(bool blue) => MeleeKit.Art($"combat/glove_fist_{(blue ? "blue" : "red")}", -0.7f, -1.05f, 0.7f, 1.1f, c =>
+    // Twice a glove's size with a rocket flame behind it (the fist flies along -y): readable across the arena.
+    private static string FistArt(bool blue) => MeleeKit.Art($"combat/glove_fist_{(blue ? "blue" : "red")}", -1.1f, -1.5f, 1.1f, 2.4f, c =>
     {
-        // speed lines behind (the fist flies along -y)
-        for (int i = 0; i < 3; i++) c.Capsule(-0.3f + i * 0.3f, 0.2f, -0.3f + i * 0.3f, 1.0f - i % 2 * 0.25f, 0.05f, new Color(1f, 1f, 1f, 0.8f));
-        c.Glow(0, -0.45f, 0.65f, new Color(1f, 0.9f, 0.4f, 0.6f), new Color(1f, 0.8f, 0.3f, 0f));
-        PaintGlove(c, blue, 1.35f);
-        c.Outline(0.03f);
+        c.Poly(new Color(1f, 0.45f, 0.05f, 0.85f), -0.55f, 0.1f, 0f, 2.35f, 0.55f, 0.1f);
+        c.Poly(new Color(1f, 0.85f, 0.25f, 1f), -0.3f, 0.1f, 0f, 1.5f, 0.3f, 0.1f);
+        for (int i = 0; i < 2; i++) c.Capsule(-0.85f + i * 1.7f, 0.0f, -0.85f + i * 1.7f, 1.3f, 0.06f, new Color(1f, 1f, 1f, 0.9f));
+        c.Glow(0, -0.65f, 1.05f, new Color(1f, 0.95f, 0.5f, 0.7f), new Color(1f, 0.8f, 0.3f, 0f));
+        PaintGlove(c, blue, 2.2f);
+        c.Outline(0.04f);
     });
 
-    private static string FlameArt() => MeleeKit.Art("combat/glove_flame", -0.3f, -0.05f, 0.3f, 0.9f, c =>
+    private static string FlameArt() => MeleeKit.Art("combat/glove_flame", -0.45f, -0.05f, 0.45f, 1.5f, c =>
     {
-        c.Poly(new Color(1f, 0.45f, 0.05f, 0.9f), -0.24f, 0f, 0f, 0.88f, 0.24f, 0f);
-        c.Poly(new Color(1f, 0.85f, 0.25f, 1f), -0.13f, 0f, 0f, 0.55f, 0.13f, 0f);
+        c.Poly(new Color(1f, 0.45f, 0.05f, 0.9f), -0.4f, 0f, 0f, 1.45f, 0.4f, 0f);
+        c.Poly(new Color(1f, 0.85f, 0.25f, 1f), -0.2f, 0f, 0f, 0.9f, 0.2f, 0f);
     });
 
     private static string ReadyArt() => MeleeKit.Art("combat/glove_ready", -0.45f, -0.45f, 0.45f, 0.45f, c =>

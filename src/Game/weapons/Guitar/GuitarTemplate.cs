@@ -16,7 +16,9 @@ public static class GuitarTemplate
     public const float NeckWidth = 0.16f;
     public static readonly Vector2 BodyAt = new(0, -NeckLength - 0.45f);
     public static readonly Vector2 BodySize = new(0.95f, 1.15f);
+    // About the axe's weight (0.8) with the weight out at the body, so it swings like a club.
     public const float Mass = 0.9f;
+    // The axe's hand limit: swung by the neck in the same arc.
     public const float HandLimit = 60f;
 
     // ---- controller and hit values ----
@@ -157,12 +159,13 @@ public static class GuitarTemplate
 
     private static string DraftArt() => MeleeKit.Art("combat/guitar_draft", -DraftWidth / 2, -1f, DraftWidth / 2, DraftHeight - 1f, c =>
     {
-        c.Rect(-DraftWidth / 2, -1f, DraftWidth, DraftHeight, 0.6f, new Color(0.6f, 1f, 0.7f, 0.22f));
+        c.Rect(-DraftWidth / 2, -1f, DraftWidth, DraftHeight, 0.6f, new Color(0.55f, 1f, 0.7f, 0.38f));
         for (int i = 0; i < 5; i++)
         {
             float x = -DraftWidth / 2 + 0.4f + i * (DraftWidth - 0.8f) / 4f, y0 = -0.6f + (i % 2) * 1.2f;
-            c.Capsule(x, y0, x + 0.25f, y0 + 2.2f, 0.06f, new Color(0.85f, 1f, 0.9f, 0.85f));
-            c.Capsule(x + 0.25f, y0 + 3.2f, x, y0 + 5.2f, 0.06f, new Color(0.85f, 1f, 0.9f, 0.75f));
+            c.Capsule(x, y0, x + 0.25f, y0 + 2.2f, 0.09f, new Color(0.95f, 1f, 0.95f, 1f));
+            c.Capsule(x + 0.25f, y0 + 3.2f, x, y0 + 5.2f, 0.09f, new Color(0.95f, 1f, 0.95f, 0.9f));
+            c.Poly(new Color(0.95f, 1f, 0.95f, 0.95f), x - 0.2f, y0 + 5.3f, x + 0.2f, y0 + 5.3f, x, y0 + 5.75f);
         }
     });
 }

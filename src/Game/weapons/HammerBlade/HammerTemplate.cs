@@ -14,6 +14,8 @@ public static class HammerTemplate
     public const float HandleLength = 2.2f;
     public const float HandleWidth = 0.18f;
     public static readonly Vector2 HeadSize = new(1.3f, 0.75f);
+    // No hinge limit (the axe has 60): the spin whirls the hammer right round the hand.
+    public static readonly float? HandLimit = null;
     // Heavier than the axe (0.8): the hammer is only swung by the body, so its weight is what hits.
     public const float Mass = 1.4f;
 
@@ -51,7 +53,7 @@ public static class HammerTemplate
         var push = MeleeKit.KnockBackArea(swirl, blue, 1.1f, 1035f, out var area);
         swirl.SetActive(false);
 
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, limit: null);
+        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
         MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
 
         var c = go.AddComponent<HammerBlade>();

@@ -17,7 +17,9 @@ public static class IceCreamTemplate
     public const float TopRadius = 0.42f;
     public static readonly Vector2 ScoopAt = new(0, -ConeLength - 0.3f);
     public static readonly Vector2 TopAt = new(0, -ConeLength - 0.9f);
+    // Light: the steering force swings it quickly, and a clash knocks it about like the sweet it is.
     public const float Mass = 0.7f;
+    // A little looser than the axe's 60 so the cone can be pointed well up or down for a shot.
     public const float HandLimit = 70f;
 
     // ---- controller and hit values ----

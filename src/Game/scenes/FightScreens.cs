@@ -299,6 +299,7 @@ public static class FightScreens
         SceneUi.NewButton(PauseNames.CONTINUE, main, "button_green", "CONTINUE", Centre, new Vector2(0, -130), new Vector2(460, 130), p.OnClickButtonContinue, 56);
         var home = SceneUi.NewButton("btnHome", main, "button_gray", "SURRENDER", Centre, new Vector2(0, -270), new Vector2(400, 110), p.OnClickButtonHome, 48);
         p.txtHome = home.GetComponentInChildren<Text>();
+        root.gameObject.AddComponent<BackgroundPress>().onPress = p.OnBackground;
         root.gameObject.SetActive(false);
 
         // The HUD's pause button; the round result canvas covers it when a fight is decided.

@@ -200,4 +200,35 @@ public class CommandLineTests
         }
         else Assert.Contains($"\"scene\":{args[^1]},", output.ToString());
     }
+    [Theory]
+    [InlineData("--arena 99", "--arena: expected 0..")]
+    [InlineData("--arena -1", "--arena: expected 0..")]
+    [InlineData("--arena-file /nonexistent/arena.json", "--arena-file: /nonexistent/arena.json: (file): cannot be read")]
+    public void An_arena_outside_the_catalogue_or_a_file_that_does_not_load_is_one_line(string line, string start)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.NotNull(r.Error);
+        Assert.StartsWith(start, r.Error);
+        Assert.DoesNotContain('\n', r.Error);
+        if (line.StartsWith("--arena ", StringComparison.Ordinal))
+            Assert.EndsWith($"0..{RagDuel.Game.ArenaCatalog.Count - 1}, got {line.Split(' ')[1]}", r.Error);
+    }
+
+    [Fact]
+    public void An_arena_file_of_ones_own_is_accepted_and_a_damaged_one_names_its_field()
+    {
+        string dir = Directory.CreateTempSubdirectory("arena").FullName;
+        try
+        {
+            string good = File.ReadAllText(Path.Combine(RagDuel.Engine.Resources.AssetsRoot, "Arenas", "Arena_Lab.json"));
+            File.WriteAllText(Path.Combine(dir, "Mine.json"), good);
+            File.WriteAllText(Path.Combine(dir, "Bad.json"), good.Replace("\"sting\": 90", "\"sting\": \"hot\""));
+            var ok = CommandLine.Parse(new[] { "--arena-file", Path.Combine(dir, "Mine.json") });
+            Assert.Null(ok.Error);
+            Assert.Equal(Path.Combine(dir, "Mine.json"), ok.Options.ArenaFile);
+            var bad = CommandLine.Parse(new[] { "--arena-file", Path.Combine(dir, "Bad.json") });
+            Assert.Equal($"--arena-file: {Path.Combine(dir, "Bad.json")}: hazards[0].sting: expected a number, got the text \"hot\"", bad.Error);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -88,9 +88,7 @@ public sealed class FileLogSink : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var info = new FileInfo(_path);
-            if (info.LinkTarget != null || (info.Exists && (info.Length == 0 || info.Length >= _maxBytes))) MoveAside();
-            else if (Directory.Exists(_path)) throw new IOException("a folder stands at that name");
+            DataFiles.MakeWritable(_path, _maxBytes);
             OpenWriter();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -99,7 +97,7 @@ public sealed class FileLogSink : IDisposable
         }
     }
 
-    public string RotatedPath => _path + ".1";
+    public string RotatedPath => DataFiles.RotatedPath(_path);
 
     private void MoveAside() => File.Move(_path, RotatedPath, overwrite: true);
 

@@ -6,12 +6,15 @@ namespace RagDuel.Engine;
 
 /// <summary>
 /// Analytics on a desktop: each event is one JSON line appended to analytics.jsonl in the data folder
+/// (rolled over to analytics.jsonl.1 at <see cref="MaxFileBytes"/>)
 /// ({"time":..., "event":..., "params":{...}}). A file that cannot be written costs a log line and the
 /// game goes on. Without a file (tests) the lines are only kept in <see cref="Lines"/>.
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 {
     public const int MaxKeptLines = 1000;
+    /// <summary>At this size analytics.jsonl becomes analytics.jsonl.1 and a new one starts.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly string? _path;
     private readonly List<string> _lines = new();
@@ -42,6 +45,8 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+                // Capped like the game log, and never a FIFO or a link to append to.
+                DataFiles.MakeWritable(_path, MaxFileBytes);
                 File.AppendAllText(_path, line + "\n", Encoding.UTF8);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -54,6 +54,7 @@ public sealed class LocalNotificationService : ILocalNotifications
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            DataFiles.MakeWritable(_path);
             File.WriteAllText(_path, JsonSerializer.Serialize(_scheduled));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

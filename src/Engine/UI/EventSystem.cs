@@ -39,6 +39,16 @@ public sealed class EventSystem : Component
     }
 
     private bool _focusVisible;
+    private bool _backForText;
+
+    /// <summary>Whether the back key now being let go went down while a text field was being edited
+    /// (it only ended the edit); asking clears it. Screens that go back on the release skip such a one.</summary>
+    public bool TakeBackForText()
+    {
+        bool was = _backForText;
+        _backForText = false;
+        return was;
+    }
 
     private static EventSystem? _focusShown;
     private static GameHost? _focusHost;
@@ -124,7 +134,11 @@ public sealed class EventSystem : Component
     internal void Process(IReadOnlyList<Touch> touches, Vector2 mousePosition, Vector2 scroll, bool backPressed)
     {
         // Esc while typing only cancels the edit (the field handles it), it does not go back.
-        if (backPressed && !IsEditingText()) onBack.Invoke();
+        if (backPressed)
+        {
+            if (IsEditingText()) _backForText = true;
+            else onBack.Invoke();
+        }
         for (int i = 0; i < touches.Count; i++) ProcessTouch(touches[i]);
         if (scroll.sqrMagnitude > 0)
         {

@@ -39,3 +39,18 @@ public static class HazardRules
         linked.SetActive(true);
     }
 }
+
+/// <summary>A loose arena thing (a dropped explosive, a falling block, a released weight) that went into
+/// the water and sank <see cref="Depth"/> below the knock-out line leaves the fight: it switches off, so
+/// its pool can use it again and nothing falls for ever.</summary>
+public sealed class SinkBelow : Component
+{
+    public const float Depth = 12f;
+
+    public float below = -16f;
+
+    protected override void FixedUpdate()
+    {
+        if (transform.position.y < below) gameObject.SetActive(false);
+    }
+}

@@ -132,21 +132,24 @@ public sealed class MapDropSpec : HazardSpec
         ArenaKit.Box(weight, _size);
         ArenaKit.Body(weight, RigidbodyType2D.Dynamic, _mass);
         ArenaKit.Pic(weight, ArenaArt.Weight(_size), ArenaKit.OrderHazard);
+        // The beam it hangs from: a static body the two hinges hold on to.
+        var beam = k.Obj("Beam", new Vector2(At.x, _beamY), tag: FightNames.TagGround);
+        ArenaKit.Box(beam, new Vector2(_size.x + 2, 0.6f));
+        var beamBody = ArenaKit.Body(beam, RigidbodyType2D.Static);
+        ArenaKit.Pic(beam, ArenaArt.Block("metal", k.Data.WallColor, k.Data.WallColor, new Vector2(_size.x + 2, 0.6f)), ArenaKit.OrderBlock);
         HingeJoint2D Pin(float side)
         {
             var h = weight.AddComponent<HingeJoint2D>();
             h.autoConfigureConnectedAnchor = false;
             h.anchor = new Vector2(side * _size.x / 2 * 0.8f, _size.y / 2);
-            h.connectedAnchor = At + h.anchor;
+            h.connectedBody = beamBody;
+            h.connectedAnchor = At + h.anchor - new Vector2(At.x, _beamY);
             return h;
         }
         var d = weight.AddComponent<MapDrop>();
         d.child = Pin(-1);
         d.rb = Pin(1);
-        // Chains from the beam to the pins: drawn from the world anchor points, so they stay when it falls.
-        var beam = k.Obj("Beam", new Vector2(At.x, _beamY), tag: FightNames.TagGround);
-        ArenaKit.Box(beam, new Vector2(_size.x + 2, 0.6f));
-        ArenaKit.Pic(beam, ArenaArt.Block("metal", k.Data.WallColor, k.Data.WallColor, new Vector2(_size.x + 2, 0.6f)), ArenaKit.OrderBlock);
+        weight.AddComponent<SinkBelow>().below = k.Data.OutLine - SinkBelow.Depth;
         foreach (var pin in new[] { d.child, d.rb })
         {
             var chain = k.Obj("Chain", Vector2.zero, weight.transform);
@@ -243,6 +246,18 @@ public sealed class ExplosiveSpec : HazardSpec
     }
 
     internal static GameObject Make(ArenaKit k, string kind, Vector2 at, bool dynamic, string name, ExplosiveSpec? values)
+    {
+        var go = MakeBody(k, kind, at, dynamic, name, values);
+        // Loose explosives knocked into the water sink out of the fight instead of falling for ever.
+        if (dynamic)
+        {
+            var body = go.GetComponentInChildren<Rigidbody2D>(true)!;
+            body.gameObject.AddComponent<SinkBelow>().below = k.Data.OutLine - SinkBelow.Depth;
+        }
+        return go;
+    }
+
+    private static GameObject MakeBody(ArenaKit k, string kind, Vector2 at, bool dynamic, string name, ExplosiveSpec? values)
     {
         var type = dynamic ? RigidbodyType2D.Dynamic : RigidbodyType2D.Static;
         switch (kind)
@@ -458,9 +473,11 @@ public sealed class BlockRainSpec : HazardSpec
         c.pooledAmount = _pooled;
         c.blocPoolPosition = At;
         var size = _blocSize;
+        float sink = k.Data.OutLine - SinkBelow.Depth;
         c.bloc = new Prefab("Falling block", () =>
         {
             var b = new GameObject("Falling block") { layer = GameLayers.Map, tag = FightNames.TagGround };
+            b.AddComponent<SinkBelow>().below = sink;
             ArenaKit.Box(b, size);
             ArenaKit.Body(b, RigidbodyType2D.Dynamic, 4f);
             ArenaKit.Pic(b, ArenaArt.Rock(size), ArenaKit.OrderHazard);

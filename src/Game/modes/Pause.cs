@@ -99,6 +99,12 @@ public sealed class Pause : Component
     }
 
     public void OnClickButtonRetry() { }
+
+    /// <summary>A press on the panel's own backdrop (beside its body) continues, as closing a panel does.</summary>
+    public void OnBackground(GameObject pressed)
+    {
+        if (pressed == gameObject) OnClickButtonContinue();
+    }
 }
 
 /// <summary>Object names of the pause panel that code looks up.</summary>

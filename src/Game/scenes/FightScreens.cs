@@ -27,7 +27,18 @@ public static class FightScreens
         er.panelLose = loser.gameObject;
         er.loser = loser;
         er.rate = BuildRate(er.transform, winner.gameObject).gameObject;
-        BuildPause(b, sound);
+        var pause = BuildPause(b, sound);
+        RequireLinks(winner, (winner.txtValueReward, nameof(Winner.txtValueReward)), (winner.txtCoin, nameof(Winner.txtCoin)),
+            (winner.buttonNoThanks, nameof(Winner.buttonNoThanks)), (winner.buttonNextFight, nameof(Winner.buttonNextFight)), (winner.img, nameof(Winner.img)),
+            (winner.imgGetMore, nameof(Winner.imgGetMore)), (winner.objectCoinInset, nameof(Winner.objectCoinInset)), (winner.txtCoinInset, nameof(Winner.txtCoinInset)),
+            (winner.txtProgress, nameof(Winner.txtProgress)), (winner.btnClaim, nameof(Winner.btnClaim)), (winner.btnNextFight, nameof(Winner.btnNextFight)),
+            (winner.btnNoThanks, nameof(Winner.btnNoThanks)), (winner.txtHome, nameof(Winner.txtHome)), (winner.txtNextFight, nameof(Winner.txtNextFight)),
+            (winner.sound, nameof(Winner.sound)), (winner.imgProgress.Length > 1 ? winner.imgProgress[1] : null, nameof(Winner.imgProgress)));
+        RequireLinks(loser, (loser.img, nameof(Loser.img)), (loser.iconAds, nameof(Loser.iconAds)), (loser.panelNoAds, nameof(Loser.panelNoAds)), (loser.sound, nameof(Loser.sound)));
+        var rate = er.rate.GetComponent<RateControll>()!;
+        RequireLinks(rate, (rate.txtInfo, nameof(RateControll.txtInfo)), (rate.main, nameof(RateControll.main)), (rate.imgBgColor, nameof(RateControll.imgBgColor)),
+            (rate.buttonRate, nameof(RateControll.buttonRate)), (rate.buttonNotNow, nameof(RateControll.buttonNotNow)), (rate.winner, nameof(RateControll.winner)));
+        RequireLinks(pause, (pause.sliderMusic, nameof(Pause.sliderMusic)), (pause.sliderSound, nameof(Pause.sliderSound)), (pause.sound, nameof(Pause.sound)), (pause.txtHome, nameof(Pause.txtHome)));
         // The steering keys (arrows) and Space must never land on the fight's own buttons; only the
         // HUD's no-video notice, a pop-up, keeps its button reachable.
         foreach (var sel in b.hud.gameObject.GetComponentsInChildren<Selectable>(true))
@@ -35,6 +46,12 @@ public static class FightScreens
     }
 
     // ---- shared pieces ----
+
+    /// <summary>A screen missing one of its links would have a button that does nothing: stop the build.</summary>
+    private static void RequireLinks(Component owner, params (object? value, string name)[] links)
+    {
+        foreach (var (value, name) in links) Require.Link(value, name, owner);
+    }
 
     private static (RectTransform root, Image backdrop) FullPanel(string name, Transform parent)
     {
@@ -260,7 +277,7 @@ public static class FightScreens
     private const float PauseSliderX = 110;
     private const float PauseLabelX = -290;
 
-    private static void BuildPause(FightScene.Built b, Sound? sound)
+    private static Pause BuildPause(FightScene.Built b, Sound? sound)
     {
         var canvas = SceneUi.NewCanvas("CanvasPause", PAUSE_SORTING_ORDER);
         var key = canvas.gameObject.AddComponent<PauseBackKey>();
@@ -282,6 +299,7 @@ public static class FightScreens
         SceneUi.NewButton(PauseNames.CONTINUE, main, "button_green", "CONTINUE", Centre, new Vector2(0, -130), new Vector2(460, 130), p.OnClickButtonContinue, 56);
         var home = SceneUi.NewButton("btnHome", main, "button_gray", "SURRENDER", Centre, new Vector2(0, -270), new Vector2(400, 110), p.OnClickButtonHome, 48);
         p.txtHome = home.GetComponentInChildren<Text>();
+        root.gameObject.AddComponent<BackgroundPress>().onPress = p.OnBackground;
         root.gameObject.SetActive(false);
 
         // The HUD's pause button; the round result canvas covers it when a fight is decided.
@@ -289,6 +307,7 @@ public static class FightScreens
         var button = SceneUi.NewButton("btnPause", hudRoot, "button_blue", "II", new Vector2(0, 1), PauseButtonAt, PauseButtonSize, () => key.OnBack(), 56);
         button.navigation = NavigationMode.None; // the steering keys must not land on it
         b.gamePlay.pause = p;
+        return p;
     }
 
     private static Slider Slider(Transform parent, string name, Vector2 at, Action onChange)

@@ -211,7 +211,8 @@ public sealed class UIManager : Component
 
     protected override void Update()
     {
-        if (Input.backKeyUp) OnBackKey();
+        // Esc that ended typing in a text field is not a back.
+        if (Input.backKeyUp && !EventSystem.current.TakeBackForText()) OnBackKey();
     }
 
     /// <summary>Back: the top-most dialog above the base, else the top menu; with nothing on the stack,

@@ -78,4 +78,24 @@ public sealed class GameLogTests : IDisposable
         }
         finally { Log.RemoveSink(full); }
     }
+
+    [Fact]
+    public void Analytics_and_the_notification_schedule_never_wait_on_a_fifo_and_analytics_rolls_over_at_its_cap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string analytics = Path.Combine(_dir, "analytics.jsonl"), schedule = Path.Combine(_dir, "notifications.json");
+        foreach (var f in new[] { analytics, schedule })
+            using (var p = Process.Start("mkfifo", f)) p.WaitForExit();
+        var events = new LocalAnalytics(analytics);
+        events.LogEvent("BUTTON_PLAY");
+        Assert.Contains("BUTTON_PLAY", File.ReadAllText(analytics));
+        var notes = new LocalNotificationService(schedule);
+        notes.Schedule(new LocalNotification("t", "b", DateTime.UtcNow.AddHours(1), "gift"));
+        Assert.StartsWith("[", File.ReadAllText(schedule));
+
+        File.WriteAllText(analytics, new string('x', (int)LocalAnalytics.MaxFileBytes));
+        events.LogEvent("AFTER_CAP");
+        Assert.Single(File.ReadAllLines(analytics));
+        Assert.Equal(LocalAnalytics.MaxFileBytes, new FileInfo(analytics + ".1").Length);
+    }
 }

@@ -32,7 +32,15 @@ public class PauseFlowTests
 
         d.Press("btnPause"); // the HUD's button opens it too; continue closes it
         d.WaitForText("PAUSED", 30);
+        d.Press("main"); // its body does not
+        Assert.True(d.Sees("PAUSED"));
         d.Press("CONTINUE");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(d.Sees("PAUSED"));
+
+        d.Press("btnPause");
+        d.WaitForText("PAUSED", 30);
+        d.Press(PauseNames.PANEL); // a press on its own backdrop continues
         Assert.Equal(1f, Time.timeScale);
         Assert.False(d.Sees("PAUSED"));
     }

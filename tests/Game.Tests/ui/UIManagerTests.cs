@@ -115,6 +115,32 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void Esc_that_ends_typing_in_a_dialogs_text_field_does_not_close_the_dialog()
+    {
+        var w = new StackWorld();
+        MenuA.Open();
+        DialogX.Open();
+        var field = SceneUi.NewRect("NameField", DialogX.Instance!.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(600, 80));
+        field.gameObject.AddComponent<Image>();
+        var text = SceneUi.NewText("Text", field, "", 40, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(580, 70));
+        var input = field.gameObject.AddComponent<InputField>();
+        input.textComponent = text;
+        w.Frames();
+        var at = field.position;
+        w.Input.SetPointer(new Vector2(at.x, at.y), down: true);
+        w.Frames();
+        w.Input.SetPointer(new Vector2(at.x, at.y), down: false);
+        w.Frames();
+        w.Input.ReleasePointer();
+        Assert.True(input.isFocused);
+        w.Key(KeyCode.Escape);
+        Assert.False(input.isFocused);
+        Assert.NotNull(DialogX.Instance);
+        w.Key(KeyCode.Escape);
+        Assert.Null(DialogX.Instance);
+    }
+
+    [Fact]
     public void The_network_dialog_offers_the_computer_only_when_heading_for_a_fight()
     {
         foreach (bool fight in new[] { true, false })

@@ -359,3 +359,18 @@ public class RangedBlastTests
         Assert.False(blast.activeSelf);
     }
 }
+
+public class PortalWaterTests
+{
+    [Fact]
+    public void A_portal_that_falls_into_the_water_closes()
+    {
+        var w = new MeleeFightWorld(21);
+        var gun = w.Blue<PortalGunControll>();
+        var portal = gun.portalOut!;
+        ProjectilePool.Place(portal, new Vector2(-25f, -2f), 0);
+        portal.GetComponent<Rigidbody2D>()!.velocity = new Vector2(0, -8f);
+        for (int i = 0; i < 30 && portal.activeSelf; i++) w.Steps(1);
+        Assert.False(portal.activeSelf, "a portal stayed open in the water");
+    }
+}

@@ -64,6 +64,7 @@ public static class KatanaArt
         c.Poly(Color.white, -0.3f, -1.42f, 0.3f, -1.42f, 0f, -1.2f);
         c.Circle(-0.2f, -0.95f, 0.09f, Color.white).Circle(0.2f, -0.95f, 0.09f, Color.white).Circle(-0.2f, -0.97f, 0.045f, BladeKit.Ink).Circle(0.2f, -0.97f, 0.045f, BladeKit.Ink);
         c.Poly(belly, -0.35f, -0.75f, -0.6f, -0.35f, -0.22f, -0.72f).Poly(belly, 0.35f, -0.75f, 0.6f, -0.35f, 0.22f, -0.72f);
-        return c.Sprite();
+        // shown at twice the painted size: the dragon is as tall as a fighter
+        return c.P.ToSprite(MeleeKit.PixelsPerUnit / 2f, c.X(0) / c.P.Texture.width, c.Y(0) / c.P.Texture.height);
     }
 }

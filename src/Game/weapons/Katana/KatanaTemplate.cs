@@ -28,7 +28,8 @@ public static class KatanaTemplate
     // ---- the dragon ----
     // Heavy enough that the -200 impulse sends it at 20 units/s: visible, and 24 units of reach in its life.
     public const float DragonMass = 10f;
-    public const float DragonRadius = 1.3f;
+    // The dragon picture is about 5.6 x 7.6 units; its push reaches over its body.
+    public const float DragonRadius = 2.4f;
     // Per struck part: about 3 times a body contact, so a dragon that passes through lifts the opponent off its feet.
     public const float DragonForceMagnitude = 900f;
     public const int DragonLife = 60;

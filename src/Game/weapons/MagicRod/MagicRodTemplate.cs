@@ -23,7 +23,8 @@ public static class MagicRodTemplate
 
     public const int BoltPool = 2, WallPool = 2, SparkPool = 2; // a cast every 100 steps outlives none of them
     public const float BoltMass = 0.3f, BoltRadius = 0.25f;
-    public static readonly RangedTemplate.HitFactors BoltHits = new(8f, 60f, 5f, 60f); // the attack spell hits like an arrow
+    // the attack spell hits like an arrow: its contacts lie 0.25 from its centre, an arrow's about 0.9
+    public static readonly RangedTemplate.HitFactors BoltHits = new(8f, 160f, 5f, 160f);
     public const float BoltBlastRadius = 1.8f, BoltBlastForce = 260f;
     public const int BoltBlastSteps = 10;
 

@@ -22,8 +22,10 @@ public static class PistolTemplate
     public const float Speed = -BulletTopSpeed * BulletMass / GunPistol.Boost; // negative: out of the barrel (-y)
     public const float BulletGravity = 0.2f; // a slight drop, so long shots fall short
     public const int BulletLife = 40;        // 0.8 s: about 50 units of flight, the width of any arena
-    // Three bullets a volley, each weaker than an arrow; a volley that lands all three shoves hard.
-    public static readonly RangedTemplate.HitFactors BulletHits = new(5f, 40f, 4f, 40f);
+    // The push grows with the contact's distance from the shot's centre: 0.09 on a bullet against about
+    // 0.9 at an arrow's tip, so a bullet needs several times the factor to shove at all. Each of the three
+    // is a little weaker than an arrow; a volley that lands all three shoves hard.
+    public static readonly RangedTemplate.HitFactors BulletHits = new(5f, 250f, 4f, 250f);
 
     public static readonly Prefab Blue = new("PISTOL_BLUE", () => Build(true));
     public static readonly Prefab Red = new("PISTOL_RED", () => Build(false));

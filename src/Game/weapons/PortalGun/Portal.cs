@@ -28,12 +28,9 @@ public sealed class Portal : Component
 
     protected override void OnEnable() => timeActivePortal = WarmUpSteps;
 
-    protected override void FixedUpdate()
-    {
-        timeActivePortal -= 1;
-        if (Physics2D.OverlapPoint(transform.position, 1 << GameLayers.End) != null) gameObject.SetActive(false);
-    }
+    protected override void FixedUpdate() => timeActivePortal -= 1;
 
+    // the puck (on "Drop") meets knock-out zones, solid or trigger; the mouth (on "effect") never does
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.collider.gameObject.layer == GameLayers.End) gameObject.SetActive(false);
@@ -41,6 +38,11 @@ public sealed class Portal : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        if (other.gameObject.layer == GameLayers.End)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
         if (AutrePortal == null || !AutrePortal.activeSelf || timeActivePortal > 0) return;
         int l = other.gameObject.layer;
         if (l != GameLayers.PlayerBlue && l != GameLayers.PlayerRed) return;

@@ -23,7 +23,9 @@ public static class SniperTemplate
     // 80 units/s: the fastest thing in the game, 1.6 units per step, under the 2-unit step cap.
     public const float BulletTopSpeed = 80f;
     public const float Speed = -BulletTopSpeed * BulletMass; // negative: out of the barrel (-y); |v| = |Speed| / mass
-    public static readonly RangedTemplate.HitFactors BulletHits = new(5f, 40f, 4f, 40f);
+    // The push grows with the contact's distance from the shot's centre (0.1 here, about 0.9 at an
+    // arrow's tip): a rifle bullet is given about an arrow's shove.
+    public static readonly RangedTemplate.HitFactors BulletHits = new(5f, 300f, 4f, 300f);
     public const float BulletBurstRadius = 1.2f, BulletBurstForce = 180f;
     public const int BulletBurstSteps = 6;
 
@@ -31,7 +33,7 @@ public static class SniperTemplate
     // 60 units/s: slower than a bullet but heavy; |v| = 2 x SpeedUltime / mass, out of the barrel (-y).
     public const float BigShotTopSpeed = 60f;
     public const float SpeedUltime = BigShotTopSpeed * BigShotMass / 2f;
-    public static readonly RangedTemplate.HitFactors BigShotHits = new(12f, 90f, 8f, 90f);
+    public static readonly RangedTemplate.HitFactors BigShotHits = new(12f, 220f, 8f, 220f); // twice a bullet's shove, then its burst
     // The big shot's burst is the rifle's knock-out threat: 650 for 12 steps within 3.5 units.
     public const float BigBurstRadius = 3.5f, BigBurstForce = 650f;
     public const int BigBurstSteps = 12;

@@ -42,7 +42,7 @@ public static class SwordArt
     {
         float r = SwordTemplate.WhirlRadius;
         var canvas = new ArtCanvas(name, -r - 0.1f, -r - 0.1f, r + 0.1f, r + 0.1f);
-        canvas.Glow(0, 0, r, c.WithAlpha(0.3f), c.WithAlpha(0.05f));
+        canvas.Glow(0, 0, r, c.WithAlpha(0.45f), c.WithAlpha(0.1f));
         var p = canvas.P;
         float cx = canvas.X(0), cy = canvas.Y(0), R = r * MeleeKit.PixelsPerUnit;
         for (int k = 0; k < 3; k++)
@@ -51,10 +51,10 @@ public static class SwordArt
             for (int i = 0; i < 14; i++)
             {
                 float t = i / 14f, a = a0 + t * 1.6f, rr = R * (0.55f + 0.4f * t);
-                p.FillCircle(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr, 4f + 10f * t, Color.Lerp(c, Color.white, t).WithAlpha(0.4f + 0.5f * t));
+                p.FillCircle(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr, 6f + 14f * t, Color.Lerp(c, Color.white, t).WithAlpha(0.65f + 0.35f * t));
             }
         }
-        canvas.Ring(0, 0, r - 0.08f, 0.06f, c.WithAlpha(0.8f));
+        canvas.Ring(0, 0, r - 0.08f, 0.1f, c.WithAlpha(0.95f));
         return canvas.Sprite();
     }
 }

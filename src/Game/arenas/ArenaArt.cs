@@ -92,9 +92,13 @@ public static class ArenaArt
     public static Sprite? Zone(string kind, Color water, Vector2 size) =>
         Get(Key("zone", kind, water, size.x, size.y), () => PaintZone(kind, water, size));
 
+    /// <summary>Pictures wider than this many pixels are drawn at fewer pixels per unit (the sea).</summary>
+    private const int MaxWidth = 4096;
+
     private static Sprite PaintZone(string kind, Color water, Vector2 size)
     {
-        int w = Math.Max(2, (int)(size.x * PixelsPerUnit)), h = Math.Max(2, (int)(size.y * PixelsPerUnit));
+        float ppu = MathF.Min(PixelsPerUnit, MaxWidth / size.x);
+        int w = Math.Max(2, (int)(size.x * ppu)), h = Math.Max(2, (int)(size.y * ppu));
         var p = new TexturePainter(w, h, "arena/zone");
         switch (kind)
         {
@@ -123,7 +127,7 @@ public static class ArenaArt
                 p.FillRect(0, h - 3, w, 3, new Color(1f, 0.75f, 0.1f, 1f));
                 break;
         }
-        return p.ToSprite(PixelsPerUnit);
+        return p.ToSprite(ppu);
     }
 
     /// <summary>Hazard stripes along a knock-out zone's top edge, so the danger reads at any zoom.</summary>

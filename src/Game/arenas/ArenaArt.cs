@@ -399,6 +399,7 @@ public static class ArenaArt
         var p = new TexturePainter(32, 8, "arena/beam");
         p.Clear(new Color(1f, 0.4f, 0.5f, 1f));
         p.FillRect(0, 2, 18, 4, Color.white);
+        p.Texture.wrapMode = TextureWrapMode.Repeat; // tiled along the beam
         return p.ToSprite(32f);
     });
 
@@ -442,6 +443,7 @@ public static class ArenaArt
     {
         var p = new TexturePainter(32, 16, "arena/crest");
         p.FillShape((x, y) => y - (8 + 4 * MathF.Sin(x / 32f * MathF.PI * 2)), c, 0, 0, 32, 16);
+        p.Texture.wrapMode = TextureWrapMode.Repeat; // tiled along the surface
         return p.ToSprite(16f);
     });
 

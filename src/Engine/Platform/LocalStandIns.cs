@@ -16,17 +16,25 @@ public sealed class LocalPushMessaging : IPushMessaging
     public void Deliver(PushMessage message) => MessageReceived?.Invoke(message);
 }
 
-/// <summary>Local notifications on a desktop: the schedule is kept (and saved as notifications.json in
-/// the data folder when one is given) and each scheduled entry is logged; nothing pops up outside the game.</summary>
+/// <summary>Local notifications on a desktop: the schedule is kept (in notifications.json in the data
+/// folder when one is given, read back at the next start) and each scheduled entry is logged; nothing
+/// pops up outside the game: the game shows the ones that have come due itself.</summary>
 public sealed class LocalNotificationService : ILocalNotifications
 {
     private readonly string? _path;
     private readonly List<LocalNotification> _scheduled = new();
     private readonly Dictionary<string, string> _channels = new();
+    private int _nextId = 1;
 
-    public LocalNotificationService(string? path) => _path = path;
+    public LocalNotificationService(string? path)
+    {
+        _path = path;
+        Load();
+    }
 
     public IReadOnlyList<LocalNotification> Scheduled => _scheduled;
+
+    public IReadOnlyDictionary<string, string> Channels => _channels;
 
     public void RegisterChannel(string id, string name, string description)
     {
@@ -36,16 +44,41 @@ public sealed class LocalNotificationService : ILocalNotifications
 
     public int Schedule(LocalNotification notification)
     {
-        _scheduled.Add(notification);
-        Log.Debug($"notification scheduled for {notification.FireTime:yyyy-MM-dd HH:mm}: {notification.Title}");
+        var n = notification with { Id = _nextId++ };
+        _scheduled.Add(n);
+        Log.Debug($"notification scheduled for {n.FireTime:yyyy-MM-dd HH:mm}: {n.Title}");
         Save();
-        return _scheduled.Count;
+        return n.Id;
+    }
+
+    public bool IsScheduled(int id) => _scheduled.Exists(n => n.Id == id);
+
+    public void Cancel(int id)
+    {
+        if (_scheduled.RemoveAll(n => n.Id == id) > 0) Save();
     }
 
     public void CancelAll()
     {
         _scheduled.Clear();
         Save();
+    }
+
+    private void Load()
+    {
+        if (_path == null || !File.Exists(_path)) return;
+        try
+        {
+            var list = JsonSerializer.Deserialize<List<LocalNotification>>(File.ReadAllText(_path));
+            if (list == null) return;
+            foreach (var n in list)
+                if (n != null && n.Title != null && n.Text != null && n.ChannelId != null) _scheduled.Add(n with { Id = _nextId++ });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // a damaged schedule only loses reminders: start an empty one
+            Log.Warning($"notifications: cannot read {_path}: {e.Message}");
+        }
     }
 
     private void Save()
@@ -64,16 +97,21 @@ public sealed class LocalNotificationService : ILocalNotifications
     }
 }
 
-/// <summary>Sign-in on a desktop: a local profile that always signs in.</summary>
+/// <summary>Sign-in on a desktop: a local profile that always signs in, under the user's login name.</summary>
 public sealed class LocalSignIn : ISignInService
 {
     public bool IsSignedIn { get; private set; }
 
+    /// <summary>Set false to make the next sign-ins fail (tests).</summary>
+    public bool Succeeds { get; set; } = true;
+
+    public string UserName { get; set; } = Environment.UserName;
+
     public void Authenticate(Action<bool> onDone)
     {
-        IsSignedIn = true;
-        Log.Debug("sign-in: local profile signed in");
-        onDone(true);
+        IsSignedIn = Succeeds;
+        Log.Debug(Succeeds ? "sign-in: local profile signed in" : "sign-in: refused");
+        onDone(Succeeds);
     }
 }
 

@@ -54,13 +54,20 @@ public interface IPushMessaging
 
 // ---- local notifications and sign-in ----
 
-public sealed record LocalNotification(string Title, string Text, DateTime FireTime, string ChannelId);
+public sealed record LocalNotification(string Title, string Text, DateTime FireTime, string ChannelId)
+{
+    /// <summary>Given by the service when scheduled.</summary>
+    public int Id { get; init; }
+}
 
 public interface ILocalNotifications
 {
     void RegisterChannel(string id, string name, string description);
     /// <summary>Schedules a notification; returns its id.</summary>
     int Schedule(LocalNotification notification);
+    /// <summary>True while the notification of <paramref name="id"/> waits to fire.</summary>
+    bool IsScheduled(int id);
+    void Cancel(int id);
     void CancelAll();
     IReadOnlyList<LocalNotification> Scheduled { get; }
 }
@@ -68,6 +75,8 @@ public interface ILocalNotifications
 public interface ISignInService
 {
     bool IsSignedIn { get; }
+    /// <summary>The signed-in player's display name.</summary>
+    string UserName { get; }
     /// <summary>Signs in; the callback gets whether it worked.</summary>
     void Authenticate(Action<bool> onDone);
 }

@@ -106,7 +106,7 @@ public sealed class DailyGift : MenuPanel
         }
         if (Prefs.GetInt(ConstClass.KEY_NEXT_DAY) == 1) return;
         var ads = TarrowManager.instansce;
-        if (ads == null || !ads.IsRewardedVideo()) return;
+        if (ads == null || !ads.IsRewardedVideo()) { mainMenu?.NoVideo(); return; }
         ads.ShowRewardedVideo(() =>
         {
             Prefs.SetInt(ConstClass.KEY_DAY_PLUS, 0);
@@ -121,7 +121,8 @@ public sealed class DailyGift : MenuPanel
     public void NextDay()
     {
         var ads = TarrowManager.instansce;
-        if (ads == null || !ads.IsRewardedVideo() || Prefs.GetInt(ConstClass.KEY_NEXT_DAY) == 1) return;
+        if (Prefs.GetInt(ConstClass.KEY_NEXT_DAY) == 1) return;
+        if (ads == null || !ads.IsRewardedVideo()) { mainMenu?.NoVideo(); return; }
         ads.ShowRewardedVideo(() =>
         {
             Prefs.SetInt(ConstClass.KEY_DAY_PLUS, 0);
@@ -191,7 +192,8 @@ public sealed class DailyGift : MenuPanel
     {
         checkVideo();
         var ads = TarrowManager.instansce;
-        if (ads == null || !ads.IsRewardedVideo() || isShowReward) return;
+        if (isShowReward) return;
+        if (ads == null || !ads.IsRewardedVideo()) { mainMenu?.NoVideo(); return; }
         ads.ShowRewardedVideo(() =>
         {
             panelRewardX5?.SetActive(false);

@@ -25,7 +25,7 @@ public sealed class DISPLAY_BTN
 /// through <see cref="OpenTournamentScreen"/> and <see cref="OpenTwoPlayerScreen"/>; while none is
 /// set, those buttons show the coming-soon pop-up, never a dead click.
 /// </summary>
-public sealed class MainMenuUI : Component
+public sealed partial class MainMenuUI : Component
 {
     public const float ANIM_IN_SECONDS = 0.2f;
     public const float CLICK_DELAY = 0.15f;
@@ -61,7 +61,7 @@ public sealed class MainMenuUI : Component
     public MenuPanel? panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory;
     public MenuMessage? commingSoon;
     public MenuMessage? panelPopupNewMode;
-    public MenuMessage? panelNoAds;
+    public PoupNoAds? panelNoAds;
     public GameObject? panelStoryTutorial;
     public RectTransform? imgArrowTutorial;
 
@@ -131,6 +131,7 @@ public sealed class MainMenuUI : Component
         // Taps count from the moment the buttons show, so a player's quick first press is never lost;
         // the daily check above ran before, so the gift panel does not open by itself.
         isClick = true;
+        checkeventConfig();
     }
 
     public static string GameVersion => typeof(MainMenuUI).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
@@ -373,7 +374,7 @@ public sealed class MainMenuUI : Component
                 CheckTournamentTicket();
             }, () => gm?.LogEvent("ADS_REWARDED_FAILD"));
         }
-        else panelNoAds?.Show("NO VIDEO", "No video is available right now. Try again later.", "OK", null);
+        else NoVideo();
         CheckTournamentTicket();
     }
 
@@ -448,9 +449,11 @@ public sealed class MainMenuUI : Component
         foreach (var p in new[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile })
             if (p != null && p != panel && p.IsOpen) p.Close();
         isClick = false;
+        IsAdsOther = false;
         panel.closed = () =>
         {
             isClick = true;
+            IsAdsOther = true;
             ActiveButtonFight();
             RefreshPreview();
             UpdateCoin();

@@ -7,7 +7,7 @@ namespace RagDuel.Game;
 /// message, the coming-soon note, the no-video note and the new-mode pop-up are all this panel. Its
 /// button closes it first and then runs the caller's action, so the action sees the hub as it was.
 /// </summary>
-public sealed class MenuMessage : MenuPanel
+public class MenuMessage : MenuPanel
 {
     public Text? txtTitle;
     public Text? txtMessage;
@@ -38,5 +38,35 @@ public sealed class MenuMessage : MenuPanel
         _action = null;
         Close();
         action?.Invoke();
+    }
+}
+
+/// <summary>
+/// The pop-up telling that no video is available: it opens across (0.15 s) and then holds the game still
+/// (time scale 0) until it closes, however it closes (its button, the backdrop, Esc, or being hidden).
+/// </summary>
+public sealed class PoupNoAds : MenuMessage
+{
+    public override void Open()
+    {
+        base.Open();
+        if (body == null) { Time.timeScale = 0; return; }
+        DOTween.Kill(body);
+        body.localScale = new Vector3(0, sizeTo, 1);
+        body.DOScaleX(sizeTo, OPEN_SECONDS).SetUpdate(true).SetTarget(body).OnComplete(() => { if (IsOpen) Time.timeScale = 0; });
+    }
+
+    public void OnClickButtonOk() => OnClickButton();
+
+    public override void Close()
+    {
+        Time.timeScale = 1;
+        base.Close();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Time.timeScale = 1;
     }
 }

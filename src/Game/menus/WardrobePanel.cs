@@ -238,7 +238,7 @@ public sealed class PopUpBuyItem : MenuPanel
         else if (entry.data.typeBuy == TypeBuy.ADS)
         {
             var ads = TarrowManager.instansce;
-            if (ads == null || !ads.IsRewardedVideo()) return;
+            if (ads == null || !ads.IsRewardedVideo()) { mainMenu?.NoVideo(); return; }
             btn.interactable = false;
             int index = indexButton;
             var cb = callBack;

@@ -113,8 +113,9 @@ public static class MenuSceneBuilder
 
         // the pop-ups, each on its own canvas above the hub
         int order = 20;
-        menu.commingSoon = BuildMessage("PanelComingSoon", order++, menu);
-        menu.panelNoAds = BuildMessage("PanelNoAds", order++, menu);
+        menu.commingSoon = BuildMessage<MenuMessage>("PanelComingSoon", order++, menu);
+        // above every panel: it answers a press made inside one
+        menu.panelNoAds = BuildMessage<PoupNoAds>("PanelNoAds", 80, menu);
         var popUp = BuildPopUpBuy(order + 10, menu);
         menu.panelWeapon = BuildWardrobe(true, order++, menu, popUp);
         menu.panelWear = BuildWardrobe(false, order++, menu, popUp);
@@ -122,7 +123,9 @@ public static class MenuSceneBuilder
         menu.panelSetting = BuildSettings(order++, menu);
         menu.panelProfile = BuildProfile(order++, menu);
         menu.panelStory = BuildStory(order++, menu);
-        menu.panelPopupNewMode = BuildMessage("PanelPopupNewMode", order + 20, menu);
+        menu.panelPopupNewMode = BuildMessage<MenuMessage>("PanelPopupNewMode", order + 20, menu);
+        BuildSeasonAndPromotion(root, menu, order + 5);
+        BuildSignInAndReminders(menuGo, menu);
     }
 
     private static DISPLAY_BTN ModeButtonOf(Transform strip, string name, string label, float x, string sprite, Action onClick, string? icon)
@@ -177,9 +180,9 @@ public static class MenuSceneBuilder
 
     // ---- messages ----
 
-    private static MenuMessage BuildMessage(string name, int order, MainMenuUI menu)
+    private static T BuildMessage<T>(string name, int order, MainMenuUI menu) where T : MenuMessage, new()
     {
-        var (_, body) = Frame<MenuMessage>(name, order, new Vector2(1000, 560), "", menu, out var m);
+        var (_, body) = Frame<T>(name, order, new Vector2(1000, 560), "", menu, out var m);
         m.txtTitle = body.Find("Title")!.gameObject.GetComponent<Text>();
         m.imgIcon = SceneUi.NewImage("Icon", body, null, Centre, new Vector2(0, 90), new Vector2(150, 150));
         m.txtMessage = Wrapped(SceneUi.NewText("Message", body, "", 42, Centre, new Vector2(0, -40), new Vector2(820, 200), Color.white, TextAnchor.MiddleCenter, bold: false));
@@ -375,6 +378,11 @@ public static class MenuSceneBuilder
             flags.Add(bf);
         }
         p.flags = flags.ToArray();
+        var login = SceneUi.NewRect("LoginUI", body, Centre, new Vector2(0, -290), new Vector2(1300, 110)).gameObject.AddComponent<LoginUI>();
+        login.imgAvatar = SceneUi.NewImage("imgAvatar", login.transform, MenuArt.Avatar, Centre, new Vector2(-600, 0), new Vector2(90, 90));
+        login.txtUserName = SceneUi.NewText("txtUserName", login.transform, "", 36, Centre, new Vector2(-260, 0), new Vector2(560, 70), Color.white, TextAnchor.MiddleLeft, bold: false);
+        var signIn = SceneUi.NewButton("btnSignIn", login.transform, "button_green", "SIGN IN", Centre, new Vector2(370, 0), new Vector2(460, 100), login.OnClickButtonLoginGoogle, 38);
+        login.txtButton = signIn.transform.Find("Text")!.gameObject.GetComponent<Text>();
         return p;
     }
 
@@ -483,5 +491,80 @@ public static class MenuSceneBuilder
         var guideArrow = SceneUi.NewImage("imgArrowTutorial", body, MenuArt.ArrowDown, Centre, LevelPath[0] + new Vector2(0, 160), new Vector2(100, 100));
         s.imgArrowTutorial = guideArrow.gameObject;
         return s;
+    }
+
+    // ---- seasonal event and cross-promotion ----
+
+    private static readonly Vector2 GiftBoxAt = new(450, 60), OtherGameAt = new(-520, 60);
+
+    private static void BuildSeasonAndPromotion(Transform root, MainMenuUI menu, int order)
+    {
+        // snow under the buttons, over the background
+        var snow = SceneUi.NewFill("effectSnow", root);
+        snow.SetSiblingIndex(1);
+        var fx = snow.gameObject.AddComponent<SnowEffect>();
+        var flakes = new List<RectTransform>();
+        var rng = new Random(7);
+        for (int i = 0; i < 70; i++)
+        {
+            float size = 10 + rng.Next(0, 18);
+            var f = SceneUi.NewImage($"flake{i}", snow, MenuArt.Snowflake, Centre, new Vector2(rng.Next(-960, 960), rng.Next(-540, 540)), new Vector2(size, size));
+            f.raycastTarget = false;
+            flakes.Add(f.rectTransform);
+        }
+        fx.flakes = flakes.ToArray();
+        menu.effectSnow = snow.gameObject;
+        snow.gameObject.SetActive(false);
+
+        var gift = SceneUi.NewButton("buttonGiftBoxNoen", root, MenuArt.GiftBox, "", Centre, GiftBoxAt, new Vector2(150, 150), menu.OnClickOpenEventNoen, 30);
+        SceneUi.NewText("Label", gift.transform, "EVENT", 34, Centre, new Vector2(0, -95), new Vector2(200, 50), UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        gift.transform.DOScale(1.1f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(gift.transform);
+        menu.buttonGiftBoxNoen = gift.gameObject;
+        gift.gameObject.SetActive(false);
+
+        var other = SceneUi.NewButton("ObjectOtherAds", root, MenuArt.OtherGame, "", Centre, OtherGameAt, new Vector2(150, 150), menu.OnClickOtherAds, 30);
+        SceneUi.NewText("Label", other.transform, "MORE GAMES", 32, Centre, new Vector2(0, -95), new Vector2(260, 50), Color.white).WithOutline(UiArt.Ink, 3);
+        other.transform.DOScale(1.08f, 0.9f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(other.transform);
+        menu.ObjectOtherAds = other.gameObject;
+        other.gameObject.SetActive(false);
+
+        var (_, body) = Frame<EventNoent>("PanelEventNoen", order, new Vector2(1100, 760), "WINTER EVENT", menu, out var ev, ScreenArt.WinRibbon);
+        ev.mainMenuUI = menu;
+        var gm = GameManager.exists ? GameManager.instance : null;
+        var weapon = gm != null && gm.stabletDataShop.weapon.Length > ConstClass.EVENT_WEAPON_INDEX ? gm.stabletDataShop.weapon[ConstClass.EVENT_WEAPON_INDEX] : null;
+        var wImg = SceneUi.NewImage("imgWeapon", body, weapon?.data.spUI, Centre, new Vector2(-200, 110), new Vector2(260, 260));
+        wImg.preserveAspect = true;
+        EventSwordArt.EnsureRegistered();
+        var hat = SceneUi.NewImage("imgHat", body, EventSwordArt.Hat, Centre, new Vector2(200, 110), new Vector2(200, 200));
+        hat.preserveAspect = true;
+        SceneUi.NewText("txtWeapon", body, (weapon?.NameWeapon ?? "Event weapon").ToUpperInvariant(), 40, Centre, new Vector2(-200, -40), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        SceneUi.NewText("txtHat", body, "WINTER HAT", 40, Centre, new Vector2(200, -40), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        Wrapped(SceneUi.NewText("txtOffer", body, "Only during the event: watch a video and fight with both!", 36, Centre, new Vector2(0, -130), new Vector2(900, 90), Color.white, TextAnchor.MiddleCenter, bold: false));
+        var buy = SceneUi.NewButton("btnBuyEventNoen", body, "button_green", "FREE WITH A VIDEO", Centre, new Vector2(0, -265), new Vector2(600, 120), ev.OnClickBuy, 44);
+        SceneUi.NewImage("Video", buy.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(60, 60));
+        menu.panelEventNoen = ev;
+    }
+
+    // ---- sign-in, reminders and the toast ----
+
+    private static void BuildSignInAndReminders(GameObject menuGo, MainMenuUI menu)
+    {
+        var canvas = SceneUi.NewCanvas("CanvasToast", 200);
+        var bar = SceneUi.NewImage("Toast", canvas.transform, ScreenArt.Box(1200, 100, 30), new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(1200, 100), new Color(0.05f, 0.08f, 0.18f, 0.9f));
+        bar.raycastTarget = false;
+        var text = Wrapped(SceneUi.NewText("txtToast", bar.transform, "", 36, Centre, Vector2.zero, new Vector2(1150, 90), Color.white));
+        var toast = canvas.gameObject.AddComponent<GameToast>();
+        toast.text = text;
+        toast.bar = bar.gameObject;
+        bar.gameObject.SetActive(false);
+
+        var login = menuGo.AddComponent<LoginManager>();
+        login.rewardPaid = coins =>
+        {
+            menu.UpdateCoin();
+            menu.SoundBuyItem();
+            GameToast.Show("Signed in: +" + coins.ToString(CultureInfo.InvariantCulture) + " coins!");
+        };
+        menuGo.AddComponent<Notification>();
     }
 }

@@ -122,6 +122,7 @@ public static class MenuSceneBuilder
         menu.panelSetting = BuildSettings(order++, menu);
         menu.panelProfile = BuildProfile(order++, menu);
         menu.panelStory = BuildStory(order++, menu);
+        TournamentScreenBuilder.Build(order++, menu);
         menu.panelPopupNewMode = BuildMessage("PanelPopupNewMode", order + 20, menu);
     }
 

@@ -327,25 +327,39 @@ public sealed class TournamentControll : MenuPanel
         Gm?.getDataJsonTournament();
         Waiting = true;
         if (txtStatus != null && NextRound(Step) is string round) txtStatus.text = round + " STARTS...";
-        DOVirtual.DelayedCall(START_DELAY, () =>
+        _wait = START_DELAY;
+    }
+
+    private float _wait;
+
+    /// <summary>The 2 s run only while the screen can be seen: an advertisement over it holds them.</summary>
+    protected override void Update()
+    {
+        if (!Waiting) return;
+        if ((PlatformServices.Current.Ads as LocalAdService)?.CurrentShow != null) return;
+        _wait -= Time.unscaledDeltaTime;
+        if (_wait > 0) return;
+        Waiting = false;
+        StartNext();
+    }
+
+    private void StartNext()
+    {
+        Prefs.SetInt(ConstClass.KEY_TOURNAMENT_CHECK, 1);
+        if (Step > 2)
         {
-            Waiting = false;
-            Prefs.SetInt(ConstClass.KEY_TOURNAMENT_CHECK, 1);
-            if (Step > 2)
-            {
-                Prefs.SetInt(ConstClass.KEY_IS_FINAL, 0);
-                setSt();
-                ActionTournamentTablet();
-                return;
-            }
-            CustomClass.ResetRounds();
-            if (Prefs.GetInt(ConstClass.KEY_TOURNAMENT_CHECK_WIN_LOSE) == 1) return;
-            var gm = Gm;
-            if (gm == null) return;
-            gm.gameMode = GAME_MODE.TOURNAMENT;
-            gm.randWeaponRed = OpponentWeapon();
-            SceneManager.LoadScene(ConstClass.SCENE_LOAD_FIGHT);
-        }).SetTarget(this);
+            Prefs.SetInt(ConstClass.KEY_IS_FINAL, 0);
+            setSt();
+            ActionTournamentTablet();
+            return;
+        }
+        CustomClass.ResetRounds();
+        if (Prefs.GetInt(ConstClass.KEY_TOURNAMENT_CHECK_WIN_LOSE) == 1) return;
+        var gm = Gm;
+        if (gm == null) return;
+        gm.gameMode = GAME_MODE.TOURNAMENT;
+        gm.randWeaponRed = OpponentWeapon();
+        SceneManager.LoadScene(ConstClass.SCENE_LOAD_FIGHT);
     }
 
     /// <summary>The opponent's weapon: any built weapon but the event one, so nobody fights bare-handed.</summary>

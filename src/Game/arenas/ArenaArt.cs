@@ -92,9 +92,13 @@ public static class ArenaArt
     public static Sprite? Zone(string kind, Color water, Vector2 size) =>
         Get(Key("zone", kind, water, size.x, size.y), () => PaintZone(kind, water, size));
 
+    /// <summary>Pictures wider than this many pixels are drawn at fewer pixels per unit (the sea).</summary>
+    private const int MaxWidth = 4096;
+
     private static Sprite PaintZone(string kind, Color water, Vector2 size)
     {
-        int w = Math.Max(2, (int)(size.x * PixelsPerUnit)), h = Math.Max(2, (int)(size.y * PixelsPerUnit));
+        float ppu = MathF.Min(PixelsPerUnit, MaxWidth / size.x);
+        int w = Math.Max(2, (int)(size.x * ppu)), h = Math.Max(2, (int)(size.y * ppu));
         var p = new TexturePainter(w, h, "arena/zone");
         switch (kind)
         {
@@ -123,7 +127,7 @@ public static class ArenaArt
                 p.FillRect(0, h - 3, w, 3, new Color(1f, 0.75f, 0.1f, 1f));
                 break;
         }
-        return p.ToSprite(PixelsPerUnit);
+        return p.ToSprite(ppu);
     }
 
     /// <summary>Hazard stripes along a knock-out zone's top edge, so the danger reads at any zoom.</summary>
@@ -395,6 +399,7 @@ public static class ArenaArt
         var p = new TexturePainter(32, 8, "arena/beam");
         p.Clear(new Color(1f, 0.4f, 0.5f, 1f));
         p.FillRect(0, 2, 18, 4, Color.white);
+        p.Texture.wrapMode = TextureWrapMode.Repeat; // tiled along the beam
         return p.ToSprite(32f);
     });
 
@@ -438,6 +443,7 @@ public static class ArenaArt
     {
         var p = new TexturePainter(32, 16, "arena/crest");
         p.FillShape((x, y) => y - (8 + 4 * MathF.Sin(x / 32f * MathF.PI * 2)), c, 0, 0, 32, 16);
+        p.Texture.wrapMode = TextureWrapMode.Repeat; // tiled along the surface
         return p.ToSprite(16f);
     });
 

@@ -90,7 +90,9 @@ public static class ArenaBuilder
     {
         const float depth = 80f;
         var deep = k.Obj("Deep water", new Vector2(0, -size.y / 2 - depth / 2 + 1f), zone.transform, GameLayers.Default);
-        ArenaKit.Pic(deep, ArenaArt.Zone("water", Color.Lerp(k.Data.Water, Color.black, 0.45f), new Vector2(size.x, depth)), ArenaKit.OrderZone - 1);
+        // One flat colour, stretched: a painted picture this size would take hundreds of megabytes.
+        ArenaKit.Pic(deep, ArenaArt.Square(), ArenaKit.OrderZone - 1, Color.Lerp(k.Data.Water, Color.black, 0.5f));
+        deep.transform.localScale = new Vector3(size.x, depth, 1);
     }
 
     /// <summary>The knock-back burst that body parts restart where they are struck: a short radial push.</summary>

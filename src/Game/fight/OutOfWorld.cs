@@ -10,6 +10,9 @@ namespace RagDuel.Game;
 /// <see cref="Side"/> past its side, and more than <see cref="FighterReach"/> from both heads (so never
 /// a fighter's part or a weapon still in a hand) has its object deactivated, as the game's own
 /// timed disappearance does; pools take such objects back.
+/// A fighter who got that deep during a round went past every knock-out zone without touching one
+/// (colliders taken by a fall-through zone, a grapple dragging both down): he is out, decided as the
+/// water would have, so the round cannot hang until its time cap.
 /// </summary>
 public sealed class OutOfWorldSweep : EngineModule
 {
@@ -32,6 +35,7 @@ public sealed class OutOfWorldSweep : EngineModule
         if (physics == null || !Arena()) return;
         var blue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
         var red = GameObject.Find(ConstClass.NAME_HEAD_RED);
+        DecideFallen();
         var bodies = physics.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -51,6 +55,24 @@ public sealed class OutOfWorldSweep : EngineModule
             PutAway++;
         }
         _away.Clear();
+    }
+
+    private void DecideFallen()
+    {
+        if (!GameManager.exists || GameManager.instance.type != GAME_TYPE.START) return;
+        float floor = _bounds.YMin - Depth;
+        float blueY = LowerY(true), redY = LowerY(false);
+        if (blueY >= floor && redY >= floor) return;
+        // Both gone: the one further down went first.
+        bool blueOut = blueY < redY;
+        Log.Debug($"out of the world: {(blueOut ? "blue" : "red")} fell past the arena without touching a knock-out zone");
+        endgame.FellOut(blueOut);
+    }
+
+    private static float LowerY(bool blue)
+    {
+        var lower = GameObject.Find(FightNames.BodyLower(blue));
+        return lower == null || lower.IsDestroyed ? float.PositiveInfinity : lower.transform.position.y;
     }
 
     private static bool Near(GameObject? head, Vector2 p)

@@ -13,10 +13,10 @@ public static class BladeKit
     public static readonly Color Ink = new(0.06f, 0.09f, 0.16f, 1f);
 
     /// <summary>A weapon part at the side's hand point with its body.</summary>
-    public static GameObject Part(string name, bool blue, float mass)
+    public static GameObject Part(string name, bool blue, float mass, bool continuous = true)
     {
         var go = MeleeKit.Root(name, blue);
-        MeleeKit.Body(go, mass);
+        MeleeKit.Body(go, mass, continuous);
         return go;
     }
 

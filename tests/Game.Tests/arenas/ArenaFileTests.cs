@@ -15,7 +15,7 @@ public class ArenaFileTests
         { "Missing_field", "\"name\": \"Harbour\",|", "name: missing" },
         { "Wrong_type", "\"hazards\": []|\"hazards\": [ { \"type\": \"Trap\", \"at\": [0, 0], \"direction\": [0, 1], \"power\": \"strong\" } ]", "hazards[0].power: expected a number, got the text \"strong\"" },
         { "Unknown_hazard", "\"hazards\": []|\"hazards\": [ { \"type\": \"Volcano\", \"at\": [0, 0] } ]", "hazards[0].type: unknown hazard \"Volcano\"" },
-        { "Zone_of_size_0", "\"size\": [180, 4]|\"size\": [0, 4]", "zones[0].size: a size must be more than 0 each way, got [0, 4]" },
+        { "Zone_of_size_0", "\"size\": [600, 4]|\"size\": [0, 4]", "zones[0].size: a size must be more than 0 each way, got [0, 4]" },
         { "No_spawn_point", "\"spawns\": [ [-12, 10], [0, 12], [12, 10] ]|\"spawns\": []", "spawns: no spawn point" },
         { "Three_explosives", "\"bombs\": { \"kind\": \"ball\", \"count\": 2 }|\"bombs\": { \"kind\": \"ball\", \"count\": 1 }", "pools: 3 explosives in all; an arena needs more than 3" },
         { "No_floor_at_the_start", "{ \"at\": [0, -1.5], \"size\": [36, 3] }|{ \"at\": [20, -1.5], \"size\": [10, 3] }", "ground: no floor with its top at y = 0 under the fighters' starting place x = -8.5" },

@@ -118,3 +118,44 @@ public class DropTests
         Assert.Equal(0, FightStats.UnbuiltWeapons);
     }
 }
+
+/// <summary>Which arena the fight's set-up places, by mode and settings.</summary>
+public class ArenaChoiceTests
+{
+    private static string Placed(GAME_MODE mode, int seed, Action settings)
+    {
+        var w = new FightSceneWorld(mode, beforeLoad: settings, seed: seed, arena: -1);
+        return w.Scene.gamePlay.arena!.name;
+    }
+
+    private static string NameOf(string key) => "Arena " + ArenaCatalog.ByKey(key)!.Name;
+
+    [Fact]
+    public void The_first_three_story_levels_get_an_easy_arena_and_the_fourth_any()
+    {
+        var table = GameTables.Load<StabletMapData>(GameTables.PATH_MAP);
+        var easy = table.mapsEasy.Select(NameOf).ToHashSet();
+        var third = Enumerable.Range(1, 8).Select(s => Placed(GAME_MODE.STORY, s, () =>
+        {
+            Prefs.SetInt(ConstClass.KEY_STORY_LEVEL, 0);
+            Prefs.SetInt(ConstClass.KEY_STORY_INDEX, 2);
+        })).ToList();
+        Assert.All(third, n => Assert.Contains(n, easy));
+        var fourth = Enumerable.Range(1, 8).Select(s => Placed(GAME_MODE.STORY, s, () =>
+        {
+            Prefs.SetInt(ConstClass.KEY_STORY_LEVEL, 0);
+            Prefs.SetInt(ConstClass.KEY_STORY_INDEX, 3);
+        })).ToList();
+        Assert.Contains(fourth, n => !easy.Contains(n));
+    }
+
+    [Fact]
+    public void A_two_player_fight_on_a_chosen_arena_always_gets_it_and_the_tutorial_its_own()
+    {
+        string fifth = "Arena " + ArenaCatalog.At(5)!.Name;
+        for (int s = 1; s <= 4; s++)
+            Assert.Equal(fifth, Placed(GAME_MODE.TWO_PLAYER, s, () => Prefs.SetInt(ConstClass.KEY_MAP_CHOSEN, 5)));
+        var table = GameTables.Load<StabletMapData>(GameTables.PATH_MAP);
+        Assert.Equal(NameOf(table.tutorialsMap), Placed(GAME_MODE.ONE_PLAYER, 1, () => Prefs.SetInt(ConstClass.KEY_TUTORIALS, 0)));
+    }
+}

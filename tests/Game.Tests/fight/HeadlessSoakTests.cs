@@ -157,3 +157,59 @@ public class OutOfWorldTests
         }
     }
 }
+
+public class FallenFighterTests
+{
+    [Fact]
+    public void A_fighter_who_falls_past_the_arena_without_touching_a_zone_loses_the_round()
+    {
+        var pusher = new Pusher();
+        GameRandom.Seed(4);
+        HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 4, Weapon = 0, WeaponRed = 0 }, new StringWriter(),
+            host => host.AddModule(pusher));
+        Assert.True(pusher.DecidedAfter is > 0 and <= 2, $"decided after {pusher.DecidedAfter} steps");
+        Assert.Equal(1, pusher.BlueRoundsThen);
+    }
+
+    /// <summary>In the first round, 10 steps after the release, takes the red fighter's colliders away and
+    /// puts all his parts deep under the arena, then counts the steps until the round is decided.</summary>
+    private sealed class Pusher : EngineModule
+    {
+        private bool _subscribed, _done;
+        private int _toGo = -1, _steps;
+        public int DecidedAfter = -1, BlueRoundsThen = -1;
+
+        private void OnReleased() { if (!_done) _toGo = 10; }
+
+        public override void OnFixedStep(float dt)
+        {
+            if (!_subscribed)
+            {
+                _subscribed = true;
+                cameraDualJoystick.RoundReleased += OnReleased;
+            }
+            if (_done && DecidedAfter < 0)
+            {
+                _steps++;
+                if (GameManager.instance.type == GAME_TYPE.STOP)
+                {
+                    DecidedAfter = _steps;
+                    BlueRoundsThen = CustomClass.RoundBlue;
+                }
+                return;
+            }
+            if (_toGo < 0 || --_toGo > 0) return;
+            _done = true;
+            var red = GameObject.Find(FightNames.Player(false))!;
+            var bounds = ArenaBounds.Of(GameObject.FindObjectOfType<GamePlay>()!.arena!)!.Value;
+            foreach (var c in red.GetComponentsInChildren<Collider2D>()) c.enabled = false;
+            foreach (var rb in red.GetComponentsInChildren<Rigidbody2D>())
+                rb.position = new Vector2(rb.position.x, rb.position.y + bounds.YMin - OutOfWorldSweep.Depth - 40);
+        }
+
+        public override void OnShutdown()
+        {
+            if (_subscribed) cameraDualJoystick.RoundReleased -= OnReleased;
+        }
+    }
+}

@@ -22,8 +22,8 @@ public static class GloveTemplate
     public const float ConnectorMass = 1.2f;
 
     // ---- controller and hit values ----
-    // The connector moves at 22 / 1.7 = 13 units/s along the stick: the punches reach out about as fast as the axe swings.
-    public const float SpeedMain = 22f;
+    // The connector moves at 18 / 1.7 = 10.6 units/s along the stick: the punches reach out about as fast as the axe swings.
+    public const float SpeedMain = 18f;
     // The rush drags both gloves at 40 and 33 units/s for 29 steps: the fighter dashes a few units after its fists.
     public const float Speed = 40f;
     // A boxing glove: soft on weapons, hard on heads.
@@ -94,7 +94,7 @@ public static class GloveTemplate
     private static GameObject Fist(bool blue, int n)
     {
         var fist = MeleeKit.Effect($"PunchSkin{n}", blue, solid: true);
-        var rb = MeleeKit.Body(fist, FistMass);
+        var rb = MeleeKit.Body(fist, FistMass, continuous: false);
         rb.gravityScale = FistGravity;
         MeleeKit.Circle(fist, FistRadius, new Vector2(0, -0.1f));
         MeleeKit.Picture(fist, FistArt(blue), 9);

@@ -16,6 +16,8 @@ public static class SpearTemplate
     public const float FrontGripY = -0.6f;
     public const float GripDistance = 0.05f;
     public const float Mass = 0.8f;
+    // The long shaft drags on the ground and crosses the other spear all fight: swept collision on it
+    // cost 1.7 times the axe's fight step; at its speeds the 0.12-wide shaft does not pass through a part.
 
     // ---- controller values ----
     // The front hand gets the axe's push: the tip leads toward the stick.
@@ -46,7 +48,7 @@ public static class SpearTemplate
     public static GameObject Build(bool blue)
     {
         SpearArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "SPEAR_BLUE" : "SPEAR_RED", blue, Mass);
+        var go = BladeKit.Part(blue ? "SPEAR_BLUE" : "SPEAR_RED", blue, Mass, continuous: false);
         MeleeKit.Box(go, new Vector2(ShaftWidth, ShaftLength + ButtLength), new Vector2(0, (ButtLength - ShaftLength) / 2));
         MeleeKit.Box(go, HeadSize, new Vector2(0, -ShaftLength - HeadSize.y / 2 + 0.1f));
         MeleeKit.Picture(go, SpearArt.Spear, 7);

@@ -123,6 +123,7 @@ public static class MenuSceneBuilder
         menu.panelProfile = BuildProfile(order++, menu);
         menu.panelStory = BuildStory(order++, menu);
         TournamentScreenBuilder.Build(order++, menu);
+        TwoPlayerScreenBuilder.Build(order++, menu);
         menu.panelPopupNewMode = BuildMessage("PanelPopupNewMode", order + 20, menu);
     }
 

@@ -60,6 +60,17 @@ public sealed class Trap : Component
 
     protected override void OnTriggerEnter2D(Collider2D other) => Touched(other);
 
+    /// <summary>A weapon weighs a tenth of a fighter: the pad's full kick would send one that drops in
+    /// the same step off at the physics' top speed, out of the arena. Its kick stops at a change of
+    /// speed a fighter's part would get.</summary>
+    public const float MaxWeaponSpeedChange = 20f;
+
+    private float KickFor(Rigidbody2D body)
+    {
+        bool weapon = body.gameObject.CompareTag(FightNames.TagWeapon) || body.gameObject.layer == GameLayers.Drop;
+        return weapon ? MathF.Min(power, body.mass * MaxWeaponSpeedChange) : power;
+    }
+
     private void Touched(Collider2D other)
     {
         if (isScale || !HazardRules.IsFighterOrWeapon(other.gameObject)) return;
@@ -67,7 +78,8 @@ public sealed class Trap : Component
         elastic.DOScaleY(sizeScale, 0.25f).SetEase(Ease.Linear);
         elastic.DOLocalMove(new Vector3(PosScale.x, PosScale.y, 0), 0.25f).SetEase(Ease.Linear);
         if (isElastic) transform.DOLocalMove(new Vector3(posScaleThis.x, posScaleThis.y + 0.1f, 0), 0.25f).SetEase(Ease.Linear);
-        other.attachedRigidbody?.AddForce(direction * power, ForceMode2D.Impulse);
+        var body = other.attachedRigidbody;
+        if (body != null) body.AddForce(direction * KickFor(body), ForceMode2D.Impulse);
         Sound.Play(_sound?.soundMap, clipSpring);
         TimeReSize = ReArmCount;
     }

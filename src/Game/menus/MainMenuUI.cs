@@ -329,8 +329,8 @@ public sealed class MainMenuUI : Component
         var gm = Gm;
         if (gm == null) return;
         gm.gameMode = GAME_MODE.ONE_PLAYER;
-        isClick = false;
-        _ = new CheckInterNet(() => UiDialog.Show(true, StartOnePlayer), StartOnePlayer);
+        // without a network the dialog asks first: trying again checks again, playing offline starts
+        PlaceholderScenes.PlayOnePlayerOnline();
         if (Prefs.GetInt(ConstClass.KEY_SKIP_TUTORIALS) == 0)
         {
             gm.LogEvent("TURTORIAL_FIGHT");
@@ -338,8 +338,6 @@ public sealed class MainMenuUI : Component
         }
         gm.LogEvent("BUTTON_OPEN_FIGHT_1_PLAYER_MODE");
     }
-
-    private static void StartOnePlayer() => PlaceholderScenes.PlayOnePlayer();
 
     public void OnClickButtonTwoPlayer()
     {

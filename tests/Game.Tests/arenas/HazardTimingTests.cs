@@ -38,6 +38,25 @@ public class HazardTimingTests
     }
 
     [Theory]
+    [InlineData(1f, false, 60f)]   // a fighter's part: the full kick
+    [InlineData(0.5f, true, 20f)]  // a light weapon: no more than 20 units/s more
+    [InlineData(5f, true, 12f)]    // a heavy weapon: the kick is smaller than the cap
+    public void The_spring_pad_kicks_a_weapon_no_faster_than_a_fighter_s_part(float mass, bool weapon, float speed)
+    {
+        var h = new HazardWorld();
+        h.Hazard("""{ "type": "Trap", "at": [0, 0], "width": 3, "direction": [0, 1], "power": 60 }""");
+        var probe = h.Probe(mass);
+        if (weapon)
+        {
+            probe.gameObject.tag = FightNames.TagWeapon;
+            probe.gameObject.layer = GameLayers.PlayerWeaponBlue;
+        }
+        probe.position = new Vector2(0, 0.95f);
+        h.Steps(1);
+        Assert.InRange(probe.velocity.y, speed * 0.9f, speed * 1.1f);
+    }
+
+    [Theory]
     // steps between the starts of successive touches, and how many of them the drop counts
     [InlineData(new[] { 30, 30, 30 }, 4, true)]
     [InlineData(new[] { 29, 30, 30 }, 3, false)]

@@ -248,11 +248,8 @@ public class BladeWeaponTests
         {
             w.Host.RunFixedSteps(1);
             if (w.Scene.red.rbs.All(r => r.constraints == RigidbodyConstraints2D.FreezeAll)) frozen.Add(s);
-            // a frozen fighter's own controllers rest, so its pinned parts stay joined
-            Assert.Equal(!frozen.Contains(s), w.Scene.red.bodySkeletons[0].enabled);
         }
         Assert.Equal(Enumerable.Range(SpearElectric.Charge - SpearElectric.FreezeAt, 49), frozen);
-        Assert.All(w.Scene.red.upLegSkeletons, l => Assert.True(l.enabled));
         Assert.All(w.Scene.red.rbs, r => Assert.Equal(RigidbodyConstraints2D.None, r.constraints));
     }
 

@@ -99,6 +99,26 @@ public class TwoPartWeaponTests
     }
 
     [Theory]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void Each_part_is_worn_where_it_belongs_once_the_weapon_manager_has_made_it(int index)
+    {
+        var w = new MeleeFightWorld(index);
+        for (int part = 0; part < 2; part++)
+        {
+            bool right = part == 1;
+            string limb = index == 8 ? (right ? FightNames.HandLowerRight(true) : FightNames.HandLowerLeft(true)) : FightNames.LegLower(true, right);
+            var body = GameObject.Find(limb)!.transform;
+            Vector2 end = index == 8 ? MeleeKit.HandEnd : MeleeKit.FootEnd;
+            Vector3 at = body.TransformPoint(new Vector3(end.x, end.y, 0));
+            var p = w.Scene.blue.weapons[part].transform.position;
+            float gap = new Vector2(p.x - at.x, p.y - at.y).magnitude;
+            Assert.True(gap < 0.25f, $"part {part} of weapon {index} is {gap} from {limb}'s end");
+            Assert.True(w.Scene.blue.weapons[part].GetComponent<HingeJoint2D>()!.connectedBody == body.gameObject.GetComponent<Rigidbody2D>());
+        }
+    }
+
+    [Theory]
     [InlineData(10, 0)] // boots: either boot drops the pair
     [InlineData(10, 1)]
     [InlineData(8, 1)]  // gloves: the right glove's controller drops both gloves

@@ -8,8 +8,7 @@ namespace RagDuel.Game;
 /// down one per step, at 50 every body of <see cref="playerStop"/> is frozen and at 1 released: 25 steps
 /// after the slam the fighter stands frozen for 49 steps. Being switched on clears that fighter's
 /// constraints; being switched off mid-freeze releases it too, so a sphere that goes out never leaves a
-/// fighter frozen. While frozen the fighter's balance and leg controllers rest: they turn parts
-/// directly, which would twist the pinned parts apart at their joints.
+/// fighter frozen.
 /// </summary>
 public sealed class SpearElectric : Component
 {
@@ -43,30 +42,8 @@ public sealed class SpearElectric : Component
         if (count == 1) Freeze(false);
     }
 
-    private readonly List<Component> _paused = new();
-
-    private void Freeze(bool on)
-    {
-        if (playerStop == null) return;
-        playerStop.rigibodyFreeAll(on ? RigidbodyConstraints2D.FreezeAll : RigidbodyConstraints2D.None);
-        if (on)
-        {
-            // only what runs now: a fighter gone limp in the water stays limp afterwards
-            foreach (var c in playerStop.bodySkeletons) Pause(c);
-            foreach (var c in playerStop.upLegSkeletons) Pause(c);
-            foreach (var c in playerStop.lowerLegSkeletons) Pause(c);
-            return;
-        }
-        foreach (var c in _paused) if (!c.IsDestroyed) c.enabled = true;
-        _paused.Clear();
-    }
-
-    private void Pause(Component? c)
-    {
-        if (c == null || !c.enabled) return;
-        c.enabled = false;
-        _paused.Add(c);
-    }
+    private void Freeze(bool on) =>
+        playerStop?.rigibodyFreeAll(on ? RigidbodyConstraints2D.FreezeAll : RigidbodyConstraints2D.None);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

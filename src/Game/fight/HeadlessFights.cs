@@ -62,10 +62,12 @@ public static class HeadlessFights
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
+                HeadlessModes.Before(mode, fight, f == 1);
                 StartFight(mode, options, explicitKeys, fight);
                 PlayFight(host, tracker, report, fight);
                 report.AddFight();
                 output.WriteLine(fight.ToString());
+                HeadlessModes.After(mode, fight, output);
             }
         }
         finally
@@ -176,6 +178,7 @@ public static class HeadlessFights
             if (tracker.FightDecided)
             {
                 line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                line.BlueWon = CustomClass.RoundBlue > CustomClass.RoundRed;
                 report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
                 return;
             }
@@ -208,6 +211,9 @@ public static class HeadlessFights
         public int WeaponBlue;
         public int WeaponRed;
         public string Result = "";
+        /// <summary>What the fight is in its mode ("quarter-final", "story map 1 level 2"); empty in one-player and two-player runs.</summary>
+        public string Stage = "";
+        public bool BlueWon;
         public readonly List<double> Rounds = new();
 
         private static string Named(int index)
@@ -221,7 +227,8 @@ public static class HeadlessFights
         {
             var ci = CultureInfo.InvariantCulture;
             string rounds = string.Join(", ", Rounds.Select(r => r.ToString("0.0", ci) + " s"));
-            return string.Create(ci, $"fight {Index}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {Named(WeaponBlue)} vs {Named(WeaponRed)}");
+            string stage = Stage.Length > 0 ? " (" + Stage + ")" : "";
+            return string.Create(ci, $"fight {Index}{stage}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {Named(WeaponBlue)} vs {Named(WeaponRed)}");
         }
     }
 }

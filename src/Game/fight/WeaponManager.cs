@@ -46,6 +46,11 @@ public sealed class WeaponManager : Component
     /// <summary>Box drops asked for in this scene (whether or not a box could be placed).</summary>
     public int boxRequests;
 
+    /// <summary>The weapon index each side was given at the start of the round (-1 before).</summary>
+    public int weaponBlue = -1, weaponRed = -1;
+
+    public int WeaponIndexOf(bool blue) => blue ? weaponBlue : weaponRed;
+
     /// <summary>The fight's weapon list from the weapon templates, one entry per weapon index.</summary>
     public static weaponTwo[] WeaponList()
     {
@@ -93,6 +98,7 @@ public sealed class WeaponManager : Component
         var fighter = isBlue ? playerBlue : playerRed;
         if (fighter == null) return;
         if (isBlue) pBlue = true; else pRed = true;
+        if (isBlue) weaponBlue = w; else weaponRed = w;
         fighter.weapons = new List<GameObject>();
         var hand = isBlue ? posHandBlue : posHandRed;
         var parent = isBlue ? posPlayerBlue : posPlayerRed;

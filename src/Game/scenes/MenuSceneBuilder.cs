@@ -123,6 +123,8 @@ public static class MenuSceneBuilder
         menu.panelSetting = BuildSettings(order++, menu);
         menu.panelProfile = BuildProfile(order++, menu);
         menu.panelStory = BuildStory(order++, menu);
+        TournamentScreenBuilder.Build(order++, menu);
+        TwoPlayerScreenBuilder.Build(order++, menu);
         menu.panelPopupNewMode = BuildMessage<MenuMessage>("PanelPopupNewMode", order + 20, menu);
         BuildSeasonAndPromotion(root, menu, order + 5);
         BuildSignInAndReminders(menuGo, menu);

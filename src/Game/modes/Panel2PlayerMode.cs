@@ -1,0 +1,346 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>One player's picks since the screen opened and whether the player has declared ready.</summary>
+public sealed class CHECK_CLICK_MODE_TWO_PLAYER
+{
+    public bool clickSkin;
+    public bool clickWeapon;
+    public int indexClick;
+}
+
+/// <summary>One screen half: its background, label, lists, preview, ready button and hint bubble.</summary>
+public sealed class TwoPlayerHalf
+{
+    public Image? imgBgPanel;
+    public Image? imgIconP;
+    public Text? txtOwner;
+    public GameObject[] panels = Array.Empty<GameObject>();
+    public Image[] tabs = Array.Empty<Image>();
+    public Button[] skinButtons = Array.Empty<Button>();
+    public Button[] weaponButtons = Array.Empty<Button>();
+    public Image? previewSkin, previewWeapon;
+    public GameObject? Ready;
+    public GameObject? objLock;
+    public Image? imgButtonReady;
+    public Text? txtButtonReady;
+    public RectTransform? popUpAnim;
+    public Text? txtTile;
+    public int cursor;
+    public bool weaponTab;
+}
+
+/// <summary>
+/// The two-player set-up of the menu: each screen half belongs to one player (the settings' "joysticktwo"
+/// swaps them), who picks a skin and a weapon among the owned ones and declares ready; when both are
+/// ready the map choice opens, and the fight button starts the match on the chosen map. Player 1 steers
+/// the blue fighter and picks with A / D (W / S switch the list) and E or the first pad; player 2 the red
+/// one with the arrow keys and Right Shift or the second pad. The mouse works on both halves.
+/// </summary>
+public sealed class Panel2PlayerMode : MenuPanel
+{
+    public const string CHOOSE_SKIN = "Choose skin first !", CHOOSE_WEAPON = "Choose weapon first !";
+
+    public TwoPlayerHalf half1 = new(), half2 = new();
+    public CHECK_CLICK_MODE_TWO_PLAYER checkP1 = new(), checkP2 = new();
+    public GameObject? panelChosenaMap;
+    public Button[] btnMaps = Array.Empty<Button>();
+    public Image? imgBtnEndMap;
+    public GameObject? btnEndMap;
+    public GameObject? btnFight;
+    public Text? txtMapName;
+    private Action? _closedThen;
+
+    private static GameManager? Gm => GameManager.exists ? GameManager.instance : null;
+
+    private static bool Swapped => Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) != 0;
+
+    /// <summary>The record of the player who owns <paramref name="half"/> (1 or 2).</summary>
+    public CHECK_CLICK_MODE_TWO_PLAYER PlayerOf(int half) => (half == 1) != Swapped ? checkP1 : checkP2;
+
+    private bool IsPlayer2(int half) => (half == 1) == Swapped;
+
+    private TwoPlayerHalf Half(int half) => half == 1 ? half1 : half2;
+
+    public void OpenWith(Action? then)
+    {
+        _closedThen = then;
+        Open();
+    }
+
+    public override void Refresh()
+    {
+        if (Gm != null) Gm.gameMode = GAME_MODE.TWO_PLAYER;
+        half1.objLock?.SetActive(false);
+        half2.objLock?.SetActive(false);
+        setUp(false);
+        setttingPos();
+        panelChosenaMap?.SetActive(false);
+        btnFight?.SetActive(false);
+        ShowMap();
+    }
+
+    /// <summary>Clears both players' picks and readiness (<paramref name="isClick"/>: count both as having picked).</summary>
+    public void setUp(bool isClick)
+    {
+        foreach (var c in new[] { checkP1, checkP2 })
+        {
+            c.clickSkin = c.clickWeapon = isClick;
+            c.indexClick = 0;
+        }
+    }
+
+    /// <summary>Binds each half to its player: colours, label, the keys it answers to, lists and preview.</summary>
+    public void setttingPos()
+    {
+        for (int h = 1; h <= 2; h++)
+        {
+            var ui = Half(h);
+            bool p2 = IsPlayer2(h);
+            if (ui.imgBgPanel != null) ui.imgBgPanel.color = p2 ? new Color(0.55f, 0.12f, 0.12f, 0.85f) : new Color(0.1f, 0.22f, 0.55f, 0.85f);
+            if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(p2 ? "twop_label_p2" : "twop_label_p1");
+            if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED): ARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE): A D / W S, E = READY, PAD 1";
+            ShowTab(h, ui.weaponTab);
+            RefreshHalf(h);
+        }
+    }
+
+    private string SkinKey(int half) => IsPlayer2(half) ? ConstClass.KEY_SKIN_OTHER : ConstClass.KEY_SKIN;
+    private string WeaponKey(int half) => IsPlayer2(half) ? ConstClass.KEY_WEAPON_OTHER : ConstClass.KEY_WEAPON;
+
+    private void RefreshHalf(int h)
+    {
+        var ui = Half(h);
+        var c = PlayerOf(h);
+        var gm = Gm;
+        if (gm == null) return;
+        int skin = Prefs.GetInt(SkinKey(h)), weapon = Prefs.GetInt(WeaponKey(h));
+        for (int i = 0; i < ui.skinButtons.Length; i++)
+        {
+            var b = ui.skinButtons[i];
+            bool owned = i < gm.stabletDataShop.skin.Length && WardrobePanel.Owned(gm.stabletDataShop.skin[i]);
+            b.interactable = owned;
+            ((Image)b.targetGraphic!).color = c.clickSkin && i == skin ? UiArt.Gold : owned ? new Color(1, 1, 1, 0.9f) : new Color(1, 1, 1, 0.25f);
+        }
+        for (int i = 0; i < ui.weaponButtons.Length; i++)
+        {
+            var b = ui.weaponButtons[i];
+            bool owned = i < gm.stabletDataShop.weapon.Length && WardrobePanel.Owned(gm.stabletDataShop.weapon[i]);
+            b.interactable = owned;
+            ((Image)b.targetGraphic!).color = c.clickWeapon && i == weapon ? UiArt.Gold : owned ? new Color(1, 1, 1, 0.9f) : new Color(1, 1, 1, 0.25f);
+        }
+        if (ui.previewSkin != null)
+        {
+            ui.previewSkin.gameObject.SetActive(c.clickSkin);
+            if (skin >= 0 && skin < gm.stabletSkin.data.Length) ui.previewSkin.sprite = Sprites.Get(gm.stabletSkin.data[skin].IconUi);
+        }
+        if (ui.previewWeapon != null)
+        {
+            ui.previewWeapon.gameObject.SetActive(c.clickWeapon);
+            if (weapon >= 0 && weapon < gm.stabletDataShop.weapon.Length) ui.previewWeapon.sprite = Sprites.Get(gm.stabletDataShop.weapon[weapon].data.spUI);
+        }
+        bool ready = c.indexClick != 0;
+        ui.Ready?.SetActive(ready);
+        ui.objLock?.SetActive(ready);
+        if (ui.txtButtonReady != null) ui.txtButtonReady.text = ready ? "CANCEL" : "READY";
+        if (ui.imgButtonReady != null) ui.imgButtonReady.sprite = Sprites.Get(ready ? "button_gray" : "button_green");
+    }
+
+    // ---- picks ----
+
+    public void OnClickSkin(int half, int index)
+    {
+        if (PlayerOf(half).indexClick != 0) return;
+        Prefs.SetInt(SkinKey(half), index);
+        PlayerOf(half).clickSkin = true;
+        Half(half).cursor = index;
+        mainMenu?.SoundChosenSkin();
+        RefreshHalf(half);
+    }
+
+    public void OnClickWeapon(int half, int index)
+    {
+        if (PlayerOf(half).indexClick != 0) return;
+        Prefs.SetInt(WeaponKey(half), index);
+        PlayerOf(half).clickWeapon = true;
+        Half(half).cursor = index;
+        mainMenu?.SoundChosenWeapon();
+        RefreshHalf(half);
+    }
+
+    public void ShowTab(int half, bool weapons)
+    {
+        var ui = Half(half);
+        ui.weaponTab = weapons;
+        if (ui.panels.Length == 2)
+        {
+            ui.panels[0].SetActive(!weapons);
+            ui.panels[1].SetActive(weapons);
+        }
+        if (ui.tabs.Length == 2)
+        {
+            ui.tabs[0].color = weapons ? new Color(1, 1, 1, 0.45f) : Color.white;
+            ui.tabs[1].color = weapons ? Color.white : new Color(1, 1, 1, 0.45f);
+        }
+    }
+
+    public void OnClickTab(int half, bool weapons)
+    {
+        mainMenu?.SounOnClickNormal();
+        ShowTab(half, weapons);
+    }
+
+    public void OnClickReady(int half)
+    {
+        var ui = Half(half);
+        var c = PlayerOf(half);
+        if (!c.clickSkin) { Hint(half, CHOOSE_SKIN, false); return; }
+        if (!c.clickWeapon) { Hint(half, CHOOSE_WEAPON, true); return; }
+        mainMenu?.SounOnClickNormal();
+        c.indexClick = c.indexClick != 0 ? 0 : 1;
+        RefreshHalf(half);
+        _ = ui;
+        if (checkP1.indexClick == 1 && checkP2.indexClick == 1) onClickEndMap();
+    }
+
+    private void Hint(int half, string text, bool weapons)
+    {
+        var ui = Half(half);
+        if (ui.txtTile != null) ui.txtTile.text = text;
+        ShowTab(half, weapons);
+        if (ui.popUpAnim == null) return;
+        DOTween.Kill(ui.popUpAnim);
+        ui.popUpAnim.localScale = new Vector3(1, 0, 1);
+        ui.popUpAnim.DOScaleY(1, 0.35f).SetUpdate(true).SetTarget(ui.popUpAnim).OnComplete(() =>
+            ui.popUpAnim.DOScaleY(0, 0.35f).SetDelay(1f).SetUpdate(true).SetTarget(ui.popUpAnim));
+    }
+
+    /// <summary>Random owned equipment for both players at once; both count as having picked, neither is ready.</summary>
+    public void OnClickRandomAllSkinAndWeapon()
+    {
+        var gm = Gm;
+        if (gm == null) return;
+        mainMenu?.SounOnClickNormal();
+        Prefs.SetInt(ConstClass.KEY_SKIN, gm.getRandomIndexSkin());
+        Prefs.SetInt(ConstClass.KEY_WEAPON, gm.getRandomIndexWeapon());
+        Prefs.SetInt(ConstClass.KEY_SKIN_OTHER, gm.getRandomIndexSkin());
+        Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, gm.getRandomIndexWeapon());
+        setUp(true);
+        setttingPos();
+    }
+
+    // ---- map ----
+
+    public void onClickEndMap()
+    {
+        mainMenu?.SoundOpenPopup();
+        btnFight?.SetActive(false);
+        if (panelChosenaMap == null) return;
+        panelChosenaMap.SetActive(true);
+        panelChosenaMap.transform.localScale = new Vector3(1, 0, 1);
+        panelChosenaMap.transform.DOScaleY(1, 0.5f).SetUpdate(true).SetTarget(panelChosenaMap.transform);
+    }
+
+    /// <summary>Button 0 draws a map from 1 to the last; the others choose their own.</summary>
+    public void OnClickChosenMap(int index)
+    {
+        int maps = Gm?.stabletMapData.mapDatas.Length ?? 1;
+        int chosen = index == 0 ? GameRandom.Range(1, Math.Max(2, maps)) : index;
+        Prefs.SetInt(ConstClass.KEY_MAP_CHOSEN, chosen);
+        mainMenu?.SounOnClickNormal();
+        for (int i = 1; i < btnMaps.Length; i++) ((Image)btnMaps[i].targetGraphic!).color = i == index ? UiArt.Gold : new Color(1, 1, 1, 0.35f);
+        ShowMap();
+        mainMenu?.SoundClosePopup();
+        if (panelChosenaMap != null)
+        {
+            DOTween.Kill(panelChosenaMap.transform);
+            panelChosenaMap.SetActive(false);
+        }
+        btnFight?.SetActive(checkP1.indexClick == 1 && checkP2.indexClick == 1);
+    }
+
+    private void ShowMap()
+    {
+        var gm = Gm;
+        if (gm == null || imgBtnEndMap == null) return;
+        int m = Prefs.GetInt(ConstClass.KEY_MAP_CHOSEN);
+        bool any = m <= 0 || m >= gm.stabletMapData.mapDatas.Length;
+        imgBtnEndMap.sprite = any ? null : Sprites.Get(gm.stabletMapData.mapDatas[m].spMap);
+        imgBtnEndMap.color = any ? new Color(1, 1, 1, 0) : Color.white;
+        if (txtMapName != null) txtMapName.text = any ? "RANDOM MAP" : ArenaTitle(gm.stabletMapData.mapDatas[m].MapPrefabs);
+    }
+
+    /// <summary>The arena's own name from the catalogue, in capitals.</summary>
+    public static string ArenaTitle(string prefab) =>
+        (ArenaCatalog.ByKey(prefab)?.Name ?? (prefab.StartsWith("Arena_", StringComparison.Ordinal) ? prefab[6..] : prefab)).ToUpperInvariant();
+
+    /// <summary>Both ready and a map shown: the pre-fight scene with both players' equipment.</summary>
+    public void OnClickFight()
+    {
+        if (checkP1.indexClick != 1 || checkP2.indexClick != 1) return;
+        var gm = Gm;
+        if (gm == null) return;
+        gm.gameMode = GAME_MODE.TWO_PLAYER;
+        gm.LoadScene();
+    }
+
+    // ---- own keys and pads ----
+
+    private readonly HashSet<GamepadButton>[] _padBefore = { new(), new() };
+
+    protected override void Update()
+    {
+        if (panelChosenaMap != null && panelChosenaMap.activeSelf) return;
+        Keys(1, KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S, KeyCode.E, 0);
+        Keys(2, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.RightShift, 1);
+    }
+
+    /// <summary>Player <paramref name="player"/>'s keys and pad act on the half that player owns.</summary>
+    private void Keys(int player, KeyCode prev, KeyCode next, KeyCode up, KeyCode down, KeyCode ready, int pad)
+    {
+        int half = (player == 1) != Swapped ? 1 : 2;
+        var snap = Input.GetGamepad(pad);
+        var held = snap?.connected == true ? snap.buttons : new HashSet<GamepadButton>();
+        bool Pressed(GamepadButton b) => held.Contains(b) && !_padBefore[pad].Contains(b);
+        bool p = Input.GetKeyDown(prev) || Pressed(GamepadButton.DpadLeft);
+        bool n = Input.GetKeyDown(next) || Pressed(GamepadButton.DpadRight);
+        bool tab = Input.GetKeyDown(up) || Input.GetKeyDown(down) || Pressed(GamepadButton.DpadUp) || Pressed(GamepadButton.DpadDown);
+        bool r = Input.GetKeyDown(ready) || Pressed(GamepadButton.South);
+        _padBefore[pad].Clear();
+        _padBefore[pad].UnionWith(held);
+        if (tab) OnClickTab(half, !Half(half).weaponTab);
+        if (p || n) Step(half, p ? -1 : 1);
+        if (r) OnClickReady(half);
+    }
+
+    /// <summary>Moves the half's pick to the previous or next owned entry of the list shown.</summary>
+    private void Step(int half, int dir)
+    {
+        var ui = Half(half);
+        var gm = Gm;
+        if (gm == null || PlayerOf(half).indexClick != 0) return;
+        var list = ui.weaponTab ? gm.stabletDataShop.weapon : gm.stabletDataShop.skin;
+        int count = Math.Min(list.Length, ui.weaponTab ? ui.weaponButtons.Length : ui.skinButtons.Length);
+        if (count == 0) return;
+        int at = Prefs.GetInt(ui.weaponTab ? WeaponKey(half) : SkinKey(half));
+        for (int k = 1; k <= count; k++)
+        {
+            int i = ((at + dir * k) % count + count) % count;
+            if (!WardrobePanel.Owned(list[i])) continue;
+            if (ui.weaponTab) OnClickWeapon(half, i);
+            else OnClickSkin(half, i);
+            return;
+        }
+    }
+
+    public override void Close()
+    {
+        if (!IsOpen) return;
+        if (Gm != null) Gm.gameMode = GAME_MODE.ONE_PLAYER;
+        base.Close();
+        var then = _closedThen;
+        _closedThen = null;
+        then?.Invoke();
+    }
+}

@@ -1,0 +1,104 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.UI;
+
+/// <summary>The two-player set-up from the menu's button to the fight, pressed and keyed through.</summary>
+public class TwoPlayerFlowTests
+{
+    private const int Axe = 0, Katana = 1, Spear = 3;
+
+    private static UiDriver Menu(params (string, string)[] more)
+    {
+        var sets = new List<(string, string)> { ("unlocktwoplayer", "1"), ("storytutorial", "1"), ("rate", "2"), ("W2", "1"), ("W4", "1") };
+        sets.AddRange(more);
+        var d = new UiDriver(sets: sets.ToArray());
+        d.Frames(30);
+        d.Press("2 PLAYERS");
+        d.Frames(20);
+        return d;
+    }
+
+    private static Panel2PlayerMode Panel => GameObject.Find("CanvasTwoPlayer")!.GetComponent<Panel2PlayerMode>()!;
+
+    [Fact]
+    public void The_fight_starts_only_when_both_are_ready_on_the_chosen_map_with_both_chosen_weapons()
+    {
+        var d = Menu();
+        var maps = GameManager.instance.stabletMapData.mapDatas;
+        // ready with nothing picked: the hint names what is missing and nothing else changes
+        d.Press("btnReady1");
+        Assert.Equal(Panel2PlayerMode.CHOOSE_SKIN, d.Text("txtTile"));
+        d.Press("skin1_0");
+        d.Press("btnReady1");
+        d.WaitForText(Panel2PlayerMode.CHOOSE_WEAPON, 30);
+        Assert.Equal(0, Panel.checkP1.indexClick);
+        d.Press("weapon1_" + Katana); // the weapon list is shown by the hint
+        d.Press("btnReady1");
+        Assert.Equal(1, Panel.checkP1.indexClick);
+        Assert.True(GameObject.Find("objLock") != null, "player 1's half is covered");
+        // player 2 on the keyboard: the arrows pick, the other list, right shift is ready
+        d.Key(KeyCode.RightArrow);
+        d.Key(KeyCode.DownArrow);
+        Assert.True(Panel.half2.weaponTab);
+        d.Press("weapon2_" + Spear);
+        Assert.Null(GameObject.Find("btnFight"));
+        Assert.Equal(ConstClass.SCENE_MENU, d.Scene);
+        d.Key(KeyCode.RightShift);
+        Assert.Equal(1, Panel.checkP2.indexClick);
+        // both ready: the map choice opens by itself
+        d.WaitUntil(() => GameObject.Find("panelChosenaMap") != null, 60, "the map choice");
+        d.Frames(40);
+        d.Press("map2");
+        Assert.Equal(2, Prefs.GetInt(ConstClass.KEY_MAP_CHOSEN));
+        Assert.Equal(Katana, Prefs.GetInt(ConstClass.KEY_WEAPON));
+        Assert.Equal(Spear, Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER));
+        Assert.Equal(Panel2PlayerMode.ArenaTitle(maps[2].MapPrefabs), d.Text("txtMapName"));
+        d.Press("FIGHT!");
+        d.WaitForScene(ConstClass.SCENE_FIGHT, 1800);
+        var s = FightScene.Last!;
+        d.WaitUntil(() => s.weaponManager.weaponBlue >= 0 && s.weaponManager.weaponRed >= 0, 900, "both fighters armed");
+        Assert.Equal(GAME_MODE.TWO_PLAYER, GameManager.instance.gameMode);
+        Assert.Equal("Arena " + ArenaCatalog.ByKey(maps[2].MapPrefabs)!.Name, s.gamePlay.arena!.name);
+        Assert.Equal(Katana, s.weaponManager.WeaponIndexOf(blue: true));
+        Assert.Equal(Spear, s.weaponManager.WeaponIndexOf(blue: false));
+    }
+
+    [Fact]
+    public void Pressing_ready_twice_unreadies_and_random_all_counts_as_picked_but_not_ready()
+    {
+        var d = Menu();
+        d.Press("RANDOM ALL");
+        foreach (var c in new[] { Panel.checkP1, Panel.checkP2 })
+        {
+            Assert.True(c.clickSkin && c.clickWeapon);
+            Assert.Equal(0, c.indexClick);
+        }
+        var shop = GameManager.instance.stabletDataShop;
+        Assert.True(WardrobePanel.Owned(shop.weapon[Prefs.GetInt(ConstClass.KEY_WEAPON)]));
+        Assert.True(WardrobePanel.Owned(shop.weapon[Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER)]));
+        Assert.True(WardrobePanel.Owned(shop.skin[Prefs.GetInt(ConstClass.KEY_SKIN_OTHER)]));
+        d.Key(KeyCode.E);
+        Assert.Equal(1, Panel.checkP1.indexClick);
+        d.Key(KeyCode.E);
+        Assert.Equal(0, Panel.checkP1.indexClick);
+        Assert.Null(GameObject.Find("objLock"));
+        Assert.Null(GameObject.Find("panelChosenaMap"));
+    }
+
+    [Fact]
+    public void With_the_halves_swapped_the_left_ready_button_belongs_to_player_two()
+    {
+        var d = Menu(("joysticktwo", "1"));
+        Assert.Contains("PLAYER 2", d.Text("txtOwner"), StringComparison.Ordinal); // the left half's label
+        var skins = GameManager.instance.stabletDataShop.skin;
+        int owned = Enumerable.Range(1, skins.Length - 1).First(i => WardrobePanel.Owned(skins[i]));
+        d.Press("skin1_" + owned);
+        Assert.True(Panel.checkP2.clickSkin);
+        Assert.False(Panel.checkP1.clickSkin);
+        Assert.Equal(owned, Prefs.GetInt(ConstClass.KEY_SKIN_OTHER));
+        // player 1's keys act on the right half
+        d.Key(KeyCode.W);
+        Assert.True(Panel.half2.weaponTab);
+        Assert.False(Panel.half1.weaponTab);
+    }
+}

@@ -136,7 +136,7 @@ public class MenuExtrasTests
     [InlineData(null, null, "btnTournament")]        // the tournament ticket
     public void Asking_for_a_video_when_none_is_there_holds_the_game_until_the_pop_up_closes(string? panel, string? item, string press)
     {
-        var d = Menu(ads: "never", sets: ("unlocktournament", "1"));
+        var d = Menu(ads: "never", sets: new[] { ("unlocktournament", "1"), ("tournamentticket", "0"), ("isfinal", "0") });
         if (panel != null) Open(d, panel);
         if (item != null) Open(d, item);
         if (press == "btnNextDay") Prefs.SetInt(ConstClass.KEY_NEXT_DAY, 0);

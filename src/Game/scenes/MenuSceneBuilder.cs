@@ -542,7 +542,7 @@ public static class MenuSceneBuilder
         SceneUi.NewText("txtWeapon", body, (weapon?.NameWeapon ?? "Event weapon").ToUpperInvariant(), 40, Centre, new Vector2(-200, -40), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
         SceneUi.NewText("txtHat", body, "WINTER HAT", 40, Centre, new Vector2(200, -40), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
         Wrapped(SceneUi.NewText("txtOffer", body, "Only during the event: watch a video and fight with both!", 36, Centre, new Vector2(0, -130), new Vector2(900, 90), Color.white, TextAnchor.MiddleCenter, bold: false));
-        var buy = SceneUi.NewButton("btnBuyEventNoen", body, "button_green", "FREE WITH A VIDEO", Centre, new Vector2(0, -265), new Vector2(600, 120), ev.OnClickBuy, 44);
+        var buy = SceneUi.NewButton("btnBuyEventNoen", body, "button_green", "FREE WITH A VIDEO", Centre, new Vector2(0, -265), new Vector2(740, 120), ev.OnClickBuy, 44);
         SceneUi.NewImage("Video", buy.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(60, 60));
         menu.panelEventNoen = ev;
     }

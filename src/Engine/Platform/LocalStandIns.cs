@@ -26,6 +26,8 @@ public sealed class LocalNotificationService : ILocalNotifications
     private readonly Dictionary<string, string> _channels = new();
     private int _nextId = 1;
 
+    public const long MaxFileBytes = 1 << 20;
+
     public LocalNotificationService(string? path)
     {
         _path = path;
@@ -66,7 +68,11 @@ public sealed class LocalNotificationService : ILocalNotifications
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        // Only a plain file of sensible size is read: a link, a FIFO or a device (no size) would hang
+        // the start or lead anywhere; the next save moves it aside.
+        var info = new FileInfo(_path);
+        if (!info.Exists || info.LinkTarget != null || info.Length == 0 || info.Length > MaxFileBytes) return;
         try
         {
             var list = JsonSerializer.Deserialize<List<LocalNotification>>(File.ReadAllText(_path));

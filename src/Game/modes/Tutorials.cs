@@ -54,7 +54,28 @@ public sealed class Tutorials : Component
 
     protected override void OnDisable() => DOTween.Kill(this);
 
-    protected override void FixedUpdate() => timeStep--;
+    /// <summary>The blue fighter's root: a fall off the floor puts it back on it, so the lesson goes on
+    /// where it was instead of the water's knock-out restarting the scene.</summary>
+    public Transform? blueRoot;
+    public float fallBelow = -0.5f;
+    public Vector2 backOnFloor = new(-8.5f, 3f);
+
+    protected override void FixedUpdate()
+    {
+        timeStep--;
+        if (blueBody != null && blueRoot != null && blueBody.position.y < fallBelow) PutBack();
+    }
+
+    private void PutBack()
+    {
+        var by = backOnFloor - new Vector2(blueBody!.position.x, blueBody.position.y);
+        foreach (var rb in blueRoot!.gameObject.GetComponentsInChildren<Rigidbody2D>())
+        {
+            rb.position += by;
+            rb.velocity = Vector2.zero;
+            rb.angularVelocity = 0;
+        }
+    }
 
     protected override void Update()
     {

@@ -48,6 +48,8 @@ public static class TutorialSceneBuilder
         t.tutorialWeapon = TUTORIAL_WEAPON;
         t.headBlue = GameObject.Find(ConstClass.NAME_HEAD_BLUE)?.GetComponent<Rigidbody2D>();
         t.blueBody = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER)?.transform;
+        t.blueRoot = b.blue.transform;
+        t.backOnFloor = new Vector2(FightContent.FighterSpawn(true).x, 3f);
         var sound = b.camera.GetComponent<Sound>();
         t.soundEndGame = sound?.soundEndGame;
         t.soundWeapon = sound?.soundWeapon;
@@ -58,6 +60,19 @@ public static class TutorialSceneBuilder
         var blueAt = FightContent.FighterSpawn(true);
         t.moveHere = SpotAt("moveHere", blueAt + new Vector3(-5f, 0.5f, 0), t, false);
         t.weaponHere = SpotAt("weaponHere", blueAt + new Vector3(4.5f, 0.5f, 0), t, true);
+        // the weapon waiting on its spot
+        var shop = GameManager.exists ? GameManager.instance.stabletDataShop.weapon : Array.Empty<WEAPON_AND_SKIN>();
+        if (TUTORIAL_WEAPON < shop.Length)
+        {
+            var icon = new GameObject("WeaponIcon");
+            icon.transform.SetParent(t.weaponHere.transform, false);
+            icon.transform.localPosition = new Vector3(0, 0.9f, 0);
+            var sr = icon.AddComponent<SpriteRenderer>();
+            sr.sprite = Sprites.Get(shop[TUTORIAL_WEAPON].data.spUI);
+            sr.sortingOrder = 31;
+            float w = sr.sprite != null ? sr.sprite.worldSize.x : 1;
+            icon.transform.localScale = Vector3.one * (w > 0 ? 0.8f / w : 1);
+        }
         var line = new GameObject("lnArrow").AddComponent<LineRenderer>();
         line.positionCount = 2;
         line.startWidth = line.endWidth = 0.25f;

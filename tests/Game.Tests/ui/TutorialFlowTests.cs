@@ -82,6 +82,27 @@ public class TutorialFlowTests
     }
 
     [Fact]
+    public void A_fall_off_the_floor_puts_the_fighter_back_and_the_lesson_goes_on()
+    {
+        var d = new UiDriver(firstStart: true);
+        d.WaitForText("WELCOME TO RAGDUEL", 120);
+        Continue(d, 1);
+        var tut = Tut;
+        var blue = FightScene.Last!.blue;
+        foreach (var rb in blue.GetComponentsInChildren<Rigidbody2D>())
+        {
+            rb.position += new Vector2(40, 0); // past the floor's end, over the water
+            rb.velocity = Vector2.zero;
+        }
+        d.Seconds(3);
+        Assert.Equal(ConstClass.SCENE_TUTORIAL, d.Scene);
+        Assert.Same(tut, Tut); // the scene was not restarted
+        Assert.Equal(1, Tut.NumStep);
+        var lower = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER)!.transform.position;
+        Assert.True(lower.y > 0 && Math.Abs(lower.x) < 20, $"the fighter is at {lower}");
+    }
+
+    [Fact]
     public void A_timed_step_left_alone_moves_on_when_its_ten_second_countdown_ends()
     {
         var d = new UiDriver(firstStart: true);

@@ -67,9 +67,11 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         if (!_interactable) return false;
         for (Transform? t = transform; t != null; t = t.parent)
         {
-            foreach (var c in t.gameObject.Components)
+            // by index: a foreach over the interface boxes its enumerator, for every button every frame
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is CanvasGroup g && g.enabled)
+                if (components[i] is CanvasGroup g && g.enabled)
                 {
                     if (!g.interactable) return false;
                     if (g.ignoreParentGroups) return true;

@@ -45,3 +45,29 @@ public class FrameAllocationTests
         Assert.Equal(0, allocated);
     }
 }
+
+public class UiFrameAllocationTests
+{
+    [Fact]
+    public void A_steady_frame_of_buttons_inside_canvas_groups_allocates_nothing()
+    {
+        var host = GameHost.CreateFresh();
+        host.AddModule(new UIModule());
+        var canvas = RectTransform.NewObject("Canvas", null);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasGroup>();
+        var panel = RectTransform.NewObject("Panel", canvas.transform);
+        panel.AddComponent<CanvasGroup>();
+        for (int i = 0; i < 20; i++)
+        {
+            var b = RectTransform.NewObject("b" + i, panel.transform);
+            b.AddComponent<Image>();
+            b.AddComponent<Button>();
+        }
+        host.RunFrames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -87,6 +87,13 @@ public sealed class Tutorials : Component
     public void activeStep()
     {
         for (int i = 0; i < step.Length; i++) step[i].SetActive(i == NumStep);
+        // Enter and the pad's A go on with the lesson; skipping it takes a deliberate choice
+        if (NumStep < step.Length && EventSystem.current != null)
+        {
+            var go = step[NumStep].transform.FindDeep("btnContinue")?.gameObject;
+            EventSystem.current.firstSelectedGameObject = go;
+            if (go != null) EventSystem.current.SetSelectedGameObject(null);
+        }
     }
 
     private void PopIn(int k, bool uniform)

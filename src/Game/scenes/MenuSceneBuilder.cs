@@ -97,9 +97,9 @@ public static class MenuSceneBuilder
 
         // the new player's guide to the story
         var guide = SceneUi.NewFill("panelStoryTutorial", root);
-        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE? START WITH THE STORY!", 50, Centre, new Vector2(ModeX[0] + 140, WardrobeRowY + 90), new Vector2(900, 70), UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 4);
+        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE?\nSTART WITH THE STORY!", 40, Centre, new Vector2(ModeX[0], WardrobeRowY + 20), new Vector2(440, 110), UiArt.Gold).WithOutline(UiArt.Ink, 4);
         _ = guideText;
-        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], WardrobeRowY - 10), new Vector2(130, 130));
+        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], WardrobeRowY - 85), new Vector2(90, 90));
         menu.panelStoryTutorial = guide.gameObject;
         menu.imgArrowTutorial = arrow.rectTransform;
         guide.gameObject.SetActive(false);

@@ -92,6 +92,13 @@ public sealed class WeaponManager : Component
     public void CreatWeapon(bool isBlue, bool isRand, int index)
     {
         if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0) return;
+        Arm(isBlue, isRand, index);
+    }
+
+    /// <summary>The tutorial's weapon step hands the blue fighter its weapon here (fights go through
+    /// <see cref="CreatWeapon"/>, which a tutorial fight skips).</summary>
+    public void Arm(bool isBlue, bool isRand, int index)
+    {
         int w = isRand ? RandomBuiltWeapon() : WeaponForMode(isBlue);
         if (isBlue && index >= 0) w = index;
         if (w < 0 || w >= arrayWeapons.Length) return;

@@ -199,6 +199,7 @@ public sealed class Panel2PlayerMode : MenuPanel
         if (!c.clickWeapon) { Hint(half, CHOOSE_WEAPON, true); return; }
         mainMenu?.SounOnClickNormal();
         c.indexClick = c.indexClick != 0 ? 0 : 1;
+        btnFight?.SetActive(false);
         RefreshHalf(half);
         _ = ui;
         if (checkP1.indexClick == 1 && checkP2.indexClick == 1) onClickEndMap();
@@ -289,18 +290,42 @@ public sealed class Panel2PlayerMode : MenuPanel
 
     private readonly HashSet<GamepadButton>[] _padBefore = { new(), new() };
 
-    protected override void Update()
+    /// <summary>While the halves take both players' keys and pads, the menu's own focus keys stand aside
+    /// (the arrows are player 2's, a pad's A is its player's ready); the map choice gives them back.</summary>
+    private static void MenuKeys(bool on)
     {
-        if (panelChosenaMap != null && panelChosenaMap.activeSelf) return;
-        Keys(1, KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S, KeyCode.E, 0);
-        Keys(2, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.RightShift, 1);
+        if (EventSystem.current != null) EventSystem.current.sendNavigationEvents = on;
     }
 
-    /// <summary>Player <paramref name="player"/>'s keys and pad act on the half that player owns.</summary>
-    private void Keys(int player, KeyCode prev, KeyCode next, KeyCode up, KeyCode down, KeyCode ready, int pad)
+    protected override void OnDisable()
+    {
+        MenuKeys(true);
+        base.OnDisable();
+    }
+
+    protected override void Update()
+    {
+        bool choosing = panelChosenaMap != null && panelChosenaMap.activeSelf;
+        MenuKeys(choosing);
+        if (choosing) return;
+        // the n-th connected pad is player n's, as in the fight
+        _pads.Clear();
+        for (int i = 0; i < InputSnapshot.MaxGamepads && _pads.Count < 2; i++)
+            if (Input.GetGamepad(i) != null) _pads.Add(i);
+        bool r1 = Keys(1, KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S, KeyCode.E, 0);
+        bool r2 = Keys(2, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.RightShift, 1);
+        bool fight = btnFight != null && btnFight.activeSelf;
+        if (fight && (r1 || r2 || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) OnClickFight();
+    }
+
+    private readonly List<int> _pads = new();
+
+    /// <summary>Player <paramref name="player"/>'s keys and pad act on the half that player owns; true
+    /// when the player's ready key or button was pressed.</summary>
+    private bool Keys(int player, KeyCode prev, KeyCode next, KeyCode up, KeyCode down, KeyCode ready, int pad)
     {
         int half = (player == 1) != Swapped ? 1 : 2;
-        var snap = Input.GetGamepad(pad);
+        var snap = pad < _pads.Count ? Input.GetGamepad(_pads[pad]) : null;
         var held = snap?.connected == true ? snap.buttons : new HashSet<GamepadButton>();
         bool Pressed(GamepadButton b) => held.Contains(b) && !_padBefore[pad].Contains(b);
         bool p = Input.GetKeyDown(prev) || Pressed(GamepadButton.DpadLeft);
@@ -309,9 +334,12 @@ public sealed class Panel2PlayerMode : MenuPanel
         bool r = Input.GetKeyDown(ready) || Pressed(GamepadButton.South);
         _padBefore[pad].Clear();
         _padBefore[pad].UnionWith(held);
+        bool fightShown = btnFight != null && btnFight.activeSelf;
+        if (fightShown) return r;
         if (tab) OnClickTab(half, !Half(half).weaponTab);
         if (p || n) Step(half, p ? -1 : 1);
         if (r) OnClickReady(half);
+        return false;
     }
 
     /// <summary>Moves the half's pick to the previous or next owned entry of the list shown.</summary>
@@ -337,6 +365,7 @@ public sealed class Panel2PlayerMode : MenuPanel
     public override void Close()
     {
         if (!IsOpen) return;
+        MenuKeys(true);
         if (Gm != null) Gm.gameMode = GAME_MODE.ONE_PLAYER;
         base.Close();
         var then = _closedThen;

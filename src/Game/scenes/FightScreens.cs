@@ -310,31 +310,7 @@ public static class FightScreens
         return p;
     }
 
-    private static Slider Slider(Transform parent, string name, Vector2 at, Action onChange)
-    {
-        var rt = SceneUi.NewRect(name, parent, Centre, at, PauseSlider + new Vector2(0, 40));
-        var hit = rt.gameObject.AddComponent<Image>();
-        hit.sprite = Sprites.Get("white");
-        hit.color = new Color(0, 0, 0, 0); // a taller area to grab
-        var track = SceneUi.NewImage("Track", rt, ScreenArt.BarTrack, Centre, Vector2.zero, PauseSlider);
-        var fillArea = SceneUi.NewFill("FillArea", track.transform);
-        fillArea.offsetMin = new Vector2(8, 8);
-        fillArea.offsetMax = new Vector2(-8, -8);
-        var fill = SceneUi.NewFill("Fill", fillArea).gameObject.AddComponent<Image>();
-        fill.sprite = Sprites.Get(ScreenArt.BarFill);
-        var slideArea = SceneUi.NewFill("HandleSlideArea", rt);
-        slideArea.offsetMin = new Vector2(22, 0);
-        slideArea.offsetMax = new Vector2(-22, 0);
-        var handle = SceneUi.NewImage("Handle", slideArea, ScreenArt.Coin, Centre, Vector2.zero, new Vector2(76, 76));
-        // the slider stretches the handle over the area's height (84): 76 tall, as wide
-        handle.rectTransform.sizeDelta = new Vector2(76, 76 - (PauseSlider.y + 40));
-        var s = rt.gameObject.AddComponent<Slider>();
-        s.targetGraphic = handle;
-        s.fillRect = (RectTransform)fill.transform;
-        s.handleRect = (RectTransform)handle.transform;
-        s.onValueChanged.AddListener(_ => onChange());
-        return s;
-    }
+    private static Slider Slider(Transform parent, string name, Vector2 at, Action onChange) => SceneUi.NewSlider(name, parent, at, PauseSlider, onChange);
 }
 
 /// <summary>Scales itself so that its largest child picture fits <see cref="box"/>: the pictures keep the

@@ -97,9 +97,9 @@ public static class MenuSceneBuilder
 
         // the new player's guide to the story
         var guide = SceneUi.NewFill("panelStoryTutorial", root);
-        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE? START WITH THE STORY!", 50, Centre, new Vector2(ModeX[0] + 140, WardrobeRowY + 90), new Vector2(900, 70), UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 4);
+        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE?\nSTART WITH THE STORY!", 40, Centre, new Vector2(ModeX[0], WardrobeRowY + 20), new Vector2(440, 110), UiArt.Gold).WithOutline(UiArt.Ink, 4);
         _ = guideText;
-        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], WardrobeRowY - 10), new Vector2(130, 130));
+        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], WardrobeRowY - 85), new Vector2(90, 90));
         menu.panelStoryTutorial = guide.gameObject;
         menu.imgArrowTutorial = arrow.rectTransform;
         guide.gameObject.SetActive(false);
@@ -323,30 +323,7 @@ public static class MenuSceneBuilder
 
     private static readonly Vector2 SliderSize = new(560, 44);
 
-    private static Slider Slider(Transform parent, string name, Vector2 at, Action onChange)
-    {
-        var rt = SceneUi.NewRect(name, parent, Centre, at, SliderSize + new Vector2(0, 40));
-        var hit = rt.gameObject.AddComponent<Image>();
-        hit.sprite = Sprites.Get("white");
-        hit.color = new Color(0, 0, 0, 0);
-        var track = SceneUi.NewImage("Track", rt, ScreenArt.BarTrack, Centre, Vector2.zero, SliderSize);
-        var fillArea = SceneUi.NewFill("FillArea", track.transform);
-        fillArea.offsetMin = new Vector2(8, 8);
-        fillArea.offsetMax = new Vector2(-8, -8);
-        var fill = SceneUi.NewFill("Fill", fillArea).gameObject.AddComponent<Image>();
-        fill.sprite = Sprites.Get(ScreenArt.BarFill);
-        var slideArea = SceneUi.NewFill("HandleSlideArea", rt);
-        slideArea.offsetMin = new Vector2(22, 0);
-        slideArea.offsetMax = new Vector2(-22, 0);
-        var handle = SceneUi.NewImage("Handle", slideArea, ScreenArt.Coin, Centre, Vector2.zero, new Vector2(76, 76));
-        handle.rectTransform.sizeDelta = new Vector2(76, 76 - (SliderSize.y + 40));
-        var s = rt.gameObject.AddComponent<Slider>();
-        s.targetGraphic = handle;
-        s.fillRect = (RectTransform)fill.transform;
-        s.handleRect = (RectTransform)handle.transform;
-        s.onValueChanged.AddListener(_ => onChange());
-        return s;
-    }
+    private static Slider Slider(Transform parent, string name, Vector2 at, Action onChange) => SceneUi.NewSlider(name, parent, at, SliderSize, onChange);
 
     // ---- profile ----
 

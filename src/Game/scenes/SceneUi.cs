@@ -97,4 +97,33 @@ public static class SceneUi
         o.effectDistance = new Vector2(distance, -distance);
         return t;
     }
+
+    /// <summary>A volume slider: a bar track with its fill and the coin as the handle, on a taller
+    /// invisible strip that is easier to grab.</summary>
+    public static Slider NewSlider(string name, Transform parent, Vector2 at, Vector2 size, Action onChange)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var rt = NewRect(name, parent, centre, at, size + new Vector2(0, 40));
+        var hit = rt.gameObject.AddComponent<Image>();
+        hit.sprite = Sprites.Get("white");
+        hit.color = new Color(0, 0, 0, 0);
+        var track = NewImage("Track", rt, ScreenArt.BarTrack, centre, Vector2.zero, size);
+        var fillArea = NewFill("FillArea", track.transform);
+        fillArea.offsetMin = new Vector2(8, 8);
+        fillArea.offsetMax = new Vector2(-8, -8);
+        var fill = NewFill("Fill", fillArea).gameObject.AddComponent<Image>();
+        fill.sprite = Sprites.Get(ScreenArt.BarFill);
+        var slideArea = NewFill("HandleSlideArea", rt);
+        slideArea.offsetMin = new Vector2(22, 0);
+        slideArea.offsetMax = new Vector2(-22, 0);
+        var handle = NewImage("Handle", slideArea, ScreenArt.Coin, centre, Vector2.zero, new Vector2(76, 76));
+        // the slider stretches the handle over the area's height: 76 tall, as wide
+        handle.rectTransform.sizeDelta = new Vector2(76, 76 - (size.y + 40));
+        var s = rt.gameObject.AddComponent<Slider>();
+        s.targetGraphic = handle;
+        s.fillRect = (RectTransform)fill.transform;
+        s.handleRect = (RectTransform)handle.transform;
+        s.onValueChanged.AddListener(_ => onChange());
+        return s;
+    }
 }

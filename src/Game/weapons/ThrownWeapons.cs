@@ -5,7 +5,8 @@ namespace RagDuel.Game;
 /// <summary>
 /// The laws the boomerang and the throwing shield share. A spring pulls the weapon to the hand with a
 /// force of (hand - weapon) x gain x |distance / 5| (so it grows with the square of the distance); a
-/// thrown weapon is caught once it has flown more than 20 steps and is within 5 units; its speed is capped
+/// thrown weapon is caught once it has flown more than 20 steps and is within 5 units with nothing of the
+/// arena between it and the hand; its speed is capped
 /// at 150; after hitting a fighter or a weapon it is untouchable ("invicible") until its layer timer
 /// runs down, and a recall kick of (hand - weapon) x gain x 3 sends it home.
 /// </summary>
@@ -17,6 +18,11 @@ public static class ThrownWeapons
     public const int UntouchableSteps = 20;
     public const int KickAfterFighter = 80;
     public const int KickAfterWeapon = 40;
+
+    /// <summary>Whether a thrown weapon can be caught: close enough, and no part of the arena between it and
+    /// the hand (a catch through a wall would pull the hand into the wall with it).</summary>
+    public static bool InReach(Vector2 hand, Vector2 weapon, float distance) =>
+        distance < CatchDistance && Physics2D.Linecast(hand, weapon, 1 << GameLayers.Map).collider == null;
 
     public static void Spring(Rigidbody2D rb, Vector2 hand, float gain, float distance)
     {

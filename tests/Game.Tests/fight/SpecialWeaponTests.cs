@@ -214,6 +214,34 @@ public class SpecialWeaponTests
     }
 
     [Fact]
+    public void A_boomerang_behind_a_wall_is_not_caught_through_it()
+    {
+        var w = Fight(13, 0);
+        var boomerang = Blue<BoomerangControll>(w);
+        var rb = boomerang.rb!;
+        var hand = GameObject.Find(FightNames.HandPoint(true))!.transform;
+        UntilGate(w, () => boomerang.timeFirsAtt, BoomerangControll.StartGate);
+        PushAndRelease(w, KeyCode.W);
+        Assert.True(boomerang.Thrown);
+        Steps(w, ThrownWeapons.CatchAfter + 2);
+        // a slab of the arena between the hand and the boomerang, 3.5 units above the hand
+        Vector3 h = hand.position;
+        var slab = new GameObject("slab") { layer = GameLayers.Map };
+        slab.transform.position = h + new Vector3(0, 1.8f, 0);
+        slab.AddComponent<BoxCollider2D>().size = new Vector2(8f, 0.4f);
+        rb.position = (Vector2)h + new Vector2(0, 3.5f);
+        rb.velocity = Vector2.zero;
+        for (int i = 0; i < 30; i++)
+        {
+            Steps(w, 1);
+            Assert.Equal(0, boomerang.catches);
+        }
+        slab.SetActive(false);
+        for (int i = 0; i < 200 && boomerang.catches == 0; i++) Steps(w, 1);
+        Assert.Equal(1, boomerang.catches);
+    }
+
+    [Fact]
     public void After_a_catch_the_shield_grows_instead_of_flying_and_shrinks_75_steps_later()
     {
         var w = Fight(18, 0);

@@ -86,6 +86,34 @@ public class TwoPlayerFlowTests
     }
 
     [Fact]
+    public void The_first_pad_picks_and_readies_player_one_and_the_menu_focus_keys_stand_aside()
+    {
+        var d = Menu();
+        Assert.False(EventSystem.current!.sendNavigationEvents);
+        void Pad(GamepadButton b)
+        {
+            d.Input.HoldPadButton(b);
+            d.Frames();
+            d.Input.ReleasePadButton(b);
+            d.Frames();
+        }
+        Pad(GamepadButton.DpadRight); // a skin
+        Assert.True(Panel.checkP1.clickSkin);
+        Pad(GamepadButton.DpadDown); // the weapon list
+        Assert.True(Panel.half1.weaponTab);
+        Pad(GamepadButton.DpadRight);
+        Assert.True(Panel.checkP1.clickWeapon);
+        Pad(GamepadButton.South);
+        Assert.Equal(1, Panel.checkP1.indexClick);
+        Assert.Equal(0, Panel.checkP2.indexClick); // the pad is player 1's only
+        Assert.Equal(ConstClass.SCENE_MENU, d.Scene);
+        d.Key(KeyCode.Escape);
+        d.Frames(5);
+        Assert.Null(GameObject.Find("CanvasTwoPlayer"));
+        Assert.True(EventSystem.current!.sendNavigationEvents);
+    }
+
+    [Fact]
     public void With_the_halves_swapped_the_left_ready_button_belongs_to_player_two()
     {
         var d = Menu(("joysticktwo", "1"));

@@ -17,7 +17,8 @@ internal sealed class UiDriver
     public readonly LaunchOptions Options;
     public int FramesRun;
 
-    public UiDriver(string ads = "always", int seed = 1, bool autoplay = false, params (string key, string value)[] sets)
+    /// <param name="firstStart">a new player: the tutorial is not marked done, so the boot ends in the tutorial scene</param>
+    public UiDriver(string ads = "always", int seed = 1, bool autoplay = false, bool firstStart = false, params (string key, string value)[] sets)
     {
         Options = new LaunchOptions { Headless = true, Ads = ads, Seed = seed, Autoplay = autoplay };
         foreach (var (k, v) in sets) Options.Sets.Add(new KeyValuePair<string, string>(k, v));
@@ -30,13 +31,13 @@ internal sealed class UiDriver
         GameLaunch.Setup(Host, Options);
         PlatformServices.Current.Network = new SystemNetworkReachability { Override = NetworkReachability.ReachableViaLocalAreaNetwork };
         Host.Scenes.LoadNow(ConstClass.SCENE_START);
-        Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        Prefs.SetInt(ConstClass.KEY_TUTORIALS, firstStart ? 0 : 1);
         // A player who has been through the story's first level: the hub's modes answer. Tests of the
         // new player's menu set these keys back to 0.
         Prefs.SetInt(ConstClass.KEY_STORY_TUTORIAL, 1);
         Prefs.SetInt("unlockoneplayer", 1);
         GameLaunch.ApplySets(Options);
-        WaitForScene(ConstClass.SCENE_MENU, 1800);
+        WaitForScene(firstStart ? ConstClass.SCENE_TUTORIAL : ConstClass.SCENE_MENU, 1800);
     }
 
     public LocalAdService Ads => (LocalAdService)PlatformServices.Current.Ads;

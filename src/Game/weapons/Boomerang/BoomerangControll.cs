@@ -107,7 +107,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
         if (!JointBoomerang.enabled)
         {
             timeToRetakeBoomerang += 1;
-            if (timeToRetakeBoomerang > ThrownWeapons.CatchAfter && Distance < ThrownWeapons.CatchDistance)
+            if (timeToRetakeBoomerang > ThrownWeapons.CatchAfter && ThrownWeapons.InReach(Hand, rb.position, Distance))
             {
                 JointBoomerang.enabled = true;
                 timeToRetakeBoomerang = 0;

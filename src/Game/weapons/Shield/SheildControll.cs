@@ -103,7 +103,7 @@ public sealed class SheildControll : Component, IFDropWeapon
             if (!JointSheild.enabled)
             {
                 timeToRetakeSheild += 1;
-                if (timeToRetakeSheild > ThrownWeapons.CatchAfter && Distance < ThrownWeapons.CatchDistance)
+                if (timeToRetakeSheild > ThrownWeapons.CatchAfter && ThrownWeapons.InReach(Hand, rb.position, Distance))
                 {
                     JointSheild.enabled = true;
                     timeToRetakeSheild = 0;

@@ -1,0 +1,308 @@
+using System.Globalization;
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The first-start practice in ten steps, on the fight scene in its tutorial form: each step shows its
+/// panel and waits for CONTINUE, for the blue fighter to walk into a marked spot, or for a 10 s countdown.
+/// A step change within 50 physics steps of the last is refused (a spot touched as its countdown ends),
+/// except from the continue button. Skipping or completing stores "tutorials" = 1, so the tutorial is
+/// never shown again; quitting half-way leaves it at 0 and it starts again next time.
+/// </summary>
+public sealed class Tutorials : Component
+{
+    public const int STEPS = 10;
+    public const int COOL_DOWN_STEPS = 50;
+    public const float NEXT_AFTER_WEAPON = 1.5f;
+
+    public GameObject[] step = Array.Empty<GameObject>();
+    public int NumStep;
+    public GameObject? moveHere, weaponHere;
+    public Camera? mainCamera;
+    public cameraDualJoystick? cameraDualJoystick;
+    public Rigidbody2D? headBlue;
+    public WeaponManager? weaponManager;
+    public int tutorialWeapon;
+    public GameObject? Loading;
+    public GameObject? buttonComplete;
+    public GameObject? objTextLoading;
+    public LineRenderer? lnArrow;
+    public bool isLine;
+    public Transform? target, targetEnd;
+    public AudioSource? soundEndGame, soundWeapon;
+    public AudioClip? clipNextStep, clipComplete, clipPickUpWeapon;
+    public int timeStep;
+    /// <summary>The blue fighter's lower body: each spot is marked a walk away from where the fighter stands.</summary>
+    public Transform? blueBody;
+    public float spotDistance = 6f;
+    /// <summary>Half the width of the practice arena's floor: spots stay on it.</summary>
+    public float floorHalfWidth = 17f;
+
+    private static GameManager? Gm => GameManager.exists ? GameManager.instance : null;
+
+    protected override void OnEnable()
+    {
+        NumStep = 0;
+        PopIn(0, uniform: true);
+        activeStep();
+        if (cameraDualJoystick != null) cameraDualJoystick.isTwoForce = false;
+        moveHere?.SetActive(false);
+        weaponHere?.SetActive(false);
+        if (lnArrow != null) lnArrow.enabled = false;
+    }
+
+    protected override void OnDisable() => DOTween.Kill(this);
+
+    /// <summary>The blue fighter's root: a fall off the floor puts it back on it, so the lesson goes on
+    /// where it was instead of the water's knock-out restarting the scene.</summary>
+    public Transform? blueRoot;
+    public float fallBelow = -0.5f;
+    public Vector2 backOnFloor = new(-8.5f, 3f);
+
+    protected override void FixedUpdate()
+    {
+        timeStep--;
+        if (blueBody != null && blueRoot != null && blueBody.position.y < fallBelow) PutBack();
+    }
+
+    private void PutBack()
+    {
+        var by = backOnFloor - new Vector2(blueBody!.position.x, blueBody.position.y);
+        foreach (var rb in blueRoot!.gameObject.GetComponentsInChildren<Rigidbody2D>())
+        {
+            rb.position += by;
+            rb.velocity = Vector2.zero;
+            rb.angularVelocity = 0;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isLine || lnArrow == null || target == null || targetEnd == null) return;
+        lnArrow.SetPosition(0, targetEnd.position);
+        lnArrow.SetPosition(1, target.position);
+    }
+
+    public void activeStep()
+    {
+        for (int i = 0; i < step.Length; i++) step[i].SetActive(i == NumStep);
+        // Enter and the pad's A go on with the lesson; skipping it takes a deliberate choice
+        if (NumStep < step.Length && EventSystem.current != null)
+        {
+            var go = step[NumStep].transform.FindDeep("btnContinue")?.gameObject;
+            EventSystem.current.firstSelectedGameObject = go;
+            if (go != null) EventSystem.current.SetSelectedGameObject(null);
+        }
+    }
+
+    private void PopIn(int k, bool uniform)
+    {
+        if (k >= step.Length) return;
+        Sound.Play(soundEndGame, clipNextStep);
+        var inner = step[k].transform.childCount > 0 ? step[k].transform.GetChild(0) : step[k].transform;
+        DOTween.Kill(inner);
+        inner.localScale = uniform ? new Vector3(0, 0, 1) : new Vector3(0, 1, 1);
+        inner.DOScale(1, 0.35f).SetEase(Ease.InOutCirc).SetUpdate(true).SetTarget(this);
+    }
+
+    public void CamZoomIn(float size, float time)
+    {
+        if (mainCamera == null) return;
+        DOTween.Kill(mainCamera);
+        mainCamera.DOOrthoSize(size, time).SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    /// <summary>Shows the spot a walk toward the arena's middle from where the fighter stands.</summary>
+    private void MarkSpot(GameObject? spot)
+    {
+        if (spot == null) return;
+        if (blueBody != null)
+        {
+            float x = blueBody.position.x;
+            float to = x + (x <= 0 ? spotDistance : -spotDistance);
+            spot.transform.position = new Vector3(Math.Clamp(to, -floorHalfWidth, floorHalfWidth), spot.transform.position.y, 0);
+        }
+        spot.SetActive(true);
+    }
+
+    private void Guide(GameObject? spot)
+    {
+        if (spot == null || lnArrow == null || headBlue == null) return;
+        target = headBlue.transform;
+        targetEnd = spot.transform;
+        isLine = true;
+        lnArrow.enabled = true;
+    }
+
+    private void LeaveTimed(int k)
+    {
+        var countdown = k < step.Length ? step[k].GetComponentInChildren<TimeReduce>() : null;
+        if (countdown != null) countdown.isNext = true;
+        isLine = false;
+        if (lnArrow != null) lnArrow.enabled = false;
+    }
+
+    public void NextStep()
+    {
+        if (timeStep > 0) return;
+        timeStep = COOL_DOWN_STEPS;
+        int left = NumStep;
+        if (left >= STEPS - 1) return;
+        NumStep++;
+        switch (left)
+        {
+            case 0: PopIn(1, false); break;
+            case 1:
+                if (Gm != null) Gm.type = GAME_TYPE.START;
+                PopIn(2, false);
+                CamZoomIn(12, 1);
+                if (cameraDualJoystick != null) cameraDualJoystick.isTwoForce = true;
+                MarkSpot(moveHere);
+                Guide(moveHere);
+                break;
+            case 2:
+                LeaveTimed(2);
+                PopIn(3, true);
+                CamZoomIn(8, 3.5f);
+                if (cameraDualJoystick != null) cameraDualJoystick.isTwoForce = false;
+                moveHere?.SetActive(false);
+                break;
+            case 3: PopIn(4, false); CamZoomIn(8, 2.5f); break;
+            case 4: PopIn(5, true); break;
+            case 5:
+                PopIn(6, false);
+                CamZoomIn(12, 3);
+                if (cameraDualJoystick != null) cameraDualJoystick.isTwoForce = true;
+                MarkSpot(weaponHere);
+                Guide(weaponHere);
+                break;
+            case 6:
+                LeaveTimed(6);
+                PopIn(7, true);
+                weaponHere?.SetActive(false);
+                if (cameraDualJoystick != null) cameraDualJoystick.isTwoForce = false;
+                creatGloveSniper();
+                CamZoomIn(15, 3);
+                break;
+            case 7: PopIn(8, false); break;
+            case 8:
+                Sound.Play(soundEndGame, clipComplete);
+                PopIn(9, true);
+                break;
+        }
+        activeStep();
+        if (NumStep < STEPS - 1) Gm?.LogEvent("TURTORIAL_STEP", "TURTORIAL_STEP", NumStep);
+        else Gm?.LogEvent("TURTORIAL_COMPLETE");
+    }
+
+    /// <summary>The weapon step's prize: the blue fighter's weapon in its hand (once).</summary>
+    public void creatGloveSniper()
+    {
+        if (weaponManager == null || weaponManager.weaponBlue >= 0) return;
+        weaponManager.Arm(true, false, tutorialWeapon);
+    }
+
+    /// <summary>The weapon spot was reached: armed now, the next step 1.5 s later.</summary>
+    public void OnWeaponReached()
+    {
+        creatGloveSniper();
+        isLine = false;
+        if (lnArrow != null) lnArrow.enabled = false;
+        Sound.Play(soundWeapon, clipPickUpWeapon);
+        DOVirtual.DelayedCall(NEXT_AFTER_WEAPON, NextStep, ignoreTimeScale: false).SetTarget(this);
+    }
+
+    public void OnClickContinue()
+    {
+        Gm?.LogEvent("TURTORIAL_BEGIN");
+        timeStep = -1;
+        NextStep();
+    }
+
+    public void OnClickSkip()
+    {
+        if (NumStep == 0)
+        {
+            objTextLoading?.SetActive(true);
+            if (step.Length > 0) step[0].SetActive(false);
+        }
+        Prefs.SetInt(ConstClass.KEY_SKIP_TUTORIALS, 1);
+        Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        Gm?.LogEvent("TURTORIAL_SKIP");
+        SceneManager.LoadScene(ConstClass.SCENE_MENU);
+    }
+
+    public void OnClickCompleteTurtorial()
+    {
+        var ads = TarrowManager.instansce;
+        if (ads == null) ActionClickCompleteTutorials();
+        else ads.ShowInterstitial(ActionClickCompleteTutorials, ActionClickCompleteTutorials);
+    }
+
+    public void ActionClickCompleteTutorials()
+    {
+        if (Time.timeScale == 0) Time.timeScale = 1;
+        buttonComplete?.SetActive(false);
+        Loading?.SetActive(true);
+        Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        SceneManager.LoadScene(ConstClass.SCENE_MENU);
+    }
+}
+
+/// <summary>A marked spot of the tutorial: the blue fighter (body or weapon) walking into it moves the tutorial on.</summary>
+public sealed class BoxTutorial : Component
+{
+    public bool isWeapon;
+    public Tutorials? tutorials;
+    public Collider2D? col;
+
+    protected override void OnEnable()
+    {
+        col ??= GetComponent<Collider2D>();
+        if (col != null) col.enabled = true;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        int layer = other.gameObject.layer;
+        if (layer != GameLayers.PlayerBlue && layer != GameLayers.PlayerWeaponBlue) return;
+        if (col != null) col.enabled = false;
+        if (isWeapon) tutorials?.OnWeaponReached();
+        else tutorials?.NextStep();
+        gameObject.SetActive(false);
+    }
+}
+
+/// <summary>The 10 s countdown of a timed step: shows the seconds left and a bar, and moves the tutorial
+/// on when it runs out unless the step was left before.</summary>
+public sealed class TimeReduce : Component
+{
+    public const float SECONDS = 10f;
+
+    public Text? txtTime;
+    public Image? loadBar;
+    public Tutorials? tutorials;
+    public float index = SECONDS;
+    public bool isNext;
+
+    protected override void OnEnable()
+    {
+        index = SECONDS;
+        isNext = false;
+        DOTween.Kill(this);
+        DOTween.To(() => index, v => { index = v; Show(); }, 0f, SECONDS).SetEase(Ease.Linear).SetTarget(this).OnComplete(() =>
+        {
+            if (!isNext) tutorials?.NextStep();
+        });
+        Show();
+    }
+
+    protected override void OnDisable() => DOTween.Kill(this);
+
+    private void Show()
+    {
+        if (txtTime != null) txtTime.text = Math.Round(index, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+        if (loadBar != null) loadBar.fillAmount = index / SECONDS;
+    }
+}

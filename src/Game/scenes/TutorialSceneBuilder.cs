@@ -1,0 +1,152 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The tutorial scene (build index 4): the fight scene in its tutorial form (the practice arena, the
+/// blue stick, no weapons until the weapon step) with the ten step panels over it, the two marked spots
+/// with their guide line, and the skip and complete buttons. Texts teach the desktop controls (mouse,
+/// keys, pad) beside the on-screen stick.
+/// </summary>
+public static class TutorialSceneBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private const string Spot = "tutorial/spot";
+
+    /// <summary>The weapon handed out at the weapon step: the axe, the first weapon of the shop.</summary>
+    public const int TUTORIAL_WEAPON = 0;
+
+    private static readonly (string title, string text, bool timed)[] Steps =
+    {
+        ("WELCOME TO RAGDUEL!", "A quick practice before your first fight. You steer the blue fighter.", false),
+        ("MOVE", "Drag the stick with the mouse, or hold W A S D (or the arrow keys), or push a gamepad's left stick. Your fighter leans and walks where you push.", false),
+        ("WALK TO THE MARKED SPOT", "Follow the line to the glowing circle.", true),
+        ("WELL DONE!", "Hold a direction, then let go: letting go of the stick makes a power hit.", false),
+        ("WIN ROUNDS", "Push your rival into the water to win a round. Two rounds win the fight.", false),
+        ("WEAPONS", "Every fighter carries a weapon. Go and get yours.", false),
+        ("PICK UP THE WEAPON", "Walk to the glowing circle to take it.", true),
+        ("YOUR WEAPON!", "It swings as you move. Let go of the stick for its power hit.", false),
+        ("READY?", "Esc pauses a fight. The shop, the story and the tournament wait in the menu.", false),
+        ("TUTORIAL COMPLETE!", "You are ready for your first fight.", false),
+    };
+
+    [SceneBuilder(ConstClass.SCENE_TUTORIAL, "Tutorial")]
+    public static void Build()
+    {
+        var b = FightScene.Build();
+        if (!Sprites.Contains(Spot))
+            Sprites.Register(Spot, () => new TexturePainter(128, 128, Spot).FillCircle(64, 64, 62, new Color(1, 0.85f, 0.2f, 0.35f)).FillCircle(64, 64, 44, new Color(1, 0.9f, 0.3f, 0.55f)).FillCircle(64, 64, 24, new Color(1, 1, 0.7f, 0.8f)).ToSprite());
+        b.follow.isTutorial = true;
+        // a practice without a rival: nobody knocks the new player into the water mid-lesson
+        b.red.gameObject.SetActive(false);
+        var go = new GameObject("Tutorials");
+        go.SetActive(false);
+        var t = go.AddComponent<Tutorials>();
+        t.mainCamera = b.camera;
+        t.cameraDualJoystick = b.follow;
+        t.weaponManager = b.weaponManager;
+        t.tutorialWeapon = TUTORIAL_WEAPON;
+        t.headBlue = GameObject.Find(ConstClass.NAME_HEAD_BLUE)?.GetComponent<Rigidbody2D>();
+        t.blueBody = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER)?.transform;
+        t.blueRoot = b.blue.transform;
+        t.backOnFloor = new Vector2(FightContent.FighterSpawn(true).x, 3f);
+        var sound = b.camera.GetComponent<Sound>();
+        t.soundEndGame = sound?.soundEndGame;
+        t.soundWeapon = sound?.soundWeapon;
+        t.clipNextStep = MenuSounds.Popup;
+        t.clipComplete = FightSounds.FightWon;
+        t.clipPickUpWeapon = MenuSounds.Chosen;
+
+        var blueAt = FightContent.FighterSpawn(true);
+        t.moveHere = SpotAt("moveHere", blueAt + new Vector3(-5f, 0.5f, 0), t, false);
+        t.weaponHere = SpotAt("weaponHere", blueAt + new Vector3(4.5f, 0.5f, 0), t, true);
+        // the weapon waiting on its spot
+        var shop = GameManager.exists ? GameManager.instance.stabletDataShop.weapon : Array.Empty<WEAPON_AND_SKIN>();
+        if (TUTORIAL_WEAPON < shop.Length)
+        {
+            var icon = new GameObject("WeaponIcon");
+            icon.transform.SetParent(t.weaponHere.transform, false);
+            icon.transform.localPosition = new Vector3(0, 0.9f, 0);
+            var sr = icon.AddComponent<SpriteRenderer>();
+            sr.sprite = Sprites.Get(shop[TUTORIAL_WEAPON].data.spUI);
+            sr.sortingOrder = 31;
+            float w = sr.sprite != null ? sr.sprite.worldSize.x : 1;
+            icon.transform.localScale = Vector3.one * (w > 0 ? 0.8f / w : 1);
+        }
+        var line = new GameObject("lnArrow").AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.startWidth = line.endWidth = 0.25f;
+        line.startColor = line.endColor = new Color(1, 0.9f, 0.3f, 0.8f);
+        line.sortingOrder = 40;
+        line.enabled = false;
+        t.lnArrow = line;
+
+        var canvas = SceneUi.NewCanvas("CanvasTutorial", 40);
+        var root = canvas.transform;
+        var panels = new GameObject[Steps.Length];
+        for (int i = 0; i < Steps.Length; i++)
+        {
+            var (title, text, timed) = Steps[i];
+            var holder = SceneUi.NewRect($"Step{i}", root, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1300, 300));
+            var box = SceneUi.NewImage("Box", holder, ScreenArt.Panel(1300, 300), Centre, Vector2.zero, new Vector2(1300, 300));
+            box.raycastTarget = true;
+            SceneUi.NewText("Title", box.transform, title, 54, new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1200, 70), UiArt.Gold).WithOutline(UiArt.Ink, 3);
+            var body = SceneUi.NewText("Text", box.transform, text, 36, Centre, new Vector2(0, -10), new Vector2(1160, 110), Color.white, TextAnchor.MiddleCenter, bold: false);
+            body.horizontalOverflow = HorizontalWrapMode.Wrap;
+            if (timed)
+            {
+                var countdown = holder.gameObject.AddComponent<TimeReduce>();
+                countdown.tutorials = t;
+                var track = SceneUi.NewImage("Track", box.transform, ScreenArt.BarTrack, Centre, new Vector2(-60, -105), new Vector2(700, 30));
+                var fill = SceneUi.NewImage("Fill", track.transform, ScreenArt.BarFill, Centre, Vector2.zero, new Vector2(686, 18));
+                fill.type = Image.Type.Filled;
+                fill.fillMethod = Image.FillMethod.Horizontal;
+                countdown.loadBar = fill;
+                countdown.txtTime = SceneUi.NewText("txtTime", box.transform, "10", 44, Centre, new Vector2(360, -105), new Vector2(100, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
+            }
+            else if (i < Steps.Length - 1)
+                SceneUi.NewButton("btnContinue", box.transform, "button_green", "CONTINUE", Centre, new Vector2(0, -105), new Vector2(320, 84), t.OnClickContinue, 40);
+            else
+                t.buttonComplete = SceneUi.NewButton("btnComplete", box.transform, "button_green", "PLAY!", Centre, new Vector2(0, -105), new Vector2(320, 84), t.OnClickCompleteTurtorial, 44).gameObject;
+            holder.gameObject.SetActive(false);
+            panels[i] = holder.gameObject;
+        }
+        t.step = panels;
+        SceneUi.NewButton("btnSkip", root, "button_gray", "SKIP", new Vector2(1, 1), new Vector2(-130, -170), new Vector2(200, 84), t.OnClickSkip, 40);
+        SceneUi.NewText("Controls", root, "Mouse: drag the stick  -  Keys: W A S D or arrows  -  Pad: left stick", 28, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1400, 44), new Color(1, 1, 1, 0.85f), bold: false).WithOutline(UiArt.Ink, 2);
+        t.objTextLoading = Cover(root, "objTextLoading");
+        t.Loading = Cover(root, "Loading");
+        go.SetActive(true);
+    }
+
+    private static GameObject SpotAt(string name, Vector3 at, Tutorials t, bool weapon)
+    {
+        var go = new GameObject(name);
+        go.layer = GameLayers.Effect;
+        go.transform.position = at;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = Sprites.Get(Spot);
+        sr.sortingOrder = 30;
+        go.transform.localScale = new Vector3(2.2f, 2.2f, 1);
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = 0.5f;
+        col.isTrigger = true;
+        var box = go.AddComponent<BoxTutorial>();
+        box.isWeapon = weapon;
+        box.tutorials = t;
+        box.col = col;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject Cover(Transform root, string name)
+    {
+        var fill = SceneUi.NewFill(name, root);
+        var img = fill.gameObject.AddComponent<Image>();
+        img.sprite = Sprites.Get("white");
+        img.color = new Color(0, 0, 0, 0.85f);
+        SceneUi.NewText("Text", fill, "LOADING...", 64, Centre, Vector2.zero, new Vector2(800, 90), Color.white);
+        fill.gameObject.SetActive(false);
+        return fill.gameObject;
+    }
+}

@@ -28,7 +28,7 @@ public sealed class LowerLegSkeleton : Component
             haut = true;
             if (DirectionJoueur != null) DirectionJoueur.ColTime = 100;
         }
-        else if (other.CompareTag(FightNames.TagWall))
+        else if (other.CompareTag(FightNames.TagWall) && OnArenaSide(other))
         {
             jump.y = 25f;
             TimeControll = 0;
@@ -41,9 +41,15 @@ public sealed class LowerLegSkeleton : Component
     {
         haut = false;
         var other = collision.collider.gameObject;
-        if ((other.CompareTag(FightNames.TagGround) || other.CompareTag(FightNames.TagWall)) && DirectionJoueur != null)
+        if ((other.CompareTag(FightNames.TagGround) || (other.CompareTag(FightNames.TagWall) && OnArenaSide(other))) && DirectionJoueur != null)
             DirectionJoueur.ColTime = 100;
     }
+
+    /// <summary>
+    /// A wall lifts a leg only from the arena's side: on the outer face of the boundary, over the open
+    /// sea, two clinched fighters would climb it and hang there until the round's time cap.
+    /// </summary>
+    private bool OnArenaSide(GameObject wall) => Mathf.Abs(transform.position.x) <= Mathf.Abs(wall.transform.position.x);
 
     protected override void FixedUpdate()
     {

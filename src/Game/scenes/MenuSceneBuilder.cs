@@ -197,12 +197,15 @@ public static class MenuSceneBuilder
     // ---- wardrobe and purchase ----
 
     private const int GridColumns = 6;
-    private static readonly Vector2 ItemSize = new(170, 190), GridOrigin = new(-640, 250);
-    private const float ItemStepX = 190, ItemStepY = 205;
+    private static readonly Vector2 ItemSize = new(170, 180), GridOrigin = new(-640, 250);
+    private const float ItemStepX = 190, ItemStepY = 188;
+    // lower and a little shorter than the other panels: its ribbon clears the banner, its last row the frame
+    private static readonly Vector2 WardrobeSize = new(1720, 900), WardrobeAt = new(0, -75);
 
     private static WardrobePanel BuildWardrobe(bool isWeapon, int order, MainMenuUI menu, PopUpBuyItem popUp)
     {
-        var (_, body) = Frame<WardrobePanel>(isWeapon ? "PanelWeapon" : "PanelWear", order, new Vector2(1720, 940), isWeapon ? "WEAPONS" : "SKINS", menu, out var w);
+        var (_, body) = Frame<WardrobePanel>(isWeapon ? "PanelWeapon" : "PanelWear", order, WardrobeSize, isWeapon ? "WEAPONS" : "SKINS", menu, out var w);
+        body.anchoredPosition = WardrobeAt;
         w.isWeapon = isWeapon;
         w.popUpBuy = popUp;
         int count = isWeapon ? ConstClass.EVENT_WEAPON_INDEX + 1 : 24;
@@ -211,7 +214,7 @@ public static class MenuSceneBuilder
         {
             int index = i;
             var at = GridOrigin + new Vector2(i % GridColumns * ItemStepX, -(i / GridColumns) * ItemStepY);
-            var b = SceneUi.NewButton($"item{i}", body, ScreenArt.Box(170, 190, 24), "", Centre, at, ItemSize, () => w.OnClickItem(index), 30);
+            var b = SceneUi.NewButton($"item{i}", body, ScreenArt.Box(170, 180, 24), "", Centre, at, ItemSize, () => w.OnClickItem(index), 30);
             var frame = (Image)b.targetGraphic!;
             var item = b.gameObject.AddComponent<WardrobeItem>();
             item.index = i;

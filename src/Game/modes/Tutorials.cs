@@ -90,9 +90,12 @@ public sealed class Tutorials : Component
         // Enter and the pad's A go on with the lesson; skipping it takes a deliberate choice
         if (NumStep < step.Length && EventSystem.current != null)
         {
-            var go = step[NumStep].transform.FindDeep("btnContinue")?.gameObject;
+            var go = (step[NumStep].transform.FindDeep("btnContinue") ?? step[NumStep].transform.FindDeep("btnComplete"))?.gameObject;
             EventSystem.current.firstSelectedGameObject = go;
-            if (go != null) EventSystem.current.SetSelectedGameObject(null);
+            // The lesson's own button takes the focus, so one Enter goes on; a step without one (walk to a
+            // spot, its countdown running) leaves nothing focused rather than SKIP.
+            EventSystem.current.SetSelectedGameObject(go);
+            EventSystem.current.focusVisible = go != null;
         }
     }
 

@@ -110,8 +110,8 @@ public static class ArenaBuilder
     {
         var a = k.Data;
         var pools = k.Root.AddComponent<ArenaPools>();
-        pools.TNT = Enumerable.Range(0, a.Tnt.Count).Select(i => HazardSpec.MakePoolExplosive(k, a.Tnt.Kind, i)).ToArray();
-        pools.Bombs = Enumerable.Range(0, a.Bombs.Count).Select(i => HazardSpec.MakePoolExplosive(k, a.Bombs.Kind, i)).ToArray();
+        pools.TNT = Enumerable.Range(0, a.Tnt.Count).Select(i => HazardEntry.MakePoolExplosive(k, a.Tnt.Kind, i)).ToArray();
+        pools.Bombs = Enumerable.Range(0, a.Bombs.Count).Select(i => HazardEntry.MakePoolExplosive(k, a.Bombs.Kind, i)).ToArray();
         pools.Boxes = Enumerable.Range(0, a.Boxes).Select(i => BoxElement(k, i)).ToArray();
     }
 

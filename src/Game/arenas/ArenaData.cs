@@ -36,8 +36,8 @@ public sealed class ArenaData
     public ArenaPool Tnt = new("TNTFreeAll", 2);
     public ArenaPool Bombs = new("ball", 2);
     public int Boxes = 2;
-    public List<HazardSpec> Hazards = new();
-    public List<HazardSpec> Decoration = new();
+    public List<HazardEntry> Hazards = new();
+    public List<HazardEntry> Decoration = new();
 
     /// <summary>The world box of the arena: its walls, floors and knock-out zones.</summary>
     public Rect Bounds
@@ -63,8 +63,8 @@ public sealed class ArenaData
     {
         var set = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var h in Hazards.Concat(Decoration)) foreach (var c in h.Components) set.Add(c);
-        foreach (var c in HazardSpec.PoolComponents(Tnt.Kind)) set.Add(c);
-        foreach (var c in HazardSpec.PoolComponents(Bombs.Kind)) set.Add(c);
+        foreach (var c in HazardEntry.PoolComponents(Tnt.Kind)) set.Add(c);
+        foreach (var c in HazardEntry.PoolComponents(Bombs.Kind)) set.Add(c);
         if (Background.Count > 0) set.Add("Parralax");
         return set;
     }
@@ -111,14 +111,14 @@ public sealed class ArenaData
             if (a.Spawns.Count == 0) throw new ArenaDataException("spawns", "no spawn point: the drops would have nowhere to fall");
 
             var pools = r.Object("pools");
-            a.Tnt = Pool(pools.Object("tnt"), HazardSpec.TntKinds);
-            a.Bombs = Pool(pools.Object("bombs"), HazardSpec.BombKinds);
+            a.Tnt = Pool(pools.Object("tnt"), HazardEntry.TntKinds);
+            a.Bombs = Pool(pools.Object("bombs"), HazardEntry.BombKinds);
             a.Boxes = pools.Int("boxes", 0, 10);
             if (a.Tnt.Count + a.Bombs.Count <= 3)
                 throw new ArenaDataException("pools", $"{a.Tnt.Count + a.Bombs.Count} explosives in all; an arena needs more than 3");
 
-            foreach (var h in r.Objects("hazards", required: false)) a.Hazards.Add(HazardSpec.Parse(h, decoration: false));
-            foreach (var d in r.Objects("decoration", required: false)) a.Decoration.Add(HazardSpec.Parse(d, decoration: true));
+            foreach (var h in r.Objects("hazards", required: false)) a.Hazards.Add(HazardEntry.Parse(h, decoration: false));
+            foreach (var d in r.Objects("decoration", required: false)) a.Decoration.Add(HazardEntry.Parse(d, decoration: true));
 
             foreach (float x in new[] { -StartX, StartX })
                 if (!a.Ground.Any(g => g.Angle == 0 && MathF.Abs(g.At.y + g.Size.y / 2) < 0.01f && MathF.Abs(x - g.At.x) <= g.Size.x / 2))

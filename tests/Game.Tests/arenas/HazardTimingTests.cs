@@ -289,7 +289,7 @@ internal sealed class HazardWorldOn
     public void Hazard(string json)
     {
         using var doc = System.Text.Json.JsonDocument.Parse(json);
-        var spec = HazardSpec.Parse(new ArenaJson(doc.RootElement.Clone(), "hazards[0]"), false);
-        _w.Host.Build(() => spec.Build(_kit));
+        var entry = HazardEntry.Parse(new ArenaJson(doc.RootElement.Clone(), "hazards[0]"), false);
+        _w.Host.Build(() => entry.Build(_kit));
     }
 }

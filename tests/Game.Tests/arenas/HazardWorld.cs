@@ -52,8 +52,8 @@ internal sealed class HazardWorld
     public void Hazard(string json, bool decoration = false)
     {
         using var doc = JsonDocument.Parse(json);
-        var spec = HazardSpec.Parse(new ArenaJson(doc.RootElement.Clone(), "hazards[0]"), decoration);
-        W.Host.Build(() => spec.Build(Kit));
+        var entry = HazardEntry.Parse(new ArenaJson(doc.RootElement.Clone(), "hazards[0]"), decoration);
+        W.Host.Build(() => entry.Build(Kit));
     }
 
     public T Find<T>(string name) where T : class => GameObject.FindIncludingInactive(name)!.GetComponent<T>()!;

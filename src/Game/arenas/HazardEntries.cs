@@ -7,7 +7,7 @@ namespace RagDuel.Game;
 /// editor values, read and checked when the file loads; <see cref="Build"/> makes its objects in the
 /// arena. The explosives of the drops' pools are built by the same makers.
 /// </summary>
-public abstract class HazardSpec
+public abstract class HazardEntry
 {
     public Vector2 At;
 
@@ -16,32 +16,32 @@ public abstract class HazardSpec
 
     public abstract void Build(ArenaKit k);
 
-    private static readonly Dictionary<string, Func<ArenaJson, HazardSpec>> HazardTypes = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<ArenaJson, HazardEntry>> HazardTypes = new(StringComparer.Ordinal)
     {
-        ["Trap"] = j => new TrapSpec(j),
-        ["MapDrop"] = j => new MapDropSpec(j),
-        ["chutebloc"] = j => new CrumbleSpec(j),
-        ["PressTNT"] = j => new ExplosiveSpec(j, "PressTNT"),
-        ["TNTFreeAll"] = j => new ExplosiveSpec(j, "TNTFreeAll"),
-        ["ball"] = j => new ExplosiveSpec(j, "ball"),
-        ["BombInMap"] = j => new ExplosiveSpec(j, "BombInMap"),
-        ["TimeBomb"] = j => new ExplosiveSpec(j, "TimeBomb"),
-        ["BombExplosion"] = j => new ExplosiveSpec(j, "BombExplosion"),
-        ["electricity"] = j => new FallThroughSpec(j),
-        ["LazeMap"] = j => new LaserSpec(j),
-        ["Createrrain"] = j => new BlockRainSpec(j),
-        ["MovibleObject"] = j => new PlatformSpec(j),
-        ["roundGo"] = j => new SpinnerSpec(j),
-        ["GareManager"] = j => new StationSpec(j),
+        ["Trap"] = j => new TrapEntry(j),
+        ["MapDrop"] = j => new MapDropEntry(j),
+        ["chutebloc"] = j => new CrumbleEntry(j),
+        ["PressTNT"] = j => new ExplosiveEntry(j, "PressTNT"),
+        ["TNTFreeAll"] = j => new ExplosiveEntry(j, "TNTFreeAll"),
+        ["ball"] = j => new ExplosiveEntry(j, "ball"),
+        ["BombInMap"] = j => new ExplosiveEntry(j, "BombInMap"),
+        ["TimeBomb"] = j => new ExplosiveEntry(j, "TimeBomb"),
+        ["BombExplosion"] = j => new ExplosiveEntry(j, "BombExplosion"),
+        ["electricity"] = j => new FallThroughEntry(j),
+        ["LazeMap"] = j => new LaserEntry(j),
+        ["Createrrain"] = j => new BlockRainEntry(j),
+        ["MovibleObject"] = j => new PlatformEntry(j),
+        ["roundGo"] = j => new SpinnerEntry(j),
+        ["GareManager"] = j => new StationEntry(j),
     };
 
-    private static readonly Dictionary<string, Func<ArenaJson, HazardSpec>> DecorationTypes = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<ArenaJson, HazardEntry>> DecorationTypes = new(StringComparer.Ordinal)
     {
-        ["Wave"] = j => new WaveSpec(j),
-        ["blockrepul"] = j => new BumperSpec(j),
-        ["waveModulation"] = j => new ShaftSpec(j),
-        ["TransisionScene"] = j => new VeilSpec(j),
-        ["transitionInScene"] = j => new FlashSpec(j),
+        ["Wave"] = j => new WaveEntry(j),
+        ["blockrepul"] = j => new BumperEntry(j),
+        ["waveModulation"] = j => new ShaftEntry(j),
+        ["TransisionScene"] = j => new VeilEntry(j),
+        ["transitionInScene"] = j => new FlashEntry(j),
     };
 
     public static IEnumerable<string> HazardTypeNames => HazardTypes.Keys;
@@ -50,33 +50,33 @@ public abstract class HazardSpec
     public static readonly string[] TntKinds = { "TNTFreeAll", "PressTNT" };
     public static readonly string[] BombKinds = { "ball", "BombInMap", "TimeBomb", "BombExplosion" };
 
-    public static HazardSpec Parse(ArenaJson j, bool decoration)
+    public static HazardEntry Parse(ArenaJson j, bool decoration)
     {
         var table = decoration ? DecorationTypes : HazardTypes;
         string type = j.String("type");
         if (!table.TryGetValue(type, out var make))
             throw new ArenaDataException(j.Path + ".type", $"unknown {(decoration ? "decoration" : "hazard")} \"{type}\" ({string.Join(", ", table.Keys)})");
-        var spec = make(j);
-        spec.At = j.Vec2("at");
-        return spec;
+        var entry = make(j);
+        entry.At = j.Vec2("at");
+        return entry;
     }
 
-    public static string[] PoolComponents(string kind) => ExplosiveSpec.ComponentsOf(kind);
+    public static string[] PoolComponents(string kind) => ExplosiveEntry.ComponentsOf(kind);
 
     /// <summary>One explosive of a drop pool, inactive, falling when placed.</summary>
     public static GameObject MakePoolExplosive(ArenaKit k, string kind, int index) =>
-        ExplosiveSpec.Make(k, kind, Vector2.zero, dynamic: true, name: $"{kind} drop {index}", values: null);
+        ExplosiveEntry.Make(k, kind, Vector2.zero, dynamic: true, name: $"{kind} drop {index}", values: null);
 }
 
 /// <summary>Spring pad: a plate on the floor that throws whoever touches it along "direction" with
 /// impulse "power"; the spring stretches to "sizeScale" (editor values of <see cref="Trap"/>).</summary>
-public sealed class TrapSpec : HazardSpec
+public sealed class TrapEntry : HazardEntry
 {
     private readonly float _width, _power, _sizeScale, _angle;
     private readonly Vector2 _direction;
     private readonly bool _elastic;
 
-    public TrapSpec(ArenaJson j)
+    public TrapEntry(ArenaJson j)
     {
         _width = j.Float("width", 3f, 0.5f, 20f);
         _direction = j.Vec2("direction");
@@ -112,12 +112,12 @@ public sealed class TrapSpec : HazardSpec
 
 /// <summary>Hanging drop: a weight of "size" and "mass" pinned by two hinges at its top corners, under a
 /// beam at "beamY"; the fourth counted hit drops it (<see cref="MapDrop"/>).</summary>
-public sealed class MapDropSpec : HazardSpec
+public sealed class MapDropEntry : HazardEntry
 {
     private readonly Vector2 _size;
     private readonly float _mass, _beamY;
 
-    public MapDropSpec(ArenaJson j)
+    public MapDropEntry(ArenaJson j)
     {
         _size = j.Size("size");
         _mass = j.Float("mass", 6f, 0.1f, 100f);
@@ -194,9 +194,9 @@ public sealed class MapDropSpec : HazardSpec
 }
 
 /// <summary>Crumbling block: a stone slab that starts to shrink when first touched (<see cref="chutebloc"/>).</summary>
-public sealed class CrumbleSpec : HazardSpec
+public sealed class CrumbleEntry : HazardEntry
 {
-    public CrumbleSpec(ArenaJson j) { }
+    public CrumbleEntry(ArenaJson j) { }
 
     public override string[] Components => new[] { "chutebloc" };
 
@@ -215,14 +215,14 @@ public sealed class CrumbleSpec : HazardSpec
 /// contact bomb, the countdown bomb ("timeExplosion" steps), the fifteen-second bomb and the fused bomb
 /// ("life" steps), each with its own explosion object.
 /// </summary>
-public sealed class ExplosiveSpec : HazardSpec
+public sealed class ExplosiveEntry : HazardEntry
 {
     private readonly string _kind;
     private readonly ArenaJson? _values;
     private readonly int _timeExplosion;
     private readonly int _life;
 
-    public ExplosiveSpec(ArenaJson j, string kind)
+    public ExplosiveEntry(ArenaJson j, string kind)
     {
         _kind = kind;
         _values = j;
@@ -245,7 +245,7 @@ public sealed class ExplosiveSpec : HazardSpec
         go.SetActive(true);
     }
 
-    internal static GameObject Make(ArenaKit k, string kind, Vector2 at, bool dynamic, string name, ExplosiveSpec? values)
+    internal static GameObject Make(ArenaKit k, string kind, Vector2 at, bool dynamic, string name, ExplosiveEntry? values)
     {
         var go = MakeBody(k, kind, at, dynamic, name, values);
         // Loose explosives knocked into the water sink out of the fight instead of falling for ever.
@@ -257,7 +257,7 @@ public sealed class ExplosiveSpec : HazardSpec
         return go;
     }
 
-    private static GameObject MakeBody(ArenaKit k, string kind, Vector2 at, bool dynamic, string name, ExplosiveSpec? values)
+    private static GameObject MakeBody(ArenaKit k, string kind, Vector2 at, bool dynamic, string name, ExplosiveEntry? values)
     {
         var type = dynamic ? RigidbodyType2D.Dynamic : RigidbodyType2D.Static;
         switch (kind)
@@ -362,11 +362,11 @@ public sealed class ExplosiveSpec : HazardSpec
 }
 
 /// <summary>Fall-through zone: a crackling field of "size" on the floor (<see cref="electricity"/>).</summary>
-public sealed class FallThroughSpec : HazardSpec
+public sealed class FallThroughEntry : HazardEntry
 {
     private readonly Vector2 _size;
 
-    public FallThroughSpec(ArenaJson j) => _size = j.Size("size");
+    public FallThroughEntry(ArenaJson j) => _size = j.Size("size");
 
     public override string[] Components => new[] { "electricity" };
 
@@ -391,11 +391,11 @@ public sealed class ZoneSource : Component
 }
 
 /// <summary>Sweeping laser hung at "at" (<see cref="LazeMap"/>); its sting pushes with "sting".</summary>
-public sealed class LaserSpec : HazardSpec
+public sealed class LaserEntry : HazardEntry
 {
     private readonly float _sting;
 
-    public LaserSpec(ArenaJson j) => _sting = j.Float("sting", 0f, 5000f);
+    public LaserEntry(ArenaJson j) => _sting = j.Float("sting", 0f, 5000f);
 
     public override string[] Components => new[] { "LazeMap" };
 
@@ -440,13 +440,13 @@ public sealed class LaserSpec : HazardSpec
 }
 
 /// <summary>Falling-block spawner (<see cref="Createrrain"/>) with its editor values.</summary>
-public sealed class BlockRainSpec : HazardSpec
+public sealed class BlockRainEntry : HazardEntry
 {
     private readonly float _fireTime, _min, _max, _low, _high;
     private readonly int _pooled;
     private readonly Vector2 _blocSize;
 
-    public BlockRainSpec(ArenaJson j)
+    public BlockRainEntry(ArenaJson j)
     {
         _fireTime = j.Float("fireTime", 0.5f, 600f);
         _min = j.Float("MinPosition");
@@ -488,12 +488,12 @@ public sealed class BlockRainSpec : HazardSpec
 }
 
 /// <summary>Moving platform (<see cref="MovibleObject"/>): its two legs and pause.</summary>
-public sealed class PlatformSpec : HazardSpec
+public sealed class PlatformEntry : HazardEntry
 {
     private readonly Vector2 _size, _m1, _m2;
     private readonly int _t1, _t2, _pause;
 
-    public PlatformSpec(ArenaJson j)
+    public PlatformEntry(ArenaJson j)
     {
         _size = j.Size("size");
         _m1 = j.Vec2("Moove1");
@@ -519,12 +519,12 @@ public sealed class PlatformSpec : HazardSpec
 }
 
 /// <summary>Spinner (<see cref="roundGo"/>): a bar of "size" turning "turnSpeed" degrees a step.</summary>
-public sealed class SpinnerSpec : HazardSpec
+public sealed class SpinnerEntry : HazardEntry
 {
     private readonly Vector2 _size;
     private readonly float _speed;
 
-    public SpinnerSpec(ArenaJson j)
+    public SpinnerEntry(ArenaJson j)
     {
         _size = j.Size("size");
         _speed = j.Float("turnSpeed", -45f, 45f);
@@ -545,12 +545,12 @@ public sealed class SpinnerSpec : HazardSpec
 }
 
 /// <summary>Station (<see cref="GareManager"/>): two trains on their tracks and the two alarm lamps.</summary>
-public sealed class StationSpec : HazardSpec
+public sealed class StationEntry : HazardEntry
 {
     private readonly (float y, float speed, float from, float to, float length)[] _trains = new (float, float, float, float, float)[2];
     private readonly Vector2 _lampHigh, _lampLow;
 
-    public StationSpec(ArenaJson j)
+    public StationEntry(ArenaJson j)
     {
         var names = new[] { "train1", "train2" };
         for (int i = 0; i < 2; i++)
@@ -600,12 +600,12 @@ public sealed class StationSpec : HazardSpec
 // ---- decoration ----
 
 /// <summary>A rolling water surface of "width" (<see cref="Wave"/>).</summary>
-public sealed class WaveSpec : HazardSpec
+public sealed class WaveEntry : HazardEntry
 {
     private readonly float _width, _speed;
     private readonly Color _color;
 
-    public WaveSpec(ArenaJson j)
+    public WaveEntry(ArenaJson j)
     {
         _width = j.Float("width", 1f, 2000f);
         _speed = j.Float("speed", -20f, 20f);
@@ -634,11 +634,11 @@ public sealed class WaveSpec : HazardSpec
 }
 
 /// <summary>A bumper block of "size" that flashes green when struck (<see cref="blockrepul"/>).</summary>
-public sealed class BumperSpec : HazardSpec
+public sealed class BumperEntry : HazardEntry
 {
     private readonly Vector2 _size;
 
-    public BumperSpec(ArenaJson j) => _size = j.Size("size");
+    public BumperEntry(ArenaJson j) => _size = j.Size("size");
 
     public override string[] Components => new[] { "blockrepul" };
 
@@ -653,12 +653,12 @@ public sealed class BumperSpec : HazardSpec
 }
 
 /// <summary>A breathing light shaft or waterfall "height" tall (<see cref="waveModulation"/>).</summary>
-public sealed class ShaftSpec : HazardSpec
+public sealed class ShaftEntry : HazardEntry
 {
     private readonly float _height;
     private readonly Color _color;
 
-    public ShaftSpec(ArenaJson j)
+    public ShaftEntry(ArenaJson j)
     {
         _height = j.Float("height", 1f, 200f);
         _color = j.Color("color");
@@ -676,11 +676,11 @@ public sealed class ShaftSpec : HazardSpec
 }
 
 /// <summary>The black veil the round opens out of (<see cref="TransisionScene"/>), following the camera.</summary>
-public sealed class VeilSpec : HazardSpec
+public sealed class VeilEntry : HazardEntry
 {
     private readonly float _speed;
 
-    public VeilSpec(ArenaJson j) => _speed = j.Float("SpeedTrans", 0.001f, 1f);
+    public VeilEntry(ArenaJson j) => _speed = j.Float("SpeedTrans", 0.001f, 1f);
 
     public override string[] Components => new[] { "TransisionScene", "Parralax" };
 
@@ -696,12 +696,12 @@ public sealed class VeilSpec : HazardSpec
 }
 
 /// <summary>A flash over the arena in "color" (lightning), repeated every "every" seconds (<see cref="transitionInScene"/>).</summary>
-public sealed class FlashSpec : HazardSpec
+public sealed class FlashEntry : HazardEntry
 {
     private readonly float _speed, _every;
     private readonly Color _color;
 
-    public FlashSpec(ArenaJson j)
+    public FlashEntry(ArenaJson j)
     {
         _speed = j.Float("SpeedTrans", 0.001f, 1f);
         _every = j.Float("every", 0.5f, 600f);

@@ -4,7 +4,7 @@ namespace RagDuel.Game.Tests.Fight;
 
 /// <summary>The grapple, boomerang, shield, yoyo and event sword in the real fight scene, the blue player
 /// on the keys (one stick for moving and the weapon), the red fighter the computer.</summary>
-public class SpecialWeaponTests
+public class RopeAndThrownWeaponTests
 {
     private static FightSceneWorld Fight(int blue, int red, bool untilFight = true)
     {
@@ -370,10 +370,10 @@ public class SpecialWeaponTests
         Assert.All(w.Scene.red.hatNoenEvent, h => Assert.Equal(redHat, h.activeSelf));
     }
 
-    public static readonly TheoryData<int> Specials = new() { 2, 5, 13, 18, 23 };
+    public static readonly TheoryData<int> RopeAndThrown = new() { 2, 5, 13, 18, 23 };
 
     [Theory]
-    [MemberData(nameof(Specials))]
+    [MemberData(nameof(RopeAndThrown))]
     public void A_fighter_that_lets_go_drops_every_part_and_they_are_gone_three_seconds_later(int index)
     {
         var w = Fight(index, 0);
@@ -395,7 +395,7 @@ public class SpecialWeaponTests
     }
 
     [Theory]
-    [MemberData(nameof(Specials))]
+    [MemberData(nameof(RopeAndThrown))]
     public void A_template_built_without_its_fighter_stops_with_the_link_it_needs(int index)
     {
         var host = GameHost.CreateFresh();

@@ -18,60 +18,39 @@ public abstract class Dialog : Component, IScreen
 /// <summary>One live instance of dialog type <typeparamref name="T"/>, opened and closed through <see cref="UIManager"/>.</summary>
 public abstract class Dialog<T> : Dialog where T : Dialog<T>
 {
-    private static T? _instance;
-    private static GameHost? _host;
+    private static readonly ScreenSlot<T> Slot = new();
 
     /// <summary>The live instance of this run, or none.</summary>
-    public static T? Instance
-    {
-        get => ReferenceEquals(_host, GameHost.Current) && _instance != null && !_instance.IsDestroyed && !_instance.gameObject.IsDestroyed ? _instance : null;
-        private set
-        {
-            _instance = value;
-            _host = GameHost.Current;
-        }
-    }
-
-    private static bool Live => Instance != null;
+    public static T? Instance => Slot.Live;
 
     public static void Open()
     {
         var manager = UIManager.Instance;
-        if (!Live)
-        {
-            try { manager.CreateDialog<T>(); }
-            catch (MissingReferenceException e)
-            {
-                Log.Exception(e, "opening " + typeof(T).Name);
-                return;
-            }
-        }
-        else Instance!.gameObject.SetActive(true);
-        manager.OpenDialog(Instance!);
+        var live = Slot.Live;
+        if (live != null) live.gameObject.SetActive(true);
+        else live = Slot.Create(manager.CreateDialog<T>);
+        if (live == null) return;
+        manager.OpenDialog(live);
     }
 
     public static void Close()
     {
-        if (!Live) return;
-        UIManager.Instance.CloseDialog(Instance!);
+        if (Slot.Live is { } live) UIManager.Instance.CloseDialog(live);
     }
 
     protected override void Awake()
     {
-        Instance = (T)this;
+        Slot.Set((T)this);
         OnCreated();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) Instance = null;
+        Slot.Forget((T)this);
         OnDestroyed();
     }
 
-    internal override void ForgetInstance()
-    {
-        if (_instance == this) Instance = null;
-    }
+    internal override void ForgetInstance() => Slot.Forget((T)this);
 
     protected virtual void OnCreated() { }
     protected virtual void OnDestroyed() { }

@@ -21,60 +21,39 @@ public abstract class Menu : Component, IScreen
 /// <summary>One live instance of menu type <typeparamref name="T"/>, opened and closed through <see cref="UIManager"/>.</summary>
 public abstract class Menu<T> : Menu where T : Menu<T>
 {
-    private static T? _instance;
-    private static GameHost? _host;
+    private static readonly ScreenSlot<T> Slot = new();
 
     /// <summary>The live instance of this run, or none.</summary>
-    public static T? Instance
-    {
-        get => ReferenceEquals(_host, GameHost.Current) && _instance != null && !_instance.IsDestroyed && !_instance.gameObject.IsDestroyed ? _instance : null;
-        private set
-        {
-            _instance = value;
-            _host = GameHost.Current;
-        }
-    }
-
-    private static bool Live => Instance != null;
+    public static T? Instance => Slot.Live;
 
     public static void Open()
     {
         var manager = UIManager.Instance;
-        if (!Live)
-        {
-            try { manager.CreateInstance<T>(); }
-            catch (MissingReferenceException e)
-            {
-                Log.Exception(e, "opening " + typeof(T).Name);
-                return;
-            }
-        }
-        else Instance!.gameObject.SetActive(true);
-        manager.OpenMenu(Instance!);
+        var live = Slot.Live;
+        if (live != null) live.gameObject.SetActive(true);
+        else live = Slot.Create(manager.CreateInstance<T>);
+        if (live == null) return;
+        manager.OpenMenu(live);
     }
 
     public static void Close()
     {
-        if (!Live) return;
-        UIManager.Instance.CloseMenu(Instance!);
+        if (Slot.Live is { } live) UIManager.Instance.CloseMenu(live);
     }
 
     protected override void Awake()
     {
-        Instance = (T)this;
+        Slot.Set((T)this);
         OnCreated();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) Instance = null;
+        Slot.Forget((T)this);
         OnDestroyed();
     }
 
-    internal override void ForgetInstance()
-    {
-        if (_instance == this) Instance = null;
-    }
+    internal override void ForgetInstance() => Slot.Forget((T)this);
 
     /// <summary>Run when the component is created.</summary>
     protected virtual void OnCreated() { }
@@ -88,5 +67,40 @@ public abstract class Menu<T> : Menu where T : Menu<T>
     public override void OnBackPressed()
     {
         if (Cancelable) Close();
+    }
+}
+
+/// <summary>
+/// The one live instance of a screen type in the current run: it is gone when its object is destroyed or
+/// when another run (host) has started, so a screen of a finished run is never reopened.
+/// </summary>
+internal sealed class ScreenSlot<T> where T : Component
+{
+    private T? _instance;
+    private GameHost? _host;
+
+    public T? Live => ReferenceEquals(_host, GameHost.Current) && _instance != null && !_instance.IsDestroyed && !_instance.gameObject.IsDestroyed ? _instance : null;
+
+    public void Set(T? instance)
+    {
+        _instance = instance;
+        _host = GameHost.Current;
+    }
+
+    public void Forget(T instance)
+    {
+        if (_instance == instance) Set(null);
+    }
+
+    /// <summary>Builds the screen from its template; a missing template is logged and gives none.</summary>
+    public T? Create(Func<T> create)
+    {
+        try { create(); }
+        catch (MissingReferenceException e)
+        {
+            Log.Exception(e, "opening " + typeof(T).Name);
+            return null;
+        }
+        return Live;
     }
 }

@@ -83,7 +83,7 @@ public abstract class Component
     public void StopCoroutine(Coroutine? routine) { if (routine != null) GameHost.Current.Coroutines.Stop(routine); }
     public void StopAllCoroutines() => GameHost.Current.Coroutines.StopAll(this);
 
-    // Unity-style static helpers, so game code reads like the design.
+    // Unity-style static helpers, so game code reads like Unity game code.
     public static void Destroy(GameObject? obj, float delay = 0f) => GameObject.Destroy(obj, delay);
     public static void Destroy(Component? component) => GameObject.Destroy(component);
     public static GameObject Instantiate(Prefab prefab, Transform? parent = null) => GameObject.Instantiate(prefab, parent);

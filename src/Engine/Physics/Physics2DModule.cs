@@ -1007,7 +1007,7 @@ public sealed class Physics2DModule : EngineModule
             if (trigger ? !c.Traits.HasTrigger : !c.Traits.HasCollision) continue;
             try
             {
-                // as in the engine the design targets, disabled behaviours still hear about contacts
+                // as in Unity, disabled behaviours still hear about contacts
                 switch (kind)
                 {
                     case ContactEvent.Enter:

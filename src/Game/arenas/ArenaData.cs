@@ -58,7 +58,7 @@ public sealed class ArenaData
     public float OutLine => Zones.Count == 0 ? -4f : Zones.Max(z => z.At.y + z.Size.y / 2);
 
     /// <summary>Every hazard and decoration component the arena holds, the explosion parts and the
-    /// drops' explosives included, by the design's names.</summary>
+    /// drops' explosives included, by their component names.</summary>
     public IEnumerable<string> Components()
     {
         var set = new SortedSet<string>(StringComparer.Ordinal);

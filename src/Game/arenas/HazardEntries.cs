@@ -11,7 +11,7 @@ public abstract class HazardEntry
 {
     public Vector2 At;
 
-    /// <summary>The design's component names this hazard is made of.</summary>
+    /// <summary>The component names this hazard is made of.</summary>
     public abstract string[] Components { get; }
 
     public abstract void Build(ArenaKit k);

@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both the jump clip PowerJump and the impulse strength powerJump
+#pragma warning disable CA1708 // the controller keeps both the jump clip PowerJump and the impulse strength powerJump
 using RagDuel.Engine;
 
 namespace RagDuel.Game;
@@ -96,8 +96,7 @@ public sealed class PlayerDirection : Component
 
     public void findDirection() => AimAt(OpponentBody);
 
-    // The computer pursues the other side's upper body. For the red fighter that is "BODY_BLUE_UP" as
-    // the design has it; a blue fighter steered by the computer (AiMaster, headless fights) must chase
+    // The computer pursues the other side's upper body. For the red fighter that is "BODY_BLUE_UP"; a blue fighter steered by the computer (AiMaster, headless fights) must chase
     // red, not its own body.
     private string OpponentBody => FightNames.BodyUp(PlayerOneOrTwo);
 

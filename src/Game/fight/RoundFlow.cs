@@ -1,4 +1,4 @@
-#pragma warning disable CS8981 // the design names the countdown in lower case
+#pragma warning disable CS8981 // the countdown keeps its lower-case name
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

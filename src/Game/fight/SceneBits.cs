@@ -1,4 +1,4 @@
-#pragma warning disable CS8981 // the design names some components in lower case (makeview, cameraDualJoystick)
+#pragma warning disable CS8981 // some components keep their lower-case names (makeview, cameraDualJoystick)
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

@@ -1,4 +1,4 @@
-#pragma warning disable CS8981 // the design names the weapon list records in lower case
+#pragma warning disable CS8981 // the weapon list records keep their lower-case names
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

@@ -1,4 +1,4 @@
-#pragma warning disable CS8981 // the design names these components in lower case
+#pragma warning disable CS8981 // these components keep their lower-case names
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

@@ -279,7 +279,7 @@ public sealed class DialogReward : Dialog<DialogReward>
         if (txtCoin != null) txtCoin.text = s;
     }
 
-    /// <summary>Whether an ownership key is a skin's. The tables name skins "S…" here (the design's "H…"),
+    /// <summary>Whether an ownership key is a skin's. The tables name skins "S…" (not "H…"),
     /// so the kind is looked up in the skin table rather than read from the first letter.</summary>
     private static bool IsSkin(string k) => IndexOf(Gm.stabletDataShop.skin, k) >= 0;
 

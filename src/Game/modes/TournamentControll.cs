@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both the pointer arrow and its move Arrow()
+#pragma warning disable CA1708 // the controller keeps both the pointer arrow and its move Arrow()
 using System.Globalization;
 using RagDuel.Engine;
 

@@ -27,7 +27,7 @@ public static class MeleeControl
     public static int RollPower() => GameRandom.Range(0, 3);
 
     /// <summary>
-    /// The side's steering and the sticks. The design looks up the red side's steering only; the blue
+    /// The side's steering and the sticks. Against a human only the red side's steering is needed; the blue
     /// side's is looked up too so that a blue fighter steered by the computer aims its weapon the same way.
     /// </summary>
     public static PlayerDirection? Start(bool playerOneOrTwo, ref LeftJoystick? left, ref RightJoystick? right)

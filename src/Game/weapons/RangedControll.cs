@@ -50,7 +50,7 @@ public abstract class RangedControll : Component, IFDropWeapon
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
-        // The red side's steering is the design's; the blue one is looked up too so that a blue fighter
+        // Against a human only the red side's steering is needed; the blue one is looked up too so that a blue fighter
         // steered by the computer aims its weapon the same way (as the axe does).
         playerDirection = GameObject.Find(FightNames.Center(!PlayerOneOrTwo))?.GetComponent<PlayerDirection>();
         leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);

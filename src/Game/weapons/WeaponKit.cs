@@ -119,7 +119,7 @@ public static class WeaponKit
     /// <summary>The side's weapon hand (the lower right arm), which <paramref name="who"/> holds on to.</summary>
     public static Rigidbody2D HandBody(bool blue, string who) => Require.Get<Rigidbody2D>(FightNames.HandLowerRight(blue), who);
 
-    /// <summary>The side's steering: the design looks up only the red one; the blue one is found too so
+    /// <summary>The side's steering: against a human only the red one is needed; the blue one is found too so
     /// that a blue fighter steered by the computer (headless fights) aims its weapon the same way.</summary>
     public static PlayerDirection? Steering(bool blue) => GameObject.Find(FightNames.Center(blue))?.GetComponent<PlayerDirection>();
 

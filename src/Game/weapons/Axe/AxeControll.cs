@@ -56,7 +56,7 @@ public sealed class AxeControll : Component, IFDropWeapon
     {
         Cooldown = 0;
         rb = GetComponent<Rigidbody2D>();
-        // The red side's steering is the design's; the blue side's is looked up too so that a blue
+        // Against a human only the red side's steering is needed; the blue side's is looked up too so that a blue
         // fighter steered by the computer (AiMaster) aims its weapon the same way.
         playerDitrection = GameObject.Find(FightNames.Center(!PlayerOneOrTwo))?.GetComponent<PlayerDirection>();
         collisionWeapon = GetComponent<CollisionWeapon>();

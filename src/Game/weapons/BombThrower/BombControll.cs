@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both the throw or shot impulse Speed and the recoil step speed
+#pragma warning disable CA1708 // the controller keeps both the throw or shot impulse Speed and the recoil step speed
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

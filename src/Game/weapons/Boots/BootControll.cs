@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both BootPower (last aim) and bootPower, IsBlue and isBlue
+#pragma warning disable CA1708 // the controller keeps both BootPower (last aim) and bootPower, IsBlue and isBlue
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

@@ -1,4 +1,4 @@
-#pragma warning disable CS8981 // the design names this component in lower case
+#pragma warning disable CS8981 // this component keeps its lower-case name
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

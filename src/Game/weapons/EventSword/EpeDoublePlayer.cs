@@ -50,7 +50,7 @@ public sealed class EpeDoublePlayer : Component
     public LeftJoystick? leftJoystick;
     public RightJoystick? rightJoystick;
 
-    /// <summary>The side's steering when the computer drives it (the design reads only the sticks).</summary>
+    /// <summary>The side's steering when the computer drives it (the sticks alone would leave it still).</summary>
     public PlayerDirection? steering;
     public bool isBlue;
     public AudioClip? PowerAbility;
@@ -85,7 +85,7 @@ public sealed class EpeDoublePlayer : Component
     }
 
     /// <summary>The stick every weapon reads (a human's clamped to 0.25, the computer's 0.25 x its steering).
-    /// The design's blue sword reads the left stick, which the one-player fight hides, so it would never move.</summary>
+    /// The left stick alone would never move the blue sword: the one-player fight hides it.</summary>
     private Vector2 Stick() => WeaponControl.ReadRaw(PlayerOneOrTwo, steering, leftJoystick, rightJoystick, ref _touching);
 
     private bool _touching;

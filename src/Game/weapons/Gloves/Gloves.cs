@@ -183,8 +183,8 @@ public sealed class Gloves : Component, IFDropWeapon
         WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
 
-    /// <summary>Lets go of both gloves; the left glove and the connector go with the right one (the design
-    /// left them lying in the arena for the rest of the round).</summary>
+    /// <summary>Lets go of both gloves; the left glove and the connector go with the right one (left behind, they
+    /// would lie in the arena for the rest of the round).</summary>
     public void drop()
     {
         if (otherJoint != null) otherJoint.enabled = false;

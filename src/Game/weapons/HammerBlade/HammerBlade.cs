@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both the swirl object EffectHammer and the ready sprite effectHammer
+#pragma warning disable CA1708 // the controller keeps both the swirl object EffectHammer and the ready sprite effectHammer
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

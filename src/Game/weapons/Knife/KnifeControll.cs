@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design gives the knife both IsBlue (its ready tint) and isBlue (its side)
+#pragma warning disable CA1708 // the knife keeps both IsBlue (its ready tint) and isBlue (its side)
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

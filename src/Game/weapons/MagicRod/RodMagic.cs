@@ -36,7 +36,7 @@ public sealed class RodMagic : RangedControll
 
     public static readonly Color[] SpellColours = { new(1, 0, 0, 1), new(0, 1, 0, 1), new(1, 0, 1, 1) };
 
-    /// <summary>The design's name for this controller's steering link.</summary>
+    /// <summary>This controller's own name for its steering link.</summary>
     public PlayerDirection? DirPlayer { get => playerDirection; set => playerDirection = value; }
 
     protected override void OnStart()

@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both the throw or shot impulse Speed and the recoil step speed
+#pragma warning disable CA1708 // the controller keeps both the throw or shot impulse Speed and the recoil step speed
 using RagDuel.Engine;
 
 namespace RagDuel.Game;
@@ -30,7 +30,7 @@ public sealed class GunPistol : RangedControll
     public AudioClip? PowerAbilityBigShot;
     public GameObject? HanUp;
 
-    /// <summary>The design's name for this controller's steering link.</summary>
+    /// <summary>This controller's own name for its steering link.</summary>
     public PlayerDirection? DirPlayer { get => playerDirection; set => playerDirection = value; }
 
     protected override void FixedUpdate()

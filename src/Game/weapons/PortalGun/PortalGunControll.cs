@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both the launch impulse Speed and the (unread) speed
+#pragma warning disable CA1708 // the controller keeps both the launch impulse Speed and the (unread) speed
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

@@ -86,7 +86,7 @@ public sealed class SheildControll : Component, IFDropWeapon
         Distance = Vector2.Distance(Hand, rb.position);
         ThrownWeapons.Spring(rb, Hand, retrunspeed, Distance);
 
-        // The design reads the right stick's vector directly here: the same value as the shared reading.
+        // The right stick's vector read directly gives the same value as the shared reading.
         Vector2 d = WeaponControl.Aim(WeaponControl.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero));
         direction = d;
         if (d.x != 0f || d.y != 0f) power = d;

@@ -4,7 +4,7 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// The throwing shield, one part per side: a round buckler held at its centre by the hand hinge. It is
-/// drawn and shaped 2 x 4 units at scale 1 because the controller keeps it at the design's scale
+/// drawn and shaped 2 x 4 units at scale 1 because the controller keeps it at its own scale
 /// (0.75, 0.375): 1.5 units across, and 3 when enlarged.
 /// </summary>
 public static class ShieldTemplate

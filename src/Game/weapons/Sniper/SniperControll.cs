@@ -1,4 +1,4 @@
-#pragma warning disable CA1708 // the design names both the bullet impulse Speed and the recoil step speed
+#pragma warning disable CA1708 // the controller keeps both the bullet impulse Speed and the recoil step speed
 using RagDuel.Engine;
 
 namespace RagDuel.Game;

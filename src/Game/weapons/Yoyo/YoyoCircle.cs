@@ -9,7 +9,7 @@ namespace RagDuel.Game;
 /// from the firing step while its blast pushes everything within 1.26 units away (force 1020), then free
 /// again. While frozen, a pushed stick neither steers it nor arms the next hit.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "the design names both the last aim YoyoPower and the lock counter yoyoPower")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "the controller keeps both the last aim YoyoPower and the lock counter yoyoPower")]
 public sealed class YoyoCircle : Component, IFDropWeapon
 {
     public const int StartGate = 100;

@@ -54,9 +54,25 @@ public sealed class Canvas : Component
         return null;
     }
 
-    protected internal override void OnEnable() => UIWorld.Current.AddCanvas(this);
-    protected internal override void OnDisable() => UIWorld.Current.Canvases.Remove(this);
-    protected internal override void OnDestroy() => UIWorld.Current.Canvases.Remove(this);
+    // A canvas coming or going changes which trees are laid out and which canvas is a root: the tree
+    // may have changed while it was off, when no pass looked at it.
+    protected internal override void OnEnable()
+    {
+        UIWorld.Current.AddCanvas(this);
+        RectTransform.LayoutChanged();
+    }
+
+    protected internal override void OnDisable()
+    {
+        UIWorld.Current.Canvases.Remove(this);
+        RectTransform.LayoutChanged();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        UIWorld.Current.Canvases.Remove(this);
+        RectTransform.LayoutChanged();
+    }
 
     /// <summary>Fits a root canvas to the screen: size = screen / scale factor, scaled back up.</summary>
     internal void UpdateRootRect()
@@ -152,15 +168,32 @@ internal sealed class UIWorld
         return into;
     }
 
-    /// <summary>Lays out every root canvas for the current screen size.</summary>
+    private int _laidOutStamp;
+    private bool _laidOut;
+
+    /// <summary>Lays out every root canvas for the current screen size, when anything the layout reads
+    /// changed since the last pass (the roots are fitted to the screen every time: that is how a new
+    /// screen size or scaler setting is noticed). Without a change a pass would put every rect where
+    /// it already is.</summary>
     public void Layout()
     {
         for (int i = 0; i < Canvases.Count; i++)
         {
             var c = Canvases[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
-            c.UpdateRootRect();
-            RectTransform.LayoutTree(c.transform);
+            if (c.isActiveAndEnabled && c.isRootCanvas) c.UpdateRootRect();
         }
+        int stamp = RectTransform.LayoutStamp;
+        if (_laidOut && stamp == _laidOutStamp) return;
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (c.isActiveAndEnabled && c.isRootCanvas) RectTransform.LayoutTree(c.transform);
+        }
+        _laidOutStamp = stamp;
+        _laidOut = true;
+        Passes++;
     }
+
+    /// <summary>Layout passes that ran (tests check that an unchanged screen costs none).</summary>
+    internal int Passes;
 }

@@ -106,7 +106,7 @@ public class LayoutPassTests
         s.BadgeOnTopRightOf(target);
     }
 
-    public static readonly TheoryData<string> ScreenChanges = new() { "screen resize", "scaler reference", "scaler match", "canvas scale factor" };
+    public static readonly TheoryData<string> ScreenChanges = new() { "screen resize", "screen resize, then a corner query", "scaler reference", "scaler match", "canvas scale factor" };
 
     /// <summary>The panel hangs from the canvas's top-right corner, 100 x 50 canvas units in: so the panel
     /// itself is placed only by a pass, and where it lands in pixels follows from the screen and scale.</summary>
@@ -122,7 +122,12 @@ public class LayoutPassTests
         Vector3 before = s.Badge.position;
         switch (change)
         {
-            case "screen resize": Screen.SetSize(1280, 720); break;
+            case "screen resize": Screen.SetSize(1600, 1200); break; // another shape: the canvas gets new units, not only a new scale
+            case "screen resize, then a corner query":
+                // the query fits the root to the new screen itself: the pass must still see the change
+                Screen.SetSize(1600, 1200);
+                _ = Board.TopRight(s.Other);
+                break;
             case "scaler reference": scaler.referenceResolution = new Vector2(1280, 720); break;
             case "scaler match": Screen.SetSize(1920, 800); s.Frame(); before = s.Badge.position; scaler.matchWidthOrHeight = 1; break;
             case "canvas scale factor": scaler.enabled = false; s.Frame(); s.Canvas.scaleFactor = 2; break;

@@ -107,12 +107,23 @@ public sealed class CanvasScaler : Component
     public float scaleFactor = 1f;
     public float referencePixelsPerUnit = 100f;
 
+    // The last answer and what it was computed from: canvases are fitted every frame, the screen and
+    // the settings seldom change, and two logarithms and a power per canvas per frame add up.
+    private int _lastW = -1, _lastH = -1;
+    private Vector2 _lastReference;
+    private float _lastMatch, _lastFactor;
+
     public float ComputeScaleFactor(int screenW, int screenH)
     {
         if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
+        if (screenW == _lastW && screenH == _lastH && referenceResolution.x.Equals(_lastReference.x)
+            && referenceResolution.y.Equals(_lastReference.y) && matchWidthOrHeight.Equals(_lastMatch))
+            return _lastFactor;
         float lw = MathF.Log2(screenW / MathF.Max(referenceResolution.x, 1));
         float lh = MathF.Log2(screenH / MathF.Max(referenceResolution.y, 1));
-        return MathF.Pow(2, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+        float factor = MathF.Pow(2, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+        (_lastW, _lastH, _lastReference, _lastMatch, _lastFactor) = (screenW, screenH, referenceResolution, matchWidthOrHeight, factor);
+        return factor;
     }
 }
 
@@ -170,6 +181,26 @@ internal sealed class UIWorld
 
     private int _laidOutStamp;
     private bool _laidOut;
+    private readonly List<Canvas> _roots = new();
+    private int _rootsStamp;
+    private bool _rootsKnown;
+
+    /// <summary>The active root canvases, in the order they were enabled. Which canvases are roots
+    /// changes only with the hierarchy or a canvas switched on or off, and both move the layout stamp.</summary>
+    private List<Canvas> Roots()
+    {
+        int stamp = RectTransform.LayoutStamp;
+        if (_rootsKnown && stamp == _rootsStamp) return _roots;
+        _roots.Clear();
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (c.isActiveAndEnabled && c.isRootCanvas) _roots.Add(c);
+        }
+        _rootsStamp = stamp;
+        _rootsKnown = true;
+        return _roots;
+    }
 
     /// <summary>Lays out every root canvas for the current screen size, when anything the layout reads
     /// changed since the last pass (the roots are fitted to the screen every time: that is how a new
@@ -177,18 +208,11 @@ internal sealed class UIWorld
     /// it already is.</summary>
     public void Layout()
     {
-        for (int i = 0; i < Canvases.Count; i++)
-        {
-            var c = Canvases[i];
-            if (c.isActiveAndEnabled && c.isRootCanvas) c.UpdateRootRect();
-        }
+        var roots = Roots();
+        for (int i = 0; i < roots.Count; i++) roots[i].UpdateRootRect();
         int stamp = RectTransform.LayoutStamp;
         if (_laidOut && stamp == _laidOutStamp) return;
-        for (int i = 0; i < Canvases.Count; i++)
-        {
-            var c = Canvases[i];
-            if (c.isActiveAndEnabled && c.isRootCanvas) RectTransform.LayoutTree(c.transform);
-        }
+        for (int i = 0; i < roots.Count; i++) RectTransform.LayoutTree(roots[i].transform);
         _laidOutStamp = stamp;
         _laidOut = true;
         Passes++;

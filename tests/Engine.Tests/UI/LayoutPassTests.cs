@@ -143,6 +143,19 @@ public class LayoutPassTests
     }
 
     [Fact]
+    public void A_canvas_made_later_is_fitted_to_the_screen_and_laid_out()
+    {
+        var s = new Board();
+        for (int i = 0; i < 3; i++) s.Frame();
+        var late = UITestWorld.Canvas("Late", 5);
+        var panel = UITestWorld.Rect("Panel", late.transform, Vector2.one, Vector2.one, Vector2.one, new Vector2(-100, -50), new Vector2(300, 200));
+        var badge = UITestWorld.Rect("Badge", panel, Vector2.one, Vector2.one, Vector2.one, Vector2.zero, new Vector2(40, 40));
+        s.Frame();
+        Assert.InRange(badge.position.x, 1920 - 100 - 0.01f, 1920 - 100 + 0.01f);
+        Assert.InRange(badge.position.y, 1080 - 50 - 0.01f, 1080 - 50 + 0.01f);
+    }
+
+    [Fact]
     public void A_tween_resizing_or_moving_a_panel_carries_its_children_every_frame()
     {
         var s = new Board();

@@ -208,6 +208,7 @@ public sealed class Physics2DModule : EngineModule
 
     internal void Register(Rigidbody2D rb)
     {
+        rb.transform.MarkPhysicsBelow();
         if (rb.Registered) return;
         rb.Registered = true;
         rb.Module = this;
@@ -262,6 +263,7 @@ public sealed class Physics2DModule : EngineModule
 
     internal void Register(Collider2D c)
     {
+        c.transform.MarkPhysicsBelow();
         if (c.Registered) return;
         c.Registered = true;
         c.Module = this;

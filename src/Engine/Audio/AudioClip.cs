@@ -8,20 +8,66 @@ namespace RagDuel.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    private float[] _samples;
+    private float[]? _made;
+    private Func<float[]>? _make;
+    private readonly int _count;
 
     private AudioClip(string name, float[] samples, int channels, int frequency)
     {
         this.name = name;
-        _samples = samples;
+        _made = samples;
+        _count = samples.Length;
         this.channels = channels;
         this.frequency = frequency;
     }
 
+    private AudioClip(string name, int count, int channels, int frequency, Func<float[]> make)
+    {
+        this.name = name;
+        _count = count;
+        _make = make;
+        this.channels = channels;
+        this.frequency = frequency;
+    }
+
+    /// <summary>The samples, made on first use for a clip made by <see cref="Deferred"/>.</summary>
+    private float[] SampleArray
+    {
+        get
+        {
+            if (_made != null) return _made;
+            lock (this)
+            {
+                if (_made == null)
+                {
+                    var made = _make!();
+                    if (made.Length != _count)
+                        throw new InvalidOperationException($"clip {name}: made {made.Length} samples, {_count} announced");
+                    _made = made;
+                    _make = null;
+                }
+                return _made;
+            }
+        }
+    }
+
+    /// <summary>A clip whose samples are made when something first reads them (a backend loading it, a
+    /// test): a long synthesised loop costs nothing until it is played, and nothing at all in a run
+    /// without sound. <paramref name="make"/> must return <paramref name="lengthSamples"/> x channels samples.</summary>
+    public static AudioClip Deferred(string name, int lengthSamples, int frequency, Func<float[]> make, int channels = 1)
+    {
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), $"clip {name}: {channels} channels");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), $"clip {name}: {frequency} Hz");
+        return new AudioClip(name, Math.Max(0, lengthSamples) * channels, channels, frequency, make);
+    }
+
+    /// <summary>False while a deferred clip's samples are still to be made.</summary>
+    public bool IsMade => _made != null;
+
     public string name { get; set; }
     public int channels { get; }
     public int frequency { get; }
-    public int samples => channels > 0 ? _samples.Length / channels : 0;
+    public int samples => channels > 0 ? _count / channels : 0;
     /// <summary>Seconds; for an encoded clip, what its header says (0 if unknown).</summary>
     public float length => EncodedLength ?? (frequency > 0 ? samples / (float)frequency : 0);
 
@@ -33,7 +79,7 @@ public sealed class AudioClip
     /// <summary>Bumped by <see cref="SetData"/>; backends reload changed clips.</summary>
     public int Version { get; private set; }
 
-    public ReadOnlySpan<float> SampleData => _samples;
+    public ReadOnlySpan<float> SampleData => SampleArray;
 
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, bool stream = false)
     {
@@ -48,8 +94,8 @@ public sealed class AudioClip
     public bool SetData(float[] data, int offsetSamples)
     {
         int start = offsetSamples * channels;
-        if (start < 0 || start > _samples.Length) return false;
-        Array.Copy(data, 0, _samples, start, Math.Min(data.Length, _samples.Length - start));
+        if (start < 0 || start > SampleArray.Length) return false;
+        Array.Copy(data, 0, SampleArray, start, Math.Min(data.Length, SampleArray.Length - start));
         Version++;
         return true;
     }
@@ -57,15 +103,16 @@ public sealed class AudioClip
     public bool GetData(float[] data, int offsetSamples)
     {
         int start = offsetSamples * channels;
-        if (start < 0 || start > _samples.Length) return false;
-        Array.Copy(_samples, start, data, 0, Math.Min(data.Length, _samples.Length - start));
+        if (start < 0 || start > SampleArray.Length) return false;
+        Array.Copy(SampleArray, start, data, 0, Math.Min(data.Length, SampleArray.Length - start));
         return true;
     }
 
     /// <summary>The clip as a 16-bit PCM WAV file (what the backend loads).</summary>
     public byte[] ToWav()
     {
-        int n = _samples.Length;
+        var samples = SampleArray;
+        int n = samples.Length;
         var bytes = new byte[44 + n * 2];
         var s = bytes.AsSpan();
         "RIFF"u8.CopyTo(s);
@@ -81,7 +128,7 @@ public sealed class AudioClip
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], n * 2);
         for (int i = 0; i < n; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)Math.Clamp((int)MathF.Round(_samples[i] * 32767f), -32768, 32767));
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767));
         return bytes;
     }
 

@@ -196,13 +196,19 @@ public static class Synth
     /// loops without a seam.</summary>
     public static AudioClip MusicLoop(string name, int seed, int bars = 4, float bpm = 112f)
     {
+        float beat = 60f / bpm;
+        int beatSamples = (int)(beat * SampleRate);
+        // Seconds of samples: made when the loop is first played, not when a scene is built.
+        return AudioClip.Deferred(name, beatSamples * 4 * bars, SampleRate, () => MusicSamples(seed, bars, beat, beatSamples));
+    }
+
+    private static float[] MusicSamples(int seed, int bars, float beat, int beatSamples)
+    {
         var noise = new Noise(seed);
         int[][] progressions = { new[] { 0, 5, 3, 4 }, new[] { 0, 3, 4, 4 }, new[] { 0, 4, 5, 3 }, new[] { 5, 3, 0, 4 } };
         int[] major = { 0, 2, 4, 5, 7, 9, 11 };
         int[] prog = progressions[(int)((noise.Next() + 1) * 2) % progressions.Length];
         int root = 45 + (int)((noise.Next() + 1) * 3);
-        float beat = 60f / bpm;
-        int beatSamples = (int)(beat * SampleRate);
         int n = beatSamples * 4 * bars;
         var s = new float[n];
         for (int b = 0; b < bars * 4; b++)
@@ -225,7 +231,7 @@ public static class Synth
         float peak = 0;
         foreach (float v in s) peak = MathF.Max(peak, MathF.Abs(v));
         if (peak > 0) for (int i = 0; i < n; i++) s[i] *= 0.8f / peak;
-        return AudioClip.FromSamples(name, s, SampleRate);
+        return s;
     }
 
     private static void AddNote(float[] s, int start, int len, int midi, Wave w, float gain, float decay)

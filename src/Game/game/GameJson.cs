@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using RagDuel.Engine;
 
 namespace RagDuel.Game;
@@ -27,7 +28,8 @@ public static class GameJson
         };
         o.Converters.Add(new Vector2Converter());
         o.Converters.Add(new ColorConverter());
-        o.MakeReadOnly(populateMissingResolver: true);
+        o.TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJsonContext.Default, new DefaultJsonTypeInfoResolver());
+        o.MakeReadOnly();
         return o;
     }
 

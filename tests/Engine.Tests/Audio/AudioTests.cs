@@ -74,4 +74,41 @@ public class AudioTests
         go.SetActive(false);
         Assert.False(src.isPlaying);
     }
+    [Fact]
+    public void A_music_loop_is_made_when_first_read_with_the_length_it_announced()
+    {
+        var host = GameHost.CreateFresh();
+        HostModules.Install(host, audio: new NullAudioBackend());
+        var loop = Synth.MusicLoop("loop", 3, bars: 2, bpm: 120f);
+        int beat = (int)(0.5f * Synth.SampleRate);
+        Assert.False(loop.IsMade);
+        Assert.Equal(beat * 8, loop.samples);
+        Assert.Equal(beat * 8 / (float)Synth.SampleRate, loop.length, 4);
+
+        // playing on the silent backend needs only the length
+        var src = new GameObject("Speaker").AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.clip = loop;
+        src.Play();
+        host.RunFrames(10);
+        Assert.True(src.isPlaying);
+        Assert.False(loop.IsMade);
+
+        // the first read makes it, the same samples as a loop made at once
+        var data = loop.SampleData.ToArray();
+        Assert.True(loop.IsMade);
+        Assert.Equal(beat * 8, data.Length);
+        Assert.Contains(data, v => v != 0f);
+        Assert.Equal(data, Synth.MusicLoop("again", 3, bars: 2, bpm: 120f).SampleData.ToArray());
+        Assert.NotEqual(data, Synth.MusicLoop("other", 4, bars: 2, bpm: 120f).SampleData.ToArray());
+        var wav = AudioClip.FromWav("back", loop.ToWav());
+        Assert.Equal(loop.samples, wav.samples);
+    }
+    [Fact]
+    public void A_deferred_clip_that_makes_the_wrong_length_is_refused()
+    {
+        var clip = AudioClip.Deferred("short", 100, 44100, () => new float[99]);
+        Assert.Equal(100, clip.samples);
+        Assert.Throws<InvalidOperationException>(() => clip.SampleData.Length);
+    }
 }

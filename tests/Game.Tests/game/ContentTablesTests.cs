@@ -25,6 +25,53 @@ public class ContentTablesTests
         Assert.Empty(GameTables.Validate(table!));
     }
 
+    /// <summary>The tables and the stored documents are read by compiled readers; by reflection, with the
+    /// same settings, every field must come out the same.</summary>
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void Every_shipped_table_reads_the_same_as_by_reflection(string path, Type type)
+    {
+        GameHost.CreateFresh();
+        string text = Resources.LoadText(path)!;
+        var reflection = new System.Text.Json.JsonSerializerOptions(GameJson.Options)
+        {
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        var compiled = System.Text.Json.JsonSerializer.Deserialize(text, type, GameJson.Options)!;
+        var reflected = System.Text.Json.JsonSerializer.Deserialize(text, type, reflection)!;
+        string expected = System.Text.Json.JsonSerializer.Serialize(reflected, type, reflection);
+        Assert.Equal(expected, System.Text.Json.JsonSerializer.Serialize(compiled, type, reflection));
+        Assert.Equal(expected, System.Text.Json.JsonSerializer.Serialize(compiled, type, GameJson.Options));
+    }
+
+    [Fact]
+    public void The_stored_documents_write_and_read_the_same_as_by_reflection()
+    {
+        GameHost.CreateFresh();
+        var reflection = new System.Text.Json.JsonSerializerOptions(GameJson.Options)
+        {
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        var maps = GameTables.Load<StabletMapData>(GameTables.PATH_MAP);
+        object[] docs = { GameManager.DefaultTournamentDocument(), GameManager.DefaultStoryDocument(maps), StartSceneBuilder.BuiltInConfiguration() };
+        foreach (var doc in docs)
+        {
+            string written = GameJson.Serialize(doc);
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize(doc, doc.GetType(), reflection), written);
+            var back = System.Text.Json.JsonSerializer.Deserialize(written, doc.GetType(), GameJson.Options)!;
+            Assert.Equal(written, System.Text.Json.JsonSerializer.Serialize(back, doc.GetType(), reflection));
+        }
+    }
+
+    [Fact]
+    public async Task The_start_up_warm_up_reads_every_file_and_reports_nothing()
+    {
+        GameHost.CreateFresh();
+        Log.ResetErrorCount();
+        await StartupWarmup.Start().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
     [Fact]
     public void The_tables_agree_with_each_other()
     {

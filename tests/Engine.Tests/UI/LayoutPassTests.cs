@@ -133,7 +133,8 @@ public class LayoutPassTests
             case "canvas scale factor": scaler.enabled = false; s.Frame(); s.Canvas.scaleFactor = 2; break;
             case "scaler added":
                 Component.Destroy(scaler);
-                s.Frame();
+                s.Frame(); // gone at the end of this frame
+                s.Frame(); // fitted without one
                 scaler = s.Canvas.gameObject.AddComponent<CanvasScaler>();
                 scaler.referenceResolution = new Vector2(960, 540);
                 break;

@@ -26,6 +26,9 @@ public sealed class NullAudioBackend : IAudioBackend
     private sealed class Voice { public float left; public bool loop, paused; public AudioClip clip = null!; }
 
     private readonly Dictionary<int, Voice> _voices = new();
+    // voices are reused, so that a fight's stream of hit sounds feeds no garbage
+    private readonly Stack<Voice> _free = new();
+    private readonly List<int> _done = new();
     private int _next = 1;
 
     public bool Available => false;
@@ -37,11 +40,25 @@ public sealed class NullAudioBackend : IAudioBackend
         Played++;
         LastClip = clip;
         int id = _next++;
-        _voices[id] = new Voice { left = clip.length / MathF.Max(pitch, 0.01f), loop = loop, clip = clip };
+        var v = _free.Count > 0 ? _free.Pop() : new Voice();
+        v.left = clip.length / MathF.Max(pitch, 0.01f);
+        v.loop = loop;
+        v.paused = false;
+        v.clip = clip;
+        _voices[id] = v;
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) Free(v);
+    }
+
+    private void Free(Voice v)
+    {
+        v.clip = null!;
+        _free.Push(v);
+    }
     public void Pause(int voice) { if (_voices.TryGetValue(voice, out var v)) v.paused = true; }
     public void Resume(int voice) { if (_voices.TryGetValue(voice, out var v)) v.paused = false; }
     public void SetVolume(int voice, float volume) { }
@@ -49,14 +66,14 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public void Update(float unscaledDeltaTime)
     {
-        List<int>? done = null;
+        _done.Clear();
         foreach (var (id, v) in _voices)
         {
             if (v.paused || v.loop) continue;
             v.left -= unscaledDeltaTime;
-            if (v.left <= 0) (done ??= new()).Add(id);
+            if (v.left <= 0) _done.Add(id);
         }
-        if (done != null) foreach (int id in done) _voices.Remove(id);
+        foreach (int id in _done) Stop(id);
     }
 }
 
@@ -187,7 +204,9 @@ public sealed class AudioSource : Component
     {
         var b = Backend;
         if (b == null || oneShot == null) return;
-        _oneShots.RemoveAll(v => !b.IsPlaying(v.voice));
+        // ended shots out, walked by hand: a predicate would capture the backend on every shot
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (!b.IsPlaying(_oneShots[i].voice)) _oneShots.RemoveAt(i);
         _oneShots.Add((b.Play(oneShot, Effective(volumeScale), pitch, false), volumeScale));
     }
 

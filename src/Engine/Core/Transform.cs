@@ -179,6 +179,7 @@ public class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        if (_physicsBelow) { newParent?.MarkPhysicsBelow(); ChangeStamp++; }
         if (worldPositionStays)
         {
             position = wp;
@@ -191,6 +192,8 @@ public class Transform
             else _localScale = ws;
         }
         Touch();
+        // Any move can carry UI rects into or out of a canvas's tree (even under a plain object).
+        RectTransform.LayoutChanged();
         gameObject.OnParentChanged();
     }
 
@@ -239,14 +242,25 @@ public class Transform
         return false;
     }
 
-    /// <summary>Bumped by every change of any transform: lets the physics skip its walk over the bodies
-    /// when nothing moved since it last looked.</summary>
+    /// <summary>Bumped by every change of a transform that carries a body or collider or has one below
+    /// it: lets the physics skip its walk over the bodies when none of them moved since it last looked
+    /// (the HUD, the camera and the scenery move every frame and never concern it).</summary>
     internal static int ChangeStamp;
+
+    /// <summary>Set for good once a body or collider sits on this transform or below it.</summary>
+    private bool _physicsBelow;
+
+    internal void MarkPhysicsBelow()
+    {
+        if (_physicsBelow) return;
+        for (Transform? t = this; t != null && !t._physicsBelow; t = t._parent) t._physicsBelow = true;
+        ChangeStamp++;
+    }
 
     protected void Touch()
     {
         _version++;
-        ChangeStamp++;
+        if (_physicsBelow) ChangeStamp++;
     }
 
     internal void DetachForDestroy()

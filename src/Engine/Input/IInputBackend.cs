@@ -89,7 +89,7 @@ public sealed class ScriptedInputBackend : IInputBackend
         into.scrollDelta = scroll;
         scroll = Vector2.zero;
         into.keys.Clear();
-        into.keys.UnionWith(keys);
+        InputModule.AddAll(into.keys, keys);
         into.typed.Append(typed);
         typed.Clear();
         into.touches.Clear();
@@ -99,7 +99,7 @@ public sealed class ScriptedInputBackend : IInputBackend
             var s = gamepads[i];
             var d = into.gamepads[i];
             d.connected = s.connected; d.name = s.name; d.leftStick = s.leftStick; d.rightStick = s.rightStick;
-            d.buttons.Clear(); d.buttons.UnionWith(s.buttons);
+            d.buttons.Clear(); InputModule.AddAll(d.buttons, s.buttons);
         }
         into.focusLost = loseFocus;
         loseFocus = false;

@@ -43,7 +43,7 @@ public sealed class InputModule : EngineModule
         foreach (var k in _snap.keys) if (!_held.Contains(k) && !focusLost) _down.Add(k);
         foreach (var k in _held) if (!_snap.keys.Contains(k) || focusLost) _up.Add(k);
         _held.Clear();
-        if (!focusLost) _held.UnionWith(_snap.keys);
+        if (!focusLost) AddAll(_held, _snap.keys);
 
         for (int b = 0; b < 3; b++)
         {
@@ -66,11 +66,11 @@ public sealed class InputModule : EngineModule
     private void UpdatePadButtons(bool focusLost)
     {
         _padPrevHeld.Clear();
-        _padPrevHeld.UnionWith(_padHeld);
+        AddAll(_padPrevHeld, _padHeld);
         _padHeld.Clear();
         if (!focusLost)
             foreach (var p in _snap.gamepads)
-                if (p.connected) _padHeld.UnionWith(p.buttons);
+                if (p.connected) AddAll(_padHeld, p.buttons);
         _padDown.Clear(); _padUp.Clear();
         foreach (var b in _padHeld) if (!_padPrevHeld.Contains(b)) _padDown.Add(b);
         foreach (var b in _padPrevHeld) if (!_padHeld.Contains(b)) _padUp.Add(b);
@@ -145,7 +145,20 @@ public sealed class InputModule : EngineModule
             t.phase = focusLost ? TouchPhase.Canceled : TouchPhase.Ended;
             _live[id] = t;
         }
-        foreach (var kv in _live.OrderBy(k => k.Key)) _touches.Add(kv.Value);
+        // by finger id, sorted in place: a handful of fingers, and no sorter object per frame
+        foreach (var kv in _live)
+        {
+            int at = _touches.Count;
+            while (at > 0 && _touches[at - 1].fingerId > kv.Key) at--;
+            _touches.Insert(at, kv.Value);
+        }
+    }
+
+    /// <summary>A set's members into another, through the set's own struct enumerator (UnionWith takes
+    /// any sequence and boxes its enumerator whenever the other set is not empty: a held key each frame).</summary>
+    internal static void AddAll<T>(HashSet<T> into, HashSet<T> from)
+    {
+        foreach (var x in from) into.Add(x);
     }
 
     private void UpdateSticks()

@@ -26,14 +26,14 @@ public sealed class InputInjector : IInputBackend
             into.mousePosition = _pointer;
             into.mouseButtons[0] = _pointerDown;
         }
-        into.keys.UnionWith(_keys);
+        InputModule.AddAll(into.keys, _keys);
         if (_padButtons.Count > 0)
         {
             // a virtual pad in the last slot, so a real first pad keeps its place
             var pad = into.gamepads[InputSnapshot.MaxGamepads - 1];
             pad.connected = true;
             pad.name = "scripted";
-            pad.buttons.UnionWith(_padButtons);
+            InputModule.AddAll(pad.buttons, _padButtons);
         }
     }
 

@@ -23,16 +23,9 @@ public sealed class Collision2D
 
     public int contactCount => Count;
 
-    /// <summary>A fresh copy of the contact points (allocates; prefer GetContact / GetContacts).</summary>
-    public ContactPoint2D[] contacts
-    {
-        get
-        {
-            var a = new ContactPoint2D[Count];
-            Array.Copy(Buffer, a, Count);
-            return a;
-        }
-    }
+    /// <summary>The contact points, read in place: valid during the callback only (the next step
+    /// refills them), so that a contact costs no copy; GetContacts copies what must be kept.</summary>
+    public ReadOnlySpan<ContactPoint2D> contacts => new(Buffer, 0, Count);
 
     public ContactPoint2D GetContact(int index)
     {

@@ -185,10 +185,15 @@ public sealed class ParticleSystem : Component
         return false;
     }
 
-    private IEnumerable<ParticleSystem> Children()
+    // The systems below this one, gathered into a list kept for it: hit effects restart their systems
+    // on every hit, and a fresh array each time would feed the collector.
+    private readonly List<ParticleSystem> _children = new(4);
+
+    private List<ParticleSystem> Children()
     {
-        foreach (var ps in gameObject.GetComponentsInChildren<ParticleSystem>(true))
-            if (ps != this) yield return ps;
+        gameObject.GetComponentsInChildren(true, _children);
+        _children.Remove(this);
+        return _children;
     }
 
     public void Play(bool withChildren = true)

@@ -4,6 +4,7 @@ namespace RagDuel.Engine;
 internal static class UIRendering
 {
     private static readonly List<Canvas> Sorted = new();
+    private static readonly List<Canvas> DrawOrder = new();
     private static readonly List<Graphic> Scratch = new();
 
     /// <summary>Drawn after a subtree (carets over the text).</summary>
@@ -22,7 +23,10 @@ internal static class UIRendering
     {
         var world = UIWorld.Current;
         world.Layout();
-        foreach (var canvas in world.SortedCanvases(Sorted).ToArray())
+        // a copy of the order, so that drawing may sort again; kept, not made anew each frame
+        DrawOrder.Clear();
+        DrawOrder.AddRange(world.SortedCanvases(Sorted));
+        foreach (var canvas in DrawOrder)
         {
             Walk(canvas.transform, canvas, 1f, null, ctx, null, default);
             ctx.Clip(null);

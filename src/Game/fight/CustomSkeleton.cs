@@ -23,13 +23,17 @@ public sealed class CustomSkeleton : Component
     public PlayerDirection? playerCenter;
     public int timeStunBass;
 
-    // The scene's "Explosion extra" bursts and their fields, found on the first contact that needs them
-    // (they live for the whole scene, so one look-up serves every later contact).
-    private (explsionActiveKnockBack burst, PointEffector2D? field)[]? _bursts;
+    // The scene's "Explosion extra" bursts and their fields, found on the first contact that needs them.
+    // They live for the whole scene, so one look-up serves every later contact of every body part
+    // (a look-up per part would feed the collector in the first seconds of each round).
+    private static (explsionActiveKnockBack burst, PointEffector2D? field)[]? _bursts;
+    private static Scene? _burstsScene;
 
-    private (explsionActiveKnockBack, PointEffector2D?)[] Bursts()
+    private static (explsionActiveKnockBack, PointEffector2D?)[] Bursts()
     {
-        if (_bursts != null) return _bursts;
+        var scene = SceneManager.GetActiveScene();
+        if (_bursts != null && ReferenceEquals(_burstsScene, scene)) return _bursts;
+        _burstsScene = scene;
         var found = new List<(explsionActiveKnockBack, PointEffector2D?)>();
         foreach (var burst in GameObject.FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true))
         {

@@ -192,6 +192,8 @@ public class Transform
             else _localScale = ws;
         }
         Touch();
+        // Any move can carry UI rects into or out of a canvas's tree (even under a plain object).
+        RectTransform.LayoutChanged();
         gameObject.OnParentChanged();
     }
 

@@ -54,9 +54,25 @@ public sealed class Canvas : Component
         return null;
     }
 
-    protected internal override void OnEnable() => UIWorld.Current.AddCanvas(this);
-    protected internal override void OnDisable() => UIWorld.Current.Canvases.Remove(this);
-    protected internal override void OnDestroy() => UIWorld.Current.Canvases.Remove(this);
+    // A canvas coming or going changes which trees are laid out and which canvas is a root: the tree
+    // may have changed while it was off, when no pass looked at it.
+    protected internal override void OnEnable()
+    {
+        UIWorld.Current.AddCanvas(this);
+        RectTransform.LayoutChanged();
+    }
+
+    protected internal override void OnDisable()
+    {
+        UIWorld.Current.Canvases.Remove(this);
+        RectTransform.LayoutChanged();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        UIWorld.Current.Canvases.Remove(this);
+        RectTransform.LayoutChanged();
+    }
 
     /// <summary>Fits a root canvas to the screen: size = screen / scale factor, scaled back up.</summary>
     internal void UpdateRootRect()
@@ -91,12 +107,23 @@ public sealed class CanvasScaler : Component
     public float scaleFactor = 1f;
     public float referencePixelsPerUnit = 100f;
 
+    // The last answer and what it was computed from: canvases are fitted every frame, the screen and
+    // the settings seldom change, and two logarithms and a power per canvas per frame add up.
+    private int _lastW = -1, _lastH = -1;
+    private Vector2 _lastReference;
+    private float _lastMatch, _lastFactor;
+
     public float ComputeScaleFactor(int screenW, int screenH)
     {
         if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
+        if (screenW == _lastW && screenH == _lastH && referenceResolution.x.Equals(_lastReference.x)
+            && referenceResolution.y.Equals(_lastReference.y) && matchWidthOrHeight.Equals(_lastMatch))
+            return _lastFactor;
         float lw = MathF.Log2(screenW / MathF.Max(referenceResolution.x, 1));
         float lh = MathF.Log2(screenH / MathF.Max(referenceResolution.y, 1));
-        return MathF.Pow(2, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+        float factor = MathF.Pow(2, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+        (_lastW, _lastH, _lastReference, _lastMatch, _lastFactor) = (screenW, screenH, referenceResolution, matchWidthOrHeight, factor);
+        return factor;
     }
 }
 
@@ -152,15 +179,45 @@ internal sealed class UIWorld
         return into;
     }
 
-    /// <summary>Lays out every root canvas for the current screen size.</summary>
-    public void Layout()
+    private int _laidOutStamp;
+    private bool _laidOut;
+    private readonly List<Canvas> _roots = new();
+    private int _rootsStamp;
+    private bool _rootsKnown;
+
+    /// <summary>The active root canvases, in the order they were enabled. Which canvases are roots
+    /// changes only with the hierarchy or a canvas switched on or off, and both move the layout stamp.</summary>
+    private List<Canvas> Roots()
     {
+        int stamp = RectTransform.LayoutStamp;
+        if (_rootsKnown && stamp == _rootsStamp) return _roots;
+        _roots.Clear();
         for (int i = 0; i < Canvases.Count; i++)
         {
             var c = Canvases[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
-            c.UpdateRootRect();
-            RectTransform.LayoutTree(c.transform);
+            if (c.isActiveAndEnabled && c.isRootCanvas) _roots.Add(c);
         }
+        _rootsStamp = stamp;
+        _rootsKnown = true;
+        return _roots;
     }
+
+    /// <summary>Lays out every root canvas for the current screen size, when anything the layout reads
+    /// changed since the last pass (the roots are fitted to the screen every time: that is how a new
+    /// screen size or scaler setting is noticed). Without a change a pass would put every rect where
+    /// it already is.</summary>
+    public void Layout()
+    {
+        var roots = Roots();
+        for (int i = 0; i < roots.Count; i++) roots[i].UpdateRootRect();
+        int stamp = RectTransform.LayoutStamp;
+        if (_laidOut && stamp == _laidOutStamp) return;
+        for (int i = 0; i < roots.Count; i++) RectTransform.LayoutTree(roots[i].transform);
+        _laidOutStamp = stamp;
+        _laidOut = true;
+        Passes++;
+    }
+
+    /// <summary>Layout passes that ran (tests check that an unchanged screen costs none).</summary>
+    internal int Passes;
 }

@@ -7,9 +7,11 @@ namespace RagDuel.Engine;
 /// Inside a screen-space canvas, world coordinates are screen pixels (bottom-left origin), so
 /// <see cref="GetWorldCorners"/> gives pixels.
 ///
-/// The local position is kept in step with the anchored values by a layout pass (each frame, and
-/// on demand before corner and point queries); a position written directly through the transform
-/// becomes the new anchored position, as it does in the usual engine.
+/// The local position is kept in step with the anchored values: a setter places its own rect at once,
+/// and a layout pass (at the start of each frame, before drawing and hit tests, and on demand before
+/// corner and point queries) places the rest of the tree. The pass only runs when something it reads
+/// changed since the last one (<see cref="LayoutStamp"/>, or the screen); a position written directly
+/// through the transform becomes the new anchored position, as it does in the usual engine.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -31,10 +33,22 @@ public sealed class RectTransform : Transform
         return go;
     }
 
-    public Vector2 anchorMin { get { SyncFromTransform(); return _anchorMin; } set { SyncFromTransform(); _anchorMin = value; Relayout(); } }
-    public Vector2 anchorMax { get { SyncFromTransform(); return _anchorMax; } set { SyncFromTransform(); _anchorMax = value; Relayout(); } }
-    public Vector2 pivot { get { SyncFromTransform(); return _pivot; } set { SyncFromTransform(); _pivot = value; Relayout(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { SyncFromTransform(); _sizeDelta = value; Relayout(); } }
+    /// <summary>Bumped by every change that can move a rect other than the one changed: a rect's size,
+    /// anchors or pivot (its children are placed in it), any reparenting, a canvas switched on or off.
+    /// The layout pass compares it with the value it last laid out. An anchored position is not in it:
+    /// it moves only its own rect, which its setter places at once, and children sit in their parent's
+    /// local space.</summary>
+    internal static int LayoutStamp;
+
+    internal static void LayoutChanged() => LayoutStamp++;
+
+    // Exact, unlike the vectors' own tolerant ==: a tiny step of a tween must still move the children.
+    private static bool Differs(Vector2 a, Vector2 b) => a.x != b.x || a.y != b.y;
+
+    public Vector2 anchorMin { get { SyncFromTransform(); return _anchorMin; } set { SyncFromTransform(); if (Differs(_anchorMin, value)) LayoutChanged(); _anchorMin = value; Relayout(); } }
+    public Vector2 anchorMax { get { SyncFromTransform(); return _anchorMax; } set { SyncFromTransform(); if (Differs(_anchorMax, value)) LayoutChanged(); _anchorMax = value; Relayout(); } }
+    public Vector2 pivot { get { SyncFromTransform(); return _pivot; } set { SyncFromTransform(); if (Differs(_pivot, value)) LayoutChanged(); _pivot = value; Relayout(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { SyncFromTransform(); if (Differs(_sizeDelta, value)) LayoutChanged(); _sizeDelta = value; Relayout(); } }
 
     public Vector2 anchoredPosition
     {
@@ -55,6 +69,7 @@ public sealed class RectTransform : Transform
         set
         {
             Vector2 d = value - offsetMin;
+            if (d.x != 0 || d.y != 0) LayoutChanged();
             _sizeDelta -= d;
             anchoredPosition += Vector2.Scale(d, Vector2.one - _pivot);
         }
@@ -67,6 +82,7 @@ public sealed class RectTransform : Transform
         set
         {
             Vector2 d = value - offsetMax;
+            if (d.x != 0 || d.y != 0) LayoutChanged();
             _sizeDelta += d;
             anchoredPosition += Vector2.Scale(d, _pivot);
         }
@@ -79,20 +95,19 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in local coordinates: its origin is the pivot.</summary>
-    public Rect rect
+    public Rect rect => RectIn(ParentRect());
+
+    private Rect RectIn(Rect pr)
     {
-        get
-        {
-            Rect pr = ParentRect();
-            float w = pr.width * (_anchorMax.x - _anchorMin.x) + _sizeDelta.x;
-            float h = pr.height * (_anchorMax.y - _anchorMin.y) + _sizeDelta.y;
-            return new Rect(-_pivot.x * w, -_pivot.y * h, w, h);
-        }
+        float w = pr.width * (_anchorMax.x - _anchorMin.x) + _sizeDelta.x;
+        float h = pr.height * (_anchorMax.y - _anchorMin.y) + _sizeDelta.y;
+        return new Rect(-_pivot.x * w, -_pivot.y * h, w, h);
     }
 
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference() => AnchorReference(ParentRect());
+
+    private Vector2 AnchorReference(Rect pr)
     {
-        Rect pr = ParentRect();
         float ax = _anchorMin.x + (_anchorMax.x - _anchorMin.x) * _pivot.x;
         float ay = _anchorMin.y + (_anchorMax.y - _anchorMin.y) * _pivot.y;
         return new Vector2(pr.x + pr.width * ax, pr.y + pr.height * ay);
@@ -109,10 +124,14 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Puts the local position where the anchored values say (no change, no version bump).</summary>
-    internal void Relayout()
+    internal void Relayout() => Relayout(ParentRect());
+
+    /// <summary>Relayout with the parent's rect already known (the pass hands it down instead of every
+    /// rect asking its whole parent chain again).</summary>
+    private void Relayout(Rect parentRect)
     {
         SyncFromTransform();
-        Vector2 r = AnchorReference();
+        Vector2 r = AnchorReference(parentRect);
         Vector3 lp = localPosition;
         float x = r.x + _anchoredPosition.x, y = r.y + _anchoredPosition.y;
         if (!_hasWritten || lp.x != x || lp.y != y)
@@ -126,27 +145,36 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Lays out this rect's ancestors and itself, top down, so queries see the current sizes.</summary>
-    public void ForceUpdateRectTransforms()
+    public void ForceUpdateRectTransforms() => UpdateChain(this);
+
+    // Recursion instead of a list of the chain: this runs for every corner and point query.
+    private static void UpdateChain(Transform t)
     {
-        var chain = new List<RectTransform>(8);
-        for (Transform? t = this; t != null; t = t.parent) if (t is RectTransform rt) chain.Add(rt);
-        for (int i = chain.Count - 1; i >= 0; i--)
-        {
-            var rt = chain[i];
-            if (rt.gameObject.GetComponent<Canvas>() is Canvas c && c.isRootCanvas) c.UpdateRootRect();
-            else rt.Relayout();
-        }
+        if (t.parent != null) UpdateChain(t.parent);
+        if (t is not RectTransform rt) return;
+        if (rt.gameObject.GetComponent<Canvas>() is Canvas c && c.isRootCanvas) c.UpdateRootRect();
+        else rt.Relayout();
     }
 
     /// <summary>Lays out a whole subtree, parents before children.</summary>
-    internal static void LayoutTree(Transform t)
+    internal static void LayoutTree(Transform t) => LayoutTree(t, t.parent is RectTransform p ? p.rect : new Rect(0, 0, 0, 0));
+
+    private static void LayoutTree(Transform t, Rect parentRect)
     {
-        if (t is RectTransform rt) rt.Relayout();
-        for (int i = 0; i < t.childCount; i++) LayoutTree(t.GetChild(i));
+        Rect own = new(0, 0, 0, 0);
+        if (t is RectTransform rt)
+        {
+            rt.Relayout(parentRect);
+            own = rt.RectIn(parentRect);
+        }
+        for (int i = 0; i < t.childCount; i++) LayoutTree(t.GetChild(i), own);
     }
 
+    /// <summary>Places a root canvas's rect (a new size means what lies inside must be laid out again).</summary>
     internal void SetRootPlacement(Vector2 size, float scale, Vector2 center)
     {
+        if (Differs(_anchorMin, Vector2.zero) || Differs(_anchorMax, Vector2.zero) || Differs(_pivot, new Vector2(0.5f, 0.5f)) || Differs(_sizeDelta, size))
+            LayoutChanged();
         _anchorMin = Vector2.zero;
         _anchorMax = Vector2.zero;
         _pivot = new Vector2(0.5f, 0.5f);
@@ -200,6 +228,7 @@ public sealed class RectTransform : Transform
         float a = end ? 1 : 0;
         if (axis == 0) { amin.x = a; amax.x = a; sd.x = size; ap.x = end ? -inset - size * (1 - _pivot.x) : inset + size * _pivot.x; }
         else { amin.y = a; amax.y = a; sd.y = size; ap.y = end ? -inset - size * (1 - _pivot.y) : inset + size * _pivot.y; }
+        if (Differs(_anchorMin, amin) || Differs(_anchorMax, amax) || Differs(_sizeDelta, sd)) LayoutChanged();
         _anchorMin = amin; _anchorMax = amax; _sizeDelta = sd;
         anchoredPosition = ap;
     }
@@ -207,6 +236,7 @@ public sealed class RectTransform : Transform
     /// <summary>Stretches to fill the parent exactly.</summary>
     public void Stretch()
     {
+        if (Differs(_anchorMin, Vector2.zero) || Differs(_anchorMax, Vector2.one) || Differs(_sizeDelta, Vector2.zero)) LayoutChanged();
         _anchorMin = Vector2.zero;
         _anchorMax = Vector2.one;
         _sizeDelta = Vector2.zero;

@@ -18,21 +18,24 @@ public static class StartupWarmup
     {
         try
         {
+            // in the order the start scene reads them: the arena table's check reads the arena files
             Read<StabletMapData>(GameTables.PATH_MAP);
-            Read<StabletDataShop>(GameTables.PATH_SHOP);
+            string arenas = Path.Combine(Resources.AssetsRoot, ArenaCatalog.Folder);
+            if (Directory.Exists(arenas))
+            {
+                foreach (var file in Directory.GetFiles(arenas, "*.json"))
+                {
+                    try { ArenaData.Parse(Path.GetFileNameWithoutExtension(file), file, File.ReadAllText(file)); }
+                    catch (ArenaDataException) { /* the catalogue reports it */ }
+                }
+            }
             Read<StabletSkinData>(GameTables.PATH_SKIN);
+            Read<StabletDataShop>(GameTables.PATH_SHOP);
             Read<StabletButtonWeapon>(GameTables.PATH_BTN_WEAPON);
             Read<StabletBackGround>(GameTables.PATH_BG);
             Read<StabletDataSpriteBase>(GameTables.PATH_SPRITE_BASE);
             Read<StabletDataUnlock>(GameTables.PATH_UNLOCK);
             Read<StabletDailyGift>(GameTables.PATH_GIFT);
-            string arenas = Path.Combine(Resources.AssetsRoot, ArenaCatalog.Folder);
-            if (!Directory.Exists(arenas)) return;
-            foreach (var file in Directory.GetFiles(arenas, "*.json"))
-            {
-                try { ArenaData.Parse(Path.GetFileNameWithoutExtension(file), file, File.ReadAllText(file)); }
-                catch (ArenaDataException) { /* the catalogue reports it */ }
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

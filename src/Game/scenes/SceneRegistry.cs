@@ -34,20 +34,13 @@ public static class SceneRegistry
     private static List<Entry> Discover()
     {
         var best = new Dictionary<int, Entry>();
-        foreach (var type in typeof(SceneRegistry).Assembly.GetTypes())
+        foreach (var m in AssemblyScan.MarkedMethods<SceneBuilderAttribute>())
         {
-            // Closures and state machines the compiler makes hold no builders; skipping them and asking
-            // for the mark before reading it keeps the search short (it runs before the first frame).
-            if (type.Name.StartsWith('<')) continue;
-            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!m.IsDefined(typeof(SceneBuilderAttribute), inherit: false)) continue;
-                var a = m.GetCustomAttribute<SceneBuilderAttribute>()!;
-                if (m.GetParameters().Length != 0 || m.ReturnType != typeof(void))
-                    throw new InvalidOperationException($"scene builder {type.Name}.{m.Name} must be static void with no parameters");
-                var e = new Entry(a.BuildIndex, a.Name, a.Priority, m.CreateDelegate<Action>());
-                if (!best.TryGetValue(a.BuildIndex, out var old) || e.Priority > old.Priority) best[a.BuildIndex] = e;
-            }
+            var a = m.GetCustomAttribute<SceneBuilderAttribute>()!;
+            if (!m.IsStatic || m.GetParameters().Length != 0 || m.ReturnType != typeof(void))
+                throw new InvalidOperationException($"scene builder {m.DeclaringType?.Name}.{m.Name} must be static void with no parameters");
+            var e = new Entry(a.BuildIndex, a.Name, a.Priority, m.CreateDelegate<Action>());
+            if (!best.TryGetValue(a.BuildIndex, out var old) || e.Priority > old.Priority) best[a.BuildIndex] = e;
         }
         return best.Values.OrderBy(e => e.BuildIndex).ToList();
     }

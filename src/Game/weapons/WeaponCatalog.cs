@@ -76,9 +76,8 @@ public static class WeaponCatalog
     private static Dictionary<string, WeaponDefinition> Discover()
     {
         var found = new Dictionary<string, WeaponDefinition>(StringComparer.Ordinal);
-        foreach (var type in typeof(WeaponCatalog).Assembly.GetTypes())
+        foreach (var type in AssemblyScan.ConcreteSubclassesOf<WeaponDefinition>())
         {
-            if (type.IsAbstract || !typeof(WeaponDefinition).IsAssignableFrom(type)) continue;
             var d = (WeaponDefinition)Activator.CreateInstance(type)!;
             if (!found.TryAdd(d.Key, d))
                 throw new InvalidOperationException($"weapon catalogue: {type.Name} and {found[d.Key].GetType().Name} both have the key \"{d.Key}\"");

@@ -36,6 +36,9 @@ public sealed class RaylibInputBackend : IInputBackend
         set => Raylib.SetClipboardText(value ?? "");
     }
 
+    private readonly bool[] _padNamed = new bool[InputSnapshot.MaxGamepads];
+    private readonly string[] _padNames = Enumerable.Repeat("", InputSnapshot.MaxGamepads).ToArray();
+
     public void Poll(InputSnapshot into)
     {
         into.ClearFrame();
@@ -61,8 +64,12 @@ public sealed class RaylibInputBackend : IInputBackend
             var pad = into.gamepads[i];
             pad.buttons.Clear();
             pad.connected = Raylib.IsGamepadAvailable(i);
+            bool came = pad.connected && !_padNamed[i];
+            _padNamed[i] = pad.connected;
             if (!pad.connected) { pad.leftStick = pad.rightStick = Engine.Vector2.zero; continue; }
-            pad.name = Raylib.GetGamepadName_(i) ?? "";
+            // the name is a new string at each read: read it when the pad comes, not every frame
+            if (came) _padNames[i] = Raylib.GetGamepadName_(i) ?? "";
+            pad.name = _padNames[i];
             pad.leftStick = new Engine.Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
             pad.rightStick = new Engine.Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightY));
             foreach (var (engine, rl) in PadButtons) if (Raylib.IsGamepadButtonDown(i, rl)) pad.buttons.Add(engine);

@@ -24,7 +24,15 @@ public abstract class Collider2D : Component
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal Physics2DModule? Module;
-    internal readonly List<Fixture> Fixtures = new();
+    internal List<Fixture> Fixtures = new();
+    // The fixtures last taken off a body, and that body: a collider switched on again on the same body,
+    // with the same shape inputs to the last bit (see WriteInputs), takes them back instead of new ones,
+    // so that a pooled projectile or hazard costs no garbage per use. Same inputs give the same shapes.
+    internal List<Fixture> Spare = new();
+    internal Body? SpareBody;
+    internal readonly float[] BuiltInputs = new float[MaxInputs];
+    internal int BuiltInputCount = -1;
+    internal const int MaxInputs = 12;
     internal Rigidbody2D? AttachedTo;
     internal Body? OwnBody;
     internal bool Registered;
@@ -154,6 +162,10 @@ public abstract class Collider2D : Component
 
     /// <summary>Describes the collider's shapes in its own local space, before offset and scale.</summary>
     internal abstract void BuildShapes(List<Shape> shapes, in ShapeFrame frame);
+
+    /// <summary>Writes every number <see cref="BuildShapes"/> would build from (at most
+    /// <see cref="MaxInputs"/>) and returns how many; -1 when the shapes cannot be compared that way.</summary>
+    internal virtual int WriteInputs(Span<float> into, in ShapeFrame frame) => -1;
 
     protected internal override void OnEnable()
     {

@@ -29,6 +29,24 @@ public sealed class BoxCollider2D : Collider2D
         shapes.Add(new PolygonShape(v, ShapeDensity));
     }
 
+    internal override int WriteInputs(Span<float> into, in ShapeFrame frame)
+    {
+        float hx = MathF.Max(MathF.Abs(_size.x), 0.01f) * 0.5f, hy = MathF.Max(MathF.Abs(_size.y), 0.01f) * 0.5f;
+        Vector2 o = offset;
+        into[0] = ShapeDensity;
+        Put(into, 1, frame.Map(new Vector2(o.x - hx, o.y - hy)));
+        Put(into, 3, frame.Map(new Vector2(o.x + hx, o.y - hy)));
+        Put(into, 5, frame.Map(new Vector2(o.x + hx, o.y + hy)));
+        Put(into, 7, frame.Map(new Vector2(o.x - hx, o.y + hy)));
+        return 9;
+    }
+
+    private static void Put(Span<float> into, int at, AVec2 p)
+    {
+        into[at] = p.X;
+        into[at + 1] = p.Y;
+    }
+
     private float ShapeDensity => isTrigger ? 0f : density;
 }
 
@@ -46,6 +64,16 @@ public sealed class CircleCollider2D : Collider2D
     {
         var c = new CircleShape(MathF.Max(_radius * frame.RadiusScale, 0.005f), isTrigger ? 0f : density) { Position = frame.Map(offset) };
         shapes.Add(c);
+    }
+
+    internal override int WriteInputs(Span<float> into, in ShapeFrame frame)
+    {
+        var p = frame.Map(offset);
+        into[0] = MathF.Max(_radius * frame.RadiusScale, 0.005f);
+        into[1] = isTrigger ? 0f : density;
+        into[2] = p.X;
+        into[3] = p.Y;
+        return 4;
     }
 }
 

@@ -242,6 +242,8 @@ public sealed class Physics2DModule : EngineModule
                 var c = rb.Colliders[i];
                 RetirePairsOf(c);
                 c.Fixtures.Clear();
+                c.Spare.Clear();
+                c.SpareBody = null;
                 c.AttachedTo = null;
                 MarkColliderDirty(c);
             }
@@ -424,12 +426,22 @@ public sealed class Physics2DModule : EngineModule
     private void RemoveFixtures(Collider2D c)
     {
         RetirePairsOf(c);
-        foreach (var f in c.Fixtures)
+        if (c.Fixtures.Count > 0)
         {
-            var b = f.Body;
-            if (b != null && b.World == World) b.Remove(f);
+            c.Spare.Clear();
+            c.SpareBody = null;
+            foreach (var f in c.Fixtures)
+            {
+                var b = f.Body;
+                if (b != null && b.World == World)
+                {
+                    b.Remove(f);
+                    c.SpareBody = b;
+                }
+            }
+            // the removed fixtures become the spare ones (the two lists swap, so neither grows anew)
+            (c.Fixtures, c.Spare) = (c.Spare, c.Fixtures);
         }
-        c.Fixtures.Clear();
         if (c.AttachedTo != null)
         {
             c.AttachedTo.Colliders.Remove(c);
@@ -479,17 +491,20 @@ public sealed class Physics2DModule : EngineModule
         }
         c.BuiltVersion = ct.Version;
         c.BuiltScale = ct.lossyScale;
-        _shapeScratch.Clear();
-        try { c.BuildShapes(_shapeScratch, frame); }
-        catch (Exception e) { Log.Exception(e, $"building collider of {c.name}"); }
-        foreach (var s in _shapeScratch)
+        if (!TakeSpares(c, body, frame))
         {
-            var f = new Fixture(s);
-            c.ConfigureFixture(f);
-            body.Add(f);
-            c.Fixtures.Add(f);
+            _shapeScratch.Clear();
+            try { c.BuildShapes(_shapeScratch, frame); }
+            catch (Exception e) { Log.Exception(e, $"building collider of {c.name}"); }
+            foreach (var s in _shapeScratch)
+            {
+                var f = new Fixture(s);
+                c.ConfigureFixture(f);
+                body.Add(f);
+                c.Fixtures.Add(f);
+            }
+            _shapeScratch.Clear();
         }
-        _shapeScratch.Clear();
         ApplyFilter(c);
         c.AttachedTo = rb;
         if (rb != null)
@@ -498,6 +513,33 @@ public sealed class Physics2DModule : EngineModule
             rb.MassDirty = true;
             _massDirty = true;
         }
+    }
+
+    /// <summary>Puts the collider's spare fixtures back on <paramref name="body"/> when they were taken
+    /// off it and its shape inputs equal those of their build; otherwise records the inputs of the build
+    /// about to happen. Either way the spares are dropped.</summary>
+    private static bool TakeSpares(Collider2D c, Body body, in ShapeFrame frame)
+    {
+        Span<float> inputs = stackalloc float[Collider2D.MaxInputs];
+        int n = c.WriteInputs(inputs, frame);
+        bool same = n >= 0 && n == c.BuiltInputCount && c.Spare.Count > 0 && c.SpareBody == body;
+        // equal values (a zero's sign aside: a centre at -0 or +0 adds and scales alike)
+        for (int i = 0; same && i < n; i++) same = inputs[i] == c.BuiltInputs[i];
+        c.SpareBody = null;
+        if (same)
+        {
+            (c.Fixtures, c.Spare) = (c.Spare, c.Fixtures);
+            foreach (var f in c.Fixtures)
+            {
+                c.ConfigureFixture(f);
+                body.Add(f);
+            }
+            return true;
+        }
+        c.Spare.Clear();
+        c.BuiltInputCount = n;
+        if (n > 0) inputs[..n].CopyTo(c.BuiltInputs);
+        return false;
     }
 
     private void ApplyFilter(Collider2D c)

@@ -146,7 +146,7 @@ public sealed class ParticleSystem : Component
     private float _delayLeft;
     private bool _playing, _emitting, _paused;
     private int _loopsDone;
-    private readonly List<int> _burstCycles = new();
+    private readonly List<int> _burstCycles = new(4);
     private uint _rng;
     private static uint _seedCounter = 0x9E3779B9u;
 

@@ -115,13 +115,13 @@ public sealed class GameHost
         // 3. update: Time.time is the start of this frame's scaled time, as timers and tweens expect
         Time.FrameTime += scaled;
         Objects.RunPendingStarts();
-        Objects.Updates.Walk(static c => c.Update(), "Update");
+        Objects.Updates.Walk(CallbackList.Phase.Update);
         Coroutines.Tick(fixedPhase: false);
         Timers.Tick();
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnUpdate(), 0);
 
         // 4. late update and drawing
-        Objects.LateUpdates.Walk(static c => c.LateUpdate(), "LateUpdate");
+        Objects.LateUpdates.Walk(CallbackList.Phase.LateUpdate);
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnRender(), 0);
 
         // 5. end of frame
@@ -139,7 +139,7 @@ public sealed class GameHost
         try
         {
             Objects.RunPendingStarts();
-            Objects.FixedUpdates.Walk(static c => c.FixedUpdate(), "FixedUpdate");
+            Objects.FixedUpdates.Walk(CallbackList.Phase.FixedUpdate);
             Coroutines.Tick(fixedPhase: true);
             for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, d) => m.OnFixedStep(d), dt);
             Time.fixedTime += dt;

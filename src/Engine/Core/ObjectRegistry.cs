@@ -263,6 +263,40 @@ internal sealed class CallbackList
         }
     }
 
+    /// <summary>The per-frame callbacks, called straight rather than through a delegate: these walks run
+    /// over every scripted component every step.</summary>
+    public enum Phase { FixedUpdate, Update, LateUpdate }
+
+    /// <summary>Calls the <paramref name="phase"/> callback of each live, started component present when
+    /// the walk began, in list order; an exception is logged and the walk goes on.</summary>
+    public void Walk(Phase phase)
+    {
+        _walking++;
+        int n = _count;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                if (c == null || !c.Started || !c.EnabledState) continue;
+                try
+                {
+                    switch (phase)
+                    {
+                        case Phase.FixedUpdate: c.FixedUpdate(); break;
+                        case Phase.Update: c.Update(); break;
+                        default: c.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e) { Log.Exception(e, $"{phase} of {c}"); }
+            }
+        }
+        finally
+        {
+            if (--_walking == 0 && _holes) Compact();
+        }
+    }
+
     /// <summary>Calls <paramref name="call"/> on each live, started component present when the walk began.</summary>
     public void Walk(Action<Component> call, string what)
     {

@@ -78,9 +78,27 @@ public sealed class Canvas : Component
     internal void UpdateRootRect()
     {
         if (transform is not RectTransform rt) return;
-        var scaler = gameObject.GetComponent<CanvasScaler>();
+        var scaler = Scaler();
         if (scaler != null && scaler.enabled) scaleFactor = scaler.ComputeScaleFactor(Screen.width, Screen.height);
         rt.SetRootPlacement(new Vector2(Screen.width / _scaleFactor, Screen.height / _scaleFactor), _scaleFactor, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+    }
+
+    private CanvasScaler? _scaler;
+    private int _scalerStamp;
+    private bool _scalerKnown;
+
+    /// <summary>This canvas's scaler, looked up again after any layout change (a new scaler moves the
+    /// stamp when it is made) rather than searched for every frame.</summary>
+    private CanvasScaler? Scaler()
+    {
+        int stamp = RectTransform.LayoutStamp;
+        if (!_scalerKnown || stamp != _scalerStamp || (_scaler != null && _scaler.IsDestroyed))
+        {
+            _scaler = gameObject.GetComponent<CanvasScaler>();
+            _scalerStamp = stamp;
+            _scalerKnown = true;
+        }
+        return _scaler;
     }
 
     /// <summary>Lays out every canvas now (after changing sizes from code, before measuring).</summary>
@@ -106,6 +124,9 @@ public sealed class CanvasScaler : Component
     public float matchWidthOrHeight = 0.5f;
     public float scaleFactor = 1f;
     public float referencePixelsPerUnit = 100f;
+
+    // A canvas remembers its scaler until the layout stamp moves: a new one must move it.
+    public CanvasScaler() => RectTransform.LayoutChanged();
 
     // The last answer and what it was computed from: canvases are fitted every frame, the screen and
     // the settings seldom change, and two logarithms and a power per canvas per frame add up.

@@ -6,6 +6,7 @@ internal static class UIRendering
     private static readonly List<Canvas> Sorted = new();
     private static readonly List<Canvas> DrawOrder = new();
     private static readonly List<Graphic> Scratch = new();
+    private static readonly List<Canvas> HitOrder = new();
 
     /// <summary>Drawn after a subtree (carets over the text).</summary>
     internal interface IOverlayDrawer
@@ -70,9 +71,10 @@ internal static class UIRendering
         results.Clear();
         var world = UIWorld.Current;
         world.Layout();
-        var canvases = world.SortedCanvases(Sorted).ToArray();
+        // its own list, kept: this runs every frame a finger or the mouse is down
+        var canvases = world.SortedCanvases(HitOrder);
         int depthBase = 0;
-        for (int i = canvases.Length - 1; i >= 0; i--)
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
             Scratch.Clear();
             Walk(canvases[i].transform, canvases[i], 1f, null, null, Scratch, screen);

@@ -19,6 +19,21 @@ public sealed class Recorder : Component
     public void Ping() => Note("Ping");
 }
 
+/// <summary>Throws from one chosen per-frame callback, noting every call.</summary>
+public sealed class Thrower : Component
+{
+    public string ThrowIn = "";
+    private void Call(string what)
+    {
+        Recorder.Events.Add($"{name}:{what}");
+        if (what == ThrowIn) throw new InvalidOperationException("boom");
+    }
+
+    protected internal override void FixedUpdate() => Call("FixedUpdate");
+    protected internal override void Update() => Call("Update");
+    protected internal override void LateUpdate() => Call("LateUpdate");
+}
+
 public class LifecycleTests
 {
     private readonly GameHost _host;
@@ -93,6 +108,25 @@ public class LifecycleTests
         public string? Value;
         public Action<string?>? Seen;
         protected internal override void Awake() => Seen?.Invoke(Value);
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void A_callback_that_throws_is_logged_by_name_and_the_others_still_run_in_order(string phase)
+    {
+        var a = new GameObject("a").AddComponent<Thrower>();
+        new GameObject("b").AddComponent<Thrower>().ThrowIn = phase;
+        new GameObject("c").AddComponent<Thrower>();
+        _ = a;
+        using var log = new LogCapture();
+        _host.Frame(0.02f);
+        var seen = Take();
+        string[] phases = { "FixedUpdate", "Update", "LateUpdate" };
+        Assert.Equal(phases.SelectMany(p => new[] { $"a:{p}", $"b:{p}", $"c:{p}" }), seen);
+        Assert.Contains(log.Lines, l => l.Line.Contains($"{phase} of b (Thrower)") && l.Line.Contains("boom"));
+        Assert.Single(log.Lines, l => l.Line.Contains("boom"));
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public class LayoutPassTests
         s.BadgeOnTopRightOf(target);
     }
 
-    public static readonly TheoryData<string> ScreenChanges = new() { "screen resize", "screen resize, then a corner query", "scaler reference", "scaler match", "canvas scale factor" };
+    public static readonly TheoryData<string> ScreenChanges = new() { "screen resize", "screen resize, then a corner query", "scaler reference", "scaler match", "canvas scale factor", "scaler added", "scaler removed" };
 
     /// <summary>The panel hangs from the canvas's top-right corner, 100 x 50 canvas units in: so the panel
     /// itself is placed only by a pass, and where it lands in pixels follows from the screen and scale.</summary>
@@ -131,11 +131,30 @@ public class LayoutPassTests
             case "scaler reference": scaler.referenceResolution = new Vector2(1280, 720); break;
             case "scaler match": Screen.SetSize(1920, 800); s.Frame(); before = s.Badge.position; scaler.matchWidthOrHeight = 1; break;
             case "canvas scale factor": scaler.enabled = false; s.Frame(); s.Canvas.scaleFactor = 2; break;
+            case "scaler added":
+                Component.Destroy(scaler);
+                s.Frame(); // gone at the end of this frame
+                s.Frame(); // fitted without one
+                scaler = s.Canvas.gameObject.AddComponent<CanvasScaler>();
+                scaler.referenceResolution = new Vector2(960, 540);
+                break;
+            case "scaler removed":
+                // without its scaler the canvas keeps the last factor while the screen changes shape
+                Component.Destroy(scaler);
+                s.Frame();
+                Screen.SetSize(1600, 1200);
+                break;
             default: throw new ArgumentException(change);
         }
         s.Frame();
         float k = s.Canvas.scaleFactor;
-        Assert.Equal(scaler.enabled ? scaler.ComputeScaleFactor(Screen.width, Screen.height) : 2f, k, 4);
+        float want = change switch
+        {
+            "canvas scale factor" => 2f,
+            "scaler removed" => 1f,
+            _ => scaler.ComputeScaleFactor(Screen.width, Screen.height),
+        };
+        Assert.Equal(want, k, 4);
         Vector3 at = s.Badge.position;
         Assert.NotEqual(before, at);
         Assert.InRange(at.x, Screen.width - 100 * k - 0.01f, Screen.width - 100 * k + 0.01f);

@@ -10,6 +10,7 @@ public sealed class AudioClip
 {
     private float[]? _made;
     private Func<float[]>? _make;
+    private readonly object? _makeGate;
     private readonly int _count;
 
     private AudioClip(string name, float[] samples, int channels, int frequency)
@@ -26,6 +27,7 @@ public sealed class AudioClip
         this.name = name;
         _count = count;
         _make = make;
+        _makeGate = new object();
         this.channels = channels;
         this.frequency = frequency;
     }
@@ -36,7 +38,7 @@ public sealed class AudioClip
         get
         {
             if (_made != null) return _made;
-            lock (this)
+            lock (_makeGate!)
             {
                 if (_made == null)
                 {

@@ -167,6 +167,32 @@ public abstract class Collider2D : Component
     /// <see cref="MaxInputs"/>) and returns how many; -1 when the shapes cannot be compared that way.</summary>
     internal virtual int WriteInputs(Span<float> into, in ShapeFrame frame) => -1;
 
+    /// <summary>Gives the shapes of <paramref name="fixtures"/> (built by this collider, off their body)
+    /// the values a build from <paramref name="inputs"/> (see <see cref="WriteInputs"/>) would give new
+    /// ones, to the bit, mass data included; false, touching nothing, when this collider cannot.</summary>
+    internal virtual bool Reshape(List<Fixture> fixtures, ReadOnlySpan<float> inputs) => false;
+
+    /// <summary>The bits of every number of the built shapes (points, normals, radius, position, mass
+    /// data), for checks that two ways of building agree exactly.</summary>
+    internal List<uint> ShapeBits()
+    {
+        var bits = new List<uint>();
+        void Add(float f) => bits.Add(BitConverter.SingleToUInt32Bits(f));
+        foreach (var f in Fixtures)
+        {
+            var s = f.Shape;
+            Add((int)s.ShapeType); Add(s.Radius); Add(s.Density);
+            Add(s.MassData.Area); Add(s.MassData.Mass); Add(s.MassData.Inertia); Add(s.MassData.Centroid.X); Add(s.MassData.Centroid.Y);
+            if (s is PolygonShape p)
+            {
+                foreach (var v in p.Vertices) { Add(v.X); Add(v.Y); }
+                foreach (var n in p.Normals) { Add(n.X); Add(n.Y); }
+            }
+            else if (s is CircleShape c) { Add(c.Position.X); Add(c.Position.Y); }
+        }
+        return bits;
+    }
+
     protected internal override void OnEnable()
     {
         Module ??= GameHost.Current.GetModule<Physics2DModule>();

@@ -1,6 +1,8 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Dynamics;
+using Settings = nkast.Aether.Physics2D.Settings;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace RagDuel.Engine;
@@ -47,6 +49,66 @@ public sealed class BoxCollider2D : Collider2D
         into[at + 1] = p.Y;
     }
 
+    // A polygon takes its points through the library's convex hull (when it is on), then computes its
+    // edge normals and mass data: done here the same way on the shape that is there, without a new one.
+    internal override bool Reshape(List<Fixture> fixtures, ReadOnlySpan<float> inputs)
+    {
+        if (fixtures.Count != 1 || fixtures[0].Shape is not PolygonShape shape) return false;
+        if (inputs.Length != 9 || shape.Density != inputs[0] || shape.Vertices.Count != 4 || shape.Normals.Count != 4) return false;
+        Span<AVec2> points = stackalloc AVec2[4];
+        for (int i = 0; i < 4; i++) points[i] = new AVec2(inputs[1 + 2 * i], inputs[2 + 2 * i]);
+        Span<int> hull = stackalloc int[4];
+        if (Settings.UseConvexHullPolygons)
+        {
+            if (Hull(points, hull) != 4) return false;
+        }
+        else for (int i = 0; i < 4; i++) hull[i] = i;
+        var vertices = shape.Vertices;
+        for (int i = 0; i < 4; i++) vertices[i] = points[hull[i]];
+        var normals = shape.Normals;
+        for (int i = 0; i < 4; i++)
+        {
+            AVec2 edge = vertices[i + 1 < 4 ? i + 1 : 0] - vertices[i];
+            var normal = new AVec2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        shape.Density = shape.Density; // recomputes the mass data from the new points
+        return true;
+    }
+
+    /// <summary>The library's gift-wrap hull of four points, as indexes (start at the right-most point,
+    /// the lowest of equals, then wrap); the number of hull points.</summary>
+    private static int Hull(ReadOnlySpan<AVec2> p, Span<int> hull)
+    {
+        int i0 = 0;
+        float x0 = p[0].X;
+        for (int i = 1; i < p.Length; ++i)
+        {
+            float x = p[i].X;
+            if (x > x0 || (x == x0 && p[i].Y < p[i0].Y)) { i0 = i; x0 = x; }
+        }
+        int m = 0, ih = i0;
+        for (; ; )
+        {
+            if (m == hull.Length) return -1;
+            hull[m] = ih;
+            int ie = 0;
+            for (int j = 1; j < p.Length; ++j)
+            {
+                if (ie == ih) { ie = j; continue; }
+                AVec2 r = p[ie] - p[hull[m]];
+                AVec2 v = p[j] - p[hull[m]];
+                float c = MathUtils.Cross(ref r, ref v);
+                if (c < 0.0f) ie = j;
+                if (c == 0.0f && v.LengthSquared() > r.LengthSquared()) ie = j;
+            }
+            ++m;
+            ih = ie;
+            if (ie == i0) return m;
+        }
+    }
+
     private float ShapeDensity => isTrigger ? 0f : density;
 }
 
@@ -74,6 +136,15 @@ public sealed class CircleCollider2D : Collider2D
         into[2] = p.X;
         into[3] = p.Y;
         return 4;
+    }
+
+    internal override bool Reshape(List<Fixture> fixtures, ReadOnlySpan<float> inputs)
+    {
+        if (fixtures.Count != 1 || fixtures[0].Shape is not CircleShape shape || inputs.Length != 4 || shape.Density != inputs[1]) return false;
+        // each setter recomputes the mass data; the last from both new values, as a new shape's
+        shape.Radius = inputs[0];
+        shape.Position = new AVec2(inputs[2], inputs[3]);
+        return true;
     }
 }
 

@@ -522,10 +522,19 @@ public sealed class Physics2DModule : EngineModule
     {
         Span<float> inputs = stackalloc float[Collider2D.MaxInputs];
         int n = c.WriteInputs(inputs, frame);
-        bool same = n >= 0 && n == c.BuiltInputCount && c.Spare.Count > 0 && c.SpareBody == body;
+        var spareBody = c.SpareBody;
+        bool same = n >= 0 && n == c.BuiltInputCount && c.Spare.Count > 0 && spareBody == body;
         // equal values (a zero's sign aside: a centre at -0 or +0 adds and scales alike)
         for (int i = 0; same && i < n; i++) same = inputs[i] == c.BuiltInputs[i];
         c.SpareBody = null;
+        // Rescaled or resized in place (a shrinking block, a growing blast): the same fixtures take the
+        // new shape's values and go back on, as new ones would, without garbage.
+        if (!same && n > 0 && n == c.BuiltInputCount && c.Spare.Count > 0 && c.Spare[0].Body == null && body == spareBody
+            && c.Reshape(c.Spare, inputs[..n]))
+        {
+            inputs[..n].CopyTo(c.BuiltInputs);
+            same = true;
+        }
         if (same)
         {
             (c.Fixtures, c.Spare) = (c.Spare, c.Fixtures);

@@ -102,6 +102,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         else Rlgl.DisableScissorTest();
     }
 
+    public void Prepare(EngineTexture texture) => Upload(texture);
+
     private RlTexture Upload(EngineTexture t)
     {
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;

@@ -246,6 +246,10 @@ public sealed class GameObject
         return go;
     }
 
+    /// <summary>Builds a template and throws the result away before any of it wakes (see
+    /// <see cref="ObjectRegistry.Rehearse"/>): its first-build costs are paid now, nothing else changes.</summary>
+    public static void Rehearse(Prefab prefab) => GameHost.Current.Objects.Rehearse(prefab);
+
     /// <summary>Destroys at the end of the frame (or after <paramref name="delay"/> scaled seconds).</summary>
     public static void Destroy(GameObject? obj, float delay = 0f)
     {

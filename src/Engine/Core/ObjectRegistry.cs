@@ -38,6 +38,39 @@ internal sealed class ObjectRegistry
 
     public bool Building => _buildDepth > 0;
 
+    /// <summary>
+    /// Builds a template and destroys all it made before any of it wakes: no Awake, no OnEnable, so
+    /// nothing of it reaches physics, the frame's lists or the screen. What stays is what a first build
+    /// pays once per process (pictures painted, code compiled, per-type caches), so that a later real
+    /// build of the same template costs only its objects. Components the template put on objects that
+    /// were already there go too.
+    /// </summary>
+    public void Rehearse(Prefab prefab)
+    {
+        int objectsBefore = _objects.Count;
+        int pendingBefore = _pendingLifecycle.Count;
+        _buildDepth++;
+        try { prefab.Build(); }
+        finally
+        {
+            for (int i = _pendingLifecycle.Count - 1; i >= pendingBefore; i--)
+            {
+                var c = _pendingLifecycle[i];
+                if (!c.IsDestroyed && _objects.IndexOf(c.gameObject) is >= 0 and var at && at < objectsBefore) DestroyComponentNow(c);
+            }
+            // Its pictures are uploaded now too: a first draw would otherwise upload them in the frame it shows.
+            var render = GameHost.Current.GetModule<RenderModule>();
+            if (render != null)
+                for (int i = objectsBefore; i < _objects.Count; i++)
+                    foreach (var c in _objects[i].Components)
+                        if (c is SpriteRenderer { sprite: { } sprite }) render.Prepare(sprite.texture);
+            // Objects are listed in creation order and a new object's children are new too: take from the end.
+            while (_objects.Count > objectsBefore) DestroyNow(_objects[^1]);
+            _pendingLifecycle.RemoveRange(pendingBefore, _pendingLifecycle.Count - pendingBefore);
+            _buildDepth--;
+        }
+    }
+
     public void OnComponentAdded(Component c)
     {
         if (_buildDepth > 0) _pendingLifecycle.Add(c);

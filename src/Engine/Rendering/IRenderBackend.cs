@@ -36,6 +36,10 @@ public interface IRenderBackend
     void SetClip(Rect? clip);
 
     void EndFrame();
+
+    /// <summary>Gets a texture ready to draw ahead of its first use (an upload), so that first use does not
+    /// cost a frame; backends without uploads do nothing.</summary>
+    void Prepare(Texture2D texture) { }
 }
 
 /// <summary>Draws nothing; counts what it was given (headless runs, tests, benchmarks).

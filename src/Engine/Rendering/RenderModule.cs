@@ -29,6 +29,12 @@ public sealed class RenderModule : EngineModule
     /// <summary>Draw between fixed steps (on by default).</summary>
     public bool Interpolate { get; set; } = true;
 
+    /// <summary>Uploads a picture now rather than in the frame that first draws it (nothing when not drawing).</summary>
+    public void Prepare(Texture2D texture)
+    {
+        if (Drawing) Backend.Prepare(texture);
+    }
+
     /// <summary>Quads handed to the backend last frame.</summary>
     public int LastQuadCount { get; private set; }
 

@@ -73,6 +73,7 @@ public sealed class WeaponManager : Component
         gameManager = GameObject.Find(ConstClass.NAME_GAME_MANAGER)?.GetComponent<GameManager>() ?? FightGm.Current;
         CreatWeapon(true, false, -1);
         CreatWeapon(false, false, -1);
+        StartCoroutine(PrepareBoxWeapons());
         Rand = 0;
         // Drawn at the first attempt rather than here: the same number from the same source, without
         // shifting every random draw of the fight's opening seconds (the fighters' first moves).
@@ -133,8 +134,63 @@ public sealed class WeaponManager : Component
     /// never hands out a weapon that leaves the fighter bare-handed.</summary>
     private static int RandomBuiltWeapon()
     {
-        var built = WeaponCatalog.BuiltIndexes().Where(i => i < ConstClass.EVENT_WEAPON_INDEX).ToArray();
+        var built = BoxWeapons();
         return built.Length == 0 ? GameRandom.Range(0, ConstClass.EVENT_WEAPON_INDEX) : built[GameRandom.Range(0, built.Length)];
+    }
+
+    /// <summary>The weapons a box can hand out.</summary>
+    public static int[] BoxWeapons() => WeaponCatalog.BuiltIndexes().Where(i => i < ConstClass.EVENT_WEAPON_INDEX).ToArray();
+
+    // Templates whose first build this process has already paid for.
+    private static readonly HashSet<Prefab> Prepared = new();
+
+    /// <summary>Forgets which templates were prepared, so the next fight prepares them again (tests).</summary>
+    internal static void ForgetPrepared() => Prepared.Clear();
+
+    /// <summary>Wall time the box weapons' preparation may take per frame: the opening's frames have room
+    /// for it, one long frame would show.</summary>
+    public const double PrepareBudgetMs = 4.0;
+
+    /// <summary>True once every weapon a box can hand out has been prepared in this process.</summary>
+    public bool BoxWeaponsPrepared { get; private set; }
+
+    /// <summary>
+    /// A box re-arms a fighter in the middle of a fight, and the first build of a weapon in a process
+    /// paints and uploads its pictures and runs its code for the first time: a hitch of tens of
+    /// milliseconds just where it shows most. When the arena has boxes, every weapon they can hand out
+    /// is built once, for both sides, over the opening's frames, and thrown away before any of it wakes
+    /// (no bodies, so the physics sees the same fight); a pick-up then only makes its objects.
+    /// </summary>
+    private System.Collections.IEnumerator PrepareBoxWeapons()
+    {
+        if (boxWeapon.Length == 0) yield break;
+        var parts = new List<Prefab>();
+        foreach (int w in BoxWeapons())
+        {
+            if (w >= arrayWeapons.Length) continue;
+            foreach (var part in arrayWeapons[w].player_Blue.weapons) if (!Prepared.Contains(part)) parts.Add(part);
+            foreach (var part in arrayWeapons[w].player_Red.weapons) if (!Prepared.Contains(part)) parts.Add(part);
+        }
+        long budget = (long)(PrepareBudgetMs * System.Diagnostics.Stopwatch.Frequency / 1000);
+        int next = 0;
+        while (next < parts.Count)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            do
+            {
+                var part = parts[next++];
+                if (Prepared.Add(part)) Rehearse(part);
+            } while (next < parts.Count && System.Diagnostics.Stopwatch.GetTimestamp() - start < budget);
+            if (next < parts.Count) yield return null;
+        }
+        BoxWeaponsPrepared = true;
+    }
+
+    private static void Rehearse(Prefab part)
+    {
+        // A weapon whose rehearsal fails is simply built the slow way when a box hands it out.
+        try { GameObject.Rehearse(part); }
+        catch (Exception e) { Log.Warning($"preparing {part.Name} failed: {e.Message}"); }
     }
 
     private int WeaponForMode(bool isBlue)

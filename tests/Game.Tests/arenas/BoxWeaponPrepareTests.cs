@@ -1,0 +1,67 @@
+using RagDuel.Engine;
+using RagDuel.Game.Tests.Fight;
+
+namespace RagDuel.Game.Tests.Arenas;
+
+/// <summary>An arena with weapon boxes prepares every weapon a box can hand out during the opening,
+/// without leaving an object or a body behind, so that a pick-up in the middle of the fight only makes
+/// the weapon's own objects.</summary>
+public class BoxWeaponPrepareTests
+{
+    // The bow, the largest of these, makes about 55 KB of objects (its arrows, their colliders and
+    // pictures' renderers); a weapon built the first time in a process paints its pictures, 140-900 KB.
+    private const long PickUpBound = 96 * 1024;
+
+    private static (List<string> frames, WeaponManager wm, FightSceneWorld w) Opening(bool boxes, int frames)
+    {
+        WeaponManager.ForgetPrepared();
+        var w = new FightSceneWorld(seed: 3, arena: 0);
+        if (!boxes) w.Scene.weaponManager.boxWeapon = Array.Empty<GameObject?>();
+        var physics = w.Host.GetModule<Physics2DModule>()!;
+        var seen = new List<string>();
+        for (int i = 0; i < frames; i++)
+        {
+            w.Frames(1);
+            var poses = string.Join(";", GameObject.FindObjectsOfType<Rigidbody2D>().Select(rb => $"{rb.name}@{rb.position.x:R},{rb.position.y:R},{rb.rotation:R}"));
+            seen.Add($"{w.Host.ObjectCount} objects, {physics.WorldBodyCount} bodies: {poses}");
+        }
+        return (seen, w.Scene.weaponManager, w);
+    }
+
+    [Fact]
+    public void The_opening_prepares_the_box_weapons_and_a_pick_up_then_allocates_only_its_objects()
+    {
+        // The same opening without boxes to prepare for: every frame has the same objects, bodies and poses.
+        var (without, _, _) = Opening(boxes: false, frames: 150);
+        var (with, wm, w) = Opening(boxes: true, frames: 150);
+        Assert.True(wm.BoxWeaponsPrepared, "the box weapons were not prepared in the opening's first 150 frames");
+        for (int i = 0; i < with.Count; i++) Assert.True(without[i] == with[i], $"frame {i} differs");
+        w.UntilFight();
+        w.Frames(20);
+
+        var costs = new List<string>();
+        foreach (int weapon in new[] { 7, 4, 1, 6 }) // pistol, bow, katana, hammer blade
+        {
+            w.Frames(5);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            wm.pBlue = false;
+            wm.Arm(true, false, weapon);
+            w.Host.Frame(FightSceneWorld.Frame);
+            long cost = GC.GetAllocatedBytesForCurrentThread() - before;
+            costs.Add($"{weapon}: {cost} B");
+            Assert.Equal(weapon, wm.weaponBlue);
+            Assert.NotEmpty(w.Scene.blue.weapons);
+            Assert.True(cost < PickUpBound, $"a prepared pick-up allocated {string.Join(", ", costs)}");
+        }
+    }
+
+    [Fact]
+    public void An_arena_without_boxes_prepares_nothing()
+    {
+        var w = new FightSceneWorld(seed: 3, arena: 0);
+        var wm = w.Scene.weaponManager;
+        wm.boxWeapon = Array.Empty<GameObject?>();
+        w.Frames(3);
+        Assert.False(wm.BoxWeaponsPrepared);
+    }
+}

@@ -28,7 +28,8 @@ public static class Program
             foreach (var line in ArenaList.Lines()) Console.WriteLine(line);
             return 0;
         }
-        string? problem = CommandLine.Check(options, SceneIndexes());
+        // the scene list is only needed to check --scene; the start-up warm-up makes it meanwhile
+        string? problem = CommandLine.Check(options, options.Scene != null ? SceneIndexes() : Array.Empty<int>());
         if (problem != null)
         {
             Console.Error.WriteLine("ragduel: " + problem);

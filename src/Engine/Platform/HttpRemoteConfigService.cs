@@ -15,10 +15,14 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     public const int DefaultMaxBytes = 64 * 1024;
     public const int MaxJsonDepth = 16;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // Made on the first fetch: a run without an address never loads the network stack (its set-up was a
+    // noticeable part of the boot to the menu).
+    private static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan, // the per-fetch deadline governs
-    };
+    });
+
+    private static HttpClient Client => SharedClient.Value;
 
     private readonly Uri? _url;
     private volatile Dictionary<string, string>? _fetched;

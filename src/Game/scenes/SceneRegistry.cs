@@ -27,11 +27,12 @@ public static class SceneRegistry
 
     public sealed record Entry(int BuildIndex, string Name, int Priority, Action Build);
 
-    private static IReadOnlyList<Entry>? _entries;
+    // thread-safe: the start-up warm-up may make the list while the main thread starts the host
+    private static readonly Lazy<IReadOnlyList<Entry>> _entries = new(Discover);
 
-    public static IReadOnlyList<Entry> Entries => _entries ??= Discover();
+    public static IReadOnlyList<Entry> Entries => _entries.Value;
 
-    private static List<Entry> Discover()
+    private static IReadOnlyList<Entry> Discover()
     {
         var best = new Dictionary<int, Entry>();
         foreach (var m in AssemblyScan.MarkedMethods<SceneBuilderAttribute>())

@@ -128,15 +128,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return tex;
     }
 
-    /// <summary>Copies of the pixels where fully transparent pixels take the average colour of their
-    /// visible neighbours (two passes), still with alpha 0.</summary>
-    private static byte[] BleedTransparent(EngineTexture t)
+    // Uploads copy the pixels to the GPU before they return: two scratch buffers serve every upload
+    // instead of three fresh copies of each picture.
+    private byte[] _bleed = Array.Empty<byte>(), _bleedSource = Array.Empty<byte>();
+
+    /// <summary>The pixels where fully transparent pixels take the average colour of their visible
+    /// neighbours (two passes), still with alpha 0, in a scratch buffer valid until the next call (its
+    /// first width x height x 4 bytes).</summary>
+    private byte[] BleedTransparent(EngineTexture t)
     {
-        byte[] px = t.RawRgbaTopDown.ToArray();
-        int w = t.width, h = t.height;
+        int w = t.width, h = t.height, size = w * h * 4;
+        if (_bleed.Length < size) { _bleed = new byte[size]; _bleedSource = new byte[size]; }
+        byte[] px = _bleed, src = _bleedSource;
+        t.RawRgbaTopDown.CopyTo(px);
         for (int pass = 0; pass < 2; pass++)
         {
-            byte[] src = (byte[])px.Clone();
+            Array.Copy(px, src, size);
             for (int y = 0; y < h; y++)
             {
                 for (int x = 0; x < w; x++)

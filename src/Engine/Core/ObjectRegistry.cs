@@ -43,7 +43,8 @@ internal sealed class ObjectRegistry
     /// nothing of it reaches physics, the frame's lists or the screen. What stays is what a first build
     /// pays once per process (pictures painted, code compiled, per-type caches), so that a later real
     /// build of the same template costs only its objects. Components the template put on objects that
-    /// were already there go too.
+    /// were already there go too; a template must not move an object that was there under one of its
+    /// own (it would go with it).
     /// </summary>
     public void Rehearse(Prefab prefab)
     {

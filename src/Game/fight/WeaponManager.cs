@@ -165,11 +165,15 @@ public sealed class WeaponManager : Component
     {
         if (boxWeapon.Length == 0) yield break;
         var parts = new List<Prefab>();
+        // a weapon links itself to its fighter's hand: only the sides that have a fighter here (the
+        // tutorial has one) can be rehearsed
+        bool blue = GameObject.Find(FightNames.Player(true)) != null;
+        bool red = GameObject.Find(FightNames.Player(false)) != null;
         foreach (int w in BoxWeapons())
         {
             if (w >= arrayWeapons.Length) continue;
-            foreach (var part in arrayWeapons[w].player_Blue.weapons) if (!Prepared.Contains(part)) parts.Add(part);
-            foreach (var part in arrayWeapons[w].player_Red.weapons) if (!Prepared.Contains(part)) parts.Add(part);
+            if (blue) foreach (var part in arrayWeapons[w].player_Blue.weapons) if (!Prepared.Contains(part)) parts.Add(part);
+            if (red) foreach (var part in arrayWeapons[w].player_Red.weapons) if (!Prepared.Contains(part)) parts.Add(part);
         }
         long budget = (long)(PrepareBudgetMs * System.Diagnostics.Stopwatch.Frequency / 1000);
         int next = 0;
@@ -179,18 +183,18 @@ public sealed class WeaponManager : Component
             do
             {
                 var part = parts[next++];
-                if (Prepared.Add(part)) Rehearse(part);
+                if (!Prepared.Contains(part) && Rehearse(part)) Prepared.Add(part);
             } while (next < parts.Count && System.Diagnostics.Stopwatch.GetTimestamp() - start < budget);
             if (next < parts.Count) yield return null;
         }
         BoxWeaponsPrepared = true;
     }
 
-    private static void Rehearse(Prefab part)
+    private static bool Rehearse(Prefab part)
     {
         // A weapon whose rehearsal fails is simply built the slow way when a box hands it out.
-        try { GameObject.Rehearse(part); }
-        catch (Exception e) { Log.Warning($"preparing {part.Name} failed: {e.Message}"); }
+        try { GameObject.Rehearse(part); return true; }
+        catch (Exception e) { Log.Warning($"preparing {part.Name} failed: {e.Message}"); return false; }
     }
 
     private int WeaponForMode(bool isBlue)

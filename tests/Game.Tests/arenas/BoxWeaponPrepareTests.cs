@@ -55,6 +55,25 @@ public class BoxWeaponPrepareTests
         }
     }
 
+    // The tutorial has a box and only the blue fighter: red's weapons have no hand to link to.
+    [Fact]
+    public void The_tutorial_prepares_only_the_fighter_it_has_and_warns_of_nothing()
+    {
+        WeaponManager.ForgetPrepared();
+        var warnings = new List<string>();
+        Action<LogLevel, string> sink = (level, line) => { if (level >= LogLevel.Warning) lock (warnings) warnings.Add(line); };
+        Log.AddSink(sink);
+        try
+        {
+            var d = new RagDuel.Game.Tests.UI.UiDriver(firstStart: true);
+            Assert.Equal(ConstClass.SCENE_TUTORIAL, d.Scene);
+            d.Frames(150);
+            Assert.True(FightScene.Last!.weaponManager.BoxWeaponsPrepared);
+        }
+        finally { Log.RemoveSink(sink); }
+        Assert.DoesNotContain(warnings, l => l.Contains("preparing"));
+    }
+
     [Fact]
     public void An_arena_without_boxes_prepares_nothing()
     {

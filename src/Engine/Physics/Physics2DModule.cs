@@ -766,74 +766,17 @@ public sealed class Physics2DModule : EngineModule
     /// against the thinnest fighter part (<see cref="ThinnestTarget"/>), the body is a bullet for this
     /// step, with a margin of two; below it, the discrete step still sees the overlap.
     /// </summary>
-    private bool GateContinuous(Rigidbody2D rb, Body b, float dt)
+    private static bool GateContinuous(Rigidbody2D rb, Body b, float dt)
     {
         if (rb.CcdShapeVersion != rb.Colliders.Count + b.FixtureList.Count * 1000) MeasureShapes(rb, b);
         float reach = (b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * rb.CcdRadius) * dt;
-        bool bullet = reach > 0.5f * (rb.CcdThickness + ThinnestTarget) && AnythingInSweep(b, 2f * reach);
+        bool bullet = reach > 0.5f * (rb.CcdThickness + ThinnestTarget);
         if (b.IsBullet != bullet)
         {
             b.IsBullet = bullet;
             b.IgnoreCCD = !bullet;
         }
         return bullet;
-    }
-
-    /// <summary>
-    /// Time of impact can only find a hit against something the body's path reaches: no point of the body
-    /// moves farther than <paramref name="reach"/> in the step, so its box grown by that much holds the
-    /// whole sweep. Only fixtures it can collide with count (sensors never stop it). The others' boxes in
-    /// the broad phase already include their own motion, so a part coming toward the weapon is seen too.
-    /// A fast weapon in the air, away from the other fighter and the scenery, then steps discretely.
-    /// </summary>
-    private bool AnythingInSweep(Body b, float reach)
-    {
-        var box = new AABB(new AVec2(float.MaxValue, float.MaxValue), new AVec2(float.MinValue, float.MinValue));
-        b.GetTransform(out var xf);
-        bool any = false;
-        foreach (var f in b.FixtureList)
-        {
-            if (f.IsSensor) continue;
-            for (int child = 0; child < f.Shape.ChildCount; child++)
-            {
-                f.Shape.ComputeAABB(out var fb, ref xf, child);
-                box.Combine(ref fb);
-                any = true;
-            }
-        }
-        if (!any) return false;
-        box.LowerBound -= new AVec2(reach, reach);
-        box.UpperBound += new AVec2(reach, reach);
-        _sweepBody = b;
-        _sweepHit = false;
-        _sweepCallback ??= SweepFixture;
-        World.QueryAABB(_sweepCallback, ref box);
-        _sweepBody = null;
-        return _sweepHit;
-    }
-
-    private Body? _sweepBody;
-    private bool _sweepHit;
-    private QueryReportFixtureDelegate? _sweepCallback;
-
-    private bool SweepFixture(Fixture other)
-    {
-        var b = _sweepBody!;
-        if (other.Body == b || other.IsSensor || !other.Body.Enabled) return true;
-        foreach (var f in b.FixtureList)
-        {
-            if (f.IsSensor || !CanCollide(f, other)) continue;
-            _sweepHit = true;
-            return false;
-        }
-        return true;
-    }
-
-    // Aether's own fixture filter: a shared non-zero group decides, otherwise both category masks must agree.
-    private static bool CanCollide(Fixture a, Fixture b)
-    {
-        if (a.CollisionGroup == b.CollisionGroup && a.CollisionGroup != 0) return a.CollisionGroup > 0;
-        return (a.CollidesWith & b.CollisionCategories) != 0 && (a.CollisionCategories & b.CollidesWith) != 0;
     }
 
     /// <summary>Width of the thinnest thing a fast body must not pass through (a fighter's forearm).</summary>

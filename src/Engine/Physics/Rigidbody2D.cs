@@ -421,9 +421,6 @@ public sealed class Rigidbody2D : Component
 
     // The fast-body test's figures of this body's shapes, remeasured when its fixtures change.
     internal float CcdThickness, CcdRadius;
-
-    /// <summary>Whether the last step swept this body with time of impact.</summary>
-    internal bool SteppedContinuously => Body?.IsBullet ?? false;
     internal int CcdShapeVersion = -1;
 
     internal bool IsSimulatedNow => _simulated && Registered && !IsDestroyed;

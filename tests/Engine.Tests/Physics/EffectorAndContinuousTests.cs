@@ -96,36 +96,6 @@ public class FastBodyGateTests
 
     private const float ThinWidth = 0.25f;
 
-    // Time of impact only where it can find something: a fast stick flying through empty space steps
-    // discretely, and turns continuous once the wall comes within what its path can reach in a step.
-    // A sensor in the way does not count, since nothing stops on it.
-    [Fact]
-    public void A_fast_body_is_continuous_only_while_something_solid_lies_within_its_sweep()
-    {
-        P.Fresh(gravityY: 0);
-        var wall = new GameObject("wall");
-        wall.transform.position = new Vector3(30, 0);
-        wall.AddComponent<BoxCollider2D>().size = new Vector2(ThinWidth / 2, 6f);
-        var field = new GameObject("field");
-        field.transform.position = new Vector3(6, 0);
-        var trigger = field.AddComponent<BoxCollider2D>();
-        trigger.size = new Vector2(4f, 6f);
-        trigger.isTrigger = true;
-        var stick = P.Box("stick", new Vector2(0, 0), new Vector2(0.16f, 2f));
-        stick.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
-        stick.velocity = new Vector2(60, 0); // 1.2 per step: a bullet by speed alone
-        var bulletAt = new List<float>();
-        for (int i = 0; i < 40 && stick.position.x < 29f; i++)
-        {
-            P.Steps(1);
-            if (stick.SteppedContinuously) bulletAt.Add(stick.position.x);
-        }
-        Assert.NotEmpty(bulletAt);
-        // reach 1.2 a step, looked at twice as far, from the stick's half width: continuous from about 27
-        Assert.True(bulletAt[0] > 25f, $"continuous from x = {bulletAt[0]}, far from the wall");
-        Assert.True(stick.position.x < 30f, $"the stick passed the wall: {stick.position.x}");
-    }
-
     [Fact]
     public void A_body_moved_while_switched_off_is_where_it_was_put_when_switched_on_again()
     {

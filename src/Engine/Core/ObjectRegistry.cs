@@ -297,37 +297,22 @@ internal sealed class CallbackList
         }
     }
 
-    /// <summary>The per-frame callbacks, called straight rather than through a delegate: these walks run
-    /// over every scripted component every step.</summary>
+    /// <summary>The per-frame callbacks.</summary>
     public enum Phase { FixedUpdate, Update, LateUpdate }
+
+    private static readonly Action<Component> FixedCall = static c => c.FixedUpdate();
+    private static readonly Action<Component> UpdateCall = static c => c.Update();
+    private static readonly Action<Component> LateCall = static c => c.LateUpdate();
 
     /// <summary>Calls the <paramref name="phase"/> callback of each live, started component present when
     /// the walk began, in list order; an exception is logged and the walk goes on.</summary>
     public void Walk(Phase phase)
     {
-        _walking++;
-        int n = _count;
-        try
+        switch (phase)
         {
-            for (int i = 0; i < n; i++)
-            {
-                var c = _items[i];
-                if (c == null || !c.Started || !c.EnabledState) continue;
-                try
-                {
-                    switch (phase)
-                    {
-                        case Phase.FixedUpdate: c.FixedUpdate(); break;
-                        case Phase.Update: c.Update(); break;
-                        default: c.LateUpdate(); break;
-                    }
-                }
-                catch (Exception e) { Log.Exception(e, $"{phase} of {c}"); }
-            }
-        }
-        finally
-        {
-            if (--_walking == 0 && _holes) Compact();
+            case Phase.FixedUpdate: Walk(FixedCall, nameof(Phase.FixedUpdate)); break;
+            case Phase.Update: Walk(UpdateCall, nameof(Phase.Update)); break;
+            default: Walk(LateCall, nameof(Phase.LateUpdate)); break;
         }
     }
 

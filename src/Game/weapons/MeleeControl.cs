@@ -26,18 +26,6 @@ public static class MeleeControl
     /// <summary>The next held power, 0..2.</summary>
     public static int RollPower() => GameRandom.Range(0, 3);
 
-    /// <summary>
-    /// The side's steering and the sticks. Against a human only the red side's steering is needed; the blue
-    /// side's is looked up too so that a blue fighter steered by the computer aims its weapon the same way.
-    /// </summary>
-    public static PlayerDirection? Start(bool playerOneOrTwo, ref LeftJoystick? left, ref RightJoystick? right)
-    {
-        left ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        right ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
-        return GameObject.Find(FightNames.Center(!playerOneOrTwo))?.GetComponent<PlayerDirection>();
-    }
-
-    public static WeaponManager? Manager() => GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
 
     /// <summary>Reads the stick: returns this step's aim d (unit or zero), stores it in <paramref name="direction"/>
     /// and, when not zero, in <paramref name="power"/>.</summary>

@@ -43,7 +43,7 @@ public abstract class RangedControll : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
+        weaponManager = WeaponKit.Manager();
     }
 
     protected override void Start()
@@ -52,9 +52,7 @@ public abstract class RangedControll : Component, IFDropWeapon
         collisionWeapon = GetComponent<CollisionWeapon>();
         // Against a human only the red side's steering is needed; the blue one is looked up too so that a blue fighter
         // steered by the computer aims its weapon the same way (as the axe does).
-        playerDirection = GameObject.Find(FightNames.Center(!PlayerOneOrTwo))?.GetComponent<PlayerDirection>();
-        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         OnStart();
     }
 

@@ -49,7 +49,7 @@ public sealed class AxeControll : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = GameObject.Find("GamePlay")?.GetComponent<WeaponManager>();
+        weaponManager = WeaponKit.Manager();
     }
 
     protected override void Start()
@@ -58,7 +58,7 @@ public sealed class AxeControll : Component, IFDropWeapon
         rb = GetComponent<Rigidbody2D>();
         // Against a human only the red side's steering is needed; the blue side's is looked up too so that a blue
         // fighter steered by the computer (AiMaster) aims its weapon the same way.
-        playerDitrection = GameObject.Find(FightNames.Center(!PlayerOneOrTwo))?.GetComponent<PlayerDirection>();
+        playerDitrection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         collisionWeapon = GetComponent<CollisionWeapon>();
         // what the template must have wired: without them the axe would swing nothing and slam nothing
         Require.Link(rb, nameof(rb), this);
@@ -68,8 +68,6 @@ public sealed class AxeControll : Component, IFDropWeapon
         Require.Link(collisionWeapon, nameof(collisionWeapon), this);
         Require.Link(playerDitrection, nameof(playerDitrection), this);
         if (axeImpact != null) axePar = axeImpact.GetComponent<ParticleSystem>();
-        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
     }
 
     protected override void FixedUpdate()

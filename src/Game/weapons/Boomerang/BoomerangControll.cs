@@ -54,7 +54,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
+        weaponManager = WeaponKit.Manager();
     }
 
     protected override void Start()
@@ -62,9 +62,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
         InitialLayer = gameObject.layer;
         if (JointBoomerang != null) JointBoomerang.enabled = true;
         rb = GetComponent<Rigidbody2D>();
-        playerDirection = WeaponKit.Steering(!PlayerOneOrTwo);
-        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     private Vector2 Hand => HandLower != null ? (Vector2)HandLower.transform.position : rb!.position;

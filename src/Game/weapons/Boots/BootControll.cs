@@ -61,13 +61,13 @@ public sealed class BootControll : Component, IFDropWeapon
     public int powerHits;
     public int explosions;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
         if (LegUpLeft != null) LegUpLeft.revSpeed = LegSpeed;
         if (LegUpRight != null) LegUpRight.revSpeed = LegSpeed;
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         if (KnockBack != null) KnockBack.forceMagnitude = 1045f;
         if (KnockBackTaille != null) KnockBackTaille.radius = 1.61f;
     }

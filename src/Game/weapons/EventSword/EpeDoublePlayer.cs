@@ -62,9 +62,7 @@ public sealed class EpeDoublePlayer : Component
     {
         if (active) InvokeRepeating(nameof(Recharge), 0.7f, 0.4f);
         if (SwordCharge != null) Base = SwordCharge.startColor;
-        steering = WeaponKit.Steering(!PlayerOneOrTwo);
-        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        steering = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         Gauge();
     }
 

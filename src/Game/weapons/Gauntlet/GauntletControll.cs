@@ -63,7 +63,7 @@ public sealed class GauntletControll : Component, IFDropWeapon
         _ => new Color(1, 0, 1, 1),
     };
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -71,7 +71,7 @@ public sealed class GauntletControll : Component, IFDropWeapon
         collisionWeapon = GetComponent<CollisionWeapon>();
         StatePower = MeleeControl.RollPower();
         MeleeControl.Tint(ImageCrystale, MeleeControl.PowerColour(StatePower));
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()

@@ -67,7 +67,7 @@ public sealed class Gloves : Component, IFDropWeapon
 
     private Rigidbody2D? _connector;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -76,7 +76,7 @@ public sealed class Gloves : Component, IFDropWeapon
         if (JointGlove != null) JointGlove.enabled = true;
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
-        DirPlayer = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         Directionplayer ??= DirPlayer;
         _connector = ObjectGloveConnect?.GetComponent<Rigidbody2D>();
     }

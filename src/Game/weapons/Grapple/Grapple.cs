@@ -66,7 +66,7 @@ public sealed class Grapple : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
+        weaponManager = WeaponKit.Manager();
     }
 
     protected override void Start()
@@ -80,9 +80,7 @@ public sealed class Grapple : Component, IFDropWeapon
         if (ropeGrapple != null) ropeGrapple.enabled = false;
         if (rb != null) rb.constraints = RigidbodyConstraints2D.FreezeAll;
         isGrapple = true;
-        DirPlayer = WeaponKit.Steering(!PlayerOneOrTwo);
-        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         _gripBody = HandUp != null ? HandUp.GetComponentInParent<Rigidbody2D>() : null;
     }
 

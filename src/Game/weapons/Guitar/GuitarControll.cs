@@ -51,7 +51,7 @@ public sealed class GuitarControll : Component, IFDropWeapon
     public int powerHits;
     public readonly List<int> fired = new();
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -59,7 +59,7 @@ public sealed class GuitarControll : Component, IFDropWeapon
         collisionWeapon = GetComponent<CollisionWeapon>();
         StatePower = MeleeControl.RollPower();
         MeleeControl.Tint(symboleUlt, MeleeControl.PowerColour(StatePower));
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()

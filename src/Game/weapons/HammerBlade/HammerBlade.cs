@@ -60,14 +60,14 @@ public sealed class HammerBlade : Component, IFDropWeapon
     /// <summary>Spins started (tests read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
         collisionWeapon = GetComponent<CollisionWeapon>();
         UpLeg1 = ObjectUpLeg1?.GetComponent<UpLegSkeleton>();
         UpLeg2 = ObjectUpLeg2?.GetComponent<UpLegSkeleton>();
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         if (KnockBack != null) KnockBack.forceMagnitude = 1035f;
         if (KnockBackTaille != null) KnockBackTaille.radius = 1.1f;
         MeleeControl.Tint(effectHammer, MeleeControl.White);

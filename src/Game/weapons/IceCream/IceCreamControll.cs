@@ -42,14 +42,14 @@ public sealed class IceCreamControll : Component, IFDropWeapon
     /// <summary>Power hits fired (tests read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         StatePower = MeleeControl.RollPower();
         MeleeControl.Tint(symboleUlt, MeleeControl.White);
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()

@@ -43,7 +43,7 @@ public sealed class KatanaControll : Component, IFDropWeapon
     /// <summary>Power hits fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -51,7 +51,7 @@ public sealed class KatanaControll : Component, IFDropWeapon
         collisionWeapon = GetComponent<CollisionWeapon>();
         StatePower = GameRandom.Range(0, 3);
         MeleeControl.Tint(symboleUlt, Color.white);
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()

@@ -53,12 +53,12 @@ public sealed class KnifeControll : Component, IFDropWeapon
     /// <summary>Slashes fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
         collisionWeapon = GetComponent<CollisionWeapon>();
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         if (KnockBack != null) KnockBack.forceMagnitude = KnockBackForce;
         if (KnockBackTaille != null) KnockBackTaille.radius = KnockBackRadius;
     }

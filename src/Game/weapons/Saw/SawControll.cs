@@ -52,14 +52,14 @@ public sealed class SawControll : Component, IFDropWeapon
     /// <summary>Turns per second of the blade picture: a running saw.</summary>
     public float bladeSpin = 900f;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
         MeleeControl.Tint(effectSaw, Color.white);
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()

@@ -44,14 +44,14 @@ public sealed class ScytheControll : Component, IFDropWeapon
     /// <summary>Power hits fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
         MeleeControl.Tint(effectSprite, Color.white);
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()

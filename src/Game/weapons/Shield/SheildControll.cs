@@ -58,7 +58,7 @@ public sealed class SheildControll : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
+        weaponManager = WeaponKit.Manager();
     }
 
     protected override void Start()
@@ -68,9 +68,7 @@ public sealed class SheildControll : Component, IFDropWeapon
         rb = GetComponent<Rigidbody2D>();
         Stage = 0;
         FirtScale = new Vector2(0.75f, 0.375f);
-        playerDirection = WeaponKit.Steering(!PlayerOneOrTwo);
-        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     private Vector2 Hand => HandLower != null ? (Vector2)HandLower.transform.position : rb!.position;

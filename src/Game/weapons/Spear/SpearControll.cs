@@ -47,14 +47,14 @@ public sealed class SpearControll : Component, IFDropWeapon
     /// <summary>Power hits fired (tests and the lab read it).</summary>
     public int powerHits;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
         MeleeControl.Tint(spearEffect, Color.white);
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         // the rear hand turns freely at the elbow so that both hands can hold the shaft in line
         var elbow = HandLowerRight != null ? HandLowerRight.GetComponent<HingeJoint2D>() : null;
         if (elbow != null) elbow.useLimits = false;

@@ -56,7 +56,7 @@ public sealed class SwordEU : Component, IFDropWeapon
 
     private Rigidbody2D? _skillBody;
 
-    protected override void OnEnable() => weaponManager = MeleeControl.Manager();
+    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -65,7 +65,7 @@ public sealed class SwordEU : Component, IFDropWeapon
         UpLed2 = ObjectUpLeg2 != null ? ObjectUpLeg2.GetComponent<UpLegSkeleton>() : null;
         MeleeControl.Tint(effectSword, Color.white);
         hingeJoint2 = GetComponent<HingeJoint2D>();
-        playerDirection = MeleeControl.Start(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         CoolDown = 0;
         timeFirsAtt = 0;
         timeRotation = 0;

@@ -58,7 +58,7 @@ public sealed class YoyoCircle : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
+        weaponManager = WeaponKit.Manager();
     }
 
     protected override void Start()
@@ -67,9 +67,7 @@ public sealed class YoyoCircle : Component, IFDropWeapon
         if (KnockBackTaille != null) KnockBackTaille.radius = BlastRadius;
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
-        DirPlayer = WeaponKit.Steering(!PlayerOneOrTwo);
-        leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()

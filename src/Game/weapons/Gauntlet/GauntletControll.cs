@@ -9,7 +9,7 @@ namespace RagDuel.Game;
 /// off: a meteor shower for 70 steps, a protective burst at the gauntlet, or a black hole launched from
 /// it with a relative impulse of (0, 10); then the next power is rolled.
 /// </summary>
-public sealed class GauntletControll : Component, IFDropWeapon
+public sealed class GauntletControll : MeleeWeapon, IFDropWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
@@ -19,20 +19,8 @@ public sealed class GauntletControll : Component, IFDropWeapon
     public GameObject? Protection;
     public GameObject? Rayon;
     public int StatePower;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
     public float speed;
     public GameObject? gauntlet;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
-    public bool JoystickOnZero;
     public AudioClip? PowerAbility;
     public MeteoreApparition? MeteorLOL;
     public SpriteRenderer? ImageCrystale;
@@ -41,18 +29,11 @@ public sealed class GauntletControll : Component, IFDropWeapon
     public Vector3 DistanceToTeleport;
     public GameObject? LegLower;
     public bool ChangePlayer;
-    public PlayerDirection? playerDirection;
     public float DirxLol;
     public float DiryLol;
-    public CollisionWeapon? collisionWeapon;
-    public bool isBlue;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
 
-    /// <summary>Power hits fired, and the power each one set off (tests read them).</summary>
-    public int powerHits;
+    /// <summary>The power each power hit set off (tests read it).</summary>
     public readonly List<int> fired = new();
 
     /// <summary>The ready tint of each power.</summary>
@@ -62,8 +43,6 @@ public sealed class GauntletControll : Component, IFDropWeapon
         1 => new Color(0, 1, 1, 1),
         _ => new Color(1, 0, 1, 1),
     };
-
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -77,11 +56,9 @@ public sealed class GauntletControll : Component, IFDropWeapon
     protected override void FixedUpdate()
     {
         if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        TickCounters();
         rb?.AddForce(direction * maniment * Time.fixedDeltaTime);
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = ReadAim();
         if (Cooldown <= 0 && WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
             MeleeControl.Tint(ImageCrystale, ReadyTint(StatePower));
         if (directionChosen && numDropWeapon >= 1) Fire();
@@ -108,8 +85,7 @@ public sealed class GauntletControll : Component, IFDropWeapon
                 break;
         }
         fired.Add(StatePower);
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        CountPowerHit();
         StatePower = MeleeControl.RollPower();
         // The crystal stays white until the next power is ready; then the ready tint shows which it is.
         MeleeControl.Tint(ImageCrystale, MeleeControl.White);

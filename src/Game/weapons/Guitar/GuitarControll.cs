@@ -10,7 +10,7 @@ namespace RagDuel.Game;
 /// steps after the firing step, and the laser locks the guitar's rotation for 79 steps. Then the next
 /// power is rolled.
 /// </summary>
-public sealed class GuitarControll : Component, IFDropWeapon
+public sealed class GuitarControll : MeleeWeapon, IFDropWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
@@ -21,37 +21,16 @@ public sealed class GuitarControll : Component, IFDropWeapon
     public GameObject? UpSouffle;
     public GameObject? RandomAttackNote;
     public int StatePower;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
     public float speed;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
-    public PlayerDirection? playerDirection;
-    public bool JoystickOnZero;
     public SpriteRenderer? symboleUlt;
     public AudioClip? PowerAbilityMONTE;
     public AudioClip? PowerAbilitySTAGNE;
     public AudioClip? PowerAbilityATTACK;
     public int CountLaserBlock;
-    public CollisionWeapon? collisionWeapon;
-    public bool isBlue;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
 
-    /// <summary>Power hits fired, and the power each one set off (tests read them).</summary>
-    public int powerHits;
+    /// <summary>The power each power hit set off (tests read it).</summary>
     public readonly List<int> fired = new();
-
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -65,9 +44,7 @@ public sealed class GuitarControll : Component, IFDropWeapon
     protected override void FixedUpdate()
     {
         if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        TickCounters();
         if (Cooldown > FollowWhileAbove)
         {
             if (UpSouffle != null) UpSouffle.transform.position = Flat(transform.position);
@@ -79,7 +56,7 @@ public sealed class GuitarControll : Component, IFDropWeapon
             CountLaserBlock -= 1;
         }
         rb?.AddForce(direction * maniment * Time.fixedDeltaTime);
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = ReadAim();
         if (Cooldown <= 0 && WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
             MeleeControl.Tint(symboleUlt, MeleeControl.PowerColour(StatePower));
         if (directionChosen && numDropWeapon >= 1) Fire();
@@ -112,8 +89,7 @@ public sealed class GuitarControll : Component, IFDropWeapon
                 break;
         }
         fired.Add(StatePower);
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        CountPowerHit();
         StatePower = MeleeControl.RollPower();
         MeleeControl.Tint(symboleUlt, MeleeControl.White);
     }

@@ -8,7 +8,7 @@ namespace RagDuel.Game;
 /// bullet from the scoop: placed at the ice cream, turned 180 degrees and given a relative impulse of
 /// (0, 75), so it flies the way the cone points; where it lands a snow mountain grows.
 /// </summary>
-public sealed class IceCreamControll : Component, IFDropWeapon
+public sealed class IceCreamControll : MeleeWeapon, IFDropWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
@@ -16,33 +16,10 @@ public sealed class IceCreamControll : Component, IFDropWeapon
 
     public GameObject? snowBullet;
     public int StatePower;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
     public float speed;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
-    public PlayerDirection? playerDirection;
-    public bool JoystickOnZero;
     public SpriteRenderer? symboleUlt;
-    public bool isBlue;
     public AudioClip? PowerAbility;
-    public CollisionWeapon? collisionWeapon;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
-
-    /// <summary>Power hits fired (tests read it).</summary>
-    public int powerHits;
-
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -55,11 +32,9 @@ public sealed class IceCreamControll : Component, IFDropWeapon
     protected override void FixedUpdate()
     {
         if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        TickCounters();
         rb?.AddForce(direction * maniment * Time.fixedDeltaTime);
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = ReadAim();
         if (Cooldown <= 0 && WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
             MeleeControl.Tint(symboleUlt, isBlue ? new Color(0, 1, 1, 1) : new Color(1, 0, 0, 1));
         if (directionChosen && numDropWeapon >= 1) Fire();
@@ -77,8 +52,7 @@ public sealed class IceCreamControll : Component, IFDropWeapon
         }
         StatePower = MeleeControl.RollPower();
         MeleeControl.Tint(symboleUlt, MeleeControl.White);
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        CountPowerHit();
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);

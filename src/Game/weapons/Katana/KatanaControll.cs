@@ -8,42 +8,19 @@ namespace RagDuel.Game;
 /// 75) looses the dragon: it leaves the blade 0.5 along the katana's own -y with a relative impulse of
 /// (<see cref="dragonSpeed"/>.x x 20, -200), so it flies along the blade and pushes the opponent away.
 /// </summary>
-public sealed class KatanaControll : Component, IFDropWeapon
+public sealed class KatanaControll : MeleeWeapon, IFDropWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 75;
 
     public GameObject? DragonForce;
     public int StatePower;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
     public float speed;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
-    public PlayerDirection? playerDirection;
-    public bool JoystickOnZero;
     public SpriteRenderer? symboleUlt;
-    public bool isBlue;
     public AudioClip? PowerAbility;
-    public CollisionWeapon? collisionWeapon;
     public Vector2 dragonSpeed;
-    public int timeReCollison;
     public HingeJoint2D? JointHandleLeft;
     public HingeJoint2D? JointHandRight;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
-
-    /// <summary>Power hits fired (tests and the lab read it).</summary>
-    public int powerHits;
-
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -58,12 +35,10 @@ public sealed class KatanaControll : Component, IFDropWeapon
     {
         if (numDropWeapon < 1) return;
         float dt = Time.fixedDeltaTime;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        TickCounters();
 
         rb?.AddForce(direction * maniment * dt);
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = ReadAim();
 
         if (Cooldown <= 0)
             WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, symboleUlt, WeaponControl.SymbolTint(isBlue));
@@ -93,8 +68,7 @@ public sealed class KatanaControll : Component, IFDropWeapon
         }
         MeleeControl.Tint(symboleUlt, Color.white);
         if (rb != null) rb.constraints = RigidbodyConstraints2D.None;
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        CountPowerHit();
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);

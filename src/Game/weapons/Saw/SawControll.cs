@@ -8,7 +8,7 @@ namespace RagDuel.Game;
 /// <see cref="maniment"/> x dt. The power hit (ready after 150 steps, cooldown 150) enlarges the blade to
 /// 2.5 times for 50 steps, during which no clash counts against it, and leaves it at 1.3 times.
 /// </summary>
-public sealed class SawControll : Component, IFDropWeapon
+public sealed class SawControll : MeleeWeapon, IFDropWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 150;
@@ -17,42 +17,19 @@ public sealed class SawControll : Component, IFDropWeapon
     public const float AfterScale = 1.3f;
 
     public Transform? sawBladeSkin;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
     public Rigidbody2D? handLower;
     public Rigidbody2D? handLowerThat;
-    public PlayerDirection? playerDirection;
-    public bool JoystickOnZero;
     public SpriteRenderer? effectSaw;
-    public bool isBlue;
     public AudioClip? PowerAbility;
     public float ReculLance;
     public bool StopContinue;
-    public CollisionWeapon? collisionWeapon;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
     public HingeJoint2D? otherJoint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
     public bool isUnDrop;
     public int timeSound;
 
-    /// <summary>Power hits fired (tests and the lab read it).</summary>
-    public int powerHits;
-
     /// <summary>Turns per second of the blade picture: a running saw.</summary>
     public float bladeSpin = 900f;
-
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -66,13 +43,11 @@ public sealed class SawControll : Component, IFDropWeapon
     {
         if (numDropWeapon < 1) return;
         float dt = Time.fixedDeltaTime;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        TickCounters();
         timeSound -= 1;
 
         handLower?.AddForce(direction * maniment * dt);
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = ReadAim();
 
         if (Cooldown <= 0)
             WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSaw, MeleeControl.SideTint(isBlue));
@@ -85,8 +60,7 @@ public sealed class SawControll : Component, IFDropWeapon
             isUnDrop = true;
             MeleeControl.Tint(effectSaw, Color.white);
             transform.localScale = new Vector3(PowerScale, PowerScale, 0);
-            powerHits++;
-            FightStats.PowerHit(isBlue);
+            CountPowerHit();
         }
 
         if (Cooldown > RestoreAt && timeSound > 0)

@@ -8,43 +8,20 @@ namespace RagDuel.Game;
 /// wave from where the scythe is: a ring whose area is widened to a radius of 15 and that pushes the
 /// opponent's parts away from its centre.
 /// </summary>
-public sealed class ScytheControll : Component, IFDropWeapon
+public sealed class ScytheControll : MeleeWeapon, IFDropWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
     public const float WaveRadius = 15f;
 
     public GameObject? effectScythe;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
     public Rigidbody2D? handLower;
-    public PlayerDirection? playerDirection;
-    public bool JoystickOnZero;
     public SpriteRenderer? effectSprite;
-    public bool isBlue;
     public AudioClip? PowerAbility;
     public float masseCopy;
     public bool StopContinue;
     public GameObject? PlayerParent;
-    public CollisionWeapon? collisionWeapon;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
-
-    /// <summary>Power hits fired (tests and the lab read it).</summary>
-    public int powerHits;
-
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -58,12 +35,10 @@ public sealed class ScytheControll : Component, IFDropWeapon
     {
         if (numDropWeapon < 1) return;
         float dt = Time.fixedDeltaTime;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        TickCounters();
 
         rb?.AddForce(direction * maniment * dt);
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = ReadAim();
 
         if (Cooldown <= 0)
             WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSprite, MeleeControl.SideTint(isBlue));
@@ -80,8 +55,7 @@ public sealed class ScytheControll : Component, IFDropWeapon
                 if (area != null) area.radius = WaveRadius;
             }
             MeleeControl.Tint(effectSprite, Color.white);
-            powerHits++;
-            FightStats.PowerHit(isBlue);
+            CountPowerHit();
         }
     }
 

@@ -9,45 +9,22 @@ namespace RagDuel.Game;
 /// after 150 steps, cooldown 100) throws the electric sphere from the spear along the last aim with an
 /// impulse of aim x 50 (its touch slams and then freezes the opponent, see <see cref="SpearElectric"/>).
 /// </summary>
-public sealed class SpearControll : Component, IFDropWeapon
+public sealed class SpearControll : MeleeWeapon, IFDropWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
     public const float SphereImpulse = 50f;
 
     public GameObject? ElectricSphere;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
     public Rigidbody2D? HandLowerLeft;
     public Rigidbody2D? HandLowerRight;
-    public PlayerDirection? playerDirection;
-    public bool JoystickOnZero;
     public SpriteRenderer? spearEffect;
-    public bool isBlue;
     public AudioClip? PowerAbility;
     public float RecoilSpear;
     public bool StopContinue;
     public Rigidbody2D? rbBodyUp;
-    public CollisionWeapon? collisionWeapon;
-    public int timeReCollison;
     public DistanceJoint2D? Joint;
     public DistanceJoint2D? Joint1;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
-
-    /// <summary>Power hits fired (tests and the lab read it).</summary>
-    public int powerHits;
-
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
 
     protected override void Start()
     {
@@ -64,13 +41,11 @@ public sealed class SpearControll : Component, IFDropWeapon
     {
         if (numDropWeapon < 1) return;
         float dt = Time.fixedDeltaTime;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        TickCounters();
 
         HandLowerLeft?.AddForce(direction * maniment * dt);
         HandLowerRight?.AddForce(-direction * RecoilSpear * dt);
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
+        Vector2 d = ReadAim();
 
         if (Cooldown <= 0)
             WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, spearEffect, MeleeControl.SideTint(isBlue));
@@ -86,8 +61,7 @@ public sealed class SpearControll : Component, IFDropWeapon
                 MeleeControl.Place(ElectricSphere, transform);
                 ElectricSphere.GetComponent<Rigidbody2D>()?.AddForce(Power * SphereImpulse, ForceMode2D.Impulse);
             }
-            powerHits++;
-            FightStats.PowerHit(isBlue);
+            CountPowerHit();
         }
     }
 

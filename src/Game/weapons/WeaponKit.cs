@@ -139,7 +139,4 @@ public static class WeaponKit
     {
         if (GameManager.exists) GameManager.instance.PlayAudioSource(clip);
     }
-
-    /// <summary>Counts a power hit that fired, for the fight report.</summary>
-    public static void CountPowerHit(bool blue) => FightStats.PowerHit(blue);
 }

@@ -98,7 +98,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
                 ThrownWeapons.Throw(rb, power, speed);
                 timeRecoverBoomerang = 0;
                 powerHits++;
-                WeaponKit.CountPowerHit(isBlue);
+                FightStats.PowerHit(isBlue);
             }
         }
 

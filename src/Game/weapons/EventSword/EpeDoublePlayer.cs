@@ -143,7 +143,7 @@ public sealed class EpeDoublePlayer : Component
                 GaugeColour(new Color(0, 0, 0, 1));
                 dashes++;
                 WeaponKit.PlayPower(PowerAbility);
-                WeaponKit.CountPowerHit(isBlue);
+                FightStats.PowerHit(isBlue);
             }
             if (RecupHit <= 98) direction = Vector2.zero;
             directionChosen = false;

@@ -186,7 +186,7 @@ public sealed class Grapple : Component, IFDropWeapon
         isGrapple = false;
         timeCount = LaunchDelay;
         powerHits++;
-        WeaponKit.CountPowerHit(isBlue);
+        FightStats.PowerHit(isBlue);
     }
 
     /// <summary>The hook comes home: frozen, hidden, without collider, the launcher armed again.</summary>

@@ -143,7 +143,7 @@ public sealed class SheildControll : Component, IFDropWeapon
             timeReScale = 0;
             transform.localScale = new Vector3(FirtScale.x * 2f, FirtScale.y * 2f, 1f);
             enlargements++;
-            WeaponKit.CountPowerHit(isBlue);
+            FightStats.PowerHit(isBlue);
         }
         else
         {
@@ -154,7 +154,7 @@ public sealed class SheildControll : Component, IFDropWeapon
                 ThrownWeapons.Throw(rb!, power, speed);
                 timeRecoverSheild = 0;
                 throws++;
-                WeaponKit.CountPowerHit(isBlue);
+                FightStats.PowerHit(isBlue);
             }
         }
         directionChosen = false;

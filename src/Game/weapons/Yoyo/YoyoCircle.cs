@@ -108,7 +108,7 @@ public sealed class YoyoCircle : Component, IFDropWeapon
             Cooldown = PowerCooldown;
             Tint(new Color(0.7f, 0.7f, 0.7f, 1f));
             powerHits++;
-            WeaponKit.CountPowerHit(IsBlue);
+            FightStats.PowerHit(IsBlue);
         }
 
         if (yoyoPower <= 0) rb.constraints = RigidbodyConstraints2D.None;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -196,7 +197,9 @@ public sealed class Physics2DModule : EngineModule
         // Aether's switch is global: skip the time-of-impact pass entirely when no body asks for it
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyContinuous;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
         World.Step(dt, ref _iterations);
+        StepTicks += Stopwatch.GetTimestamp() - started;
         StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         _stepIndex++;
         PostStep();
@@ -454,6 +457,10 @@ public sealed class Physics2DModule : EngineModule
     /// <summary>Bytes the physics library itself allocated inside its steps (its time-of-impact and
     /// sensor overlap code allocate; ours must not), for the speed bench.</summary>
     public static long StepAllocatedBytes { get; private set; }
+
+    /// <summary>Wall time (<see cref="Stopwatch"/> ticks) spent inside the physics library's steps, so
+    /// that the speed bench can show the library's share of a step apart from ours.</summary>
+    public static long StepTicks { get; private set; }
 
     private void Rebuild(Collider2D c)
     {

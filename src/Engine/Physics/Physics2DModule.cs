@@ -1051,20 +1051,22 @@ public sealed class Physics2DModule : EngineModule
             collision.collider = other;
             collision.otherCollider = self;
         }
-        SendTo(go, kind, trigger, other, collision);
+        int bit = ComponentTraits.ContactBit((int)kind, trigger);
+        if ((go.ContactListeners & bit) != 0) SendTo(go, bit, kind, trigger, other, collision);
         var rb = self.attachedRigidbody ?? bodyAtStart;
-        if (rb != null && !rb.IsDestroyed && rb.gameObject != go && rb.gameObject.activeInHierarchy)
-            SendTo(rb.gameObject, kind, trigger, other, collision);
+        if (rb != null && !rb.IsDestroyed && rb.gameObject != go && rb.gameObject.activeInHierarchy && (rb.gameObject.ContactListeners & bit) != 0)
+            SendTo(rb.gameObject, bit, kind, trigger, other, collision);
     }
 
-    private static void SendTo(GameObject go, ContactEvent kind, bool trigger, Collider2D other, Collision2D collision)
+    private static void SendTo(GameObject go, int bit, ContactEvent kind, bool trigger, Collider2D other, Collision2D collision)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            if (trigger ? !c.Traits.HasTrigger : !c.Traits.HasCollision) continue;
+            // a component that does not override this callback would run the empty base one
+            if ((c.Traits.Contacts & bit) == 0) continue;
             try
             {
                 // as in Unity, disabled behaviours still hear about contacts

@@ -13,7 +13,11 @@ public static class GameJson
 {
     public const int MaxDepth = 32;
 
-    public static readonly JsonSerializerOptions Options = Create();
+    /// <summary>The general serializer's settings, made on first use: the records themselves go through
+    /// <see cref="RecordJson"/>, and making these costs the boot tens of milliseconds.</summary>
+    public static JsonSerializerOptions Options => LazyOptions.Value;
+
+    private static readonly Lazy<JsonSerializerOptions> LazyOptions = new(Create);
 
     private static JsonSerializerOptions Create()
     {
@@ -33,7 +37,8 @@ public static class GameJson
         return o;
     }
 
-    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string Serialize<T>(T value) =>
+        RecordJson.Handles(typeof(T)) ? RecordJson.Write(typeof(T), value) : JsonSerializer.Serialize(value, Options);
 
     /// <summary>Null for JSON that is malformed, too deep, of the wrong shape or the literal null.</summary>
     public static T? TryDeserialize<T>(string? text, out string? error) where T : class
@@ -42,7 +47,7 @@ public static class GameJson
         if (string.IsNullOrWhiteSpace(text)) { error = "empty text"; return null; }
         try
         {
-            var value = JsonSerializer.Deserialize<T>(text, Options);
+            var value = RecordJson.Handles(typeof(T)) ? (T?)RecordJson.Read(typeof(T), text) : JsonSerializer.Deserialize<T>(text, Options);
             if (value == null) error = "null document";
             return value;
         }
@@ -56,43 +61,52 @@ public static class GameJson
     /// <summary>{"x":1,"y":2} or [1, 2].</summary>
     private sealed class Vector2Converter : JsonConverter<Vector2>
     {
-        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var v = ReadNumbers(ref reader, "x", "y", "", "");
-            return new Vector2(v[0], v[1]);
-        }
+        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadVector2(ref reader);
 
-        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) => WriteVector2(writer, value);
+    }
+
+    internal static Vector2 ReadVector2(ref Utf8JsonReader reader)
+    {
+        var v = ReadNumbers(ref reader, "x", "y", "", "");
+        return new Vector2(v[0], v[1]);
+    }
+
+    internal static void WriteVector2(Utf8JsonWriter writer, Vector2 value)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("x", value.x);
+        writer.WriteNumber("y", value.y);
+        writer.WriteEndObject();
+    }
+
+    internal static Color ReadColor(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.String)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("x", value.x);
-            writer.WriteNumber("y", value.y);
-            writer.WriteEndObject();
+            string s = reader.GetString() ?? "";
+            return Color.FromHex(s) ?? throw new JsonException($"colour \"{s}\" is not #RRGGBB or #RRGGBBAA");
         }
+        var v = ReadNumbers(ref reader, "r", "g", "b", "a", defaultLast: 1f);
+        return new Color(v[0], v[1], v[2], v[3]);
+    }
+
+    internal static void WriteColor(Utf8JsonWriter writer, Color value)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("r", value.r);
+        writer.WriteNumber("g", value.g);
+        writer.WriteNumber("b", value.b);
+        writer.WriteNumber("a", value.a);
+        writer.WriteEndObject();
     }
 
     /// <summary>{"r":1,"g":0.5,"b":0,"a":1}, [r, g, b, a] or "#RRGGBB" / "#RRGGBBAA".</summary>
     private sealed class ColorConverter : JsonConverter<Color>
     {
-        public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType == JsonTokenType.String) return ParseHex(reader.GetString() ?? "");
-            var v = ReadNumbers(ref reader, "r", "g", "b", "a", defaultLast: 1f);
-            return new Color(v[0], v[1], v[2], v[3]);
-        }
+        public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadColor(ref reader);
 
-        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("r", value.r);
-            writer.WriteNumber("g", value.g);
-            writer.WriteNumber("b", value.b);
-            writer.WriteNumber("a", value.a);
-            writer.WriteEndObject();
-        }
-
-        private static Color ParseHex(string s) =>
-            Color.FromHex(s) ?? throw new JsonException($"colour \"{s}\" is not #RRGGBB or #RRGGBBAA");
+        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => WriteColor(writer, value);
     }
 
     private static float[] ReadNumbers(ref Utf8JsonReader reader, string n0, string n1, string n2, string n3, float defaultLast = 0f)

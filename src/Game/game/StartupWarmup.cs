@@ -3,8 +3,8 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>
-/// The first read of each kind of record costs more than the reading itself: the JSON reader builds its
-/// converters and the runtime compiles them (about a third of the boot to the menu). Worker threads do
+/// The first read of each kind of record costs more than the reading itself: the JSON reader's first use
+/// and the records' field maps (some 30 ms). Worker threads do
 /// that first round on the real files while the main thread starts the host, so the start scene's own
 /// loads find the readers ready; another one finds the scene builders. The table and arena workers only
 /// read and throw their results away: the tables, their checks and their error lines stay with the real

@@ -39,6 +39,9 @@ public abstract class Component
     internal bool Awoken;
     internal bool EnabledState;
     internal bool Started;
+    /// <summary>How many times the registry's deferred-lifecycle queue holds this component (a count, not a
+    /// search: a big scene build refreshes thousands of components against that queue).</summary>
+    internal int LifecycleQueued;
     internal bool IsLive => !IsDestroyed;
     internal ComponentTraits Traits = null!;
     internal List<Coroutine>? Coroutines;

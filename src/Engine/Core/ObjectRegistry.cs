@@ -67,6 +67,7 @@ internal sealed class ObjectRegistry
                         if (c is SpriteRenderer { sprite: { } sprite }) render.Prepare(sprite.texture);
             // Objects are listed in creation order and a new object's children are new too: take from the end.
             while (_objects.Count > objectsBefore) DestroyNow(_objects[^1]);
+            for (int i = pendingBefore; i < _pendingLifecycle.Count; i++) _pendingLifecycle[i].LifecycleQueued--;
             _pendingLifecycle.RemoveRange(pendingBefore, _pendingLifecycle.Count - pendingBefore);
             _buildDepth--;
         }
@@ -74,7 +75,7 @@ internal sealed class ObjectRegistry
 
     public void OnComponentAdded(Component c)
     {
-        if (_buildDepth > 0) _pendingLifecycle.Add(c);
+        if (_buildDepth > 0) QueueLifecycle(c);
         else RefreshComponent(c);
     }
 
@@ -82,7 +83,14 @@ internal sealed class ObjectRegistry
     {
         // Walk by index: Awake may add more components, which append here.
         for (int i = 0; i < _pendingLifecycle.Count; i++) RefreshComponent(_pendingLifecycle[i]);
+        for (int i = 0; i < _pendingLifecycle.Count; i++) _pendingLifecycle[i].LifecycleQueued = 0;
         _pendingLifecycle.Clear();
+    }
+
+    private void QueueLifecycle(Component c)
+    {
+        _pendingLifecycle.Add(c);
+        c.LifecycleQueued++;
     }
 
     /// <summary>Brings a component's callbacks in line with its object's activity and enabled flag.</summary>
@@ -91,7 +99,7 @@ internal sealed class ObjectRegistry
         if (c.IsDestroyed) return;
         if (_buildDepth > 0 && !c.Awoken)
         {
-            if (!_pendingLifecycle.Contains(c)) _pendingLifecycle.Add(c);
+            if (c.LifecycleQueued == 0) QueueLifecycle(c);
             return;
         }
         var go = c.gameObject;

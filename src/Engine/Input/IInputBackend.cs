@@ -10,6 +10,14 @@ public sealed class GamepadSnapshot
     public Vector2 leftStick;
     public Vector2 rightStick;
     public readonly HashSet<GamepadButton> buttons = new();
+
+    // a plain loop: a query over a range is compiled at start-up, on the way to the first frame
+    internal static GamepadSnapshot[] NewSet(int count)
+    {
+        var set = new GamepadSnapshot[count];
+        for (int i = 0; i < count; i++) set[i] = new GamepadSnapshot();
+        return set;
+    }
 }
 
 /// <summary>
@@ -30,7 +38,7 @@ public sealed class InputSnapshot
     public readonly StringBuilder typed = new();
     /// <summary>Real touches beside the mouse (finger ids from 1).</summary>
     public readonly List<(int fingerId, Vector2 position)> touches = new();
-    public readonly GamepadSnapshot[] gamepads = Enumerable.Range(0, MaxGamepads).Select(_ => new GamepadSnapshot()).ToArray();
+    public readonly GamepadSnapshot[] gamepads = GamepadSnapshot.NewSet(MaxGamepads);
     /// <summary>The window lost focus: held pointers are cancelled, held keys released.</summary>
     public bool focusLost;
 
@@ -76,7 +84,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     public readonly HashSet<KeyCode> keys = new();
     public readonly StringBuilder typed = new();
     public readonly List<(int fingerId, Vector2 position)> touches = new();
-    public readonly GamepadSnapshot[] gamepads = Enumerable.Range(0, InputSnapshot.MaxGamepads).Select(_ => new GamepadSnapshot()).ToArray();
+    public readonly GamepadSnapshot[] gamepads = GamepadSnapshot.NewSet(InputSnapshot.MaxGamepads);
     public bool loseFocus;
     public string Clipboard { get; set; } = "";
 

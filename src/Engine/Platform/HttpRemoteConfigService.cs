@@ -16,13 +16,17 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     public const int MaxJsonDepth = 16;
 
     // Made on the first fetch: a run without an address never loads the network stack (its set-up was a
-    // noticeable part of the boot to the menu).
-    private static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // noticeable part of the boot to the menu). A holder class of its own, not a field here: any field of
+    // the client's type is enough to load the network assembly with this class.
+    private static class Shared
     {
-        Timeout = Timeout.InfiniteTimeSpan, // the per-fetch deadline governs
-    });
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+        {
+            Timeout = Timeout.InfiniteTimeSpan, // the per-fetch deadline governs
+        };
+    }
 
-    private static HttpClient Client => SharedClient.Value;
+    private static HttpClient Client => Shared.Client;
 
     private readonly Uri? _url;
     private volatile Dictionary<string, string>? _fetched;

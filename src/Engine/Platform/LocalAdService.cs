@@ -42,6 +42,7 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
 
     private readonly Random _random;
     private readonly List<(float due, Action run)> _pending = new();
+    private readonly List<Action> _due = new();
     private float _clock;
     private bool _initialised;
     private bool _interstitialReady, _interstitialLoading;
@@ -268,14 +269,22 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         _clock += unscaledDeltaTime;
         if (_pending.Count > 0)
         {
-            // Run what is due, in order; a run may queue more (a reload after a failure).
-            var due = _pending.Where(p => p.due <= _clock).ToList();
-            _pending.RemoveAll(p => p.due <= _clock);
-            foreach (var p in due)
+            // Run what is due, in order; a run may queue more (a reload after a failure). Plain loops: the
+            // first frame of every run comes here, and a query over tuples is compiled at first use.
+            _due.Clear();
+            int kept = 0;
+            for (int i = 0; i < _pending.Count; i++)
             {
-                try { p.run(); }
+                if (_pending[i].due <= _clock) _due.Add(_pending[i].run);
+                else _pending[kept++] = _pending[i];
+            }
+            _pending.RemoveRange(kept, _pending.Count - kept);
+            for (int i = 0; i < _due.Count; i++)
+            {
+                try { _due[i](); }
                 catch (Exception e) { Log.Exception(e, "local ads"); }
             }
+            _due.Clear();
         }
         if (_wantBanner && _bannerLoaded) BannerVisible = CurrentShow == null;
         var show = CurrentShow;

@@ -37,30 +37,33 @@ internal static class AssemblyScan
     {
         var reader = Reader();
         if (reader == null) return SubclassesByReflection<TBase>();
-        var derived = new HashSet<TypeDefinitionHandle>();
-        var pending = new List<TypeDefinitionHandle>();
+        // Flags by row number rather than sets of handles: a collection over the handle type is compiled
+        // on first use, on the way to the menu.
+        int rows = reader.TypeDefinitions.Count;
+        var derived = new bool[rows + 1];
+        var baseRow = new int[rows + 1]; // the row of the base type when it is defined here, else 0
         foreach (var h in reader.TypeDefinitions)
         {
-            if (Is<TBase>(reader, h)) derived.Add(h);
-            else pending.Add(h);
+            int row = MetadataTokens.GetRowNumber(h);
+            if (Is<TBase>(reader, h)) derived[row] = true;
+            var baseType = reader.GetTypeDefinition(h).BaseType;
+            if (baseType.Kind == HandleKind.TypeDefinition) baseRow[row] = MetadataTokens.GetRowNumber(baseType);
         }
         // a class joins once its base has: repeat until a pass adds nothing (chains are short)
         for (bool grew = true; grew;)
         {
             grew = false;
-            for (int i = pending.Count - 1; i >= 0; i--)
+            for (int row = 1; row <= rows; row++)
             {
-                var baseType = reader.GetTypeDefinition(pending[i]).BaseType;
-                if (baseType.Kind != HandleKind.TypeDefinition || !derived.Contains((TypeDefinitionHandle)baseType)) continue;
-                derived.Add(pending[i]);
-                pending.RemoveAt(i);
+                if (derived[row] || baseRow[row] == 0 || !derived[baseRow[row]]) continue;
+                derived[row] = true;
                 grew = true;
             }
         }
         var types = new List<Type>();
         foreach (var h in reader.TypeDefinitions)
         {
-            if (!derived.Contains(h) || Is<TBase>(reader, h)) continue;
+            if (!derived[MetadataTokens.GetRowNumber(h)] || Is<TBase>(reader, h)) continue;
             if ((reader.GetTypeDefinition(h).Attributes & TypeAttributes.Abstract) != 0) continue;
             types.Add(Game.ManifestModule.ResolveType(MetadataTokens.GetToken(h)));
         }

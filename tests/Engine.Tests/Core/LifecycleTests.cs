@@ -90,6 +90,73 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Toggling_inside_builds_wakes_each_component_once_when_its_build_ends()
+    {
+        // A hierarchy switched off and on, and a component switched off and on, within one build.
+        GameObject p = null!;
+        _host.Build(() =>
+        {
+            p = new GameObject("p");
+            p.AddComponent<Recorder>();
+            var c = new GameObject("c");
+            c.transform.SetParent(p.transform);
+            var rc = c.AddComponent<Recorder>();
+            p.SetActive(false);
+            p.SetActive(true);
+            rc.enabled = false;
+            rc.enabled = true;
+            Assert.Empty(Recorder.Events);
+        });
+        Assert.Equal(new[] { "p:Awake", "p:OnEnable", "c:Awake", "c:OnEnable" }, Take());
+
+        // Left asleep by one build (switched off), woken by the next one that switches it on.
+        GameObject x = null!;
+        _host.Build(() =>
+        {
+            x = new GameObject("x");
+            x.AddComponent<Recorder>();
+            x.SetActive(false);
+        });
+        Assert.Empty(Take());
+        _host.Build(() => x.SetActive(true));
+        Assert.Equal(new[] { "x:Awake", "x:OnEnable" }, Take());
+
+        // After a rehearsal threw its objects away, a later build still wakes what it made.
+        GameObject.Rehearse(new Prefab("t", () =>
+        {
+            var t = new GameObject("t");
+            t.AddComponent<Recorder>();
+            t.SetActive(false);
+            t.SetActive(true);
+            return t;
+        }));
+        Assert.Empty(Take());
+        _host.Build(() =>
+        {
+            var q = new GameObject("q");
+            q.AddComponent<Recorder>();
+            q.SetActive(false);
+            q.SetActive(true);
+        });
+        Assert.Equal(new[] { "q:Awake", "q:OnEnable" }, Take());
+
+        // A build started from an Awake: what it makes wakes too, once.
+        _host.Build(() => new GameObject("outer").AddComponent<BuildsInAwake>());
+        Assert.Equal(new[] { "inner:Awake", "inner:OnEnable" }, Take());
+    }
+
+    private sealed class BuildsInAwake : Component
+    {
+        protected internal override void Awake() => GameHost.Current.Build(() =>
+        {
+            var inner = new GameObject("inner");
+            inner.AddComponent<Recorder>();
+            inner.SetActive(false);
+            inner.SetActive(true);
+        });
+    }
+
+    [Fact]
     public void A_build_wires_fields_before_Awake()
     {
         string? seenInAwake = null;

@@ -104,7 +104,14 @@ internal sealed class ComponentTraits
     private static readonly Dictionary<Type, ComponentTraits> Cache = new();
     private static readonly object Gate = new();
 
-    public bool HasFixedUpdate, HasUpdate, HasLateUpdate, HasCollision, HasTrigger, HasAppEvents;
+    public bool HasFixedUpdate, HasUpdate, HasLateUpdate, HasAppEvents;
+
+    /// <summary>One bit per contact callback the type overrides (<see cref="ContactBit"/>): most contacts
+    /// are stays and hardly anything listens to them, so the dispatch skips what nobody overrides.</summary>
+    public int Contacts;
+
+    /// <summary>The bit of a contact callback: enter, stay, exit, for collisions then triggers.</summary>
+    public static int ContactBit(int kind, bool trigger) => 1 << (kind + (trigger ? 3 : 0));
 
     public static ComponentTraits Of(Type t)
     {
@@ -116,10 +123,15 @@ internal sealed class ComponentTraits
                 HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
                 HasUpdate = Overrides(t, nameof(Component.Update)),
                 HasLateUpdate = Overrides(t, nameof(Component.LateUpdate)),
-                HasCollision = Overrides(t, nameof(Component.OnCollisionEnter2D)) || Overrides(t, nameof(Component.OnCollisionStay2D)) || Overrides(t, nameof(Component.OnCollisionExit2D)),
-                HasTrigger = Overrides(t, nameof(Component.OnTriggerEnter2D)) || Overrides(t, nameof(Component.OnTriggerStay2D)) || Overrides(t, nameof(Component.OnTriggerExit2D)),
                 HasAppEvents = Overrides(t, nameof(Component.OnApplicationFocus)) || Overrides(t, nameof(Component.OnApplicationPause)) || Overrides(t, nameof(Component.OnApplicationQuit)),
             };
+            string[] contactCallbacks =
+            {
+                nameof(Component.OnCollisionEnter2D), nameof(Component.OnCollisionStay2D), nameof(Component.OnCollisionExit2D),
+                nameof(Component.OnTriggerEnter2D), nameof(Component.OnTriggerStay2D), nameof(Component.OnTriggerExit2D),
+            };
+            for (int i = 0; i < contactCallbacks.Length; i++)
+                if (Overrides(t, contactCallbacks[i])) tr.Contacts |= 1 << i;
             Cache[t] = tr;
             return tr;
         }

@@ -119,10 +119,15 @@ public sealed class GameObject
         c.gameObject = this;
         c.Traits = ComponentTraits.Of(c.GetType());
         _components.Add(c);
+        ContactListeners |= c.Traits.Contacts;
         GameHost.Current.Objects.OnComponentAdded(c);
     }
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+
+    /// <summary>The contact callbacks some component here overrides (bits of <see cref="ComponentTraits.ContactBit"/>),
+    /// or ever did: a bit stays once set, so a clear bit means nobody here can hear that callback.</summary>
+    internal int ContactListeners;
 
     public T? GetComponent<T>() where T : class
     {

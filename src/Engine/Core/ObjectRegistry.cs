@@ -128,10 +128,11 @@ internal sealed class ObjectRegistry
         }
         else
         {
-            FixedUpdates.Remove(c);
-            Updates.Remove(c);
-            LateUpdates.Remove(c);
-            AppEvents.Remove(c);
+            // a component is only ever in the lists its type's callbacks put it in; each removal walks its list
+            if (c.Traits.HasFixedUpdate) FixedUpdates.Remove(c);
+            if (c.Traits.HasUpdate) Updates.Remove(c);
+            if (c.Traits.HasLateUpdate) LateUpdates.Remove(c);
+            if (c.Traits.HasAppEvents) AppEvents.Remove(c);
             SafeCall(c, static x => x.OnDisable(), "OnDisable");
             if (!c.gameObject.activeInHierarchy) GameHost.Current.Coroutines.StopAll(c);
         }

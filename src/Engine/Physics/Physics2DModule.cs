@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -196,7 +197,9 @@ public sealed class Physics2DModule : EngineModule
         // Aether's switch is global: skip the time-of-impact pass entirely when no body asks for it
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _anyContinuous;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
         World.Step(dt, ref _iterations);
+        StepTicks += Stopwatch.GetTimestamp() - started;
         StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         _stepIndex++;
         PostStep();
@@ -454,6 +457,10 @@ public sealed class Physics2DModule : EngineModule
     /// <summary>Bytes the physics library itself allocated inside its steps (its time-of-impact and
     /// sensor overlap code allocate; ours must not), for the speed bench.</summary>
     public static long StepAllocatedBytes { get; private set; }
+
+    /// <summary>Wall time (<see cref="Stopwatch"/> ticks) spent inside the physics library's steps, so
+    /// that the speed bench can show the library's share of a step apart from ours.</summary>
+    public static long StepTicks { get; private set; }
 
     private void Rebuild(Collider2D c)
     {
@@ -1044,20 +1051,22 @@ public sealed class Physics2DModule : EngineModule
             collision.collider = other;
             collision.otherCollider = self;
         }
-        SendTo(go, kind, trigger, other, collision);
+        int bit = ComponentTraits.ContactBit((int)kind, trigger);
+        if ((go.ContactListeners & bit) != 0) SendTo(go, bit, kind, trigger, other, collision);
         var rb = self.attachedRigidbody ?? bodyAtStart;
-        if (rb != null && !rb.IsDestroyed && rb.gameObject != go && rb.gameObject.activeInHierarchy)
-            SendTo(rb.gameObject, kind, trigger, other, collision);
+        if (rb != null && !rb.IsDestroyed && rb.gameObject != go && rb.gameObject.activeInHierarchy && (rb.gameObject.ContactListeners & bit) != 0)
+            SendTo(rb.gameObject, bit, kind, trigger, other, collision);
     }
 
-    private static void SendTo(GameObject go, ContactEvent kind, bool trigger, Collider2D other, Collision2D collision)
+    private static void SendTo(GameObject go, int bit, ContactEvent kind, bool trigger, Collider2D other, Collision2D collision)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            if (trigger ? !c.Traits.HasTrigger : !c.Traits.HasCollision) continue;
+            // a component that does not override this callback would run the empty base one
+            if ((c.Traits.Contacts & bit) == 0) continue;
             try
             {
                 // as in Unity, disabled behaviours still hear about contacts

@@ -11,7 +11,8 @@ namespace RagDuel.Game;
 /// next, so frames between steps count too) after a warm-up; then copies the two fighters' bodies into a
 /// bare physics world (<see cref="BarePhysics"/>) and steps that copy in blocks between the fight's, so
 /// that both figures see the same machine load. Prints one JSON line:
-/// <c>{"step_us":A,"bare_physics_us":B,"ratio":A/B,"alloc_bytes_per_step":C,"sim_speed":D}</c>.
+/// <c>{"step_us":A,"bare_physics_us":B,"ratio":A/B,"alloc_bytes_per_step":C,"sim_speed":D,...}</c>, where
+/// physics_step_us is the part of step_us spent inside the physics library's own step.
 /// </summary>
 public static class HeadlessBench
 {
@@ -46,10 +47,11 @@ public static class HeadlessBench
         double allocPerStep = (double)(probe.Allocated - probe.AetherAllocated) / probe.Measured;
         double aetherPerStep = (double)probe.AetherAllocated / probe.Measured;
         double bareUs = probe.BareTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, probe.BareSteps);
+        double physicsUs = probe.PhysicsTicks * 1e6 / Stopwatch.Frequency / probe.Measured;
         double simSpeed = probe.GameSeconds / wall.Elapsed.TotalSeconds;
         var ci = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(ci,
-            $"{{\"step_us\":{stepUs:0.0},\"bare_physics_us\":{bareUs:0.0},\"ratio\":{stepUs / bareUs:0.00},\"alloc_bytes_per_step\":{allocPerStep:0.0},\"sim_speed\":{simSpeed:0.0},\"physics_library_alloc_bytes_per_step\":{aetherPerStep:0.0},\"boot_to_menu_ms\":{probe.BootMs:0},\"first_fight_build_ms\":{probe.FightBuildMs:0}}}"));
+            $"{{\"step_us\":{stepUs:0.0},\"bare_physics_us\":{bareUs:0.0},\"ratio\":{stepUs / bareUs:0.00},\"alloc_bytes_per_step\":{allocPerStep:0.0},\"sim_speed\":{simSpeed:0.0},\"physics_library_alloc_bytes_per_step\":{aetherPerStep:0.0},\"boot_to_menu_ms\":{probe.BootMs:0},\"first_fight_build_ms\":{probe.FightBuildMs:0},\"physics_step_us\":{physicsUs:0.0}}}"));
         return code;
     }
 
@@ -63,8 +65,8 @@ public static class HeadlessBench
         public StepProbe(int warmup, int measure) { _warmup = warmup; _measure = measure; _block = Math.Clamp(measure / 10, 1, 500); }
 
         private long _lastTick = -1;
-        private long _lastAlloc, _lastAether;
-        public long AetherAllocated;
+        private long _lastAlloc, _lastAether, _lastPhysics;
+        public long AetherAllocated, PhysicsTicks;
         private int _seen;
 
         public long Ticks;
@@ -96,6 +98,7 @@ public static class HeadlessBench
             long now = Stopwatch.GetTimestamp();
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             long aether = Physics2DModule.StepAllocatedBytes;
+            long physics = Physics2DModule.StepTicks;
             var tracker = Host?.GetModule<RoundTracker>();
             bool inRound = tracker != null && tracker.InRound && tracker.RoundSeconds > 0.1;
             if (inRound && _lastTick >= 0 && !Done)
@@ -105,6 +108,7 @@ public static class HeadlessBench
                     Ticks += now - _lastTick;
                     Allocated += alloc - _lastAlloc;
                     AetherAllocated += aether - _lastAether;
+                    PhysicsTicks += physics - _lastPhysics;
                     Measured++;
                     // The bare copy runs in blocks between the fight's, so that both see the same machine
                     // load, each block long enough to run with warm caches.
@@ -122,6 +126,7 @@ public static class HeadlessBench
             _lastTick = inRound ? Stopwatch.GetTimestamp() : -1;
             _lastAlloc = GC.GetAllocatedBytesForCurrentThread();
             _lastAether = Physics2DModule.StepAllocatedBytes;
+            _lastPhysics = Physics2DModule.StepTicks;
         }
 
         private void CopyFighters()

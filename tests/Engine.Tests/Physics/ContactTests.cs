@@ -27,8 +27,33 @@ internal sealed class Recorder : Component
     protected internal override void OnTriggerExit2D(Collider2D o) => TExit++;
 }
 
+/// <summary>Hears only the stays and exits of collisions (no enter, no trigger callbacks).</summary>
+internal sealed class StayExitListener : Component
+{
+    public int Stay, Exit;
+    protected internal override void OnCollisionStay2D(Collision2D c) => Stay++;
+    protected internal override void OnCollisionExit2D(Collision2D c) => Exit++;
+}
+
 public class ContactTests
 {
+    [Fact]
+    public void A_listener_added_while_touching_hears_the_stays_and_the_exit_from_the_next_step()
+    {
+        P.Fresh(gravityY: -10);
+        P.Ground(topY: 0);
+        var box = P.Box("box", new Vector2(0, 0.6f), new Vector2(1, 1));
+        P.Steps(30);
+        // the box sits on the ground; its object had no listener until now
+        var late = box.gameObject.AddComponent<StayExitListener>();
+        P.Steps(10);
+        Assert.Equal(10, late.Stay);
+        Assert.Equal(0, late.Exit);
+        box.transform.position = new Vector3(0, 5);
+        P.Steps(2);
+        Assert.Equal(1, late.Exit);
+    }
+
     [Fact]
     public void Landing_box_gets_one_enter_then_stays_with_points_on_the_touching_faces()
     {

@@ -35,5 +35,7 @@ public class HeadlessSpeedTests
         Assert.InRange(line.GetProperty("ratio").GetDouble(), step / bare * 0.97, step / bare * 1.03); // each figure is printed rounded
         Assert.True(line.GetProperty("alloc_bytes_per_step").GetDouble() >= 0);
         Assert.True(line.GetProperty("sim_speed").GetDouble() > 0);
+        // the physics library's step is timed inside the same steps, so it is a part of the whole
+        Assert.InRange(line.GetProperty("physics_step_us").GetDouble(), 0.1, step);
     }
 }

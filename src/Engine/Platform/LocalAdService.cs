@@ -41,7 +41,16 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
     public const float LoadDelaySeconds = 0.5f;
 
     private readonly Random _random;
-    private readonly List<(float due, Action run)> _pending = new();
+    // Entries are objects, not tuples: a list of a value type is compiled at first use, and the first
+    // frame of every run comes here.
+    private sealed class Pending
+    {
+        public readonly float Due;
+        public readonly Action Run;
+        public Pending(float due, Action run) { Due = due; Run = run; }
+    }
+
+    private readonly List<Pending> _pending = new();
     private readonly List<Action> _due = new();
     private float _clock;
     private bool _initialised;
@@ -92,7 +101,7 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         _ => _random.Next(2) == 0,
     };
 
-    private void After(float seconds, Action run) => _pending.Add((_clock + seconds, run));
+    private void After(float seconds, Action run) => _pending.Add(new Pending(_clock + seconds, run));
 
     public void SetConsent(bool consent) => Consent = consent;
 
@@ -269,13 +278,12 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         _clock += unscaledDeltaTime;
         if (_pending.Count > 0)
         {
-            // Run what is due, in order; a run may queue more (a reload after a failure). Plain loops: the
-            // first frame of every run comes here, and a query over tuples is compiled at first use.
+            // Run what is due, in order; a run may queue more (a reload after a failure).
             _due.Clear();
             int kept = 0;
             for (int i = 0; i < _pending.Count; i++)
             {
-                if (_pending[i].due <= _clock) _due.Add(_pending[i].run);
+                if (_pending[i].Due <= _clock) _due.Add(_pending[i].Run);
                 else _pending[kept++] = _pending[i];
             }
             _pending.RemoveRange(kept, _pending.Count - kept);

@@ -10,8 +10,13 @@ public enum TextureWrapMode { Clamp, Repeat }
 /// </summary>
 public sealed class Texture2D
 {
-    // Stored top row first, which is what GPUs and image files expect.
-    private readonly byte[] _rgba;
+    // Stored top row first, which is what GPUs and image files expect. Made on the first write or upload:
+    // a headless run sizes its pictures but never paints them, and their buffers came to some 70 MB
+    // before the menu (page faults and full collections). Until then every pixel reads as transparent
+    // black, as a new buffer would.
+    private byte[]? _rgba;
+
+    private byte[] Pixels => _rgba ??= new byte[width * height * 4];
 
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -19,7 +24,6 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        _rgba = new byte[width * height * 4];
     }
 
     public string name { get; set; }
@@ -32,9 +36,9 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>Rows from the top, 4 bytes per pixel.</summary>
-    public ReadOnlySpan<byte> RawRgbaTopDown => _rgba;
+    public ReadOnlySpan<byte> RawRgbaTopDown => Pixels;
 
-    internal Span<byte> RawWritable => _rgba;
+    internal Span<byte> RawWritable => Pixels;
 
     public void Apply() => Version++;
 
@@ -44,6 +48,7 @@ public sealed class Texture2D
     {
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
+        if (_rgba == null) return Color.FromBytes(0, 0, 0, 0);
         int o = Offset(x, y);
         return Color.FromBytes(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
     }
@@ -52,11 +57,12 @@ public sealed class Texture2D
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         int o = Offset(x, y);
-        _rgba[o] = ToByte(c.r); _rgba[o + 1] = ToByte(c.g); _rgba[o + 2] = ToByte(c.b); _rgba[o + 3] = ToByte(c.a);
+        var px = Pixels;
+        px[o] = ToByte(c.r); px[o + 1] = ToByte(c.g); px[o + 2] = ToByte(c.b); px[o + 3] = ToByte(c.a);
     }
 
     /// <summary>Alpha of a pixel, 0..1, without building a colour.</summary>
-    public float GetAlpha(int x, int y) => (uint)x >= (uint)width || (uint)y >= (uint)height ? 0 : _rgba[Offset(x, y) + 3] / 255f;
+    public float GetAlpha(int x, int y) => (uint)x >= (uint)width || (uint)y >= (uint)height || _rgba == null ? 0 : _rgba[Offset(x, y) + 3] / 255f;
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

@@ -79,7 +79,9 @@ public static class FlagArt
         p.FillRoundedRect(0, 0, 120, 80, 10, UiArt.Ink);
         const float X = 4, Y = 4, W = 112, Hh = 72;
         var c = Countries[index % Countries.Length];
-        var col = c.Colors.Select(H).ToArray();
+        // a plain loop: a query producing colours is compiled at first use, and the first flag is on the menu
+        var col = new Color[c.Colors.Length];
+        for (int i = 0; i < col.Length; i++) col[i] = H(c.Colors[i]);
         switch (c.Kind)
         {
             case Kind.Horizontal:

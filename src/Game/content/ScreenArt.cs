@@ -39,7 +39,9 @@ public static class ScreenArt
     /// <summary>A ribbon across a panel's top edge; the title is a text on it.</summary>
     public static string Ribbon(Color colour)
     {
-        string name = $"screen/ribbon_{colour.r:0.00}_{colour.g:0.00}_{colour.b:0.00}";
+        // keyed by hundredths as integers: formatting fractions costs a few milliseconds the first time,
+        // and the first ribbon is built on the way to the menu
+        string name = $"screen/ribbon_{Hundredths(colour.r)}_{Hundredths(colour.g)}_{Hundredths(colour.b)}";
         if (!Sprites.Contains(name))
             Sprites.Register(name, () =>
             {
@@ -56,6 +58,8 @@ public static class ScreenArt
             });
         return name;
     }
+
+    private static int Hundredths(float v) => (int)MathF.Round(v * 100f);
 
     public const string Coin = "screen/coin";
     public const string CoinGrey = "screen/coin_grey";

@@ -189,4 +189,31 @@ public class OutlineTests
         }
         finally { TexturePainter.SkipPixels = false; }
     }
+
+    [Fact]
+    public void A_picture_nobody_paints_holds_no_pixels_and_reads_as_a_new_one()
+    {
+        try
+        {
+            TexturePainter.SkipPixels = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var s = new TexturePainter(1000, 800).FillRoundedRect(0, 0, 1000, 800, 40, Color.white).ToSprite();
+            long cost = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.InRange(cost, 0, 64 * 1024); // its pixels would be 3.2 MB
+            Assert.Equal(new Color(0, 0, 0, 0), s.texture.GetPixel(500, 400));
+            Assert.Equal(0f, s.texture.GetAlpha(500, 400));
+            // an upload still gets every byte, all clear
+            Assert.Equal(1000 * 800 * 4, s.texture.RawRgbaTopDown.Length);
+            Assert.True(s.texture.RawRgbaTopDown.IndexOfAnyExcept((byte)0) < 0);
+        }
+        finally { TexturePainter.SkipPixels = false; }
+
+        // painted, it keeps what was painted
+        var t = new Texture2D(4, 3);
+        Assert.Equal(0f, t.GetAlpha(1, 1));
+        t.SetPixel(1, 1, Color.white);
+        Assert.Equal(Color.white, t.GetPixel(1, 1));
+        Assert.Equal(0f, t.GetAlpha(2, 1));
+        Assert.Equal(255, t.RawRgbaTopDown[((3 - 1 - 1) * 4 + 1) * 4 + 3]);
+    }
 }

@@ -188,7 +188,7 @@ public class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
-        if (_physicsBelow) { newParent?.MarkPhysicsBelow(); ChangeStamp++; }
+        if (_physicsBelow) { newParent?.MarkPhysicsBelow(); NoteChange(null); }
         if (worldPositionStays)
         {
             position = wp;
@@ -256,6 +256,32 @@ public class Transform
     /// (the HUD, the camera and the scenery move every frame and never concern it).</summary>
     internal static int ChangeStamp;
 
+    // What each of the last changes of ChangeStamp touched (at stamp & mask): a moved transform, or null
+    // when the change was not a move (a new body or collider, a new parent), which only a full walk sees.
+    private const int ChangeLogSize = 64;
+    private static readonly Transform?[] ChangeLog = new Transform?[ChangeLogSize];
+
+    private static void NoteChange(Transform? moved)
+    {
+        ChangeStamp++;
+        ChangeLog[ChangeStamp & (ChangeLogSize - 1)] = moved;
+    }
+
+    /// <summary>Adds to <paramref name="moved"/> the transforms moved since <paramref name="stamp"/>, when
+    /// moves are all that changed and the log still holds them all; false otherwise.</summary>
+    internal static bool MovedSince(int stamp, List<Transform> moved)
+    {
+        int n = ChangeStamp - stamp;
+        if (n < 0 || n > ChangeLogSize) return false;
+        for (int s = stamp + 1; s - ChangeStamp <= 0; s++)
+        {
+            var t = ChangeLog[s & (ChangeLogSize - 1)];
+            if (t == null) return false;
+            moved.Add(t);
+        }
+        return true;
+    }
+
     /// <summary>Set for good once a body or collider sits on this transform or below it.</summary>
     private bool _physicsBelow;
 
@@ -263,13 +289,13 @@ public class Transform
     {
         if (_physicsBelow) return;
         for (Transform? t = this; t != null && !t._physicsBelow; t = t._parent) t._physicsBelow = true;
-        ChangeStamp++;
+        NoteChange(null);
     }
 
     protected void Touch()
     {
         _version++;
-        if (_physicsBelow) ChangeStamp++;
+        if (_physicsBelow) NoteChange(this);
     }
 
     internal void DetachForDestroy()

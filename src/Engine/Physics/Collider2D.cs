@@ -40,6 +40,8 @@ public abstract class Collider2D : Component
     internal bool Parked;
     internal int BuiltVersion;
     internal int BuiltBodyVersion;
+    // set when a moved transform at or above this one asks the physics to look at it again
+    internal int SyncMark;
     internal Transform? BuiltParent;
     internal int TouchCount;
     internal Vector3 BuiltScale;

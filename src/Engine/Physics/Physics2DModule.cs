@@ -377,6 +377,7 @@ public sealed class Physics2DModule : EngineModule
         // Queries in a step ask for a flush a dozen times; the walk over bodies and colliders is only
         // needed when some transform changed, or a body or collider came or went, since the last one.
         bool walk = _attachDirty || _bodyOrderDirty || _dirtyColliders.Count > 0 || _syncedStamp != Transform.ChangeStamp;
+        bool onlyMoves = !_attachDirty && !_bodyOrderDirty && _dirtyColliders.Count == 0;
         if (_attachDirty)
         {
             _attachDirty = false;
@@ -389,7 +390,17 @@ public sealed class Physics2DModule : EngineModule
         if (_bodyOrderDirty) SortBodies();
         if (walk)
         {
-            SyncTransformsToBodies();
+            // When transforms only moved (a burst placed where a part was struck, in most steps that walk),
+            // just the bodies and colliders at or below them can have changed.
+            _moved.Clear();
+            if (onlyMoves && Transform.MovedSince(_syncedStamp, _moved))
+            {
+                _syncMark++;
+                for (int i = 0; i < _moved.Count; i++) MarkBelow(_moved[i]);
+                SyncTransformsToBodies(onlyMarked: true);
+            }
+            else SyncTransformsToBodies(onlyMarked: false);
+            _moved.Clear();
             _syncedStamp = Transform.ChangeStamp;
         }
         if (_dirtyColliders.Count > 0)
@@ -663,13 +674,31 @@ public sealed class Physics2DModule : EngineModule
         }
     }
 
-    private void SyncTransformsToBodies()
+    private readonly List<Transform> _moved = new();
+    private int _syncMark;
+
+    private void MarkBelow(Transform t)
+    {
+        var comps = t.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Rigidbody2D rb) rb.SyncMark = _syncMark;
+            else if (comps[i] is Collider2D c) c.SyncMark = _syncMark;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) MarkBelow(children[i]);
+    }
+
+    /// <summary>Teleports the bodies whose transforms moved and re-places or rebuilds the colliders that
+    /// moved; with <paramref name="onlyMarked"/>, only those marked by <see cref="MarkBelow"/> are looked at
+    /// (the others cannot have changed), in the same order as the full walk.</summary>
+    private void SyncTransformsToBodies(bool onlyMarked)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var b = rb.Body;
-            if (b == null) continue;
+            if (b == null || (onlyMarked && rb.SyncMark != _syncMark)) continue;
             var t = rb.transform;
             int v = t.Version;
             if (v == rb.SyncedVersion) continue;
@@ -682,7 +711,7 @@ public sealed class Physics2DModule : EngineModule
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.Dirty || c.Fixtures.Count == 0) continue;
+            if (c.Dirty || c.Fixtures.Count == 0 || (onlyMarked && c.SyncMark != _syncMark)) continue;
             var t = c.transform;
             int v = t.Version;
             if (c.AttachedTo != null)

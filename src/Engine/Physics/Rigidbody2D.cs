@@ -44,6 +44,8 @@ public sealed class Rigidbody2D : Component
     internal int SyncedVersion = int.MinValue;
     internal Transform? SyncedParent;
     internal int Depth;
+    // set when a moved transform at or above this one asks the physics to look at it again
+    internal int SyncMark;
 
     // move requests for the next step
     internal bool HasMoveTarget, HasRotationTarget;

@@ -121,6 +121,46 @@ public class BodyTests
         Assert.Equal(1f, rb.velocity.x, 3);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(200)] // more moves between two steps than the physics keeps track of one by one
+    public void Transforms_moved_between_steps_reach_their_bodies_and_colliders_however_often_they_moved(int moves)
+    {
+        P.Fresh(gravityY: 0);
+        var rig = new GameObject("rig");
+        var part = new GameObject("part");
+        part.transform.SetParent(rig.transform, false);
+        var rb = part.AddComponent<Rigidbody2D>();
+        part.AddComponent<BoxCollider2D>().size = Vector2.one;
+        var tip = new GameObject("tip");
+        tip.transform.SetParent(part.transform, false);
+        var tipCol = tip.AddComponent<CircleCollider2D>();
+        tipCol.radius = 0.2f;
+        var zone = new GameObject("zone");
+        var area = zone.AddComponent<BoxCollider2D>();
+        area.isTrigger = true;
+        var bystander = new GameObject("bystander");
+        P.Steps(2);
+        for (int i = 1; i <= moves; i++)
+        {
+            rig.transform.position = new Vector3(i, 2 * i);
+            zone.transform.position = new Vector3(-i, 5);
+            tip.transform.localPosition = new Vector3(0, 0.01f * i);
+            bystander.transform.position = new Vector3(i, i);
+        }
+        P.Steps(1);
+        Assert.Equal(moves, rb.position.x, 3);
+        Assert.Equal(2 * moves, rb.position.y, 3);
+        Assert.Equal(-moves, area.bounds.center.x, 3);
+        Assert.Equal(5f, area.bounds.center.y, 3);
+        Assert.Equal(2 * moves + 0.01f * moves, tipCol.bounds.center.y, 3);
+        // and a later single move of the zone alone is seen too
+        zone.transform.position = new Vector3(7, 7);
+        P.Steps(1);
+        Assert.Equal(7f, area.bounds.center.x, 3);
+    }
+
     [Fact]
     public void A_set_mass_survives_a_collider_of_the_body_being_switched_off()
     {

@@ -25,8 +25,18 @@ public sealed class GameObject
     public string name
     {
         get => _name;
-        set => _name = value;
+        set
+        {
+            if (_name == value) return;
+            string old = _name;
+            _name = value;
+            Registry?.Renamed(this, old);
+        }
     }
+
+    // where this object is listed, and its place in that list's order (for the look-up by name)
+    internal ObjectRegistry? Registry;
+    internal long Serial;
 
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";

@@ -25,7 +25,35 @@ internal sealed class ObjectRegistry
     public event Action<Component>? ComponentDestroyed;
     public event Action<GameObject>? ObjectDestroyed;
 
-    public void Register(GameObject go) => _objects.Add(go);
+    // Each name's objects in registration order (the order of _objects), so that a look-up by name reads
+    // a short list instead of comparing the name of every object (scripts look names up every step).
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+    private long _lastSerial;
+
+    public void Register(GameObject go)
+    {
+        go.Serial = ++_lastSerial;
+        go.Registry = this;
+        _objects.Add(go);
+        Named(go.name).Add(go);
+    }
+
+    private List<GameObject> Named(string? name)
+    {
+        // a null name shares the empty name's list: Find compares the names anyway
+        string key = name ?? string.Empty;
+        if (!_byName.TryGetValue(key, out var list)) _byName[key] = list = new List<GameObject>();
+        return list;
+    }
+
+    internal void Renamed(GameObject go, string? oldName)
+    {
+        if (!Named(oldName).Remove(go)) return;
+        var list = Named(go.name);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Serial > go.Serial) at--;
+        list.Insert(at, go);
+    }
 
     public void BeginBuild() => _buildDepth++;
 
@@ -198,6 +226,7 @@ internal sealed class ObjectRegistry
         go.IsDestroyed = true;
         go.transform.DetachForDestroy();
         _objects.Remove(go);
+        Named(go.name).Remove(go);
         ObjectDestroyed?.Invoke(go);
     }
 
@@ -225,9 +254,10 @@ internal sealed class ObjectRegistry
 
     public GameObject? Find(string name, bool includeInactive)
     {
-        for (int i = 0; i < _objects.Count; i++)
+        if (!_byName.TryGetValue(name ?? string.Empty, out var named)) return null;
+        for (int i = 0; i < named.Count; i++)
         {
-            var go = _objects[i];
+            var go = named[i];
             if (go.name == name && !go.DestroyRequested && (includeInactive || go.activeInHierarchy)) return go;
         }
         return null;

@@ -123,9 +123,18 @@ public class Transform
     /// <summary>Sets world position and rotation without the physics layer treating it as a teleport.</summary>
     internal void SetWorldPoseSilently(Vector2 worldPos, float worldRotation)
     {
-        Vector3 wp = new(worldPos.x, worldPos.y, position.z);
+        Vector3 wp = new(worldPos.x, worldPos.y, WorldZ());
         _localPosition = _parent == null ? wp : _parent.InverseTransformPoint(wp);
         _localRotation = LocalFromWorldRotation(worldRotation);
+    }
+
+    // The world depth: what position.z adds up through the parents (turning and scaling leave z alone),
+    // in the same order, without position's sines and cosines.
+    private float WorldZ()
+    {
+        float z = _localPosition.z;
+        for (var p = _parent; p != null; p = p._parent) z = p._localPosition.z + z;
+        return z;
     }
 
     public void SetPositionAndRotation(Vector3 worldPos, float worldRotationZ)

@@ -5,6 +5,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using WorldPoints = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
 
 namespace RagDuel.Engine;
 
@@ -890,15 +891,20 @@ public sealed class Physics2DModule : EngineModule
     /// <summary>Velocity of pair.B minus pair.A at the contact's first point (or the bodies' centres).</summary>
     private static Vector2 RelativeVelocity(Contact c, ContactPair p)
     {
-        var fa = c.FixtureA;
-        var fb = c.FixtureB;
         AVec2 at;
         if (c.Manifold.PointCount > 0)
         {
             c.GetWorldManifold(out _, out var pts);
             at = pts[0];
         }
-        else at = (fa.Body.WorldCenter + fb.Body.WorldCenter) * 0.5f;
+        else at = (c.FixtureA.Body.WorldCenter + c.FixtureB.Body.WorldCenter) * 0.5f;
+        return RelativeVelocityAt(c, p, at);
+    }
+
+    private static Vector2 RelativeVelocityAt(Contact c, ContactPair p, AVec2 at)
+    {
+        var fa = c.FixtureA;
+        var fb = c.FixtureB;
         var va = fa.Body.GetLinearVelocityFromWorldPoint(at);
         var vb = fb.Body.GetLinearVelocityFromWorldPoint(at);
         var rel = (vb - va).ToEngine();
@@ -917,6 +923,11 @@ public sealed class Physics2DModule : EngineModule
             if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) continue;
             if (!fa.Body.Enabled || !fb.Body.Enabled) continue;
             var p = GetPair(ca, cb);
+            // the world points serve both the pair's velocity and its contact points
+            int n = c.Manifold.PointCount;
+            AVec2 normal = default;
+            WorldPoints points = default;
+            if (n > 0) c.GetWorldManifold(out normal, out points);
             if (p.SeenStep != step)
             {
                 p.SeenStep = step;
@@ -924,15 +935,13 @@ public sealed class Physics2DModule : EngineModule
                 p.ForB.Count = 0;
                 p.IsTrigger = fa.IsSensor || fb.IsSensor;
                 if (!p.Touching && p.HasEnterVelocity) p.Velocity = p.EnterVelocity;
-                else p.Velocity = RelativeVelocity(c, p);
+                else p.Velocity = RelativeVelocityAt(c, p, n > 0 ? points[0] : (fa.Body.WorldCenter + fb.Body.WorldCenter) * 0.5f);
                 p.HasEnterVelocity = false;
                 p.ForA.relativeVelocity = p.Velocity;
                 p.ForB.relativeVelocity = -p.Velocity;
             }
             if (p.IsTrigger) continue;
-            int n = c.Manifold.PointCount;
             if (n == 0) continue;
-            c.GetWorldManifold(out var normal, out var points);
             // Aether's normal points from fixture A to fixture B; make it pair.A -> pair.B
             Vector2 nAB = normal.ToEngine();
             if (fa.Tag != p.A) nAB = -nAB;

@@ -42,6 +42,9 @@ public sealed class PointEffector2D : Component
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider2D area || !area.Registered || !(area.isTrigger || area.usedByEffector)) continue;
+            // the source is the same for every body this area pushes in this step: worked out on the first
+            bool sourceKnown = false;
+            Vector2 source = default;
             foreach (var f in area.Fixtures)
             {
                 if (f.Body == null) continue;
@@ -51,13 +54,13 @@ public sealed class PointEffector2D : Component
                     if (!c.IsTouching) continue;
                     Fixture? of = c.FixtureA == f ? c.FixtureB : c.FixtureB == f ? c.FixtureA : null;
                     if (of?.Tag is not Collider2D target || !target.Registered) continue;
-                    Push(area, target, step);
+                    Push(area, target, step, ref sourceKnown, ref source);
                 }
             }
         }
     }
 
-    private void Push(Collider2D area, Collider2D target, int step)
+    private void Push(Collider2D area, Collider2D target, int step, ref bool sourceKnown, ref Vector2 source)
     {
         var rb = target.attachedRigidbody;
         if (rb?.Body == null || rb.bodyType != RigidbodyType2D.Dynamic || !rb.simulated) return;
@@ -69,9 +72,13 @@ public sealed class PointEffector2D : Component
             if (rb.EffectorStamp == stamp) return;
             rb.EffectorStamp = stamp;
         }
-        Vector2 source = forceSource == EffectorSelection2D.Rigidbody && area.attachedRigidbody != null
-            ? area.attachedRigidbody.worldCenterOfMass
-            : (Vector2)area.transform.TransformPoint(area.offset);
+        if (!sourceKnown)
+        {
+            sourceKnown = true;
+            source = forceSource == EffectorSelection2D.Rigidbody && area.attachedRigidbody != null
+                ? area.attachedRigidbody.worldCenterOfMass
+                : (Vector2)area.transform.TransformPoint(area.offset);
+        }
         Vector2 at = forceTarget == EffectorSelection2D.Rigidbody ? rb.worldCenterOfMass : (Vector2)target.transform.TransformPoint(target.offset);
         Vector2 d = at - source;
         float dist = d.magnitude;

@@ -33,9 +33,18 @@ public sealed class OutOfWorldSweep : EngineModule
         if (active == null || active.buildIndex != ConstClass.SCENE_FIGHT) return;
         var physics = Host.GetModule<Physics2DModule>();
         if (physics == null || !Arena()) return;
-        var blue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
-        var red = GameObject.Find(ConstClass.NAME_HEAD_RED);
-        DecideFallen();
+        // the heads are only looked up when a fighter fell out or some body is out of the box, which is
+        // rare (but always before a fall is acted on, which may change the scene)
+        GameObject? blue = null, red = null;
+        bool headsFound = false;
+        if (Fallen() is bool blueOut)
+        {
+            headsFound = true;
+            blue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
+            red = GameObject.Find(ConstClass.NAME_HEAD_RED);
+            Log.Debug($"out of the world: {(blueOut ? "blue" : "red")} fell past the arena without touching a knock-out zone");
+            endgame.FellOut(blueOut);
+        }
         var bodies = physics.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -44,7 +53,14 @@ public sealed class OutOfWorldSweep : EngineModule
             Vector2 p = rb.position;
             if (!float.IsFinite(p.x) || !float.IsFinite(p.y)) continue;
             bool gone = p.y < _bounds.YMin - Depth || p.x < _bounds.XMin - Side || p.x > _bounds.XMax + Side;
-            if (!gone || Near(blue, p) || Near(red, p)) continue;
+            if (!gone) continue;
+            if (!headsFound)
+            {
+                headsFound = true;
+                blue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
+                red = GameObject.Find(ConstClass.NAME_HEAD_RED);
+            }
+            if (Near(blue, p) || Near(red, p)) continue;
             _away.Add(rb.gameObject);
         }
         // Not during the walk over the bodies: deactivating takes a body out of that list.
@@ -57,16 +73,15 @@ public sealed class OutOfWorldSweep : EngineModule
         _away.Clear();
     }
 
-    private void DecideFallen()
+    /// <summary>Whether blue (true) or red (false) fell past the arena during a round; null when neither did.</summary>
+    private bool? Fallen()
     {
-        if (!GameManager.exists || GameManager.instance.type != GAME_TYPE.START) return;
+        if (!GameManager.exists || GameManager.instance.type != GAME_TYPE.START) return null;
         float floor = _bounds.YMin - Depth;
         float blueY = LowerY(true), redY = LowerY(false);
-        if (blueY >= floor && redY >= floor) return;
+        if (blueY >= floor && redY >= floor) return null;
         // Both gone: the one further down went first.
-        bool blueOut = blueY < redY;
-        Log.Debug($"out of the world: {(blueOut ? "blue" : "red")} fell past the arena without touching a knock-out zone");
-        endgame.FellOut(blueOut);
+        return blueY < redY;
     }
 
     private static float LowerY(bool blue)

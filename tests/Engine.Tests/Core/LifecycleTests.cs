@@ -304,4 +304,32 @@ public class LifecycleTests
         Assert.Null(p.GetComponentInChildren<Recorder>());
         Assert.Equal(2, p.GetComponentsInChildren<Recorder>(includeInactive: true).Length);
     }
+
+    [Fact]
+    public void Find_by_name_gives_the_oldest_live_object_of_that_name_through_renames_and_destroys()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var c = new GameObject("c");
+        Assert.Same(a, GameObject.Find("a"));
+        // renamed to a name an older object already has: the older one still comes first
+        c.name = "b";
+        Assert.Same(b, GameObject.Find("b"));
+        Assert.Null(GameObject.Find("c"));
+        // an older object renamed onto a younger one's name comes before it
+        c.name = "a2";
+        b.name = "x";
+        a.name = "x";
+        Assert.Same(a, GameObject.Find("x"));
+        Assert.Null(GameObject.Find("a"));
+        a.SetActive(false);
+        Assert.Same(b, GameObject.Find("x"));
+        Assert.Same(a, GameObject.FindIncludingInactive("x"));
+        GameObject.DestroyImmediate(a);
+        Assert.Same(b, GameObject.FindIncludingInactive("x"));
+        var d = new GameObject("x");
+        GameObject.DestroyImmediate(b);
+        Assert.Same(d, GameObject.Find("x"));
+        Assert.Same(c, GameObject.Find("a2"));
+    }
 }

@@ -221,7 +221,7 @@ public sealed class FilePrefsStore : PrefsStoreBase
 
     private static bool TryValue(PrefKind kind, JsonElement v, out PrefValue value)
     {
-        value = default;
+        value = null!;
         switch (kind)
         {
             case PrefKind.Int:

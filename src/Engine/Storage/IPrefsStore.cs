@@ -24,7 +24,9 @@ public interface IPrefsStore
 
 internal enum PrefKind : byte { Int, Float, String }
 
-internal readonly struct PrefValue : IEquatable<PrefValue>
+// A class, not a struct: a table of a value type is compiled at its first use, on the way to the menu,
+// while a table of objects runs on code made in advance. Values never change; a set replaces them.
+internal sealed class PrefValue : IEquatable<PrefValue>
 {
     public readonly PrefKind Kind;
     public readonly int Int;
@@ -37,7 +39,7 @@ internal readonly struct PrefValue : IEquatable<PrefValue>
     public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
     public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v);
 
-    public bool Equals(PrefValue o) => Kind == o.Kind && Int == o.Int && Float.Equals(o.Float) && String == o.String;
+    public bool Equals(PrefValue? o) => o is not null && Kind == o.Kind && Int == o.Int && Float.Equals(o.Float) && String == o.String;
     public override bool Equals(object? obj) => obj is PrefValue v && Equals(v);
     public override int GetHashCode() => HashCode.Combine(Kind, Int, Float, String);
 }
@@ -85,19 +87,42 @@ public abstract class PrefsStoreBase : IPrefsStore
         return false;
     }
 
-    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
-    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
-    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
-
-    private void Set(string key, PrefValue value)
+    // An unchanged value is found before a new one is made: setting what is already there costs nothing.
+    public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
-            if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
-            Values[key] = value;
-            MarkChanged();
+            if (Values.TryGetValue(key, out var old) && old.Kind == PrefKind.Int && old.Int == value) return;
+            Put(key, PrefValue.Of(value));
         }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (Values.TryGetValue(key, out var old) && old.Kind == PrefKind.Float && old.Float.Equals(value)) return;
+            Put(key, PrefValue.Of(value));
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        lock (Gate)
+        {
+            if (Values.TryGetValue(key, out var old) && old.Kind == PrefKind.String && old.String == value) return;
+            Put(key, PrefValue.Of(value));
+        }
+    }
+
+    private void Put(string key, PrefValue value)
+    {
+        Values[key] = value;
+        MarkChanged();
     }
 
     public bool HasKey(string key) { lock (Gate) return Values.ContainsKey(key); }

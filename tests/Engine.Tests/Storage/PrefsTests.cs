@@ -37,6 +37,33 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Setting_what_is_already_there_changes_nothing_and_makes_nothing()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("coin", 7);
+        store.SetFloat("odd", float.NaN);
+        store.SetString("name", "YOU");
+        store.Save();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            store.SetInt("coin", 7);
+            store.SetFloat("odd", float.NaN);
+            store.SetString("name", "YOU");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(store.IsDirty);
+
+        // a new value, or the same number under another type, is a change
+        store.SetFloat("coin", 7f);
+        Assert.True(store.IsDirty);
+        Assert.True(store.TryGetFloat("coin", out float f) && f == 7f);
+        Assert.False(store.TryGetInt("coin", out _));
+        store.SetString("name", "ME");
+        Assert.True(store.TryGetString("name", out string n) && n == "ME");
+    }
+
+    [Fact]
     public void Missing_keys_read_as_zero_or_the_given_default_and_types_do_not_mix()
     {
         Prefs.Use(new MemoryPrefsStore());

@@ -132,44 +132,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // instead of three fresh copies of each picture.
     private byte[] _bleed = Array.Empty<byte>(), _bleedSource = Array.Empty<byte>();
 
-    /// <summary>The pixels where fully transparent pixels take the average colour of their visible
-    /// neighbours (two passes), still with alpha 0, in a scratch buffer valid until the next call (its
-    /// first width x height x 4 bytes).</summary>
+    /// <summary>The pixels with <see cref="EdgeBleed"/> applied, in a scratch buffer valid until the next
+    /// call (its first width x height x 4 bytes).</summary>
     private byte[] BleedTransparent(EngineTexture t)
     {
-        int w = t.width, h = t.height, size = w * h * 4;
+        int size = t.width * t.height * 4;
         if (_bleed.Length < size) { _bleed = new byte[size]; _bleedSource = new byte[size]; }
-        byte[] px = _bleed, src = _bleedSource;
-        t.RawRgbaTopDown.CopyTo(px);
-        for (int pass = 0; pass < 2; pass++)
-        {
-            Array.Copy(px, src, size);
-            for (int y = 0; y < h; y++)
-            {
-                for (int x = 0; x < w; x++)
-                {
-                    int o = (y * w + x) * 4;
-                    if (src[o + 3] != 0 || (src[o] | src[o + 1] | src[o + 2]) != 0) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (int dy = -1; dy <= 1; dy++)
-                    {
-                        int yy = y + dy;
-                        if ((uint)yy >= (uint)h) continue;
-                        for (int dx = -1; dx <= 1; dx++)
-                        {
-                            int xx = x + dx;
-                            if ((uint)xx >= (uint)w || (dx == 0 && dy == 0)) continue;
-                            int q = (yy * w + xx) * 4;
-                            if (src[q + 3] == 0 && (src[q] | src[q + 1] | src[q + 2]) == 0) continue;
-                            r += src[q]; g += src[q + 1]; b += src[q + 2]; n++;
-                        }
-                    }
-                    if (n == 0) continue;
-                    px[o] = (byte)(r / n); px[o + 1] = (byte)(g / n); px[o + 2] = (byte)(b / n);
-                }
-            }
-        }
-        return px;
+        t.RawRgbaTopDown.CopyTo(_bleed);
+        EdgeBleed.Apply(_bleed, _bleedSource, t.width, t.height);
+        return _bleed;
     }
 
     internal static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

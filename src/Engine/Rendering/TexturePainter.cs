@@ -94,17 +94,37 @@ public sealed class TexturePainter
     }
 
     /// <summary>Distance to a simple polygon (negative inside), points in order.</summary>
-    public static float PolygonDistance(float px, float py, IReadOnlyList<Vector2> pts)
+    public static float PolygonDistance(float px, float py, IReadOnlyList<Vector2> pts) =>
+        PolygonDistance(px, py, pts as Vector2[] ?? Points(pts));
+
+    /// <summary>
+    /// The same over an array, for the per-pixel loop: the nearest edge is found by squared distance and
+    /// only its root is taken. The root of the least square is the least root, bit for bit (the root is
+    /// correctly rounded, so it keeps order), so a picture comes out exactly as with a root per edge.
+    /// </summary>
+    private static float PolygonDistance(float px, float py, Vector2[] pts)
     {
-        float d = float.MaxValue;
+        float nearest = float.PositiveInfinity;
         bool inside = false;
-        for (int i = 0, j = pts.Count - 1; i < pts.Count; j = i++)
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
         {
             Vector2 a = pts[j], b = pts[i];
-            d = MathF.Min(d, SegmentDistance(px, py, a.x, a.y, b.x, b.y, 0));
+            float dx = b.x - a.x, dy = b.y - a.y;
+            float len2 = dx * dx + dy * dy;
+            float t = len2 > 0 ? Mathf.Clamp01(((px - a.x) * dx + (py - a.y) * dy) / len2) : 0;
+            float qx = a.x + t * dx - px, qy = a.y + t * dy - py;
+            nearest = MathF.Min(nearest, qx * qx + qy * qy);
             if ((b.y > py) != (a.y > py) && px < (a.x - b.x) * (py - b.y) / (a.y - b.y) + b.x) inside = !inside;
         }
+        float d = MathF.Min(float.MaxValue, MathF.Sqrt(nearest));
         return inside ? -d : d;
+    }
+
+    private static Vector2[] Points(IReadOnlyList<Vector2> pts)
+    {
+        var a = new Vector2[pts.Count];
+        for (int i = 0; i < a.Length; i++) a[i] = pts[i];
+        return a;
     }
 
     // ---- shapes ----
@@ -133,8 +153,9 @@ public sealed class TexturePainter
     public TexturePainter FillPolygon(IReadOnlyList<Vector2> points, Color c)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in points) { minX = MathF.Min(minX, p.x); minY = MathF.Min(minY, p.y); maxX = MathF.Max(maxX, p.x); maxY = MathF.Max(maxY, p.y); }
-        return FillShape((x, y) => PolygonDistance(x, y, points), c, minX, minY, maxX, maxY);
+        var pts = Points(points);
+        foreach (var p in pts) { minX = MathF.Min(minX, p.x); minY = MathF.Min(minY, p.y); maxX = MathF.Max(maxX, p.x); maxY = MathF.Max(maxY, p.y); }
+        return FillShape((x, y) => PolygonDistance(x, y, pts), c, minX, minY, maxX, maxY);
     }
 
     /// <summary>A soft round dot, full in the middle fading to clear at the edge (particles, glows).</summary>

@@ -36,7 +36,14 @@ public sealed class TexturePainter
 
     /// <summary>Fills where <paramref name="sdf"/> (pixel centre -> signed distance, negative inside) covers,
     /// within the box given, with a colour picked per pixel.</summary>
-    public TexturePainter FillShape(Func<float, float, float> sdf, Func<float, float, Color> color, float minX, float minY, float maxX, float maxY)
+    public TexturePainter FillShape(Func<float, float, float> sdf, Func<float, float, Color> color, float minX, float minY, float maxX, float maxY) =>
+        Fill(sdf, color, default, minX, minY, maxX, maxY);
+
+    public TexturePainter FillShape(Func<float, float, float> sdf, Color color, float minX, float minY, float maxX, float maxY) =>
+        Fill(sdf, null, color, minX, minY, maxX, maxY);
+
+    // One colour for the whole shape needs no call per pixel to pick it.
+    private TexturePainter Fill(Func<float, float, float> sdf, Func<float, float, Color>? colorAt, Color color, float minX, float minY, float maxX, float maxY)
     {
         if (SkipPixels) return this;
         int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
@@ -48,19 +55,19 @@ public sealed class TexturePainter
                 float px = x + 0.5f, py = y + 0.5f;
                 float cover = Mathf.Clamp01(0.5f - sdf(px, py));
                 if (cover <= 0) continue;
-                Blend(x, y, color(px, py), cover);
+                Blend(x, y, colorAt != null ? colorAt(px, py) : color, cover);
             }
         }
         return this;
     }
 
-    public TexturePainter FillShape(Func<float, float, float> sdf, Color color, float minX, float minY, float maxX, float maxY) =>
-        FillShape(sdf, (_, _) => color, minX, minY, maxX, maxY);
-
     private void Blend(int x, int y, Color src, float cover)
     {
         float sa = src.a * cover;
         if (sa <= 0) return;
+        // Fully opaque over anything: the blend below comes out as the source itself, to the bit, so
+        // the pixel underneath need not be read (most of a big panel's pixels).
+        if (sa == 1f) { Texture.SetPixel(x, y, new Color(src.r, src.g, src.b, 1f)); return; }
         Color dst = Texture.GetPixel(x, y);
         float oa = sa + dst.a * (1 - sa);
         if (oa <= 0) { Texture.SetPixel(x, y, Color.clear); return; }

@@ -1,0 +1,64 @@
+namespace RagDuel.Engine.Tests.Rendering;
+
+public class PainterBlendTests
+{
+    /// <summary>Coverage from the distance at each pixel centre, then "source over" on the pixel as it is:
+    /// the rule every fill follows, written out plainly, which the painter must match byte for byte.</summary>
+    private static void ReferenceFill(Texture2D t, Func<float, float, float> sdf, Func<float, float, Color> color, float minX, float minY, float maxX, float maxY)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
+        int x1 = Math.Min(t.width - 1, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(t.height - 1, (int)MathF.Ceiling(maxY + 1));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float cover = Mathf.Clamp01(0.5f - sdf(px, py));
+                if (cover <= 0) continue;
+                Color src = color(px, py);
+                float sa = src.a * cover;
+                if (sa <= 0) continue;
+                Color dst = t.GetPixel(x, y);
+                float oa = sa + dst.a * (1 - sa);
+                if (oa <= 0) { t.SetPixel(x, y, Color.clear); continue; }
+                t.SetPixel(x, y, new Color(
+                    (src.r * sa + dst.r * dst.a * (1 - sa)) / oa,
+                    (src.g * sa + dst.g * dst.a * (1 - sa)) / oa,
+                    (src.b * sa + dst.b * dst.a * (1 - sa)) / oa,
+                    oa));
+            }
+    }
+
+    [Fact]
+    public void Layered_fills_of_opaque_and_clear_colours_come_out_as_the_rule_says()
+    {
+        var rng = new Random(11);
+        Color Any(bool opaque) => new((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble(),
+            opaque ? 1f : (float)rng.NextDouble());
+        for (int picture = 0; picture < 12; picture++)
+        {
+            var painter = new TexturePainter(96, 80, "layers");
+            var expected = new Texture2D(96, 80, "reference");
+            for (int layer = 0; layer < 6; layer++)
+            {
+                float x = rng.Next(-10, 60), y = rng.Next(-10, 50), w = rng.Next(4, 70), h = rng.Next(4, 60), r = rng.Next(0, 20);
+                Color a = Any(rng.Next(2) == 0), b = Any(rng.Next(2) == 0);
+                switch (layer % 3)
+                {
+                    case 0:
+                        painter.FillRoundedRect(x, y, w, h, r, a);
+                        ReferenceFill(expected, (px, py) => TexturePainter.RoundedRectDistance(px, py, x, y, w, h, r), (_, _) => a, x, y, x + w, y + h);
+                        break;
+                    case 1:
+                        painter.FillRoundedRectGradient(x, y, w, h, r, a, b);
+                        ReferenceFill(expected, (px, py) => TexturePainter.RoundedRectDistance(px, py, x, y, w, h, r), (_, py) => Color.Lerp(a, b, (py - y) / h), x, y, x + w, y + h);
+                        break;
+                    default:
+                        painter.FillCircle(x, y, r + 3, a);
+                        ReferenceFill(expected, (px, py) => TexturePainter.CircleDistance(px, py, x, y, r + 3), (_, _) => a, x - r - 3, y - r - 3, x + r + 3, y + r + 3);
+                        break;
+                }
+            }
+            Assert.Equal(expected.RawRgbaTopDown.ToArray(), painter.Texture.RawRgbaTopDown.ToArray());
+        }
+    }
+}

@@ -61,6 +61,25 @@ public sealed class Texture2D
         px[o] = ToByte(c.r); px[o + 1] = ToByte(c.g); px[o + 2] = ToByte(c.b); px[o + 3] = ToByte(c.a);
     }
 
+    /// <summary>Pixels <paramref name="x0"/>..<paramref name="x1"/> of row <paramref name="y"/> set to one
+    /// colour given as bytes (what <see cref="SetPixel"/> would store), the row already clipped.</summary>
+    internal void FillRow(int y, int x0, int x1, byte r, byte g, byte b, byte a)
+    {
+        var px = Pixels;
+        for (int o = Offset(x0, y), end = Offset(x1, y); o <= end; o += 4)
+        {
+            px[o] = r; px[o + 1] = g; px[o + 2] = b; px[o + 3] = a;
+        }
+    }
+
+    /// <summary>True for a pixel whose four bytes are all 0 (also before anything was written).</summary>
+    internal bool IsEmpty(int x, int y)
+    {
+        if (_rgba == null) return true;
+        int o = Offset(x, y);
+        return (_rgba[o] | _rgba[o + 1] | _rgba[o + 2] | _rgba[o + 3]) == 0;
+    }
+
     /// <summary>Alpha of a pixel, 0..1, without building a colour.</summary>
     public float GetAlpha(int x, int y) => (uint)x >= (uint)width || (uint)y >= (uint)height || _rgba == null ? 0 : _rgba[Offset(x, y) + 3] / 255f;
 

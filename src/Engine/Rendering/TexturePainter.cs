@@ -65,17 +65,22 @@ public sealed class TexturePainter
     {
         float sa = src.a * cover;
         if (sa <= 0) return;
-        // Fully opaque over anything: the blend below comes out as the source itself, to the bit, so
-        // the pixel underneath need not be read (most of a big panel's pixels).
+        // Fully opaque over anything: "over" comes out as the source itself, to the bit, so the pixel
+        // underneath need not be read (most of a big panel's pixels).
         if (sa == 1f) { Texture.SetPixel(x, y, new Color(src.r, src.g, src.b, 1f)); return; }
-        Color dst = Texture.GetPixel(x, y);
+        Texture.SetPixel(x, y, Over(src, sa, Texture.GetPixel(x, y)));
+    }
+
+    /// <summary><paramref name="src"/> with alpha <paramref name="sa"/> over <paramref name="dst"/>.</summary>
+    private static Color Over(Color src, float sa, Color dst)
+    {
         float oa = sa + dst.a * (1 - sa);
-        if (oa <= 0) { Texture.SetPixel(x, y, Color.clear); return; }
-        Texture.SetPixel(x, y, new Color(
+        if (oa <= 0) return Color.clear;
+        return new Color(
             (src.r * sa + dst.r * dst.a * (1 - sa)) / oa,
             (src.g * sa + dst.g * dst.a * (1 - sa)) / oa,
             (src.b * sa + dst.b * dst.a * (1 - sa)) / oa,
-            oa));
+            oa);
     }
 
     // ---- distances ----
@@ -145,14 +150,64 @@ public sealed class TexturePainter
     public TexturePainter FillRect(float x, float y, float w, float h, Color c) => FillRoundedRect(x, y, w, h, 0, c);
 
     public TexturePainter FillRoundedRect(float x, float y, float w, float h, float radius, Color c) =>
-        FillShape((px, py) => RoundedRectDistance(px, py, x, y, w, h, radius), c, x, y, x + w, y + h);
+        RoundedFill(x, y, w, h, radius, c, c, gradient: false);
 
     public TexturePainter StrokeRoundedRect(float x, float y, float w, float h, float radius, float width, Color c) =>
         FillShape((px, py) => MathF.Abs(RoundedRectDistance(px, py, x, y, w, h, radius)) - width / 2, c, x - width, y - width, x + w + width, y + h + width);
 
     /// <summary>A rounded rectangle filled with a vertical gradient, bottom colour to top colour.</summary>
     public TexturePainter FillRoundedRectGradient(float x, float y, float w, float h, float radius, Color bottom, Color top) =>
-        FillShape((px, py) => RoundedRectDistance(px, py, x, y, w, h, radius), (_, py) => Color.Lerp(bottom, top, (py - y) / h), x, y, x + w, y + h);
+        RoundedFill(x, y, w, h, radius, bottom, top, gradient: true);
+
+    /// <summary>
+    /// A rounded rectangle (one colour, or bottom to top), the same pixels as the general fill, faster: the
+    /// panels behind the screens are the largest pictures painted. Away from the corners the distance is
+    /// the plain box's, so a pixel centre more than 1.5 inside every edge there is certainly covered
+    /// whole (the general fill would find a coverage of exactly 1); its colour is the row's, and an
+    /// opaque row is written straight as bytes. Only the rim goes through the distance per pixel.
+    /// </summary>
+    private TexturePainter RoundedFill(float x, float y, float w, float h, float radius, Color bottom, Color top, bool gradient)
+    {
+        if (SkipPixels) return this;
+        int x0 = Math.Max(0, (int)MathF.Floor(x - 1)), y0 = Math.Max(0, (int)MathF.Floor(y - 1));
+        int x1 = Math.Min(Texture.width - 1, (int)MathF.Ceiling(x + w + 1)), y1 = Math.Min(Texture.height - 1, (int)MathF.Ceiling(y + h + 1));
+        float corner = MathF.Max(MathF.Min(radius, MathF.Min(w, h) * 0.5f), 1.5f);
+        float cx = x + w / 2, cy = y + h / 2, halfW = w / 2, halfH = h / 2;
+        for (int row = y0; row <= y1; row++)
+        {
+            float py = row + 0.5f;
+            Color c = gradient ? Color.Lerp(bottom, top, (py - y) / h) : bottom;
+            // the whole-covered span of this row: beside the corners, or between them
+            float dy = MathF.Abs(py - cy), reach = dy <= halfH - corner ? halfW - 1.5f : dy <= halfH - 1.5f ? halfW - corner : -1f;
+            int in0 = reach > 0 ? Math.Max(x0, (int)MathF.Ceiling(cx - reach - 0.5f)) : x1 + 1;
+            int in1 = reach > 0 ? Math.Min(x1, (int)MathF.Floor(cx + reach - 0.5f)) : x1;
+            if (in0 > in1) { in0 = x1 + 1; in1 = x1; }
+            for (int col = x0; col < in0; col++) Rim(col, row, py, c, x, y, w, h, radius);
+            if (in0 <= in1)
+            {
+                if (c.a == 1f) Texture.FillRow(row, in0, in1, Texture2D.ToByte(c.r), Texture2D.ToByte(c.g), Texture2D.ToByte(c.b), Texture2D.ToByte(1f));
+                else if (c.a > 0)
+                {
+                    // a clear colour over a still empty pixel always leaves the same bytes
+                    var fresh = Over(c, c.a, new Color(0, 0, 0, 0));
+                    byte fr = Texture2D.ToByte(fresh.r), fg = Texture2D.ToByte(fresh.g), fb = Texture2D.ToByte(fresh.b), fa = Texture2D.ToByte(fresh.a);
+                    for (int col = in0; col <= in1; col++)
+                    {
+                        if (Texture.IsEmpty(col, row)) Texture.FillRow(row, col, col, fr, fg, fb, fa);
+                        else Blend(col, row, c, 1f);
+                    }
+                }
+            }
+            for (int col = in1 + 1; col <= x1; col++) Rim(col, row, py, c, x, y, w, h, radius);
+        }
+        return this;
+    }
+
+    private void Rim(int col, int row, float py, Color c, float x, float y, float w, float h, float radius)
+    {
+        float cover = Mathf.Clamp01(0.5f - RoundedRectDistance(col + 0.5f, py, x, y, w, h, radius));
+        if (cover > 0) Blend(col, row, c, cover);
+    }
 
     public TexturePainter FillCapsule(float ax, float ay, float bx, float by, float r, Color c) =>
         FillShape((x, y) => SegmentDistance(x, y, ax, ay, bx, by, r), c, MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);

@@ -34,13 +34,15 @@ public class PainterBlendTests
         var rng = new Random(11);
         Color Any(bool opaque) => new((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble(),
             opaque ? 1f : (float)rng.NextDouble());
-        for (int picture = 0; picture < 12; picture++)
+        for (int picture = 0; picture < 40; picture++)
         {
             var painter = new TexturePainter(96, 80, "layers");
             var expected = new Texture2D(96, 80, "reference");
             for (int layer = 0; layer < 6; layer++)
             {
-                float x = rng.Next(-10, 60), y = rng.Next(-10, 50), w = rng.Next(4, 70), h = rng.Next(4, 60), r = rng.Next(0, 20);
+                // off the pixel grid too, where coverage at the rim is partial
+                float F(int lo, int hi) => rng.Next(lo, hi) + (rng.Next(2) == 0 ? 0f : (float)rng.NextDouble());
+                float x = F(-10, 60), y = F(-10, 50), w = F(1, 80), h = F(1, 70), r = F(0, 20);
                 Color a = Any(rng.Next(2) == 0), b = Any(rng.Next(2) == 0);
                 switch (layer % 3)
                 {

@@ -217,7 +217,59 @@ public sealed class TexturePainter
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var pts = Points(points);
         foreach (var p in pts) { minX = MathF.Min(minX, p.x); minY = MathF.Min(minY, p.y); maxX = MathF.Max(maxX, p.x); maxY = MathF.Max(maxY, p.y); }
-        return FillShape((x, y) => PolygonDistance(x, y, pts), c, minX, minY, maxX, maxY);
+        if (SkipPixels || pts.Length == 0) return FillShape((x, y) => PolygonDistance(x, y, pts), c, minX, minY, maxX, maxY);
+        return PolygonFill(pts, c, minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// The same pixels as the general fill over <see cref="PolygonDistance"/>, for outlines of many points
+    /// (bursts, stars): a pixel's coverage needs the exact distance only within half a pixel of the
+    /// outline, and only edges that close can give it; elsewhere it is 1 inside and 0 outside. Inside
+    /// is the same crossing test, its crossings worked out once per row.
+    /// </summary>
+    private TexturePainter PolygonFill(Vector2[] pts, Color c, float minX, float minY, float maxX, float maxY)
+    {
+        int n = pts.Length;
+        int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
+        int x1 = Math.Min(Texture.width - 1, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(Texture.height - 1, (int)MathF.Ceiling(maxY + 1));
+        var crossings = new float[n];
+        var near = new int[n];
+        for (int row = y0; row <= y1; row++)
+        {
+            float py = row + 0.5f;
+            int crossed = 0, nearCount = 0;
+            for (int i = 0, j = n - 1; i < n; j = i++)
+            {
+                Vector2 a = pts[j], b = pts[i];
+                if ((b.y > py) != (a.y > py)) crossings[crossed++] = (a.x - b.x) * (py - b.y) / (a.y - b.y) + b.x;
+                // a pixel's distance to an edge below half a pixel needs the edge within a pixel of its row
+                if (py >= MathF.Min(a.y, b.y) - 1f && py <= MathF.Max(a.y, b.y) + 1f) near[nearCount++] = i;
+            }
+            for (int col = x0; col <= x1; col++)
+            {
+                float px = col + 0.5f;
+                bool inside = false;
+                for (int k = 0; k < crossed; k++) if (px < crossings[k]) inside = !inside;
+                float nearest = float.PositiveInfinity;
+                for (int k = 0; k < nearCount; k++)
+                {
+                    int i = near[k];
+                    Vector2 a = pts[i == 0 ? n - 1 : i - 1], b = pts[i];
+                    if (px < MathF.Min(a.x, b.x) - 1f || px > MathF.Max(a.x, b.x) + 1f) continue;
+                    float dx = b.x - a.x, dy = b.y - a.y;
+                    float len2 = dx * dx + dy * dy;
+                    float t = len2 > 0 ? Mathf.Clamp01(((px - a.x) * dx + (py - a.y) * dy) / len2) : 0;
+                    float qx = a.x + t * dx - px, qy = a.y + t * dy - py;
+                    nearest = MathF.Min(nearest, qx * qx + qy * qy);
+                }
+                // half a pixel or more from the outline: wholly in or wholly out, as the distance would say
+                float cover = nearest < 0.25f
+                    ? Mathf.Clamp01(0.5f - (inside ? -MathF.Sqrt(nearest) : MathF.Sqrt(nearest)))
+                    : inside ? 1f : 0f;
+                if (cover > 0) Blend(col, row, c, cover);
+            }
+        }
+        return this;
     }
 
     /// <summary>A soft round dot, full in the middle fading to clear at the edge (particles, glows).</summary>

@@ -44,8 +44,23 @@ public class PainterBlendTests
                 float F(int lo, int hi) => rng.Next(lo, hi) + (rng.Next(2) == 0 ? 0f : (float)rng.NextDouble());
                 float x = F(-10, 60), y = F(-10, 50), w = F(1, 80), h = F(1, 70), r = F(0, 20);
                 Color a = Any(rng.Next(2) == 0), b = Any(rng.Next(2) == 0);
-                switch (layer % 3)
+                switch (layer % 4)
                 {
+                    case 3:
+                    {
+                        // a spiky burst of many points, as the blasts are drawn
+                        int n = 3 + rng.Next(30);
+                        var pts = new List<Vector2>();
+                        for (int k = 0; k < n; k++)
+                        {
+                            float angle = k * MathF.PI * 2 / n, radius = (k % 2 == 0 ? 1f : 0.4f) * (5 + r + (float)rng.NextDouble() * 20);
+                            pts.Add(new Vector2(x + radius * MathF.Cos(angle), y + radius * MathF.Sin(angle)));
+                        }
+                        painter.FillPolygon(pts, a);
+                        float x0 = pts.Min(p => p.x), y0 = pts.Min(p => p.y), x1 = pts.Max(p => p.x), y1 = pts.Max(p => p.y);
+                        ReferenceFill(expected, (px, py) => TexturePainter.PolygonDistance(px, py, pts), (_, _) => a, x0, y0, x1, y1);
+                        break;
+                    }
                     case 0:
                         painter.FillRoundedRect(x, y, w, h, r, a);
                         ReferenceFill(expected, (px, py) => TexturePainter.RoundedRectDistance(px, py, x, y, w, h, r), (_, _) => a, x, y, x + w, y + h);

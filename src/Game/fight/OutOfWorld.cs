@@ -33,18 +33,9 @@ public sealed class OutOfWorldSweep : EngineModule
         if (active == null || active.buildIndex != ConstClass.SCENE_FIGHT) return;
         var physics = Host.GetModule<Physics2DModule>();
         if (physics == null || !Arena()) return;
-        // the heads are only looked up when a fighter fell out or some body is out of the box, which is
-        // rare (but always before a fall is acted on, which may change the scene)
-        GameObject? blue = null, red = null;
-        bool headsFound = false;
-        if (Fallen() is bool blueOut)
-        {
-            headsFound = true;
-            blue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
-            red = GameObject.Find(ConstClass.NAME_HEAD_RED);
-            Log.Debug($"out of the world: {(blueOut ? "blue" : "red")} fell past the arena without touching a knock-out zone");
-            endgame.FellOut(blueOut);
-        }
+        var blue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
+        var red = GameObject.Find(ConstClass.NAME_HEAD_RED);
+        DecideFallen();
         var bodies = physics.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -53,14 +44,7 @@ public sealed class OutOfWorldSweep : EngineModule
             Vector2 p = rb.position;
             if (!float.IsFinite(p.x) || !float.IsFinite(p.y)) continue;
             bool gone = p.y < _bounds.YMin - Depth || p.x < _bounds.XMin - Side || p.x > _bounds.XMax + Side;
-            if (!gone) continue;
-            if (!headsFound)
-            {
-                headsFound = true;
-                blue = GameObject.Find(ConstClass.NAME_HEAD_BLUE);
-                red = GameObject.Find(ConstClass.NAME_HEAD_RED);
-            }
-            if (Near(blue, p) || Near(red, p)) continue;
+            if (!gone || Near(blue, p) || Near(red, p)) continue;
             _away.Add(rb.gameObject);
         }
         // Not during the walk over the bodies: deactivating takes a body out of that list.
@@ -73,15 +57,16 @@ public sealed class OutOfWorldSweep : EngineModule
         _away.Clear();
     }
 
-    /// <summary>Whether blue (true) or red (false) fell past the arena during a round; null when neither did.</summary>
-    private bool? Fallen()
+    private void DecideFallen()
     {
-        if (!GameManager.exists || GameManager.instance.type != GAME_TYPE.START) return null;
+        if (!GameManager.exists || GameManager.instance.type != GAME_TYPE.START) return;
         float floor = _bounds.YMin - Depth;
         float blueY = LowerY(true), redY = LowerY(false);
-        if (blueY >= floor && redY >= floor) return null;
+        if (blueY >= floor && redY >= floor) return;
         // Both gone: the one further down went first.
-        return blueY < redY;
+        bool blueOut = blueY < redY;
+        Log.Debug($"out of the world: {(blueOut ? "blue" : "red")} fell past the arena without touching a knock-out zone");
+        endgame.FellOut(blueOut);
     }
 
     private static float LowerY(bool blue)

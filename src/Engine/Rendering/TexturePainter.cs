@@ -46,8 +46,7 @@ public sealed class TexturePainter
     private TexturePainter Fill(Func<float, float, float> sdf, Func<float, float, Color>? colorAt, Color color, float minX, float minY, float maxX, float maxY)
     {
         if (SkipPixels) return this;
-        int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
-        int x1 = Math.Min(Texture.width - 1, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(Texture.height - 1, (int)MathF.Ceiling(maxY + 1));
+        var (x0, y0, x1, y1) = Clip(minX, minY, maxX, maxY);
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
@@ -60,6 +59,11 @@ public sealed class TexturePainter
         }
         return this;
     }
+
+    /// <summary>The pixels a shape within the box may touch: a pixel more on each side, inside the picture.</summary>
+    private (int x0, int y0, int x1, int y1) Clip(float minX, float minY, float maxX, float maxY) =>
+        (Math.Max(0, (int)MathF.Floor(minX - 1)), Math.Max(0, (int)MathF.Floor(minY - 1)),
+         Math.Min(Texture.width - 1, (int)MathF.Ceiling(maxX + 1)), Math.Min(Texture.height - 1, (int)MathF.Ceiling(maxY + 1)));
 
     private void Blend(int x, int y, Color src, float cover)
     {
@@ -96,13 +100,16 @@ public sealed class TexturePainter
         return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
     }
 
-    public static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by, float r)
+    public static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by, float r) =>
+        MathF.Sqrt(SegmentDistanceSquared(px, py, ax, ay, bx, by)) - r;
+
+    private static float SegmentDistanceSquared(float px, float py, float ax, float ay, float bx, float by)
     {
         float dx = bx - ax, dy = by - ay;
         float len2 = dx * dx + dy * dy;
         float t = len2 > 0 ? Mathf.Clamp01(((px - ax) * dx + (py - ay) * dy) / len2) : 0;
         float qx = ax + t * dx - px, qy = ay + t * dy - py;
-        return MathF.Sqrt(qx * qx + qy * qy) - r;
+        return qx * qx + qy * qy;
     }
 
     /// <summary>Distance to a simple polygon (negative inside), points in order.</summary>
@@ -121,11 +128,7 @@ public sealed class TexturePainter
         for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
         {
             Vector2 a = pts[j], b = pts[i];
-            float dx = b.x - a.x, dy = b.y - a.y;
-            float len2 = dx * dx + dy * dy;
-            float t = len2 > 0 ? Mathf.Clamp01(((px - a.x) * dx + (py - a.y) * dy) / len2) : 0;
-            float qx = a.x + t * dx - px, qy = a.y + t * dy - py;
-            nearest = MathF.Min(nearest, qx * qx + qy * qy);
+            nearest = MathF.Min(nearest, SegmentDistanceSquared(px, py, a.x, a.y, b.x, b.y));
             if ((b.y > py) != (a.y > py) && px < (a.x - b.x) * (py - b.y) / (a.y - b.y) + b.x) inside = !inside;
         }
         float d = MathF.Min(float.MaxValue, MathF.Sqrt(nearest));
@@ -169,8 +172,7 @@ public sealed class TexturePainter
     private TexturePainter RoundedFill(float x, float y, float w, float h, float radius, Color bottom, Color top, bool gradient)
     {
         if (SkipPixels) return this;
-        int x0 = Math.Max(0, (int)MathF.Floor(x - 1)), y0 = Math.Max(0, (int)MathF.Floor(y - 1));
-        int x1 = Math.Min(Texture.width - 1, (int)MathF.Ceiling(x + w + 1)), y1 = Math.Min(Texture.height - 1, (int)MathF.Ceiling(y + h + 1));
+        var (x0, y0, x1, y1) = Clip(x, y, x + w, y + h);
         float corner = MathF.Max(MathF.Min(radius, MathF.Min(w, h) * 0.5f), 1.5f);
         float cx = x + w / 2, cy = y + h / 2, halfW = w / 2, halfH = h / 2;
         for (int row = y0; row <= y1; row++)
@@ -217,8 +219,7 @@ public sealed class TexturePainter
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var pts = Points(points);
         foreach (var p in pts) { minX = MathF.Min(minX, p.x); minY = MathF.Min(minY, p.y); maxX = MathF.Max(maxX, p.x); maxY = MathF.Max(maxY, p.y); }
-        if (SkipPixels || pts.Length == 0) return FillShape((x, y) => PolygonDistance(x, y, pts), c, minX, minY, maxX, maxY);
-        return PolygonFill(pts, c, minX, minY, maxX, maxY);
+        return SkipPixels ? this : PolygonFill(pts, c, minX, minY, maxX, maxY);
     }
 
     /// <summary>
@@ -230,8 +231,7 @@ public sealed class TexturePainter
     private TexturePainter PolygonFill(Vector2[] pts, Color c, float minX, float minY, float maxX, float maxY)
     {
         int n = pts.Length;
-        int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
-        int x1 = Math.Min(Texture.width - 1, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(Texture.height - 1, (int)MathF.Ceiling(maxY + 1));
+        var (x0, y0, x1, y1) = Clip(minX, minY, maxX, maxY);
         var crossings = new float[n];
         var near = new int[n];
         for (int row = y0; row <= y1; row++)
@@ -256,11 +256,7 @@ public sealed class TexturePainter
                     int i = near[k];
                     Vector2 a = pts[i == 0 ? n - 1 : i - 1], b = pts[i];
                     if (px < MathF.Min(a.x, b.x) - 1f || px > MathF.Max(a.x, b.x) + 1f) continue;
-                    float dx = b.x - a.x, dy = b.y - a.y;
-                    float len2 = dx * dx + dy * dy;
-                    float t = len2 > 0 ? Mathf.Clamp01(((px - a.x) * dx + (py - a.y) * dy) / len2) : 0;
-                    float qx = a.x + t * dx - px, qy = a.y + t * dy - py;
-                    nearest = MathF.Min(nearest, qx * qx + qy * qy);
+                    nearest = MathF.Min(nearest, SegmentDistanceSquared(px, py, a.x, a.y, b.x, b.y));
                 }
                 // half a pixel or more from the outline: wholly in or wholly out, as the distance would say
                 float cover = nearest < 0.25f

@@ -4,10 +4,10 @@ using System.Text.Json.Serialization;
 namespace RagDuel.Game;
 
 /// <summary>
-/// Read and write code for the game's records, made by the compiler, so the first table read at start
-/// does not build its readers by reflection and emitted code (that took a good part of the boot). The
-/// member rules are <see cref="GameJson"/>'s own; a record type not listed here is still read by
-/// reflection, the same way.
+/// The general serializer's compiled read and write code for the game's records. The records themselves
+/// go through <see cref="RecordJson"/>; this serves a record type it leaves aside, under the same member
+/// rules (<see cref="GameJson"/>'s own), and it is what the tests compare with the reflection reader.
+/// A record type not listed here is read by reflection, the same way.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true, MaxDepth = GameJson.MaxDepth)]

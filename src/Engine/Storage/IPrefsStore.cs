@@ -33,13 +33,16 @@ internal sealed class PrefValue : IEquatable<PrefValue>
     public readonly float Float;
     public readonly string? String;
 
-    private PrefValue(PrefKind kind, int i, float f, string? s) { Kind = kind; Int = i; Float = f; String = s; }
+    internal PrefValue(PrefKind kind, int i, float f, string? s) { Kind = kind; Int = i; Float = f; String = s; }
 
     public static PrefValue Of(int v) => new(PrefKind.Int, v, 0, null);
     public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
     public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v);
 
-    public bool Equals(PrefValue? o) => o is not null && Kind == o.Kind && Int == o.Int && Float.Equals(o.Float) && String == o.String;
+    /// <summary>True when this holds exactly these parts (what <see cref="Equals(PrefValue?)"/> compares).</summary>
+    public bool Is(PrefKind kind, int i, float f, string? s) => Kind == kind && Int == i && Float.Equals(f) && String == s;
+
+    public bool Equals(PrefValue? o) => o is not null && Is(o.Kind, o.Int, o.Float, o.String);
     public override bool Equals(object? obj) => obj is PrefValue v && Equals(v);
     public override int GetHashCode() => HashCode.Combine(Kind, Int, Float, String);
 }
@@ -87,42 +90,20 @@ public abstract class PrefsStoreBase : IPrefsStore
         return false;
     }
 
+    public void SetInt(string key, int value) => Set(key, PrefKind.Int, value, 0, null);
+    public void SetFloat(string key, float value) => Set(key, PrefKind.Float, 0, value, null);
+    public void SetString(string key, string value) => Set(key, PrefKind.String, 0, 0, value ?? "");
+
     // An unchanged value is found before a new one is made: setting what is already there costs nothing.
-    public void SetInt(string key, int value)
+    private void Set(string key, PrefKind kind, int i, float f, string? text)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
-            if (Values.TryGetValue(key, out var old) && old.Kind == PrefKind.Int && old.Int == value) return;
-            Put(key, PrefValue.Of(value));
+            if (Values.TryGetValue(key, out var old) && old.Is(kind, i, f, text)) return;
+            Values[key] = new PrefValue(kind, i, f, text);
+            MarkChanged();
         }
-    }
-
-    public void SetFloat(string key, float value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            if (Values.TryGetValue(key, out var old) && old.Kind == PrefKind.Float && old.Float.Equals(value)) return;
-            Put(key, PrefValue.Of(value));
-        }
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        value ??= "";
-        lock (Gate)
-        {
-            if (Values.TryGetValue(key, out var old) && old.Kind == PrefKind.String && old.String == value) return;
-            Put(key, PrefValue.Of(value));
-        }
-    }
-
-    private void Put(string key, PrefValue value)
-    {
-        Values[key] = value;
-        MarkChanged();
     }
 
     public bool HasKey(string key) { lock (Gate) return Values.ContainsKey(key); }

@@ -70,6 +70,11 @@ public static class DesktopWindow
             int start = GameLaunch.StartScene(options);
             if (!host.Scenes.IsRegistered(start)) start = Program.DemoSceneIndex;
             host.Scenes.LoadNow(start);
+            // Later pictures are painted on the idle cores, each readied for upload where it was painted. The
+            // first screen's are painted in place: it shows them at once, and painted all together on cold
+            // workers they took longer.
+            RagDuel.Engine.Texture2D.PaintedOffThread = _render.ReadyOffThread;
+            RagDuel.Engine.Texture2D.PaintOffThread = true;
 
             int framesWanted = options.Frames ?? (screenshotMode ? 30 : -1);
             UiScript? script = null;
@@ -89,6 +94,8 @@ public static class DesktopWindow
         finally
         {
             if (!screenshotMode && !Raylib.IsWindowFullscreen()) SaveWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            RagDuel.Engine.Texture2D.PaintOffThread = false;
+            RagDuel.Engine.Texture2D.PaintedOffThread = null;
             _render.Dispose();
             _render = null;
             audio.Dispose();

@@ -29,10 +29,31 @@ public sealed class RenderModule : EngineModule
     /// <summary>Draw between fixed steps (on by default).</summary>
     public bool Interpolate { get; set; } = true;
 
-    /// <summary>Uploads a picture now rather than in the frame that first draws it (nothing when not drawing).</summary>
+    // Pictures asked to be uploaded while a worker still paints them: each goes up in the first frame
+    // that finds it done, so that nobody waits for the painting.
+    private readonly List<Texture2D> _preparing = new();
+
+    /// <summary>Uploads a picture now rather than in the frame that first draws it (nothing when not drawing);
+    /// one still being painted goes up in a later frame, once it is done.</summary>
     public void Prepare(Texture2D texture)
     {
-        if (Drawing) Backend.Prepare(texture);
+        if (!Drawing) return;
+        if (texture.Painting) { if (!_preparing.Contains(texture)) _preparing.Add(texture); }
+        else Backend.Prepare(texture);
+    }
+
+    /// <summary>Pictures waiting for their painting before they go up.</summary>
+    public int PreparingCount => _preparing.Count;
+
+    private void PrepareFinished()
+    {
+        for (int i = _preparing.Count - 1; i >= 0; i--)
+        {
+            var t = _preparing[i];
+            if (t.Painting) continue;
+            _preparing.RemoveAt(i);
+            Backend.Prepare(t);
+        }
     }
 
     /// <summary>Quads handed to the backend last frame.</summary>
@@ -68,6 +89,7 @@ public sealed class RenderModule : EngineModule
     public void DrawFrame()
     {
         MeasuringBackend = Backend;
+        if (_preparing.Count > 0) PrepareFinished();
         var world = RenderWorld.Current;
         _cameras.Clear();
         _cameras.AddRange(world.Cameras);

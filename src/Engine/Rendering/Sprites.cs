@@ -61,6 +61,16 @@ public static class Sprites
         return made;
     }
 
+    /// <summary>A new copy of a registered picture, painted again and not kept (tests compare ways of
+    /// painting); null for a name nobody registered.</summary>
+    public static Sprite? MakeAgain(string name)
+    {
+        Func<Sprite>? factory;
+        lock (Gate)
+            if (!Factories.TryGetValue(name, out factory)) return null;
+        return factory();
+    }
+
     /// <summary>Drops every registration (tests).</summary>
     public static void Clear()
     {

@@ -16,7 +16,104 @@ public sealed class Texture2D
     // black, as a new buffer would.
     private byte[]? _rgba;
 
-    private byte[] Pixels => _rgba ??= new byte[width * height * 4];
+    private byte[] Pixels
+    {
+        get
+        {
+            if (_painting != null) Settle();
+            return _rgba ??= new byte[width * height * 4];
+        }
+    }
+
+    // A picture handed to a worker (see Paint): any other thread that reads or writes it waits.
+    private PaintJob? _painting;
+    [ThreadStatic] private static Texture2D? _paintingHere;
+
+    /// <summary>
+    /// Whether <see cref="Paint"/> may hand its work to a worker thread. Off unless the window turns it
+    /// on: tests and headless runs paint in place, in order.
+    /// </summary>
+    public static bool PaintOffThread { get; set; }
+
+    /// <summary>Run where a picture handed to a worker was painted, once it is done and before anyone
+    /// waiting sees it (the window's backend readies its upload copy there). Must be safe on any thread.</summary>
+    public static Action<Texture2D>? PaintedOffThread { get; set; }
+
+    /// <summary>
+    /// Runs <paramref name="paint"/>, which must touch only this picture (and read others, which wait
+    /// their turn): on a worker when <see cref="PaintOffThread"/> is on, else now. A first fight builds
+    /// dozens of weapon pictures of tens of milliseconds each; painted in place they freeze its
+    /// countdown, painted on the idle cores they are usually done before they are first drawn.
+    /// </summary>
+    public void Paint(Action paint)
+    {
+        Settle();
+        if (!PaintOffThread)
+        {
+            paint();
+            return;
+        }
+        var job = new PaintJob(this, paint);
+        _painting = job;
+        ThreadPool.UnsafeQueueUserWorkItem(static j => j.TryRun(), job, preferLocal: false);
+    }
+
+    /// <summary>True while a picture handed to a worker is not painted yet.</summary>
+    public bool Painting => _painting is { Done: false };
+
+    // Waits for a worker's painting, unless called from inside it.
+    private void Settle()
+    {
+        var job = _painting;
+        if (job == null || _paintingHere == this) return;
+        job.Wait();
+        _painting = null;
+    }
+
+    // One picture's painting: run by whichever comes first, a worker or a thread that needs the picture
+    // (which then does not wait for the workers to reach it through the pictures queued before it).
+    private sealed class PaintJob
+    {
+        private const int Queued = 0, Running = 1, Finished = 2;
+        private readonly Texture2D _texture;
+        private Action? _paint;
+        private int _state;
+        private readonly ManualResetEventSlim _done = new(false);
+
+        public PaintJob(Texture2D texture, Action paint)
+        {
+            _texture = texture;
+            _paint = paint;
+        }
+
+        public bool Done => Volatile.Read(ref _state) == Finished;
+
+        public bool TryRun()
+        {
+            if (Interlocked.CompareExchange(ref _state, Running, Queued) != Queued) return false;
+            var outer = _paintingHere;
+            _paintingHere = _texture;
+            try
+            {
+                _paint!();
+                PaintedOffThread?.Invoke(_texture);
+            }
+            catch (Exception e) { Log.Error($"painting {_texture.name} failed: {e.Message}"); }
+            finally
+            {
+                _paintingHere = outer;
+                _paint = null;
+                Volatile.Write(ref _state, Finished);
+                _done.Set();
+            }
+            return true;
+        }
+
+        public void Wait()
+        {
+            if (!TryRun()) _done.Wait();
+        }
+    }
 
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -33,14 +130,23 @@ public sealed class Texture2D
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
 
     /// <summary>Bumped by <see cref="Apply"/>; the backend re-uploads when it changes.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get { if (_painting != null) Settle(); return _version; }
+        private set => _version = value;
+    }
+    private int _version;
 
     /// <summary>Rows from the top, 4 bytes per pixel.</summary>
     public ReadOnlySpan<byte> RawRgbaTopDown => Pixels;
 
     internal Span<byte> RawWritable => Pixels;
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Settle();
+        Version++;
+    }
 
     private int Offset(int x, int y) => ((height - 1 - y) * width + x) * 4;
 
@@ -48,6 +154,7 @@ public sealed class Texture2D
     {
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
+        if (_painting != null) Settle();
         if (_rgba == null) return Color.FromBytes(0, 0, 0, 0);
         int o = Offset(x, y);
         return Color.FromBytes(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
@@ -75,13 +182,19 @@ public sealed class Texture2D
     /// <summary>True for a pixel whose four bytes are all 0 (also before anything was written).</summary>
     internal bool IsEmpty(int x, int y)
     {
+        if (_painting != null) Settle();
         if (_rgba == null) return true;
         int o = Offset(x, y);
         return (_rgba[o] | _rgba[o + 1] | _rgba[o + 2] | _rgba[o + 3]) == 0;
     }
 
     /// <summary>Alpha of a pixel, 0..1, without building a colour.</summary>
-    public float GetAlpha(int x, int y) => (uint)x >= (uint)width || (uint)y >= (uint)height || _rgba == null ? 0 : _rgba[Offset(x, y) + 3] / 255f;
+    public float GetAlpha(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return 0;
+        if (_painting != null) Settle();
+        return _rgba == null ? 0 : _rgba[Offset(x, y) + 3] / 255f;
+    }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

@@ -13,6 +13,30 @@ public sealed class TexturePainter
 
     public Texture2D Texture { get; }
 
+    // The strokes of a deferred painter, painted in order once its sprite is made.
+    private List<Action>? _later;
+
+    /// <summary>
+    /// A painter whose strokes are kept and painted, in order, when <see cref="ToSprite"/> is asked for:
+    /// on a worker when the window allows it (<see cref="Texture2D.Paint"/>), else then and there. Only for
+    /// pictures painted through the painter alone: a direct write to the texture before the sprite is made
+    /// would come before the strokes.
+    /// </summary>
+    public static TexturePainter Deferred(int width, int height, string name = "painted") =>
+        new(width, height, name) { _later = KeepStrokes ? new List<Action>() : null };
+
+    /// <summary>On unless a test turns it off to compare: off, a <see cref="Deferred"/> painter paints each
+    /// stroke at once. A stroke whose shape reads a variable that changes before the sprite is made (a
+    /// loop's counter) paints differently, and only such a comparison shows it.</summary>
+    public static bool KeepStrokes { get; set; } = true;
+
+    private bool Later(Action stroke)
+    {
+        if (_later == null) return false;
+        _later.Add(stroke);
+        return true;
+    }
+
     /// <summary>
     /// True in runs nobody watches: pictures keep their sizes and pivots but no pixel is painted, which
     /// is most of the time it takes to build the first fight scene.
@@ -23,12 +47,22 @@ public sealed class TexturePainter
     public Sprite ToSprite(float pixelsPerUnit = 100f, float pivotX = 0.5f, float pivotY = 0.5f)
     {
         Texture.Apply();
-        return Sprite.Create(Texture.name, Texture, new Rect(0, 0, Texture.width, Texture.height), new Vector2(pivotX, pivotY), pixelsPerUnit);
+        var sprite = Sprite.Create(Texture.name, Texture, new Rect(0, 0, Texture.width, Texture.height), new Vector2(pivotX, pivotY), pixelsPerUnit);
+        if (_later is { } strokes)
+        {
+            // later strokes paint straight away (after these: the texture waits for its worker)
+            _later = null;
+            Texture.Paint(() =>
+            {
+                foreach (var stroke in strokes) stroke();
+            });
+        }
+        return sprite;
     }
 
     public TexturePainter Clear(Color c)
     {
-        if (SkipPixels) return this;
+        if (SkipPixels || Later(() => Clear(c))) return this;
         for (int y = 0; y < Texture.height; y++)
             for (int x = 0; x < Texture.width; x++) Texture.SetPixel(x, y, c);
         return this;
@@ -45,7 +79,7 @@ public sealed class TexturePainter
     // One colour for the whole shape needs no call per pixel to pick it.
     private TexturePainter Fill(Func<float, float, float> sdf, Func<float, float, Color>? colorAt, Color color, float minX, float minY, float maxX, float maxY)
     {
-        if (SkipPixels) return this;
+        if (SkipPixels || Later(() => Fill(sdf, colorAt, color, minX, minY, maxX, maxY))) return this;
         var (x0, y0, x1, y1) = Clip(minX, minY, maxX, maxY);
         for (int y = y0; y <= y1; y++)
         {
@@ -171,7 +205,7 @@ public sealed class TexturePainter
     /// </summary>
     private TexturePainter RoundedFill(float x, float y, float w, float h, float radius, Color bottom, Color top, bool gradient)
     {
-        if (SkipPixels) return this;
+        if (SkipPixels || Later(() => RoundedFill(x, y, w, h, radius, bottom, top, gradient))) return this;
         var (x0, y0, x1, y1) = Clip(x, y, x + w, y + h);
         float corner = MathF.Max(MathF.Min(radius, MathF.Min(w, h) * 0.5f), 1.5f);
         float cx = x + w / 2, cy = y + h / 2, halfW = w / 2, halfH = h / 2;
@@ -219,7 +253,8 @@ public sealed class TexturePainter
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var pts = Points(points);
         foreach (var p in pts) { minX = MathF.Min(minX, p.x); minY = MathF.Min(minY, p.y); maxX = MathF.Max(maxX, p.x); maxY = MathF.Max(maxY, p.y); }
-        return SkipPixels ? this : PolygonFill(pts, c, minX, minY, maxX, maxY);
+        if (SkipPixels || Later(() => PolygonFill(pts, c, minX, minY, maxX, maxY))) return this;
+        return PolygonFill(pts, c, minX, minY, maxX, maxY);
     }
 
     /// <summary>
@@ -279,7 +314,7 @@ public sealed class TexturePainter
     /// <summary>Full-texture vertical gradient, bottom to top (backgrounds).</summary>
     public TexturePainter VerticalGradient(Color bottom, Color top)
     {
-        if (SkipPixels) return this;
+        if (SkipPixels || Later(() => VerticalGradient(bottom, top))) return this;
         for (int y = 0; y < Texture.height; y++)
         {
             Color c = Color.Lerp(bottom, top, Texture.height > 1 ? y / (float)(Texture.height - 1) : 0);
@@ -296,7 +331,7 @@ public sealed class TexturePainter
     /// </summary>
     public TexturePainter Outline(float width, Color c)
     {
-        if (SkipPixels) return this;
+        if (SkipPixels || Later(() => Outline(width, c))) return this;
         int w = Texture.width, h = Texture.height;
         if (w == 0 || h == 0) return this;
         const float Far = 1e20f;

@@ -39,7 +39,7 @@ public static class ArenaArt
     private static Sprite PaintBlock(string style, Color body, Color top, Vector2 size)
     {
         int w = Math.Max(2, (int)(size.x * PixelsPerUnit)), h = Math.Max(2, (int)(size.y * PixelsPerUnit));
-        var p = new TexturePainter(w, h, "arena/block");
+        var p = TexturePainter.Deferred(w, h, "arena/block");
         p.FillRoundedRectGradient(0, 0, w, h, 4, Shade(body, 0.65f), body);
         var rng = new Random(w * 31 + h);
         switch (style)
@@ -99,7 +99,7 @@ public static class ArenaArt
     {
         float ppu = MathF.Min(PixelsPerUnit, MaxWidth / size.x);
         int w = Math.Max(2, (int)(size.x * ppu)), h = Math.Max(2, (int)(size.y * ppu));
-        var p = new TexturePainter(w, h, "arena/zone");
+        var p = TexturePainter.Deferred(w, h, "arena/zone");
         switch (kind)
         {
             case "water":
@@ -134,7 +134,7 @@ public static class ArenaArt
     public static Sprite? Warning(float width) => Get(Key("warning", width), () =>
     {
         int w = Math.Max(2, (int)(width * PixelsPerUnit)), h = 10;
-        var p = new TexturePainter(w, h, "arena/warning");
+        var p = TexturePainter.Deferred(w, h, "arena/warning");
         p.FillRect(0, 0, w, h, new Color(1f, 0.8f, 0.1f, 1f));
         for (int x = -h; x < w; x += 20) p.FillPolygon(new[] { new Vector2(x, 0), new Vector2(x + 10, 0), new Vector2(x + 20, h), new Vector2(x + 10, h) }, new Color(0.1f, 0.1f, 0.1f, 1f));
         return p.ToSprite(PixelsPerUnit);
@@ -144,7 +144,7 @@ public static class ArenaArt
 
     public static Sprite? Sky(Color top, Color bottom) => Get(Key("sky", top, bottom), () =>
     {
-        var p = new TexturePainter(8, 128, "arena/sky");
+        var p = TexturePainter.Deferred(8, 128, "arena/sky");
         p.VerticalGradient(bottom, top);
         return p.ToSprite(128f / 180f);
     });
@@ -158,7 +158,7 @@ public static class ArenaArt
     private static Sprite PaintLayer(string kind, Color c, float width, float height, int seed)
     {
         int w = Math.Max(4, (int)(width * BackgroundPixelsPerUnit)), h = Math.Max(4, (int)(height * BackgroundPixelsPerUnit));
-        var p = new TexturePainter(w, h, "arena/layer");
+        var p = TexturePainter.Deferred(w, h, "arena/layer");
         var rng = new Random(seed);
         float u = BackgroundPixelsPerUnit;
         switch (kind)
@@ -218,8 +218,9 @@ public static class ArenaArt
             case "waves":
                 for (int row = 0; row < 3; row++)
                 {
-                    float y0 = h * (0.25f + 0.25f * row);
-                    p.FillShape((x, y) => y - (y0 + 1.2f * u * MathF.Sin(x / (3f * u) + row * 1.7f)), c.WithAlpha(0.5f + 0.2f * row), 0, 0, w, h);
+                    // the shape is painted later, maybe on another thread: it keeps this row's phase, not the loop's
+                    float y0 = h * (0.25f + 0.25f * row), phase = row * 1.7f;
+                    p.FillShape((x, y) => y - (y0 + 1.2f * u * MathF.Sin(x / (3f * u) + phase)), c.WithAlpha(0.5f + 0.2f * row), 0, 0, w, h);
                 }
                 break;
             case "crystals":
@@ -247,17 +248,17 @@ public static class ArenaArt
     }
 
     /// <summary>A plain square one unit across, tinted by its renderer (veils, flashes, lamps).</summary>
-    public static Sprite? Square() => Get("arena/square", () => new TexturePainter(8, 8, "arena/square").Clear(Color.white).ToSprite(8f));
+    public static Sprite? Square() => Get("arena/square", () => TexturePainter.Deferred(8, 8, "arena/square").Clear(Color.white).ToSprite(8f));
 
-    public static Sprite? Dot() => Get("arena/dot", () => new TexturePainter(32, 32, "arena/dot").FillCircle(16, 16, 15, Color.white).ToSprite(32f));
+    public static Sprite? Dot() => Get("arena/dot", () => TexturePainter.Deferred(32, 32, "arena/dot").FillCircle(16, 16, 15, Color.white).ToSprite(32f));
 
-    public static Sprite? Glow() => Get("arena/glow", () => new TexturePainter(64, 64, "arena/glow").FillRadialGlow(32, 32, 31, Color.white, Color.white.WithAlpha(0)).ToSprite(32f));
+    public static Sprite? Glow() => Get("arena/glow", () => TexturePainter.Deferred(64, 64, "arena/glow").FillRadialGlow(32, 32, 31, Color.white, Color.white.WithAlpha(0)).ToSprite(32f));
 
     /// <summary>A soft vertical shaft of light, 100 units wide at scale 1 (a <see cref="waveModulation"/>
     /// keeps it near 0.04 of that).</summary>
     public static Sprite? Shaft(Color c) => Get(Key("shaft", c), () =>
     {
-        var p = new TexturePainter(64, 64, "arena/shaft");
+        var p = TexturePainter.Deferred(64, 64, "arena/shaft");
         p.FillShape((x, y) => MathF.Abs(x - 32) - 30, (x, y) => c.WithAlpha(c.a * (1 - MathF.Abs(x - 32) / 32f) * (0.3f + 0.7f * y / 64f)), 0, 0, 64, 64);
         return p.ToSprite(0.64f, 0.5f, 0f);
     });
@@ -266,7 +267,7 @@ public static class ArenaArt
 
     public static Sprite? SpringBase() => Get("arena/spring_base", () =>
     {
-        var p = new TexturePainter(72, 12, "arena/spring_base");
+        var p = TexturePainter.Deferred(72, 12, "arena/spring_base");
         p.FillRoundedRect(0, 0, 72, 12, 4, new Color(0.25f, 0.27f, 0.32f, 1f));
         p.FillRect(0, 8, 72, 4, new Color(1f, 0.8f, 0.15f, 1f));
         return p.ToSprite(PixelsPerUnit);
@@ -275,7 +276,7 @@ public static class ArenaArt
     /// <summary>The spring coil, one unit tall, its pivot at the bottom so it stretches upwards; its plate on top.</summary>
     public static Sprite? Spring() => Get("arena/spring", () =>
     {
-        var p = new TexturePainter(60, 24, "arena/spring");
+        var p = TexturePainter.Deferred(60, 24, "arena/spring");
         for (int i = 0; i < 4; i++) p.FillCapsule(8, 2 + i * 5, 52, 5 + i * 5, 1.8f, new Color(0.75f, 0.78f, 0.85f, 1f));
         p.FillRoundedRect(0, 19, 60, 5, 2, new Color(0.9f, 0.2f, 0.2f, 1f));
         return p.ToSprite(PixelsPerUnit, 0.5f, 0f);
@@ -284,7 +285,7 @@ public static class ArenaArt
     public static Sprite? Weight(Vector2 size) => Get(Key("weight", size.x, size.y), () =>
     {
         int w = (int)(size.x * PixelsPerUnit), h = (int)(size.y * PixelsPerUnit);
-        var p = new TexturePainter(w, h, "arena/weight");
+        var p = TexturePainter.Deferred(w, h, "arena/weight");
         p.FillRoundedRectGradient(0, 0, w, h, 6, new Color(0.2f, 0.2f, 0.24f, 1f), new Color(0.42f, 0.42f, 0.48f, 1f));
         p.StrokeRoundedRect(2, 2, w - 4, h - 4, 5, 3, new Color(0.12f, 0.12f, 0.14f, 1f));
         DrawWord(p, "10T", w / 2f - 3.2f * 2.6f * 2f, h * 0.25f, 2.6f, new Color(0.95f, 0.8f, 0.2f, 1f));
@@ -293,7 +294,7 @@ public static class ArenaArt
 
     public static Sprite? Crumble() => Get("arena/crumble", () =>
     {
-        var p = new TexturePainter(48, 48, "arena/crumble");
+        var p = TexturePainter.Deferred(48, 48, "arena/crumble");
         p.FillRoundedRectGradient(0, 0, 48, 48, 3, new Color(0.45f, 0.38f, 0.3f, 1f), new Color(0.68f, 0.58f, 0.45f, 1f));
         p.FillCapsule(10, 48, 22, 20, 1.2f, new Color(0.25f, 0.2f, 0.15f, 1f));
         p.FillCapsule(22, 20, 16, 0, 1.2f, new Color(0.25f, 0.2f, 0.15f, 1f));
@@ -305,7 +306,7 @@ public static class ArenaArt
     public static Sprite? TntCrate(Vector2 size) => Get(Key("tnt", size.x, size.y), () =>
     {
         int w = (int)(size.x * PixelsPerUnit), h = (int)(size.y * PixelsPerUnit);
-        var p = new TexturePainter(w, h, "arena/tnt");
+        var p = TexturePainter.Deferred(w, h, "arena/tnt");
         p.FillRoundedRect(0, 0, w, h, 3, new Color(0.55f, 0.08f, 0.05f, 1f));
         p.FillRoundedRect(2, 2, w - 4, h - 4, 3, new Color(0.88f, 0.2f, 0.12f, 1f));
         p.FillRect(2, h * 0.35f, w - 4, h * 0.3f, new Color(1f, 0.88f, 0.3f, 1f));
@@ -316,7 +317,7 @@ public static class ArenaArt
 
     public static Sprite? Plunger() => Get("arena/plunger", () =>
     {
-        var p = new TexturePainter(30, 24, "arena/plunger");
+        var p = TexturePainter.Deferred(30, 24, "arena/plunger");
         p.FillRect(13, 0, 4, 18, new Color(0.55f, 0.55f, 0.6f, 1f));
         p.FillRoundedRect(0, 16, 30, 8, 3, new Color(0.15f, 0.15f, 0.18f, 1f));
         return p.ToSprite(PixelsPerUnit, 0.5f, 0f);
@@ -324,7 +325,7 @@ public static class ArenaArt
 
     public static Sprite? Bomb(bool spiked) => Get("arena/bomb_" + (spiked ? "spiked" : "round"), () =>
     {
-        var p = new TexturePainter(40, 46, "arena/bomb");
+        var p = TexturePainter.Deferred(40, 46, "arena/bomb");
         if (spiked)
             for (int i = 0; i < 8; i++)
             {
@@ -340,7 +341,7 @@ public static class ArenaArt
 
     public static Sprite? Dynamite() => Get("arena/dynamite", () =>
     {
-        var p = new TexturePainter(44, 40, "arena/dynamite");
+        var p = TexturePainter.Deferred(44, 40, "arena/dynamite");
         for (int i = 0; i < 3; i++) p.FillRoundedRect(4 + i * 12, 0, 11, 32, 4, new Color(0.85f, 0.15f, 0.1f, 1f));
         p.FillRect(0, 10, 44, 4, new Color(0.2f, 0.2f, 0.2f, 1f));
         p.FillRoundedRect(10, 16, 24, 14, 3, new Color(0.1f, 0.12f, 0.1f, 1f));
@@ -350,7 +351,7 @@ public static class ArenaArt
 
     public static Sprite? Blast(Color inner, Color outer) => Get(Key("blast", inner, outer), () =>
     {
-        var p = new TexturePainter(128, 128, "arena/blast");
+        var p = TexturePainter.Deferred(128, 128, "arena/blast");
         p.FillRadialGlow(64, 64, 63, inner, outer.WithAlpha(0));
         var rng = new Random(5);
         for (int i = 0; i < 14; i++)
@@ -363,12 +364,12 @@ public static class ArenaArt
     });
 
     public static Sprite? Ring(Color c) => Get(Key("ring", c), () =>
-        new TexturePainter(128, 128, "arena/ring").FillRadialGlow(64, 64, 62, c.WithAlpha(0.1f), c.WithAlpha(0.5f)).StrokeCircle(64, 64, 60, 4, c).ToSprite(64f));
+        TexturePainter.Deferred(128, 128, "arena/ring").FillRadialGlow(64, 64, 62, c.WithAlpha(0.1f), c.WithAlpha(0.5f)).StrokeCircle(64, 64, 60, 4, c).ToSprite(64f));
 
     public static Sprite? Electric(Vector2 size) => Get(Key("electric", size.x, size.y), () =>
     {
         int w = (int)(size.x * PixelsPerUnit), h = (int)(size.y * PixelsPerUnit);
-        var p = new TexturePainter(w, h, "arena/electric");
+        var p = TexturePainter.Deferred(w, h, "arena/electric");
         p.VerticalGradient(new Color(0.3f, 0.1f, 0.7f, 0.75f), new Color(0.4f, 0.7f, 1f, 0.15f));
         var rng = new Random(w + h);
         for (int k = 0; k < 4; k++)
@@ -386,7 +387,7 @@ public static class ArenaArt
 
     public static Sprite? Emitter() => Get("arena/emitter", () =>
     {
-        var p = new TexturePainter(40, 40, "arena/emitter");
+        var p = TexturePainter.Deferred(40, 40, "arena/emitter");
         p.FillRoundedRect(4, 18, 32, 22, 5, new Color(0.25f, 0.27f, 0.32f, 1f));
         p.FillCircle(20, 18, 11, new Color(0.15f, 0.15f, 0.18f, 1f));
         p.FillCircle(20, 16, 6, new Color(1f, 0.2f, 0.3f, 1f));
@@ -396,7 +397,7 @@ public static class ArenaArt
     /// <summary>The beam's core texture: bright dashes that scroll along it.</summary>
     public static Sprite? BeamCore() => Get("arena/beam", () =>
     {
-        var p = new TexturePainter(32, 8, "arena/beam");
+        var p = TexturePainter.Deferred(32, 8, "arena/beam");
         p.Clear(new Color(1f, 0.4f, 0.5f, 1f));
         p.FillRect(0, 2, 18, 4, Color.white);
         p.Texture.wrapMode = TextureWrapMode.Repeat; // tiled along the beam
@@ -406,7 +407,7 @@ public static class ArenaArt
     public static Sprite? Rock(Vector2 size) => Get(Key("rock", size.x, size.y), () =>
     {
         int w = (int)(size.x * PixelsPerUnit), h = (int)(size.y * PixelsPerUnit);
-        var p = new TexturePainter(w, h, "arena/rock");
+        var p = TexturePainter.Deferred(w, h, "arena/rock");
         p.FillRoundedRectGradient(0, 0, w, h, Math.Min(w, h) * 0.3f, new Color(0.32f, 0.24f, 0.2f, 1f), new Color(0.6f, 0.45f, 0.35f, 1f));
         p.FillCircle(w * 0.3f, h * 0.65f, Math.Min(w, h) * 0.12f, new Color(1f, 0.55f, 0.2f, 0.9f));
         return p.ToSprite(PixelsPerUnit);
@@ -415,7 +416,7 @@ public static class ArenaArt
     public static Sprite? Train(Vector2 size, Color c) => Get(Key("train", size.x, size.y, c), () =>
     {
         int w = (int)(size.x * PixelsPerUnit), h = (int)(size.y * PixelsPerUnit);
-        var p = new TexturePainter(w, h, "arena/train");
+        var p = TexturePainter.Deferred(w, h, "arena/train");
         p.FillRoundedRect(0, 6, w, h - 6, 10, c);
         p.FillRect(0, h * 0.35f, w, 4, Shade(c, 0.6f));
         for (float x = 14; x < w - 30; x += 40) p.FillRoundedRect(x, h * 0.5f, 26, h * 0.3f, 4, new Color(0.75f, 0.9f, 1f, 1f));
@@ -425,7 +426,7 @@ public static class ArenaArt
 
     public static Sprite? Box() => Get("arena/box", () =>
     {
-        var p = new TexturePainter(36, 36, "arena/box");
+        var p = TexturePainter.Deferred(36, 36, "arena/box");
         p.FillRoundedRect(0, 0, 36, 36, 4, new Color(0.45f, 0.28f, 0.12f, 1f));
         p.FillRoundedRect(3, 3, 30, 30, 3, new Color(0.78f, 0.52f, 0.25f, 1f));
         p.FillCapsule(4, 4, 32, 32, 2, new Color(0.45f, 0.28f, 0.12f, 1f));
@@ -436,12 +437,12 @@ public static class ArenaArt
     });
 
     public static Sprite? Post() => Get("arena/post", () =>
-        new TexturePainter(48, 48, "arena/post").StrokeCircle(24, 24, 21, 4, new Color(1f, 0.9f, 0.3f, 0.9f)).FillCircle(24, 24, 6, new Color(1f, 0.9f, 0.3f, 0.9f)).ToSprite(PixelsPerUnit * 0.8f));
+        TexturePainter.Deferred(48, 48, "arena/post").StrokeCircle(24, 24, 21, 4, new Color(1f, 0.9f, 0.3f, 0.9f)).FillCircle(24, 24, 6, new Color(1f, 0.9f, 0.3f, 0.9f)).ToSprite(PixelsPerUnit * 0.8f));
 
     /// <summary>The wave crest strip for a water surface (tiled along a line).</summary>
     public static Sprite? Crest(Color c) => Get(Key("crest", c), () =>
     {
-        var p = new TexturePainter(32, 16, "arena/crest");
+        var p = TexturePainter.Deferred(32, 16, "arena/crest");
         p.FillShape((x, y) => y - (8 + 4 * MathF.Sin(x / 32f * MathF.PI * 2)), c, 0, 0, 32, 16);
         p.Texture.wrapMode = TextureWrapMode.Repeat; // tiled along the surface
         return p.ToSprite(16f);
@@ -453,7 +454,7 @@ public static class ArenaArt
     public static Sprite? Digits(string text) => Get("arena/digits_" + text, () =>
     {
         int n = Math.Max(1, text.Length);
-        var p = new TexturePainter(6 + n * 14, 26, "arena/digits");
+        var p = TexturePainter.Deferred(6 + n * 14, 26, "arena/digits");
         p.FillRoundedRect(0, 0, 6 + n * 14, 26, 5, new Color(0.05f, 0.05f, 0.06f, 0.9f));
         for (int i = 0; i < text.Length; i++) Segments(p, text[i], 4 + i * 14, 3, new Color(1f, 0.25f, 0.2f, 1f));
         return p.ToSprite(PixelsPerUnit * 1.2f);
@@ -527,7 +528,7 @@ public static class ArenaArt
     {
         const float viewW = 80f, left = -40f, bottom = -12f;
         float s = ThumbWidth / viewW;
-        var p = new TexturePainter(ThumbWidth, ThumbHeight, "arena/thumb");
+        var p = TexturePainter.Deferred(ThumbWidth, ThumbHeight, "arena/thumb");
         p.VerticalGradient(a.SkyBottom, a.SkyTop);
         float X(float x) => (x - left) * s;
         float Y(float y) => (y - bottom) * s;

@@ -33,7 +33,7 @@ public static class CombatArt
 
     private static Sprite PaintAxe(bool glow)
     {
-        var p = new TexturePainter((int)(AxeW * 100), (int)(AxeH * 100), glow ? AxeGlow : Axe);
+        var p = TexturePainter.Deferred((int)(AxeW * 100), (int)(AxeH * 100), glow ? AxeGlow : Axe);
         float hw = AxeTemplate.HandleWidth / 2, top = 0.2f, bottom = 0.2f - AxeTemplate.HandleLength;
         var b = AxeTemplate.BladeSize;
         float bx0 = -hw + 0.07f, by0 = bottom + 0.02f;
@@ -68,7 +68,7 @@ public static class CombatArt
     public static Sprite? Bubble()
     {
         if (!Sprites.Contains(BubbleName))
-            Sprites.Register(BubbleName, () => new TexturePainter(200, 200, BubbleName)
+            Sprites.Register(BubbleName, () => TexturePainter.Deferred(200, 200, BubbleName)
                 .FillRadialGlow(100, 100, 96, new Color(1, 1, 1, 0.15f), new Color(1, 1, 1, 0.6f))
                 .StrokeCircle(100, 100, 94, 5, Color.white).ToSprite(50f));
         return Sprites.Get(BubbleName);
@@ -87,7 +87,7 @@ public static class CombatArt
     private static Sprite PaintBlock(Block kind, Vector2 size, string name)
     {
         int w = Math.Max(2, (int)(size.x * ArenaPixelsPerUnit)), h = Math.Max(2, (int)(size.y * ArenaPixelsPerUnit));
-        var p = new TexturePainter(w, h, name);
+        var p = TexturePainter.Deferred(w, h, name);
         switch (kind)
         {
             case Block.Ground:

@@ -42,7 +42,7 @@ public static class FightArt
     {
         string name = $"fight/card_{width}x{height}_{radius}";
         if (!Sprites.Contains(name))
-            Sprites.Register(name, () => new TexturePainter(width, height, name).FillRoundedRect(0, 0, width, height, radius, Color.white).ToSprite());
+            Sprites.Register(name, () => TexturePainter.Deferred(width, height, name).FillRoundedRect(0, 0, width, height, radius, Color.white).ToSprite());
         return name;
     }
 
@@ -57,10 +57,10 @@ public static class FightArt
     {
         if (_registered) return;
         _registered = true;
-        Sprites.Register(JoyBase, () => new TexturePainter(256, 256, JoyBase)
+        Sprites.Register(JoyBase, () => TexturePainter.Deferred(256, 256, JoyBase)
             .FillCircle(128, 128, 124, new Color(1, 1, 1, 0.35f))
             .StrokeCircle(128, 128, 118, 8, Color.white).ToSprite());
-        Sprites.Register(JoyKnob, () => new TexturePainter(128, 128, JoyKnob)
+        Sprites.Register(JoyKnob, () => TexturePainter.Deferred(128, 128, JoyKnob)
             .FillRadialGlow(64, 64, 60, Color.white, new Color(0.8f, 0.8f, 0.8f, 1f))
             .StrokeCircle(64, 64, 58, 4, new Color(0.2f, 0.2f, 0.2f, 0.8f)).ToSprite());
         Sprites.Register(Count3, () => Word("3", CountCell, Gold));
@@ -84,7 +84,7 @@ public static class FightArt
         Sprites.Register(StarLost, () => Star(new Color(0.95f, 0.85f, 0.3f, 1f), filled: false));
         Sprites.Register(Shield, () =>
         {
-            var p = new TexturePainter(128, 128, Shield);
+            var p = TexturePainter.Deferred(128, 128, Shield);
             var pts = new List<Vector2> { new(64, 10), new(112, 40), new(108, 104), new(64, 118), new(20, 104), new(16, 40) };
             p.FillPolygon(pts, new Color(0.3f, 0.75f, 1f, 1f));
             p.FillPolygon(new List<Vector2> { new(64, 26), new(96, 48), new(94, 96), new(64, 104) }, new Color(0.6f, 0.9f, 1f, 1f));
@@ -92,7 +92,7 @@ public static class FightArt
         });
         Sprites.Register(WeaponSwap, () =>
         {
-            var p = new TexturePainter(128, 128, WeaponSwap);
+            var p = TexturePainter.Deferred(128, 128, WeaponSwap);
             // An axe across two turning arrows.
             p.FillCapsule(40, 24, 84, 104, 7, new Color(0.62f, 0.42f, 0.24f, 1f));
             p.FillPolygon(new List<Vector2> { new(70, 90), new(104, 108), new(112, 80), new(84, 70) }, new Color(0.85f, 0.88f, 0.92f, 1f));
@@ -104,24 +104,24 @@ public static class FightArt
         });
         Sprites.Register(AdBadge, () =>
         {
-            var p = new TexturePainter(96, 64, AdBadge);
+            var p = TexturePainter.Deferred(96, 64, AdBadge);
             p.FillRoundedRect(4, 4, 88, 56, 14, new Color(1f, 0.75f, 0.1f, 1f));
             p.FillPolygon(new List<Vector2> { new(36, 16), new(36, 48), new(64, 32) }, Color.white);
             return p.Outline(3, Ink).ToSprite();
         });
-        Sprites.Register(ItemRing, () => new TexturePainter(160, 160, ItemRing)
+        Sprites.Register(ItemRing, () => TexturePainter.Deferred(160, 160, ItemRing)
             .FillCircle(80, 80, 76, new Color(0.1f, 0.12f, 0.2f, 0.75f))
             .StrokeCircle(80, 80, 72, 6, Color.white).ToSprite());
-        Sprites.Register(Panel, () => new TexturePainter(64, 64, Panel)
+        Sprites.Register(Panel, () => TexturePainter.Deferred(64, 64, Panel)
             .FillRoundedRect(0, 0, 64, 64, 12, Color.white).ToSprite());
-        Sprites.Register(Bubble, () => new TexturePainter(256, 256, Bubble)
+        Sprites.Register(Bubble, () => TexturePainter.Deferred(256, 256, Bubble)
             .FillRadialGlow(128, 128, 124, new Color(1, 1, 1, 0.1f), new Color(1, 1, 1, 0.45f))
             .StrokeCircle(128, 128, 120, 6, Color.white).ToSprite(pixelsPerUnit: 32f));
     }
 
     private static Sprite Star(Color c, bool filled)
     {
-        var p = new TexturePainter(128, 128, filled ? StarFull : StarLost);
+        var p = TexturePainter.Deferred(128, 128, filled ? StarFull : StarLost);
         var pts = new List<Vector2>();
         for (int i = 0; i < 10; i++)
         {
@@ -146,7 +146,7 @@ public static class FightArt
         float width = 0;
         foreach (char ch in text) width += Advance(ch);
         int w = (int)MathF.Ceiling(width * cell + 2 * margin), h = (int)MathF.Ceiling(6 * cell + 2 * margin);
-        var p = new TexturePainter(w, h, "word:" + text);
+        var p = TexturePainter.Deferred(w, h, "word:" + text);
         float x = margin;
         foreach (char ch in text)
         {

@@ -75,7 +75,7 @@ public static class FlagArt
 
     public static Sprite Draw(int index)
     {
-        var p = new TexturePainter(120, 80, $"flag_{index}");
+        var p = TexturePainter.Deferred(120, 80, $"flag_{index}");
         p.FillRoundedRect(0, 0, 120, 80, 10, UiArt.Ink);
         const float X = 4, Y = 4, W = 112, Hh = 72;
         var c = Countries[index % Countries.Length];

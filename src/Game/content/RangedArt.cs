@@ -53,10 +53,10 @@ public static class RangedArt
         Sprites.Register(SniperGlow, () => PaintSniper(true));
         Sprites.Register(Missile, () => Tracer(Missile, 0.11f, 1.3f, new Color(1f, 0.45f, 0.15f, 1f)));
         Sprites.Register(BigShot, () => Orb(BigShot, 0.45f, new Color(1f, 0.2f, 0.35f, 1f)));
-        Sprites.Register(Blast, () => new TexturePainter(200, 200, Blast)
+        Sprites.Register(Blast, () => TexturePainter.Deferred(200, 200, Blast)
             .FillRadialGlow(100, 100, 98, new Color(1f, 0.95f, 0.7f, 0.5f), new Color(1f, 0.4f, 0.05f, 0f))
             .StrokeCircle(100, 100, 92, 5, new Color(1f, 0.85f, 0.4f, 0.8f)).ToSprite(100f)); // see-through: the fighters show inside it
-        Sprites.Register(Flash, () => new TexturePainter(64, 64, Flash)
+        Sprites.Register(Flash, () => TexturePainter.Deferred(64, 64, Flash)
             .FillRadialGlow(32, 32, 31, new Color(1f, 1f, 0.85f, 1f), new Color(1f, 0.7f, 0.2f, 0f)).ToSprite(100f));
     }
 
@@ -70,7 +70,7 @@ public static class RangedArt
         {
             _minX = minX;
             _minY = minY;
-            P = new TexturePainter((int)MathF.Ceiling((maxX - minX) * 100), (int)MathF.Ceiling((maxY - minY) * 100), name);
+            P = TexturePainter.Deferred((int)MathF.Ceiling((maxX - minX) * 100), (int)MathF.Ceiling((maxY - minY) * 100), name);
         }
 
         public float X(float x) => (x - _minX) * 100f;
@@ -182,7 +182,7 @@ public static class RangedArt
 
     private static Sprite PaintPortal(string name, Color colour)
     {
-        var p = new TexturePainter(160, 240, name);
+        var p = TexturePainter.Deferred(160, 240, name);
         p.FillShape((x, y) => MathF.Abs(Ellipse(x - 80, y - 120, 70, 110)) - 12, colour, 0, 0, 160, 240);
         p.FillShape((x, y) => Ellipse(x - 80, y - 120, 58, 98), colour.WithAlpha(0.35f), 0, 0, 160, 240);
         p.FillShape((x, y) => MathF.Abs(Ellipse(x - 80, y - 120, 62, 102)) - 3, Color.white, 0, 0, 160, 240);
@@ -247,7 +247,7 @@ public static class RangedArt
 
     private static Sprite Orb(string name, float r, Color colour)
     {
-        var p = new TexturePainter((int)(r * 200) + 8, (int)(r * 200) + 8, name);
+        var p = TexturePainter.Deferred((int)(r * 200) + 8, (int)(r * 200) + 8, name);
         float m = p.Texture.width / 2f;
         p.FillRadialGlow(m, m, r * 100 + 3, colour, colour.WithAlpha(0f));
         p.FillCircle(m, m, r * 55, Color.white.WithAlpha(0.9f));

@@ -18,7 +18,7 @@ public static class ScreenArt
     {
         string name = $"screen/panel_{w}x{h}";
         if (!Sprites.Contains(name))
-            Sprites.Register(name, () => new TexturePainter(w, h, name)
+            Sprites.Register(name, () => TexturePainter.Deferred(w, h, name)
                 .FillRoundedRect(0, 0, w, h, 44, new Color(0, 0, 0, 0.45f))
                 .FillRoundedRect(4, 8, w - 8, h - 8, 40, Frame)
                 .FillRoundedRectGradient(12, 16, w - 24, h - 28, 34, PanelBottom, PanelTop)
@@ -32,7 +32,7 @@ public static class ScreenArt
     {
         string name = $"screen/box_{w}x{h}_{radius}";
         if (!Sprites.Contains(name))
-            Sprites.Register(name, () => new TexturePainter(w, h, name).FillRoundedRect(0, 0, w, h, radius, Color.white).ToSprite());
+            Sprites.Register(name, () => TexturePainter.Deferred(w, h, name).FillRoundedRect(0, 0, w, h, radius, Color.white).ToSprite());
         return name;
     }
 
@@ -46,7 +46,7 @@ public static class ScreenArt
             Sprites.Register(name, () =>
             {
                 int w = 700, h = 150;
-                var p = new TexturePainter(w, h, name);
+                var p = TexturePainter.Deferred(w, h, name);
                 var dark = Color.Lerp(colour, Color.black, 0.45f);
                 // folded ends behind the band
                 p.FillPolygon(new[] { new Vector2(0, 20), new Vector2(70, 20), new Vector2(70, 110), new Vector2(0, 110), new Vector2(26, 65) }, dark);
@@ -75,23 +75,23 @@ public static class ScreenArt
         Sprites.Register(CoinGrey, () => CoinPicture(CoinGrey, new Color(0.7f, 0.72f, 0.76f, 1), new Color(0.35f, 0.36f, 0.4f, 1)));
         Sprites.Register(VideoIcon, () =>
         {
-            var p = new TexturePainter(96, 72, VideoIcon);
+            var p = TexturePainter.Deferred(96, 72, VideoIcon);
             p.FillRoundedRect(0, 0, 96, 72, 16, Color.white);
             p.FillPolygon(new[] { new Vector2(36, 18), new Vector2(36, 54), new Vector2(66, 36) }, UiArt.Red);
             return p.ToSprite();
         });
-        Sprites.Register(BarTrack, () => new TexturePainter(640, 56, BarTrack)
+        Sprites.Register(BarTrack, () => TexturePainter.Deferred(640, 56, BarTrack)
             .FillRoundedRect(0, 0, 640, 56, 28, new Color(0, 0, 0, 0.6f))
             .StrokeRoundedRect(2, 2, 636, 52, 26, 3, new Color(1, 1, 1, 0.5f)).ToSprite());
-        Sprites.Register(BarFill, () => new TexturePainter(624, 40, BarFill)
+        Sprites.Register(BarFill, () => TexturePainter.Deferred(624, 40, BarFill)
             .FillRoundedRectGradient(0, 0, 624, 40, 20, UiArt.GoldDark, UiArt.Gold)
             .FillRoundedRect(16, 24, 592, 8, 4, new Color(1, 1, 1, 0.35f)).ToSprite());
-        Sprites.Register(Glow, () => new TexturePainter(256, 256, Glow).FillRadialGlow(128, 128, 128, new Color(1, 0.9f, 0.5f, 0.8f), new Color(1, 0.9f, 0.5f, 0)).ToSprite());
+        Sprites.Register(Glow, () => TexturePainter.Deferred(256, 256, Glow).FillRadialGlow(128, 128, 128, new Color(1, 0.9f, 0.5f, 0.8f), new Color(1, 0.9f, 0.5f, 0)).ToSprite());
     }
 
     private static Sprite CoinPicture(string name, Color face, Color dark)
     {
-        var p = new TexturePainter(96, 96, name);
+        var p = TexturePainter.Deferred(96, 96, name);
         p.FillCircle(48, 46, 46, dark);
         p.FillCircle(48, 50, 42, face);
         p.StrokeCircle(48, 50, 30, 5, Color.Lerp(face, dark, 0.45f));

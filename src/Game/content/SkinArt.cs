@@ -73,7 +73,7 @@ public static class SkinArt
     private static Sprite Head(Look l)
     {
         // 160 x 200 picture, head circle of radius 55 centred at (80, 80): the pivot sits on the circle's centre.
-        var p = new TexturePainter(160, 200, $"skin_{l.Slug}_head");
+        var p = TexturePainter.Deferred(160, 200, $"skin_{l.Slug}_head");
         DrawHead(p, l, 80, 80, 55);
         return p.ToSprite(100f, 0.5f, 80f / 200f);
     }
@@ -230,7 +230,11 @@ public static class SkinArt
                 p.FillShape((x, y) => MathF.Max(TexturePainter.CircleDistance(x, y, cx, cy, r + 5), cy + r * 0.35f - y), H("#CFD8DC"), cx - r - 6, cy, cx + r + 6, top + 6);
                 foreach (float side in new[] { -1f, 1f })
                     for (int i = 0; i < 3; i++)
-                        p.FillShape((x, y) => Ellipse(x, y, cx + side * (r + 8 + i * 6), cy + r * 0.75f + i * 9, 20 - i * 4, 7), Color.white, cx - r * 2, cy, cx + r * 2, top + 40);
+                    {
+                        // painted later, maybe on another thread: the feather's own place, not the loop's
+                        float fx = cx + side * (r + 8 + i * 6), fy = cy + r * 0.75f + i * 9, fw = 20 - i * 4;
+                        p.FillShape((x, y) => Ellipse(x, y, fx, fy, fw, 7), Color.white, cx - r * 2, cy, cx + r * 2, top + 40);
+                    }
                 p.FillCapsule(cx - r * 1.1f, cy + r * 0.1f, cx - r * 1.2f, cy - r * 1.2f, 9, H("#FFB300"));
                 p.FillCapsule(cx + r * 1.1f, cy + r * 0.1f, cx + r * 1.2f, cy - r * 1.2f, 9, H("#FFB300"));
                 break;
@@ -268,7 +272,7 @@ public static class SkinArt
 
     private static Sprite Torso(Look l, int w, int h, Color fill, Color trim, bool upper)
     {
-        var p = new TexturePainter(w, h, $"skin_{l.Slug}_{(upper ? "bodyup" : "bodylow")}");
+        var p = TexturePainter.Deferred(w, h, $"skin_{l.Slug}_{(upper ? "bodyup" : "bodylow")}");
         p.FillRoundedRect(0, 0, w, h, w * 0.45f, Dark(fill, 0.45f));
         p.FillRoundedRect(3, 3, w - 6, h - 6, w * 0.42f, fill);
         if (upper)
@@ -284,7 +288,7 @@ public static class SkinArt
 
     private static Sprite Limb(Look l, int w, int h, Color fill, bool foot = false, bool hand = false)
     {
-        var p = new TexturePainter(w, h, $"skin_{l.Slug}_limb");
+        var p = TexturePainter.Deferred(w, h, $"skin_{l.Slug}_limb");
         p.FillCapsule(w / 2f, w / 2f, w / 2f, h - w / 2f, w / 2f, Dark(fill, 0.45f));
         p.FillCapsule(w / 2f, w / 2f, w / 2f, h - w / 2f, w / 2f - 3, fill);
         if (foot) p.FillRoundedRect(1, 1, w - 2, w * 0.9f, w * 0.4f, Dark(fill, 0.55f));
@@ -294,7 +298,7 @@ public static class SkinArt
 
     private static Sprite Icon(Look l)
     {
-        var p = new TexturePainter(256, 256, $"skin_{l.Slug}_icon");
+        var p = TexturePainter.Deferred(256, 256, $"skin_{l.Slug}_icon");
         p.FillCircle(128, 128, 124, Dark(l.Main, 0.5f));
         p.FillCircle(128, 128, 116, Color.Lerp(l.Main, Color.white, 0.35f));
         // shoulders and chest, then the head

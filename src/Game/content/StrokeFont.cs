@@ -64,7 +64,7 @@ public static class StrokeFont
     {
         float stroke = unit * 1.15f, pad = unit * 1.2f;
         int w = (int)MathF.Ceiling(Width(text) * unit + 2 * pad), h = (int)MathF.Ceiling(6 * unit + 2 * pad);
-        var p = new TexturePainter(w, h, name);
+        var p = TexturePainter.Deferred(w, h, name);
         Draw(p, text, pad + unit * 0.2f, pad - unit * 0.35f, unit, stroke + unit * 0.8f, new Color(0, 0, 0, 0.35f));
         Draw(p, text, pad, pad, unit, stroke + unit * 0.7f, outline);
         Draw(p, text, pad, pad, unit, stroke, face);

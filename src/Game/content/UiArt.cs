@@ -85,7 +85,7 @@ public static class UiArt
 
     private static Sprite Bar(string name, int w, int h, Color fill, Color? stroke, Color? shine = null)
     {
-        var p = new TexturePainter(w, h, name);
+        var p = TexturePainter.Deferred(w, h, name);
         if (stroke is Color s) p.FillRoundedRect(0, 0, w, h, h / 2f, s);
         p.FillRoundedRect(stroke != null ? 5 : 0, stroke != null ? 5 : 0, w - (stroke != null ? 10 : 0), h - (stroke != null ? 10 : 0), h / 2f - 4, fill);
         if (shine is Color sh) p.FillRoundedRect(h * 0.3f, h * 0.55f, w - h * 0.6f, h * 0.22f, h * 0.11f, sh.WithAlpha(0.8f));
@@ -94,7 +94,7 @@ public static class UiArt
 
     private static Sprite Panel(string name, int w, int h, Color fill, Color stroke)
     {
-        var p = new TexturePainter(w, h, name);
+        var p = TexturePainter.Deferred(w, h, name);
         p.FillRoundedRect(0, 0, w, h, 28, stroke);
         p.FillRoundedRect(3, 3, w - 6, h - 6, 26, fill);
         return p.ToSprite();
@@ -102,7 +102,7 @@ public static class UiArt
 
     private static Sprite Button(string name, Color face, Color dark)
     {
-        var p = new TexturePainter(480, 150, name);
+        var p = TexturePainter.Deferred(480, 150, name);
         p.FillRoundedRect(0, 0, 480, 150, 46, new Color(0, 0, 0, 0.35f));
         p.FillRoundedRect(4, 4, 472, 142, 44, dark);
         p.FillRoundedRectGradient(4, 16, 472, 130, 42, face, Color.Lerp(face, Color.white, 0.35f));
@@ -112,7 +112,7 @@ public static class UiArt
 
     private static Sprite Glow(string name, int size, Color c)
     {
-        var p = new TexturePainter(128, 128, name);
+        var p = TexturePainter.Deferred(128, 128, name);
         p.FillRadialGlow(64, 64, 64, c, c.WithAlpha(0));
         var s = p.ToSprite(100f * 128f / size);
         return s;
@@ -126,7 +126,7 @@ public static class UiArt
 
     private static Sprite Cup()
     {
-        var p = new TexturePainter(260, 300, "vs_cup");
+        var p = TexturePainter.Deferred(260, 300, "vs_cup");
         Color o = GoldDark;
         p.StrokeCircle(52, 200, 40, 22, o).StrokeCircle(208, 200, 40, 22, o);
         p.StrokeCircle(52, 200, 40, 12, Gold).StrokeCircle(208, 200, 40, 12, Gold);
@@ -141,7 +141,7 @@ public static class UiArt
 
     private static Sprite Rays()
     {
-        var p = new TexturePainter(512, 512, "cup_effect");
+        var p = TexturePainter.Deferred(512, 512, "cup_effect");
         for (int i = 0; i < 16; i++)
         {
             float a0 = i * MathF.PI / 8, a1 = a0 + MathF.PI / 20;
@@ -154,7 +154,7 @@ public static class UiArt
 
     private static Sprite SearchRing()
     {
-        var p = new TexturePainter(160, 160, "search_ring");
+        var p = TexturePainter.Deferred(160, 160, "search_ring");
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI / 6;
@@ -165,7 +165,7 @@ public static class UiArt
 
     private static Sprite Unknown()
     {
-        var p = new TexturePainter(256, 256, "portrait_unknown");
+        var p = TexturePainter.Deferred(256, 256, "portrait_unknown");
         p.FillCircle(128, 128, 124, Ink).FillCircle(128, 128, 116, H("#3A4256"));
         p.FillCircle(128, 150, 46, H("#5A637A")).FillShape((x, y) => TexturePainter.RoundedRectDistance(x, y, 62, -40, 132, 126, 56), H("#5A637A"), 0, 0, 256, 90);
         return p.ToSprite();
@@ -173,7 +173,7 @@ public static class UiArt
 
     private static Sprite Base(string name, Color top, Color side)
     {
-        var p = new TexturePainter(420, 90, name);
+        var p = TexturePainter.Deferred(420, 90, name);
         p.FillShape((x, y) => Ellipse(x, y, 210, 38, 206, 36), side, 0, 0, 420, 80);
         p.FillShape((x, y) => Ellipse(x, y, 210, 52, 206, 36), top, 0, 10, 420, 90);
         p.FillShape((x, y) => Ellipse(x, y, 210, 56, 150, 20), Color.white.WithAlpha(0.2f), 40, 30, 380, 80);
@@ -193,7 +193,7 @@ public static class UiArt
         var rnd = new Random(index * 7919 + 17);
         Color a = H(colors[rnd.Next(colors.Length)]), b = H(colors[rnd.Next(colors.Length)]), c = H(colors[rnd.Next(colors.Length)]);
         bool vertical = rnd.Next(2) == 0;
-        var p = new TexturePainter(120, 80, $"flag_{index}");
+        var p = TexturePainter.Deferred(120, 80, $"flag_{index}");
         p.FillRoundedRect(0, 0, 120, 80, 10, Ink);
         for (int i = 0; i < 3; i++)
         {
@@ -241,7 +241,7 @@ public static class BadgeArt
 
     private static void Badge(string name, Color color, string mark) => Sprites.Register(name, () =>
     {
-        var p = new TexturePainter(160, 160, name);
+        var p = TexturePainter.Deferred(160, 160, name);
         p.FillCircle(80, 80, 78, UiArt.Ink).FillCircle(80, 80, 70, color).FillCircle(80, 100, 50, Color.white.WithAlpha(0.15f));
         StrokeFont.Draw(p, mark, 80 - StrokeFont.Width(mark) * 9 / 2, 53, 9, 11, Color.white);
         return p.ToSprite();
@@ -249,7 +249,7 @@ public static class BadgeArt
 
     private static Sprite Star(string name, Color c)
     {
-        var p = new TexturePainter(120, 120, name);
+        var p = TexturePainter.Deferred(120, 120, name);
         var outer = new Vector2[10];
         var inner = new Vector2[10];
         for (int i = 0; i < 10; i++)

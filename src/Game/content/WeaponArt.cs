@@ -28,7 +28,7 @@ public static class WeaponArt
 
     private static Sprite Icon(string slug, bool plate)
     {
-        var p = new TexturePainter(200, 200, $"weapon_{slug}_{(plate ? "button" : "ui")}");
+        var p = TexturePainter.Deferred(200, 200, $"weapon_{slug}_{(plate ? "button" : "ui")}");
         if (plate)
         {
             p.FillCircle(100, 100, 98, Ink.WithAlpha(0.8f));

@@ -18,9 +18,9 @@ public static class TournamentScreenBuilder
     private static void RegisterArt()
     {
         if (Sprites.Contains(MarkNormal)) return;
-        Sprites.Register(MarkNormal, () => new TexturePainter(96, 96, MarkNormal).FillCircle(48, 48, 44, UiArt.Ink).FillCircle(48, 48, 38, new Color(0.45f, 0.5f, 0.62f, 1)).ToSprite());
-        Sprites.Register(MarkActive, () => new TexturePainter(96, 96, MarkActive).FillCircle(48, 48, 44, UiArt.Ink).FillCircle(48, 48, 38, UiArt.Gold).FillCircle(38, 60, 10, new Color(1, 1, 1, 0.5f)).ToSprite());
-        Sprites.Register(Cross, () => new TexturePainter(128, 128, Cross)
+        Sprites.Register(MarkNormal, () => TexturePainter.Deferred(96, 96, MarkNormal).FillCircle(48, 48, 44, UiArt.Ink).FillCircle(48, 48, 38, new Color(0.45f, 0.5f, 0.62f, 1)).ToSprite());
+        Sprites.Register(MarkActive, () => TexturePainter.Deferred(96, 96, MarkActive).FillCircle(48, 48, 44, UiArt.Ink).FillCircle(48, 48, 38, UiArt.Gold).FillCircle(38, 60, 10, new Color(1, 1, 1, 0.5f)).ToSprite());
+        Sprites.Register(Cross, () => TexturePainter.Deferred(128, 128, Cross)
             .FillCapsule(20, 20, 108, 108, 13, UiArt.Ink).FillCapsule(20, 108, 108, 20, 13, UiArt.Ink)
             .FillCapsule(22, 22, 106, 106, 8, UiArt.Red).FillCapsule(22, 106, 106, 22, 8, UiArt.Red).ToSprite());
     }

@@ -35,7 +35,7 @@ public static class TutorialSceneBuilder
     {
         var b = FightScene.Build();
         if (!Sprites.Contains(Spot))
-            Sprites.Register(Spot, () => new TexturePainter(128, 128, Spot).FillCircle(64, 64, 62, new Color(1, 0.85f, 0.2f, 0.35f)).FillCircle(64, 64, 44, new Color(1, 0.9f, 0.3f, 0.55f)).FillCircle(64, 64, 24, new Color(1, 1, 0.7f, 0.8f)).ToSprite());
+            Sprites.Register(Spot, () => TexturePainter.Deferred(128, 128, Spot).FillCircle(64, 64, 62, new Color(1, 0.85f, 0.2f, 0.35f)).FillCircle(64, 64, 44, new Color(1, 0.9f, 0.3f, 0.55f)).FillCircle(64, 64, 24, new Color(1, 1, 0.7f, 0.8f)).ToSprite());
         b.follow.isTutorial = true;
         // a practice without a rival: nobody knocks the new player into the water mid-lesson
         b.red.gameObject.SetActive(false);

@@ -193,7 +193,8 @@ public static class MeleeKit
     }
 }
 
-/// <summary>A painter in the part's own units (y up): X and Y map a local point to pixels.</summary>
+/// <summary>A painter in the part's own units (y up): X and Y map a local point to pixels. Its strokes are
+/// painted when the sprite is made, off the main thread where the window allows.</summary>
 public sealed class ArtCanvas
 {
     private readonly float _minX, _minY;
@@ -203,7 +204,7 @@ public sealed class ArtCanvas
     {
         _minX = minX;
         _minY = minY;
-        P = new TexturePainter(Math.Max(2, (int)((maxX - minX) * MeleeKit.PixelsPerUnit)), Math.Max(2, (int)((maxY - minY) * MeleeKit.PixelsPerUnit)), name);
+        P = TexturePainter.Deferred(Math.Max(2, (int)((maxX - minX) * MeleeKit.PixelsPerUnit)), Math.Max(2, (int)((maxY - minY) * MeleeKit.PixelsPerUnit)), name);
     }
 
     public float X(float x) => (x - _minX) * MeleeKit.PixelsPerUnit;

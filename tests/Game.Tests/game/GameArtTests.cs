@@ -1,6 +1,7 @@
 using System.Reflection;
 using RagDuel.Engine;
 using RagDuel.Game;
+using RagDuel.Game.Tests.Fight;
 
 namespace RagDuel.Game.Tests;
 
@@ -49,5 +50,39 @@ public class GameArtTests
         Assert.Equal(new Vector2(0.75f, 1.3f), Sprites.Get("skin_ninja_bodyup")!.worldSize);
         var icons = SkinArt.Looks.Select(l => Convert.ToBase64String(Sprites.Get($"skin_{l.Slug}_icon")!.texture.RawRgbaTopDown.ToArray())).ToList();
         Assert.Equal(24, icons.Distinct().Count());
+    }
+    // Pictures keep their strokes until the sprite is made (so that the window can paint them on a
+    // worker): a shape that reads a variable changed after its stroke (a loop's counter) would paint
+    // otherwise. Every picture of the game, the arenas' and the weapons' among them, painted both ways.
+    [Fact]
+    public void Every_picture_paints_the_same_with_its_strokes_kept_for_later()
+    {
+        GameHost.CreateFresh();
+        GameArt.RegisterAll();
+        for (int arena = 0; arena < ArenaCatalog.Count; arena++)
+        {
+            var w = new FightSceneWorld(seed: 1, arena: arena);
+            // the opening prepares every weapon the boxes hand out, which registers their pictures
+            if (arena == 0) w.Frames(150);
+        }
+        var names = Sprites.Names.ToList();
+        Assert.True(names.Count > 600, $"only {names.Count} pictures registered");
+        var differ = new List<string>();
+        bool keepWas = TexturePainter.KeepStrokes;
+        try
+        {
+            foreach (var name in names)
+            {
+                TexturePainter.KeepStrokes = false;
+                var atOnce = Sprites.MakeAgain(name)!;
+                TexturePainter.KeepStrokes = true;
+                var later = Sprites.MakeAgain(name)!;
+                if (!atOnce.texture.RawRgbaTopDown.SequenceEqual(later.texture.RawRgbaTopDown) || !atOnce.rect.Equals(later.rect)
+                    || atOnce.pivot != later.pivot || atOnce.pixelsPerUnit != later.pixelsPerUnit)
+                    differ.Add(name);
+            }
+        }
+        finally { TexturePainter.KeepStrokes = keepWas; }
+        Assert.Empty(differ);
     }
 }

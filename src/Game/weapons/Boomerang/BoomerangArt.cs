@@ -28,7 +28,7 @@ public static class BoomerangArt
 
     private static Sprite Paint(bool glow)
     {
-        var p = new TexturePainter(200, 115, glow ? Glow : Boomerang);
+        var p = TexturePainter.Deferred(200, 115, glow ? Glow : Boomerang);
         foreach (var tip in new[] { BoomerangTemplate.TipLeft, BoomerangTemplate.TipRight })
         {
             Vector2 a = Px(Vector2.zero), b = Px(tip);

@@ -29,7 +29,7 @@ public static class EventSwordArt
     {
         float L = EventSwordTemplate.BladeLength, W = EventSwordTemplate.BladeWidth;
         int w = 60, h = (int)(2 * L * 100) + 20;
-        var p = new TexturePainter(w, h, Sword);
+        var p = TexturePainter.Deferred(w, h, Sword);
         float cx = w / 2f, cy = h / 2f, hw = W * 50f;
         foreach (float dir in new[] { 1f, -1f })
         {
@@ -52,7 +52,7 @@ public static class EventSwordArt
     // Santa hat, 1.2 units wide: a red cone leaning back with a white brim and pompom.
     private static Sprite PaintHat()
     {
-        var p = new TexturePainter(120, 110, Hat);
+        var p = TexturePainter.Deferred(120, 110, Hat);
         p.FillPolygon(new[] { new Vector2(14, 22), new Vector2(106, 22), new Vector2(72, 78), new Vector2(22, 96) }, Ink);
         p.FillPolygon(new[] { new Vector2(18, 24), new Vector2(102, 24), new Vector2(70, 74), new Vector2(24, 91) }, Red);
         p.FillRoundedRect(6, 8, 108, 26, 12, Ink);

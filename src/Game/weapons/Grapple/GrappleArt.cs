@@ -27,7 +27,7 @@ public static class GrappleArt
     // Launcher: local x -0.25..0.25, y -1.25..0.2, at 100 px per unit; the grip at the origin.
     private static Sprite PaintLauncher()
     {
-        var p = new TexturePainter(50, 145, Launcher);
+        var p = TexturePainter.Deferred(50, 145, Launcher);
         float ox = 25, oy = 125; // the origin in pixels
         p.FillRoundedRect(ox - 17, oy - 115, 34, 100, 8, Ink);
         p.FillRoundedRect(ox - 14, oy - 112, 28, 94, 6, Metal);
@@ -43,7 +43,7 @@ public static class GrappleArt
     // Hook: 0.8 units across, centred; three prongs pointing away from the rope eye.
     private static Sprite PaintHook()
     {
-        var p = new TexturePainter(80, 80, Hook);
+        var p = TexturePainter.Deferred(80, 80, Hook);
         p.FillCapsule(40, 70, 40, 22, 7, Ink);
         p.FillCapsule(40, 70, 40, 22, 4, MetalLight);
         foreach (float side in new[] { -1f, 1f })

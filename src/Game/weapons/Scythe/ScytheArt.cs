@@ -40,7 +40,7 @@ public static class ScytheArt
     // A bright ring with a soft inner haze, 30 units across at 10 px per unit; the scythe's crescents ride on it.
     private static Sprite PaintWave(string name, Color c)
     {
-        var p = new TexturePainter(300, 300, name);
+        var p = TexturePainter.Deferred(300, 300, name);
         p.FillRadialGlow(150, 150, 148, c.WithAlpha(0.05f), c.WithAlpha(0.3f));
         p.StrokeCircle(150, 150, 143, 8, c.WithAlpha(0.95f)).StrokeCircle(150, 150, 143, 3, Color.white);
         for (int i = 0; i < 6; i++)

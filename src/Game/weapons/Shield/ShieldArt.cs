@@ -28,6 +28,15 @@ public static class ShieldArt
 
     private static Sprite Paint(bool glow)
     {
+        var tall = new TexturePainter(200, 400, glow ? Glow : Shield);
+        var sprite = tall.ToSprite(100f);
+        tall.Texture.Paint(() => PaintTall(tall.Texture, glow));
+        return sprite;
+    }
+
+    private static void PaintTall(Texture2D tall, bool glow)
+    {
+        if (TexturePainter.SkipPixels) return;
         // painted round on a 200 x 200 canvas, then stretched to 200 x 400 pixels
         var round = new TexturePainter(200, 200, "shield/round");
         if (glow) round.StrokeCircle(100, 100, 94, 8, new Color(1, 1, 1, 0.6f));
@@ -47,11 +56,9 @@ public static class ShieldArt
             round.FillCircle(100, 100, 26, Brass);
             round.FillCircle(92, 108, 8, new Color(1f, 0.93f, 0.65f, 1f));
         }
-        var tall = new TexturePainter(200, 400, glow ? Glow : Shield);
         var src = round.Texture;
         for (int y = 0; y < 400; y++)
             for (int x = 0; x < 200; x++)
-                tall.Texture.SetPixel(x, y, src.GetPixel(x, y / 2));
-        return tall.ToSprite(100f);
+                tall.SetPixel(x, y, src.GetPixel(x, y / 2));
     }
 }

@@ -23,7 +23,7 @@ public static class YoyoArt
         if (Sprites.Contains(Yoyo)) return;
         Sprites.Register(Yoyo, () =>
         {
-            var p = new TexturePainter(90, 90, Yoyo);
+            var p = TexturePainter.Deferred(90, 90, Yoyo);
             p.FillCircle(45, 45, 44, Ink);
             p.FillCircle(45, 45, 40, ShellDark);
             p.FillCircle(45, 45, 34, Shell);
@@ -31,15 +31,15 @@ public static class YoyoArt
             p.FillCircle(45, 45, 13, Ink);
             return p.ToSprite(100f);
         });
-        Sprites.Register(Light, () => new TexturePainter(24, 24, Light).FillCircle(12, 12, 10, Color.white).ToSprite(100f));
+        Sprites.Register(Light, () => TexturePainter.Deferred(24, 24, Light).FillCircle(12, 12, 10, Color.white).ToSprite(100f));
         Sprites.Register(Handle, () =>
         {
-            var p = new TexturePainter(24, 70, Handle);
+            var p = TexturePainter.Deferred(24, 70, Handle);
             p.FillRoundedRect(2, 2, 20, 66, 8, Ink);
             p.FillRoundedRect(5, 5, 14, 60, 6, new Color(0.95f, 0.8f, 0.2f, 1f));
             return p.ToSprite(100f, 0.5f, 65f / 70f);
         });
-        Sprites.Register(Blast, () => new TexturePainter(260, 260, Blast)
+        Sprites.Register(Blast, () => TexturePainter.Deferred(260, 260, Blast)
             .FillRadialGlow(130, 130, 126, new Color(1, 1, 1, 0.05f), new Color(1, 0.9f, 0.95f, 0.45f))
             .StrokeCircle(130, 130, 124, 6, new Color(1, 1, 1, 0.9f)).ToSprite(100f));
     }

@@ -1,0 +1,106 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Engine.Tests.Rendering;
+
+/// <summary>Pictures whose strokes are kept until their sprite is made, and pictures painted on a worker
+/// thread: the same pixels as painting at once, and nobody sees a picture half painted.</summary>
+public class PaintLaterTests
+{
+    private sealed class UploadBackend : IRenderBackend
+    {
+        public readonly List<Texture2D> Uploaded = new();
+        public void BeginFrame(Color clear) { }
+        public void DrawQuads(Texture2D texture, ReadOnlySpan<RenderVertex> vertices) { }
+        public void DrawText(string text, float x, float y, float sizePixels, Color color) { }
+        public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * 0.5f, sizePixels);
+        public void SetClip(Rect? clip) { }
+        public void EndFrame() { }
+        public void Prepare(Texture2D texture) => Uploaded.Add(texture);
+    }
+
+    // Strokes of every kind, an outline among them (it reads what the strokes before it painted), and one
+    // stroke given after the sprite is made, which must land on top of the kept ones.
+    private static byte[] Paint(bool keep, bool worker)
+    {
+        bool keepWas = TexturePainter.KeepStrokes, workerWas = Texture2D.PaintOffThread;
+        TexturePainter.KeepStrokes = keep;
+        Texture2D.PaintOffThread = worker;
+        try
+        {
+            var p = TexturePainter.Deferred(160, 120, "strokes");
+            p.VerticalGradient(new Color(0, 0, 0.3f, 0.2f), new Color(0.2f, 0, 0, 0.6f));
+            p.FillRoundedRectGradient(10, 10, 90, 60, 12, Color.red, new Color(1, 1, 0, 0.5f));
+            for (int i = 0; i < 3; i++)
+            {
+                float x = 30 + i * 40;
+                p.FillShape((px, py) => TexturePainter.CircleDistance(px, py, x, 80, 14), new Color(0, 0.6f, 1, 0.8f), x - 16, 64, x + 16, 96);
+            }
+            p.FillPolygon(new[] { new Vector2(100, 5), new Vector2(155, 40), new Vector2(120, 70) }, new Color(0.2f, 1, 0.3f, 1));
+            p.FillRadialGlow(120, 90, 25, Color.white, new Color(1, 0, 1, 0));
+            p.Outline(3, Color.black);
+            var sprite = p.ToSprite(50f, 0.25f, 0.75f);
+            Assert.Equal(new Vector2(0.25f, 0.75f), sprite.pivotNormalized);
+            Assert.Same(p.Texture, sprite.texture);
+            p.FillCapsule(5, 110, 150, 100, 4, new Color(1, 1, 1, 0.7f));
+            return p.Texture.RawRgbaTopDown.ToArray();
+        }
+        finally
+        {
+            TexturePainter.KeepStrokes = keepWas;
+            Texture2D.PaintOffThread = workerWas;
+        }
+    }
+
+    [Fact]
+    public void Kept_strokes_paint_the_pixels_of_strokes_painted_at_once_in_place_or_on_a_worker()
+    {
+        var atOnce = Paint(keep: false, worker: false);
+        Assert.Contains(atOnce, b => b != 0);
+        Assert.Equal(atOnce, Paint(keep: true, worker: false));
+        for (int run = 0; run < 4; run++) Assert.Equal(atOnce, Paint(keep: true, worker: true));
+    }
+
+    [Fact]
+    public async Task A_picture_on_a_worker_is_waited_for_by_readers_and_uploaded_in_the_first_frame_after_it_is_done()
+    {
+        Screen.SetSize(400, 300);
+        var host = GameHost.CreateFresh();
+        var backend = new UploadBackend();
+        HostModules.Install(host, backend);
+        var render = host.GetModule<RenderModule>()!;
+        bool workerWas = Texture2D.PaintOffThread;
+        Texture2D.PaintOffThread = true;
+        var gate = new ManualResetEventSlim();
+        var t = new Texture2D(4, 4, "gated");
+        try
+        {
+            t.Paint(() =>
+            {
+                gate.Wait();
+                t.SetPixel(1, 2, Color.red);
+            });
+        }
+        finally { Texture2D.PaintOffThread = workerWas; }
+
+        try
+        {
+            Assert.True(t.Painting);
+            render.Prepare(t);
+            host.Frame(1 / 60f);
+            host.Frame(1 / 60f);
+            // a count, not the list: a failure message would read the picture, and so wait for the worker
+            Assert.True(backend.Uploaded.Count == 0, $"{backend.Uploaded.Count} uploaded while still being painted");
+            Assert.Equal(1, render.PreparingCount);
+
+            // a reader waits for the worker: it never sees the picture before the stroke
+            var opener = Task.Run(() => { Thread.Sleep(50); gate.Set(); });
+            Assert.Equal(Color.red, t.GetPixel(1, 2));
+            await opener;
+            Assert.False(t.Painting);
+            host.Frame(1 / 60f);
+            Assert.Equal(new[] { "gated" }, backend.Uploaded.Select(u => u.name));
+            Assert.Equal(0, render.PreparingCount);
+        }
+        finally { gate.Set(); }
+    }
+}

@@ -168,24 +168,16 @@ public sealed class Texture2D
         px[o] = ToByte(c.r); px[o + 1] = ToByte(c.g); px[o + 2] = ToByte(c.b); px[o + 3] = ToByte(c.a);
     }
 
-    /// <summary>Pixels <paramref name="x0"/>..<paramref name="x1"/> of row <paramref name="y"/> set to one
-    /// colour given as bytes (what <see cref="SetPixel"/> would store), the row already clipped.</summary>
-    internal void FillRow(int y, int x0, int x1, byte r, byte g, byte b, byte a)
-    {
-        var px = Pixels;
-        for (int o = Offset(x0, y), end = Offset(x1, y); o <= end; o += 4)
-        {
-            px[o] = r; px[o + 1] = g; px[o + 2] = b; px[o + 3] = a;
-        }
-    }
+    /// <summary>Pixels <paramref name="x0"/>..<paramref name="x1"/> of row <paramref name="y"/> (already
+    /// clipped), a 32-bit word each as <see cref="Word"/> makes them; 0 is a pixel never painted.</summary>
+    internal Span<uint> Row(int y, int x0, int x1) =>
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan(Offset(x0, y), (x1 - x0 + 1) * 4));
 
-    /// <summary>True for a pixel whose four bytes are all 0 (also before anything was written).</summary>
-    internal bool IsEmpty(int x, int y)
+    /// <summary>A pixel's four bytes (what <see cref="SetPixel"/> would store) as one word of <see cref="Row"/>.</summary>
+    internal static uint Word(byte r, byte g, byte b, byte a)
     {
-        if (_painting != null) Settle();
-        if (_rgba == null) return true;
-        int o = Offset(x, y);
-        return (_rgba[o] | _rgba[o + 1] | _rgba[o + 2] | _rgba[o + 3]) == 0;
+        Span<byte> bytes = stackalloc byte[] { r, g, b, a };
+        return System.Runtime.InteropServices.MemoryMarshal.Read<uint>(bytes);
     }
 
     /// <summary>Alpha of a pixel, 0..1, without building a colour.</summary>

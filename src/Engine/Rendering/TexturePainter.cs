@@ -189,8 +189,37 @@ public sealed class TexturePainter
     public TexturePainter FillRoundedRect(float x, float y, float w, float h, float radius, Color c) =>
         RoundedFill(x, y, w, h, radius, c, c, gradient: false);
 
-    public TexturePainter StrokeRoundedRect(float x, float y, float w, float h, float radius, float width, Color c) =>
-        FillShape((px, py) => MathF.Abs(RoundedRectDistance(px, py, x, y, w, h, radius)) - width / 2, c, x - width, y - width, x + w + width, y + h + width);
+    /// <summary>
+    /// A rounded rectangle's outline, the same pixels as the general fill over its distance, without
+    /// visiting the hollow: the big screen panels are framed this way. A pixel centre at least a corner
+    /// radius (or half the line and half a pixel, if more) and one more pixel inside every edge is away
+    /// from the corners, where the distance is the plain box's, so the line cannot reach it.
+    /// </summary>
+    public TexturePainter StrokeRoundedRect(float x, float y, float w, float h, float radius, float width, Color c)
+    {
+        if (SkipPixels || Later(() => StrokeRoundedRect(x, y, w, h, radius, width, c))) return this;
+        var (x0, y0, x1, y1) = Clip(x - width, y - width, x + w + width, y + h + width);
+        float keep = MathF.Max(MathF.Min(radius, MathF.Min(w, h) * 0.5f), width / 2 + 0.5f) + 1f;
+        float cx = x + w / 2, cy = y + h / 2, hollowX = w / 2 - keep, hollowY = h / 2 - keep;
+        for (int row = y0; row <= y1; row++)
+        {
+            float py = row + 0.5f;
+            int skip0 = x1 + 1, skip1 = x1;
+            if (hollowX > 0 && hollowY > 0 && MathF.Abs(py - cy) <= hollowY)
+            {
+                skip0 = (int)MathF.Ceiling(cx - hollowX - 0.5f);
+                skip1 = (int)MathF.Floor(cx + hollowX - 0.5f);
+            }
+            for (int col = x0; col <= x1; col++)
+            {
+                if (col == skip0 && skip0 <= skip1) { col = skip1; continue; }
+                float px = col + 0.5f;
+                float cover = Mathf.Clamp01(0.5f - (MathF.Abs(RoundedRectDistance(px, py, x, y, w, h, radius)) - width / 2));
+                if (cover > 0) Blend(col, row, c, cover);
+            }
+        }
+        return this;
+    }
 
     /// <summary>A rounded rectangle filled with a vertical gradient, bottom colour to top colour.</summary>
     public TexturePainter FillRoundedRectGradient(float x, float y, float w, float h, float radius, Color bottom, Color top) =>
@@ -221,16 +250,17 @@ public sealed class TexturePainter
             for (int col = x0; col < in0; col++) Rim(col, row, py, c, x, y, w, h, radius);
             if (in0 <= in1)
             {
-                if (c.a == 1f) Texture.FillRow(row, in0, in1, Texture2D.ToByte(c.r), Texture2D.ToByte(c.g), Texture2D.ToByte(c.b), Texture2D.ToByte(1f));
+                if (c.a == 1f) Texture.Row(row, in0, in1).Fill(Texture2D.Word(Texture2D.ToByte(c.r), Texture2D.ToByte(c.g), Texture2D.ToByte(c.b), Texture2D.ToByte(1f)));
                 else if (c.a > 0)
                 {
                     // a clear colour over a still empty pixel always leaves the same bytes
                     var fresh = Over(c, c.a, new Color(0, 0, 0, 0));
-                    byte fr = Texture2D.ToByte(fresh.r), fg = Texture2D.ToByte(fresh.g), fb = Texture2D.ToByte(fresh.b), fa = Texture2D.ToByte(fresh.a);
-                    for (int col = in0; col <= in1; col++)
+                    uint word = Texture2D.Word(Texture2D.ToByte(fresh.r), Texture2D.ToByte(fresh.g), Texture2D.ToByte(fresh.b), Texture2D.ToByte(fresh.a));
+                    var pixels = Texture.Row(row, in0, in1);
+                    for (int i = 0; i < pixels.Length; i++)
                     {
-                        if (Texture.IsEmpty(col, row)) Texture.FillRow(row, col, col, fr, fg, fb, fa);
-                        else Blend(col, row, c, 1f);
+                        if (pixels[i] == 0) pixels[i] = word;
+                        else Blend(in0 + i, row, c, 1f);
                     }
                 }
             }

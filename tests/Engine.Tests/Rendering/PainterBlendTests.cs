@@ -38,14 +38,22 @@ public class PainterBlendTests
         {
             var painter = new TexturePainter(96, 80, "layers");
             var expected = new Texture2D(96, 80, "reference");
-            for (int layer = 0; layer < 6; layer++)
+            for (int layer = 0; layer < 10; layer++)
             {
                 // off the pixel grid too, where coverage at the rim is partial
                 float F(int lo, int hi) => rng.Next(lo, hi) + (rng.Next(2) == 0 ? 0f : (float)rng.NextDouble());
                 float x = F(-10, 60), y = F(-10, 50), w = F(1, 80), h = F(1, 70), r = F(0, 20);
                 Color a = Any(rng.Next(2) == 0), b = Any(rng.Next(2) == 0);
-                switch (layer % 4)
+                switch (layer % 5)
                 {
+                    case 4:
+                    {
+                        // an outline, thin or thick, round or square
+                        float line = F(1, 12);
+                        painter.StrokeRoundedRect(x, y, w, h, r, line, a);
+                        ReferenceFill(expected, (px, py) => MathF.Abs(TexturePainter.RoundedRectDistance(px, py, x, y, w, h, r)) - line / 2, (_, _) => a, x - line, y - line, x + w + line, y + h + line);
+                        break;
+                    }
                     case 3:
                     {
                         // a spiky burst of many points, as the blasts are drawn

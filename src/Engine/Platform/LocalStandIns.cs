@@ -75,7 +75,7 @@ public sealed class LocalNotificationService : ILocalNotifications
         if (!info.Exists || info.LinkTarget != null || info.Length == 0 || info.Length > MaxFileBytes) return;
         try
         {
-            var list = JsonSerializer.Deserialize<List<LocalNotification>>(File.ReadAllText(_path));
+            var list = NotificationFile.Read(File.ReadAllText(_path));
             if (list == null) return;
             foreach (var n in list)
                 if (n != null && n.Title != null && n.Text != null && n.ChannelId != null) _scheduled.Add(n with { Id = _nextId++ });
@@ -94,13 +94,96 @@ public sealed class LocalNotificationService : ILocalNotifications
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
             DataFiles.MakeWritable(_path);
-            File.WriteAllText(_path, JsonSerializer.Serialize(_scheduled));
+            File.WriteAllBytes(_path, NotificationFile.Write(_scheduled));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"notifications: cannot write {_path}: {e.Message}");
         }
     }
+}
+
+/// <summary>
+/// The schedule file, read and written as the general serializer reads and writes a list of
+/// notifications (the same text, the same faults refused), without it: its first use compiled some
+/// 50 ms of converters, paid when the menu first shows and, with a file to read, at every start.
+/// </summary>
+public static class NotificationFile
+{
+    private static readonly JsonEncodedText Title = JsonEncodedText.Encode("Title"), Text = JsonEncodedText.Encode("Text"),
+        FireTime = JsonEncodedText.Encode("FireTime"), ChannelId = JsonEncodedText.Encode("ChannelId"), Id = JsonEncodedText.Encode("Id");
+
+    public static byte[] Write(IReadOnlyList<LocalNotification> list)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartArray();
+            foreach (var n in list)
+            {
+                w.WriteStartObject();
+                w.WriteString(Title, n.Title);
+                w.WriteString(Text, n.Text);
+                w.WriteString(FireTime, n.FireTime);
+                w.WriteString(ChannelId, n.ChannelId);
+                w.WriteNumber(Id, n.Id);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>The list in <paramref name="json"/> (null for a JSON null; null entries kept as null);
+    /// throws <see cref="JsonException"/> for anything else than a list of such objects.</summary>
+    public static List<LocalNotification?>? Read(string json)
+    {
+        using var doc = Parse(json);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return null;
+        if (root.ValueKind != JsonValueKind.Array) throw new JsonException("the schedule is not a list");
+        var list = new List<LocalNotification?>();
+        foreach (var e in root.EnumerateArray())
+        {
+            if (e.ValueKind == JsonValueKind.Null) { list.Add(null); continue; }
+            if (e.ValueKind != JsonValueKind.Object) throw new JsonException("a schedule entry is not an object");
+            string? title = null, text = null, channel = null;
+            DateTime fire = default;
+            int id = 0;
+            foreach (var p in e.EnumerateObject())
+            {
+                // names match exactly, and a later duplicate wins, as with the serializer
+                switch (p.Name)
+                {
+                    case "Title": title = OptionalString(p.Value); break;
+                    case "Text": text = OptionalString(p.Value); break;
+                    case "ChannelId": channel = OptionalString(p.Value); break;
+                    case "FireTime":
+                        if (p.Value.ValueKind != JsonValueKind.String || !p.Value.TryGetDateTime(out fire)) throw new JsonException("FireTime is not a date");
+                        break;
+                    case "Id":
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out id)) throw new JsonException("Id is not a whole number");
+                        break;
+                }
+            }
+            list.Add(new LocalNotification(title!, text!, fire, channel!) { Id = id });
+        }
+        return list;
+    }
+
+    private static JsonDocument Parse(string json)
+    {
+        try { return JsonDocument.Parse(json); }
+        catch (JsonException) { throw; }
+        catch (ArgumentException e) { throw new JsonException(e.Message, e); }
+    }
+
+    private static string? OptionalString(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Null => null,
+        JsonValueKind.String => v.GetString(),
+        _ => throw new JsonException("a text field is not a string"),
+    };
 }
 
 /// <summary>Sign-in on a desktop: a local profile that always signs in, under the user's login name.</summary>

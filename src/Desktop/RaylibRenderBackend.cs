@@ -104,24 +104,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Prepare(EngineTexture texture) => Upload(texture);
 
-    // Upload copies made on the worker that painted the picture (see ReadyOffThread).
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<EngineTexture, (byte[] pixels, int version)> _ready = new();
+    // Upload copies made where the pictures were painted (see ReadyOffThread).
+    private readonly UploadCopies _ready = new(UploadCopies.DefaultBound);
 
     /// <summary>Makes a picture's upload copy on the calling thread, so that its upload does only the copy
     /// to the GPU; the window hands this to pictures painted on workers.</summary>
     public void ReadyOffThread(EngineTexture t)
     {
         int size = t.width * t.height * 4;
+        if (size > _ready.Bound) return;
         var pixels = new byte[size];
         t.RawRgbaTopDown.CopyTo(pixels);
         EdgeBleed.Apply(pixels, new byte[size], t.width, t.height);
-        _ready[t] = (pixels, t.Version);
+        _ready.Add(t, pixels, t.Version);
     }
 
     private RlTexture Upload(EngineTexture t)
     {
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
-        byte[] pixels = _ready.TryRemove(t, out var made) && made.version == t.Version ? made.pixels : BleedTransparent(t);
+        byte[] pixels = _ready.Take(t, t.Version) ?? BleedTransparent(t);
         RlTexture tex;
         fixed (byte* p = pixels)
         {

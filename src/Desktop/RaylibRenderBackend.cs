@@ -113,11 +113,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         int size = t.width * t.height * 4;
         if (size > _ready.Bound) return;
+        if (_workerScratch == null || _workerScratch.Length < size) _workerScratch = new byte[size];
         var pixels = new byte[size];
-        t.RawRgbaTopDown.CopyTo(pixels);
-        EdgeBleed.Apply(pixels, new byte[size], t.width, t.height);
+        Bleed(t, pixels, _workerScratch);
         _ready.Add(t, pixels, t.Version);
     }
+
+    // each painting thread's bleed scratch, kept for its next picture
+    [ThreadStatic] private static byte[]? _workerScratch;
 
     private RlTexture Upload(EngineTexture t)
     {
@@ -153,9 +156,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         int size = t.width * t.height * 4;
         if (_bleed.Length < size) { _bleed = new byte[size]; _bleedSource = new byte[size]; }
-        t.RawRgbaTopDown.CopyTo(_bleed);
-        EdgeBleed.Apply(_bleed, _bleedSource, t.width, t.height);
+        Bleed(t, _bleed, _bleedSource);
         return _bleed;
+    }
+
+    /// <summary>The picture's pixels copied into <paramref name="into"/> with <see cref="EdgeBleed"/> applied.</summary>
+    private static void Bleed(EngineTexture t, byte[] into, byte[] scratch)
+    {
+        t.RawRgbaTopDown.CopyTo(into);
+        EdgeBleed.Apply(into, scratch, t.width, t.height);
     }
 
     internal static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -926,9 +926,12 @@ public sealed class Physics2DModule : EngineModule
             c.GetWorldManifold(out _, out var pts);
             at = pts[0];
         }
-        else at = (c.FixtureA.Body.WorldCenter + c.FixtureB.Body.WorldCenter) * 0.5f;
+        else at = BetweenCentres(c);
         return RelativeVelocityAt(c, p, at);
     }
+
+    // where a contact without points is taken to be
+    private static AVec2 BetweenCentres(Contact c) => (c.FixtureA.Body.WorldCenter + c.FixtureB.Body.WorldCenter) * 0.5f;
 
     private static Vector2 RelativeVelocityAt(Contact c, ContactPair p, AVec2 at)
     {
@@ -964,7 +967,7 @@ public sealed class Physics2DModule : EngineModule
                 p.ForB.Count = 0;
                 p.IsTrigger = fa.IsSensor || fb.IsSensor;
                 if (!p.Touching && p.HasEnterVelocity) p.Velocity = p.EnterVelocity;
-                else p.Velocity = RelativeVelocityAt(c, p, n > 0 ? points[0] : (fa.Body.WorldCenter + fb.Body.WorldCenter) * 0.5f);
+                else p.Velocity = RelativeVelocityAt(c, p, n > 0 ? points[0] : BetweenCentres(c));
                 p.HasEnterVelocity = false;
                 p.ForA.relativeVelocity = p.Velocity;
                 p.ForB.relativeVelocity = -p.Velocity;

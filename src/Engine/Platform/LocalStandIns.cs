@@ -138,7 +138,7 @@ public static class NotificationFile
     /// throws <see cref="JsonException"/> for anything else than a list of such objects.</summary>
     public static List<LocalNotification?>? Read(string json)
     {
-        using var doc = Parse(json);
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind == JsonValueKind.Null) return null;
         if (root.ValueKind != JsonValueKind.Array) throw new JsonException("the schedule is not a list");
@@ -169,13 +169,6 @@ public static class NotificationFile
             list.Add(new LocalNotification(title!, text!, fire, channel!) { Id = id });
         }
         return list;
-    }
-
-    private static JsonDocument Parse(string json)
-    {
-        try { return JsonDocument.Parse(json); }
-        catch (JsonException) { throw; }
-        catch (ArgumentException e) { throw new JsonException(e.Message, e); }
     }
 
     private static string? OptionalString(JsonElement v) => v.ValueKind switch

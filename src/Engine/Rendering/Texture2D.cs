@@ -20,7 +20,7 @@ public sealed class Texture2D
     {
         get
         {
-            if (_painting != null) Settle();
+            Settle();
             return _rgba ??= new byte[width * height * 4];
         }
     }
@@ -61,8 +61,14 @@ public sealed class Texture2D
     /// <summary>True while a picture handed to a worker is not painted yet.</summary>
     public bool Painting => _painting is { Done: false };
 
-    // Waits for a worker's painting, unless called from inside it.
+    // Waits for a worker's painting, unless called from inside it. Every pixel read and write asks: the
+    // common answer, nothing handed out, is one field read.
     private void Settle()
+    {
+        if (_painting != null) SettleHandedOut();
+    }
+
+    private void SettleHandedOut()
     {
         var job = _painting;
         if (job == null || _paintingHere == this) return;
@@ -132,7 +138,7 @@ public sealed class Texture2D
     /// <summary>Bumped by <see cref="Apply"/>; the backend re-uploads when it changes.</summary>
     public int Version
     {
-        get { if (_painting != null) Settle(); return _version; }
+        get { Settle(); return _version; }
         private set => _version = value;
     }
     private int _version;
@@ -154,7 +160,7 @@ public sealed class Texture2D
     {
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
-        if (_painting != null) Settle();
+        Settle();
         if (_rgba == null) return Color.FromBytes(0, 0, 0, 0);
         int o = Offset(x, y);
         return Color.FromBytes(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
@@ -173,10 +179,10 @@ public sealed class Texture2D
     internal Span<uint> Row(int y, int x0, int x1) =>
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan(Offset(x0, y), (x1 - x0 + 1) * 4));
 
-    /// <summary>A pixel's four bytes (what <see cref="SetPixel"/> would store) as one word of <see cref="Row"/>.</summary>
-    internal static uint Word(byte r, byte g, byte b, byte a)
+    /// <summary>The four bytes <see cref="SetPixel"/> would store for <paramref name="c"/>, as one word of <see cref="Row"/>.</summary>
+    internal static uint Word(Color c)
     {
-        Span<byte> bytes = stackalloc byte[] { r, g, b, a };
+        Span<byte> bytes = stackalloc byte[] { ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a) };
         return System.Runtime.InteropServices.MemoryMarshal.Read<uint>(bytes);
     }
 
@@ -184,7 +190,7 @@ public sealed class Texture2D
     public float GetAlpha(int x, int y)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return 0;
-        if (_painting != null) Settle();
+        Settle();
         return _rgba == null ? 0 : _rgba[Offset(x, y) + 3] / 255f;
     }
 

@@ -250,12 +250,11 @@ public sealed class TexturePainter
             for (int col = x0; col < in0; col++) Rim(col, row, py, c, x, y, w, h, radius);
             if (in0 <= in1)
             {
-                if (c.a == 1f) Texture.Row(row, in0, in1).Fill(Texture2D.Word(Texture2D.ToByte(c.r), Texture2D.ToByte(c.g), Texture2D.ToByte(c.b), Texture2D.ToByte(1f)));
+                if (c.a == 1f) Texture.Row(row, in0, in1).Fill(Texture2D.Word(c));
                 else if (c.a > 0)
                 {
                     // a clear colour over a still empty pixel always leaves the same bytes
-                    var fresh = Over(c, c.a, new Color(0, 0, 0, 0));
-                    uint word = Texture2D.Word(Texture2D.ToByte(fresh.r), Texture2D.ToByte(fresh.g), Texture2D.ToByte(fresh.b), Texture2D.ToByte(fresh.a));
+                    uint word = Texture2D.Word(Over(c, c.a, new Color(0, 0, 0, 0)));
                     var pixels = Texture.Row(row, in0, in1);
                     for (int i = 0; i < pixels.Length; i++)
                     {

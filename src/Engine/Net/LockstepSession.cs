@@ -283,8 +283,8 @@ public sealed class LockstepSession
         if (p.Length < 2) { Drops.Size++; return false; }
         if (p[1] != Match)
         {
-            // The match before's last packets, or a peer's junk: either way not this match's.
-            if (p[1] == (byte)(Match - 1)) Drops.OtherMatch++;
+            // The match before's last packets or the next one's first (or a peer's junk): not this match's.
+            if (p[1] == (byte)(Match - 1) || p[1] == (byte)(Match + 1)) Drops.OtherMatch++;
             else Drops.Range++;
             return false;
         }

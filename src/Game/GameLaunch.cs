@@ -120,9 +120,10 @@ public static class GameLaunch
 
     public static AdAvailability ParseAds(string? value) => value switch
     {
+        "always" => AdAvailability.Always,
         "never" => AdAvailability.Never,
         "random" => AdAvailability.Random,
-        _ => AdAvailability.Always,
+        _ => AdAvailability.Rewarded,
     };
 
     /// <summary>The settings store: a file in the data folder given by --data-dir, or, for headless runs

@@ -66,7 +66,7 @@ public static class LayoutCheck
 
         var covers = new List<Drawn>();
         foreach (var d in drawn)
-            if (d.Graphic is Image { raycastTarget: true } && ControlOf(d.Graphic.gameObject) == null && (d.Alpha > 0.5f || CoversScreen(d.Rect)))
+            if (d.Graphic is Image { raycastTarget: true } && (CoversScreen(d.Rect) || (ControlOf(d.Graphic.gameObject) == null && d.Alpha > 0.5f)))
                 covers.Add(d);
 
         var elements = new List<Element>();
@@ -89,7 +89,8 @@ public static class LayoutCheck
             }
             else if (go.GetComponent<Selectable>() is { } s && s.isActiveAndEnabled && s.IsInteractable() && seenControls.Add(s))
             {
-                if (d.Alpha <= 0.05f) continue;
+                // a screen-wide backdrop that closes its panel when pressed is a cover, not a button
+                if (d.Alpha <= 0.05f || CoversScreen(d.Rect)) continue;
                 Rect r = d.Rect;
                 if (d.Clip is Rect c) r = Intersect(r, c);
                 if (r.width < 1 || r.height < 1) continue;
@@ -103,7 +104,7 @@ public static class LayoutCheck
                     pictures.Add(new LayoutIssue("off screen", PathOf(go), null, r, default));
                 continue;
             }
-            if (e == null || Hidden(e, covers)) continue;
+            if (e == null || Parked(e.Rect) || Hidden(e, covers)) continue;
             elements.Add(e);
         }
 
@@ -205,8 +206,12 @@ public static class LayoutCheck
         return null;
     }
 
+    /// <summary>Wholly outside the screen: slid out, waiting to slide in; no player sees it.</summary>
+    private static bool Parked(Rect r) => r.xMax <= 0 || r.yMax <= 0 || r.xMin >= Screen.width || r.yMin >= Screen.height;
+
+    /// <summary>Cut by a screen edge.</summary>
     private static bool OffScreen(Rect r) =>
-        r.xMin < -Tolerance || r.yMin < -Tolerance || r.xMax > Screen.width + Tolerance || r.yMax > Screen.height + Tolerance;
+        !Parked(r) && (r.xMin < -Tolerance || r.yMin < -Tolerance || r.xMax > Screen.width + Tolerance || r.yMax > Screen.height + Tolerance);
 
     private static bool CoversScreen(Rect r) => r.width >= Screen.width * 0.9f && r.height >= Screen.height * 0.9f;
 

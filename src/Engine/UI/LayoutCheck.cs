@@ -109,6 +109,15 @@ public static class LayoutCheck
         }
 
         LastElements = elements.Select(e => (e.Name, e.Rect)).ToList();
+        var underPanels = new List<LayoutIssue>();
+        foreach (var e in elements)
+            foreach (var c in covers)
+            {
+                // a panel drawn over part of a control or text: cut by the panel's edge
+                if (c.Order <= e.Order || CoversScreen(c.Rect) || IsUnder(e.Owner.transform, c.Graphic.transform) || IsUnder(c.Graphic.transform, e.Owner.transform)) continue;
+                Rect r = c.Clip is Rect clip ? Intersect(c.Rect, clip) : c.Rect;
+                if (Overlaps(e.Rect, r)) underPanels.Add(new LayoutIssue("under a panel", e.Name, PathOf(c.Graphic.gameObject), e.Rect, r));
+            }
         var issuesInside = InsideControls(drawn, elements);
         var issues = new List<LayoutIssue>();
         foreach (var e in elements)
@@ -137,6 +146,7 @@ public static class LayoutCheck
             }
         issues.AddRange(issuesInside);
         issues.AddRange(pictures);
+        issues.AddRange(underPanels);
         return issues;
     }
 

@@ -14,10 +14,11 @@ public static class TutorialSceneBuilder
     private const string Spot = "tutorial/spot";
 
     // The step panel: high on the screen, above the fighters' heads, with room for three lines of text
-    // between its title and its button.
-    private static readonly Vector2 StepAt = new(0, -200), StepSize = new(1300, 340);
-    private static readonly Vector2 TitleAt = new(0, -52), TitleSize = new(1200, 70);
-    private static readonly Vector2 BodyAt = new(0, 12), BodySize = new(1160, 140);
+    // between its title and its button, and narrow enough to leave the HUD's top corners free.
+    private static readonly Vector2 StepAt = new(0, -200), StepSize = new(1160, 340);
+    private static readonly Vector2 TitleAt = new(0, -52), TitleSize = new(1080, 70);
+    private static readonly Vector2 BodyAt = new(0, 12), BodySize = new(1060, 140);
+    private const int BodyFont = 34;
     private const float StepRowY = -118;
     // SKIP sits at the bottom left: the top right belongs to the fight HUD's item buttons
     private static readonly Vector2 SkipAt = new(140, 74), SkipSize = new(200, 84);
@@ -100,7 +101,7 @@ public static class TutorialSceneBuilder
             var box = SceneUi.NewImage("Box", holder, ScreenArt.Panel((int)StepSize.x, (int)StepSize.y), Centre, Vector2.zero, StepSize);
             box.raycastTarget = true;
             SceneUi.NewText("Title", box.transform, title, 54, new Vector2(0.5f, 1), TitleAt, TitleSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
-            var body = SceneUi.NewText("Text", box.transform, text, 36, Centre, BodyAt, BodySize, Color.white, TextAnchor.MiddleCenter, bold: false);
+            var body = SceneUi.NewText("Text", box.transform, text, BodyFont, Centre, BodyAt, BodySize, Color.white, TextAnchor.MiddleCenter, bold: false);
             body.horizontalOverflow = HorizontalWrapMode.Wrap;
             if (timed)
             {

@@ -86,6 +86,17 @@ public class LayoutCheckTests
 
         panel.SetActive(false); // the button under it is back in sight, and the parked one is exempt
         Assert.Empty(Check(w.Host));
+
+        // a card drawn over one end of the button cuts it
+        w.Host.Build(() =>
+        {
+            var card = UITestWorld.Rect("Card", panel.transform.parent, Mid, Mid, Mid, new Vector2(200, 0), new Vector2(200, 300));
+            var img = card.gameObject.AddComponent<Image>();
+            img.raycastTarget = true;
+        });
+        var cut = Assert.Single(Check(w.Host));
+        Assert.Equal("under a panel", cut.Kind);
+        Assert.Contains("Under", cut.A);
     }
 
     [Fact]

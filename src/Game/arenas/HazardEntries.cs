@@ -55,7 +55,7 @@ public abstract class HazardEntry
         var table = decoration ? DecorationTypes : HazardTypes;
         string type = j.String("type");
         if (!table.TryGetValue(type, out var make))
-            throw new ArenaDataException(j.Path + ".type", $"unknown {(decoration ? "decoration" : "hazard")} \"{type}\" ({string.Join(", ", table.Keys)})");
+            throw new ArenaDataException(j.Path + ".type", $"unknown {(decoration ? "decoration" : "hazard")} \"{OutsideText.Clip(type)}\" ({string.Join(", ", table.Keys)})");
         var entry = make(j);
         entry.At = j.Vec2("at");
         return entry;

@@ -135,8 +135,22 @@ public sealed class ArenaData
                 if (FirstOver(a.Zones, x) is int zi) throw new ArenaDataException($"zones[{zi}]", $"covers the fighters' starting place x = {x}");
                 if (FirstOver(a.Walls, x) is int wi) throw new ArenaDataException($"walls[{wi}]", $"covers the fighters' starting place x = {x}");
             }
+            // A kinematic mover pushes with no limit: a fighter it carries into a wall is pressed into
+            // the wall and held there, and the round never ends.
+            foreach (var h in a.Hazards)
+                foreach (var (part, swept) in h.Tracks)
+                    for (int i = 0; i < a.Walls.Count; i++)
+                        if (Overlaps(a.Walls[i], swept))
+                            throw new ArenaDataException($"walls[{i}]", $"stands across the track of {part} (x {swept.xMin}..{swept.xMax}, y {swept.yMin}..{swept.yMax}): a fighter it carries would be crushed into the wall");
             return a;
         }
+    }
+
+    private static bool Overlaps(ArenaBlock b, Rect r)
+    {
+        float rad = b.Angle * MathF.PI / 180f, c = MathF.Abs(MathF.Cos(rad)), s = MathF.Abs(MathF.Sin(rad));
+        float hx = c * b.Size.x / 2 + s * b.Size.y / 2, hy = s * b.Size.x / 2 + c * b.Size.y / 2;
+        return b.At.x + hx > r.xMin && b.At.x - hx < r.xMax && b.At.y + hy > r.yMin && b.At.y - hy < r.yMax;
     }
 
     public static readonly string[] BlockStyles = { "grass", "snow", "sand", "metal", "stone", "wood", "lava", "neon", "ice" };

@@ -11,30 +11,24 @@ namespace RagDuel.Game;
 public static partial class WeaponControl
 {
     /// <summary>
-    /// The raw stick of this step. A computer-driven fighter (red in fights against the computer, or either
-    /// side with its steering's AiMaster switch, as in headless fights) reads its own steering; its
-    /// touching flag is left as it was.
+    /// The raw stick of this step, from the side's command. A computer-driven fighter (red in fights
+    /// against the computer, or either side with its steering's AiMaster switch, as in headless fights)
+    /// aims with its steering; its touching flag is left as it was. The stick objects are not read: the
+    /// command stream holds what they gave.
     /// </summary>
     public static Vector2 ReadRaw(bool playerOneOrTwo, PlayerDirection? steering, LeftJoystick? left, RightJoystick? right, ref bool joystickOnZero)
     {
+        _ = left;
+        _ = right;
+        return ReadRaw(playerOneOrTwo, steering, ref joystickOnZero);
+    }
+
+    public static Vector2 ReadRaw(bool playerOneOrTwo, PlayerDirection? steering, ref bool joystickOnZero)
+    {
         if (steering != null && steering.AI) return 0.25f * steering.direction;
-        if (playerOneOrTwo)
-        {
-            if (right == null) return Vector2.zero;
-            joystickOnZero = right.IsTouching;
-            return right.inputVector;
-        }
-        GAME_MODE mode = GameManager.exists ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
-        bool useRight = mode != GAME_MODE.TWO_PLAYER && Prefs.GetInt("joystick") != 0;
-        if (useRight)
-        {
-            if (right == null) return Vector2.zero;
-            joystickOnZero = right.IsTouching;
-            return right.inputVector;
-        }
-        if (left == null) return Vector2.zero;
-        joystickOnZero = left.IsTouching;
-        return left.inputVector;
+        var command = FightInput.Current.Read(playerOneOrTwo ? FightSide.Red : FightSide.Blue);
+        joystickOnZero = command.Touching;
+        return command.Stick;
     }
 
     /// <summary>Unit aim, or exactly zero within 1e-5.</summary>

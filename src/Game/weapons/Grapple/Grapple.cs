@@ -150,7 +150,7 @@ public sealed class Grapple : Component, IFDropWeapon
         if (!PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (DirPlayer == null || !DirPlayer.AI))
         {
             if (timeFirsAtt < 350) timeFirsAtt = 350;
-            return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
+            return FightInput.Current.Read(FightSide.Blue).Stick;
         }
         return WeaponControl.ReadRaw(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero);
     }

@@ -107,7 +107,7 @@ public sealed class SwordEU : Component, IFDropWeapon
     private Vector2 ReadStick()
     {
         bool tutorial = !PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (playerDirection == null || !playerDirection.AI);
-        if (tutorial) return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
+        if (tutorial) return FightInput.Current.Read(FightSide.Blue).Stick;
         return WeaponControl.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero);
     }
 

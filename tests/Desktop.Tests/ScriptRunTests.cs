@@ -110,7 +110,8 @@ public class ScriptRunTests
         Assert.Equal(1, code);
         Assert.Contains(":2: press SHOP: no UI object named or reading 'SHOP' on screen", output);
 
-        (code, output) = Run("wait-for PLAY 1200\nset coin 4321\nset name Ada Lovelace\ndump\n");
+        // the hub's buttons slide up from below the screen: the dump waits until they have arrived
+        (code, output) = Run("wait-for PLAY 1200\nwait 30\nset coin 4321\nset name Ada Lovelace\ndump\n");
         Assert.True(code == 0, output);
         Assert.Equal(4321, RagDuel.Engine.Prefs.GetInt("coin")); // the run's own store, still current
         Assert.Equal("Ada Lovelace", RagDuel.Engine.Prefs.GetString("name"));

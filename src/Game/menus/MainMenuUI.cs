@@ -32,8 +32,8 @@ public sealed partial class MainMenuUI : Component
     public const float NEW_MODE_DELAY = 0.5f;
     public const float TUTORIAL_DELAY = 2f;
 
-    /// <summary>How far below their row the buttons start their slide (they stay on screen and pressable).</summary>
-    public const float SLIDE_DEPTH = -60f;
+    /// <summary>How far below their row the buttons start their slide: off the bottom of the screen.</summary>
+    public const float SLIDE_DEPTH = -800f;
 
     // the unlock entries of the mode table and the buttons they lock
     public const int UNLOCK_TWO_PLAYER = 0, UNLOCK_TOURNAMENT = 1, UNLOCK_ONE_PLAYER = 2;
@@ -54,8 +54,9 @@ public sealed partial class MainMenuUI : Component
     public Button? btnStoryMode;
     public GameObject? iconAdsTournament;
     public Image? imgBG;
-    public Image? previewSkin;
-    public Image? previewWeapon;
+    /// <summary>The hub's preview figure, and the rectangle that shrinks on the two-player screen.</summary>
+    public SkinUI? skinUI;
+    public RectTransform? player1;
     public DisplayTextCoin? displayTxtCoin;
 
     public MenuPanel? panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory;
@@ -162,14 +163,12 @@ public sealed partial class MainMenuUI : Component
         tip?.SetActive(!hide);
     }
 
-    /// <summary>The hub's fighter: the equipped skin with the equipped weapon beside it.</summary>
+    /// <summary>The hub's fighter: dressed in the equipped skin, the equipped weapon in its hand.</summary>
     public void RefreshPreview()
     {
-        var gm = Gm;
-        if (gm == null) return;
-        int w = Prefs.GetInt(ConstClass.KEY_WEAPON), s = Prefs.GetInt(ConstClass.KEY_SKIN);
-        if (previewWeapon != null && w >= 0 && w < gm.stabletDataShop.weapon.Length) previewWeapon.sprite = Sprites.Get(gm.stabletDataShop.weapon[w].data.spUI);
-        if (previewSkin != null && s >= 0 && s < gm.stabletDataShop.skin.Length) previewSkin.sprite = Sprites.Get(gm.stabletDataShop.skin[s].data.spUI);
+        if (skinUI == null) return;
+        skinUI.onsetUpWear();
+        skinUI.onSetUpWeapon();
     }
 
     public void checkAudioSourceVolume()

@@ -13,6 +13,10 @@ public static class TwoPlayerScreenBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private const int Columns = 6;
     private const float Cell = 92;
+    private static readonly Vector2 PreviewFeetAt = new(-170, -330);
+    private const float PreviewHeight = 230;
+    /// <summary>How far below the screen the halves wait before they slide in.</summary>
+    public const float HalvesOffY = -1100;
 
     public static Panel2PlayerMode Build(int order, MainMenuUI menu)
     {
@@ -20,7 +24,8 @@ public static class TwoPlayerScreenBuilder
         var go = canvas.gameObject;
         var backdrop = SceneUi.NewFill("Backdrop", go.transform).gameObject.AddComponent<Image>();
         backdrop.sprite = Sprites.Get("white");
-        backdrop.color = new Color(0, 0, 0, 0.8f);
+        // the menu behind is dimmed by the screen itself; the backdrop only takes the presses
+        backdrop.color = new Color(0, 0, 0, 0.45f);
         backdrop.raycastTarget = true;
         var p = go.AddComponent<Panel2PlayerMode>();
         p.mainMenu = menu;
@@ -88,10 +93,9 @@ public static class TwoPlayerScreenBuilder
         ui.panels = new[] { skinPanel.gameObject, weaponPanel.gameObject };
         ui.skinButtons = Grid(skinPanel, skins, i => gm!.stabletSkin.data[Math.Min(i, gm.stabletSkin.data.Length - 1)].IconUi, i => p.OnClickSkin(half, i), $"skin{half}_");
         ui.weaponButtons = Grid(weaponPanel, weapons, i => gm!.stabletDataShop.weapon[i].data.spUI, i => p.OnClickWeapon(half, i), $"weapon{half}_");
-        SceneUi.NewImage("PreviewBase", h, "base_blue", Centre, new Vector2(-150, -300), new Vector2(300, 60));
-        ui.previewSkin = SceneUi.NewImage("PreviewSkin", h, null, Centre, new Vector2(-170, -200), new Vector2(190, 190));
-        ui.previewWeapon = SceneUi.NewImage("PreviewWeapon", h, null, Centre, new Vector2(-40, -210), new Vector2(150, 150));
-        ui.previewSkin.preserveAspect = ui.previewWeapon.preserveAspect = true;
+        ui.skinUI = SkinUIBuilder.Build($"player{half}", h, PreviewFeetAt, PreviewHeight, half == 1, bigBase: false);
+        ui.skinUI.mode2PlayerUi = true;
+        ui.skinUI.isOther = half == 2;
         var ready = SceneUi.NewButton($"btnReady{half}", h, "button_green", "READY", Centre, new Vector2(220, -250), new Vector2(300, 120), () => p.OnClickReady(half), 50);
         ui.imgButtonReady = (Image)ready.targetGraphic!;
         ui.txtButtonReady = ready.transform.Find("Text")!.gameObject.GetComponent<Text>();

@@ -64,7 +64,7 @@ public static class ThrownWeapons
         var contacts = c.contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
-            WeaponKit.Flash(explosion, contacts[i].point);
+            WeaponStep.Flash(explosion, contacts[i].point);
             if (what == Struck.Weapon) rb.AddForce((hand - rb.position) * gain / 7f * MathF.Abs(distance / 5f), ForceMode2D.Impulse);
         }
         return what == Struck.Fighter ? KickAfterFighter : KickAfterWeapon;

@@ -54,7 +54,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = WeaponKit.Manager();
+        weaponManager = WeaponStep.Manager();
     }
 
     protected override void Start()
@@ -62,7 +62,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
         InitialLayer = gameObject.layer;
         if (JointBoomerang != null) JointBoomerang.enabled = true;
         rb = GetComponent<Rigidbody2D>();
-        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponStep.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     private Vector2 Hand => HandLower != null ? (Vector2)HandLower.transform.position : rb!.position;
@@ -78,19 +78,19 @@ public sealed class BoomerangControll : Component, IFDropWeapon
         Distance = Vector2.Distance(Hand, rb.position);
         ThrownWeapons.Spring(rb, Hand, retrunspeed, Distance);
 
-        Vector2 d = WeaponControl.Aim(WeaponControl.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero));
+        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero));
         direction = d;
         if (d.x != 0f || d.y != 0f) power = d;
 
         // held only: arming also needs the cool-down run out, letting go does not
         if (JointBoomerang.enabled
-            && WeaponControl.UpdateReadiness(d, coolDown < 0 && timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
+            && WeaponStep.UpdateReadiness(d, coolDown < 0 && timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
             Tint(isBlue ? new Color(0, 1, 1, 1) : new Color(1, 0, 0, 1));
 
         if (directionChosen)
         {
             Tint(Color.white);
-            WeaponKit.PlayPower(PowerAbility);
+            WeaponStep.Play(PowerAbility);
             if (JointBoomerang.enabled)
             {
                 directionChosen = false;
@@ -138,7 +138,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.collider.gameObject;
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
+        WeaponStep.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
         if (!Thrown || numDropWeapon <= 0 || rb == null) return;
         var what = ThrownWeapons.Classify(other);

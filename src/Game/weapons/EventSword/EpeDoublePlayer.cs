@@ -62,7 +62,7 @@ public sealed class EpeDoublePlayer : Component
     {
         if (active) InvokeRepeating(nameof(Recharge), 0.7f, 0.4f);
         if (SwordCharge != null) Base = SwordCharge.startColor;
-        steering = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        steering = WeaponStep.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         Gauge();
     }
 
@@ -84,7 +84,7 @@ public sealed class EpeDoublePlayer : Component
 
     /// <summary>The stick every weapon reads (a human's clamped to 0.25, the computer's 0.25 x its steering).
     /// The left stick alone would never move the blue sword: the one-player fight hides it.</summary>
-    private Vector2 Stick() => WeaponControl.ReadRaw(PlayerOneOrTwo, steering, leftJoystick, rightJoystick, ref _touching);
+    private Vector2 Stick() => WeaponStep.ReadRaw(PlayerOneOrTwo, steering, ref _touching);
 
     private bool _touching;
 
@@ -95,7 +95,7 @@ public sealed class EpeDoublePlayer : Component
 
         direction = RecupHit <= 29 ? Stick() : Powerhit * 0.5f;
         if (direction.x != 0f || direction.y != 0f) Powerhit = 2f * direction;
-        direction = WeaponControl.Aim(direction);
+        direction = WeaponStep.Aim(direction);
 
         if (direction.magnitude > 0.2f && timeFirsAtt >= StartGate) PowerhitReady = true;
         if (direction.x == 0f && direction.y == 0f && PowerhitReady)
@@ -142,7 +142,7 @@ public sealed class EpeDoublePlayer : Component
                 Gaz?.SetActive(true);
                 GaugeColour(new Color(0, 0, 0, 1));
                 dashes++;
-                WeaponKit.PlayPower(PowerAbility);
+                WeaponStep.Play(PowerAbility);
                 FightStats.PowerHit(isBlue);
             }
             if (RecupHit <= 98) direction = Vector2.zero;
@@ -173,7 +173,7 @@ public sealed class EpeDoublePlayer : Component
             foreach (var p in contacts)
             {
                 if (v > 15f) Flash(p.point);
-                rbautre?.AddForce(WeaponControl.Aim(p.point - self) * (v + chocpower));
+                rbautre?.AddForce(WeaponStep.Aim(p.point - self) * (v + chocpower));
             }
         }
         else if (other.CompareTag(FightNames.TagBody))
@@ -206,7 +206,7 @@ public sealed class EpeDoublePlayer : Component
     private void Flash(Vector2 at)
     {
         if (collision == null || collision.activeSelf) return;
-        WeaponKit.Flash(collision, at);
+        WeaponStep.Flash(collision, at);
     }
 }
 

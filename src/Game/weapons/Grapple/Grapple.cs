@@ -66,7 +66,7 @@ public sealed class Grapple : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = WeaponKit.Manager();
+        weaponManager = WeaponStep.Manager();
     }
 
     protected override void Start()
@@ -80,7 +80,7 @@ public sealed class Grapple : Component, IFDropWeapon
         if (ropeGrapple != null) ropeGrapple.enabled = false;
         if (rb != null) rb.constraints = RigidbodyConstraints2D.FreezeAll;
         isGrapple = true;
-        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        DirPlayer = WeaponStep.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         _gripBody = HandUp != null ? HandUp.GetComponentInParent<Rigidbody2D>() : null;
     }
 
@@ -99,14 +99,14 @@ public sealed class Grapple : Component, IFDropWeapon
         SetRope(hook, grip);
         Distance = Vector2.Distance(grip, hook);
 
-        Vector2 d = WeaponControl.Aim(ReadStick());
+        Vector2 d = WeaponStep.Aim(ReadStick());
         direction = d;
         if (d.x != 0f || d.y != 0f) power = d;
 
         rb.AddForce(d * speed * dt);
 
         if (Cooldown <= 0)
-            WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero);
+            WeaponStep.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero);
 
         if (directionChosen && isGrapple) Launch();
 
@@ -120,7 +120,7 @@ public sealed class Grapple : Component, IFDropWeapon
             if (timeCount > 0) return;
             if (!isGrapple)
             {
-                Vector2 u = WeaponControl.Aim(grip - hook);
+                Vector2 u = WeaponStep.Aim(grip - hook);
                 if (_gripBody != null && Distance > 0f)
                     _gripBody.MovePosition(_gripBody.position + u * speed * MathF.Log(Distance) * dt);
                 if (Distance >= 0.1f) rb.MovePosition(hook + u * (-speed / 4f) * dt);
@@ -150,15 +150,15 @@ public sealed class Grapple : Component, IFDropWeapon
         if (!PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (DirPlayer == null || !DirPlayer.AI))
         {
             if (timeFirsAtt < 350) timeFirsAtt = 350;
-            return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
+            return FightInput.Current.Read(FightSide.Blue).Stick;
         }
-        return WeaponControl.ReadRaw(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero);
+        return WeaponStep.ReadRaw(PlayerOneOrTwo, DirPlayer, ref JoystickOnZero);
     }
 
     private void Launch()
     {
         timeGrapple = FlightSteps;
-        WeaponKit.PlayPower(PowerAbility);
+        WeaponStep.Play(PowerAbility);
         directionChosen = false;
         rb!.drag = 0f;
         rb.angularDrag = 1f;
@@ -221,7 +221,7 @@ public sealed class Grapple : Component, IFDropWeapon
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.collider.gameObject;
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
+        WeaponStep.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
         if (numDropWeapon < 1 || isGrapple) return;
         int l = other.layer;

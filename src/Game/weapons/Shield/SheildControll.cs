@@ -58,7 +58,7 @@ public sealed class SheildControll : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = WeaponKit.Manager();
+        weaponManager = WeaponStep.Manager();
     }
 
     protected override void Start()
@@ -68,7 +68,7 @@ public sealed class SheildControll : Component, IFDropWeapon
         rb = GetComponent<Rigidbody2D>();
         Stage = 0;
         FirtScale = new Vector2(0.75f, 0.375f);
-        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponStep.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     private Vector2 Hand => HandLower != null ? (Vector2)HandLower.transform.position : rb!.position;
@@ -85,13 +85,13 @@ public sealed class SheildControll : Component, IFDropWeapon
         ThrownWeapons.Spring(rb, Hand, retrunspeed, Distance);
 
         // The right stick's vector read directly gives the same value as the shared reading.
-        Vector2 d = WeaponControl.Aim(WeaponControl.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero));
+        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero));
         direction = d;
         if (d.x != 0f || d.y != 0f) power = d;
 
         // held only: arming also needs the cool-down run out, letting go does not
         if (JointSheild.enabled
-            && WeaponControl.UpdateReadiness(d, coolDown < 0 && timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
+            && WeaponStep.UpdateReadiness(d, coolDown < 0 && timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
             Tint(isBlue ? new Color(1, 0, 1, 1) : new Color(1, 0, 0, 1));
 
         if (directionChosen) PowerHit();
@@ -147,7 +147,7 @@ public sealed class SheildControll : Component, IFDropWeapon
         }
         else
         {
-            WeaponKit.PlayPower(PowerAbility);
+            WeaponStep.Play(PowerAbility);
             if (JointSheild!.enabled)
             {
                 JointSheild.enabled = false;
@@ -169,7 +169,7 @@ public sealed class SheildControll : Component, IFDropWeapon
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.collider.gameObject;
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, JointSheild != null && JointSheild.enabled,
+        WeaponStep.Clash(other, directionChosen, ref timeReCollison, JointSheild != null && JointSheild.enabled,
             ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
         if (!Thrown || numDropWeapon <= 0 || rb == null) return;
         var what = ThrownWeapons.Classify(other);

@@ -58,7 +58,7 @@ public sealed class YoyoCircle : Component, IFDropWeapon
 
     protected override void OnEnable()
     {
-        weaponManager = WeaponKit.Manager();
+        weaponManager = WeaponStep.Manager();
     }
 
     protected override void Start()
@@ -67,7 +67,7 @@ public sealed class YoyoCircle : Component, IFDropWeapon
         if (KnockBackTaille != null) KnockBackTaille.radius = BlastRadius;
         rb = GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
-        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        DirPlayer = WeaponStep.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
     protected override void FixedUpdate()
@@ -87,17 +87,17 @@ public sealed class YoyoCircle : Component, IFDropWeapon
         yoyoPower -= 1;
         Cooldown -= 1;
 
-        Vector2 d = WeaponControl.Aim(WeaponControl.ReadRaw(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero));
+        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, DirPlayer, ref JoystickOnZero));
         YoyoMove = d;
         bool frozenStick = (d.x != 0f || d.y != 0f) && Cooldown >= FrozenUntil;
         if ((d.x != 0f || d.y != 0f) && !frozenStick) YoyoPower = d;
 
         if (!frozenStick && Cooldown <= 0)
-            WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero);
+            WeaponStep.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero);
 
         if (directionChosen && numDropWeapon >= 1)
         {
-            WeaponKit.PlayPower(PowerAbility);
+            WeaponStep.Play(PowerAbility);
             directionChosen = false;
             if (ExplosionYoyo != null)
             {
@@ -129,7 +129,7 @@ public sealed class YoyoCircle : Component, IFDropWeapon
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) =>
-        WeaponControl.Clash(collision.collider.gameObject, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
+        WeaponStep.Clash(collision.collider.gameObject, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
             ref numDropWeapon, requestsBox: true, IsBlue, weaponManager, this);
 
     public void drop()

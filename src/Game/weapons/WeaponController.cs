@@ -95,7 +95,7 @@ public abstract class WeaponController : Component, IFDropWeapon
 
     /// <summary>This step's aim from the stick: unit or exactly zero.</summary>
     protected Vector2 ReadStick() =>
-        WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero));
+        WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero));
 
     /// <summary>This step's aim, kept in <see cref="direction"/> and, when not zero, in <see cref="Power"/>.</summary>
     protected Vector2 ReadAim()

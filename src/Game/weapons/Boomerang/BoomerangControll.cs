@@ -78,7 +78,7 @@ public sealed class BoomerangControll : Component, IFDropWeapon
         Distance = Vector2.Distance(Hand, rb.position);
         ThrownWeapons.Spring(rb, Hand, retrunspeed, Distance);
 
-        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero));
+        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero));
         direction = d;
         if (d.x != 0f || d.y != 0f) power = d;
 

@@ -84,7 +84,7 @@ public sealed class EpeDoublePlayer : Component
 
     /// <summary>The stick every weapon reads (a human's clamped to 0.25, the computer's 0.25 x its steering).
     /// The left stick alone would never move the blue sword: the one-player fight hides it.</summary>
-    private Vector2 Stick() => WeaponStep.ReadRaw(PlayerOneOrTwo, steering, leftJoystick, rightJoystick, ref _touching);
+    private Vector2 Stick() => WeaponStep.ReadRaw(PlayerOneOrTwo, steering, ref _touching);
 
     private bool _touching;
 

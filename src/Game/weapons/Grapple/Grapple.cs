@@ -150,9 +150,9 @@ public sealed class Grapple : Component, IFDropWeapon
         if (!PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (DirPlayer == null || !DirPlayer.AI))
         {
             if (timeFirsAtt < 350) timeFirsAtt = 350;
-            return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
+            return FightInput.Current.Read(FightSide.Blue).Stick;
         }
-        return WeaponStep.ReadRaw(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero);
+        return WeaponStep.ReadRaw(PlayerOneOrTwo, DirPlayer, ref JoystickOnZero);
     }
 
     private void Launch()

@@ -85,7 +85,7 @@ public sealed class SheildControll : Component, IFDropWeapon
         ThrownWeapons.Spring(rb, Hand, retrunspeed, Distance);
 
         // The right stick's vector read directly gives the same value as the shared reading.
-        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero));
+        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero));
         direction = d;
         if (d.x != 0f || d.y != 0f) power = d;
 

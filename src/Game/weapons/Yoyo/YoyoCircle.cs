@@ -87,7 +87,7 @@ public sealed class YoyoCircle : Component, IFDropWeapon
         yoyoPower -= 1;
         Cooldown -= 1;
 
-        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero));
+        Vector2 d = WeaponStep.Aim(WeaponStep.ReadRaw(PlayerOneOrTwo, DirPlayer, ref JoystickOnZero));
         YoyoMove = d;
         bool frozenStick = (d.x != 0f || d.y != 0f) && Cooldown >= FrozenUntil;
         if ((d.x != 0f || d.y != 0f) && !frozenStick) YoyoPower = d;

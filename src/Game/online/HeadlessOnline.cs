@@ -171,6 +171,7 @@ internal sealed class OnlineFights
     {
         var s = _session!;
         var spin = new SpinWait();
+        bool waited = false;
         while (true)
         {
             _link.Poll();
@@ -191,10 +192,13 @@ internal sealed class OnlineFights
                 host.Frame(HeadlessFights.FrameSeconds);
                 s.StepDone(due ? OnlineStateHash.Of(_commands) : 0);
                 _link.Poll(); // out goes this frame's command at once
+                // Time lost waiting for the other side is not made up: the side ahead falls back into
+                // step with the other instead of running into the wall again at every frame.
                 double now = _wall.Elapsed.TotalMilliseconds;
-                _nextFrameAt = Math.Max(_nextFrameAt + FrameMs, now - 100);
+                _nextFrameAt = waited ? now + FrameMs : Math.Max(_nextFrameAt + FrameMs, now - 100);
                 return null;
             }
+            waited = true;
             if (spin.Count < 20) spin.SpinOnce(sleep1Threshold: -1);
             else Thread.Sleep(1);
         }
@@ -264,7 +268,7 @@ internal sealed class OnlineFights
         Add(_drops, _link.Drops);
         double share = _steps == 0 ? 0 : (double)_waited / _steps;
         double mean = _steps == 0 ? 0 : _delaySum / _steps;
-        return string.Create(ci, $"{{\"online\":\"{(_localBlue ? "host" : "join")}\",\"matches_ended\":{_ended},\"desyncs\":{_desyncs},\"peer_lost\":{_lost},\"frames\":{_steps},\"frames_waited\":{_waited},\"waited_share\":{share:0.####},\"hashes_compared\":{_hashes},\"input_delay_mean\":{mean:0.##},\"input_delay_min\":{(_delayMin == int.MaxValue ? 0 : _delayMin)},\"input_delay_max\":{_delayMax},\"rtt_ms\":{_link.Transport.RoundTripMs},\"dropped\":{_drops.Total},\"dropped_other_match\":{_drops.OtherMatch},\"datagrams_in\":{_link.Transport.DatagramsReceived}}}");
+        return string.Create(ci, $"{{\"online\":\"{(_localBlue ? "host" : "join")}\",\"matches_ended\":{_ended},\"desyncs\":{_desyncs},\"peer_lost\":{_lost},\"frames\":{_steps},\"frames_waited\":{_waited},\"waited_share\":{share:0.####},\"hashes_compared\":{_hashes},\"input_delay_mean\":{mean:0.##},\"input_delay_min\":{(_delayMin == int.MaxValue ? 0 : _delayMin)},\"input_delay_max\":{_delayMax},\"rtt_ms\":{_link.Transport.RoundTripMs},\"dropped\":{_drops.Total},\"dropped_other_match\":{_drops.OtherMatch},\"dropped_by_reason\":\"{_drops}\",\"datagrams_in\":{_link.Transport.DatagramsReceived}}}");
     }
 }
 

@@ -209,20 +209,7 @@ public static class CommandLine
 
     private static string? Set(Action a) { a(); return null; }
 
-    /// <summary>"ADDRESS:PORT": a host name or IPv4 address of at most 253 characters and a port 1..65535.</summary>
-    public static bool TryAddress(string? v, out string address, out int port)
-    {
-        address = "";
-        port = 0;
-        if (v == null) return false;
-        int colon = v.LastIndexOf(':');
-        if (colon <= 0 || colon > 253) return false;
-        string a = v[..colon];
-        if (!int.TryParse(v[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port) || port < 1 || port > 65535) return false;
-        foreach (char c in a) if (!(char.IsAsciiLetterOrDigit(c) || c == '.' || c == '-')) return false;
-        address = a;
-        return true;
-    }
+    public static bool TryAddress(string? v, out string address, out int port) => OnlineIdentity.TryAddress(v, out address, out port);
 
     private static string? NoValue(string flag, string? inline) => inline != null ? $"{flag}: takes no value" : null;
 

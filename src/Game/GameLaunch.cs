@@ -92,6 +92,7 @@ public static class GameLaunch
         GamePlay.ForcedArena = options.Arena ?? -1;
         GamePlay.ForcedArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null;
         FightScene.AllComputer = options.Autoplay;
+        OnlinePlay.Of(host);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         host.Build(() => FPSDisplay.CreatePersistent(options.Fps));

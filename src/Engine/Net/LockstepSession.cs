@@ -227,7 +227,7 @@ public sealed class LockstepSession
         if (State == LockstepState.Running && now - _lastHeard > _s.TimeoutMs && !(Finished && PeerFinished))
             State = LockstepState.PeerLost;
         if (roundTripMs >= 0) Measure(roundTripMs, now);
-        if (State != LockstepState.Running) return;
+        if (State != LockstepState.Running || (Finished && PeerFinished)) return;
         bool news = _localNext != _sentLocalNext || _remoteNext != _sentRemoteNext;
         if (news || now - _lastSend >= _s.KeepAliveMs) SendSteps(now);
     }
@@ -284,7 +284,7 @@ public sealed class LockstepSession
         if (p[1] != Match)
         {
             // The match before's last packets or the next one's first (or a peer's junk): not this match's.
-            if (p[1] == (byte)(Match - 1) || p[1] == (byte)(Match + 1)) Drops.OtherMatch++;
+            if ((byte)(Match - p[1]) < 16 || p[1] == (byte)(Match + 1)) Drops.OtherMatch++;
             else Drops.Range++;
             return false;
         }

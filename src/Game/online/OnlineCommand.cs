@@ -73,4 +73,20 @@ public static class OnlineIdentity
     }
 
     public static NetIdentity Identity(string key, string name) => new(Protocol, Build, key, name);
+
+    /// <summary>"ADDRESS:PORT": a host name or IPv4 address (letters, digits, dots and dashes, at most
+    /// 253) and a port 1..65535.</summary>
+    public static bool TryAddress(string? v, out string address, out int port)
+    {
+        address = "";
+        port = 0;
+        if (v == null) return false;
+        int colon = v.LastIndexOf(':');
+        if (colon <= 0 || colon > 253) return false;
+        string a = v[..colon];
+        if (!int.TryParse(v[(colon + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out port) || port < 1 || port > 65535) return false;
+        foreach (char c in a) if (!(char.IsAsciiLetterOrDigit(c) || c == '.' || c == '-')) return false;
+        address = a;
+        return true;
+    }
 }

@@ -177,12 +177,12 @@ public static class PreFightSceneBuilder
         string player = Prefs.GetString(ConstClass.KEY_NAME_PLAYER, "YOU");
         if (mode == GAME_MODE.TWO_PLAYER) return ("PLAYER 1", "PLAYER 2", Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER));
         // A new opponent for every match; later rounds keep the one drawn in round 1.
-        if (CustomClass.Round == 1 || string.IsNullOrEmpty(CustomClass.NameEnemy))
+        if (GameManager.CurrentRun.Round == 1 || string.IsNullOrEmpty(GameManager.CurrentRun.OpponentName))
         {
-            CustomClass.NameEnemy = ComputerNames[GameRandom.Range(0, ComputerNames.Length)];
-            CustomClass.indexFlagEnemy = GameRandom.Range(0, GameArt.FLAG_COUNT);
+            GameManager.CurrentRun.OpponentName = ComputerNames[GameRandom.Range(0, ComputerNames.Length)];
+            GameManager.CurrentRun.OpponentFlag = GameRandom.Range(0, GameArt.FLAG_COUNT);
         }
-        return (player, CustomClass.NameEnemy, CustomClass.indexFlagEnemy);
+        return (player, GameManager.CurrentRun.OpponentName, GameManager.CurrentRun.OpponentFlag);
     }
 }
 

@@ -64,7 +64,8 @@ public abstract class WeaponController : Component, IFDropWeapon
 
     protected override void Start()
     {
-        rb = GetComponent<Rigidbody2D>();
+        // the weapon's own body, unless the template gave it another to move
+        rb ??= GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
         // Against a human only the red side's steering is needed; the blue side's is looked up too so that a
         // blue fighter steered by the computer (AiMaster) aims its weapon the same way.

@@ -123,7 +123,7 @@ public sealed partial class MainMenuUI : Component
         animMainMenu(false, ANIM_IN_SECONDS, null);
         OnDisableAllButtonEffect();
         if (txtNamePlayer != null) txtNamePlayer.text = Prefs.GetString(ConstClass.KEY_NAME_PLAYER);
-        if (imgFlagPlayer != null) imgFlagPlayer.sprite = Sprites.Get("flag_" + Math.Clamp(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER), 0, GameArt.FLAG_COUNT - 1).ToString(CultureInfo.InvariantCulture));
+        if (imgFlagPlayer != null && LanguageAndFlag.Instance is { } flags) imgFlagPlayer.sprite = Sprites.Get(flags.getFlag(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER)));
         RefreshPreview();
         UpdateCoin();
         DailyCheck();
@@ -458,7 +458,7 @@ public sealed partial class MainMenuUI : Component
             UpdateCoin();
             checkLockButton();
             if (txtNamePlayer != null) txtNamePlayer.text = Prefs.GetString(ConstClass.KEY_NAME_PLAYER);
-            if (imgFlagPlayer != null) imgFlagPlayer.sprite = Sprites.Get("flag_" + Math.Clamp(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER), 0, GameArt.FLAG_COUNT - 1).ToString(CultureInfo.InvariantCulture));
+            if (imgFlagPlayer != null && LanguageAndFlag.Instance is { } flags) imgFlagPlayer.sprite = Sprites.Get(flags.getFlag(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER)));
         };
         panel.Open();
     }

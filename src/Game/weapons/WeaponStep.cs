@@ -46,30 +46,16 @@ public static class WeaponStep
     public static int RollPower() => GameRandom.Range(0, 3);
 
     /// <summary>
-    /// The raw stick of this step. A computer-driven fighter (red in fights against the computer, or either
-    /// side with its steering's AiMaster switch, as in headless fights) reads its own steering; its
-    /// touching flag is left as it was.
+    /// The raw stick of this step, from the side's command (<see cref="FightInput"/>). A computer-driven
+    /// fighter (red in fights against the computer, or either side with its steering's AiMaster switch,
+    /// as in headless fights) aims with its steering; its touching flag is left as it was.
     /// </summary>
-    public static Vector2 ReadRaw(bool playerOneOrTwo, PlayerDirection? steering, LeftJoystick? left, RightJoystick? right, ref bool joystickOnZero)
+    public static Vector2 ReadRaw(bool playerOneOrTwo, PlayerDirection? steering, ref bool joystickOnZero)
     {
         if (steering != null && steering.AI) return ComputerStickShare * steering.direction;
-        if (playerOneOrTwo)
-        {
-            if (right == null) return Vector2.zero;
-            joystickOnZero = right.IsTouching;
-            return right.inputVector;
-        }
-        GAME_MODE mode = GameManager.exists ? GameManager.instance.gameMode : GAME_MODE.ONE_PLAYER;
-        bool useRight = mode != GAME_MODE.TWO_PLAYER && Prefs.GetInt("joystick") != 0;
-        if (useRight)
-        {
-            if (right == null) return Vector2.zero;
-            joystickOnZero = right.IsTouching;
-            return right.inputVector;
-        }
-        if (left == null) return Vector2.zero;
-        joystickOnZero = left.IsTouching;
-        return left.inputVector;
+        var command = FightInput.Current.Read(playerOneOrTwo ? FightSide.Red : FightSide.Blue);
+        joystickOnZero = command.Touching;
+        return command.Stick;
     }
 
     /// <summary>Unit aim, or exactly zero within <see cref="AimEpsilon"/>.</summary>
@@ -120,15 +106,6 @@ public static class WeaponStep
     /// <summary>The side's steering: against a human only the red one is needed; the blue one is found too so
     /// that a blue fighter steered by the computer (headless fights) aims its weapon the same way.</summary>
     public static PlayerDirection? Steering(bool blue) => GameObject.Find(FightNames.Center(blue))?.GetComponent<PlayerDirection>();
-
-    /// <summary>What every weapon reads its aim from: the side's steering (see <see cref="Steering"/>) and
-    /// the sticks, the latter only where not wired already.</summary>
-    public static PlayerDirection? Controls(bool playerOneOrTwo, ref LeftJoystick? left, ref RightJoystick? right)
-    {
-        left ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        right ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
-        return Steering(!playerOneOrTwo);
-    }
 
     /// <summary>The fight's weapon manager, which a weapon tells of clashes and drops.</summary>
     public static WeaponManager? Manager() => GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();

@@ -81,7 +81,7 @@ public sealed class EpeDoublePlayer : WeaponController
 
     /// <summary>The stick every weapon reads (a human's clamped to 0.25, the computer's 0.25 x its steering).
     /// The left stick alone would never move the blue sword: the one-player fight hides it.</summary>
-    private Vector2 Stick() => WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero);
+    private Vector2 Stick() => WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero);
 
     /// <summary>The sword keeps its own clock: it runs while active, its start gate counted after its readiness.</summary>
     protected override void FixedUpdate()

@@ -130,9 +130,9 @@ public sealed class Grapple : WeaponController
         if (!PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (playerDirection == null || !playerDirection.AI))
         {
             if (timeFirsAtt < TutorialStartCount) timeFirsAtt = TutorialStartCount;
-            return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
+            return FightInput.Current.Read(FightSide.Blue).Stick;
         }
-        return WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero);
+        return WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero);
     }
 
     private void Launch()

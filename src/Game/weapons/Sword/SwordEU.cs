@@ -82,8 +82,8 @@ public sealed class SwordEU : MeleeWeapon
     private Vector2 Stick()
     {
         bool tutorial = !PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (playerDirection == null || !playerDirection.AI);
-        if (tutorial) return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
-        return WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero);
+        if (tutorial) return FightInput.Current.Read(FightSide.Blue).Stick;
+        return WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero);
     }
 
     private void Spin(float dt)

@@ -203,7 +203,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--arena 99", "--arena: expected 0..")]
     [InlineData("--arena -1", "--arena: expected 0..")]
-    [InlineData("--arena-file /nonexistent/arena.json", "--arena-file: /nonexistent/arena.json: (file): cannot be read")]
+    [InlineData("--arena-file /nonexistent/arena.json", "--arena-file: /nonexistent/arena.json: (file): does not exist")]
     public void An_arena_outside_the_catalogue_or_a_file_that_does_not_load_is_one_line(string line, string start)
     {
         var r = CommandLine.Parse(line.Split(' '));

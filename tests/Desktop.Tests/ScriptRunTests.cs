@@ -11,7 +11,9 @@ public class ScriptRunTests
         File.WriteAllText(file, script);
         var output = new StringWriter();
         var oldOut = Console.Out;
+        var oldErr = Console.Error;
         Console.SetOut(output);
+        Console.SetError(output);
         try
         {
             // a player past the story's first level: the hub's one-player mode answers
@@ -21,6 +23,7 @@ public class ScriptRunTests
         finally
         {
             Console.SetOut(oldOut);
+            Console.SetError(oldErr);
             File.Delete(file);
         }
     }
@@ -79,11 +82,25 @@ public class ScriptRunTests
     [InlineData("set coin", ":1: set coin: set: expected KEY VALUE")]
     [InlineData("expect-scene x", ":1: expect-scene x: expect-scene: expected a scene index")]
     [InlineData("press", ":1: press: press: expected a text")]
-    public void An_unknown_step_or_a_bad_argument_is_an_error_naming_the_line(string line, string expected)
+    [InlineData("wait-for PLAY 36001", ":1: wait-for PLAY 36001: wait-for: at most 36000 frames, got 36001")]
+    [InlineData("wait-for PLAY 2147483647", ":1: wait-for PLAY 2147483647: wait-for: at most 36000 frames")]
+    [InlineData("wait 36001", ":1: wait 36001: wait: at most 36000 frames")]
+    public void An_unknown_step_or_a_bad_argument_is_one_line_naming_the_line_before_anything_runs(string line, string expected)
     {
         var (code, output) = Run(line + "\n");
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Contains(expected, output);
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void The_longest_wait_a_script_may_ask_for_is_accepted()
+    {
+        // ten minutes of frames is the cap itself, not past it: the script is read and runs (and fails
+        // at its expect, so no ten minutes are spent)
+        var (code, output) = Run("expect TREASURE\nwait-for PLAY 36000\nwait 36000\n");
+        Assert.Equal(1, code);
+        Assert.Contains(":1: expect TREASURE: no visible text contains 'TREASURE'", output);
     }
 
     [Fact]
@@ -93,7 +110,8 @@ public class ScriptRunTests
         Assert.Equal(1, code);
         Assert.Contains(":2: press SHOP: no UI object named or reading 'SHOP' on screen", output);
 
-        (code, output) = Run("wait-for PLAY 1200\nset coin 4321\nset name Ada Lovelace\ndump\n");
+        // the hub's buttons slide up from below the screen: the dump waits until they have arrived
+        (code, output) = Run("wait-for PLAY 1200\nwait 30\nset coin 4321\nset name Ada Lovelace\ndump\n");
         Assert.True(code == 0, output);
         Assert.Equal(4321, RagDuel.Engine.Prefs.GetInt("coin")); // the run's own store, still current
         Assert.Equal("Ada Lovelace", RagDuel.Engine.Prefs.GetString("name"));

@@ -241,6 +241,8 @@ internal sealed class RoundTracker : EngineModule
     private double _roundStart;
     private GameObject? _headBlue, _headRed, _lowerBlue, _lowerRed;
     private bool _subscribed;
+    /// <summary>The round now ending was already counted at its knock-out step.</summary>
+    private bool _counted;
 
     public double GameSeconds { get; private set; }
     public bool InRound { get; private set; }
@@ -251,6 +253,7 @@ internal sealed class RoundTracker : EngineModule
     {
         FightDecided = false;
         InRound = false;
+        _counted = false;
         _finished.Clear();
         if (_subscribed) return;
         _subscribed = true;
@@ -266,7 +269,11 @@ internal sealed class RoundTracker : EngineModule
         return copy;
     }
 
-    public void AbandonRound() => InRound = false;
+    public void AbandonRound()
+    {
+        InRound = false;
+        _counted = false;
+    }
 
     private void OnReleased()
     {
@@ -281,6 +288,14 @@ internal sealed class RoundTracker : EngineModule
     private void OnRoundShown(bool blueOut, bool decided)
     {
         _ = blueOut;
+        // A knock-out before the countdown released the fighters (a start inside a zone, a blast during
+        // the countdown) still ended a round: it counts, with no time.
+        if (!_counted)
+        {
+            _finished.Add((InRound ? GameSeconds - _roundStart : 0, false));
+            InRound = false;
+        }
+        _counted = false;
         if (decided) FightDecided = true;
     }
 
@@ -292,6 +307,7 @@ internal sealed class RoundTracker : EngineModule
         {
             InRound = false;
             _finished.Add((GameSeconds - _roundStart, false));
+            _counted = true;
             return;
         }
         Sample(_headBlue, _lowerBlue);

@@ -99,15 +99,6 @@ public static class WeaponKit
         return go;
     }
 
-    /// <summary>Shows a burst at a point: off, moved, on (which restarts its particles).</summary>
-    public static void Flash(GameObject? burst, Vector2 at)
-    {
-        if (burst == null) return;
-        burst.SetActive(false);
-        burst.transform.position = new Vector3(at.x, at.y, 0);
-        burst.SetActive(true);
-    }
-
     public static SpriteRenderer Picture(GameObject go, string sprite, int order)
     {
         var sr = go.AddComponent<SpriteRenderer>();
@@ -118,25 +109,4 @@ public static class WeaponKit
 
     /// <summary>The side's weapon hand (the lower right arm), which <paramref name="who"/> holds on to.</summary>
     public static Rigidbody2D HandBody(bool blue, string who) => Require.Get<Rigidbody2D>(FightNames.HandLowerRight(blue), who);
-
-    /// <summary>The side's steering: against a human only the red one is needed; the blue one is found too so
-    /// that a blue fighter steered by the computer (headless fights) aims its weapon the same way.</summary>
-    public static PlayerDirection? Steering(bool blue) => GameObject.Find(FightNames.Center(blue))?.GetComponent<PlayerDirection>();
-
-    /// <summary>What every weapon reads its aim from: the side's steering (see <see cref="Steering"/>) and
-    /// the sticks, the latter only where not wired already.</summary>
-    public static PlayerDirection? Controls(bool playerOneOrTwo, ref LeftJoystick? left, ref RightJoystick? right)
-    {
-        left ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        right ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
-        return Steering(!playerOneOrTwo);
-    }
-
-    /// <summary>The fight's weapon manager, which a weapon tells of clashes and drops.</summary>
-    public static WeaponManager? Manager() => GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
-
-    public static void PlayPower(AudioClip? clip)
-    {
-        if (GameManager.exists) GameManager.instance.PlayAudioSource(clip);
-    }
 }

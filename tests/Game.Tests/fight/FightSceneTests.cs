@@ -131,13 +131,16 @@ public class FightSceneTests
         var before = s.blue.weapons[0];
         s.hud.DropWeapon();
         Assert.Equal(0, Prefs.GetInt(ConstClass.KEY_FREE_WEAPON));
+        Assert.Same(before, s.blue.weapons[0]); // the press reaches the fight in blue's next command
+        w.Frames(2); // at least one step
         Assert.True(s.hud.isWeapon);
         Assert.NotSame(before, s.blue.weapons[0]);
         Assert.Equal(0, Prefs.GetInt(s.hud.wpS[s.hud.wp[s.hud.rand]].Key));
-        Assert.Equal(1f, s.hud.loadBarWeapon[0]!.fillAmount);
+        Assert.Equal(1f, s.hud.loadBarWeapon[0]!.fillAmount, 2); // full, and draining since the step
 
         var second = s.blue.weapons[0];
         s.hud.DropWeapon();
+        w.Frames(2);
         Assert.Same(second, s.blue.weapons[0]);
 
         w.Seconds(10.1f);
@@ -157,6 +160,7 @@ public class FightSceneTests
         w.UntilFight();
         w.Manager.type = GAME_TYPE.STOP;
         s.hud.Sheild();
+        w.Frames(2);
         Assert.True(w.Manager.isBlueSheild);
         Assert.True(s.blue.sheild!.activeSelf);
         w.Seconds(5.0f);

@@ -13,7 +13,7 @@ public class RangedTests
 
     private static GameObject[] Pool(GameObject weapon)
     {
-        GameObject?[] pool = weapon.GetComponent<RangedControll>() switch
+        GameObject?[] pool = weapon.GetComponent<RangedWeapon>() switch
         {
             Archery bow => bow.supperArrow,
             GunPistol gun => gun.superBullets,
@@ -26,7 +26,7 @@ public class RangedTests
         return pool.Select(o => o!).ToArray();
     }
 
-    private static RangedControll Controller(GameObject weapon) => weapon.GetComponent<RangedControll>()!;
+    private static RangedWeapon Controller(GameObject weapon) => weapon.GetComponent<RangedWeapon>()!;
 
     [Theory]
     [InlineData(Bow)]

@@ -65,7 +65,7 @@ public class TwoPartWeaponTests
         w.ArmAndRelease(() => gloves.PowerhitReady, () => gloves.powerHits == 1);
         Assert.False(gloves.imageGlove!.activeSelf);
         Assert.False(gloves.imageGloveOther!.activeSelf);
-        Assert.Equal(new Vector2(1, 0), gloves.power);
+        Assert.Equal(new Vector2(1, 0), gloves.Power);
         float startX = gloves.rb!.position.x, leftStartX = left.GetComponent<Rigidbody2D>()!.position.x;
         for (int step = 2; step <= 29; step++)
         {

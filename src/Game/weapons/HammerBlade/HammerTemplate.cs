@@ -60,7 +60,7 @@ public static class HammerTemplate
         c.PlayerOneOrTwo = !blue;
         c.isBlue = blue;
         c.Powerhit = Powerhit;
-        c.rbHammerBlade = rb;
+        c.rb = rb;
         c.ObjectUpLeg1 = GameObject.Find(FightNames.LegUp(blue, false));
         c.ObjectUpLeg2 = GameObject.Find(FightNames.LegUp(blue, true));
         c.EffectHammer = swirl;

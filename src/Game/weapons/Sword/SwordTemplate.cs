@@ -57,7 +57,7 @@ public static class SwordTemplate
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
         s.Powerhit = new Vector2(blue ? StanceDrive : -StanceDrive, 0);
-        s.rbSword = go.GetComponent<Rigidbody2D>();
+        s.rb = go.GetComponent<Rigidbody2D>();
         s.handLeftLower = hand;
         s.ObjectUpLeg1 = GameObject.Find(FightNames.LegUp(blue, false));
         s.ObjectUpLeg2 = GameObject.Find(FightNames.LegUp(blue, true));

@@ -65,6 +65,7 @@ public static class GameLaunch
         if (host.GetModule<OutOfWorldSweep>() == null) host.AddModule(new OutOfWorldSweep());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
         if (options.Headless && host.GetModule<RenderModule>() is { } render) render.Drawing = false;
+        UseFontMetrics();
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
         services.Ads = ads;
         services.AppOpenAds = ads;
@@ -118,11 +119,20 @@ public static class GameLaunch
         _gameLogPath = null;
     }
 
+    /// <summary>The game font's file under the assets folder.</summary>
+    public const string FONT_FILE = "fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Without a window, text is measured with the game font's own widths, so that a headless
+    /// layout (scripts, tests, the layout check) wraps and fits text as the window does.</summary>
+    public static void UseFontMetrics() =>
+        FontMetrics.Headless ??= FontMetrics.Load(Path.Combine(Resources.AssetsRoot, FONT_FILE));
+
     public static AdAvailability ParseAds(string? value) => value switch
     {
+        "always" => AdAvailability.Always,
         "never" => AdAvailability.Never,
         "random" => AdAvailability.Random,
-        _ => AdAvailability.Always,
+        _ => AdAvailability.Rewarded,
     };
 
     /// <summary>The settings store: a file in the data folder given by --data-dir, or, for headless runs

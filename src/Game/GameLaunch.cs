@@ -169,6 +169,15 @@ public static class GameLaunch
         }
     }
 
+    /// <summary>The run's exit code once its settings are saved: changes that could not be written (a
+    /// full disk, a store over its cap) make a run that would have exited 0 exit 1, with one line.</summary>
+    public static int WithSettingsSaved(int code)
+    {
+        if (Prefs.Store.Save() || !Prefs.Store.HasUnsavedChanges) return code;
+        Console.Error.WriteLine("ragduel: settings: the last changes could not be saved (game.log says why)");
+        return code == 0 ? 1 : code;
+    }
+
     /// <summary>Build index to start at.</summary>
     public static int StartScene(LaunchOptions options) => options.Scene ?? 0;
 
@@ -191,7 +200,7 @@ public static class GameLaunch
         host.Quit();
         int errors = Log.ErrorCount;
         Console.WriteLine($"{{\"scene\":{scene},\"frames\":{frames},\"errors\":{errors},\"config\":\"{config}\"}}");
-        return errors == 0 ? 0 : 1;
+        return WithSettingsSaved(errors == 0 ? 0 : 1);
     }
 
     /// <summary>`--headless --script FILE`: the real game from the start scene on null devices, with the
@@ -229,10 +238,10 @@ public static class GameLaunch
         if (script.Failed)
         {
             output.WriteLine(script.Failure);
-            return 1;
+            return WithSettingsSaved(1);
         }
-        output.WriteLine($"script {options.Script}: {script.Steps.Count} steps held");
-        return 0;
+        output.WriteLine($"script {OutsideText.Clip(options.Script)}: {script.Steps.Count} steps held");
+        return WithSettingsSaved(0);
     }
 
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;

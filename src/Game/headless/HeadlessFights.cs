@@ -88,7 +88,7 @@ public static class HeadlessFights
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
         output.WriteLine(report.ToJson());
-        return report.Errors == 0 ? 0 : 1;
+        return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line

@@ -220,8 +220,10 @@ public static class CommandLine
         {
             Directory.CreateDirectory(full);
             // Writing is what the game will do there: try it once now rather than run on memory.
-            string probe = Path.Combine(full, $".ragduel-probe-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, Array.Empty<byte>());
+            // Created exclusively (O_EXCL) under a name nobody can guess ahead: whatever stands at a
+            // name, a planted link above all, is never opened, let alone truncated.
+            string probe = Path.Combine(full, $".ragduel-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
             File.Delete(probe);
             return null;
         }

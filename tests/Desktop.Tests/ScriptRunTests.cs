@@ -137,6 +137,21 @@ public class ScriptRunTests
     }
 
     [Fact]
+    public void A_run_whose_settings_could_not_be_saved_does_not_exit_0()
+    {
+        string dir = Directory.CreateTempSubdirectory("ragduel-overcap").FullName;
+        try
+        {
+            // over the store's 4 MiB cap: every save of the run fails
+            var (code, output) = Run("wait 1\nset coin 77\nwait 1\n", "--data-dir", dir, "--ads", "never", "--set", "big=" + new string('x', 5_000_000));
+            Assert.Equal(1, code);
+            Assert.Contains("3 steps held", output);
+            Assert.Contains("settings: the last changes could not be saved", output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_shot_needs_the_window()
     {
         var (code, output) = Run("shot a.png\n");

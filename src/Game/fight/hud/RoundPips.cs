@@ -4,7 +4,7 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// The round score on the fight screen: a pip per round a side needs (first to two), lit in the side's
-/// colour for each round it has won. Read from the fight's round counters every frame, so a pip lights
+/// colour for each round it has won. Read from the run's round counters every frame, so a pip lights
 /// at the knock-out that wins the round and stays lit through the next round's scene.
 /// </summary>
 public sealed class RoundPips : Component
@@ -27,8 +27,8 @@ public sealed class RoundPips : Component
 
     protected override void Update()
     {
-        Light(blue, CustomClass.RoundBlue, BlueOn);
-        Light(red, CustomClass.RoundRed, RedOn);
+        Light(blue, GameManager.CurrentRun.RoundBlue, BlueOn);
+        Light(red, GameManager.CurrentRun.RoundRed, RedOn);
     }
 
     private static void Light(Image[] pips, int won, Color on)

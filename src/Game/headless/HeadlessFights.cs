@@ -40,6 +40,8 @@ public static class HeadlessFights
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
+        // the mode's rules around each fight: the runner knows modes only through this
+        IModeRules rules = ModeRules.For(mode);
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
 
@@ -51,8 +53,8 @@ public static class HeadlessFights
         afterSetup?.Invoke(host);
         var tracker = host.AddModule(new RoundTracker());
         FightStats.Reset();
-        FightScene.AllComputer = true;
-        GamePlay.ForcedArena = options.Arena ?? -1;
+        var fightOptions = GameRun.Of(host).Fight;
+        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try
@@ -65,19 +67,16 @@ public static class HeadlessFights
             {
                 current = f;
                 var fight = new FightLine(f);
-                HeadlessModes.Before(mode, fight, f == 1);
+                fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
                 PlayFight(host, tracker, report, fight);
                 report.AddFight();
                 output.WriteLine(fight.ToString());
-                HeadlessModes.After(mode, fight, output);
+                foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
             }
         }
         finally
         {
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
-            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
             RestoreTutorials(tutorials);
             host.Quit();
@@ -94,7 +93,7 @@ public static class HeadlessFights
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
         output.WriteLine(report.ToJson());
-        return report.Errors == 0 ? 0 : 1;
+        return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
     }
 
     /// <summary>Where a headless run's replays go: every fight to --replays DIR as fight-NNNN.rdr, or,
@@ -197,9 +196,9 @@ public static class HeadlessFights
             }
             if (tracker.FightDecided)
             {
-                line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
-                line.BlueWon = CustomClass.RoundBlue > CustomClass.RoundRed;
-                report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
+                line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
+                line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
+                report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
                 return;
             }
             if (tracker.InRound)
@@ -209,7 +208,7 @@ public static class HeadlessFights
                 {
                     report.AddRound(UnfinishedAfter, knockout: false);
                     line.Rounds.Add(UnfinishedAfter);
-                    line.Result = $"unfinished at blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                    line.Result = $"unfinished at blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                     tracker.AbandonRound();
                     return;
                 }
@@ -264,6 +263,8 @@ internal sealed class RoundTracker : EngineModule
     private double _roundStart;
     private GameObject? _headBlue, _headRed, _lowerBlue, _lowerRed;
     private bool _subscribed;
+    /// <summary>The round now ending was already counted at its knock-out step.</summary>
+    private bool _counted;
 
     public double GameSeconds { get; private set; }
     public bool InRound { get; private set; }
@@ -274,6 +275,7 @@ internal sealed class RoundTracker : EngineModule
     {
         FightDecided = false;
         InRound = false;
+        _counted = false;
         _finished.Clear();
         if (_subscribed) return;
         _subscribed = true;
@@ -289,7 +291,11 @@ internal sealed class RoundTracker : EngineModule
         return copy;
     }
 
-    public void AbandonRound() => InRound = false;
+    public void AbandonRound()
+    {
+        InRound = false;
+        _counted = false;
+    }
 
     private void OnReleased()
     {
@@ -304,6 +310,14 @@ internal sealed class RoundTracker : EngineModule
     private void OnRoundShown(bool blueOut, bool decided)
     {
         _ = blueOut;
+        // A knock-out before the countdown released the fighters (a start inside a zone, a blast during
+        // the countdown) still ended a round: it counts, with no time.
+        if (!_counted)
+        {
+            _finished.Add((InRound ? GameSeconds - _roundStart : 0, false));
+            InRound = false;
+        }
+        _counted = false;
         if (decided) FightDecided = true;
     }
 
@@ -315,6 +329,7 @@ internal sealed class RoundTracker : EngineModule
         {
             InRound = false;
             _finished.Add((GameSeconds - _roundStart, false));
+            _counted = true;
             return;
         }
         Sample(_headBlue, _lowerBlue);

@@ -63,7 +63,7 @@ public static class HeadlessReplay
             if (!HeadlessFights.Boot(host, options, output, out _)) { o.ExitCode = 1; o.What = "no boot"; return o; }
             wall.Restart();
             recorder.Play(replay);
-            CustomClass.ResetRounds();
+            GameRun.Of(host).State.ResetRounds();
             host.Scenes.LoadNow(ConstClass.SCENE_LOAD_FIGHT);
             for (int i = 0; i < replay.Frames.Count && !recorder.PlaybackDone; i++)
             {
@@ -81,8 +81,6 @@ public static class HeadlessReplay
         {
             wall.Stop();
             recorder.StopPlaying();
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
             host.Quit();
         }
         o.WallSeconds = wall.Elapsed.TotalSeconds;

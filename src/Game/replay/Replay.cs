@@ -17,7 +17,8 @@ public sealed class Replay
 
     public string Build = "";
     public long CreatedUnixSeconds;
-    public FightSetup Setup = new();
+    /// <summary>What the fight was (its arena file, if any, is not kept: such fights are not recorded).</summary>
+    public FightOptions Setup = new();
     public RunSnapshot Start = new();
     /// <summary>Scaled seconds of each frame of the fight, from the first after the fight's scene load.</summary>
     public List<float> Frames = new();
@@ -41,22 +42,6 @@ public readonly record struct StepHash(long Step, ulong Hash);
 /// <summary>A round's end: the step its knock-out stopped the fight, and who was knocked out.</summary>
 public readonly record struct RoundEnd(long Step, bool BlueOut);
 
-/// <summary>What the fight was, for lists and for humans; the exact start is <see cref="RunSnapshot"/>.</summary>
-public sealed class FightSetup
-{
-    public GAME_MODE Mode = GAME_MODE.ONE_PLAYER;
-    /// <summary>The arena index forced for the fight, or -1 when the rules drew one each round.</summary>
-    public int Arena = -1;
-    public int WeaponBlue;
-    public int WeaponRed;
-    public int SkinBlue;
-    public int SkinRed;
-    public int Difficulty;
-    public int Seed;
-    public bool BlueComputer;
-    public bool RedComputer;
-}
-
 /// <summary>The game's state at the moment a fight began, restored before a replay begins.</summary>
 public sealed class RunSnapshot
 {
@@ -70,10 +55,10 @@ public sealed class RunSnapshot
     public int Round;
     public int RoundBlue;
     public int RoundRed;
-    public int IndexFlagEnemy;
-    public string NameEnemy = "";
-    public int IndexStoryStar;
-    public int TimeCountdownStory;
+    public int OpponentFlag;
+    public string OpponentName = "";
+    public int StoryStarsLost;
+    public int StorySeconds;
     public List<PrefEntry> Prefs = new();
 }
 

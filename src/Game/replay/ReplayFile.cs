@@ -29,6 +29,7 @@ public static class ReplayFile
 
     private static readonly byte[] Magic = "RDREPLAY"u8.ToArray();
     private const int ShaSize = 32;
+    private const byte NoValue = 0xFF;
     private const int HeaderFixed = 8 + 2 + ShaSize;
 
     private static string? _build;
@@ -81,17 +82,17 @@ public static class ReplayFile
     {
         w.Write(r.CreatedUnixSeconds);
         var s = r.Setup;
-        w.Write((byte)s.Mode);
-        foreach (int v in new[] { s.Arena, s.WeaponBlue, s.WeaponRed, s.SkinBlue, s.SkinRed, s.Difficulty, s.Seed }) w.Write(v);
-        w.Write((byte)((s.BlueComputer ? 1 : 0) | (s.RedComputer ? 2 : 0)));
+        w.Write(s.Mode is GAME_MODE m ? (byte)m : NoValue);
+        foreach (int v in new[] { s.Arena, s.WeaponBlue, s.WeaponRed, s.SkinBlue, s.SkinRed, s.Difficulty, s.Seed ?? 0 }) w.Write(v);
+        w.Write((byte)((s.BlueComputer ? 1 : 0) | (s.RedComputer ? 2 : 0) | (s.Seed != null ? 4 : 0)));
 
         var st = r.Start;
         w.Write(st.Random.S0); w.Write(st.Random.S1); w.Write(st.Random.S2); w.Write(st.Random.S3);
         w.Write(st.Clock.FrameTime); w.Write(st.Clock.FixedTime); w.Write(st.Clock.Accumulator); w.Write(st.Clock.TimeScale);
         w.Write((byte)st.Type);
-        foreach (int v in new[] { st.RandWeaponRed, st.RandSkinRedPlayer, st.IndexSkinBlue, st.Round, st.RoundBlue, st.RoundRed, st.IndexFlagEnemy, st.IndexStoryStar, st.TimeCountdownStory }) w.Write(v);
+        foreach (int v in new[] { st.RandWeaponRed, st.RandSkinRedPlayer, st.IndexSkinBlue, st.Round, st.RoundBlue, st.RoundRed, st.OpponentFlag, st.StoryStarsLost, st.StorySeconds }) w.Write(v);
         w.Write(st.TwoPlayerSurvival);
-        w.Write(st.NameEnemy);
+        w.Write(st.OpponentName);
         w.Write7BitEncodedInt(st.Prefs.Count);
         foreach (var p in st.Prefs)
         {
@@ -222,13 +223,17 @@ public static class ReplayFile
     {
         var r = new Replay { CreatedUnixSeconds = rd.ReadInt64() };
         var s = r.Setup;
-        s.Mode = (GAME_MODE)Enum(rd.ReadByte(), 3);
+        byte mode = rd.ReadByte();
+        s.Mode = mode == NoValue ? null : (GAME_MODE)Enum(mode, 3);
         s.Arena = rd.ReadInt32(); s.WeaponBlue = rd.ReadInt32(); s.WeaponRed = rd.ReadInt32();
-        s.SkinBlue = rd.ReadInt32(); s.SkinRed = rd.ReadInt32(); s.Difficulty = rd.ReadInt32(); s.Seed = rd.ReadInt32();
-        byte who = rd.ReadByte();
-        if (who > 3) throw new InvalidDataException("who steers");
-        s.BlueComputer = (who & 1) != 0;
-        s.RedComputer = (who & 2) != 0;
+        s.SkinBlue = rd.ReadInt32(); s.SkinRed = rd.ReadInt32(); s.Difficulty = rd.ReadInt32();
+        int seed = rd.ReadInt32();
+        byte flags = rd.ReadByte();
+        if (flags > 7) throw new InvalidDataException("fight flags");
+        s.BlueComputer = (flags & 1) != 0;
+        s.RedComputer = (flags & 2) != 0;
+        s.Seed = (flags & 4) != 0 ? seed : null;
+        if (s.Arena < -1 || s.Arena >= ArenaCatalog.Count) throw new InvalidDataException("arena");
 
         var st = r.Start;
         var rs = new RandomState(rd.ReadUInt32(), rd.ReadUInt32(), rd.ReadUInt32(), rd.ReadUInt32());
@@ -237,10 +242,10 @@ public static class ReplayFile
         st.Clock = new ClockState(Finite(rd.ReadSingle()), Finite(rd.ReadSingle()), Finite(rd.ReadSingle()), Finite(rd.ReadSingle()));
         st.Type = (GAME_TYPE)Enum(rd.ReadByte(), 1);
         st.RandWeaponRed = rd.ReadInt32(); st.RandSkinRedPlayer = rd.ReadInt32(); st.IndexSkinBlue = rd.ReadInt32();
-        st.Round = rd.ReadInt32(); st.RoundBlue = rd.ReadInt32(); st.RoundRed = rd.ReadInt32(); st.IndexFlagEnemy = rd.ReadInt32();
-        st.IndexStoryStar = rd.ReadInt32(); st.TimeCountdownStory = rd.ReadInt32();
+        st.Round = rd.ReadInt32(); st.RoundBlue = rd.ReadInt32(); st.RoundRed = rd.ReadInt32(); st.OpponentFlag = rd.ReadInt32();
+        st.StoryStarsLost = rd.ReadInt32(); st.StorySeconds = rd.ReadInt32();
         st.TwoPlayerSurvival = rd.ReadBoolean();
-        st.NameEnemy = Text(rd);
+        st.OpponentName = Text(rd);
         int prefs = Count(rd, MaxPrefs);
         for (int i = 0; i < prefs; i++)
         {

@@ -78,14 +78,16 @@ public sealed class ReplayRecorder : EngineModule
     public override void OnSceneUnloaded()
     {
         int? loading = Host.Scenes.Loading;
-        bool fightStart = loading == ConstClass.SCENE_LOAD_FIGHT && CustomClass.RoundBlue == 0 && CustomClass.RoundRed == 0;
+        var run = GameRun.Of(Host).State;
+        bool fightStart = loading == ConstClass.SCENE_LOAD_FIGHT && run.RoundBlue == 0 && run.RoundRed == 0;
         if (fightStart) Begin();
         else if (_active && loading != ConstClass.SCENE_LOAD_FIGHT && loading != FightScene.BuildIndex) Abandon();
     }
 
     private void Begin()
     {
-        if (_playing == null && !Enabled) { _active = false; return; }
+        // a fight on an arena file cannot be kept: the file is not in the replay
+        if (_playing == null && (!Enabled || GameRun.Of(Host).Fight.ArenaPrefab != null)) { _active = false; return; }
         var physics = Host.GetModule<Physics2DModule>();
         if (physics != null && !physics.ResetWorld()) Log.Error("replay: a body outlived its scene; the physics world could not start afresh");
         var input = FightInput.Of(Host);
@@ -276,19 +278,14 @@ internal static class ReplayState
             Build = ReplayFile.BuildIdentity,
             CreatedUnixSeconds = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
         };
-        r.Setup = new FightSetup
-        {
-            Mode = mode,
-            Arena = GamePlay.ForcedArena,
-            WeaponBlue = Prefs.GetInt(ConstClass.KEY_WEAPON),
-            WeaponRed = two ? Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER) : gm?.randWeaponRed ?? 0,
-            SkinBlue = Prefs.GetInt(ConstClass.KEY_SKIN),
-            SkinRed = two ? Prefs.GetInt(ConstClass.KEY_SKIN_OTHER) : gm?.randSkinRedPlayer ?? 0,
-            Difficulty = mode == GAME_MODE.STORY && gm != null ? (int)gm.getTypeAI() : 0,
-            Seed = GameRandom.CurrentSeed,
-            BlueComputer = FightScene.AllComputer,
-            RedComputer = FightScene.AllComputer || !two,
-        };
+        var setup = GameRun.Of(host).Fight.Clone();
+        setup.Mode ??= mode;
+        setup.WeaponBlue = Prefs.GetInt(ConstClass.KEY_WEAPON);
+        setup.WeaponRed = two ? Prefs.GetInt(ConstClass.KEY_WEAPON_OTHER) : gm?.randWeaponRed ?? 0;
+        setup.SkinBlue = Prefs.GetInt(ConstClass.KEY_SKIN);
+        setup.SkinRed = two ? Prefs.GetInt(ConstClass.KEY_SKIN_OTHER) : gm?.randSkinRedPlayer ?? 0;
+        setup.Difficulty = mode == GAME_MODE.STORY && gm != null ? (int)gm.getTypeAI() : 0;
+        r.Setup = setup;
         var s = r.Start;
         s.Random = GameRandom.State;
         s.Clock = host.CaptureClock();
@@ -300,13 +297,14 @@ internal static class ReplayState
             s.TwoPlayerSurvival = gm.TwoPlayerSurvival;
             s.IndexSkinBlue = gm.indexSkinBlue;
         }
-        s.Round = CustomClass.Round;
-        s.RoundBlue = CustomClass.RoundBlue;
-        s.RoundRed = CustomClass.RoundRed;
-        s.IndexFlagEnemy = CustomClass.indexFlagEnemy;
-        s.NameEnemy = CustomClass.NameEnemy;
-        s.IndexStoryStar = ConstClass.indexStoryStar;
-        s.TimeCountdownStory = ConstClass.timeCoundownStory;
+        var run = GameRun.Of(host).State;
+        s.Round = run.Round;
+        s.RoundBlue = run.RoundBlue;
+        s.RoundRed = run.RoundRed;
+        s.OpponentFlag = run.OpponentFlag;
+        s.OpponentName = run.OpponentName;
+        s.StoryStarsLost = run.StoryStarsLost;
+        s.StorySeconds = run.StorySeconds;
         foreach (var key in Prefs.Store.Keys.OrderBy(k => k, StringComparer.Ordinal))
         {
             if (Prefs.Store.TryGetInt(key, out int i)) s.Prefs.Add(new PrefEntry(key, PrefType.Int, i, 0, ""));
@@ -335,22 +333,22 @@ internal static class ReplayState
         if (GameManager.exists)
         {
             var gm = GameManager.instance;
-            gm.gameMode = r.Setup.Mode;
+            if (r.Setup.Mode is GAME_MODE m) gm.gameMode = m;
             gm.type = s.Type;
             gm.randWeaponRed = s.RandWeaponRed;
             gm.randSkinRedPlayer = s.RandSkinRedPlayer;
             gm.TwoPlayerSurvival = s.TwoPlayerSurvival;
             gm.indexSkinBlue = s.IndexSkinBlue;
         }
-        CustomClass.Round = s.Round;
-        CustomClass.RoundBlue = s.RoundBlue;
-        CustomClass.RoundRed = s.RoundRed;
-        CustomClass.indexFlagEnemy = s.IndexFlagEnemy;
-        CustomClass.NameEnemy = s.NameEnemy;
-        ConstClass.indexStoryStar = s.IndexStoryStar;
-        ConstClass.timeCoundownStory = s.TimeCountdownStory;
-        GamePlay.ForcedArena = r.Setup.Arena;
-        FightScene.AllComputer = r.Setup.BlueComputer;
+        var run = GameRun.Of(host).State;
+        run.Round = s.Round;
+        run.RoundBlue = s.RoundBlue;
+        run.RoundRed = s.RoundRed;
+        run.OpponentFlag = s.OpponentFlag;
+        run.OpponentName = s.OpponentName;
+        run.StoryStarsLost = s.StoryStarsLost;
+        run.StorySeconds = s.StorySeconds;
+        GameRun.Of(host).Fight = r.Setup.Clone();
         GameRandom.State = s.Random;
         host.RestoreClock(s.Clock);
     }

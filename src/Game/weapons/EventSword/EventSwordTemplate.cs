@@ -73,9 +73,7 @@ public static class EventSwordTemplate
         // the sword pushes with its own contact law, not the generic hit: this only reports its strikes
         go.AddComponent<StrikeReport>().isBlue = blue;
 
-        var hold = go.AddComponent<EventSwordHold>();
-        hold.Joint = hinge;
-        hold.sword = s;
+        s.Joint = hinge;
         return go;
     }
 }

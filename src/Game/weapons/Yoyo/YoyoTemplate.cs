@@ -69,7 +69,7 @@ public static class YoyoTemplate
 
         var y = go.AddComponent<YoyoCircle>();
         y.PlayerOneOrTwo = !blue;
-        y.IsBlue = blue;
+        y.isBlue = blue;
         y.speed = Speed;
         y.HandUp = Require.Find(FightNames.HandPoint(blue), go.name);
         y.ImageIsReady = ready;

@@ -79,9 +79,7 @@ public static class GameLaunch
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
 
         GameArt.RegisterAll();
-        GamePlay.ForcedArena = options.Arena ?? -1;
-        GamePlay.ForcedArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null;
-        FightScene.AllComputer = options.Autoplay;
+        GameRun.Of(host).Fight = FightOptionsOf(options);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
@@ -96,6 +94,15 @@ public static class GameLaunch
             gm.randSkinRedPlayer = GameRandom.Range(0, gm.stabletDataShop.skin.Length);
         }
     }
+
+    /// <summary>The fight options the command line asks for: --arena, --arena-file, --autoplay.</summary>
+    public static FightOptions FightOptionsOf(LaunchOptions options) => new()
+    {
+        Arena = options.Arena ?? -1,
+        ArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null,
+        BlueComputer = options.Autoplay,
+        RedComputer = options.Autoplay,
+    };
 
     private static FileLogSink? _gameLog;
     private static string? _gameLogPath;
@@ -226,7 +233,6 @@ public static class GameLaunch
         }
         finally
         {
-            FightScene.AllComputer = false;
             host.Quit();
         }
         if (script.Failed)

@@ -51,8 +51,8 @@ public static class HeadlessFights
         afterSetup?.Invoke(host);
         var tracker = host.AddModule(new RoundTracker());
         FightStats.Reset();
-        FightScene.AllComputer = true;
-        GamePlay.ForcedArena = options.Arena ?? -1;
+        var fightOptions = GameRun.Of(host).Fight;
+        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try
@@ -72,9 +72,6 @@ public static class HeadlessFights
         }
         finally
         {
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
-            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
             RestoreTutorials(tutorials);
             host.Quit();
@@ -177,9 +174,9 @@ public static class HeadlessFights
             }
             if (tracker.FightDecided)
             {
-                line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
-                line.BlueWon = CustomClass.RoundBlue > CustomClass.RoundRed;
-                report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
+                line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
+                line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
+                report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
                 return;
             }
             if (tracker.InRound)
@@ -189,7 +186,7 @@ public static class HeadlessFights
                 {
                     report.AddRound(UnfinishedAfter, knockout: false);
                     line.Rounds.Add(UnfinishedAfter);
-                    line.Result = $"unfinished at blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                    line.Result = $"unfinished at blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                     tracker.AbandonRound();
                     return;
                 }

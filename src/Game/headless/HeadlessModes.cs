@@ -29,8 +29,7 @@ internal static class HeadlessModes
                 line.Stage = TournamentControll.NextRound(TournamentControll.Step)!.ToLowerInvariant();
                 break;
             case GAME_MODE.STORY:
-                ConstClass.indexStoryStar = 0;
-                ConstClass.timeCoundownStory = 0;
+                GameManager.CurrentRun.ResetStoryClock();
                 line.Stage = string.Create(CultureInfo.InvariantCulture,
                     $"story map {Prefs.GetInt(ConstClass.KEY_STORY_LEVEL) + 1} level {Prefs.GetInt(ConstClass.KEY_STORY_INDEX) + 1}");
                 break;

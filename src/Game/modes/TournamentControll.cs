@@ -353,7 +353,7 @@ public sealed class TournamentControll : MenuPanel
             ActionTournamentTablet();
             return;
         }
-        CustomClass.ResetRounds();
+        GameManager.CurrentRun.ResetRounds();
         if (Prefs.GetInt(ConstClass.KEY_TOURNAMENT_CHECK_WIN_LOSE) == 1) return;
         var gm = Gm;
         if (gm == null) return;

@@ -11,11 +11,6 @@ public static class FightScene
 {
     public const int BuildIndex = 3;
 
-    /// <summary>Headless runs: both fighters are steered by the computer (<c>AiMaster</c>). Note for the
-    /// steering: the pursuit rule aims at "BODY_BLUE_UP", so a blue computer aims at itself and only
-    /// drifts with its deviation; aiming it at "BODY_RED_UP" would make these fights two-sided.</summary>
-    public static bool AllComputer;
-
     // ---- camera ----
     private static readonly Color Sky = new(0.52f, 0.74f, 0.93f, 1f);
     private const float CameraDelay = 0f;
@@ -45,6 +40,8 @@ public static class FightScene
         public DualJoy hud = null!;
         public actFight countdown = null!;
         public EndRound endRound = null!;
+        /// <summary>The options the scene was built from.</summary>
+        public FightOptions options = null!;
     }
 
     /// <summary>The last scene built (tests and tools read it).</summary>
@@ -53,15 +50,19 @@ public static class FightScene
     public static void Register(GameHost host) => host.Scenes.Register(BuildIndex, "Fight", BuildScene);
 
     [SceneBuilder(BuildIndex, "Fight")]
-    private static void BuildScene() => Build();
+    private static void BuildScene() => Build(GameRun.Current.Fight);
 
-    public static Built Build()
+    /// <summary>Builds the fight from <paramref name="options"/> (the run's current ones when null).</summary>
+    public static Built Build(FightOptions? options = null)
     {
+        options ??= GameRun.Current.Fight;
         // A development start straight at this scene still needs the run's game manager and services.
         StartSceneBuilder.CreatePersistentObjects();
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.Mode is GAME_MODE mode) GameManager.instance.gameMode = mode;
         GameLayers.Apply();
         FightArt.Register();
-        var b = new Built();
+        var b = new Built { options = options };
 
         // Camera.
         var camGo = new GameObject(ConstClass.NAME_MAIN_CAMERA);
@@ -83,11 +84,11 @@ public static class FightScene
         var red = GameObject.Instantiate(FightContent.FighterPrefab(false), FightContent.FighterSpawn(false), 0f);
         b.blue = blue.GetComponent<PLayer>()!;
         b.red = red.GetComponent<PLayer>()!;
-        if (AllComputer)
-        {
-            blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
-            red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
-        }
+        // Note for the steering: the pursuit rule aims at "BODY_BLUE_UP", so a blue computer aims at
+        // itself and only drifts with its deviation; aiming it at "BODY_RED_UP" would make these fights
+        // two-sided.
+        if (options.BlueComputer) blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
+        if (options.RedComputer) red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
         b.blue.sheild ??= ShieldBubble(blue);
 
         // "EndMessage": the banner the expanding blast tints and shows.
@@ -129,6 +130,7 @@ public static class FightScene
         b.weaponManager.posPlayerRed = red.transform;
         b.hud.weaponManager = b.weaponManager;
         b.gamePlay = gp.AddComponent<GamePlay>();
+        b.gamePlay.options = options;
         b.gamePlay.JoystickLeft = b.sticks.left.gameObject;
         b.gamePlay.JoystickRIght = b.sticks.right.gameObject;
         b.gamePlay.JoystickleftBaseMove = b.sticks.left.gameObject;
@@ -377,6 +379,6 @@ public sealed class ResultScore : Component
 
     protected override void OnEnable()
     {
-        if (score != null) score.text = $"BLUE {CustomClass.RoundBlue}  -  {CustomClass.RoundRed} RED";
+        if (score != null) score.text = $"BLUE {GameManager.CurrentRun.RoundBlue}  -  {GameManager.CurrentRun.RoundRed} RED";
     }
 }

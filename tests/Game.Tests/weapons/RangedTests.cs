@@ -286,7 +286,7 @@ public class RangedTests
         w.Steps(teleport.MoveStep + 2);
         Assert.Equal(GAME_TYPE.START, w.W.Manager.type);
         Assert.Equal(0, FightStats.Knockouts);
-        Assert.Equal(0, CustomClass.RoundBlue + CustomClass.RoundRed);
+        Assert.Equal(0, GameManager.CurrentRun.RoundBlue + GameManager.CurrentRun.RoundRed);
         Assert.True((lower.position - start).magnitude < 2f, $"the fighter was carried to {lower.position}");
         Assert.True(lower.position.y > -1f);
     }

@@ -23,8 +23,8 @@ public sealed class LaunchOptions
     public string? ArenaFile { get; set; }
     public bool ListArenas { get; set; }
     public int? Seed { get; set; }
-    /// <summary>"always", "never" or "random".</summary>
-    public string Ads { get; set; } = "always";
+    /// <summary>"rewarded" (the desktop's: only the videos a player asks for), "always", "never" or "random".</summary>
+    public string Ads { get; set; } = "rewarded";
     public string? ConfigUrl { get; set; }
     public string? DataDir { get; set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();

@@ -21,6 +21,9 @@ public static class FightScene
     private static readonly Vector2 WeaponItemAt = new(-110, -110);
     private static readonly Vector2 ShieldItemAt = new(-290, -110);
     private static readonly Vector2 CountdownAt = new(0, 230);
+    // The round score: a pip per round, blue's left of the top centre and red's right of it, clear of
+    // the story clock between them.
+    private const float PipSize = 44, PipGap = 58, PipY = -60, PipsFromCentre = 300;
     private const float CountdownScale = 1.8f;
     private static readonly Color PanelDim = new(0.05f, 0.06f, 0.12f, 0.82f);
     private static readonly Color ButtonBlue = new(0.2f, 0.55f, 0.95f, 1f);
@@ -38,6 +41,7 @@ public static class FightScene
         public WeaponManager weaponManager = null!;
         public FightSticks.Built sticks = null!;
         public DualJoy hud = null!;
+        public RoundPips pips = null!;
         public actFight countdown = null!;
         public EndRound endRound = null!;
         /// <summary>The options the scene was built from.</summary>
@@ -228,7 +232,24 @@ public static class FightScene
             hud.stars[i] = FightUi.Image("star" + i, clock.transform, FightArt.StarFull, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 60, -36), new Vector2(52, 52));
         hud.spStarYellow = Sprites.Get(FightArt.StarLost);
         hud.panelClock = clock.gameObject;
+
+        var pips = canvas.gameObject.AddComponent<RoundPips>();
+        pips.blue = Pips(root, "PipBlue", -1);
+        pips.red = Pips(root, "PipRed", 1);
+        b.pips = pips;
         return hud;
+    }
+
+    private static Image[] Pips(Transform root, string name, int side)
+    {
+        var list = new Image[RoundPips.ROUNDS_TO_WIN];
+        for (int i = 0; i < list.Length; i++)
+        {
+            // the first round won sits nearest the centre
+            float x = side * (PipsFromCentre + i * PipGap);
+            list[i] = FightUi.Image(name + i, root, FightArt.JoyKnob, new Vector2(0.5f, 1), new Vector2(x, PipY), new Vector2(PipSize, PipSize), RoundPips.Off);
+        }
+        return list;
     }
 
     private sealed class ItemParts

@@ -43,7 +43,8 @@ public class FightSceneTests
         Assert.False(s.sticks.left.gameObject.activeSelf);
         Assert.True(s.sticks.right.gameObject.activeSelf);
         Assert.Equal(JoystickBase.BothKeySticks, s.sticks.right.keyStick);
-        Assert.Equal(new Color(1, 0, 1, 1), s.sticks.right.transform.GetChild(0).gameObject.GetComponent<Image>()!.color);
+        // the player's knob wears the blue side's colour (a flat magenta read as a missing picture)
+        Assert.Equal(new Color(0.3f, 0.6f, 1f, 1f), s.sticks.right.transform.GetChild(0).gameObject.GetComponent<Image>()!.color);
         Assert.True(s.weaponManager.pBlue);
         Assert.True(s.weaponManager.pRed);
         Assert.Single(s.blue.weapons);

@@ -28,6 +28,9 @@ public sealed class GamePlay : Component
     public GameObject? arena;
 
     private static readonly Color Cyan03 = new(0, 1, 1, 0.3f);
+    // The knobs wear their side's colour (a flat magenta read as a missing picture).
+    private static readonly Color KnobBlue = RoundPips.BlueOn;
+    private static readonly Color KnobRed = RoundPips.RedOn;
 
     protected override void Awake()
     {
@@ -36,7 +39,7 @@ public sealed class GamePlay : Component
         if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0)
         {
             JoystickLeft?.SetActive(false);
-            Tint(JoystickRightBaseHandle, new Color(0, 0, 1, 1));
+            Tint(JoystickRightBaseHandle, KnobBlue);
             Tint(JoystickRightBaseMove, Cyan03);
             useRight?.SetActive(false);
             if (tutorialsMap != null) Place(tutorialsMap);
@@ -53,8 +56,8 @@ public sealed class GamePlay : Component
             if (Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) == 1)
             {
                 Tint(JoystickleftBaseMove, new Color(1, 1, 0, 0.3f));
-                Tint(JoystickleftBaseHandle, new Color(0, 1, 0, 1));
-                Tint(JoystickRightBaseHandle, new Color(1, 0, 1, 1));
+                Tint(JoystickleftBaseHandle, KnobBlue);
+                Tint(JoystickRightBaseHandle, KnobRed);
                 Tint(JoystickRightBaseMove, Cyan03);
             }
             int chosen = Prefs.GetInt(ConstClass.KEY_MAP_CHOSEN);
@@ -67,7 +70,7 @@ public sealed class GamePlay : Component
         {
             useLeft?.SetActive(false);
             JoystickLeft?.SetActive(false);
-            Tint(JoystickRightBaseHandle, new Color(1, 0, 1, 1));
+            Tint(JoystickRightBaseHandle, KnobBlue);
             Tint(JoystickRightBaseMove, Cyan03);
             DriveSticks(JoystickRIght, JoystickBase.BothKeySticks);
         }
@@ -75,6 +78,7 @@ public sealed class GamePlay : Component
         {
             useRight?.SetActive(false);
             JoystickRIght?.SetActive(false);
+            Tint(JoystickleftBaseHandle, KnobBlue);
             DriveSticks(JoystickLeft, JoystickBase.BothKeySticks);
         }
         bool easy = mode == GAME_MODE.STORY && Prefs.GetInt(ConstClass.KEY_STORY_LEVEL) == 0 && Prefs.GetInt(ConstClass.KEY_STORY_INDEX) <= 2;

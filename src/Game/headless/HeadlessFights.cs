@@ -40,6 +40,8 @@ public static class HeadlessFights
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
+        // the mode's rules around each fight: the runner knows modes only through this
+        IModeRules rules = ModeRules.For(mode);
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
 
@@ -62,12 +64,12 @@ public static class HeadlessFights
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
-                HeadlessModes.Before(mode, fight, f == 1);
+                fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
                 PlayFight(host, tracker, report, fight);
                 report.AddFight();
                 output.WriteLine(fight.ToString());
-                HeadlessModes.After(mode, fight, output);
+                foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
             }
         }
         finally

@@ -28,6 +28,12 @@ public sealed class CollisionWeapon : Component
     public Sound? sound;
     public int timeStunbass;
 
+    /// <summary>Steps between two clash sounds of this part. The part sounds' cool-down (50 steps, restarted
+    /// by every touch of a body) kept all but one clash in 42 silent; a clash now sounds on its own gap.</summary>
+    public const int ClashSoundGap = 8;
+
+    private int _clashSoundGap;
+
     /// <summary>Hits that got past the cool-down (the fight statistics read it).</summary>
     public int hits;
 
@@ -44,15 +50,27 @@ public sealed class CollisionWeapon : Component
         timeStunbass -= 1;
         TimeReCollision -= 1f;
         timeReSound -= 1;
+        _clashSoundGap -= 1;
     }
 
     // Heads only sound while the weapon source is quiet.
-    private void PartSound(bool head)
+    private void PartSound(bool head, Vector2 p)
     {
         var source = sound?.soundWeapon;
         if (clipPart.Length == 0 || source == null || timeReSound > 0) return;
         if (head && source.isPlaying) return;
-        source.PlayOneShot(CombatSounds.Pick(clipPart));
+        Sound.PlayAt(source, CombatSounds.Pick(clipPart), p);
+    }
+
+    private void ClashSound(Vector2 p)
+    {
+        if (clipWeapon.Length == 0 || sound == null) return;
+        AudioClip? clip;
+        if (timeReSound <= 0) clip = CombatSounds.Pick(clipWeapon);
+        else if (_clashSoundGap <= 0) clip = CombatSounds.PickOwn(clipWeapon);
+        else return;
+        Sound.PlayAt(sound.soundWeapon, clip, p);
+        _clashSoundGap = ClashSoundGap;
     }
 
     private void Spark(Vector2 p, float e, float threshold)
@@ -92,7 +110,7 @@ public sealed class CollisionWeapon : Component
                     playerDirection.stunBras = e * 0.5f;
                     timeStunbass = 15;
                 }
-                if (clipWeapon.Length > 0 && sound != null && timeReSound <= 0) Sound.Play(sound.soundWeapon, CombatSounds.Pick(clipWeapon));
+                ClashSound(p);
                 e = Mathf.Min(e + 30f, 80f);
                 Spark(p, e, 15f);
                 Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;
@@ -107,7 +125,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(false);
+                PartSound(false, p);
                 e = (e + 125f) / 3f;
                 Spark(p, e, 5f);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerSmallBody);
@@ -120,7 +138,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(false);
+                PartSound(false, p);
                 e = Mathf.Min((e + 30f) / 3f, 40f);
                 Spark(p, e, 5f);
                 Vector2 f = (p - (Vector2)self) * e * powerBody;
@@ -136,7 +154,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(true);
+                PartSound(true, p);
                 e = (e + 150f) / 3f;
                 Spark(p, e, 5f);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerHead);

@@ -40,6 +40,8 @@ public static class HeadlessFights
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
+        // the mode's rules around each fight: the runner knows modes only through this
+        IModeRules rules = ModeRules.For(mode);
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
 
@@ -51,8 +53,8 @@ public static class HeadlessFights
         afterSetup?.Invoke(host);
         var tracker = host.AddModule(new RoundTracker());
         FightStats.Reset();
-        FightScene.AllComputer = true;
-        GamePlay.ForcedArena = options.Arena ?? -1;
+        var fightOptions = GameRun.Of(host).Fight;
+        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try
@@ -62,19 +64,16 @@ public static class HeadlessFights
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
-                HeadlessModes.Before(mode, fight, f == 1);
+                fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
                 PlayFight(host, tracker, report, fight);
                 report.AddFight();
                 output.WriteLine(fight.ToString());
-                HeadlessModes.After(mode, fight, output);
+                foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
             }
         }
         finally
         {
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
-            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
             RestoreTutorials(tutorials);
             host.Quit();
@@ -92,7 +91,7 @@ public static class HeadlessFights
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
         output.WriteLine(report.ToJson());
-        return report.Errors == 0 ? 0 : 1;
+        return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line
@@ -180,9 +179,9 @@ public static class HeadlessFights
             if (line.Arena.Length == 0 && tracker.Arena.Length > 0) line.Arena = tracker.Arena;
             if (tracker.FightDecided)
             {
-                line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
-                line.BlueWon = CustomClass.RoundBlue > CustomClass.RoundRed;
-                report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
+                line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
+                line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
+                report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
                 return;
             }
             if (tracker.InRound)
@@ -192,7 +191,7 @@ public static class HeadlessFights
                 {
                     report.AddRound(UnfinishedAfter, knockout: false);
                     line.Rounds.Add(UnfinishedAfter);
-                    line.Result = $"unfinished at blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                    line.Result = $"unfinished at blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                     tracker.AbandonRound();
                     return;
                 }
@@ -260,6 +259,8 @@ internal sealed class RoundTracker : EngineModule
     private double _roundStart;
     private GameObject? _headBlue, _headRed, _lowerBlue, _lowerRed;
     private bool _subscribed;
+    /// <summary>The round now ending was already counted at its knock-out step.</summary>
+    private bool _counted;
 
     public double GameSeconds { get; private set; }
     public bool InRound { get; private set; }
@@ -271,6 +272,7 @@ internal sealed class RoundTracker : EngineModule
         FightDecided = false;
         InRound = false;
         Arena = "";
+        _counted = false;
         _finished.Clear();
         if (_subscribed) return;
         _subscribed = true;
@@ -286,7 +288,11 @@ internal sealed class RoundTracker : EngineModule
         return copy;
     }
 
-    public void AbandonRound() => InRound = false;
+    public void AbandonRound()
+    {
+        InRound = false;
+        _counted = false;
+    }
 
     private void OnReleased()
     {
@@ -311,7 +317,15 @@ internal sealed class RoundTracker : EngineModule
 
     private void OnRoundShown(bool blueOut, bool decided)
     {
-        _ = blueOut;
+        // A knock-out before the countdown released the fighters (a start inside a zone, a blast during
+        // the countdown) still ended a round: it counts, with no time.
+        if (!_counted)
+        {
+            var (zone, part) = FightStats.LastKnockout;
+            _finished.Add(new RoundEnd(InRound ? GameSeconds - _roundStart : 0, blueOut, zone ?? "", part ?? "", 0, 0));
+            InRound = false;
+        }
+        _counted = false;
         if (decided) FightDecided = true;
     }
 
@@ -325,6 +339,7 @@ internal sealed class RoundTracker : EngineModule
             var (zone, part) = FightStats.LastKnockout;
             _finished.Add(new RoundEnd(GameSeconds - _roundStart, FightStats.BlueKnockedOut > _blueOutAtStart, zone ?? "", part ?? "",
                 FightStats.PowerHitsLandedBlue - _landedBlueAtStart, FightStats.PowerHitsLandedRed - _landedRedAtStart));
+            _counted = true;
             return;
         }
         Sample(_headBlue, _lowerBlue);

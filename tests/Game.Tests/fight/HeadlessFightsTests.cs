@@ -5,6 +5,25 @@ namespace RagDuel.Game.Tests.Fight;
 public class HeadlessFightsTests
 {
     [Fact]
+    public void Rounds_lost_before_the_countdown_ends_count_as_rounds_in_the_summary()
+    {
+        // an arena the file check would refuse: a knock-out block over blue's start, so every round is
+        // over before the fighters are released
+        var data = ArenaCatalog.ByKey("Arena_Harbor")!.Data;
+        var trap = ArenaData.Parse(data.Key, data.File, File.ReadAllText(Path.Combine(Resources.AssetsRoot, ArenaCatalog.Folder, "Arena_Harbor.json")));
+        trap.Zones.Add(new ArenaBlock(new Vector2(-ArenaData.StartX, 1.5f), new Vector2(3, 3), 0, "tnt"));
+        GameRandom.Seed(3);
+        var output = new StringWriter();
+        HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 3, Weapon = 0, WeaponRed = 0 }, output,
+            host => GameRun.Of(host).Fight.ArenaPrefab = ArenaBuilder.Prefab(trap));
+        var lines = output.ToString().Trim().Split('\n');
+        Assert.Contains("fight 1: blue 0 - 2 red; rounds 2 (", lines[0]);
+        var summary = System.Text.Json.JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(2, summary.GetProperty("rounds").GetInt32());
+        Assert.Equal(0, summary.GetProperty("unfinished").GetInt32());
+    }
+
+    [Fact]
     public void Two_fights_through_the_real_scenes_print_a_line_each_and_a_consistent_summary_without_touching_saved_data()
     {
         string playerFolder = Path.Combine(Path.GetTempPath(), "ragduel-player-" + Guid.NewGuid().ToString("N"));

@@ -37,7 +37,8 @@ public static class KnockoutFx
     public static void Play(string kind, Vector2 at, bool blueOut)
     {
         if (!EffectsOn) return;
-        bool decided = CustomClass.RoundBlue >= 2 || CustomClass.RoundRed >= 2;
+        var run = GameManager.CurrentRun;
+        bool decided = run.RoundBlue >= 2 || run.RoundRed >= 2;
         bool motion = !ReducedMotion;
         if (kind == Water)
         {

@@ -33,7 +33,9 @@ public static class CommandLine
           --arena-file FILE      play every fight on the arena in FILE (an arena JSON file of your own)
           --list-arenas          print one line per arena: index, name, hazards; then exit
           --seed S               seed of all randomness (a seed replays a headless fight)
-          --ads A                always | never | random: whether ads are "available" (default always)
+          --ads A                rewarded | always | never | random: which ads the local stand-in has
+                                 (default rewarded: only the videos a player asks for; no
+                                 interstitial, app-open ad or banner)
           --config-url URL       remote configuration address (http or https)
           --data-dir DIR         folder for settings, analytics and the log
           --set key=value        write a settings key before start (repeatable)
@@ -132,7 +134,7 @@ public static class CommandLine
                 case "--scene": err = Int(flag, Value(), 0, 999, v => o.Scene = v); break;
                 case "--seed": err = Int(flag, Value(), int.MinValue, int.MaxValue, v => o.Seed = v); break;
                 case "--mode": err = OneOf(flag, Value(), new[] { "one", "two", "tournament", "story" }, v => o.Mode = v); break;
-                case "--ads": err = OneOf(flag, Value(), new[] { "always", "never", "random" }, v => o.Ads = v); break;
+                case "--ads": err = OneOf(flag, Value(), new[] { "rewarded", "always", "never", "random" }, v => o.Ads = v); break;
                 case "--config-url":
                 {
                     string? v = Value();
@@ -218,8 +220,10 @@ public static class CommandLine
         {
             Directory.CreateDirectory(full);
             // Writing is what the game will do there: try it once now rather than run on memory.
-            string probe = Path.Combine(full, $".ragduel-probe-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, Array.Empty<byte>());
+            // Created exclusively (O_EXCL) under a name nobody can guess ahead: whatever stands at a
+            // name, a planted link above all, is never opened, let alone truncated.
+            string probe = Path.Combine(full, $".ragduel-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
             File.Delete(probe);
             return null;
         }

@@ -47,9 +47,9 @@ public static class Program
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options, RegisterLabScenes);
         }
 
-        if (!DesktopWindow.HasDisplay())
+        if (DesktopWindow.DisplayProblem() is string why)
         {
-            Console.Error.WriteLine("no display: run under a desktop session, or use --headless");
+            Console.Error.WriteLine(why);
             return 1;
         }
         return DesktopWindow.Run(options);

@@ -93,8 +93,8 @@ public sealed class LocalNotificationService : ILocalNotifications
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            DataFiles.MakeWritable(_path);
-            File.WriteAllBytes(_path, NotificationFile.Write(_scheduled));
+            // written beside and renamed over: a full disk or a crash leaves the old schedule whole
+            DataFiles.WriteAtomic(_path, NotificationFile.Write(_scheduled));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

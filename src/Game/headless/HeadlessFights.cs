@@ -40,6 +40,8 @@ public static class HeadlessFights
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
+        // the mode's rules around each fight: the runner knows modes only through this
+        IModeRules rules = ModeRules.For(mode);
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
 
@@ -51,8 +53,8 @@ public static class HeadlessFights
         afterSetup?.Invoke(host);
         var tracker = host.AddModule(new RoundTracker());
         FightStats.Reset();
-        FightScene.AllComputer = true;
-        GamePlay.ForcedArena = options.Arena ?? -1;
+        var fightOptions = GameRun.Of(host).Fight;
+        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try
@@ -62,19 +64,16 @@ public static class HeadlessFights
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
-                HeadlessModes.Before(mode, fight, f == 1);
+                fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
                 PlayFight(host, tracker, report, fight);
                 report.AddFight();
                 output.WriteLine(fight.ToString());
-                HeadlessModes.After(mode, fight, output);
+                foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
             }
         }
         finally
         {
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
-            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
             RestoreTutorials(tutorials);
             host.Quit();
@@ -91,7 +90,7 @@ public static class HeadlessFights
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
         output.WriteLine(report.ToJson());
-        return report.Errors == 0 ? 0 : 1;
+        return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line
@@ -177,9 +176,9 @@ public static class HeadlessFights
             }
             if (tracker.FightDecided)
             {
-                line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
-                line.BlueWon = CustomClass.RoundBlue > CustomClass.RoundRed;
-                report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
+                line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
+                line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
+                report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
                 return;
             }
             if (tracker.InRound)
@@ -189,7 +188,7 @@ public static class HeadlessFights
                 {
                     report.AddRound(UnfinishedAfter, knockout: false);
                     line.Rounds.Add(UnfinishedAfter);
-                    line.Result = $"unfinished at blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                    line.Result = $"unfinished at blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                     tracker.AbandonRound();
                     return;
                 }

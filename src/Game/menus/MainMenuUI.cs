@@ -39,8 +39,8 @@ public sealed partial class MainMenuUI : Component
     public const int UNLOCK_TWO_PLAYER = 0, UNLOCK_TOURNAMENT = 1, UNLOCK_ONE_PLAYER = 2;
     public const int BTN_ONE_PLAYER = 3, BTN_TOURNAMENT = 4, BTN_TWO_PLAYER = 5;
 
-    public static Action? OpenTournamentScreen;
-    public static Action<Action?>? OpenTwoPlayerScreen;
+    public Action? OpenTournamentScreen;
+    public Action<Action?>? OpenTwoPlayerScreen;
 
     public RectTransform?[] slideButtons = Array.Empty<RectTransform?>();
     public float botPosY;
@@ -310,8 +310,22 @@ public sealed partial class MainMenuUI : Component
         checkLockButton();
     }
 
-    /// <summary>The tap gate of the mode, wardrobe, daily and settings buttons.</summary>
-    private bool Accepts => isClick && StoryTutorialDone;
+    /// <summary>What a gated button says to a new player, in the locked modes' words.</summary>
+    public const string FIRST_STORY_MESSAGE = "Play level 1 of the STORY MODE to unlock it !";
+
+    /// <summary>The tap gate of the mode, wardrobe, daily and settings buttons: a new player is sent to
+    /// the story first, and a tap that is refused for that says so (a silent button reads as broken);
+    /// a tap while a panel or an animation holds the hub stays silent.</summary>
+    private bool Accepts
+    {
+        get
+        {
+            if (!isClick) return false;
+            if (StoryTutorialDone) return true;
+            commingSoon?.Show("LOCKED", FIRST_STORY_MESSAGE, "OK", null);
+            return false;
+        }
+    }
 
     private bool LockedMessage(int entry)
     {
@@ -396,11 +410,8 @@ public sealed partial class MainMenuUI : Component
         if (!isClick) return;
         panelStoryTutorial?.SetActive(false);
         SoundOpenPopup();
-        ConstClass.indexStoryStar = 0;
-        ConstClass.timeCoundownStory = 0;
-        CustomClass.RoundBlue = 0;
-        CustomClass.RoundRed = 0;
-        CustomClass.Round = 1;
+        GameManager.CurrentRun.ResetStoryClock();
+        GameManager.CurrentRun.ResetRounds();
         if (panelStory != null) OpenPanel(panelStory);
         else ComingSoon("STORY");
         Gm?.LogEvent("BUTTON_OPEN_STORY_MODE");

@@ -138,7 +138,7 @@ public sealed class Panel2PlayerMode : MenuPanel
             bool p2 = IsPlayer2(h);
             if (ui.imgBgPanel != null) ui.imgBgPanel.color = p2 ? new Color(0.55f, 0.12f, 0.12f, 0.85f) : new Color(0.1f, 0.22f, 0.55f, 0.85f);
             if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(p2 ? "twop_label_p2" : "twop_label_p1");
-            if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED): ARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE): A D / W S, E = READY, PAD 1";
+            if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED)\nARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE)\nA D / W S, E = READY, PAD 1";
             ShowTab(h, ui.weaponTab);
             RefreshHalf(h);
         }

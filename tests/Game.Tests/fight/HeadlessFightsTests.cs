@@ -15,7 +15,7 @@ public class HeadlessFightsTests
         GameRandom.Seed(3);
         var output = new StringWriter();
         HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 3, Weapon = 0, WeaponRed = 0 }, output,
-            _ => GamePlay.ForcedArenaPrefab = ArenaBuilder.Prefab(trap));
+            host => GameRun.Of(host).Fight.ArenaPrefab = ArenaBuilder.Prefab(trap));
         var lines = output.ToString().Trim().Split('\n');
         Assert.Contains("fight 1: blue 0 - 2 red; rounds 2 (", lines[0]);
         var summary = System.Text.Json.JsonDocument.Parse(lines[^1]).RootElement;

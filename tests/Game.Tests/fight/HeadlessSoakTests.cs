@@ -194,7 +194,7 @@ public class FallenFighterTests
                 if (GameManager.instance.type == GAME_TYPE.STOP)
                 {
                     DecidedAfter = _steps;
-                    BlueRoundsThen = CustomClass.RoundBlue;
+                    BlueRoundsThen = GameManager.CurrentRun.RoundBlue;
                 }
                 return;
             }

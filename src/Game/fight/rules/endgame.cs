@@ -135,9 +135,9 @@ public sealed class endgame : Component
 
     internal static void CountRound(bool blueOut)
     {
-        if (blueOut) CustomClass.RoundRed += 1;
-        else CustomClass.RoundBlue += 1;
-        CustomClass.Round += 1;
+        if (blueOut) GameManager.CurrentRun.RoundRed += 1;
+        else GameManager.CurrentRun.RoundBlue += 1;
+        GameManager.CurrentRun.Round += 1;
         FightStats.Knockout(blueOut);
     }
 

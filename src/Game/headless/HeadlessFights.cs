@@ -40,6 +40,8 @@ public static class HeadlessFights
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
+        // the mode's rules around each fight: the runner knows modes only through this
+        IModeRules rules = ModeRules.For(mode);
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
 
@@ -62,12 +64,12 @@ public static class HeadlessFights
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
-                HeadlessModes.Before(mode, fight, f == 1);
+                fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
                 PlayFight(host, tracker, report, fight);
                 report.AddFight();
                 output.WriteLine(fight.ToString());
-                HeadlessModes.After(mode, fight, output);
+                foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
             }
         }
         finally
@@ -84,6 +86,7 @@ public static class HeadlessFights
         report.PowerHitsBlue = FightStats.PowerHitsBlue;
         report.PowerHitsRed = FightStats.PowerHitsRed;
         report.PowerHitsLanded = FightStats.PowerHitsLanded;
+        report.PowerHitsTouched = FightStats.PowerHitsTouched;
         report.Clashes = FightStats.Clashes;
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
@@ -168,10 +171,12 @@ public static class HeadlessFights
             }
             foreach (var r in tracker.TakeRounds())
             {
-                report.AddRound(r.seconds, knockout: true);
+                report.AddRound(r.seconds, knockout: true, r.zone);
                 line.Rounds.Add(r.seconds);
+                line.Ends.Add(r);
                 lastProgress = tracker.GameSeconds;
             }
+            if (line.Arena.Length == 0 && tracker.Arena.Length > 0) line.Arena = tracker.Arena;
             if (tracker.FightDecided)
             {
                 line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
@@ -212,6 +217,8 @@ public static class HeadlessFights
         public string Stage = "";
         public bool BlueWon;
         public readonly List<double> Rounds = new();
+        public readonly List<RoundEnd> Ends = new();
+        public string Arena = "";
 
         private static string Named(int index)
         {
@@ -225,7 +232,10 @@ public static class HeadlessFights
             var ci = CultureInfo.InvariantCulture;
             string rounds = string.Join(", ", Rounds.Select(r => r.ToString("0.0", ci) + " s"));
             string stage = Stage.Length > 0 ? " (" + Stage + ")" : "";
-            return string.Create(ci, $"fight {Index}{stage}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {Named(WeaponBlue)} vs {Named(WeaponRed)}");
+            string arena = Arena.Length > 0 ? "; arena " + Arena : "";
+            string ends = string.Concat(Ends.Select((e, i) => string.Create(ci,
+                $"; round {i + 1}: {(e.blueOut ? "blue" : "red")} out, {e.zone} ({e.part}), {e.seconds:0.0} s, power hits landed {e.landedBlue}-{e.landedRed}")));
+            return string.Create(ci, $"fight {Index}{stage}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {Named(WeaponBlue)} vs {Named(WeaponRed)}{arena}{ends}");
         }
     }
 }
@@ -235,9 +245,17 @@ public static class HeadlessFights
 /// ends at the physics step the knock-out stops the fight; in between it samples, every physics step,
 /// whether each fighter's head is above its lower body. Counts game time as the fixed steps run.
 /// </summary>
+/// <summary>How a round of a headless fight ended: who went out, into which kind of zone, with which
+/// body part, after how long, and each side's power hits that moved the other in it.</summary>
+internal readonly record struct RoundEnd(double seconds, bool blueOut, string zone, string part, int landedBlue, int landedRed);
+
 internal sealed class RoundTracker : EngineModule
 {
-    private readonly List<(double seconds, bool decided)> _finished = new();
+    private readonly List<RoundEnd> _finished = new();
+    private int _landedBlueAtStart, _landedRedAtStart, _blueOutAtStart;
+
+    /// <summary>The arena of the latest round ("Harbour"), as its file names it.</summary>
+    public string Arena { get; private set; } = "";
     private double _roundStart;
     private GameObject? _headBlue, _headRed, _lowerBlue, _lowerRed;
     private bool _subscribed;
@@ -253,6 +271,7 @@ internal sealed class RoundTracker : EngineModule
     {
         FightDecided = false;
         InRound = false;
+        Arena = "";
         _counted = false;
         _finished.Clear();
         if (_subscribed) return;
@@ -261,9 +280,9 @@ internal sealed class RoundTracker : EngineModule
         EndRound.RoundShown += OnRoundShown;
     }
 
-    public IEnumerable<(double seconds, bool decided)> TakeRounds()
+    public IEnumerable<RoundEnd> TakeRounds()
     {
-        if (_finished.Count == 0) return Array.Empty<(double, bool)>();
+        if (_finished.Count == 0) return Array.Empty<RoundEnd>();
         var copy = _finished.ToArray();
         _finished.Clear();
         return copy;
@@ -283,16 +302,27 @@ internal sealed class RoundTracker : EngineModule
         _headRed = GameObject.Find(ConstClass.NAME_HEAD_RED);
         _lowerBlue = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER);
         _lowerRed = GameObject.Find(ConstClass.NAME_BODY_RED_LOWER);
+        _landedBlueAtStart = FightStats.PowerHitsLandedBlue;
+        _landedRedAtStart = FightStats.PowerHitsLandedRed;
+        _blueOutAtStart = FightStats.BlueKnockedOut;
+        var arena = GameObject.FindObjectOfType<GamePlay>()?.arena;
+        if (arena != null) Arena = ArenaName(arena.name);
+    }
+
+    private static string ArenaName(string objectName)
+    {
+        string key = objectName.Replace("(Clone)", "", StringComparison.Ordinal).Trim();
+        return ArenaCatalog.ByKey(key)?.Name ?? ArenaCatalog.All.FirstOrDefault(e => key == "Arena " + e.Name)?.Name ?? key;
     }
 
     private void OnRoundShown(bool blueOut, bool decided)
     {
-        _ = blueOut;
         // A knock-out before the countdown released the fighters (a start inside a zone, a blast during
         // the countdown) still ended a round: it counts, with no time.
         if (!_counted)
         {
-            _finished.Add((InRound ? GameSeconds - _roundStart : 0, false));
+            var (zone, part) = FightStats.LastKnockout;
+            _finished.Add(new RoundEnd(InRound ? GameSeconds - _roundStart : 0, blueOut, zone ?? "", part ?? "", 0, 0));
             InRound = false;
         }
         _counted = false;
@@ -306,7 +336,9 @@ internal sealed class RoundTracker : EngineModule
         if (GameManager.exists && GameManager.instance.type == GAME_TYPE.STOP)
         {
             InRound = false;
-            _finished.Add((GameSeconds - _roundStart, false));
+            var (zone, part) = FightStats.LastKnockout;
+            _finished.Add(new RoundEnd(GameSeconds - _roundStart, FightStats.BlueKnockedOut > _blueOutAtStart, zone ?? "", part ?? "",
+                FightStats.PowerHitsLandedBlue - _landedBlueAtStart, FightStats.PowerHitsLandedRed - _landedRedAtStart));
             _counted = true;
             return;
         }

@@ -39,6 +39,20 @@ public sealed class LaunchOptions
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
     public bool Autoplay { get; set; }
+
+    /// <summary>--replay FILE: play a replay (in the window, or headless with --verify / --export).</summary>
+    public string? Replay { get; set; }
+    public bool Verify { get; set; }
+    /// <summary>--export FILE.gif: a clip of the replay, from --from to --to seconds, at --size.</summary>
+    public string? Export { get; set; }
+    public double? From { get; set; }
+    public double? To { get; set; }
+    public int ExportWidth { get; set; } = 480;
+    public int ExportHeight { get; set; } = 270;
+    /// <summary>--round N: a replay starts at its round N (1-based).</summary>
+    public int? ReplayRound { get; set; }
+    /// <summary>--replays DIR: headless fights write every fight's replay there (none pruned).</summary>
+    public string? ReplaysDir { get; set; }
 }
 
 /// <summary>
@@ -83,6 +97,9 @@ public static class GameLaunch
 
         GameArt.RegisterAll();
         GameRun.Of(host).Fight = FightOptionsOf(options);
+        var recorder = ReplayRecorder.Of(host);
+        // the window keeps every fight in the data folder; headless runs choose (see HeadlessFights)
+        if (!options.Headless) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
@@ -250,6 +267,9 @@ public static class GameLaunch
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;
     /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
     public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
+
+    /// <summary>`--headless --replay FILE [--verify] [--export clip.gif]`.</summary>
+    public static int RunHeadlessReplay(LaunchOptions options) => HeadlessReplay.Run(options, Console.Out);
 
     /// <summary>`--headless --soak N`: fights over every built weapon x arena x mode with checks on
     /// bodies, rounds, leaks and the heap; one JSON summary.</summary>

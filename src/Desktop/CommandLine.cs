@@ -37,6 +37,8 @@ public static class CommandLine
                                  (default rewarded: only the videos a player asks for; no
                                  interstitial, app-open ad or banner)
           --config-url URL       remote configuration address (http or https)
+          --store-url URL        the game's own web page, opened by the rating buttons (http or https;
+                                 default: the page shipped with the game)
           --data-dir DIR         folder for settings, analytics and the log
           --set key=value        write a settings key before start (repeatable)
           --scene N              start at build index N (0 start, 1 menu, 2 pre-fight, 3 fight,
@@ -171,6 +173,13 @@ public static class CommandLine
                     if (v == null || !Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                         err = $"{flag}: expected an http:// or https:// address, got {Show(v)}";
                     else o.ConfigUrl = v;
+                    break;
+                }
+                case "--store-url":
+                {
+                    string? v = Value();
+                    if (StoreLinks.Valid(v) == null) err = $"{flag}: expected an http:// or https:// address, got {Show(v)}";
+                    else o.StoreUrl = v;
                     break;
                 }
                 case "--data-dir":

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     /// <summary>"rewarded" (the desktop's: only the videos a player asks for), "always", "never" or "random".</summary>
     public string Ads { get; set; } = "rewarded";
     public string? ConfigUrl { get; set; }
+    /// <summary>The project's own page for rating links (--store-url, else RAGDUEL_STORE_URL).</summary>
+    public string? StoreUrl { get; set; }
     public string? DataDir { get; set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public int? Scene { get; set; }
@@ -91,6 +93,7 @@ public static class GameLaunch
         services.RemoteConfig = options.Headless ? new SettledRemoteConfig(remote, remote.Deadline + TimeSpan.FromSeconds(1)) : remote;
         services.Notifications = new LocalNotificationService(ownFolder ? Path.Combine(DataPaths.DataFolder, "notifications.json") : null);
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
+        services.ProjectPage = StoreLinks.Valid(options.StoreUrl ?? Environment.GetEnvironmentVariable(StoreLinks.StoreUrlVariable)) ?? "";
 
         GameArt.RegisterAll();
         GameRun.Of(host).Fight = FightOptionsOf(options);

@@ -43,14 +43,15 @@ public static class Program
         if (options.Headless)
         {
             if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);
+            if (options.Replay != null) return GameLaunch.RunHeadlessReplay(options);
             if (options.Soak != null) return GameLaunch.RunHeadlessSoak(options);
             if (options.Host || options.JoinAddress != null) return GameLaunch.RunHeadlessOnline(options);
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options, RegisterLabScenes);
         }
 
-        if (!DesktopWindow.HasDisplay())
+        if (DesktopWindow.DisplayProblem() is string why)
         {
-            Console.Error.WriteLine("no display: run under a desktop session, or use --headless");
+            Console.Error.WriteLine(why);
             return 1;
         }
         return DesktopWindow.Run(options);

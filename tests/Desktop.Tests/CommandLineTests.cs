@@ -55,6 +55,7 @@ public class CommandLineTests
     [InlineData("--mode duel", "--mode")]
     [InlineData("--ads sometimes", "--ads")]
     [InlineData("--config-url file:///etc/passwd", "--config-url")]
+    [InlineData("--store-url market://details?id=x", "--store-url")]
     [InlineData("--set novalue", "--set")]
     [InlineData("--headless=yes", "--headless")]
     [InlineData("--fights 2", "--fights")]
@@ -129,6 +130,29 @@ public class CommandLineTests
             Assert.DoesNotContain(r.Error, char.IsControl);
         }
         Assert.Equal("'" + new string('x', 80) + "'...", CommandLine.Show(huge));
+    }
+
+    [Fact]
+    public void The_write_check_of_the_data_folder_never_follows_a_link_planted_at_its_probe_name()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Directory.CreateTempSubdirectory("ragduel-probe").FullName;
+        string outside = Directory.CreateTempSubdirectory("ragduel-victim").FullName;
+        try
+        {
+            string victim = Path.Combine(outside, "victim.txt");
+            File.WriteAllText(victim, "keep me");
+            File.CreateSymbolicLink(Path.Combine(dir, $".ragduel-probe-{Environment.ProcessId}"), victim);
+            Assert.Null(CommandLine.CheckDataDir(dir));
+            Assert.Equal("keep me", File.ReadAllText(victim));
+            // nothing of the check is left behind but the planted link
+            Assert.Equal(new[] { $".ragduel-probe-{Environment.ProcessId}" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(outside, true);
+        }
     }
 
     public static readonly TheoryData<string, string?> DataDirs = new()

@@ -38,7 +38,8 @@ public class ScriptRunTests
         wait-for FIND MATCH 600
         expect +100
         press find match
-        wait 400
+        # no interstitial by default: the pre-fight screen follows within a second or two
+        wait 150
         expect-scene 2
         """;
 
@@ -131,6 +132,21 @@ public class ScriptRunTests
             var (code, output) = Run("wait-for WELCOME 1500\nwait 40\nkey Enter\nwait 80\nexpect MOVE\nkey Enter\nwait 80\nexpect WALK TO THE MARKED SPOT\nwait 700\nexpect WELL DONE\nkey Enter\nwait 80\nexpect WIN ROUNDS\nkey Enter\nwait 80\nexpect WEAPONS\nkey Enter\nwait 80\nexpect PICK UP THE WEAPON\nwait 700\nexpect YOUR WEAPON\nkey Enter\nwait 80\nexpect READY\nkey Enter\nwait 80\nexpect TUTORIAL COMPLETE\nkey Enter\nwait-for STORY 900\nexpect-scene 1\n", "--data-dir", dir, "--ads", "never");
             Assert.True(code == 0, output);
             Assert.Contains("\"tutorials\": 1", File.ReadAllText(Path.Combine(dir, "prefs.json")).Replace("\"tutorials\":1", "\"tutorials\": 1"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_run_whose_settings_could_not_be_saved_does_not_exit_0()
+    {
+        string dir = Directory.CreateTempSubdirectory("ragduel-overcap").FullName;
+        try
+        {
+            // over the store's 4 MiB cap: every save of the run fails
+            var (code, output) = Run("wait 1\nset coin 77\nwait 1\n", "--data-dir", dir, "--ads", "never", "--set", "big=" + new string('x', 5_000_000));
+            Assert.Equal(1, code);
+            Assert.Contains("3 steps held", output);
+            Assert.Contains("settings: the last changes could not be saved", output);
         }
         finally { Directory.Delete(dir, true); }
     }

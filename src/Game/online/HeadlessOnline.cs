@@ -286,7 +286,8 @@ public static class OnlineStateHash
         }
         Mix(commandDigest);
         Mix(GameRandom.Fingerprint);
-        Mix((ulong)(uint)CustomClass.RoundBlue << 32 | (uint)CustomClass.RoundRed);
+        var run = GameManager.CurrentRun;
+        Mix((ulong)(uint)run.RoundBlue << 32 | (uint)run.RoundRed);
         foreach (var rb in GameObject.FindObjectsOfType<Rigidbody2D>())
         {
             Mix(BitConverter.SingleToUInt32Bits(rb.position.x) | (ulong)BitConverter.SingleToUInt32Bits(rb.position.y) << 32);

@@ -48,7 +48,7 @@ public sealed class OnlinePlay : EngineModule
     private bool _decided;
     private float _bannerLeft;
     private readonly Dictionary<string, int> _saved = new();
-    private int _savedArena = -1;
+    private FightOptions? _savedFight;
     private AdAvailability? _savedAds;
     private bool _subscribed;
 
@@ -318,9 +318,13 @@ public sealed class OnlinePlay : EngineModule
         Prefs.SetInt(ConstClass.KEY_SKIN_OTHER, st[8]);
         Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, st[9]);
         Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
-        _savedArena = GamePlay.ForcedArena;
-        GamePlay.ForcedArena = arena;
-        FightScene.AllComputer = false;
+        var run = GameRun.Of(host);
+        _savedFight = run.Fight.Clone();
+        run.Fight.Arena = arena;
+        run.Fight.ArenaPrefab = null;
+        run.Fight.BlueComputer = run.Fight.RedComputer = false;
+        run.Fight.Mode = GAME_MODE.TWO_PLAYER;
+        run.Fight.Seed = null; // seeded below, before the scenes that lead to the fight draw anything
         // An advertisement would hold one side's fight: none during the match.
         if (Host.GetModule<PlatformServices>()?.Ads is LocalAdService ads)
         {
@@ -418,7 +422,8 @@ public sealed class OnlinePlay : EngineModule
     {
         foreach (var kv in _saved) Prefs.SetInt(kv.Key, kv.Value);
         _saved.Clear();
-        GamePlay.ForcedArena = _savedArena;
+        if (_savedFight != null) GameRun.Of(Host).Fight = _savedFight;
+        _savedFight = null;
         if (_savedAds is AdAvailability a && Host.GetModule<PlatformServices>()?.Ads is LocalAdService ads) ads.Availability = a;
         _savedAds = null;
         DropLink();

@@ -5,18 +5,16 @@ namespace RagDuel.Game;
 /// <summary>
 /// The weapon controller pattern, which every weapon's controller derives from. In callback order:
 /// enabling finds the fight's weapon manager; the first frame fetches the weapon's own body and hit
-/// component and the side's sticks and steering, then <see cref="OnStart"/>; each physics step, unless
+/// component and the side's steering, then <see cref="OnStart"/>; each physics step, unless
 /// the weapon has dropped, the clash hold-back and the cooldown run down and the start gate up, then
 /// <see cref="Step"/>; a contact runs the clash rule, then <see cref="AfterClash"/>.
 ///
-/// The stick is read once per step into <see cref="direction"/> (unit or zero) and, when not zero,
+/// The side's command is read once per step into <see cref="direction"/> (unit or zero) and, when not zero,
 /// <see cref="Power"/>. A power hit arms when the stick passes 0.2 while it is available and fires on the
 /// step the stick is let go. Ten clashes drop the weapon; the ninth asks for a weapon box.
 /// </summary>
 public abstract class WeaponController : Component, IFDropWeapon
 {
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
     public bool PlayerOneOrTwo;
     public bool isBlue;
     public PlayerDirection? playerDirection;
@@ -64,11 +62,12 @@ public abstract class WeaponController : Component, IFDropWeapon
 
     protected override void Start()
     {
-        rb = GetComponent<Rigidbody2D>();
+        // the weapon's own body, unless the template gave it another to move
+        rb ??= GetComponent<Rigidbody2D>();
         collisionWeapon = GetComponent<CollisionWeapon>();
         // Against a human only the red side's steering is needed; the blue side's is looked up too so that a
         // blue fighter steered by the computer (AiMaster) aims its weapon the same way.
-        playerDirection = WeaponStep.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        playerDirection = WeaponStep.Steering(!PlayerOneOrTwo);
         OnStart();
     }
 

@@ -107,15 +107,6 @@ public static class WeaponStep
     /// that a blue fighter steered by the computer (headless fights) aims its weapon the same way.</summary>
     public static PlayerDirection? Steering(bool blue) => GameObject.Find(FightNames.Center(blue))?.GetComponent<PlayerDirection>();
 
-    /// <summary>What every weapon reads its aim from: the side's steering (see <see cref="Steering"/>) and
-    /// the sticks, the latter only where not wired already.</summary>
-    public static PlayerDirection? Controls(bool playerOneOrTwo, ref LeftJoystick? left, ref RightJoystick? right)
-    {
-        left ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
-        right ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
-        return Steering(!playerOneOrTwo);
-    }
-
     /// <summary>The fight's weapon manager, which a weapon tells of clashes and drops.</summary>
     public static WeaponManager? Manager() => GameObject.Find(ConstClass.NAME_GAME_PLAY)?.GetComponent<WeaponManager>();
 

@@ -4,7 +4,7 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// The axe, reference member of the weapon controllers. Each step the lower hand is pushed along the
-/// previous aim with a force of aim x <see cref="maniment"/> x dt. The power hit (ready after 100 steps,
+/// previous aim with a force of aim x <see cref="WeaponController.maniment"/> x dt. The power hit (ready after 100 steps,
 /// cooldown 270): 20 steps of leap (cooldown 270..251: upward impulse 1000 x dt on the upper body, the
 /// aim's x times 150 x dt sideways), a quiet step at 250, then 39 steps of slam (249..211: downward
 /// 1000 x dt on the upper body and 500 x dt on the axe), the upper body's rotation frozen and the axe

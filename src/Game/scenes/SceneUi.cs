@@ -194,3 +194,13 @@ public sealed class UiLook
     public Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Action onClick) =>
         SceneUi.NewCardButton(name, parent, label, anchor, position, size, fill, onClick, this);
 }
+
+/// <summary>The anchors (and pivots) UI layouts use, as fractions of the parent rect.</summary>
+public static class UiAnchor
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Left = new(0, 0.5f), Right = new(1, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0);
+    public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1);
+    public static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0);
+}

@@ -480,7 +480,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 ImgAvatarAt = new(-600, 0);
         public static readonly Vector2 ImgAvatarSize = new(90, 90);
         public static readonly Vector2 TxtUserNameAt = new(-260, 0);
-        public static readonly Vector2 TxtUserNameSize = new(560, 70);
+        public static readonly Vector2 TxtUserNameSize = new(560, 90);
         public static readonly Vector2 BtnSignInAt = new(370, 0);
         public static readonly Vector2 BtnSignInSize = new(460, 100);
     }
@@ -517,7 +517,7 @@ public static class MenuSceneBuilder
         p.flags = flags.ToArray();
         var login = SceneUi.NewRect("LoginUI", body, Centre, ProfileLayout.LoginUIAt, ProfileLayout.LoginUISize).gameObject.AddComponent<LoginUI>();
         login.imgAvatar = SceneUi.NewImage("imgAvatar", login.transform, MenuArt.Avatar, Centre, ProfileLayout.ImgAvatarAt, ProfileLayout.ImgAvatarSize);
-        login.txtUserName = SceneUi.NewText("txtUserName", login.transform, "", 36, Centre, ProfileLayout.TxtUserNameAt, ProfileLayout.TxtUserNameSize, Color.white, TextAnchor.MiddleLeft, bold: false);
+        login.txtUserName = Wrapped(SceneUi.NewText("txtUserName", login.transform, "", 28, Centre, ProfileLayout.TxtUserNameAt, ProfileLayout.TxtUserNameSize, Color.white, TextAnchor.MiddleLeft, bold: false));
         var signIn = SceneUi.NewButton("btnSignIn", login.transform, "button_green", "SIGN IN", Centre, ProfileLayout.BtnSignInAt, ProfileLayout.BtnSignInSize, login.OnClickButtonLoginGoogle, 38);
         login.txtButton = signIn.transform.Find("Text")!.gameObject.GetComponent<Text>();
         return p;

@@ -75,7 +75,7 @@ public static class FightScene
         b.camera.orthographicSize = cameraDualJoystick.StartZoom;
         b.camera.backgroundColor = Sky;
         var sound = camGo.AddComponent<Sound>();
-        sound.soundMusic = Source(camGo, "soundMusic");
+        sound.soundMusic = FightMusic.Source();
         sound.soundEffect = Source(camGo, "soundEffect");
         sound.soundWeapon = Source(camGo, "soundWeapon");
         sound.soundInji = Source(camGo, "soundInji");
@@ -149,6 +149,8 @@ public static class FightScene
         // The camera's opening and follow.
         b.follow = camGo.AddComponent<cameraDualJoystick>();
         b.follow.cam = b.camera;
+        b.follow.framing = camGo.AddComponent<FightFraming>();
+        camGo.AddComponent<PowerHitWatch>();
         b.follow.delay = CameraDelay;
         b.follow.LoweBodyBluePlayer = Require.Find(ConstClass.NAME_BODY_BLUE_LOWER, "fight camera");
         b.follow.LoweBodyRedPlayer = Require.Find(ConstClass.NAME_BODY_RED_LOWER, "fight camera");

@@ -28,10 +28,10 @@ public class FightSceneTests
         Assert.True(s.follow.isStartCam);
         Assert.Equal(RigidbodyConstraints2D.None, s.follow.rbHeadBlue.constraints);
         Assert.Equal(RigidbodyConstraints2D.None, s.follow.rbHeadRed.constraints);
-        // The camera runs before the physics step: it frames the bodies as they were.
+        // The camera runs before the physics step: its follow law frames the bodies as they were.
         float d = Vector2.Distance(s.follow.LoweBodyBluePlayer!.transform.position, s.follow.LoweBodyRedPlayer!.transform.position);
         w.Host.RunFixedSteps(1);
-        Assert.Equal(cameraDualJoystick.ZoomFor(d), s.camera.orthographicSize, 3);
+        Assert.Equal(cameraDualJoystick.ZoomFor(d), s.follow._tailleCamera, 3);
     }
 
     [Fact]

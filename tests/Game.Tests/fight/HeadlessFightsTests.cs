@@ -77,4 +77,48 @@ public class HeadlessFightsTests
         Assert.Equal(Enumerable.Range(0, WeaponCatalog.Count), seen.OrderBy(x => x));
         Assert.Equal(24, WeaponCatalog.Count);
     }
+
+    private static string[] Fights(int seed, int arena, params (string key, string value)[] sets)
+    {
+        GameRandom.Seed(seed);
+        var options = new LaunchOptions { Headless = true, Fights = 2, Seed = seed, Weapon = 17, WeaponRed = 6, Arena = arena };
+        foreach (var (k, v) in sets) options.Sets.Add(new KeyValuePair<string, string>(k, v));
+        var output = new StringWriter();
+        HeadlessFights.Run(options, output);
+        return output.ToString().Trim().Split('\n');
+    }
+
+    // the Quarry: water and a bomb pit, so splashes, blasts, flashes and shakes all come up
+    [Fact]
+    public void The_same_seeded_fights_print_the_same_lines_with_the_knock_out_effects_on_or_off()
+    {
+        var on = Fights(3, 1);
+        var off = Fights(3, 1, (KnockoutFx.KEY_FIGHT_EFFECTS, "0"));
+        var still = Fights(3, 1, (KnockoutFx.KEY_REDUCED_MOTION, "1"));
+        Assert.Equal(3, on.Length);
+        Assert.Equal(on.Take(2), off.Take(2));
+        Assert.Equal(on.Take(2), still.Take(2));
+        static string WithoutSpeed(string json) => System.Text.RegularExpressions.Regex.Replace(json, "\"sim_speed\":[0-9.]+", "");
+        Assert.Equal(WithoutSpeed(on[2]), WithoutSpeed(off[2]));
+    }
+
+    [Fact]
+    public void A_fight_line_names_its_arena_and_how_each_round_ended()
+    {
+        var lines = Fights(3, 1);
+        var summary = System.Text.Json.JsonDocument.Parse(lines[2]).RootElement;
+        int rounds = summary.GetProperty("rounds").GetInt32();
+        int told = 0;
+        foreach (var line in lines.Take(2))
+        {
+            Assert.Contains("; arena Quarry; round 1: ", line);
+            var ends = System.Text.RegularExpressions.Regex.Matches(line, "; round \\d: (blue|red) out, (water|bombs|tnt|fell) \\(([A-Z_]+)\\), [0-9.]+ s, power hits landed (\\d+)-(\\d+)");
+            told += ends.Count;
+            foreach (System.Text.RegularExpressions.Match m in ends) Assert.Contains(m.Groups[1].Value.ToUpperInvariant(), m.Groups[3].Value);
+        }
+        Assert.Equal(rounds, told);
+        int byZone = summary.GetProperty("knockouts_by_zone").EnumerateObject().Sum(p => p.Value.GetInt32());
+        Assert.Equal(summary.GetProperty("knockouts").GetInt32(), byZone);
+        Assert.True(summary.GetProperty("power_hits_landed").GetInt32() <= summary.GetProperty("power_hits_touched").GetInt32());
+    }
 }

@@ -33,6 +33,12 @@ public sealed class CollisionWeapon : Component
     public Sound? sound;
     public int timeStunbass;
 
+    /// <summary>Steps between two clash sounds of this part. The part sounds' cool-down (50 steps, restarted
+    /// by every touch of a body) kept all but one clash in 42 silent; a clash now sounds on its own gap.</summary>
+    public const int ClashSoundGap = 8;
+
+    private int _clashSoundGap;
+
     /// <summary>Hits that got past the cool-down (the fight statistics read it).</summary>
     public int hits;
 
@@ -49,15 +55,27 @@ public sealed class CollisionWeapon : Component
         timeStunbass -= 1;
         TimeReCollision -= 1f;
         timeReSound -= 1;
+        _clashSoundGap -= 1;
     }
 
     // Heads only sound while the weapon source is quiet.
-    private void PartSound(bool head)
+    private void PartSound(bool head, Vector2 p)
     {
         var source = sound?.soundWeapon;
         if (clipPart.Length == 0 || source == null || timeReSound > 0) return;
         if (head && source.isPlaying) return;
-        source.PlayOneShot(CombatSounds.Pick(clipPart));
+        Sound.PlayAt(source, CombatSounds.Pick(clipPart), p);
+    }
+
+    private void ClashSound(Vector2 p)
+    {
+        if (clipWeapon.Length == 0 || sound == null) return;
+        AudioClip? clip;
+        if (timeReSound <= 0) clip = CombatSounds.Pick(clipWeapon);
+        else if (_clashSoundGap <= 0) clip = CombatSounds.PickOwn(clipWeapon);
+        else return;
+        Sound.PlayAt(sound.soundWeapon, clip, p);
+        _clashSoundGap = ClashSoundGap;
     }
 
     private void Spark(Vector2 p, float e, float threshold)
@@ -97,7 +115,7 @@ public sealed class CollisionWeapon : Component
                     playerDirection.stunBras = e * Law.StunShare;
                     timeStunbass = Law.StunSteps;
                 }
-                if (clipWeapon.Length > 0 && sound != null && timeReSound <= 0) Sound.Play(sound.soundWeapon, CombatSounds.Pick(clipWeapon));
+                ClashSound(p);
                 e = Law.AgainstWeapon(e);
                 Spark(p, e, SparkOnWeapon);
                 Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;
@@ -112,7 +130,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(false);
+                PartSound(false, p);
                 e = Law.AgainstBody(e);
                 Spark(p, e, SparkOnOther);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerSmallBody);
@@ -125,7 +143,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(false);
+                PartSound(false, p);
                 e = Law.AgainstElement(e);
                 Spark(p, e, SparkOnOther);
                 Vector2 f = (p - (Vector2)self) * e * powerBody;
@@ -141,7 +159,7 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(true);
+                PartSound(true, p);
                 e = Law.AgainstHead(e);
                 Spark(p, e, SparkOnOther);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerHead);

@@ -71,12 +71,7 @@ public sealed class actFight : Component
         callBack?.Invoke();
         var music = sound?.soundMusic;
         var clips = FightGm.Current?.clipBgGamePlay ?? Array.Empty<AudioClip>();
-        if (music != null && clips.Length > 0)
-        {
-            music.clip = clips[GameRandom.Range(0, clips.Length)];
-            music.loop = true;
-            music.Play();
-        }
+        if (music != null) FightMusic.Start(music, clips);
     }
 }
 

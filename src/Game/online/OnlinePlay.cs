@@ -51,6 +51,7 @@ public sealed class OnlinePlay : EngineModule
     private FightOptions? _savedFight;
     private AdAvailability? _savedAds;
     private bool _subscribed;
+    private readonly LockstepSource _source = new();
 
     public Phase Stage { get; private set; } = Phase.Idle;
 
@@ -267,6 +268,8 @@ public sealed class OnlinePlay : EngineModule
             foreach (byte x in blue) { _commands ^= x; _commands *= 1099511628211UL; }
             foreach (byte x in red) { _commands ^= x; _commands *= 1099511628211UL; }
             ApplySticks(blue, red);
+            _source.Set(FightSide.Blue, OnlineCommand.Read(blue));
+            _source.Set(FightSide.Red, OnlineCommand.Read(red));
             bool due = s.HashDue;
             host.Frame((float)FrameSeconds);
             s.StepDone(due ? OnlineStateHash.Of(_commands) : 0);
@@ -344,6 +347,13 @@ public sealed class OnlinePlay : EngineModule
         gm.randWeaponRed = st[9];
         gm.randSkinRedPlayer = st[8];
         gm.LoadDataScene(true);
+        // The fight reads both sides from the lockstep (the local player's too: it too is read at the
+        // agreed frame, never straight from this machine's devices).
+        var input = FightInput.Of(host);
+        input.Override(FightSide.Blue, _source);
+        input.Override(FightSide.Red, _source);
+        _source.Set(FightSide.Blue, FighterCommand.None);
+        _source.Set(FightSide.Red, FighterCommand.None);
         _session = _link!.StartMatch();
         _acc = 0;
         Blocked(true);
@@ -376,6 +386,8 @@ public sealed class OnlinePlay : EngineModule
     private void FinishMatch(LockstepSession s)
     {
         s.Finish();
+        _source.Set(FightSide.Blue, FighterCommand.None);
+        _source.Set(FightSide.Red, FighterCommand.None);
         Blocked(false);
         Stage = Phase.Over;
         _bannerLeft = 0;
@@ -420,6 +432,12 @@ public sealed class OnlinePlay : EngineModule
 
     private void EndOnline()
     {
+        var input = Host.GetModule<FightInput>();
+        if (input != null)
+        {
+            if (input.OverrideOf(FightSide.Blue) == _source) input.Override(FightSide.Blue, null);
+            if (input.OverrideOf(FightSide.Red) == _source) input.Override(FightSide.Red, null);
+        }
         foreach (var kv in _saved) Prefs.SetInt(kv.Key, kv.Value);
         _saved.Clear();
         if (_savedFight != null) GameRun.Of(Host).Fight = _savedFight;

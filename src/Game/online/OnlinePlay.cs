@@ -33,6 +33,8 @@ public sealed class OnlinePlay : EngineModule
     private const double FrameSeconds = 1.0 / 60.0;
     private const int MaxFramesPerCall = 4;
     private const float BannerSeconds = 4f;
+    private const double WaitSignSeconds = 0.1;
+    private readonly System.Diagnostics.Stopwatch _waitClock = new();
 
     private NetLink? _link;
     private NetLink? _finder;
@@ -279,7 +281,12 @@ public sealed class OnlinePlay : EngineModule
             if (_decided) { FinishMatch(s); return; }
         }
         // waiting (or paused): the other side's time is not made up later
-        if (ran == 0) _acc = Math.Min(_acc, FrameSeconds);
+        if (ran == 0)
+        {
+            _acc = Math.Min(_acc, FrameSeconds);
+            if (!s.Paused && !_waitClock.IsRunning) _waitClock.Restart();
+        }
+        else _waitClock.Reset();
     }
 
     /// <summary>What the HUD shows during the match: the ping and the input delay.</summary>
@@ -290,7 +297,8 @@ public sealed class OnlinePlay : EngineModule
             var s = _session;
             if (s == null) return "";
             int rtt = _link?.Transport.RoundTripMs ?? -1;
-            return string.Create(CultureInfo.InvariantCulture, $"ping {(rtt < 0 ? "-" : rtt.ToString(CultureInfo.InvariantCulture))} ms  delay {s.Delay}");
+            string you = IsHost ? "you: blue (host)" : "you: red";
+            return string.Create(CultureInfo.InvariantCulture, $"{you}   ping {(rtt < 0 ? "-" : rtt.ToString(CultureInfo.InvariantCulture))} ms   delay {s.Delay}");
         }
     }
 
@@ -304,7 +312,8 @@ public sealed class OnlinePlay : EngineModule
             if (s == null || !InLockstep) return null;
             if (s.TimeoutCountdown is double left) return $"no answer from your friend: {Math.Ceiling(left):0}";
             if (s.Paused) return s.PauseFromPeer ? "PAUSED by your friend (Esc resumes)" : "PAUSED (Esc resumes, for both)";
-            if (s.StepsRun > 0 && _acc >= FrameSeconds) return "waiting...";
+            // a frame's worth of lateness is normal jitter; the sign is for a wait that shows
+            if (s.StepsRun > 0 && _waitClock.IsRunning && _waitClock.Elapsed.TotalSeconds >= WaitSignSeconds) return "waiting...";
             return null;
         }
     }

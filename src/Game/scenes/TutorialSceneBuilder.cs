@@ -28,7 +28,9 @@ public static class TutorialSceneBuilder
 
     // ---- the stage: the walk is learnt on the first rig; the second meets the rival at the floor's right ----
     private static readonly Vector2 Rig2At = new(2f, 3f);
-    private static readonly Vector2 RivalAt = new(9f, 3f);
+    private static readonly Vector2 RivalAt = new(7f, 3f);
+    /// <summary>The rival wears the red skin, so the new player tells it from the own fighter at once.</summary>
+    private const int RivalSkin = 1;
     /// <summary>The weapon spot, a walk left of the second rig, and the sword hanging over it.</summary>
     private static readonly Vector3 WeaponSpotAt = new(-4f, 0.5f, 0);
     private const float SwordHangsAt = 9f, SwordSize = 2.4f;
@@ -50,6 +52,8 @@ public static class TutorialSceneBuilder
     [SceneBuilder(ConstClass.SCENE_TUTORIAL, "Tutorial")]
     public static void Build()
     {
+        // a new player's first fight has drawn no opponent yet: the practice rival wears red
+        if (GameManager.exists) GameManager.instance.randSkinRedPlayer = RivalSkin;
         var b = FightScene.Build();
         if (!Sprites.Contains(Spot))
             Sprites.Register(Spot, () => TexturePainter.Deferred(128, 128, Spot).FillCircle(64, 64, 62, new Color(1, 0.85f, 0.2f, 0.35f)).FillCircle(64, 64, 44, new Color(1, 0.9f, 0.3f, 0.55f)).FillCircle(64, 64, 24, new Color(1, 1, 0.7f, 0.8f)).ToSprite());

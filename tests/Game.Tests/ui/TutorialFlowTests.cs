@@ -57,7 +57,7 @@ public class TutorialFlowTests
         Assert.Equal(RigidbodyConstraints2D.FreezeAll, Tut.headBlue1!.constraints);
         Assert.True(FightScene.Last!.red.gameObject.activeInHierarchy, "the rival stands there");
         var rivalLower = GameObject.Find(ConstClass.NAME_BODY_RED_LOWER)!.transform;
-        Assert.True(Math.Abs(rivalLower.position.x - 9f) < 2f, $"the rival stands at {rivalLower.position}");
+        Assert.True(Math.Abs(rivalLower.position.x - 7f) < 2f, $"the rival stands at {rivalLower.position}");
         Continue(d, 5);
         var sword = GameObject.Find("Sword")!;
         float hung = sword.transform.position.y;

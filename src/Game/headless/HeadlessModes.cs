@@ -8,7 +8,8 @@ namespace RagDuel.Game;
 /// Tournament: a bracket is dealt, each fight is the player's next round (quarter-final, semi-final,
 /// final) and is recorded; a lost (or unfinished) match forfeits the rest, and the bracket ends at the
 /// podium or the loss with one summary line; the next fight deals a new bracket. Story: each fight is
-/// the current level; a win records its stars and moves on to the next level, a loss replays it.
+/// the current level; a win records its stars (saved before its line is printed) and moves on to the
+/// next level, a loss replays it; past the last level the last one is replayed.
 /// </summary>
 internal static class HeadlessModes
 {
@@ -59,8 +60,11 @@ internal static class HeadlessModes
                 }
                 gm.saveStory();
                 int stars = gm.storyData.storyElement[Prefs.GetInt(ConstClass.KEY_STORY_LEVEL)].NUMSTAR_BUTTON[Prefs.GetInt(ConstClass.KEY_STORY_INDEX)];
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{line.Stage}: won, {stars} star{(stars == 1 ? "" : "s")}"));
-                gm.saveNextStory();
+                bool more = gm.saveNextStory();
+                // what the line says is on disk before it is said: a run killed after it keeps the level
+                Prefs.Save();
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{line.Stage}: won, {stars} star{(stars == 1 ? "" : "s")}{(more ? "" : "; the story is complete (its last level is replayed next)")}"));
                 break;
         }
     }

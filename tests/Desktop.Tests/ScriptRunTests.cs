@@ -38,7 +38,8 @@ public class ScriptRunTests
         wait-for FIND MATCH 600
         expect +100
         press find match
-        wait 400
+        # no interstitial by default: the pre-fight screen follows within a second or two
+        wait 150
         expect-scene 2
         """;
 

@@ -305,7 +305,7 @@ public sealed partial class GameManager
         int map = Prefs.GetInt(ConstClass.KEY_STORY_LEVEL);
         int level = Prefs.GetInt(ConstClass.KEY_STORY_INDEX);
         var levels = storyData.storyElement[map].NUMSTAR_BUTTON;
-        int stars = 3 - ConstClass.indexStoryStar;
+        int stars = 3 - run.StoryStarsLost;
         if (stars >= levels[level]) levels[level] = stars;
         if (level < levels.Length - 1 && levels[level + 1] == -2) levels[level + 1] = -1;
         Prefs.SetString(ConstClass.KEY_STORY, GameJson.Serialize(storyData));

@@ -46,7 +46,8 @@ public static class HeadlessSoak
         var tracker = host.AddModule(new RoundTracker());
         var watch = host.AddModule(new SoakWatch(tracker));
         FightStats.Reset();
-        FightScene.AllComputer = true;
+        var fightOptions = GameRun.Of(host).Fight;
+        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try
@@ -69,7 +70,7 @@ public static class HeadlessSoak
                 var fightReport = warming ? warmReport : report;
                 options.Weapon = blue;
                 options.WeaponRed = red;
-                GamePlay.ForcedArena = arena;
+                fightOptions.Arena = arena;
                 var line = new HeadlessFights.FightLine(f);
                 int exceptionsBefore = Log.ExceptionCount, nanBefore = watch.NaN, outBefore = watch.OutOfBounds;
                 int unfinishedBefore = fightReport.Unfinished, roundsBefore = fightReport.Rounds;
@@ -115,8 +116,6 @@ public static class HeadlessSoak
         }
         finally
         {
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
             wall.Stop();
             HeadlessFights.RestoreTutorials(tutorials);
             host.Quit();
@@ -268,15 +267,18 @@ internal sealed class SoakWatch : EngineModule
 
 /// <summary>
 /// The heap's trend over a soak, from compacted heap sizes taken at like moments (back at the menu after
-/// the same mode, every cache already warm). What a fight happens to leave loaded makes single samples
-/// swing by a third, so the trend is that of the lower envelope: the least heap of the last third of
-/// the samples against the least of the first third. A leak raises every sample, the least ones too;
-/// a warm cache or a big fight now and then does not. Judged from <see cref="MinSamples"/> samples on.
+/// the same mode). Caches keep warming well after every mode, arena and weapon has had its turn (the
+/// story reaches new maps, the tournament new opponents: at seed 7919 the least heap climbs from 4.2 to
+/// 5.8 MB over the first 500-700 fights, then stays within 5.2-6.7 MB to fight 2000), and what a fight
+/// leaves loaded makes single samples swing by a third. So the trend is that of the lower envelope in
+/// the run's second half: the least heap of the last quarter of the samples against the least of the
+/// quarter before. A leak raises every sample, the least ones too, for as long as the run goes; a cache
+/// that has filled, or a big fight now and then, does not. Judged from <see cref="MinSamples"/> on.
 /// </summary>
 internal sealed class HeapTrend
 {
     public const double GrowthLimit = 0.10;
-    public const int MinSamples = 6;
+    public const int MinSamples = 8;
 
     private readonly List<long> _bytes = new();
 
@@ -290,9 +292,10 @@ internal sealed class HeapTrend
         get
         {
             if (!Judged) return 0;
-            int third = _bytes.Count / 3;
-            long early = _bytes.Take(third).Min(), late = _bytes.Skip(_bytes.Count - third).Min();
-            return early > 0 ? (double)(late - early) / early : 0;
+            int quarter = _bytes.Count / 4;
+            long before = _bytes.Skip(_bytes.Count - 2 * quarter).Take(quarter).Min();
+            long last = _bytes.Skip(_bytes.Count - quarter).Min();
+            return before > 0 ? (double)(last - before) / before : 0;
         }
     }
 }

@@ -22,12 +22,12 @@ public sealed class LanguageAndFlag : Component
     public const int DEFAULT_FLAG = 37;
     public const string COMPUTER_NAME = "COM";
 
-    public static LanguageAndFlag? Instance;
+    public static LanguageAndFlag? Instance { get; private set; }
 
     public FLAG_AND_LANGUAGE txtLanguage = new();
     public List<FLAG_DATA> dataFlag = new();
     /// <summary>Text-language index of the system language (a table value; nothing reads it yet).</summary>
-    public static int indexLocal = 1;
+    public int indexLocal = 1;
     public string flagPlayer = "";
     public FLAG_DATA flagDataEnemy = new();
     /// <summary>The flag index of <see cref="flagDataEnemy"/>.</summary>

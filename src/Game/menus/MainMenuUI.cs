@@ -39,8 +39,8 @@ public sealed partial class MainMenuUI : Component
     public const int UNLOCK_TWO_PLAYER = 0, UNLOCK_TOURNAMENT = 1, UNLOCK_ONE_PLAYER = 2;
     public const int BTN_ONE_PLAYER = 3, BTN_TOURNAMENT = 4, BTN_TWO_PLAYER = 5;
 
-    public static Action? OpenTournamentScreen;
-    public static Action<Action?>? OpenTwoPlayerScreen;
+    public Action? OpenTournamentScreen;
+    public Action<Action?>? OpenTwoPlayerScreen;
 
     public RectTransform?[] slideButtons = Array.Empty<RectTransform?>();
     public float botPosY;
@@ -410,11 +410,8 @@ public sealed partial class MainMenuUI : Component
         if (!isClick) return;
         panelStoryTutorial?.SetActive(false);
         SoundOpenPopup();
-        ConstClass.indexStoryStar = 0;
-        ConstClass.timeCoundownStory = 0;
-        CustomClass.RoundBlue = 0;
-        CustomClass.RoundRed = 0;
-        CustomClass.Round = 1;
+        GameManager.CurrentRun.ResetStoryClock();
+        GameManager.CurrentRun.ResetRounds();
         if (panelStory != null) OpenPanel(panelStory);
         else ComingSoon("STORY");
         Gm?.LogEvent("BUTTON_OPEN_STORY_MODE");

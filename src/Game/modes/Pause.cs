@@ -53,11 +53,8 @@ public sealed class Pause : Component
         {
             float music = Prefs.GetFloat(ConstClass.KEY_MUSIC), fx = Prefs.GetFloat(ConstClass.KEY_SOUND);
             sliderMusic?.SetValueWithoutNotify(music);
-            if (sound?.soundMusic != null) sound.soundMusic.volume = music;
             sliderSound?.SetValueWithoutNotify(fx);
-            if (sound != null)
-                foreach (var s in new[] { sound.soundWeapon, sound.soundEffect, sound.soundInji, sound.soundEndGame, sound.soundOther, sound.soundMap })
-                    if (s != null) s.volume = fx;
+            sound?.ApplyVolumes();
         }
         finally { _updating = false; }
     }
@@ -88,8 +85,7 @@ public sealed class Pause : Component
         if (Mode == GAME_MODE.STORY)
         {
             // as a lost fight: no stars, the next level stays closed, the clock starts over
-            ConstClass.indexStoryStar = 0;
-            ConstClass.timeCoundownStory = 0;
+            GameManager.CurrentRun.ResetStoryClock();
         }
         if (GameManager.exists) Gm.gameMode = GAME_MODE.ONE_PLAYER;
         sound?.soundMusic?.UnPause();

@@ -172,15 +172,15 @@ public static class PreFightSceneBuilder
         string player = Prefs.GetString(ConstClass.KEY_NAME_PLAYER, "YOU");
         if (mode == GAME_MODE.TWO_PLAYER) return ("PLAYER 1", "PLAYER 2", Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER));
         // A new opponent for every match; later rounds keep the one drawn in round 1.
-        if (CustomClass.Round == 1 || string.IsNullOrEmpty(CustomClass.NameEnemy))
+        if (GameManager.CurrentRun.Round == 1 || string.IsNullOrEmpty(GameManager.CurrentRun.OpponentName))
         {
             // a name from one country's list, under that country's flag
             var names = LanguageAndFlag.Instance ?? throw new InvalidOperationException("the pre-fight screen needs the run's LanguageAndFlag");
             names.getDataFlagAndNameEnemy();
-            CustomClass.NameEnemy = names.flagDataEnemy.NAME_FLAG;
-            CustomClass.indexFlagEnemy = names.indexFlagEnemy;
+            GameManager.CurrentRun.OpponentName = names.flagDataEnemy.NAME_FLAG;
+            GameManager.CurrentRun.OpponentFlag = names.indexFlagEnemy;
         }
-        return (player, CustomClass.NameEnemy, CustomClass.indexFlagEnemy);
+        return (player, GameManager.CurrentRun.OpponentName, GameManager.CurrentRun.OpponentFlag);
     }
 }
 

@@ -76,7 +76,7 @@ public static class TwoPlayerScreenBuilder
         p.panelChosenaMap = pop.gameObject;
         pop.gameObject.SetActive(false);
         go.SetActive(false);
-        MainMenuUI.OpenTwoPlayerScreen = then => p.OpenWith(then);
+        menu.OpenTwoPlayerScreen = then => p.OpenWith(then);
         return p;
     }
 

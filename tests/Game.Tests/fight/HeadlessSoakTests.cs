@@ -49,10 +49,10 @@ public class HeadlessSoakTests
 
     public static TheoryData<string, long[], bool> HeapSeries() => new()
     {
-        // MB after every turn of the modes; whether the soak must call it a leak
+        // KB after every turn of the modes; whether the soak must call it a leak
         { "flat, swinging by a third", new long[] { 6, 8, 6, 7, 8, 6, 7, 6, 8, 6, 7, 6 }, false },
-        { "a cache warming through the first samples", new long[] { 5, 6, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7 }, false },
-        { "a leak of 2% a turn under the same swings", Enumerable.Range(0, 30).Select(i => (long)((6 + (i % 3)) * (1 + 0.02 * i) * 1000)).ToArray(), true },
+        { "a cache warming through the first half, then full", new long[] { 4, 5, 4, 6, 5, 7, 7, 8, 7, 7, 8, 7, 7, 8, 7, 7 }, false },
+        { "a leak of 3% a turn under the same swings", Enumerable.Range(0, 40).Select(i => (long)((6 + (i % 3)) * (1 + 0.03 * i) * 1000)).ToArray(), true },
         { "a leak of 0.5 MB a turn", Enumerable.Range(0, 12).Select(i => 6000L + 500 * i).ToArray(), true },
     };
 
@@ -65,9 +65,9 @@ public class HeadlessSoakTests
         Assert.True(trend.Judged, series);
         Assert.True(leak == trend.Growth > HeadlessSoak.HeapGrowthLimit, $"{series}: growth {trend.Growth:0.000}");
         // too few samples to tell a trend from a swing: not judged
-        var short_ = new HeapTrend();
-        foreach (long b in samples.Take(HeapTrend.MinSamples - 1)) short_.Add(b);
-        Assert.False(short_.Judged);
+        var few = new HeapTrend();
+        foreach (long b in samples.Take(HeapTrend.MinSamples - 1)) few.Add(b);
+        Assert.False(few.Judged);
     }
 
     public enum Fault { Leak, NotFinite, Flung }
@@ -124,16 +124,17 @@ public class HeadlessSoakTests
 
 public class OutOfWorldTests
 {
+    // 10 below the depth limit, or 10 over the height limit (a dropped weapon flung up by a contact)
     [Theory]
     [InlineData(false)]
-    [InlineData(true)] // a shot fired straight up, out of sight
-    public void A_body_fallen_out_of_the_world_or_shot_above_it_is_put_away_and_the_fighters_are_left_alone(bool above)
+    [InlineData(true)]
+    public void A_body_fallen_or_flung_out_of_the_world_is_put_away_and_the_fighters_are_left_alone(bool above)
     {
-        var dropper = new Dropper(above);
+        var dropper = new Dropper { Above = above };
         GameRandom.Seed(4);
         HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 4, Weapon = 0, WeaponRed = 0 }, new StringWriter(),
             host => host.AddModule(dropper));
-        // 10 past the sweep's line below or above the arena, far from both fighters: gone at the next step.
+        // 40 below the arena's lowest collider or 110 over its top, far from both fighters: gone at the next step.
         Assert.Equal(1, dropper.StepsUntilAway);
         Assert.True(dropper.FightersWholeAtRelease);
     }
@@ -141,14 +142,12 @@ public class OutOfWorldTests
     /// <summary>At the first release of a round, drops a free box below the arena and counts the steps until it is put away.</summary>
     private sealed class Dropper : EngineModule
     {
-        private readonly bool _above;
         private GameObject? _box;
-
-        public Dropper(bool above) => _above = above;
         private bool _subscribed;
         private int _steps;
         public int StepsUntilAway = -1;
         public bool FightersWholeAtRelease;
+        public bool Above;
 
         private void OnReleased()
         {
@@ -156,10 +155,8 @@ public class OutOfWorldTests
             var arena = GameObject.FindObjectOfType<GamePlay>()!.arena!;
             var bounds = ArenaBounds.Of(arena)!.Value;
             _box = new GameObject("falling crate");
-            // above: the soak's own bound is 200 over the arena's top; the sweep must act well before it
-            _box.transform.position = new Vector3(0, _above ? bounds.YMax + 110 : bounds.YMin - OutOfWorldSweep.Depth - 10, 0);
-            var body = _box.AddComponent<Rigidbody2D>();
-            if (_above) body.velocity = new Vector2(0, 40);
+            _box.transform.position = new Vector3(0, Above ? bounds.YMax + 110 : bounds.YMin - 40, 0);
+            _box.AddComponent<Rigidbody2D>();
             _box.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
             FightersWholeAtRelease = true;
         }
@@ -224,7 +221,7 @@ public class FallenFighterTests
                 if (GameManager.instance.type == GAME_TYPE.STOP)
                 {
                     DecidedAfter = _steps;
-                    BlueRoundsThen = CustomClass.RoundBlue;
+                    BlueRoundsThen = GameManager.CurrentRun.RoundBlue;
                 }
                 return;
             }

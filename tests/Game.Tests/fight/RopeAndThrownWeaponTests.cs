@@ -385,7 +385,7 @@ public class RopeAndThrownWeaponTests
         // nothing holds a part to the hand any more, and nothing steers or fires
         foreach (var part in parts)
             foreach (var joint in part.GetComponents<Joint2D>())
-                if (joint.connectedBody == WeaponKit.HandBody(true, "test")) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
+                if (joint.connectedBody == WeaponBuild.HandBody(true, "test")) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
         var sword = parts[0].GetComponent<EpeDoublePlayer>();
         if (sword != null) Assert.False(sword.active);
         w.Scene.blue.DropWeapon();

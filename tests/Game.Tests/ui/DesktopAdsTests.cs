@@ -9,6 +9,7 @@ public class DesktopAdsTests
     [Fact]
     public void By_default_no_interstitial_app_open_ad_or_banner_ever_shows_but_a_rewarded_video_still_pays()
     {
+        Assert.Equal(AdAvailability.Rewarded, GameLaunch.ParseAds(new LaunchOptions().Ads)); // no --ads given
         Assert.Equal(AdAvailability.Rewarded, GameLaunch.ParseAds(null));
         var d = new UiDriver(ads: "rewarded");
         d.Seconds(8); // several load rounds of the stand-in

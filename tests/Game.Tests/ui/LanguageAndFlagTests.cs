@@ -13,7 +13,7 @@ public class LanguageAndFlagTests
         int flag = Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER);
         Assert.Equal("Germany", FlagArt.NameOf(flag));
         Assert.Equal("flag_" + flag, GameObject.Find("Flag")!.GetComponent<Image>()!.sprite!.name);
-        Assert.Equal(11, LanguageAndFlag.indexLocal);
+        Assert.Equal(11, LanguageAndFlag.Instance!.indexLocal);
     }
 
     [Fact]
@@ -88,11 +88,11 @@ public class LanguageAndFlagTests
         d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 600);
         d.Frames(1);
         var table = LanguageAndFlag.Instance!.txtLanguage;
-        int doc = Array.IndexOf(table.spFlag, FlagArt.NameOf(CustomClass.indexFlagEnemy));
+        int doc = Array.IndexOf(table.spFlag, FlagArt.NameOf(GameManager.CurrentRun.OpponentFlag));
         Assert.True(doc >= 0);
-        Assert.Contains(LanguageAndFlag.readTxt(table.dataname[doc]), l => l.StartsWith(CustomClass.NameEnemy, StringComparison.Ordinal));
+        Assert.Contains(LanguageAndFlag.readTxt(table.dataname[doc]), l => l.StartsWith(GameManager.CurrentRun.OpponentName, StringComparison.Ordinal));
         var tag = GameObject.Find("LoadScene")!.transform.FindDeep("FlagAndNamePlayerRed")!;
-        Assert.Equal(CustomClass.NameEnemy, tag.Find("Name")!.gameObject.GetComponent<Text>()!.text);
-        Assert.Equal("flag_" + CustomClass.indexFlagEnemy, tag.Find("Flag")!.gameObject.GetComponent<Image>()!.sprite!.name);
+        Assert.Equal(GameManager.CurrentRun.OpponentName, tag.Find("Name")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("flag_" + GameManager.CurrentRun.OpponentFlag, tag.Find("Flag")!.gameObject.GetComponent<Image>()!.sprite!.name);
     }
 }

@@ -95,7 +95,7 @@ public class PauseFlowTests
         d.WaitForScene(ConstClass.SCENE_MENU);
         Assert.Equal(story, Prefs.GetString(ConstClass.KEY_STORY));
         Assert.Equal(before, GameManager.instance.getStoryData().storyElement[0].NUMSTAR_BUTTON);
-        Assert.Equal(0, ConstClass.indexStoryStar);
+        Assert.Equal(0, GameManager.CurrentRun.StoryStarsLost);
     }
 
     [Fact]

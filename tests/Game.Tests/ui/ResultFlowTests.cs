@@ -34,7 +34,7 @@ public class ResultFlowTests
                 d.DoublePress("FIND MATCH");
                 Assert.Equal(coins + 50 * (level + 1), Coins); // twice pressed, paid once
                 d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 900); // after the interstitial
-                Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+                Assert.Equal((0, 0, 1), (GameManager.CurrentRun.RoundBlue, GameManager.CurrentRun.RoundRed, GameManager.CurrentRun.Round));
                 continue;
             }
             d.WaitForText("+1 NEW SKIN");
@@ -93,7 +93,7 @@ public class ResultFlowTests
         d.WaitUntil(() => d.Ads.CurrentShow?.Kind == AdKind.Interstitial, 120, "the interstitial");
         Assert.Equal(ConstClass.SCENE_FIGHT, d.Scene);
         d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 900);
-        Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+        Assert.Equal((0, 0, 1), (GameManager.CurrentRun.RoundBlue, GameManager.CurrentRun.RoundRed, GameManager.CurrentRun.Round));
         Assert.Equal(redWeapon, GameManager.instance.randWeaponRed);
         Assert.Equal(coins, Coins);
     }
@@ -173,7 +173,8 @@ public class ResultFlowTests
         d.Press("RATE");
         Assert.Equal(2, Prefs.GetInt(ConstClass.KEY_RATE));
         Assert.Equal(4, Prefs.GetInt(ConstClass.KEY_RATE_STAR));
-        Assert.Equal("https://play.google.com/store/apps/details?id=" + ConstClass.APPLICATION_ID,
+        // the project's own page, shipped with the game: a desktop has no app store
+        Assert.Equal(new Uri(Path.Combine(Resources.AssetsRoot, "web/ragduel.html")).AbsoluteUri + "#rate",
             ((SystemUrlOpener)PlatformServices.Current.UrlOpener).LastOpened);
         d.WaitForText("VICTORY");
         d.WaitForText("FIND MATCH");
@@ -229,7 +230,7 @@ public class MoreFlowTests
         var winner = (Winner)FightScene.Last!.endRound.panelWinner!.GetComponent<Winner>()!;
         Assert.All(winner.starAnim, s => Assert.Equal(1f, s!.localScale.x, 2));
         var levels = gm.getStoryData().storyElement[0].NUMSTAR_BUTTON;
-        Assert.Equal(3 - ConstClass.indexStoryStar, levels[0]);
+        Assert.Equal(3 - GameManager.CurrentRun.StoryStarsLost, levels[0]);
         Assert.Equal(-1, levels[1]); // the next level is open
         d.Press("NEXT LEVEL");
         d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 900);

@@ -24,8 +24,6 @@ internal sealed class UiDriver
         Options = new LaunchOptions { Headless = true, Ads = ads, Seed = seed, Autoplay = autoplay };
         foreach (var (k, v) in sets) Options.Sets.Add(new KeyValuePair<string, string>(k, v));
         GameRandom.Seed(seed);
-        // What the reward dialog is asked to show lives for the run; a test run starts afresh.
-        DialogReward.isShowAct = DialogReward.isShowWpsk = DialogReward.isShowWpskWithKey = DialogReward.isShowStory = DialogReward.isShowWpskEquip = false;
         Screen.SetSize(1280, 720);
         Host = GameHost.CreateFresh();
         HostModules.Install(Host, input: Input);
@@ -178,7 +176,7 @@ internal sealed class UiDriver
         while (true)
         {
             KnockOut(red: blueWins);
-            if ((blueWins ? CustomClass.RoundBlue : CustomClass.RoundRed) >= 2) return;
+            if ((blueWins ? GameManager.CurrentRun.RoundBlue : GameManager.CurrentRun.RoundRed) >= 2) return;
             var s = FightScene.Last;
             WaitUntil(() => FightScene.Last != s && Scene == ConstClass.SCENE_FIGHT, 2400, "the next round");
         }

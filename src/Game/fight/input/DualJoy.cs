@@ -279,13 +279,13 @@ public sealed class DualJoy : Component
     {
         var gm = FightGm.Current;
         if (gm == null || gm.gameMode != GAME_MODE.STORY) return;
-        MarkLostStars(ConstClass.indexStoryStar - 1);
+        MarkLostStars(GameManager.CurrentRun.StoryStarsLost - 1);
         panelClock?.SetActive(true);
-        if (CustomClass.RoundBlue == 0 && CustomClass.RoundRed == 0) ConstClass.timeCoundownStory = 0;
+        if (GameManager.CurrentRun.RoundBlue == 0 && GameManager.CurrentRun.RoundRed == 0) GameManager.CurrentRun.StorySeconds = 0;
         ShowClock();
-        int start = ConstClass.timeCoundownStory;
+        int start = GameManager.CurrentRun.StorySeconds;
         // One second per unit: 10000 s to reach 10000.
-        DOTween.To(() => ConstClass.timeCoundownStory, v => ConstClass.timeCoundownStory = v, 10000, 10000f - start)
+        DOTween.To(() => GameManager.CurrentRun.StorySeconds, v => GameManager.CurrentRun.StorySeconds = v, 10000, 10000f - start)
             .SetEase(Ease.Linear).SetTarget(this)
             .OnUpdate(ClockTick);
     }
@@ -293,19 +293,19 @@ public sealed class DualJoy : Component
     private void ClockTick()
     {
         int interval = FightGm.Current?.stabletMapData.secondCheckStar ?? 0;
-        int? lost = StoryClock.StarsLost(ConstClass.indexStoryStar, ConstClass.timeCoundownStory, interval);
+        int? lost = StoryClock.StarsLost(GameManager.CurrentRun.StoryStarsLost, GameManager.CurrentRun.StorySeconds, interval);
         if (lost is int now)
         {
-            MarkLostStars(ConstClass.indexStoryStar);
+            MarkLostStars(GameManager.CurrentRun.StoryStarsLost);
             Sound.Play(sound?.soundOther, clipDropStar);
-            ConstClass.indexStoryStar = now;
+            GameManager.CurrentRun.StoryStarsLost = now;
         }
         ShowClock();
     }
 
     private void ShowClock()
     {
-        if (txtTimeCoundown != null) txtTimeCoundown.text = StoryClock.Format(ConstClass.timeCoundownStory);
+        if (txtTimeCoundown != null) txtTimeCoundown.text = StoryClock.Format(GameManager.CurrentRun.StorySeconds);
     }
 
     private void MarkLostStars(int last)

@@ -39,6 +39,9 @@ public static class IceCreamTemplate
     // Light gravity so the shot reads as a straight throw across the arena.
     public const float BulletGravity = 0.25f;
     public const int BulletSteps = 70;
+    // The scoop stiffens the fighter it touches (a trigger a little wider than the scoop): every joint
+    // locked for 74 steps, under a frost mark for as long.
+    public const float StiffenMargin = 0.15f;
     // Grows to 0.14 x 9 = 1.26 times its picture (3.2 x 2.3 units) in about 20 steps.
     public const float MountainStep = 0.14f, MountainRatio = 9f;
     public const int MountainSteps = 90;
@@ -49,46 +52,56 @@ public static class IceCreamTemplate
     public static readonly Prefab Blue = new("ICECREAM_BLUE", () => Build(true));
     public static readonly Prefab Red = new("ICECREAM_RED", () => Build(false));
 
+    public static readonly AudioClip FreezeSound = Synth.Tone("icecream_freeze", Synth.Wave.Sine, 1400f, 500f, 0.3f, decay: 0.2f, seed: 103);
     public static readonly AudioClip ShotSound = Synth.Whoosh("icecream_shot", 101, 0.3f);
     public static readonly AudioClip SnowSound = Synth.Explosion("snow_mountain", 102, 0.45f);
 
     public static GameObject Build(bool blue)
     {
-        var go = MeleeKit.Root(blue ? "ICECREAM_BLUE" : "ICECREAM_RED", blue);
-        MeleeKit.Body(go, Mass);
-        MeleeKit.Box(go, new Vector2(0.3f, ConeLength), new Vector2(0, -ConeLength / 2 + 0.1f));
-        MeleeKit.Circle(go, ScoopRadius, ScoopAt);
-        MeleeKit.Circle(go, TopRadius, TopAt);
-        MeleeKit.Picture(go, Art(), 7);
-        var symbol = MeleeKit.ChildPicture(go, "symboleUlt", FlakeArt(), 8, ScoopAt);
+        var go = WeaponBuild.Root(blue ? "ICECREAM_BLUE" : "ICECREAM_RED", blue);
+        WeaponBuild.Body(go, Mass);
+        WeaponBuild.Box(go, new Vector2(0.3f, ConeLength), new Vector2(0, -ConeLength / 2 + 0.1f));
+        WeaponBuild.Circle(go, ScoopRadius, ScoopAt);
+        WeaponBuild.Circle(go, TopRadius, TopAt);
+        WeaponBuild.Picture(go, Art(), 7);
+        var symbol = WeaponBuild.ChildPicture(go, "symboleUlt", FlakeArt(), 8, ScoopAt);
 
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var stiffen = new GameObject("Stiffen") { layer = GameLayers.WeaponLayer(blue) };
+        stiffen.transform.SetParent(go.transform, false);
+        WeaponBuild.Circle(stiffen, ScoopRadius + StiffenMargin, ScoopAt, trigger: true);
+        var frost = WeaponBuild.Effect("EffetLier", blue);
+        WeaponBuild.Picture(frost, FrostArt(), 10);
+        WeaponBuild.Lifetime(frost, disemblr.LockSteps);
+        var lockOn = stiffen.AddComponent<disemblr>();
+        lockOn.EffetLier = frost;
+        lockOn.PowerAbility = FreezeSound;
 
         // the mountain and its burst, raised by the bullet
-        var mountain = MeleeKit.Effect("Montagne", blue);
-        MeleeKit.Picture(mountain, MountainArt(), 6);
+        var mountain = WeaponBuild.Effect("Montagne", blue);
+        WeaponBuild.Picture(mountain, MountainArt(), 6);
         var grow = mountain.AddComponent<Montagne>();
         grow.Maxtaille = MountainStep;
         grow.rationGrossi = MountainRatio;
         grow.rationTaille = 1f;
         grow.HasSound = true;
         grow.PowerAbility = SnowSound;
-        MeleeKit.Lifetime(mountain, MountainSteps);
-        var burst = MeleeKit.Effect("MontagneCollision", blue);
-        MeleeKit.KnockBackArea(burst, blue, BurstRadius, BurstForce, out _);
-        MeleeKit.Lifetime(burst, BurstSteps);
+        WeaponBuild.Lifetime(mountain, MountainSteps);
+        var burst = WeaponBuild.Effect("MontagneCollision", blue);
+        WeaponBuild.KnockBackArea(burst, blue, BurstRadius, BurstForce, out _);
+        WeaponBuild.Lifetime(burst, BurstSteps);
 
-        var bullet = MeleeKit.Effect("snowBullet", blue, solid: true);
-        var brb = MeleeKit.Body(bullet, BulletMass);
+        var bullet = WeaponBuild.Effect("snowBullet", blue, solid: true);
+        var brb = WeaponBuild.Body(bullet, BulletMass);
         brb.gravityScale = BulletGravity;
-        MeleeKit.Circle(bullet, BulletRadius, Vector2.zero);
-        MeleeKit.Picture(bullet, BallArt(), 9);
-        MeleeKit.Hit(bullet, blue, PowerWeapon, 22f, 5f, 22f);
+        WeaponBuild.Circle(bullet, BulletRadius, Vector2.zero);
+        WeaponBuild.Picture(bullet, BallArt(), 9);
+        WeaponBuild.Hit(bullet, blue, PowerWeapon, 22f, 5f, 22f);
         var app = bullet.AddComponent<MontagneApp>();
         app.Montagne = mountain;
         app.MontagneCollision = burst;
-        MeleeKit.Lifetime(bullet, BulletSteps);
+        WeaponBuild.Lifetime(bullet, BulletSteps);
 
         var c = go.AddComponent<IceCreamControll>();
         c.PlayerOneOrTwo = !blue;
@@ -106,7 +119,7 @@ public static class IceCreamTemplate
     private static readonly Color Mint = new(0.62f, 0.95f, 0.82f, 1f), MintDark = new(0.4f, 0.8f, 0.66f, 1f);
     private static readonly Color Snow = new(0.97f, 0.99f, 1f, 1f), SnowShade = new(0.72f, 0.84f, 0.98f, 1f);
 
-    private static string Art() => MeleeKit.Art("combat/icecream", -0.65f, -ConeLength - 1.6f, 0.65f, 0.3f, c =>
+    private static string Art() => WeaponBuild.Art("combat/icecream", -0.65f, -ConeLength - 1.6f, 0.65f, 0.3f, c =>
     {
         float y0 = 0.15f, y1 = -ConeLength + 0.05f;
         c.Poly(WaffleDark, -0.09f, y0, 0.09f, y0, 0.36f, y1, -0.36f, y1);
@@ -124,7 +137,7 @@ public static class IceCreamTemplate
         c.Outline();
     });
 
-    private static string FlakeArt() => MeleeKit.Art("combat/icecream_flake", -0.36f, -0.36f, 0.36f, 0.36f, c =>
+    private static string FlakeArt() => WeaponBuild.Art("combat/icecream_flake", -0.36f, -0.36f, 0.36f, 0.36f, c =>
     {
         for (int i = 0; i < 3; i++)
         {
@@ -135,7 +148,18 @@ public static class IceCreamTemplate
         c.Circle(0, 0, 0.08f, Color.white);
     });
 
-    private static string BallArt() => MeleeKit.Art("combat/snowball", -0.6f, -0.6f, 0.6f, 0.6f, c =>
+    private static string FrostArt() => WeaponBuild.Art("combat/frost", -1.4f, -1.4f, 1.4f, 1.4f, c =>
+    {
+        c.Glow(0, 0, 1.4f, new Color(0.75f, 0.9f, 1f, 0.55f), new Color(0.75f, 0.9f, 1f, 0f));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3, x = MathF.Cos(a) * 1.1f, y = MathF.Sin(a) * 1.1f;
+            c.Poly(new Color(0.92f, 0.97f, 1f, 0.9f), 0, 0, x - y * 0.08f, y + x * 0.08f, x, y, x + y * 0.08f, y - x * 0.08f);
+        }
+        c.Circle(0, 0, 0.22f, Color.white);
+    });
+
+    private static string BallArt() => WeaponBuild.Art("combat/snowball", -0.6f, -0.6f, 0.6f, 0.6f, c =>
     {
         c.Glow(0, 0, 0.6f, new Color(0.8f, 0.92f, 1f, 0.8f), new Color(0.8f, 0.92f, 1f, 0f));
         c.Circle(0, 0, BulletRadius, SnowShade).Circle(-0.05f, 0.05f, BulletRadius - 0.06f, Snow);
@@ -143,7 +167,7 @@ public static class IceCreamTemplate
     });
 
     // Pivot at the middle of its base: it grows up out of the ground where the bullet landed.
-    private static string MountainArt() => MeleeKit.Art("combat/snow_mountain", -1.7f, -0.3f, 1.7f, 2.4f, c =>
+    private static string MountainArt() => WeaponBuild.Art("combat/snow_mountain", -1.7f, -0.3f, 1.7f, 2.4f, c =>
     {
         c.Poly(SnowShade, -1.6f, -0.25f, -0.35f, 2.25f, 0.1f, 1.7f, 0.55f, 2.1f, 1.6f, -0.25f);
         c.Poly(Snow, -1.35f, -0.15f, -0.35f, 2.05f, 0.1f, 1.5f, 0.5f, 1.9f, 0.95f, -0.15f);

@@ -33,7 +33,7 @@ public sealed class SniperControll : RangedWeapon
     public AudioClip? PowerAbilityBigShot;
 
     /// <summary>The rifle's weapon-hit factors without and with the big shot charged.</summary>
-    public RangedTemplate.HitFactors baseHits, chargedHits;
+    public WeaponBuild.HitFactors baseHits, chargedHits;
 
     /// <summary>Big shots fired (tests read it).</summary>
     public int bigShots;

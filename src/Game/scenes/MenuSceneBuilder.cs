@@ -23,6 +23,7 @@ public static class MenuSceneBuilder
     private static readonly Vector2 WardrobeButton = new(420, 120), ModeButton = new(420, 150);
     private static readonly float[] ModeX = { -690, -230, 230, 690 };
     private static readonly float[] WardrobeX = { -230, 230, 690 };
+    private const float OnlineX = -690;
 
     private static class HubLayout
     {
@@ -148,6 +149,8 @@ public static class MenuSceneBuilder
         menu.panelStory = BuildStory(order++, menu);
         TournamentScreenBuilder.Build(order++, menu);
         TwoPlayerScreenBuilder.Build(order++, menu);
+        var online = OnlineScreenBuilder.Build(order++, menu);
+        SceneUi.NewButton("btnOnline", strip, "button_blue", "ONLINE", Centre, new Vector2(OnlineX, WardrobeRowY), WardrobeButton, () => { if (!online.IsOpen) online.Open(); }, 50);
         menu.panelPopupNewMode = BuildMessage<MenuMessage>("PanelPopupNewMode", order + 20, menu);
         BuildSeasonAndPromotion(root, menu, order + 5);
         BuildSignInAndReminders(menuGo, menu);
@@ -178,7 +181,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 BtnCloseSize = new(180, 84);
     }
 
-    private static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
+    internal static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
     {
         var canvas = SceneUi.NewCanvas(name, order);
         var go = canvas.gameObject;

@@ -47,6 +47,29 @@ public class HeadlessSoakTests
         Assert.All(warm, p => Assert.NotEqual(p.blue, p.red));
     }
 
+    public static TheoryData<string, long[], bool> HeapSeries() => new()
+    {
+        // KB after every turn of the modes; whether the soak must call it a leak
+        { "flat, swinging by a third", new long[] { 6, 8, 6, 7, 8, 6, 7, 6, 8, 6, 7, 6 }, false },
+        { "a cache warming through the first half, then full", new long[] { 4, 5, 4, 6, 5, 7, 7, 8, 7, 7, 8, 7, 7, 8, 7, 7 }, false },
+        { "a leak of 3% a turn under the same swings", Enumerable.Range(0, 40).Select(i => (long)((6 + (i % 3)) * (1 + 0.03 * i) * 1000)).ToArray(), true },
+        { "a leak of 0.5 MB a turn", Enumerable.Range(0, 12).Select(i => 6000L + 500 * i).ToArray(), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeapSeries))]
+    public void The_heap_is_judged_by_its_trend_so_a_leak_shows_and_a_warm_cache_does_not(string series, long[] samples, bool leak)
+    {
+        var trend = new HeapTrend();
+        foreach (long b in samples) trend.Add(b);
+        Assert.True(trend.Judged, series);
+        Assert.True(leak == trend.Growth > HeadlessSoak.HeapGrowthLimit, $"{series}: growth {trend.Growth:0.000}");
+        // too few samples to tell a trend from a swing: not judged
+        var few = new HeapTrend();
+        foreach (long b in samples.Take(HeapTrend.MinSamples - 1)) few.Add(b);
+        Assert.False(few.Judged);
+    }
+
     public enum Fault { Leak, NotFinite, Flung }
 
     [Theory]

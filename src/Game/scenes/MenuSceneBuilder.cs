@@ -96,7 +96,8 @@ public static class MenuSceneBuilder
         SceneUi.NewImage("CoinIcon", coin.transform, ScreenArt.Coin, UiAnchor.Left, HubLayout.CoinIconAt, HubLayout.CoinIconSize);
         menu.txtCoin = SceneUi.NewText("CoinCount", coin.transform, "0", 50, UiAnchor.Left, HubLayout.CoinCountAt, HubLayout.CoinCountSize, UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
         SceneUi.NewButton("btnSetting", root, "button_blue", "SETTINGS", UiAnchor.TopRight, SettingAt, SettingSize, menu.OnClickSettingButton, 40);
-        SceneUi.NewButton("btnReplays", root, "button_blue", "REPLAYS", UiAnchor.TopRight, ReplaysAt, ReplaysSize, menu.OnClickReplaysButton, 40);
+        // "SAVED FIGHTS", not "REPLAYS": scripts wait for the text PLAY on this screen
+        SceneUi.NewButton("btnReplays", root, "button_blue", "SAVED FIGHTS", UiAnchor.TopRight, ReplaysAt, ReplaysSize, menu.OnClickReplaysButton, 40);
         menu.txtVer = new[] { SceneUi.NewText("txtVer", root, "", 30, UiAnchor.BottomLeft, HubLayout.TxtVerAt, HubLayout.TxtVerSize, new Color(1, 1, 1, 0.6f), TextAnchor.MiddleLeft, bold: false) };
         SceneUi.NewText("Hint", root, "Mouse, or Tab / arrows and Enter, or a gamepad  -  Esc goes back", 28, UiAnchor.BottomRight, HubLayout.HintAt, HubLayout.HintSize, new Color(1, 1, 1, 0.6f), TextAnchor.MiddleRight, bold: false);
 
@@ -148,7 +149,7 @@ public static class MenuSceneBuilder
         menu.panelWear = BuildWardrobe(false, order++, menu, popUp);
         menu.panelDailyGift = BuildDailyGift(order++, menu);
         menu.panelSetting = BuildSettings(order++, menu);
-        var (_, replaysBody) = Frame<ReplayListPanel>("PanelReplays", order++, ReplaysPanelSize, "REPLAYS", menu, out var replays);
+        var (_, replaysBody) = Frame<ReplayListPanel>("PanelReplays", order++, ReplaysPanelSize, "SAVED FIGHTS", menu, out var replays);
         ReplayListPanel.Fill(replays, replaysBody);
         menu.panelReplays = replays;
         menu.panelProfile = BuildProfile(order++, menu);

@@ -673,9 +673,10 @@ public static class MenuSceneBuilder
         s.note = note.gameObject;
         note.gameObject.SetActive(false);
         var lockCover = SceneUi.NewImage("panelLock", body, "white", Centre, StoryLayout.PanelLockAt, StoryLayout.PanelLockSize, new Color(0.3f, 0.3f, 0.35f, 0.75f));
-        SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, StoryLayout.ImgLockAt, StoryLayout.ImgLockSize);
-        SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, StoryLayout.LockTextAt, StoryLayout.LockTextSize);
+        s.imgLock = SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, StoryLayout.ImgLockAt, StoryLayout.ImgLockSize);
+        s.lockText = SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, StoryLayout.LockTextAt, StoryLayout.LockTextSize).gameObject;
         s.panelLock = lockCover.gameObject;
+        s.imgBgLock = lockCover;
         var guideArrow = SceneUi.NewImage("imgArrowTutorial", body, MenuArt.ArrowDown, Centre, LevelPath[0] + StoryLayout.ImgArrowTutorialAbovePath, StoryLayout.ImgArrowTutorialSize);
         s.imgArrowTutorial = guideArrow.gameObject;
         return s;

@@ -14,8 +14,8 @@ public static class MenuSceneBuilder
 
     // ---- hub ----
     private static readonly Vector2 TitleAt = new(0, 235);
-    private static readonly Vector2 PreviewFeetAt = new(0, -95);
-    private const float PreviewHeight = 235;
+    private static readonly Vector2 PreviewFeetAt = new(0, -78);
+    private const float PreviewHeight = 220;
     private static readonly Vector2 ProfileAt = new(270, -135), ProfileSize = new(480, 96);
     private static readonly Vector2 CoinAt = new(-560, -135), CoinSize = new(340, 90);
     private static readonly Vector2 SettingAt = new(-190, -135), SettingSize = new(300, 90);

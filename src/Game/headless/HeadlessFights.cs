@@ -234,6 +234,9 @@ public static class HeadlessFights
                 line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                 line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
                 report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
+                // the knock-out's aftermath belongs to the fight's replay (a clip shows a second of it)
+                var recorder = ReplayRecorder.Of(host);
+                for (int i = 0; recorder.Recording && i < ReplayRecorder.TailSteps * 2; i++) host.Frame(FrameSeconds);
                 return;
             }
             if (tracker.InRound)

@@ -199,7 +199,13 @@ public sealed class StoryMode : MenuPanel
         return text;
     }
 
-    public void onClickNote() => note?.SetActive(note != null && !note.activeSelf);
+    public void onClickNote()
+    {
+        if (note == null) return;
+        if (!note.activeSelf) note.SetActive(true);
+        else if (note.GetComponent<NoteControll>() is { } n) n.Close();
+        else note.SetActive(false);
+    }
 
     public void FillUiReward(int indexMap)
     {

@@ -29,6 +29,8 @@ public sealed class TwoPlayerHalf
     public Text? txtTile;
     public int cursor;
     public bool weaponTab;
+    /// <summary>The frame round the half's pick in the list shown: where its player's keys are.</summary>
+    public RectTransform? cursorFrame;
 }
 
 /// <summary>
@@ -140,7 +142,7 @@ public sealed class Panel2PlayerMode : MenuPanel
             if (ui.imgBgPanel != null)
             {
                 ui.imgBgPanel.sprite = Sprites.Get(look.spIconBG);
-                ui.imgBgPanel.color = new Color(1, 1, 1, 0.92f);
+                ui.imgBgPanel.color = Color.white; // opaque: the hub must not show through
             }
             if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(look.spIconP);
             if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED)\nARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE)\nA D / W S, E = READY, PAD 1";
@@ -192,12 +194,28 @@ public sealed class Panel2PlayerMode : MenuPanel
             if (c.clickWeapon) ui.skinUI.onSetUpWeapon(weapon);
             else ui.skinUI.HideWeapon();
         }
+        PlaceCursor(ui, ui.weaponTab ? (c.clickWeapon ? weapon : -1) : (c.clickSkin ? skin : -1));
         bool ready = c.indexClick != 0;
         ui.Ready?.SetActive(ready);
         ui.objLock?.SetActive(ready);
         var look = LookOf(h);
         if (ui.txtButtonReady != null) ui.txtButtonReady.text = ready ? look.sUnReady : look.sReady;
         if (ui.imgButtonReady != null) ui.imgButtonReady.sprite = Sprites.Get(ready ? look.spIconUnReady : look.spIconReady);
+    }
+
+    /// <summary>Puts the half's frame round entry <paramref name="index"/> of the list shown; hidden
+    /// before the player has picked from it.</summary>
+    private static void PlaceCursor(TwoPlayerHalf ui, int index)
+    {
+        if (ui.cursorFrame == null) return;
+        var list = ui.weaponTab ? ui.weaponButtons : ui.skinButtons;
+        bool shown = index >= 0 && index < list.Length;
+        ui.cursorFrame.gameObject.SetActive(shown);
+        if (!shown) return;
+        var target = (RectTransform)list[index].transform;
+        ui.cursorFrame.SetParent(target.parent, false);
+        ui.cursorFrame.anchoredPosition = target.anchoredPosition;
+        ui.cursorFrame.SetAsLastSibling();
     }
 
     // ---- picks ----
@@ -255,11 +273,13 @@ public sealed class Panel2PlayerMode : MenuPanel
         if (ui.tabs.Length == 2)
         {
             // the player's own tab colours: [0] the list shown, [1] the other
-            var c = LookOf(half).colors;
-            Color on = c.Length > 0 ? c[0] : Color.white, off = c.Length > 1 ? c[1].WithAlpha(0.55f) : new Color(1, 1, 1, 0.45f);
+            var colours = LookOf(half).colors;
+            Color on = colours.Length > 0 ? colours[0] : Color.white, off = colours.Length > 1 ? colours[1].WithAlpha(0.55f) : new Color(1, 1, 1, 0.45f);
             ui.tabs[0].color = weapons ? off : on;
             ui.tabs[1].color = weapons ? on : off;
         }
+        var c = PlayerOf(half);
+        PlaceCursor(ui, weapons ? (c.clickWeapon ? Prefs.GetInt(WeaponKey(half)) : -1) : (c.clickSkin ? Prefs.GetInt(SkinKey(half)) : -1));
     }
 
     public void OnClickTab(int half, bool weapons)

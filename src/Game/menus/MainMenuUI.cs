@@ -336,6 +336,22 @@ public sealed partial class MainMenuUI : Component
 
     // ---- buttons ----
 
+    /// <summary>The one-player fight: without a network the network-lost dialog asks first; trying
+    /// again checks again, playing with the computer starts the fight anyway.</summary>
+    private static void PlayOnePlayerOnline() =>
+        _ = new CheckInterNet(() => UiDialog.Show(true, PlayOnePlayerOnline), PlayOnePlayer);
+
+    /// <summary>One player against the computer, whose weapon and skin are drawn from the shop tables.</summary>
+    private static void PlayOnePlayer()
+    {
+        if (!GameManager.exists) return;
+        var gm = GameManager.instance;
+        gm.gameMode = GAME_MODE.ONE_PLAYER;
+        gm.randWeaponRed = GameRandom.Range(0, gm.stabletDataShop.weapon.Length);
+        gm.randSkinRedPlayer = GameRandom.Range(0, gm.stabletDataShop.skin.Length);
+        gm.LoadScene1Player();
+    }
+
     public void OnClickButtonOnePlayer()
     {
         if (!Accepts || LockedMessage(UNLOCK_ONE_PLAYER)) return;
@@ -344,7 +360,7 @@ public sealed partial class MainMenuUI : Component
         if (gm == null) return;
         gm.gameMode = GAME_MODE.ONE_PLAYER;
         // without a network the dialog asks first: trying again checks again, playing offline starts
-        PlaceholderScenes.PlayOnePlayerOnline();
+        PlayOnePlayerOnline();
         if (Prefs.GetInt(ConstClass.KEY_SKIP_TUTORIALS) == 0)
         {
             gm.LogEvent("TURTORIAL_FIGHT");

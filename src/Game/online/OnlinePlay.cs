@@ -51,6 +51,7 @@ public sealed class OnlinePlay : EngineModule
     private float _bannerLeft;
     private readonly Dictionary<string, int> _saved = new();
     private FightOptions? _savedFight;
+    private GAME_MODE _savedMode = GAME_MODE.ONE_PLAYER;
     private AdAvailability? _savedAds;
     private bool _subscribed;
     private readonly LockstepSource _source = new();
@@ -352,6 +353,7 @@ public sealed class OnlinePlay : EngineModule
         GameRandom.Seed(seed);
         host.AlignClocks();
         var gm = GameManager.instance;
+        _savedMode = gm.gameMode;
         gm.gameMode = GAME_MODE.TWO_PLAYER;
         gm.randWeaponRed = st[9];
         gm.randSkinRedPlayer = st[8];
@@ -429,6 +431,8 @@ public sealed class OnlinePlay : EngineModule
             if (_bannerLeft > 0) return;
             Banner = null;
             Time.timeScale = 1;
+            // back to the menu as it was before the match (not the two-player set-up)
+            if (GameManager.exists) GameManager.instance.gameMode = _savedMode;
             SceneManager.LoadScene(ConstClass.SCENE_MENU);
             EndOnline();
             return;

@@ -23,7 +23,8 @@ public static class MenuSceneBuilder
     private static readonly Vector2 WardrobeButton = new(420, 120), ModeButton = new(420, 150);
     private static readonly float[] ModeX = { -690, -230, 230, 690 };
     private static readonly float[] WardrobeX = { -230, 230, 690 };
-    private const float OnlineX = -690;
+    // under SETTINGS: the row of wardrobe buttons has the new player's story guide over its free place
+    private static readonly Vector2 OnlineAt = new(-190, -245), OnlineSize = new(300, 90);
 
     private static class HubLayout
     {
@@ -154,7 +155,7 @@ public static class MenuSceneBuilder
         TournamentScreenBuilder.Build(order++, menu);
         TwoPlayerScreenBuilder.Build(order++, menu);
         var online = OnlineScreenBuilder.Build(order++, menu);
-        SceneUi.NewButton("btnOnline", strip, "button_blue", "ONLINE", Centre, new Vector2(OnlineX, WardrobeRowY), WardrobeButton, () => { if (!online.IsOpen) online.Open(); }, 50);
+        SceneUi.NewButton("btnOnline", root, "button_blue", "ONLINE", UiAnchor.TopRight, OnlineAt, OnlineSize, () => { if (!online.IsOpen) online.Open(); }, 40);
         menu.panelPopupNewMode = BuildMessage<MenuMessage>("PanelPopupNewMode", order + 20, menu);
         BuildSeasonAndPromotion(root, menu, order + 5);
         BuildSignInAndReminders(menuGo, menu);

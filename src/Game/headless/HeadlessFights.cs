@@ -120,7 +120,7 @@ public static class HeadlessFights
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"replay: could not write into {dir} ({e.Message})"); }
             };
         }
-        else if (options.DataDir != null) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
+        else if (options.DataDir != null) recorder.Store = ReplayStore.InDataFolder();
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line

@@ -60,6 +60,8 @@ public sealed partial class MainMenuUI : Component
     public DisplayTextCoin? displayTxtCoin;
 
     public MenuPanel? panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory;
+    /// <summary>The saved replays (watch, keep, delete, clip).</summary>
+    public MenuPanel? panelReplays;
     public MenuMessage? commingSoon;
     public MenuMessage? panelPopupNewMode;
     public PoupNoAds? panelNoAds;
@@ -460,6 +462,13 @@ public sealed partial class MainMenuUI : Component
     public void OnClickButtonDailyLogin() => OpenGated(panelDailyGift, "BUTTON_OPEN_PANEL_DAILY_GIFT");
     public void OnClickSettingButton() => OpenGated(panelSetting, null);
     public void OnClickProfileButton() => OpenGated(panelProfile, null);
+    // open to a new player too: watching asks for nothing to be unlocked
+    public void OnClickReplaysButton()
+    {
+        if (!isClick || panelReplays == null) return;
+        SounOnClickNormal();
+        OpenPanel(panelReplays);
+    }
 
     private void OpenGated(MenuPanel? panel, string? analytics)
     {
@@ -472,7 +481,7 @@ public sealed partial class MainMenuUI : Component
     /// <summary>Shows a panel; while it is open the hub's buttons do not answer, and closing it refreshes the hub.</summary>
     public void OpenPanel(MenuPanel panel)
     {
-        foreach (var p in new[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile })
+        foreach (var p in new[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelReplays })
             if (p != null && p != panel && p.IsOpen) p.Close();
         isClick = false;
         IsAdsOther = false;

@@ -47,6 +47,18 @@ public sealed class ReplayRecorder : EngineModule
     public bool Recording => _active && _recording != null;
     public Replay? Playing => _playing;
 
+    /// <summary>Where finished fights are saved (the data folder's replays in the window), or nowhere.</summary>
+    public ReplayStore? Store { get; set; }
+
+    /// <summary>The file the most recent finished fight was saved to, if it was.</summary>
+    public string? LastSavedPath { get; private set; }
+
+    /// <summary>A decided fight still running its tail ends now (the player asked for its replay).</summary>
+    public void FinishNow()
+    {
+        if (_active && _decided && _recording != null) End();
+    }
+
     /// <summary>The replay being watched in the window, if any.</summary>
     public ReplayViewer? Viewer { get; internal set; }
 
@@ -218,6 +230,7 @@ public sealed class ReplayRecorder : EngineModule
         var done = _recording;
         _recording = null;
         LastFinished = done;
+        LastSavedPath = Store?.Save(done);
         Finished?.Invoke(done);
     }
 

@@ -172,8 +172,34 @@ public class MenuFlowTests
         d.Input.SetPointer(new Vector2(20, 20), down: false);
         d.Frames(3);
         d.Input.ReleasePointer();
+        d.Seconds(NoteControll.SECONDS + 0.1f); // it scales away
         Assert.False(d.Sees("1. Get 3 stars"));
         Assert.True(GameObject.Find("PanelStory")!.GetComponent<StoryMode>()!.IsOpen);
+    }
+
+    [Fact]
+    public void The_star_rules_note_grows_in_and_a_press_on_its_background_shrinks_it_away()
+    {
+        var d = Menu();
+        Open(d, "btnStory");
+        d.Press("btnNote");
+        var note = GameObject.Find("NoteBackground")!.GetComponent<NoteControll>()!;
+        var body = note.main!;
+        d.Seconds(NoteControll.SECONDS / 2);
+        Assert.InRange(body.localScale.x, 0.1f, 0.95f);
+        d.Seconds(NoteControll.SECONDS / 2 + 0.1f);
+        Assert.Equal(1f, body.localScale.x);
+        // a press on the note itself keeps it; one beside it closes it
+        d.Press("Note");
+        d.Frames(5);
+        Assert.Equal(1f, body.localScale.x);
+        d.Press("NoteBackground");
+        d.Seconds(NoteControll.SECONDS / 2);
+        Assert.True(note.gameObject.activeSelf);
+        Assert.InRange(body.localScale.x, 0.05f, 0.9f);
+        d.Seconds(NoteControll.SECONDS / 2 + 0.1f);
+        Assert.False(note.gameObject.activeSelf);
+        Assert.Equal(0f, body.localScale.x);
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public static class GameLaunch
         GameRun.Of(host).Fight = FightOptionsOf(options);
         var recorder = ReplayRecorder.Of(host);
         // the window keeps every fight in the data folder; headless runs choose (see HeadlessFights)
-        if (!options.Headless) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
+        if (!options.Headless) recorder.Store = ReplayStore.InDataFolder();
         OnlinePlay.Of(host);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);

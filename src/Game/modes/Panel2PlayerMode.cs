@@ -29,6 +29,8 @@ public sealed class TwoPlayerHalf
     public Text? txtTile;
     public int cursor;
     public bool weaponTab;
+    /// <summary>The frame round the half's pick in the list shown: where its player's keys are.</summary>
+    public RectTransform? cursorFrame;
 }
 
 /// <summary>
@@ -136,7 +138,7 @@ public sealed class Panel2PlayerMode : MenuPanel
         {
             var ui = Half(h);
             bool p2 = IsPlayer2(h);
-            if (ui.imgBgPanel != null) ui.imgBgPanel.color = p2 ? new Color(0.55f, 0.12f, 0.12f, 0.85f) : new Color(0.1f, 0.22f, 0.55f, 0.85f);
+            if (ui.imgBgPanel != null) ui.imgBgPanel.color = p2 ? new Color(0.5f, 0.11f, 0.11f, 1f) : new Color(0.09f, 0.2f, 0.5f, 1f); // opaque: the hub must not show through
             if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(p2 ? "twop_label_p2" : "twop_label_p1");
             if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED)\nARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE)\nA D / W S, E = READY, PAD 1";
             ShowTab(h, ui.weaponTab);
@@ -179,11 +181,27 @@ public sealed class Panel2PlayerMode : MenuPanel
             if (c.clickWeapon) ui.skinUI.onSetUpWeapon(weapon);
             else ui.skinUI.HideWeapon();
         }
+        PlaceCursor(ui, ui.weaponTab ? (c.clickWeapon ? weapon : -1) : (c.clickSkin ? skin : -1));
         bool ready = c.indexClick != 0;
         ui.Ready?.SetActive(ready);
         ui.objLock?.SetActive(ready);
         if (ui.txtButtonReady != null) ui.txtButtonReady.text = ready ? "CANCEL" : "READY";
         if (ui.imgButtonReady != null) ui.imgButtonReady.sprite = Sprites.Get(ready ? "button_gray" : "button_green");
+    }
+
+    /// <summary>Puts the half's frame round entry <paramref name="index"/> of the list shown; hidden
+    /// before the player has picked from it.</summary>
+    private static void PlaceCursor(TwoPlayerHalf ui, int index)
+    {
+        if (ui.cursorFrame == null) return;
+        var list = ui.weaponTab ? ui.weaponButtons : ui.skinButtons;
+        bool shown = index >= 0 && index < list.Length;
+        ui.cursorFrame.gameObject.SetActive(shown);
+        if (!shown) return;
+        var target = (RectTransform)list[index].transform;
+        ui.cursorFrame.SetParent(target.parent, false);
+        ui.cursorFrame.anchoredPosition = target.anchoredPosition;
+        ui.cursorFrame.SetAsLastSibling();
     }
 
     // ---- picks ----
@@ -222,6 +240,8 @@ public sealed class Panel2PlayerMode : MenuPanel
             ui.tabs[0].color = weapons ? new Color(1, 1, 1, 0.45f) : Color.white;
             ui.tabs[1].color = weapons ? Color.white : new Color(1, 1, 1, 0.45f);
         }
+        var c = PlayerOf(half);
+        PlaceCursor(ui, weapons ? (c.clickWeapon ? Prefs.GetInt(WeaponKey(half)) : -1) : (c.clickSkin ? Prefs.GetInt(SkinKey(half)) : -1));
     }
 
     public void OnClickTab(int half, bool weapons)

@@ -33,6 +33,8 @@ public sealed class OnlinePlay : EngineModule
     private const double FrameSeconds = 1.0 / 60.0;
     private const int MaxFramesPerCall = 4;
     private const float BannerSeconds = 4f;
+    private const double WaitSignSeconds = 0.1;
+    private readonly System.Diagnostics.Stopwatch _waitClock = new();
 
     private NetLink? _link;
     private NetLink? _finder;
@@ -49,8 +51,10 @@ public sealed class OnlinePlay : EngineModule
     private float _bannerLeft;
     private readonly Dictionary<string, int> _saved = new();
     private FightOptions? _savedFight;
+    private GAME_MODE _savedMode = GAME_MODE.ONE_PLAYER;
     private AdAvailability? _savedAds;
     private bool _subscribed;
+    private readonly LockstepSource _source = new();
 
     public Phase Stage { get; private set; } = Phase.Idle;
 
@@ -267,6 +271,8 @@ public sealed class OnlinePlay : EngineModule
             foreach (byte x in blue) { _commands ^= x; _commands *= 1099511628211UL; }
             foreach (byte x in red) { _commands ^= x; _commands *= 1099511628211UL; }
             ApplySticks(blue, red);
+            _source.Set(FightSide.Blue, OnlineCommand.Read(blue));
+            _source.Set(FightSide.Red, OnlineCommand.Read(red));
             bool due = s.HashDue;
             host.Frame((float)FrameSeconds);
             s.StepDone(due ? OnlineStateHash.Of(_commands) : 0);
@@ -276,7 +282,12 @@ public sealed class OnlinePlay : EngineModule
             if (_decided) { FinishMatch(s); return; }
         }
         // waiting (or paused): the other side's time is not made up later
-        if (ran == 0) _acc = Math.Min(_acc, FrameSeconds);
+        if (ran == 0)
+        {
+            _acc = Math.Min(_acc, FrameSeconds);
+            if (!s.Paused && !_waitClock.IsRunning) _waitClock.Restart();
+        }
+        else _waitClock.Reset();
     }
 
     /// <summary>What the HUD shows during the match: the ping and the input delay.</summary>
@@ -287,7 +298,8 @@ public sealed class OnlinePlay : EngineModule
             var s = _session;
             if (s == null) return "";
             int rtt = _link?.Transport.RoundTripMs ?? -1;
-            return string.Create(CultureInfo.InvariantCulture, $"ping {(rtt < 0 ? "-" : rtt.ToString(CultureInfo.InvariantCulture))} ms  delay {s.Delay}");
+            string you = IsHost ? "you: blue (host)" : "you: red";
+            return string.Create(CultureInfo.InvariantCulture, $"{you}   ping {(rtt < 0 ? "-" : rtt.ToString(CultureInfo.InvariantCulture))} ms   delay {s.Delay}");
         }
     }
 
@@ -301,7 +313,8 @@ public sealed class OnlinePlay : EngineModule
             if (s == null || !InLockstep) return null;
             if (s.TimeoutCountdown is double left) return $"no answer from your friend: {Math.Ceiling(left):0}";
             if (s.Paused) return s.PauseFromPeer ? "PAUSED by your friend (Esc resumes)" : "PAUSED (Esc resumes, for both)";
-            if (s.StepsRun > 0 && _acc >= FrameSeconds) return "waiting...";
+            // a frame's worth of lateness is normal jitter; the sign is for a wait that shows
+            if (s.StepsRun > 0 && _waitClock.IsRunning && _waitClock.Elapsed.TotalSeconds >= WaitSignSeconds) return "waiting...";
             return null;
         }
     }
@@ -340,10 +353,18 @@ public sealed class OnlinePlay : EngineModule
         GameRandom.Seed(seed);
         host.AlignClocks();
         var gm = GameManager.instance;
+        _savedMode = gm.gameMode;
         gm.gameMode = GAME_MODE.TWO_PLAYER;
         gm.randWeaponRed = st[9];
         gm.randSkinRedPlayer = st[8];
         gm.LoadDataScene(true);
+        // The fight reads both sides from the lockstep (the local player's too: it too is read at the
+        // agreed frame, never straight from this machine's devices).
+        var input = FightInput.Of(host);
+        input.Override(FightSide.Blue, _source);
+        input.Override(FightSide.Red, _source);
+        _source.Set(FightSide.Blue, FighterCommand.None);
+        _source.Set(FightSide.Red, FighterCommand.None);
         _session = _link!.StartMatch();
         _acc = 0;
         Blocked(true);
@@ -376,6 +397,8 @@ public sealed class OnlinePlay : EngineModule
     private void FinishMatch(LockstepSession s)
     {
         s.Finish();
+        _source.Set(FightSide.Blue, FighterCommand.None);
+        _source.Set(FightSide.Red, FighterCommand.None);
         Blocked(false);
         Stage = Phase.Over;
         _bannerLeft = 0;
@@ -408,6 +431,8 @@ public sealed class OnlinePlay : EngineModule
             if (_bannerLeft > 0) return;
             Banner = null;
             Time.timeScale = 1;
+            // back to the menu as it was before the match (not the two-player set-up)
+            if (GameManager.exists) GameManager.instance.gameMode = _savedMode;
             SceneManager.LoadScene(ConstClass.SCENE_MENU);
             EndOnline();
             return;
@@ -420,6 +445,12 @@ public sealed class OnlinePlay : EngineModule
 
     private void EndOnline()
     {
+        var input = Host.GetModule<FightInput>();
+        if (input != null)
+        {
+            if (input.OverrideOf(FightSide.Blue) == _source) input.Override(FightSide.Blue, null);
+            if (input.OverrideOf(FightSide.Red) == _source) input.Override(FightSide.Red, null);
+        }
         foreach (var kv in _saved) Prefs.SetInt(kv.Key, kv.Value);
         _saved.Clear();
         if (_savedFight != null) GameRun.Of(Host).Fight = _savedFight;

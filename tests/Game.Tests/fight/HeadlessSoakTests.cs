@@ -110,9 +110,17 @@ public class HeadlessSoakTests
             switch (_fault)
             {
                 case Fault.Leak: GameObject.DontDestroyOnLoad(new GameObject("kept by mistake")); break;
-                case Fault.NotFinite: head.velocity = new Vector2(float.NaN, 0); break;
+                // the setters refuse a NaN: poison the physics body itself, as a solver blow-up would
+                case Fault.NotFinite: PoisonVelocity(head); break;
                 default: head.position = new Vector2(5000, 0); break;
             }
+        }
+
+        private static void PoisonVelocity(Rigidbody2D rb)
+        {
+            object body = typeof(Rigidbody2D).GetField("Body", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rb)!;
+            var velocity = body.GetType().GetProperty("LinearVelocity")!;
+            velocity.SetValue(body, Activator.CreateInstance(velocity.PropertyType, float.NaN, 0f));
         }
 
         public override void OnShutdown()
@@ -178,6 +186,13 @@ public class OutOfWorldTests
             }
         }
 
+        private static void PoisonVelocity(Rigidbody2D rb)
+        {
+            object body = typeof(Rigidbody2D).GetField("Body", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rb)!;
+            var velocity = body.GetType().GetProperty("LinearVelocity")!;
+            velocity.SetValue(body, Activator.CreateInstance(velocity.PropertyType, float.NaN, 0f));
+        }
+
         public override void OnShutdown()
         {
             if (_subscribed) cameraDualJoystick.RoundReleased -= OnReleased;
@@ -232,6 +247,13 @@ public class FallenFighterTests
             foreach (var c in red.GetComponentsInChildren<Collider2D>()) c.enabled = false;
             foreach (var rb in red.GetComponentsInChildren<Rigidbody2D>())
                 rb.position = new Vector2(rb.position.x, rb.position.y + bounds.YMin - OutOfWorldSweep.Depth - 40);
+        }
+
+        private static void PoisonVelocity(Rigidbody2D rb)
+        {
+            object body = typeof(Rigidbody2D).GetField("Body", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rb)!;
+            var velocity = body.GetType().GetProperty("LinearVelocity")!;
+            velocity.SetValue(body, Activator.CreateInstance(velocity.PropertyType, float.NaN, 0f));
         }
 
         public override void OnShutdown()

@@ -129,4 +129,27 @@ public class TwoPlayerFlowTests
         Assert.True(Panel.half2.weaponTab);
         Assert.False(Panel.half1.weaponTab);
     }
+
+    [Fact]
+    public void Each_halfs_keys_move_a_frame_that_is_seen_round_its_pick_in_the_list_shown()
+    {
+        var d = Menu();
+        var frame1 = GameObject.Find("Half1")!.transform.Find("SkinList")!.Find("Cursor")!;
+        Assert.False(frame1.gameObject.activeInHierarchy); // nothing picked yet
+        d.Key(KeyCode.D);
+        d.Frames(2);
+        int picked = Prefs.GetInt(ConstClass.KEY_SKIN);
+        var pick = GameObject.Find("skin1_" + picked)!;
+        Assert.True(UiQuery.IsVisible(frame1.gameObject.GetComponent<Image>()!));
+        Assert.True((UiQuery.ScreenRectOf(pick).center - UiQuery.ScreenRectOf(frame1.gameObject).center).magnitude < 0.5f, "the frame is round the pick");
+        // the weapons' list: no weapon picked yet, so no frame; a pick there brings it back
+        d.Key(KeyCode.S);
+        d.Frames(2);
+        Assert.False(frame1.gameObject.activeInHierarchy);
+        d.Key(KeyCode.D);
+        d.Frames(2);
+        var weapon = GameObject.Find("weapon1_" + Prefs.GetInt(ConstClass.KEY_WEAPON))!;
+        Assert.True(frame1.gameObject.activeInHierarchy);
+        Assert.True((UiQuery.ScreenRectOf(weapon).center - UiQuery.ScreenRectOf(frame1.gameObject).center).magnitude < 0.5f, "the frame is round the weapon");
+    }
 }

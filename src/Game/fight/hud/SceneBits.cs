@@ -37,9 +37,10 @@ public sealed class makeview : Component
     }
 }
 
-/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, top-left,
-/// on a dark backing; its height and font size are 2 % of the screen's height (at least 18 pixels).
-/// F3 shows and hides it in every scene.</summary>
+/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, at the bottom right
+/// (the top corners hold the pause button and the HUD's items, the bottom edge the menus' hints), on a
+/// dark backing; its height and font size are 2 % of the screen's height (at least 18 pixels), and it
+/// stands two heights above the bottom. F3 shows and hides it in every scene.</summary>
 public sealed class FPSDisplay : Component
 {
     public const KeyCode ToggleKey = KeyCode.F3;
@@ -73,8 +74,7 @@ public sealed class FPSDisplay : Component
         // a dark backing keeps the white figures readable over a bright sky
         var backing = RectTransform.NewObject("fps backing", root.transform);
         _backing = (RectTransform)backing.transform;
-        _backing.anchorMin = _backing.anchorMax = _backing.pivot = new Vector2(0, 1);
-        _backing.anchoredPosition = new Vector2(6, -6);
+        _backing.anchorMin = _backing.anchorMax = _backing.pivot = new Vector2(1, 0);
         var shade = backing.AddComponent<Image>();
         shade.color = new Color(0f, 0f, 0f, 0.6f);
         shade.raycastTarget = false;
@@ -98,7 +98,11 @@ public sealed class FPSDisplay : Component
         int h = Math.Max(18, Screen.height * 2 / 100);
         label.rectTransform.sizeDelta = new Vector2(h * 9, h);
         label.fontSize = h;
-        if (_backing != null) _backing.sizeDelta = new Vector2(h * 9 + 12, h + 6);
+        if (_backing != null)
+        {
+            _backing.sizeDelta = new Vector2(h * 9 + 12, h + 6);
+            _backing.anchoredPosition = new Vector2(-6, 2 * h);
+        }
         label.color = Color.white;
         label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
     }

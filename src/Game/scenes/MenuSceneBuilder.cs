@@ -14,8 +14,8 @@ public static class MenuSceneBuilder
 
     // ---- hub ----
     private static readonly Vector2 TitleAt = new(0, 235);
-    private static readonly Vector2 PreviewFeetAt = new(0, -95);
-    private const float PreviewHeight = 235;
+    private static readonly Vector2 PreviewFeetAt = new(0, -78);
+    private const float PreviewHeight = 220;
     private static readonly Vector2 ProfileAt = new(270, -135), ProfileSize = new(480, 96);
     private static readonly Vector2 CoinAt = new(-560, -135), CoinSize = new(340, 90);
     private static readonly Vector2 SettingAt = new(-190, -135), SettingSize = new(300, 90);
@@ -156,7 +156,7 @@ public static class MenuSceneBuilder
         menu.panelProfile = BuildProfile(order++, menu);
         menu.panelStory = BuildStory(order++, menu);
         TournamentScreenBuilder.Build(order++, menu);
-        TwoPlayerScreenBuilder.Build(order++, menu);
+        TwoPlayerScreenBuilder.Build(order++, menu).popUpBuy = popUp;
         var online = OnlineScreenBuilder.Build(order++, menu);
         SceneUi.NewButton("btnOnline", root, "button_blue", "ONLINE", UiAnchor.TopRight, OnlineAt, OnlineSize, () => { if (!online.IsOpen) online.Open(); }, 40);
         menu.panelPopupNewMode = BuildMessage<MenuMessage>("PanelPopupNewMode", order + 20, menu);
@@ -676,14 +676,26 @@ public static class MenuSceneBuilder
         SceneUi.NewButton("btnPrev", body, "button_blue", "<", UiAnchor.Left, StoryLayout.BtnPrevAt, StoryLayout.BtnPrevSize, () => s.OnClickButtonNextMap(-1), 70);
         SceneUi.NewButton("btnNext", body, "button_blue", ">", UiAnchor.Right, StoryLayout.BtnNextAt, StoryLayout.BtnNextSize, () => s.OnClickButtonNextMap(1), 70);
         SceneUi.NewButton("btnNote", body, "button_gray", "STAR RULES", UiAnchor.TopLeft, StoryLayout.BtnNoteAt, StoryLayout.BtnNoteSize, s.onClickNote, 34);
-        var note = SceneUi.NewImage("Note", body, ScreenArt.Panel(1200, 420), Centre, StoryLayout.NoteAt, StoryLayout.NoteSize);
+        // the note pop-up: a press on its background (anywhere on the story panel but the note) closes it
+        var noteBg = SceneUi.NewFill("NoteBackground", body);
+        var catcher = noteBg.gameObject.AddComponent<Image>();
+        catcher.sprite = Sprites.Get("white");
+        catcher.color = new Color(0, 0, 0, 0.35f);
+        catcher.raycastTarget = true;
+        var note = SceneUi.NewImage("Note", noteBg, ScreenArt.Panel(1200, 420), Centre, StoryLayout.NoteAt, StoryLayout.NoteSize);
+        note.raycastTarget = true;
         s.txtNote = Wrapped(SceneUi.NewText("txtNote", note.transform, "", 34, Centre, Vector2.zero, StoryLayout.TxtNoteSize, Color.white, TextAnchor.MiddleLeft, bold: false));
-        s.note = note.gameObject;
-        note.gameObject.SetActive(false);
+        var noteControl = noteBg.gameObject.AddComponent<NoteControll>();
+        noteControl.main = note.rectTransform;
+        noteControl.Name = noteBg.gameObject.name;
+        noteBg.gameObject.AddComponent<BackgroundPress>().onPress = noteControl.OnPress;
+        s.note = noteBg.gameObject;
+        noteBg.gameObject.SetActive(false);
         var lockCover = SceneUi.NewImage("panelLock", body, "white", Centre, StoryLayout.PanelLockAt, StoryLayout.PanelLockSize, new Color(0.3f, 0.3f, 0.35f, 0.75f));
-        SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, StoryLayout.ImgLockAt, StoryLayout.ImgLockSize);
-        SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, StoryLayout.LockTextAt, StoryLayout.LockTextSize);
+        s.imgLock = SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, StoryLayout.ImgLockAt, StoryLayout.ImgLockSize);
+        s.lockText = SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, StoryLayout.LockTextAt, StoryLayout.LockTextSize).gameObject;
         s.panelLock = lockCover.gameObject;
+        s.imgBgLock = lockCover;
         var guideArrow = SceneUi.NewImage("imgArrowTutorial", body, MenuArt.ArrowDown, Centre, LevelPath[0] + StoryLayout.ImgArrowTutorialAbovePath, StoryLayout.ImgArrowTutorialSize);
         s.imgArrowTutorial = guideArrow.gameObject;
         return s;

@@ -163,6 +163,31 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void The_star_rules_note_grows_in_and_a_press_on_its_background_shrinks_it_away()
+    {
+        var d = Menu();
+        Open(d, "btnStory");
+        d.Press("btnNote");
+        var note = GameObject.Find("NoteBackground")!.GetComponent<NoteControll>()!;
+        var body = note.main!;
+        d.Seconds(NoteControll.SECONDS / 2);
+        Assert.InRange(body.localScale.x, 0.1f, 0.95f);
+        d.Seconds(NoteControll.SECONDS / 2 + 0.1f);
+        Assert.Equal(1f, body.localScale.x);
+        // a press on the note itself keeps it; one beside it closes it
+        d.Press("Note");
+        d.Frames(5);
+        Assert.Equal(1f, body.localScale.x);
+        d.Press("NoteBackground");
+        d.Seconds(NoteControll.SECONDS / 2);
+        Assert.True(note.gameObject.activeSelf);
+        Assert.InRange(body.localScale.x, 0.05f, 0.9f);
+        d.Seconds(NoteControll.SECONDS / 2 + 0.1f);
+        Assert.False(note.gameObject.activeSelf);
+        Assert.Equal(0f, body.localScale.x);
+    }
+
+    [Fact]
     public void A_map_reward_reached_by_the_stars_is_paid_once()
     {
         // eight stars on the first map: its first reward is 500 coins

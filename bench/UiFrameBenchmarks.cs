@@ -27,7 +27,7 @@ public class UiFrameBenchmarks
         GameRandom.Seed(1);
         Prefs.Use(new MemoryPrefsStore());
         FightStats.Reset();
-        CustomClass.ResetRounds();
+        GameManager.CurrentRun.ResetRounds();
         _host.Build(() => new GameObject(ConstClass.NAME_GAME_MANAGER).AddComponent<GameManager>());
         Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
         _host.Scenes.Register(ConstClass.SCENE_LOAD_FIGHT, "pre-fight", () => new GameObject("pre-fight"));

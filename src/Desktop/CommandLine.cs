@@ -1,4 +1,5 @@
 using System.Globalization;
+using RagDuel.Engine;
 using RagDuel.Game;
 
 namespace RagDuel.Desktop;
@@ -32,7 +33,9 @@ public static class CommandLine
           --arena-file FILE      play every fight on the arena in FILE (an arena JSON file of your own)
           --list-arenas          print one line per arena: index, name, hazards; then exit
           --seed S               seed of all randomness (a seed replays a headless fight)
-          --ads A                always | never | random: whether ads are "available" (default always)
+          --ads A                rewarded | always | never | random: which ads the local stand-in has
+                                 (default rewarded: only the videos a player asks for; no
+                                 interstitial, app-open ad or banner)
           --config-url URL       remote configuration address (http or https)
           --data-dir DIR         folder for settings, analytics and the log
           --set key=value        write a settings key before start (repeatable)
@@ -101,7 +104,8 @@ public static class CommandLine
                 {
                     string? v = Value();
                     if (string.IsNullOrWhiteSpace(v)) err = $"{flag}: expected a file name";
-                    else if (!File.Exists(v)) err = $"{flag}: no such file '{v}'";
+                    // read and checked now, so a bad script is one line and exit 2 before anything starts
+                    else if (UiScript.Load(v, out string? bad) == null) err = $"{flag}: {bad}";
                     else o.Script = v;
                     break;
                 }
@@ -124,13 +128,13 @@ public static class CommandLine
                         ArenaCatalog.LoadFile(v);
                         o.ArenaFile = v;
                     }
-                    catch (ArenaDataException e) { err = $"{flag}: {v}: {e.Message}"; }
+                    catch (ArenaDataException e) { err = $"{flag}: {OutsideText.Clip(v)}: {e.Message}"; }
                     break;
                 }
                 case "--scene": err = Int(flag, Value(), 0, 999, v => o.Scene = v); break;
                 case "--seed": err = Int(flag, Value(), int.MinValue, int.MaxValue, v => o.Seed = v); break;
                 case "--mode": err = OneOf(flag, Value(), new[] { "one", "two", "tournament", "story" }, v => o.Mode = v); break;
-                case "--ads": err = OneOf(flag, Value(), new[] { "always", "never", "random" }, v => o.Ads = v); break;
+                case "--ads": err = OneOf(flag, Value(), new[] { "rewarded", "always", "never", "random" }, v => o.Ads = v); break;
                 case "--config-url":
                 {
                     string? v = Value();
@@ -182,16 +186,10 @@ public static class CommandLine
     private static string? NoValue(string flag, string? inline) => inline != null ? $"{flag}: takes no value" : null;
 
     /// <summary>A value as an error line quotes it: at most <see cref="MaxQuoted"/> characters, control
-    /// characters as '?', so a hostile argument cannot flood or rewrite the terminal.</summary>
-    public static string Show(string? v)
-    {
-        if (v == null) return "nothing";
-        var sb = new System.Text.StringBuilder("'");
-        foreach (char c in v.Length > MaxQuoted ? v[..MaxQuoted] : v) sb.Append(char.IsControl(c) ? '?' : c);
-        return sb.Append(v.Length > MaxQuoted ? "'..." : "'").ToString();
-    }
+    /// characters escaped, so a hostile argument cannot flood or rewrite the terminal.</summary>
+    public static string Show(string? v) => OutsideText.Quote(v);
 
-    public const int MaxQuoted = 80;
+    public const int MaxQuoted = OutsideText.MaxQuoted;
 
     /// <summary>Checks that need the file system and the scene list, after <see cref="Parse"/>: the data
     /// folder must be a folder the game can write (not a file, not a kernel or device folder), and a
@@ -222,8 +220,10 @@ public static class CommandLine
         {
             Directory.CreateDirectory(full);
             // Writing is what the game will do there: try it once now rather than run on memory.
-            string probe = Path.Combine(full, $".ragduel-probe-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, Array.Empty<byte>());
+            // Created exclusively (O_EXCL) under a name nobody can guess ahead: whatever stands at a
+            // name, a planted link above all, is never opened, let alone truncated.
+            string probe = Path.Combine(full, $".ragduel-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
             File.Delete(probe);
             return null;
         }

@@ -21,12 +21,24 @@ public static class DesktopWindow
 
     /// <summary>raylib crashes inside InitWindow without a display (GLFW fails, then a segfault), so
     /// look before calling it: a DISPLAY must name an X server that accepts a connection.</summary>
-    public static bool HasDisplay()
+    public static bool HasDisplay() => DisplayProblem() == null;
+
+    public const string NoDisplay = "no display: run under a desktop session, or use --headless";
+
+    /// <summary>Why no window can open here (the one line to print), or null when one can: no display
+    /// at all, or an X server without GLX, on which GLFW fails and raylib crashes.</summary>
+    public static string? DisplayProblem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(x)) return X11Probe.CanOpen(x);
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(x))
+            return X11Probe.Probe(x) switch
+            {
+                DisplayState.None => NoDisplay,
+                DisplayState.NoOpenGL => $"no OpenGL: the X server at {OutsideText.Quote(x)} has no GLX extension; run under a desktop session with OpenGL, or use --headless",
+                _ => null,
+            };
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? NoDisplay : null;
     }
 
     private static Engine.Rect _letterbox;
@@ -47,7 +59,7 @@ public static class DesktopWindow
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("no display: run under a desktop session, or use --headless");
+            Console.Error.WriteLine(NoDisplay);
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -104,7 +116,7 @@ public static class DesktopWindow
             font.Dispose();
             Raylib.CloseWindow();
         }
-        return exit;
+        return GameLaunch.WithSettingsSaved(exit);
     }
 
     private static int Loop(GameHost host, LaunchOptions options, int framesWanted, UiScript? script)

@@ -19,7 +19,7 @@ public static class Program
         }
         if (parsed.Error != null)
         {
-            Console.Error.WriteLine("ragduel: " + parsed.Error);
+            Console.Error.WriteLine("ragduel: " + OutsideText.Escape(parsed.Error));
             return CommandLine.UsageExitCode;
         }
         var options = parsed.Options;
@@ -32,7 +32,7 @@ public static class Program
         string? problem = CommandLine.Check(options, options.Scene != null ? SceneIndexes() : Array.Empty<int>());
         if (problem != null)
         {
-            Console.Error.WriteLine("ragduel: " + problem);
+            Console.Error.WriteLine("ragduel: " + OutsideText.Escape(problem));
             return CommandLine.UsageExitCode;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
@@ -47,9 +47,9 @@ public static class Program
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options, RegisterLabScenes);
         }
 
-        if (!DesktopWindow.HasDisplay())
+        if (DesktopWindow.DisplayProblem() is string why)
         {
-            Console.Error.WriteLine("no display: run under a desktop session, or use --headless");
+            Console.Error.WriteLine(why);
             return 1;
         }
         return DesktopWindow.Run(options);

@@ -40,6 +40,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
         if (!Available) Log.Warning("audio: no sound device; the game runs silent");
+        else
+        {
+            _limiter = new Limiter(DeviceRate);
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
+        }
+    }
+
+    // raylib mixes in float at this rate (its default device configuration) and hands the mix over
+    // before it is converted for the device: the one place where stacked sounds can be held under full scale.
+    private const int DeviceRate = 48000;
+    private const int DeviceChannels = 2;
+    private static Limiter? _limiter;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var limiter = _limiter;
+        if (limiter == null || buffer == null) return;
+        limiter.Process(new Span<float>(buffer, checked((int)frames * DeviceChannels)), DeviceChannels);
     }
 
     public bool Available { get; }
@@ -92,6 +111,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             cs.next = (cs.next + 1) % cs.aliases.Count;
             Raylib.SetSoundVolume(s, volume);
             Raylib.SetSoundPitch(s, pitch);
+            Raylib.SetSoundPan(s, RaylibPan(0f)); // an alias keeps the pan of its last use
             Raylib.PlaySound(s);
             v.sound = s;
         }
@@ -126,6 +146,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (v.isMusic) Raylib.SetMusicVolume(v.music, volume); else Raylib.SetSoundVolume(v.sound, volume);
     }
+
+    public void SetPan(int voice, float pan)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        if (v.isMusic) Raylib.SetMusicPan(v.music, RaylibPan(pan)); else Raylib.SetSoundPan(v.sound, RaylibPan(pan));
+    }
+
+    // raylib's pan runs from 1 (left only) through 0.5 (centre) to 0 (right only).
+    private static float RaylibPan(float pan) => 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f;
 
     public bool IsPlaying(int voice) =>
         _voices.TryGetValue(voice, out var v) && !v.paused && (v.isMusic ? Raylib.IsMusicStreamPlaying(v.music) : Raylib.IsSoundPlaying(v.sound));
@@ -164,6 +193,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _voices.Clear();
         foreach (var cs in _clips.Values) Unload(cs);
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        _limiter = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -49,19 +49,29 @@ internal static partial class X11Probe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    public static bool CanOpen(string display)
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    public static bool CanOpen(string display) => Probe(display) != DisplayState.None;
+
+    /// <summary>Whether the X server named accepts a connection, and whether it offers GLX (OpenGL
+    /// windows): without it GLFW fails and raylib crashes in InitWindow.</summary>
+    public static DisplayState Probe(string display)
     {
         try
         {
             IntPtr d = XOpenDisplay(display);
-            if (d == IntPtr.Zero) return false;
+            if (d == IntPtr.Zero) return DisplayState.None;
+            bool glx = XQueryExtension(d, "GLX", out _, out _, out _) != 0;
             XCloseDisplay(d);
-            return true;
+            return glx ? DisplayState.OpenGL : DisplayState.NoOpenGL;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // no libX11: GLFW could not open an X window either
-            return false;
+            return DisplayState.None;
         }
     }
 }
+
+internal enum DisplayState { None, NoOpenGL, OpenGL }

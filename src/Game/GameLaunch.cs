@@ -23,8 +23,8 @@ public sealed class LaunchOptions
     public string? ArenaFile { get; set; }
     public bool ListArenas { get; set; }
     public int? Seed { get; set; }
-    /// <summary>"always", "never" or "random".</summary>
-    public string Ads { get; set; } = "always";
+    /// <summary>"rewarded" (the desktop's: only the videos a player asks for), "always", "never" or "random".</summary>
+    public string Ads { get; set; } = "rewarded";
     public string? ConfigUrl { get; set; }
     public string? DataDir { get; set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
@@ -65,6 +65,7 @@ public static class GameLaunch
         if (host.GetModule<OutOfWorldSweep>() == null) host.AddModule(new OutOfWorldSweep());
         var services = host.GetModule<PlatformServices>() ?? host.AddModule(new PlatformServices());
         if (options.Headless && host.GetModule<RenderModule>() is { } render) render.Drawing = false;
+        UseFontMetrics();
         var ads = new LocalAdService(ParseAds(options.Ads), options.Seed ?? Environment.TickCount) { AutoClose = options.Headless };
         services.Ads = ads;
         services.AppOpenAds = ads;
@@ -78,9 +79,7 @@ public static class GameLaunch
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
 
         GameArt.RegisterAll();
-        GamePlay.ForcedArena = options.Arena ?? -1;
-        GamePlay.ForcedArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null;
-        FightScene.AllComputer = options.Autoplay;
+        GameRun.Of(host).Fight = FightOptionsOf(options);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
@@ -95,6 +94,15 @@ public static class GameLaunch
             gm.randSkinRedPlayer = GameRandom.Range(0, gm.stabletDataShop.skin.Length);
         }
     }
+
+    /// <summary>The fight options the command line asks for: --arena, --arena-file, --autoplay.</summary>
+    public static FightOptions FightOptionsOf(LaunchOptions options) => new()
+    {
+        Arena = options.Arena ?? -1,
+        ArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null,
+        BlueComputer = options.Autoplay,
+        RedComputer = options.Autoplay,
+    };
 
     private static FileLogSink? _gameLog;
     private static string? _gameLogPath;
@@ -118,11 +126,20 @@ public static class GameLaunch
         _gameLogPath = null;
     }
 
+    /// <summary>The game font's file under the assets folder.</summary>
+    public const string FONT_FILE = "fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Without a window, text is measured with the game font's own widths, so that a headless
+    /// layout (scripts, tests, the layout check) wraps and fits text as the window does.</summary>
+    public static void UseFontMetrics() =>
+        FontMetrics.Headless ??= FontMetrics.Load(Path.Combine(Resources.AssetsRoot, FONT_FILE));
+
     public static AdAvailability ParseAds(string? value) => value switch
     {
+        "always" => AdAvailability.Always,
         "never" => AdAvailability.Never,
         "random" => AdAvailability.Random,
-        _ => AdAvailability.Always,
+        _ => AdAvailability.Rewarded,
     };
 
     /// <summary>The settings store: a file in the data folder given by --data-dir, or, for headless runs
@@ -152,6 +169,15 @@ public static class GameLaunch
         }
     }
 
+    /// <summary>The run's exit code once its settings are saved: changes that could not be written (a
+    /// full disk, a store over its cap) make a run that would have exited 0 exit 1, with one line.</summary>
+    public static int WithSettingsSaved(int code)
+    {
+        if (Prefs.Store.Save() || !Prefs.Store.HasUnsavedChanges) return code;
+        Console.Error.WriteLine("ragduel: settings: the last changes could not be saved (game.log says why)");
+        return code == 0 ? 1 : code;
+    }
+
     /// <summary>Build index to start at.</summary>
     public static int StartScene(LaunchOptions options) => options.Scene ?? 0;
 
@@ -174,7 +200,7 @@ public static class GameLaunch
         host.Quit();
         int errors = Log.ErrorCount;
         Console.WriteLine($"{{\"scene\":{scene},\"frames\":{frames},\"errors\":{errors},\"config\":\"{config}\"}}");
-        return errors == 0 ? 0 : 1;
+        return WithSettingsSaved(errors == 0 ? 0 : 1);
     }
 
     /// <summary>`--headless --script FILE`: the real game from the start scene on null devices, with the
@@ -207,16 +233,15 @@ public static class GameLaunch
         }
         finally
         {
-            FightScene.AllComputer = false;
             host.Quit();
         }
         if (script.Failed)
         {
             output.WriteLine(script.Failure);
-            return 1;
+            return WithSettingsSaved(1);
         }
-        output.WriteLine($"script {options.Script}: {script.Steps.Count} steps held");
-        return 0;
+        output.WriteLine($"script {OutsideText.Clip(options.Script)}: {script.Steps.Count} steps held");
+        return WithSettingsSaved(0);
     }
 
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;

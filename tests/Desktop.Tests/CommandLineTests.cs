@@ -131,6 +131,29 @@ public class CommandLineTests
         Assert.Equal("'" + new string('x', 80) + "'...", CommandLine.Show(huge));
     }
 
+    [Fact]
+    public void The_write_check_of_the_data_folder_never_follows_a_link_planted_at_its_probe_name()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Directory.CreateTempSubdirectory("ragduel-probe").FullName;
+        string outside = Directory.CreateTempSubdirectory("ragduel-victim").FullName;
+        try
+        {
+            string victim = Path.Combine(outside, "victim.txt");
+            File.WriteAllText(victim, "keep me");
+            File.CreateSymbolicLink(Path.Combine(dir, $".ragduel-probe-{Environment.ProcessId}"), victim);
+            Assert.Null(CommandLine.CheckDataDir(dir));
+            Assert.Equal("keep me", File.ReadAllText(victim));
+            // nothing of the check is left behind but the planted link
+            Assert.Equal(new[] { $".ragduel-probe-{Environment.ProcessId}" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(outside, true);
+        }
+    }
+
     public static readonly TheoryData<string, string?> DataDirs = new()
     {
         { "/proc", "system folder (/proc)" },
@@ -203,7 +226,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--arena 99", "--arena: expected 0..")]
     [InlineData("--arena -1", "--arena: expected 0..")]
-    [InlineData("--arena-file /nonexistent/arena.json", "--arena-file: /nonexistent/arena.json: (file): cannot be read")]
+    [InlineData("--arena-file /nonexistent/arena.json", "--arena-file: /nonexistent/arena.json: (file): does not exist")]
     public void An_arena_outside_the_catalogue_or_a_file_that_does_not_load_is_one_line(string line, string start)
     {
         var r = CommandLine.Parse(line.Split(' '));

@@ -11,7 +11,9 @@ public class ScriptRunTests
         File.WriteAllText(file, script);
         var output = new StringWriter();
         var oldOut = Console.Out;
+        var oldErr = Console.Error;
         Console.SetOut(output);
+        Console.SetError(output);
         try
         {
             // a player past the story's first level: the hub's one-player mode answers
@@ -21,6 +23,7 @@ public class ScriptRunTests
         finally
         {
             Console.SetOut(oldOut);
+            Console.SetError(oldErr);
             File.Delete(file);
         }
     }
@@ -35,7 +38,8 @@ public class ScriptRunTests
         wait-for FIND MATCH 600
         expect +100
         press find match
-        wait 400
+        # no interstitial by default: the pre-fight screen follows within a second or two
+        wait 150
         expect-scene 2
         """;
 
@@ -79,11 +83,25 @@ public class ScriptRunTests
     [InlineData("set coin", ":1: set coin: set: expected KEY VALUE")]
     [InlineData("expect-scene x", ":1: expect-scene x: expect-scene: expected a scene index")]
     [InlineData("press", ":1: press: press: expected a text")]
-    public void An_unknown_step_or_a_bad_argument_is_an_error_naming_the_line(string line, string expected)
+    [InlineData("wait-for PLAY 36001", ":1: wait-for PLAY 36001: wait-for: at most 36000 frames, got 36001")]
+    [InlineData("wait-for PLAY 2147483647", ":1: wait-for PLAY 2147483647: wait-for: at most 36000 frames")]
+    [InlineData("wait 36001", ":1: wait 36001: wait: at most 36000 frames")]
+    public void An_unknown_step_or_a_bad_argument_is_one_line_naming_the_line_before_anything_runs(string line, string expected)
     {
         var (code, output) = Run(line + "\n");
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Contains(expected, output);
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void The_longest_wait_a_script_may_ask_for_is_accepted()
+    {
+        // ten minutes of frames is the cap itself, not past it: the script is read and runs (and fails
+        // at its expect, so no ten minutes are spent)
+        var (code, output) = Run("expect TREASURE\nwait-for PLAY 36000\nwait 36000\n");
+        Assert.Equal(1, code);
+        Assert.Contains(":1: expect TREASURE: no visible text contains 'TREASURE'", output);
     }
 
     [Fact]
@@ -93,7 +111,8 @@ public class ScriptRunTests
         Assert.Equal(1, code);
         Assert.Contains(":2: press SHOP: no UI object named or reading 'SHOP' on screen", output);
 
-        (code, output) = Run("wait-for PLAY 1200\nset coin 4321\nset name Ada Lovelace\ndump\n");
+        // the hub's buttons slide up from below the screen: the dump waits until they have arrived
+        (code, output) = Run("wait-for PLAY 1200\nwait 30\nset coin 4321\nset name Ada Lovelace\ndump\n");
         Assert.True(code == 0, output);
         Assert.Equal(4321, RagDuel.Engine.Prefs.GetInt("coin")); // the run's own store, still current
         Assert.Equal("Ada Lovelace", RagDuel.Engine.Prefs.GetString("name"));
@@ -113,6 +132,21 @@ public class ScriptRunTests
             var (code, output) = Run("wait-for WELCOME 1500\nwait 40\nkey Enter\nwait 80\nexpect MOVE\nkey Enter\nwait 80\nexpect WALK TO THE MARKED SPOT\nwait 700\nexpect WELL DONE\nkey Enter\nwait 80\nexpect WIN ROUNDS\nkey Enter\nwait 80\nexpect WEAPONS\nkey Enter\nwait 80\nexpect PICK UP THE WEAPON\nwait 700\nexpect YOUR WEAPON\nkey Enter\nwait 80\nexpect READY\nkey Enter\nwait 80\nexpect TUTORIAL COMPLETE\nkey Enter\nwait-for STORY 900\nexpect-scene 1\n", "--data-dir", dir, "--ads", "never");
             Assert.True(code == 0, output);
             Assert.Contains("\"tutorials\": 1", File.ReadAllText(Path.Combine(dir, "prefs.json")).Replace("\"tutorials\":1", "\"tutorials\": 1"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_run_whose_settings_could_not_be_saved_does_not_exit_0()
+    {
+        string dir = Directory.CreateTempSubdirectory("ragduel-overcap").FullName;
+        try
+        {
+            // over the store's 4 MiB cap: every save of the run fails
+            var (code, output) = Run("wait 1\nset coin 77\nwait 1\n", "--data-dir", dir, "--ads", "never", "--set", "big=" + new string('x', 5_000_000));
+            Assert.Equal(1, code);
+            Assert.Contains("3 steps held", output);
+            Assert.Contains("settings: the last changes could not be saved", output);
         }
         finally { Directory.Delete(dir, true); }
     }

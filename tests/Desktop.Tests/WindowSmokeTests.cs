@@ -3,12 +3,56 @@ using System.IO.Compression;
 
 namespace RagDuel.Desktop.Tests;
 
-/// <summary>A fact that is skipped where no virtual screen (xvfb-run) is installed.</summary>
+/// <summary>A fact that is skipped where no virtual screen (Xvfb) is installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (WindowSmokeTests.XvfbRun() == null) Skip = "xvfb-run is not installed";
+        if (VirtualScreen.Xvfb() == null) Skip = "Xvfb is not installed";
+    }
+}
+
+/// <summary>
+/// A virtual X screen of the test's own: Xvfb picks a free display number itself and tells it on
+/// stdout (-displayfd), so no other job can take the number between the check and the use, and the
+/// screen lives exactly as long as this object.
+/// </summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private readonly Process _xvfb;
+
+    public string Display { get; }
+
+    public VirtualScreen(params string[] extra)
+    {
+        var psi = new ProcessStartInfo(Xvfb() ?? throw new InvalidOperationException("no Xvfb")) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(extra)) psi.ArgumentList.Add(a);
+        _xvfb = Process.Start(psi)!;
+        _ = _xvfb.StandardError.ReadToEndAsync();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(30_000) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb gave no display number");
+        }
+        Display = ":" + line.Result.Trim();
+    }
+
+    internal static string? Xvfb()
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string p = Path.Combine(dir, "Xvfb");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(10_000); } }
+        catch (InvalidOperationException) { /* already gone */ }
+        _xvfb.Dispose();
     }
 }
 
@@ -23,23 +67,13 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
 
 public class WindowSmokeTests
 {
-    internal static string? XvfbRun()
+    private static (int code, string output) Run(VirtualScreen screen, params string[] args)
     {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            string p = Path.Combine(dir, "xvfb-run");
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-
-    private static (int code, string output) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo(XvfbRun()!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add("-a");
-        psi.ArgumentList.Add("dotnet");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ragduel.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = screen.Display;
+        psi.Environment["WAYLAND_DISPLAY"] = "";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -55,7 +89,8 @@ public class WindowSmokeTests
         try
         {
             string png = Path.Combine(dir, "shots", "demo.png");
-            var (code, output) = Run("--screenshot", png, "--frames", "20", "--scene", "10", "--data-dir", Path.Combine(dir, "data"));
+            using var screen = new VirtualScreen();
+            var (code, output) = Run(screen, "--screenshot", png, "--frames", "20", "--scene", "10", "--data-dir", Path.Combine(dir, "data"));
             Assert.True(code == 0, output);
             Assert.True(File.Exists(png), output);
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(png));
@@ -69,6 +104,15 @@ public class WindowSmokeTests
             Assert.True(rgba[o] > 200 && rgba[o + 1] > 120 && rgba[o + 2] < 100, $"button pixel {rgba[o]},{rgba[o + 1]},{rgba[o + 2]}");
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [XvfbFact]
+    public void An_X_server_without_GLX_gets_one_line_and_exit_1_instead_of_a_crash()
+    {
+        using var screen = new VirtualScreen("-extension", "GLX");
+        var (code, output) = Run(screen, "--data-dir", Directory.CreateTempSubdirectory("ragduel-noglx").FullName);
+        Assert.True(code == 1, $"exit {code}: {output}");
+        Assert.Equal($"no OpenGL: the X server at '{screen.Display}' has no GLX extension; run under a desktop session with OpenGL, or use --headless", output.Trim());
     }
 
     // DISPLAY as the player's session has it -> one line and exit 1, never a crash

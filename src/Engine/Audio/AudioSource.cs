@@ -13,6 +13,8 @@ public interface IAudioBackend
     void Resume(int voice);
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
+    /// <summary>Stereo position of a playing voice: -1 left, 0 centre, 1 right.</summary>
+    void SetPan(int voice, float pan) { }
     /// <summary>Once per frame (streams are fed here).</summary>
     void Update(float unscaledDeltaTime);
 }
@@ -177,6 +179,7 @@ public sealed class AudioSource : Component
         if (_voice != 0) b.Stop(_voice);
         _paused = false;
         _voice = b.Play(clip, Effective(), pitch, loop);
+        if (_voice != 0 && _pan != 0f) b.SetPan(_voice, _pan);
     }
 
     public void Stop()
@@ -200,14 +203,29 @@ public sealed class AudioSource : Component
         Backend?.Resume(_voice);
     }
 
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    /// <summary>Stereo position of what this source starts from now on: -1 left, 0 centre, 1 right.</summary>
+    public float panStereo
+    {
+        get => _pan;
+        set => _pan = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+    }
+
+    private float _pan;
+
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f) => PlayOneShot(oneShot, volumeScale, _pan);
+
+    /// <summary>A one-shot at its own stereo position (-1 left .. 1 right), whatever the source's.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale, float pan)
     {
         var b = Backend;
         if (b == null || oneShot == null) return;
         // ended shots out, walked by hand: a predicate would capture the backend on every shot
         for (int i = _oneShots.Count - 1; i >= 0; i--)
             if (!b.IsPlaying(_oneShots[i].voice)) _oneShots.RemoveAt(i);
-        _oneShots.Add((b.Play(oneShot, Effective(volumeScale), pitch, false), volumeScale));
+        int voice = b.Play(oneShot, Effective(volumeScale), pitch, false);
+        pan = Math.Clamp(float.IsFinite(pan) ? pan : 0f, -1f, 1f);
+        if (voice != 0 && pan != 0f) b.SetPan(voice, pan);
+        _oneShots.Add((voice, volumeScale));
     }
 
     private void StopOneShots()

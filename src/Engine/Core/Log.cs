@@ -103,7 +103,7 @@ public sealed class FileLogSink : IDisposable
 
     private void OpenWriter()
     {
-        var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var fs = DataFiles.OpenAppend(_path, _maxBytes);
         _size = fs.Length;
         _writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
     }

@@ -1,6 +1,9 @@
 namespace RagDuel.Engine;
 
-public enum AdAvailability { Always, Never, Random }
+/// <summary>Which advertisements the local ad service has to show. <see cref="Rewarded"/> is the desktop's
+/// default: only the videos a player asks for (they pay rewards nothing else pays); no interstitial,
+/// app-open ad or banner ever loads. The others keep the phone's flows for testing them.</summary>
+public enum AdAvailability { Rewarded, Always, Never, Random }
 
 public enum AdKind { Interstitial, RewardedVideo, AppOpen }
 
@@ -94,8 +97,9 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
     private static readonly AdError NoFill = new(509, "no ads to show (local ad service)");
     private static readonly AdError Busy = new(520, "another advertisement is on screen");
 
-    private bool LoadSucceeds() => Availability switch
+    private bool LoadSucceeds(AdKind kind) => Availability switch
     {
+        AdAvailability.Rewarded => kind == AdKind.RewardedVideo,
         AdAvailability.Always => true,
         AdAvailability.Never => false,
         _ => _random.Next(2) == 0,
@@ -129,7 +133,7 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         After(LoadDelaySeconds, () =>
         {
             _rewardedLoading = false;
-            bool ok = LoadSucceeds();
+            bool ok = LoadSucceeds(AdKind.RewardedVideo);
             if (ok == _rewardedReady) { if (!ok) After(LoadDelaySeconds * 10, LoadRewardedVideo); return; }
             _rewardedReady = ok;
             RewardedVideoAvailabilityChanged?.Invoke(ok);
@@ -162,7 +166,7 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         After(LoadDelaySeconds, () =>
         {
             _interstitialLoading = false;
-            if (LoadSucceeds())
+            if (LoadSucceeds(AdKind.Interstitial))
             {
                 _interstitialReady = true;
                 InterstitialReady?.Invoke();
@@ -192,7 +196,8 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         _ = position; // the local banner is always the top strip
         After(LoadDelaySeconds, () =>
         {
-            _bannerLoaded = LoadSucceeds();
+            // A banner is a kind of interstitial here: shown only when those are.
+            _bannerLoaded = LoadSucceeds(AdKind.Interstitial);
             if (_bannerLoaded) BannerLoaded?.Invoke();
             else BannerLoadFailed?.Invoke(NoFill);
         });
@@ -220,7 +225,7 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         _ = adUnitId;
         After(LoadDelaySeconds, () =>
         {
-            if (LoadSucceeds()) onLoaded(new LocalAppOpenAd(this), null);
+            if (LoadSucceeds(AdKind.AppOpen)) onLoaded(new LocalAppOpenAd(this), null);
             else onLoaded(null, NoFill);
         });
     }

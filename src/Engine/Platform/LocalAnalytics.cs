@@ -46,8 +46,7 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
                 // Capped like the game log, and never a FIFO or a link to append to.
-                DataFiles.MakeWritable(_path, MaxFileBytes);
-                File.AppendAllText(_path, line + "\n", Encoding.UTF8);
+                DataFiles.AppendText(_path, line + "\n", MaxFileBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

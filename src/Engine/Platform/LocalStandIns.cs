@@ -93,8 +93,8 @@ public sealed class LocalNotificationService : ILocalNotifications
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            DataFiles.MakeWritable(_path);
-            File.WriteAllBytes(_path, NotificationFile.Write(_scheduled));
+            // written beside and renamed over: a full disk or a crash leaves the old schedule whole
+            DataFiles.WriteAtomic(_path, NotificationFile.Write(_scheduled));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -274,40 +274,67 @@ public sealed class SystemNetworkReachability : INetworkReachability
     }
 }
 
-/// <summary>The user's language from the environment (LANGUAGE, LC_ALL, LC_MESSAGES, LANG), as the
-/// English language name the game's name lists are keyed by. The build runs with invariant
-/// globalisation, so the culture system cannot be asked.</summary>
+/// <summary>The user's language and region from the environment (LANGUAGE, LC_ALL, LC_MESSAGES, LANG:
+/// "de_DE.UTF-8" is German in DE), the language as the English name the game's tables are keyed by.
+/// The build runs with invariant globalisation, so the culture system cannot be asked.</summary>
 public sealed class SystemLanguageInfo : ISystemLanguage
 {
+    public const string Unknown = "Unknown";
+
     private static readonly Dictionary<string, string> Names = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["en"] = "English", ["vi"] = "Vietnamese", ["fr"] = "French", ["de"] = "German", ["es"] = "Spanish",
-        ["pt"] = "Portuguese", ["it"] = "Italian", ["ru"] = "Russian", ["ja"] = "Japanese", ["ko"] = "Korean",
-        ["zh"] = "Chinese", ["th"] = "Thai", ["id"] = "Indonesian", ["tr"] = "Turkish", ["ar"] = "Arabic",
-        ["hi"] = "Hindi", ["nl"] = "Dutch", ["pl"] = "Polish", ["sv"] = "Swedish", ["uk"] = "Ukrainian",
+        ["af"] = "Afrikaans", ["ar"] = "Arabic", ["be"] = "Belarusian", ["bg"] = "Bulgarian", ["zh"] = "Chinese",
+        ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch", ["en"] = "English", ["et"] = "Estonian",
+        ["fi"] = "Finnish", ["fr"] = "French", ["de"] = "German", ["el"] = "Greek", ["he"] = "Hebrew",
+        ["iw"] = "Hebrew", ["is"] = "Icelandic", ["id"] = "Indonesian", ["it"] = "Italian", ["ja"] = "Japanese",
+        ["ko"] = "Korean", ["lv"] = "Latvian", ["lt"] = "Lithuanian", ["nb"] = "Norwegian", ["nn"] = "Norwegian",
+        ["no"] = "Norwegian", ["pl"] = "Polish", ["pt"] = "Portuguese", ["ro"] = "Romanian", ["ru"] = "Russian",
+        ["sh"] = "SerboCroatian", ["sr"] = "SerboCroatian", ["hr"] = "SerboCroatian", ["bs"] = "SerboCroatian",
+        ["sk"] = "Slovak", ["sl"] = "Slovenian", ["es"] = "Spanish", ["sv"] = "Swedish", ["th"] = "Thai",
+        ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese", ["eu"] = "Basque", ["ca"] = "Catalan",
+        ["fo"] = "Faroese", ["hu"] = "Hungarian", ["hi"] = "Hindi",
     };
 
+    /// <summary>Set to force an answer (tests): a locale such as "de_DE".</summary>
     public string? Override { get; set; }
 
-    public string systemLanguage => Override ?? FromEnvironment();
+    public string systemLanguage => FromLocale(Override ?? FromEnvironment());
 
+    public string? systemRegion => RegionOf(Override ?? FromEnvironment());
+
+    /// <summary>The language of a locale ("pt_BR.UTF-8" is Portuguese); none at all is English, the
+    /// platform's default, and a language the table lacks is <see cref="Unknown"/>.</summary>
     public static string FromLocale(string? locale)
     {
         if (string.IsNullOrWhiteSpace(locale)) return "English";
         string code = locale.Split(':')[0];
         int cut = code.AsSpan().IndexOfAny("_-.@");
         if (cut >= 0) code = code[..cut];
-        return Names.TryGetValue(code, out var n) ? n : "English";
+        if (code.Length == 0) return "English";
+        return Names.TryGetValue(code, out var n) ? n : Unknown;
     }
 
-    private static string FromEnvironment()
+    /// <summary>The two-letter region of a locale ("pt_BR.UTF-8" is BR), or null when it names none.</summary>
+    public static string? RegionOf(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        string code = locale.Split(':')[0];
+        int cut = code.AsSpan().IndexOfAny("_-");
+        if (cut < 0) return null;
+        string rest = code[(cut + 1)..];
+        int end = rest.AsSpan().IndexOfAny(".@");
+        if (end >= 0) rest = rest[..end];
+        return rest.Length == 2 && char.IsAsciiLetter(rest[0]) && char.IsAsciiLetter(rest[1]) ? rest.ToUpperInvariant() : null;
+    }
+
+    private static string? FromEnvironment()
     {
         foreach (var v in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             string? s = Environment.GetEnvironmentVariable(v);
-            if (!string.IsNullOrWhiteSpace(s) && s != "C" && s != "POSIX") return FromLocale(s);
+            if (!string.IsNullOrWhiteSpace(s) && s != "C" && s != "POSIX") return s;
         }
-        return "English";
+        return null;
     }
 }
 

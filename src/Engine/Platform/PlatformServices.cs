@@ -22,7 +22,7 @@ public sealed class PlatformServices : EngineModule
 
     public PlatformServices()
     {
-        var ads = new LocalAdService(AdAvailability.Always);
+        var ads = new LocalAdService(AdAvailability.Rewarded);
         Ads = ads;
         AppOpenAds = ads;
     }

@@ -92,8 +92,12 @@ public interface INetworkReachability
 
 public interface ISystemLanguage
 {
-    /// <summary>English name of the user's language ("English", "Vietnamese", ...).</summary>
+    /// <summary>English name of the user's language ("English", "Vietnamese", ...; "Unknown" when the
+    /// platform names none the game knows).</summary>
     string systemLanguage { get; }
+
+    /// <summary>The user's region as an upper-case two-letter country code ("DE", "BR"), or null.</summary>
+    string? systemRegion => null;
 }
 
 public interface IUrlOpener

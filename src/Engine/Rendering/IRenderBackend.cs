@@ -43,7 +43,8 @@ public interface IRenderBackend
 }
 
 /// <summary>Draws nothing; counts what it was given (headless runs, tests, benchmarks).
-/// Text is measured as if every glyph were 0.55 em wide.</summary>
+/// Text is measured with <see cref="FontMetrics.Headless"/> when set (the game's own font), else as if
+/// every glyph were 0.55 em wide.</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
     public int Frames, Quads, TextRuns;
@@ -52,7 +53,9 @@ public sealed class NullRenderBackend : IRenderBackend
     public void BeginFrame(Color clear) { Frames++; Quads = 0; TextRuns = 0; TextsThisFrame.Clear(); }
     public void DrawQuads(Texture2D texture, ReadOnlySpan<RenderVertex> vertices) => Quads += vertices.Length / 4;
     public void DrawText(string text, float x, float y, float sizePixels, Color color) { TextRuns++; TextsThisFrame.Add(text); }
-    public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * 0.55f, sizePixels * 1.15f);
+    public Vector2 MeasureText(string text, float sizePixels) => FontMetrics.Headless is { } m
+        ? new(m.Width(text, sizePixels), sizePixels * FontMetrics.LineHeight)
+        : new(text.Length * sizePixels * 0.55f, sizePixels * 1.15f);
     public void SetClip(Rect? clip) { }
     public void EndFrame() { }
 }

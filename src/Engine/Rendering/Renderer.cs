@@ -25,6 +25,9 @@ public abstract class Renderer : Component
 
     public bool isVisible { get; internal set; }
 
+    /// <summary>Drawn this far (world units) from the transform's pose; the transform and any body stay put.</summary>
+    public Vector2 drawOffset;
+
     protected internal override void OnEnable() => RenderWorld.Current.Add(this);
     protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
     protected internal override void OnDestroy() => RenderWorld.Current.Remove(this);
@@ -44,6 +47,12 @@ public abstract class Renderer : Component
 
     /// <summary>The pose to draw this frame, <paramref name="alpha"/> of the way through the current step.</summary>
     internal void RenderPose(float alpha, out Vector2 pos, out float rot)
+    {
+        Pose(alpha, out pos, out rot);
+        pos += drawOffset;
+    }
+
+    private void Pose(float alpha, out Vector2 pos, out float rot)
     {
         Transform t = transform;
         pos = t.position;

@@ -43,6 +43,16 @@ public sealed class FilePrefsStore : PrefsStoreBase
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
     public string TempPath => FilePath + ".tmp";
+    /// <summary>Where the copy of the main file is made before it is renamed over the backup.</summary>
+    public string BackupTempPath => FilePath + ".bak.tmp";
+
+    /// <summary>The steps of a save, in order; tests stop a save at each to play a kill there.</summary>
+    internal enum SaveStep { ClearTemp, WriteTemp, CopyMainAside, RenameCopyToBackup, RenameTempToMain, Done }
+
+    /// <summary>Called before each step of a save (tests only).</summary>
+    internal Action<SaveStep>? BeforeStep { get; set; }
+
+    private void Step(SaveStep step) => BeforeStep?.Invoke(step);
     /// <summary>Where a damaged main file is kept for the player (or us) to look at.</summary>
     public string DamagedPath => FilePath + ".bad";
 
@@ -57,7 +67,7 @@ public sealed class FilePrefsStore : PrefsStoreBase
             Values = main.Values;
             _mainIsGood = true;
             LoadedFrom = PrefsLoadSource.Main;
-            ReportBadKeys(FilePath, main.BadKeys);
+            ReportBadKeys(FilePath, main);
             return;
         }
         // Set the damaged file aside before anything can be saved over it.
@@ -68,7 +78,7 @@ public sealed class FilePrefsStore : PrefsStoreBase
             Values = backup.Values;
             LoadedFrom = PrefsLoadSource.Backup;
             Log.Warning($"settings: {FilePath} {main.Problem}; restored {Values.Count} keys from {BackupPath}{kept}");
-            ReportBadKeys(BackupPath, backup.BadKeys);
+            ReportBadKeys(BackupPath, backup);
             // Write a good main file at the next save; the backup stays as it is until then.
             MarkChanged();
             return;
@@ -83,8 +93,16 @@ public sealed class FilePrefsStore : PrefsStoreBase
         Log.Error($"settings: {FilePath} {main.Problem} and {BackupPath} {backup.Problem}; starting with empty settings{kept}");
     }
 
-    private void ReportBadKeys(string path, List<string> bad)
+    private void ReportBadKeys(string path, ReadResult read)
     {
+        // Without its checksum line a file cannot be told from a damaged one: say so, so that deleting
+        // that one line does not turn the check off unseen. The next save writes the line again.
+        if (read.NoChecksum)
+        {
+            Log.Warning($"settings: {path} has no {ChecksumMember} line (an older version's file, or edited by hand): read key by key, {read.Values!.Count} keys kept");
+            MarkChanged();
+        }
+        var bad = read.BadKeys;
         if (bad.Count == 0) return;
         foreach (var line in bad) Log.Warning($"settings: {path}: {line}");
         MarkChanged(); // rewrite it clean, with a checksum
@@ -108,7 +126,7 @@ public sealed class FilePrefsStore : PrefsStoreBase
 
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
-    private readonly record struct ReadResult(Dictionary<string, PrefValue>? Values, bool Missing, string Problem, List<string> BadKeys);
+    private readonly record struct ReadResult(Dictionary<string, PrefValue>? Values, bool Missing, string Problem, List<string> BadKeys, bool NoChecksum = false);
 
     private static ReadResult Damaged(string problem) => new(null, false, problem, new List<string>());
 
@@ -146,7 +164,7 @@ public sealed class FilePrefsStore : PrefsStoreBase
         {
             var bad = new List<string>();
             var values = Parse(text, bad, out string? checksum);
-            if (checksum == null) return new ReadResult(values, false, "", bad);
+            if (checksum == null) return new ReadResult(values, false, "", bad, NoChecksum: true);
             // A file we wrote must match its checksum whole: a flipped bit that still parses is damage.
             if (bad.Count > 0 || !string.Equals(checksum, Checksum(values), StringComparison.OrdinalIgnoreCase))
                 return Damaged("does not match its checksum (changed or damaged after it was saved)");
@@ -349,16 +367,34 @@ public sealed class FilePrefsStore : PrefsStoreBase
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // A left-over temp file (or anything else at that name) goes first: opening a FIFO would hang.
+            Step(SaveStep.ClearTemp);
             File.Delete(TempPath);
+            Step(SaveStep.WriteTemp);
             using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             // Only a main file that loaded (or that we wrote) may become the kept copy: a corrupt one
-            // must not push the good backup out.
-            if (_mainIsGood && File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath, overwrite: true);
+            // must not push the good backup out. The copy is made beside the backup and renamed over
+            // it, and only then is the new file renamed over the main one: at every moment both the
+            // main file and the backup are whole (File.Replace unlinks the backup first).
+            if (_mainIsGood && File.Exists(FilePath))
+            {
+                Step(SaveStep.CopyMainAside);
+                File.Delete(BackupTempPath);
+                using (var src = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
+                using (var dst = new FileStream(BackupTempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    src.CopyTo(dst);
+                    dst.Flush(flushToDisk: true);
+                }
+                Step(SaveStep.RenameCopyToBackup);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
+            }
+            Step(SaveStep.RenameTempToMain);
+            File.Move(TempPath, FilePath, overwrite: true);
+            Step(SaveStep.Done);
             _mainIsGood = true;
             if (_saveFailing) Log.Debug($"settings: saved {FilePath} again");
             _saveFailing = false;

@@ -21,6 +21,23 @@ public sealed class Canvas : Component
     private float _scaleFactor = 1f;
     internal int Sequence;
 
+    /// <summary>Screen pixels at the top that root canvases leave free (a banner's strip), so that
+    /// nothing of the game's UI ever sits under it. A canvas with <see cref="ownsReservedStrip"/> (the
+    /// one drawing the strip) keeps the whole screen.</summary>
+    public static float reservedTop
+    {
+        get => UIWorld.Current.ReservedTop;
+        set
+        {
+            float v = MathF.Max(0, value);
+            if (UIWorld.Current.ReservedTop.Equals(v)) return;
+            UIWorld.Current.ReservedTop = v;
+            RectTransform.LayoutChanged();
+        }
+    }
+
+    public bool ownsReservedStrip;
+
     public float scaleFactor
     {
         get => _scaleFactor;
@@ -78,9 +95,11 @@ public sealed class Canvas : Component
     internal void UpdateRootRect()
     {
         if (transform is not RectTransform rt) return;
+        float top = ownsReservedStrip ? 0 : MathF.Min(UIWorld.Current.ReservedTop, Screen.height * 0.5f);
+        float h = Screen.height - top;
         var scaler = Scaler();
-        if (scaler != null && scaler.enabled) scaleFactor = scaler.ComputeScaleFactor(Screen.width, Screen.height);
-        rt.SetRootPlacement(new Vector2(Screen.width / _scaleFactor, Screen.height / _scaleFactor), _scaleFactor, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        if (scaler != null && scaler.enabled) scaleFactor = scaler.ComputeScaleFactor(Screen.width, (int)MathF.Round(h));
+        rt.SetRootPlacement(new Vector2(Screen.width / _scaleFactor, h / _scaleFactor), _scaleFactor, new Vector2(Screen.width * 0.5f, h * 0.5f));
     }
 
     private CanvasScaler? _scaler;
@@ -167,6 +186,7 @@ internal sealed class UIWorld
     private int _sequence;
 
     public readonly List<Canvas> Canvases = new();
+    public float ReservedTop;
 
     public static UIWorld Current
     {

@@ -184,6 +184,53 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Where the drawn lines are on screen (pixels, bottom-left origin): the union of the line
+    /// boxes as <see cref="Draw"/> places them; empty for no text.</summary>
+    internal Rect InkRect()
+    {
+        var rt = rectTransform;
+        Rect r = rt.rect;
+        float scale = MathF.Abs(rt.lossyScale.y);
+        if (_text.Length == 0 || scale < 1e-4f) return default;
+        Layout(r.width, r.height, scale);
+        Vector3 bl = rt.TransformPoint(new Vector3(r.xMin, r.yMin, 0));
+        Vector3 tr = rt.TransformPoint(new Vector3(r.xMax, r.yMax, 0));
+        float left = MathF.Min(bl.x, tr.x), right = MathF.Max(bl.x, tr.x), bottom = MathF.Min(bl.y, tr.y), top = MathF.Max(bl.y, tr.y);
+        int count = DrawnLineCount(bottom, top);
+        if (count == 0) return default;
+        float blockH = _lines.Count * _lineHeightPx;
+        int row = (int)alignment / 3, col = (int)alignment % 3;
+        float y = row switch { 0 => top, 1 => (top + bottom) * 0.5f + blockH * 0.5f, _ => bottom + blockH };
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            if (_lines[i].Trim().Length == 0) continue;
+            float lw = _lineWidths[i];
+            float x = col switch { 0 => left, 1 => (left + right) * 0.5f - lw * 0.5f, _ => right - lw };
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x + lw);
+        }
+        if (x0 > x1) return default;
+        // the glyphs fill the middle of a line box; its padding above and below is not ink
+        float pad = _lineHeightPx * 0.1f;
+        return new Rect(x0, y - count * _lineHeightPx + pad, x1 - x0, count * _lineHeightPx - 2 * pad);
+    }
+
+    /// <summary>How many lines <see cref="Draw"/> draws (the rest are cut at the rect's bottom).</summary>
+    private int DrawnLineCount(float bottom, float top)
+    {
+        float blockH = _lines.Count * _lineHeightPx;
+        int row = (int)alignment / 3;
+        float y = row switch { 0 => top, 1 => (top + bottom) * 0.5f + blockH * 0.5f, _ => bottom + blockH };
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            y -= _lineHeightPx;
+            if (verticalOverflow == VerticalWrapMode.Truncate && y - _lineHeightPx < bottom - 0.5f && i + 1 < _lines.Count && !resizeTextForBestFit
+                && y - _lineHeightPx < bottom - _lineHeightPx * 0.5f) return i + 1;
+        }
+        return _lines.Count;
+    }
+
     /// <summary>Pixel x of a character index on the first line, from the line's left edge (carets).</summary>
     internal float CaretOffset(string line, int index) => Measurer.MeasureText(line[..Math.Clamp(index, 0, line.Length)], _fontPx).x;
     internal float FontPixels => _fontPx;

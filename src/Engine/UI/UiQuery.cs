@@ -57,14 +57,14 @@ public static class UiQuery
         }
         if (matches.Count == 0)
         {
-            why = $"no UI object named or reading '{want}' on screen";
+            why = $"no UI object named or reading {OutsideText.Quote(want)} on screen";
             return null;
         }
         string? firstWhy = null;
         foreach (var go in matches.OrderByDescending(SortingOrderOf))
         {
-            if (go.GetComponent<Selectable>() is { } s && !s.IsInteractable()) { firstWhy ??= $"'{want}' is not interactable"; continue; }
-            if (go.GetComponent<Graphic>() is { } g && !IsDrawn(g)) { firstWhy ??= $"'{want}' is not visible"; continue; }
+            if (go.GetComponent<Selectable>() is { } s && !s.IsInteractable()) { firstWhy ??= $"{OutsideText.Quote(want)} is not interactable"; continue; }
+            if (go.GetComponent<Graphic>() is { } g && !IsDrawn(g)) { firstWhy ??= $"{OutsideText.Quote(want)} is not visible"; continue; }
             if (ReachPoint(go, out point, out string? covered)) return go;
             firstWhy ??= covered;
         }

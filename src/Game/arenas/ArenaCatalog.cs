@@ -67,15 +67,13 @@ public static class ArenaCatalog
     }
 
     /// <summary>Reads one arena file; a problem is an <see cref="ArenaDataException"/> naming the field.</summary>
+    /// <summary>Far above any arena file (a few KB); a bigger one is not an arena and is not read.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     public static ArenaData LoadFile(string path)
     {
         string key = Path.GetFileNameWithoutExtension(path);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ArenaDataException("(file)", $"cannot be read ({e.Message})");
-        }
+        string text = InputFile.ReadText(path, MaxFileBytes, out string? problem) ?? throw new ArenaDataException("(file)", problem!);
         var data = ArenaData.Parse(key, path, text);
         ArenaArt.RegisterThumbnail(data);
         return data;

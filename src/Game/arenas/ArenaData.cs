@@ -22,6 +22,11 @@ public sealed record ArenaPool(string Kind, int Count);
 public sealed class ArenaData
 {
     public const float StartX = 8.5f;
+    /// <summary>How far from the centre a block, a spawn point or a block's size may reach: the arenas
+    /// span 600 units; far beyond is a typo, and a huge one breaks the physics and the camera.</summary>
+    public const float MaxReach = 1000f;
+    /// <summary>The room a fighter needs at its start, above the floor top: where it stands up.</summary>
+    public const float StartHalfWidth = 1f, StartHeight = 4f;
 
     public string Key = "";
     public string Name = "";
@@ -87,12 +92,12 @@ public sealed class ArenaData
             a.WallColor = look.Color("wall", a.GroundColor);
             a.Water = look.Color("water", new Color(0.15f, 0.5f, 0.85f, 1f));
             a.Style = look.String("style", "grass");
-            if (!BlockStyles.Contains(a.Style)) throw new ArenaDataException("look.style", $"unknown style \"{a.Style}\" ({string.Join(", ", BlockStyles)})");
+            if (!BlockStyles.Contains(a.Style)) throw new ArenaDataException("look.style", $"unknown style \"{OutsideText.Clip(a.Style)}\" ({string.Join(", ", BlockStyles)})");
 
             foreach (var l in r.Objects("background", required: false))
             {
                 string kind = l.String("kind");
-                if (Array.IndexOf(ArenaArt.LayerKinds, kind) < 0) throw new ArenaDataException(l.Path + ".kind", $"unknown background \"{kind}\" ({string.Join(", ", ArenaArt.LayerKinds)})");
+                if (Array.IndexOf(ArenaArt.LayerKinds, kind) < 0) throw new ArenaDataException(l.Path + ".kind", $"unknown background \"{OutsideText.Clip(kind)}\" ({string.Join(", ", ArenaArt.LayerKinds)})");
                 a.Background.Add(new ArenaLayer(kind, l.Color("color"), l.Float("y"), l.Float("width", 400f, 1f, 2000f), l.Float("height", 0.5f, 200f), l.Float("speed", -50f, 50f), l.Int("seed", 1, 0, 9999)));
             }
 
@@ -102,12 +107,12 @@ public sealed class ArenaData
             foreach (var z in r.Objects("zones", required: true))
             {
                 string kind = z.String("kind");
-                if (kind is not ("water" or "bombs" or "tnt")) throw new ArenaDataException(z.Path + ".kind", $"unknown knock-out zone \"{kind}\" (water, bombs, tnt)");
+                if (kind is not ("water" or "bombs" or "tnt")) throw new ArenaDataException(z.Path + ".kind", $"unknown knock-out zone \"{OutsideText.Clip(kind)}\" (water, bombs, tnt)");
                 a.Zones.Add(Block(z, kind));
             }
             if (a.Zones.Count == 0) throw new ArenaDataException("zones", "no knock-out zone: a round could never end");
 
-            a.Spawns = r.Points("spawns");
+            a.Spawns = r.Points("spawns", MaxReach);
             if (a.Spawns.Count == 0) throw new ArenaDataException("spawns", "no spawn point: the drops would have nowhere to fall");
 
             var pools = r.Object("pools");
@@ -123,19 +128,67 @@ public sealed class ArenaData
             foreach (float x in new[] { -StartX, StartX })
                 if (!a.Ground.Any(g => g.Angle == 0 && MathF.Abs(g.At.y + g.Size.y / 2) < 0.01f && MathF.Abs(x - g.At.x) <= g.Size.x / 2))
                     throw new ArenaDataException("ground", $"no floor with its top at y = 0 under the fighters' starting place x = {x}");
+            // A fighter that starts inside a knock-out zone loses at once, and one inside a wall is
+            // pushed out anyhow: neither makes a fight.
+            foreach (float x in new[] { -StartX, StartX })
+            {
+                if (FirstOver(a.Zones, x) is int zi) throw new ArenaDataException($"zones[{zi}]", $"covers the fighters' starting place x = {x}");
+                if (FirstOver(a.Walls, x) is int wi) throw new ArenaDataException($"walls[{wi}]", $"covers the fighters' starting place x = {x}");
+            }
+            // A kinematic mover pushes with no limit: a fighter it carries into a wall is pressed into
+            // the wall and held there, and the round never ends.
+            foreach (var h in a.Hazards)
+                foreach (var (part, swept) in h.Tracks)
+                    for (int i = 0; i < a.Walls.Count; i++)
+                        if (Overlaps(a.Walls[i], swept))
+                            throw new ArenaDataException($"walls[{i}]", $"stands across the track of {part} (x {swept.xMin}..{swept.xMax}, y {swept.yMin}..{swept.yMax}): a fighter it carries would be crushed into the wall");
             return a;
         }
+    }
+
+    private static bool Overlaps(ArenaBlock b, Rect r)
+    {
+        float rad = b.Angle * MathF.PI / 180f, c = MathF.Abs(MathF.Cos(rad)), s = MathF.Abs(MathF.Sin(rad));
+        float hx = c * b.Size.x / 2 + s * b.Size.y / 2, hy = s * b.Size.x / 2 + c * b.Size.y / 2;
+        return b.At.x + hx > r.xMin && b.At.x - hx < r.xMax && b.At.y + hy > r.yMin && b.At.y - hy < r.yMax;
     }
 
     public static readonly string[] BlockStyles = { "grass", "snow", "sand", "metal", "stone", "wood", "lava", "neon", "ice" };
 
     private static ArenaBlock Block(ArenaJson j, string kind) =>
-        new(j.Vec2("at"), j.Size("size"), j.Float("angle", 0f, -180f, 180f), kind);
+        new(j.Vec2("at", -MaxReach, MaxReach), j.Size("size", 2 * MaxReach), j.Float("angle", 0f, -180f, 180f), kind);
+
+    /// <summary>The index of the first block that overlaps the room a fighter starting at x needs.</summary>
+    private static int? FirstOver(List<ArenaBlock> blocks, float x)
+    {
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            float rad = b.Angle * MathF.PI / 180f, c = MathF.Cos(rad), s = MathF.Sin(rad);
+            // the block's half extents along the world axes, turned as it is
+            float hx = MathF.Abs(c) * b.Size.x / 2 + MathF.Abs(s) * b.Size.y / 2;
+            float hy = MathF.Abs(s) * b.Size.x / 2 + MathF.Abs(c) * b.Size.y / 2;
+            if (b.Angle == 0 || MathF.Abs(b.Angle) == 180)
+            {
+                if (MathF.Abs(b.At.x - x) < hx + StartHalfWidth && b.At.y - hy < StartHeight && b.At.y + hy > 0) return i;
+                continue;
+            }
+            // a turned block: sample the start room and test each point in the block's own frame
+            for (float px = x - StartHalfWidth; px <= x + StartHalfWidth + 1e-3f; px += StartHalfWidth / 2)
+                for (float py = 0.05f; py <= StartHeight + 1e-3f; py += 0.5f)
+                {
+                    float dx = px - b.At.x, dy = py - b.At.y;
+                    float lx = c * dx + s * dy, ly = -s * dx + c * dy;
+                    if (MathF.Abs(lx) < b.Size.x / 2 && MathF.Abs(ly) < b.Size.y / 2) return i;
+                }
+        }
+        return null;
+    }
 
     private static ArenaPool Pool(ArenaJson j, string[] kinds)
     {
         string kind = j.String("kind");
-        if (Array.IndexOf(kinds, kind) < 0) throw new ArenaDataException(j.Path + ".kind", $"unknown explosive \"{kind}\" ({string.Join(", ", kinds)})");
+        if (Array.IndexOf(kinds, kind) < 0) throw new ArenaDataException(j.Path + ".kind", $"unknown explosive \"{OutsideText.Clip(kind)}\" ({string.Join(", ", kinds)})");
         return new ArenaPool(kind, j.Int("count", 0, 10));
     }
 }

@@ -18,6 +18,10 @@ public sealed class ArenaDataException : Exception
 /// </summary>
 public readonly struct ArenaJson
 {
+    /// <summary>Largest magnitude of any number a field does not range itself: far beyond any arena, yet
+    /// small enough that sums and squares of it stay finite in the physics.</summary>
+    public const float MaxMagnitude = 10_000f;
+
     private readonly JsonElement _e;
 
     public ArenaJson(JsonElement e, string path)
@@ -50,7 +54,7 @@ public readonly struct ArenaJson
 
     public string String(string name, string fallback) => Has(name) ? String(name) : fallback;
 
-    public float Float(string name, float min = float.MinValue, float max = float.MaxValue)
+    public float Float(string name, float min = -MaxMagnitude, float max = MaxMagnitude)
     {
         var v = Get(name);
         return Number(v, At(name), min, max);
@@ -76,25 +80,28 @@ public readonly struct ArenaJson
         return v.GetBoolean();
     }
 
-    public Vector2 Vec2(string name)
+    public Vector2 Vec2(string name) => Vec2(name, -MaxMagnitude, MaxMagnitude);
+
+    /// <summary>An [x, y] pair, each component within min..max.</summary>
+    public Vector2 Vec2(string name, float min, float max)
     {
-        var a = Numbers(name, 2, 2);
+        var a = Numbers(name, 2, 2, min, max);
         return new Vector2(a[0], a[1]);
     }
 
     public Vector2 Vec2(string name, Vector2 fallback) => Has(name) ? Vec2(name) : fallback;
 
     /// <summary>A size: both components more than 0.</summary>
-    public Vector2 Size(string name)
+    public Vector2 Size(string name, float max = MaxMagnitude)
     {
-        var s = Vec2(name);
+        var s = Vec2(name, -max, max);
         if (s.x <= 0 || s.y <= 0) throw new ArenaDataException(At(name), $"a size must be more than 0 each way, got [{s.x}, {s.y}]");
         return s;
     }
 
     public Color Color(string name)
     {
-        var a = Numbers(name, 3, 4);
+        var a = Numbers(name, 3, 4, -MaxMagnitude, MaxMagnitude);
         foreach (float c in a)
             if (c < 0 || c > 1) throw new ArenaDataException(At(name), "colour components go from 0 to 1");
         return new Color(a[0], a[1], a[2], a.Length == 4 ? a[3] : 1f);
@@ -102,7 +109,7 @@ public readonly struct ArenaJson
 
     public Color Color(string name, Color fallback) => Has(name) ? Color(name) : fallback;
 
-    private float[] Numbers(string name, int min, int max)
+    private float[] Numbers(string name, int min, int max, float low, float high)
     {
         var v = Get(name);
         if (v.ValueKind != JsonValueKind.Array) throw new ArenaDataException(At(name), $"expected an array of {min} numbers, got {Kind(v)}");
@@ -110,7 +117,7 @@ public readonly struct ArenaJson
         if (n < min || n > max) throw new ArenaDataException(At(name), $"expected {(min == max ? min.ToString() : $"{min} or {max}")} numbers, got {n}");
         var a = new float[n];
         int i = 0;
-        foreach (var x in v.EnumerateArray()) { a[i] = Number(x, $"{At(name)}[{i}]", float.MinValue, float.MaxValue); i++; }
+        foreach (var x in v.EnumerateArray()) { a[i] = Number(x, $"{At(name)}[{i}]", low, high); i++; }
         return a;
     }
 
@@ -131,7 +138,7 @@ public readonly struct ArenaJson
     }
 
     /// <summary>An array of [x, y] points.</summary>
-    public List<Vector2> Points(string name)
+    public List<Vector2> Points(string name, float max = MaxMagnitude)
     {
         var v = Get(name);
         if (v.ValueKind != JsonValueKind.Array) throw new ArenaDataException(At(name), $"expected an array of [x, y] points, got {Kind(v)}");
@@ -141,7 +148,7 @@ public readonly struct ArenaJson
         {
             string at = $"{At(name)}[{i++}]";
             if (x.ValueKind != JsonValueKind.Array || x.GetArrayLength() != 2) throw new ArenaDataException(at, $"expected [x, y], got {Kind(x)}");
-            list.Add(new Vector2(Number(x[0], at + "[0]", float.MinValue, float.MaxValue), Number(x[1], at + "[1]", float.MinValue, float.MaxValue)));
+            list.Add(new Vector2(Number(x[0], at + "[0]", -max, max), Number(x[1], at + "[1]", -max, max)));
         }
         return list;
     }
@@ -159,7 +166,7 @@ public readonly struct ArenaJson
 
     private static string Kind(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => $"the text \"{v.GetString()}\"",
+        JsonValueKind.String => $"the text \"{OutsideText.Clip(v.GetString())}\"",
         JsonValueKind.Number => $"the number {v.GetRawText()}",
         JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
         JsonValueKind.Array => "an array",

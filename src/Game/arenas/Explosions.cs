@@ -38,7 +38,7 @@ public sealed class BombExplosion : Component
         // Switched off by its own clock; a scene being torn down destroys it without switching it off.
         if (gameObject.activeSelf) return;
         var gm = FightGm.Current;
-        if (gm != null && gm.audioSource != null && PowerAbilityEXPLOSE != null) gm.audioSource.PlayOneShot(PowerAbilityEXPLOSE);
+        if (gm != null) Sound.PlayAt(gm.audioSource, PowerAbilityEXPLOSE, transform.position);
         if (Explosion != null) HazardRules.Fire(Explosion, transform.position);
     }
 }

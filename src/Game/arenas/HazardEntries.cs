@@ -16,6 +16,10 @@ public abstract class HazardEntry
 
     public abstract void Build(ArenaKit k);
 
+    /// <summary>The world boxes that moving parts sweep through and that a fighter may ride on, by the
+    /// name of the part: a wall across one crushes a fighter into it.</summary>
+    public virtual IEnumerable<(string part, Rect swept)> Tracks => Array.Empty<(string, Rect)>();
+
     private static readonly Dictionary<string, Func<ArenaJson, HazardEntry>> HazardTypes = new(StringComparer.Ordinal)
     {
         ["Trap"] = j => new TrapEntry(j),
@@ -55,7 +59,7 @@ public abstract class HazardEntry
         var table = decoration ? DecorationTypes : HazardTypes;
         string type = j.String("type");
         if (!table.TryGetValue(type, out var make))
-            throw new ArenaDataException(j.Path + ".type", $"unknown {(decoration ? "decoration" : "hazard")} \"{type}\" ({string.Join(", ", table.Keys)})");
+            throw new ArenaDataException(j.Path + ".type", $"unknown {(decoration ? "decoration" : "hazard")} \"{OutsideText.Clip(type)}\" ({string.Join(", ", table.Keys)})");
         var entry = make(j);
         entry.At = j.Vec2("at");
         return entry;
@@ -563,6 +567,23 @@ public sealed class StationEntry : HazardEntry
     }
 
     public override string[] Components => new[] { "GareManager" };
+
+    /// <summary>Height of a train's body; a fighter riding on its roof stands up to
+    /// <see cref="RiderHeight"/> above that.</summary>
+    public const float TrainHeight = 3f, RiderHeight = 4f;
+
+    public override IEnumerable<(string part, Rect swept)> Tracks
+    {
+        get
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var (y, _, from, to, length) = _trains[i];
+                float x0 = MathF.Min(from, to) - length / 2, x1 = MathF.Max(from, to) + length / 2;
+                yield return ($"train{i + 1}", new Rect(x0, y, x1 - x0, TrainHeight + RiderHeight));
+            }
+        }
+    }
 
     public override void Build(ArenaKit k)
     {

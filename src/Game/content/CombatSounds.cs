@@ -26,4 +26,10 @@ public static class CombatSounds
     }
 
     public static AudioClip? Pick(AudioClip[]? clips) => clips == null || clips.Length == 0 ? null : clips[GameRandom.Range(0, clips.Length)];
+
+    private static readonly Random _ownPicks = new(29);
+
+    /// <summary>A pick from a sequence of its own, for sounds added on top of the fight's: the fight's
+    /// random source, which replays and headless runs depend on, sees no extra draw.</summary>
+    public static AudioClip? PickOwn(AudioClip[]? clips) => clips == null || clips.Length == 0 ? null : clips[_ownPicks.Next(clips.Length)];
 }

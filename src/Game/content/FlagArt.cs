@@ -57,17 +57,34 @@ public static class FlagArt
         new("Latvia", Kind.Horizontal, new[] { "#9E3039", "#9E3039", "#FFFFFF", "#9E3039", "#9E3039" }),
         new("Romania", Kind.Vertical, new[] { "#002B7F", "#FCD116", "#CE1126" }),
         new("Bulgaria", Kind.Horizontal, new[] { "#FFFFFF", "#00966E", "#D62612" }),
-        new("Mali", Kind.Vertical, new[] { "#14B53A", "#FCD116", "#CE1126" }),
-        new("Guinea", Kind.Vertical, new[] { "#CE1126", "#FCD116", "#009460" }),
-        new("Chad", Kind.Vertical, new[] { "#002664", "#FECB00", "#C60C30" }),
-        new("Sierra Leone", Kind.Horizontal, new[] { "#1EB53A", "#FFFFFF", "#0072C6" }),
-        new("Gabon", Kind.Horizontal, new[] { "#009E60", "#FCD116", "#3A75C4" }),
-        new("Yemen", Kind.Horizontal, new[] { "#CE1126", "#FFFFFF", "#000000" }),
+        new("South Africa", Kind.Horizontal, new[] { "#E03C31", "#FFFFFF", "#007749", "#FFFFFF", "#001489" }, "triangle"),
+        new("Saudi Arabia", Kind.Horizontal, new[] { "#006C35" }, "sword"),
+        new("Belarus", Kind.Horizontal, new[] { "#C8313E", "#C8313E", "#4AA657" }),
+        new("Czechia", Kind.Horizontal, new[] { "#FFFFFF", "#D7141A" }, "triangle"),
+        new("Israel", Kind.Horizontal, new[] { "#FFFFFF", "#0038B8", "#FFFFFF", "#FFFFFF", "#0038B8", "#FFFFFF" }, "star6"),
+        new("Slovakia", Kind.Horizontal, new[] { "#FFFFFF", "#0B4EA2", "#EE1C25" }, "shield"),
         new("Luxembourg", Kind.Horizontal, new[] { "#EF3340", "#FFFFFF", "#00A3E0" }),
-        new("Bolivia", Kind.Horizontal, new[] { "#D52B1E", "#F9E300", "#007934" }),
-        new("Armenia", Kind.Horizontal, new[] { "#D90012", "#0033A0", "#F2A800" }),
+        new("Slovenia", Kind.Horizontal, new[] { "#FFFFFF", "#005DA4", "#ED1C24" }, "shield"),
+        new("Serbia", Kind.Horizontal, new[] { "#C6363C", "#0C4076", "#FFFFFF" }, "shield"),
         new("Laos", Kind.Disc, new[] { "#002868", "#FFFFFF" }, "bands"),
     };
+
+    /// <summary>Two-letter region codes of the countries above, for a flag picked from the system's region.</summary>
+    public static readonly Dictionary<string, string> Regions = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["FR"] = "France", ["DE"] = "Germany", ["IT"] = "Italy", ["IE"] = "Ireland", ["BE"] = "Belgium", ["NL"] = "Netherlands",
+        ["RU"] = "Russia", ["AT"] = "Austria", ["HU"] = "Hungary", ["PL"] = "Poland", ["UA"] = "Ukraine", ["ID"] = "Indonesia",
+        ["JP"] = "Japan", ["BD"] = "Bangladesh", ["SE"] = "Sweden", ["NO"] = "Norway", ["DK"] = "Denmark", ["FI"] = "Finland",
+        ["IS"] = "Iceland", ["US"] = "United States", ["BR"] = "Brazil", ["AR"] = "Argentina", ["MX"] = "Mexico", ["ES"] = "Spain",
+        ["PT"] = "Portugal", ["IN"] = "India", ["CN"] = "China", ["VN"] = "Vietnam", ["KR"] = "South Korea", ["TR"] = "Turkey",
+        ["GR"] = "Greece", ["EG"] = "Egypt", ["NG"] = "Nigeria", ["CO"] = "Colombia", ["PE"] = "Peru", ["CL"] = "Chile",
+        ["TH"] = "Thailand", ["EE"] = "Estonia", ["LT"] = "Lithuania", ["LV"] = "Latvia", ["RO"] = "Romania", ["BG"] = "Bulgaria",
+        ["ZA"] = "South Africa", ["SA"] = "Saudi Arabia", ["BY"] = "Belarus", ["CZ"] = "Czechia", ["IL"] = "Israel",
+        ["SK"] = "Slovakia", ["LU"] = "Luxembourg", ["SI"] = "Slovenia", ["RS"] = "Serbia", ["LA"] = "Laos",
+    };
+
+    /// <summary>The index of the country named <paramref name="name"/>, or -1.</summary>
+    public static int IndexOf(string? name) => Array.FindIndex(Countries, c => c.Name == name);
 
     public static string NameOf(int index) => index >= 0 && index < Countries.Length ? Countries[index].Name : "Flag " + (index + 1);
 
@@ -138,6 +155,21 @@ public static class FlagArt
         if (c.Mark == "wheel") { p.StrokeCircle(60, 40, 9, 2, H("#000080")); p.FillCircle(60, 40, 2, H("#000080")); }
         if (c.Mark == "sun") p.FillCircle(60, 40, 8, H("#F6B40E"));
         if (c.Mark == "emblem") p.FillCircle(c.Kind == Kind.Vertical && c.Name == "Portugal" ? 46 : 60, 40, 9, H("#C09300"));
+        if (c.Mark == "triangle")
+        {
+            bool za = c.Name == "South Africa";
+            p.FillPolygon(new[] { new Vector2(X, Y), new Vector2(X, Y + Hh), new Vector2(X + W * (za ? 0.5f : 0.45f), Y + Hh / 2) }, za ? H("#007749") : H("#11457E"));
+            if (za) p.FillPolygon(new[] { new Vector2(X, Y + 14), new Vector2(X, Y + Hh - 14), new Vector2(X + W * 0.3f, Y + Hh / 2) }, H("#000000"));
+        }
+        if (c.Mark == "sword") { p.FillRect(30, 24, 60, 5, Color.white); p.FillRect(34, 36, 52, 16, new Color(1, 1, 1, 0.85f)); }
+        if (c.Mark == "star6")
+        {
+            p.FillPolygon(new[] { new Vector2(60, 54), new Vector2(48, 33), new Vector2(72, 33) }, H("#0038B8"));
+            p.FillPolygon(new[] { new Vector2(60, 26), new Vector2(48, 47), new Vector2(72, 47) }, H("#0038B8"));
+            p.FillPolygon(new[] { new Vector2(60, 49), new Vector2(52, 36), new Vector2(68, 36) }, Color.white);
+            p.FillPolygon(new[] { new Vector2(60, 31), new Vector2(52, 44), new Vector2(68, 44) }, Color.white);
+        }
+        if (c.Mark == "shield") { p.FillRoundedRect(26, 26, 22, 30, 6, Color.white); p.FillRoundedRect(29, 29, 16, 24, 5, H("#EE1C25")); }
         return p.ToSprite();
     }
 

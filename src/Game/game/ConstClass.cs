@@ -8,10 +8,6 @@ namespace RagDuel.Game;
 /// </summary>
 public static class ConstClass
 {
-    // Story counters of the level being fought: stars lost and the fight clock in seconds.
-    public static int indexStoryStar;
-    public static int timeCoundownStory;
-
     // ---- settings keys: equipment and arenas ----
     public const string KEY_WEAPON = "keyweapon";
     public const string KEY_SKIN = "keyskin";

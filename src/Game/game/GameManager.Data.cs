@@ -39,7 +39,8 @@ public sealed partial class GameManager
         DefaultInt(ConstClass.KEY_JOYSTICK_TWO, 0);
         DefaultFloat(ConstClass.KEY_MUSIC, 0.5f);
         DefaultFloat(ConstClass.KEY_SOUND, 0.5f);
-        DefaultInt(ConstClass.KEY_FLAG_PLAYER, 37);
+        // a new player wears the flag of the system's region or language
+        DefaultInt(ConstClass.KEY_FLAG_PLAYER, LanguageAndFlag.FirstStartFlag(PlatformServices.Current.Language));
         if (!Prefs.HasKey(ConstClass.KEY_NAME_PLAYER)) Prefs.SetString(ConstClass.KEY_NAME_PLAYER, "YOU");
         DefaultInt(ConstClass.KEY_LEVEL, 1);
         DefaultInt(ConstClass.KEY_COIN, 0);
@@ -287,7 +288,7 @@ public sealed partial class GameManager
         int map = Prefs.GetInt(ConstClass.KEY_STORY_LEVEL);
         int level = Prefs.GetInt(ConstClass.KEY_STORY_INDEX);
         var levels = storyData.storyElement[map].NUMSTAR_BUTTON;
-        int stars = 3 - ConstClass.indexStoryStar;
+        int stars = 3 - run.StoryStarsLost;
         if (stars >= levels[level]) levels[level] = stars;
         if (level < levels.Length - 1 && levels[level + 1] == -2) levels[level + 1] = -1;
         Prefs.SetString(ConstClass.KEY_STORY, GameJson.Serialize(storyData));

@@ -20,7 +20,7 @@ public sealed partial class GameManager
     public void ActionClickNextFight()
     {
         if (Time.timeScale == 0) Time.timeScale = 1; // an interstitial leaves the clock stopped
-        CustomClass.ResetRounds();
+        run.ResetRounds();
         switch (gameMode)
         {
             case GAME_MODE.ONE_PLAYER:
@@ -36,7 +36,7 @@ public sealed partial class GameManager
                 SceneManager.LoadScene(ConstClass.SCENE_MENU);
                 break;
             case GAME_MODE.STORY:
-                CustomClass.ResetRounds();
+                run.ResetRounds();
                 setDataOnClickNextFightButtonStoryMode();
                 break;
         }
@@ -60,8 +60,7 @@ public sealed partial class GameManager
     /// <summary>Starts story level <paramref name="level"/> of map <paramref name="indexMap"/>.</summary>
     public void OnClickButtonNextStoryMode(int indexMap, int level)
     {
-        ConstClass.indexStoryStar = 0;
-        ConstClass.timeCoundownStory = 0;
+        run.ResetStoryClock();
         Prefs.SetInt(ConstClass.KEY_STORY_LEVEL, indexMap);
         Prefs.SetInt(ConstClass.KEY_STORY_INDEX, level);
         SceneManager.LoadScene(ConstClass.SCENE_LOAD_FIGHT);

@@ -39,8 +39,11 @@ public sealed partial class GameManager : Component
 
     public GAME_TYPE type = GAME_TYPE.START;
     public GAME_MODE gameMode = GAME_MODE.ONE_PLAYER;
-    /// <summary>Cleared when the winner panel opens; nothing sets it.</summary>
-    public static bool isX3Reward;
+    /// <summary>What this run carries between scenes: match score, story clock, opponent, reward hand-over.</summary>
+    public RunState run => GameRun.Of(_host ?? GameHost.Current).State;
+
+    /// <summary>The current run's state (there is one even before the start scene made a manager).</summary>
+    public static RunState CurrentRun => GameRun.Current.State;
     public int randWeaponRed;
     public int randSkinRedPlayer;
     public bool TwoPlayerSurvival;
@@ -315,7 +318,7 @@ public sealed partial class GameManager : Component
     public void LoadDataScene(bool isOnePlayer)
     {
         _ = isOnePlayer;
-        CustomClass.ResetRounds();
+        run.ResetRounds();
         SceneManager.LoadScene(ConstClass.SCENE_LOAD_FIGHT);
     }
 

@@ -54,6 +54,14 @@ public static class GameTables
     {
         switch (table)
         {
+            case FLAG_AND_LANGUAGE t:
+                if (t.dataname.Length == 0) yield return "dataname: no name lists";
+                if (t.spFlag.Length != t.dataname.Length) yield return $"spFlag: {t.spFlag.Length} countries for {t.dataname.Length} name lists";
+                for (int i = 0; i < t.spFlag.Length; i++)
+                    if (FlagArt.IndexOf(t.spFlag[i]) < 0) yield return $"spFlag[{i}]: no flag of the country '{t.spFlag[i]}'";
+                for (int i = 0; i < t.dataname.Length; i++)
+                    if (string.IsNullOrWhiteSpace(t.dataname[i])) yield return $"dataname[{i}]: empty";
+                break;
             case StabletSkinData t:
                 if (t.data.Length < 9) yield return $"data: {t.data.Length} skins, the tournament needs at least 9";
                 for (int i = 0; i < t.data.Length; i++)

@@ -22,7 +22,13 @@ public sealed class HeadlessFightReport
     public int PowerHitsRed { get; set; }
 
     /// <summary>Power hits followed within 2 s by a strike of their side on the opponent's body.</summary>
+    public int PowerHitsTouched { get; set; }
+
+    /// <summary>Of those, the ones whose strike moved the opponent (see <see cref="FightStats"/>).</summary>
     public int PowerHitsLanded { get; set; }
+
+    /// <summary>Rounds decided per kind of knock-out zone ("water", "bombs", "tnt", "fell").</summary>
+    public SortedDictionary<string, int> KnockoutsByZone { get; } = new(StringComparer.Ordinal);
     public int Clashes { get; set; }
     public int WeaponDrops { get; set; }
 
@@ -31,11 +37,12 @@ public sealed class HeadlessFightReport
     public double GameSeconds { get; set; }
     public double WallSeconds { get; set; }
 
-    public void AddRound(double seconds, bool knockout)
+    public void AddRound(double seconds, bool knockout, string? zone = null)
     {
         _roundSeconds.Add(seconds);
         if (knockout) Knockouts++;
         else Unfinished++;
+        if (knockout && !string.IsNullOrEmpty(zone)) KnockoutsByZone[zone] = KnockoutsByZone.GetValueOrDefault(zone) + 1;
     }
 
     /// <summary>Fights won by each side (the fairness of the test bed is read off these).</summary>
@@ -73,7 +80,9 @@ public sealed class HeadlessFightReport
         sb.Append('{');
         sb.Append(ci, $"\"fights\":{Fights},\"rounds\":{Rounds},\"knockouts\":{Knockouts},\"unfinished\":{Unfinished},\"blue_wins\":{BlueWins},\"red_wins\":{RedWins},");
         sb.Append(ci, $"\"errors\":{Errors},\"median_round_s\":{Round(MedianRoundSeconds, 2)},\"max_round_s\":{Round(MaxRoundSeconds, 2)},");
-        sb.Append(ci, $"\"upright\":{Round(Upright, 3)},\"power_hits\":{PowerHits},\"power_hits_blue\":{PowerHitsBlue},\"power_hits_red\":{PowerHitsRed},\"power_hits_landed\":{PowerHitsLanded},\"clashes\":{Clashes},\"weapon_drops\":{WeaponDrops},\"unbuilt_weapons\":{UnbuiltWeapons},");
+        sb.Append(ci, $"\"upright\":{Round(Upright, 3)},\"power_hits\":{PowerHits},\"power_hits_blue\":{PowerHitsBlue},\"power_hits_red\":{PowerHitsRed},\"power_hits_touched\":{PowerHitsTouched},\"power_hits_landed\":{PowerHitsLanded},\"clashes\":{Clashes},\"weapon_drops\":{WeaponDrops},\"unbuilt_weapons\":{UnbuiltWeapons},");
+        if (KnockoutsByZone.Count > 0)
+            sb.Append("\"knockouts_by_zone\":{").Append(string.Join(",", KnockoutsByZone.Select(kv => $"\"{kv.Key}\":{kv.Value}"))).Append("},");
         sb.Append(ci, $"\"sim_speed\":{Round(SimSpeed, 1)}");
         sb.Append('}');
         return sb.ToString();

@@ -40,6 +40,8 @@ public static class HeadlessFights
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
+        // the mode's rules around each fight: the runner knows modes only through this
+        IModeRules rules = ModeRules.For(mode);
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
 
@@ -51,8 +53,8 @@ public static class HeadlessFights
         afterSetup?.Invoke(host);
         var tracker = host.AddModule(new RoundTracker());
         FightStats.Reset();
-        FightScene.AllComputer = true;
-        GamePlay.ForcedArena = options.Arena ?? -1;
+        var fightOptions = GameRun.Of(host).Fight;
+        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try
@@ -62,19 +64,16 @@ public static class HeadlessFights
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
                 var fight = new FightLine(f);
-                HeadlessModes.Before(mode, fight, f == 1);
+                fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
                 PlayFight(host, tracker, report, fight);
                 report.AddFight();
                 output.WriteLine(fight.ToString());
-                HeadlessModes.After(mode, fight, output);
+                foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
             }
         }
         finally
         {
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
-            GamePlay.ForcedArenaPrefab = null;
             wall.Stop();
             RestoreTutorials(tutorials);
             host.Quit();
@@ -87,11 +86,12 @@ public static class HeadlessFights
         report.PowerHitsBlue = FightStats.PowerHitsBlue;
         report.PowerHitsRed = FightStats.PowerHitsRed;
         report.PowerHitsLanded = FightStats.PowerHitsLanded;
+        report.PowerHitsTouched = FightStats.PowerHitsTouched;
         report.Clashes = FightStats.Clashes;
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
         output.WriteLine(report.ToJson());
-        return report.Errors == 0 ? 0 : 1;
+        return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line
@@ -171,15 +171,17 @@ public static class HeadlessFights
             }
             foreach (var r in tracker.TakeRounds())
             {
-                report.AddRound(r.seconds, knockout: true);
+                report.AddRound(r.seconds, knockout: true, r.zone);
                 line.Rounds.Add(r.seconds);
+                line.Ends.Add(r);
                 lastProgress = tracker.GameSeconds;
             }
+            if (line.Arena.Length == 0 && tracker.Arena.Length > 0) line.Arena = tracker.Arena;
             if (tracker.FightDecided)
             {
-                line.Result = $"blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
-                line.BlueWon = CustomClass.RoundBlue > CustomClass.RoundRed;
-                report.AddWin(CustomClass.RoundBlue > CustomClass.RoundRed);
+                line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
+                line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
+                report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
                 return;
             }
             if (tracker.InRound)
@@ -189,7 +191,7 @@ public static class HeadlessFights
                 {
                     report.AddRound(UnfinishedAfter, knockout: false);
                     line.Rounds.Add(UnfinishedAfter);
-                    line.Result = $"unfinished at blue {CustomClass.RoundBlue} - {CustomClass.RoundRed} red";
+                    line.Result = $"unfinished at blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                     tracker.AbandonRound();
                     return;
                 }
@@ -215,6 +217,8 @@ public static class HeadlessFights
         public string Stage = "";
         public bool BlueWon;
         public readonly List<double> Rounds = new();
+        public readonly List<RoundEnd> Ends = new();
+        public string Arena = "";
 
         private static string Named(int index)
         {
@@ -228,7 +232,10 @@ public static class HeadlessFights
             var ci = CultureInfo.InvariantCulture;
             string rounds = string.Join(", ", Rounds.Select(r => r.ToString("0.0", ci) + " s"));
             string stage = Stage.Length > 0 ? " (" + Stage + ")" : "";
-            return string.Create(ci, $"fight {Index}{stage}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {Named(WeaponBlue)} vs {Named(WeaponRed)}");
+            string arena = Arena.Length > 0 ? "; arena " + Arena : "";
+            string ends = string.Concat(Ends.Select((e, i) => string.Create(ci,
+                $"; round {i + 1}: {(e.blueOut ? "blue" : "red")} out, {e.zone} ({e.part}), {e.seconds:0.0} s, power hits landed {e.landedBlue}-{e.landedRed}")));
+            return string.Create(ci, $"fight {Index}{stage}: {Result}; rounds {Rounds.Count} ({rounds}); weapons {Named(WeaponBlue)} vs {Named(WeaponRed)}{arena}{ends}");
         }
     }
 }
@@ -238,12 +245,22 @@ public static class HeadlessFights
 /// ends at the physics step the knock-out stops the fight; in between it samples, every physics step,
 /// whether each fighter's head is above its lower body. Counts game time as the fixed steps run.
 /// </summary>
+/// <summary>How a round of a headless fight ended: who went out, into which kind of zone, with which
+/// body part, after how long, and each side's power hits that moved the other in it.</summary>
+internal readonly record struct RoundEnd(double seconds, bool blueOut, string zone, string part, int landedBlue, int landedRed);
+
 internal sealed class RoundTracker : EngineModule
 {
-    private readonly List<(double seconds, bool decided)> _finished = new();
+    private readonly List<RoundEnd> _finished = new();
+    private int _landedBlueAtStart, _landedRedAtStart, _blueOutAtStart;
+
+    /// <summary>The arena of the latest round ("Harbour"), as its file names it.</summary>
+    public string Arena { get; private set; } = "";
     private double _roundStart;
     private GameObject? _headBlue, _headRed, _lowerBlue, _lowerRed;
     private bool _subscribed;
+    /// <summary>The round now ending was already counted at its knock-out step.</summary>
+    private bool _counted;
 
     public double GameSeconds { get; private set; }
     public bool InRound { get; private set; }
@@ -254,6 +271,8 @@ internal sealed class RoundTracker : EngineModule
     {
         FightDecided = false;
         InRound = false;
+        Arena = "";
+        _counted = false;
         _finished.Clear();
         if (_subscribed) return;
         _subscribed = true;
@@ -261,15 +280,19 @@ internal sealed class RoundTracker : EngineModule
         EndRound.RoundShown += OnRoundShown;
     }
 
-    public IEnumerable<(double seconds, bool decided)> TakeRounds()
+    public IEnumerable<RoundEnd> TakeRounds()
     {
-        if (_finished.Count == 0) return Array.Empty<(double, bool)>();
+        if (_finished.Count == 0) return Array.Empty<RoundEnd>();
         var copy = _finished.ToArray();
         _finished.Clear();
         return copy;
     }
 
-    public void AbandonRound() => InRound = false;
+    public void AbandonRound()
+    {
+        InRound = false;
+        _counted = false;
+    }
 
     private void OnReleased()
     {
@@ -279,11 +302,30 @@ internal sealed class RoundTracker : EngineModule
         _headRed = GameObject.Find(ConstClass.NAME_HEAD_RED);
         _lowerBlue = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER);
         _lowerRed = GameObject.Find(ConstClass.NAME_BODY_RED_LOWER);
+        _landedBlueAtStart = FightStats.PowerHitsLandedBlue;
+        _landedRedAtStart = FightStats.PowerHitsLandedRed;
+        _blueOutAtStart = FightStats.BlueKnockedOut;
+        var arena = GameObject.FindObjectOfType<GamePlay>()?.arena;
+        if (arena != null) Arena = ArenaName(arena.name);
+    }
+
+    private static string ArenaName(string objectName)
+    {
+        string key = objectName.Replace("(Clone)", "", StringComparison.Ordinal).Trim();
+        return ArenaCatalog.ByKey(key)?.Name ?? ArenaCatalog.All.FirstOrDefault(e => key == "Arena " + e.Name)?.Name ?? key;
     }
 
     private void OnRoundShown(bool blueOut, bool decided)
     {
-        _ = blueOut;
+        // A knock-out before the countdown released the fighters (a start inside a zone, a blast during
+        // the countdown) still ended a round: it counts, with no time.
+        if (!_counted)
+        {
+            var (zone, part) = FightStats.LastKnockout;
+            _finished.Add(new RoundEnd(InRound ? GameSeconds - _roundStart : 0, blueOut, zone ?? "", part ?? "", 0, 0));
+            InRound = false;
+        }
+        _counted = false;
         if (decided) FightDecided = true;
     }
 
@@ -294,7 +336,10 @@ internal sealed class RoundTracker : EngineModule
         if (GameManager.exists && GameManager.instance.type == GAME_TYPE.STOP)
         {
             InRound = false;
-            _finished.Add((GameSeconds - _roundStart, false));
+            var (zone, part) = FightStats.LastKnockout;
+            _finished.Add(new RoundEnd(GameSeconds - _roundStart, FightStats.BlueKnockedOut > _blueOutAtStart, zone ?? "", part ?? "",
+                FightStats.PowerHitsLandedBlue - _landedBlueAtStart, FightStats.PowerHitsLandedRed - _landedRedAtStart));
+            _counted = true;
             return;
         }
         Sample(_headBlue, _lowerBlue);

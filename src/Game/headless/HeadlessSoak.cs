@@ -46,7 +46,8 @@ public static class HeadlessSoak
         var tracker = host.AddModule(new RoundTracker());
         var watch = host.AddModule(new SoakWatch(tracker));
         FightStats.Reset();
-        FightScene.AllComputer = true;
+        var fightOptions = GameRun.Of(host).Fight;
+        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try
@@ -67,7 +68,7 @@ public static class HeadlessSoak
                 var fightReport = warming ? warmReport : report;
                 options.Weapon = blue;
                 options.WeaponRed = red;
-                GamePlay.ForcedArena = arena;
+                fightOptions.Arena = arena;
                 var line = new HeadlessFights.FightLine(f);
                 int exceptionsBefore = Log.ExceptionCount, nanBefore = watch.NaN, outBefore = watch.OutOfBounds;
                 int unfinishedBefore = fightReport.Unfinished, roundsBefore = fightReport.Rounds;
@@ -112,8 +113,6 @@ public static class HeadlessSoak
         }
         finally
         {
-            FightScene.AllComputer = false;
-            GamePlay.ForcedArena = -1;
             wall.Stop();
             HeadlessFights.RestoreTutorials(tutorials);
             host.Quit();

@@ -5,7 +5,7 @@ namespace RagDuel.Game;
 /// <summary>
 /// Shows what the player has just received; it grants nothing (callers have granted the reward before
 /// they open it), except that its equip button writes the equipped index. A show operation stores what
-/// to show in the class-wide state and opens the dialog; the instance shows it when enabled and, on a
+/// to show in the run's hand-over and opens the dialog; the instance shows it when enabled and, on a
 /// press on its background, shows the next gift of a gift day or closes. The flags stay set until
 /// <see cref="Hide"/>, so a dialog closed another way shows the same again when next opened.
 /// </summary>
@@ -15,20 +15,8 @@ public sealed class DialogReward : Dialog<DialogReward>
     public const string NAME_BACKGROUND = "DialogGetReward(Clone)";
     public const float SCALE_SECONDS = 0.15f;
 
-    public static DAY_GIFT? dailyGift;
-    public static STORY_REWARD? storyData;
-    public static WEAPON_AND_SKIN? wpsk;
-    public static bool isShowAct;
-    public static int indexButton;
-    public static string[] Id = Array.Empty<string>();
-    public static bool isShowWpsk;
-    public static bool isShowWpskWithKey;
-    public static bool isShowStory;
-    public static bool isShowWpskEquip;
-    public static int numShow;
-    public static int NumPlus = 1;
-    public static string key = "";
-    public static Action? callBackStory;
+    /// <summary>What to show: the run's hand-over, filled by the show operations.</summary>
+    private static RewardHandOver H => GameManager.CurrentRun.Reward;
 
     public Transform? t1;
     public Transform? t3;
@@ -46,46 +34,46 @@ public sealed class DialogReward : Dialog<DialogReward>
 
     public static void Show(DAY_GIFT dayGift, int numPlus)
     {
-        NumPlus = numPlus;
-        dailyGift = dayGift;
-        numShow = 0;
-        isShowAct = true;
+        H.NumPlus = numPlus;
+        H.dailyGift = dayGift;
+        H.numShow = 0;
+        H.isShowAct = true;
         Open();
     }
 
     public static void ShowBuyWeaponAndSkill(WEAPON_AND_SKIN entry, int index)
     {
-        isShowWpsk = true;
-        indexButton = index;
-        wpsk = entry;
+        H.isShowWpsk = true;
+        H.indexButton = index;
+        H.wpsk = entry;
         Open();
     }
 
     public static void ShowBuyWeaponAndSkill(string _key)
     {
-        isShowWpskWithKey = true;
-        key = _key;
+        H.isShowWpskWithKey = true;
+        H.key = _key;
         Open();
     }
 
     public static void ShowBuyWeaponAndSkillEquip(string _key)
     {
-        isShowWpskEquip = true;
-        key = _key;
+        H.isShowWpskEquip = true;
+        H.key = _key;
         Open();
     }
 
     public static void ShowRewardStory(STORY_REWARD reward, Action? callback)
     {
-        callBackStory = callback;
-        isShowStory = true;
-        storyData = reward;
+        H.callBackStory = callback;
+        H.isShowStory = true;
+        H.storyData = reward;
         Open();
     }
 
     public static void Hide()
     {
-        isShowAct = isShowWpsk = isShowWpskWithKey = isShowStory = isShowWpskEquip = false;
+        H.ClearFlags();
         Close();
     }
 
@@ -108,11 +96,11 @@ public sealed class DialogReward : Dialog<DialogReward>
         if (t1 != null) t1.localScale = Vector3.zero;
         if (t3 != null) t3.localScale = Vector3.zero;
         t1?.DOScale(Vector3.one, SCALE_SECONDS).SetUpdate(true).OnComplete(() => t3?.DOScale(Vector3.one, SCALE_SECONDS).SetUpdate(true));
-        if (isShowAct) { nomarl?.SetActive(true); actShow(); }
-        if (isShowWpsk) { nomarl?.SetActive(true); actshowWpSk(); }
-        if (isShowWpskWithKey) { nomarl?.SetActive(true); actshowWpSk(key); }
-        if (isShowWpskEquip) { nomarl?.SetActive(true); btnEquipNow?.SetActive(true); actshowWpSk(key); }
-        if (isShowStory && storyData != null) { nomarl?.SetActive(true); actshowRewardStory(storyData); }
+        if (H.isShowAct) { nomarl?.SetActive(true); actShow(); }
+        if (H.isShowWpsk) { nomarl?.SetActive(true); actshowWpSk(); }
+        if (H.isShowWpskWithKey) { nomarl?.SetActive(true); actshowWpSk(H.key); }
+        if (H.isShowWpskEquip) { nomarl?.SetActive(true); btnEquipNow?.SetActive(true); actshowWpSk(H.key); }
+        if (H.isShowStory && H.storyData != null) { nomarl?.SetActive(true); actshowRewardStory(H.storyData); }
         EventSystem.current.firstSelectedGameObject = btnEquipNow != null && btnEquipNow.activeSelf ? btnEquipNow : null;
     }
 
@@ -121,24 +109,24 @@ public sealed class DialogReward : Dialog<DialogReward>
     /// <summary>The next gift of the day, or the close after the last one.</summary>
     public void actShow()
     {
-        var gifts = dailyGift?.gifts ?? Array.Empty<GIFT>();
-        if (numShow >= gifts.Length)
+        var gifts = H.dailyGift?.gifts ?? Array.Empty<GIFT>();
+        if (H.numShow >= gifts.Length)
         {
-            numShow = 0;
-            dailyGift = null;
+            H.numShow = 0;
+            H.dailyGift = null;
             playClipPopup(clipPopUpOpend);
-            isShowAct = false;
-            NumPlus = 1;
+            H.isShowAct = false;
+            H.NumPlus = 1;
             ScaleT1Out(Hide);
             return;
         }
-        var gift = gifts[numShow];
+        var gift = gifts[H.numShow];
         var shop = Gm.stabletDataShop;
         if (gift.nameItem == "COIN")
         {
             playClipPopup(clipPopUpOpend);
             SetIcon(iconCoin, 1f);
-            SetText(string.Format("+{0} COIN", gift.numValue * NumPlus));
+            SetText(string.Format("+{0} COIN", gift.numValue * H.NumPlus));
         }
         else if (gift.nameItem == "NEW SKIN" && IndexOf(shop.skin, gift.Key) is int s and >= 0)
         {
@@ -155,22 +143,22 @@ public sealed class DialogReward : Dialog<DialogReward>
         else
         {
             // A gift the tables cannot show is skipped, so the day can still be closed.
-            Log.Error($"reward dialog: gift {numShow} ('{gift.nameItem}', key '{gift.Key}') matches no shop entry; skipped");
-            numShow++;
+            Log.Error($"reward dialog: gift {H.numShow} ('{gift.nameItem}', key '{gift.Key}') matches no shop entry; skipped");
+            H.numShow++;
             actShow();
             return;
         }
-        numShow++;
+        H.numShow++;
     }
 
     /// <summary>A bought entry.</summary>
     public void actshowWpSk()
     {
         playClipPopup(clipPopUpOpend);
-        if (wpsk == null) return;
-        SetIcon(Sprites.Get(wpsk.data.spUI), IsSkin(wpsk.data.Key) ? 1f : 4f);
-        SetText("+1 " + wpsk.NameWeapon);
-        wpsk = null;
+        if (H.wpsk == null) return;
+        SetIcon(Sprites.Get(H.wpsk.data.spUI), IsSkin(H.wpsk.data.Key) ? 1f : 4f);
+        SetText("+1 " + H.wpsk.NameWeapon);
+        H.wpsk = null;
     }
 
     /// <summary>The entry whose ownership key is <paramref name="_key"/>.</summary>
@@ -215,20 +203,20 @@ public sealed class DialogReward : Dialog<DialogReward>
     /// <summary>What a press on the background does (the continue button of the layout does the same).</summary>
     public void Advance()
     {
-        if (isShowAct)
+        if (H.isShowAct)
         {
             actShow();
             return;
         }
-        if (isShowWpsk || isShowWpskWithKey || isShowWpskEquip)
+        if (H.isShowWpsk || H.isShowWpskWithKey || H.isShowWpskEquip)
         {
             playClipPopup(clipPopUpClose);
             ScaleOut(Hide);
             return;
         }
-        if (isShowStory)
+        if (H.isShowStory)
         {
-            var cb = callBackStory;
+            var cb = H.callBackStory;
             ScaleOut(() =>
             {
                 cb?.Invoke();
@@ -240,15 +228,15 @@ public sealed class DialogReward : Dialog<DialogReward>
     public void OnClickButtonEquip()
     {
         var shop = Gm.stabletDataShop;
-        if (IsSkin(key))
+        if (IsSkin(H.key))
         {
             for (int i = 0; i < shop.skin.Length; i++)
-                if (shop.skin[i].data.Key == key) Prefs.SetInt(ConstClass.KEY_SKIN, i);
+                if (shop.skin[i].data.Key == H.key) Prefs.SetInt(ConstClass.KEY_SKIN, i);
         }
         else
         {
             for (int i = 0; i < shop.weapon.Length; i++)
-                if (shop.weapon[i].data.Key == key) Prefs.SetInt(ConstClass.KEY_WEAPON, i);
+                if (shop.weapon[i].data.Key == H.key) Prefs.SetInt(ConstClass.KEY_WEAPON, i);
         }
         playClipPopup(clipPopUpClose);
         ScaleOut(Hide);

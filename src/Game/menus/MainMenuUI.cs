@@ -32,15 +32,15 @@ public sealed partial class MainMenuUI : Component
     public const float NEW_MODE_DELAY = 0.5f;
     public const float TUTORIAL_DELAY = 2f;
 
-    /// <summary>How far below their row the buttons start their slide (they stay on screen and pressable).</summary>
-    public const float SLIDE_DEPTH = -60f;
+    /// <summary>How far below their row the buttons start their slide: off the bottom of the screen.</summary>
+    public const float SLIDE_DEPTH = -800f;
 
     // the unlock entries of the mode table and the buttons they lock
     public const int UNLOCK_TWO_PLAYER = 0, UNLOCK_TOURNAMENT = 1, UNLOCK_ONE_PLAYER = 2;
     public const int BTN_ONE_PLAYER = 3, BTN_TOURNAMENT = 4, BTN_TWO_PLAYER = 5;
 
-    public static Action? OpenTournamentScreen;
-    public static Action<Action?>? OpenTwoPlayerScreen;
+    public Action? OpenTournamentScreen;
+    public Action<Action?>? OpenTwoPlayerScreen;
 
     public RectTransform?[] slideButtons = Array.Empty<RectTransform?>();
     public float botPosY;
@@ -54,8 +54,9 @@ public sealed partial class MainMenuUI : Component
     public Button? btnStoryMode;
     public GameObject? iconAdsTournament;
     public Image? imgBG;
-    public Image? previewSkin;
-    public Image? previewWeapon;
+    /// <summary>The hub's preview figure, and the rectangle that shrinks on the two-player screen.</summary>
+    public SkinUI? skinUI;
+    public RectTransform? player1;
     public DisplayTextCoin? displayTxtCoin;
 
     public MenuPanel? panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory;
@@ -122,7 +123,7 @@ public sealed partial class MainMenuUI : Component
         animMainMenu(false, ANIM_IN_SECONDS, null);
         OnDisableAllButtonEffect();
         if (txtNamePlayer != null) txtNamePlayer.text = Prefs.GetString(ConstClass.KEY_NAME_PLAYER);
-        if (imgFlagPlayer != null) imgFlagPlayer.sprite = Sprites.Get("flag_" + Math.Clamp(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER), 0, GameArt.FLAG_COUNT - 1).ToString(CultureInfo.InvariantCulture));
+        if (imgFlagPlayer != null && LanguageAndFlag.Instance is { } flags) imgFlagPlayer.sprite = Sprites.Get(flags.getFlag(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER)));
         RefreshPreview();
         UpdateCoin();
         DailyCheck();
@@ -162,14 +163,12 @@ public sealed partial class MainMenuUI : Component
         tip?.SetActive(!hide);
     }
 
-    /// <summary>The hub's fighter: the equipped skin with the equipped weapon beside it.</summary>
+    /// <summary>The hub's fighter: dressed in the equipped skin, the equipped weapon in its hand.</summary>
     public void RefreshPreview()
     {
-        var gm = Gm;
-        if (gm == null) return;
-        int w = Prefs.GetInt(ConstClass.KEY_WEAPON), s = Prefs.GetInt(ConstClass.KEY_SKIN);
-        if (previewWeapon != null && w >= 0 && w < gm.stabletDataShop.weapon.Length) previewWeapon.sprite = Sprites.Get(gm.stabletDataShop.weapon[w].data.spUI);
-        if (previewSkin != null && s >= 0 && s < gm.stabletDataShop.skin.Length) previewSkin.sprite = Sprites.Get(gm.stabletDataShop.skin[s].data.spUI);
+        if (skinUI == null) return;
+        skinUI.onsetUpWear();
+        skinUI.onSetUpWeapon();
     }
 
     public void checkAudioSourceVolume()
@@ -311,8 +310,22 @@ public sealed partial class MainMenuUI : Component
         checkLockButton();
     }
 
-    /// <summary>The tap gate of the mode, wardrobe, daily and settings buttons.</summary>
-    private bool Accepts => isClick && StoryTutorialDone;
+    /// <summary>What a gated button says to a new player, in the locked modes' words.</summary>
+    public const string FIRST_STORY_MESSAGE = "Play level 1 of the STORY MODE to unlock it !";
+
+    /// <summary>The tap gate of the mode, wardrobe, daily and settings buttons: a new player is sent to
+    /// the story first, and a tap that is refused for that says so (a silent button reads as broken);
+    /// a tap while a panel or an animation holds the hub stays silent.</summary>
+    private bool Accepts
+    {
+        get
+        {
+            if (!isClick) return false;
+            if (StoryTutorialDone) return true;
+            commingSoon?.Show("LOCKED", FIRST_STORY_MESSAGE, "OK", null);
+            return false;
+        }
+    }
 
     private bool LockedMessage(int entry)
     {
@@ -397,11 +410,8 @@ public sealed partial class MainMenuUI : Component
         if (!isClick) return;
         panelStoryTutorial?.SetActive(false);
         SoundOpenPopup();
-        ConstClass.indexStoryStar = 0;
-        ConstClass.timeCoundownStory = 0;
-        CustomClass.RoundBlue = 0;
-        CustomClass.RoundRed = 0;
-        CustomClass.Round = 1;
+        GameManager.CurrentRun.ResetStoryClock();
+        GameManager.CurrentRun.ResetRounds();
         if (panelStory != null) OpenPanel(panelStory);
         else ComingSoon("STORY");
         Gm?.LogEvent("BUTTON_OPEN_STORY_MODE");
@@ -459,7 +469,7 @@ public sealed partial class MainMenuUI : Component
             UpdateCoin();
             checkLockButton();
             if (txtNamePlayer != null) txtNamePlayer.text = Prefs.GetString(ConstClass.KEY_NAME_PLAYER);
-            if (imgFlagPlayer != null) imgFlagPlayer.sprite = Sprites.Get("flag_" + Math.Clamp(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER), 0, GameArt.FLAG_COUNT - 1).ToString(CultureInfo.InvariantCulture));
+            if (imgFlagPlayer != null && LanguageAndFlag.Instance is { } flags) imgFlagPlayer.sprite = Sprites.Get(flags.getFlag(Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER)));
         };
         panel.Open();
     }

@@ -13,7 +13,7 @@ public sealed class LoginManager : Component
     public const int REWARD_LOGIN_COIN = 5000;
     public const int LOGGED_IN = 2;
 
-    public static LoginManager? Instance;
+    public static LoginManager? Instance { get; private set; }
 
     public string userName = "";
     public string? ImgAvatar;
@@ -96,7 +96,7 @@ public sealed class GameToast : Component
 {
     public const float SHOW_SECONDS = 3.5f;
 
-    public static GameToast? Instance;
+    public static GameToast? Instance { get; private set; }
 
     public Text? text;
     public GameObject? bar;

@@ -25,8 +25,7 @@ public sealed class WardrobePanel : MenuPanel
 {
     public bool isWeapon;
     public WardrobeItem[] items = Array.Empty<WardrobeItem>();
-    public Image? previewSkin;
-    public Image? previewWeapon;
+    public SkinUI? skinUI;
     public Text? txtSelected;
     public PopUpBuyItem? popUpBuy;
 
@@ -82,9 +81,8 @@ public sealed class WardrobePanel : MenuPanel
     {
         var gm = Gm;
         if (gm == null) return;
-        int w = Prefs.GetInt(ConstClass.KEY_WEAPON), s = Prefs.GetInt(ConstClass.KEY_SKIN);
-        if (previewWeapon != null && w >= 0 && w < gm.stabletDataShop.weapon.Length) previewWeapon.sprite = Sprites.Get(gm.stabletDataShop.weapon[w].data.spUI);
-        if (previewSkin != null && s >= 0 && s < gm.stabletDataShop.skin.Length) previewSkin.sprite = Sprites.Get(gm.stabletDataShop.skin[s].data.spUI);
+        skinUI?.onsetUpWear();
+        skinUI?.onSetUpWeapon();
         var entries = Entries;
         int eq = Prefs.GetInt(EquipKey);
         if (txtSelected != null && eq >= 0 && eq < entries.Length) txtSelected.text = entries[eq].NameWeapon.ToUpperInvariant();

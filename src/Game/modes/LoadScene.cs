@@ -33,7 +33,7 @@ public sealed class LoadScene : Component
 
     private static bool IsTournament => Mode == GAME_MODE.TOURNAMENT;
 
-    private static bool SearchesOpponent => CustomClass.Round == 1 && Mode is GAME_MODE.ONE_PLAYER or GAME_MODE.TOURNAMENT or GAME_MODE.STORY;
+    private static bool SearchesOpponent => GameManager.CurrentRun.Round == 1 && Mode is GAME_MODE.ONE_PLAYER or GAME_MODE.TOURNAMENT or GAME_MODE.STORY;
 
     protected override void OnEnable()
     {
@@ -55,11 +55,11 @@ public sealed class LoadScene : Component
     protected override void Start()
     {
         if (GameManager.exists) GameManager.instance.isBlueSheild = false;
-        SetImgRound(CustomClass.Round, imgRound, spRounds);
-        SetImgRound(CustomClass.RoundBlue + 1, imgBlueRound, spNumber);
-        SetImgRound(CustomClass.RoundRed + 1, imgRedRound, spNumber);
+        SetImgRound(GameManager.CurrentRun.Round, imgRound, spRounds);
+        SetImgRound(GameManager.CurrentRun.RoundBlue + 1, imgBlueRound, spNumber);
+        SetImgRound(GameManager.CurrentRun.RoundRed + 1, imgRedRound, spNumber);
 
-        if (CustomClass.Round == 1 && Mode != GAME_MODE.TWO_PLAYER)
+        if (GameManager.CurrentRun.Round == 1 && Mode != GAME_MODE.TWO_PLAYER)
         {
             playerRed?.SetActive(false);
             FlagAndNamePlayerRed?.SetActive(false);
@@ -102,7 +102,7 @@ public sealed class LoadScene : Component
             .OnComplete(() =>
             {
                 PlayOnce(clipSlatVs);
-                PlayOnce(CustomClass.Round == 3 ? clipRoundFinal : CustomClass.Round == 2 ? clipRound2 : clipRound1);
+                PlayOnce(GameManager.CurrentRun.Round == 3 ? clipRoundFinal : GameManager.CurrentRun.Round == 2 ? clipRound2 : clipRound1);
                 if (tmpRound == null) { TimeLoadGamePlay(); return; }
                 tmpRound.DOScale(1f, 0.5f).OnComplete(() =>
                 {

@@ -80,13 +80,12 @@ public sealed class Loser : Component
     public void OnClickGetRePlay()
     {
         unlockButton();
-        CustomClass.ResetRounds();
+        GameManager.CurrentRun.ResetRounds();
         var ads = TarrowManager.instansce;
         if (Mode == GAME_MODE.STORY)
         {
             DOTween.KillAll();
-            ConstClass.indexStoryStar = 0;
-            ConstClass.timeCoundownStory = 0;
+            GameManager.CurrentRun.ResetStoryClock();
         }
         if (Mode == GAME_MODE.TOURNAMENT)
         {

@@ -20,7 +20,7 @@ public sealed class TwoPlayerHalf
     public Image[] tabs = Array.Empty<Image>();
     public Button[] skinButtons = Array.Empty<Button>();
     public Button[] weaponButtons = Array.Empty<Button>();
-    public Image? previewSkin, previewWeapon;
+    public SkinUI? skinUI;
     public GameObject? Ready;
     public GameObject? objLock;
     public Image? imgButtonReady;
@@ -69,6 +69,44 @@ public sealed class Panel2PlayerMode : MenuPanel
         Open();
     }
 
+    // the screen's entrance: the menu behind goes dark, the hub's figure shrinks, the halves rise into place
+    public const float DIM_SECONDS = 0.25f, DIM_LEVEL = 0.2f, SLIDE_SECONDS = 1f, SHRINK_SECONDS = 0.15f, SHRINK_TO = 0.75f;
+    public float halvesOffY = -1100f;
+
+    public override void Open()
+    {
+        base.Open();
+        if (body != null)
+        {
+            DOTween.Kill(body);
+            body.localScale = Vector3.one;
+        }
+        foreach (var ui in new[] { half1, half2 })
+        {
+            if (ui.imgBgPanel == null) continue;
+            var rt = ui.imgBgPanel.rectTransform;
+            DOTween.Kill(rt);
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.x, halvesOffY);
+            rt.DOAnchorPosY(0, SLIDE_SECONDS).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(rt);
+        }
+        Grey(DIM_LEVEL);
+        mainMenu?.animMainMenu(true, DIM_SECONDS, null);
+        if (mainMenu?.player1 is RectTransform p1)
+        {
+            DOTween.Kill(p1);
+            p1.DOScale(SHRINK_TO, SHRINK_SECONDS).SetUpdate(true).SetTarget(p1);
+        }
+    }
+
+    /// <summary>Tweens the menu background's grey level from its red component to <paramref name="level"/>.</summary>
+    private void Grey(float level)
+    {
+        var bg = mainMenu?.imgBG;
+        if (bg == null) return;
+        DOTween.Kill(bg);
+        DOTween.To(() => bg.color.r, v => bg.color = new Color(v, v, v, 1), level, DIM_SECONDS).SetUpdate(true).SetTarget(bg);
+    }
+
     public override void Refresh()
     {
         if (Gm != null) Gm.gameMode = GAME_MODE.TWO_PLAYER;
@@ -100,7 +138,7 @@ public sealed class Panel2PlayerMode : MenuPanel
             bool p2 = IsPlayer2(h);
             if (ui.imgBgPanel != null) ui.imgBgPanel.color = p2 ? new Color(0.55f, 0.12f, 0.12f, 0.85f) : new Color(0.1f, 0.22f, 0.55f, 0.85f);
             if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(p2 ? "twop_label_p2" : "twop_label_p1");
-            if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED): ARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE): A D / W S, E = READY, PAD 1";
+            if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED)\nARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE)\nA D / W S, E = READY, PAD 1";
             ShowTab(h, ui.weaponTab);
             RefreshHalf(h);
         }
@@ -130,15 +168,16 @@ public sealed class Panel2PlayerMode : MenuPanel
             b.interactable = owned;
             ((Image)b.targetGraphic!).color = c.clickWeapon && i == weapon ? UiArt.Gold : owned ? new Color(1, 1, 1, 0.9f) : new Color(1, 1, 1, 0.25f);
         }
-        if (ui.previewSkin != null)
+        if (ui.skinUI != null)
         {
-            ui.previewSkin.gameObject.SetActive(c.clickSkin);
-            if (skin >= 0 && skin < gm.stabletSkin.data.Length) ui.previewSkin.sprite = Sprites.Get(gm.stabletSkin.data[skin].IconUi);
-        }
-        if (ui.previewWeapon != null)
-        {
-            ui.previewWeapon.gameObject.SetActive(c.clickWeapon);
-            if (weapon >= 0 && weapon < gm.stabletDataShop.weapon.Length) ui.previewWeapon.sprite = Sprites.Get(gm.stabletDataShop.weapon[weapon].data.spUI);
+            // the figure shows a player's skin once picked, and the weapon in its hand once that is picked too
+            ui.skinUI.isOther = IsPlayer2(h);
+            ui.skinUI.isBlue = !IsPlayer2(h);
+            ui.skinUI.ApplyBase();
+            ui.skinUI.gameObject.SetActive(c.clickSkin);
+            ui.skinUI.OnSetUpWear(skin);
+            if (c.clickWeapon) ui.skinUI.onSetUpWeapon(weapon);
+            else ui.skinUI.HideWeapon();
         }
         bool ready = c.indexClick != 0;
         ui.Ready?.SetActive(ready);
@@ -367,6 +406,13 @@ public sealed class Panel2PlayerMode : MenuPanel
         if (!IsOpen) return;
         MenuKeys(true);
         if (Gm != null) Gm.gameMode = GAME_MODE.ONE_PLAYER;
+        Grey(1f);
+        if (mainMenu != null && mainMenu.gameObject.activeInHierarchy) mainMenu.animMainMenu(false, DIM_SECONDS, null);
+        if (mainMenu?.player1 is RectTransform p1)
+        {
+            DOTween.Kill(p1);
+            p1.DOScale(1f, SHRINK_SECONDS).SetUpdate(true).SetTarget(p1);
+        }
         base.Close();
         var then = _closedThen;
         _closedThen = null;

@@ -53,11 +53,8 @@ public sealed class Pause : Component
         {
             float music = Prefs.GetFloat(ConstClass.KEY_MUSIC), fx = Prefs.GetFloat(ConstClass.KEY_SOUND);
             sliderMusic?.SetValueWithoutNotify(music);
-            if (sound?.soundMusic != null) sound.soundMusic.volume = music;
             sliderSound?.SetValueWithoutNotify(fx);
-            if (sound != null)
-                foreach (var s in new[] { sound.soundWeapon, sound.soundEffect, sound.soundInji, sound.soundEndGame, sound.soundOther, sound.soundMap })
-                    if (s != null) s.volume = fx;
+            sound?.ApplyVolumes();
         }
         finally { _updating = false; }
     }

@@ -24,8 +24,6 @@ public sealed class TournamentControll : MenuPanel
     public const float START_DELAY = 2f;
     public const float STEP_SECONDS = 0.25f;
 
-    public static readonly string[] RoundNames = { "QUARTER-FINAL", "SEMI-FINAL", "FINAL" };
-
     public string spAttrackNomarl = "";
     public string spAttrackActive = "";
     public GROUP_UI[] groupA = Array.Empty<GROUP_UI>();
@@ -62,10 +60,8 @@ public sealed class TournamentControll : MenuPanel
     /// <summary>True while the 2 s wait before the next match (or the podium) runs.</summary>
     public bool Waiting { get; private set; }
 
-    public static int Step => Prefs.GetInt(ConstClass.KEY_TOURNAMENT_STEP);
-
-    /// <summary>The round the player plays next ("QUARTER-FINAL", ...), or null once the bracket is finished.</summary>
-    public static string? NextRound(int step) => step >= 0 && step < RoundNames.Length ? RoundNames[step] : null;
+    private static int Step => TournamentRules.Step;
+    private static string? NextRound(int step) => TournamentRules.NextRound(step);
 
     public override void Open()
     {
@@ -353,7 +349,7 @@ public sealed class TournamentControll : MenuPanel
             ActionTournamentTablet();
             return;
         }
-        CustomClass.ResetRounds();
+        GameManager.CurrentRun.ResetRounds();
         if (Prefs.GetInt(ConstClass.KEY_TOURNAMENT_CHECK_WIN_LOSE) == 1) return;
         var gm = Gm;
         if (gm == null) return;

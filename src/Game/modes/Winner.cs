@@ -62,7 +62,6 @@ public sealed class Winner : Component
     protected override void OnEnable()
     {
         checkAds();
-        GameManager.isX3Reward = false;
         txtCoin!.text = string.Format("{0}", Prefs.GetInt(ConstClass.KEY_COIN));
         int level = Prefs.GetInt(ConstClass.KEY_LEVEL);
         txtValueReward!.text = string.Format("+{0}", 50 * level + 50);

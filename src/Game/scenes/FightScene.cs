@@ -11,11 +11,6 @@ public static class FightScene
 {
     public const int BuildIndex = 3;
 
-    /// <summary>Headless runs: both fighters are steered by the computer (<c>AiMaster</c>). Note for the
-    /// steering: the pursuit rule aims at "BODY_BLUE_UP", so a blue computer aims at itself and only
-    /// drifts with its deviation; aiming it at "BODY_RED_UP" would make these fights two-sided.</summary>
-    public static bool AllComputer;
-
     // ---- camera ----
     private static readonly Color Sky = new(0.52f, 0.74f, 0.93f, 1f);
     private const float CameraDelay = 0f;
@@ -26,6 +21,9 @@ public static class FightScene
     private static readonly Vector2 WeaponItemAt = new(-110, -110);
     private static readonly Vector2 ShieldItemAt = new(-290, -110);
     private static readonly Vector2 CountdownAt = new(0, 230);
+    // The round score: a pip per round, blue's left of the top centre and red's right of it, clear of
+    // the story clock between them.
+    private const float PipSize = 44, PipGap = 58, PipY = -60, PipsFromCentre = 300;
     private const float CountdownScale = 1.8f;
     private static readonly Color PanelDim = new(0.05f, 0.06f, 0.12f, 0.82f);
     private static readonly Color ButtonBlue = new(0.2f, 0.55f, 0.95f, 1f);
@@ -43,8 +41,11 @@ public static class FightScene
         public WeaponManager weaponManager = null!;
         public FightSticks.Built sticks = null!;
         public DualJoy hud = null!;
+        public RoundPips pips = null!;
         public actFight countdown = null!;
         public EndRound endRound = null!;
+        /// <summary>The options the scene was built from.</summary>
+        public FightOptions options = null!;
     }
 
     /// <summary>The last scene built (tests and tools read it).</summary>
@@ -53,15 +54,19 @@ public static class FightScene
     public static void Register(GameHost host) => host.Scenes.Register(BuildIndex, "Fight", BuildScene);
 
     [SceneBuilder(BuildIndex, "Fight")]
-    private static void BuildScene() => Build();
+    private static void BuildScene() => Build(GameRun.Current.Fight);
 
-    public static Built Build()
+    /// <summary>Builds the fight from <paramref name="options"/> (the run's current ones when null).</summary>
+    public static Built Build(FightOptions? options = null)
     {
+        options ??= GameRun.Current.Fight;
         // A development start straight at this scene still needs the run's game manager and services.
         StartSceneBuilder.CreatePersistentObjects();
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.Mode is GAME_MODE mode) GameManager.instance.gameMode = mode;
         GameLayers.Apply();
         FightArt.Register();
-        var b = new Built();
+        var b = new Built { options = options };
 
         // Camera.
         var camGo = new GameObject(ConstClass.NAME_MAIN_CAMERA);
@@ -70,7 +75,7 @@ public static class FightScene
         b.camera.orthographicSize = cameraDualJoystick.StartZoom;
         b.camera.backgroundColor = Sky;
         var sound = camGo.AddComponent<Sound>();
-        sound.soundMusic = Source(camGo, "soundMusic");
+        sound.soundMusic = FightMusic.Source();
         sound.soundEffect = Source(camGo, "soundEffect");
         sound.soundWeapon = Source(camGo, "soundWeapon");
         sound.soundInji = Source(camGo, "soundInji");
@@ -83,11 +88,11 @@ public static class FightScene
         var red = GameObject.Instantiate(FightContent.FighterPrefab(false), FightContent.FighterSpawn(false), 0f);
         b.blue = blue.GetComponent<PLayer>()!;
         b.red = red.GetComponent<PLayer>()!;
-        if (AllComputer)
-        {
-            blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
-            red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
-        }
+        // Note for the steering: the pursuit rule aims at "BODY_BLUE_UP", so a blue computer aims at
+        // itself and only drifts with its deviation; aiming it at "BODY_RED_UP" would make these fights
+        // two-sided.
+        if (options.BlueComputer) blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
+        if (options.RedComputer) red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
         b.blue.sheild ??= ShieldBubble(blue);
 
         // "EndMessage": the banner the expanding blast tints and shows.
@@ -129,6 +134,7 @@ public static class FightScene
         b.weaponManager.posPlayerRed = red.transform;
         b.hud.weaponManager = b.weaponManager;
         b.gamePlay = gp.AddComponent<GamePlay>();
+        b.gamePlay.options = options;
         b.gamePlay.JoystickLeft = b.sticks.left.gameObject;
         b.gamePlay.JoystickRIght = b.sticks.right.gameObject;
         b.gamePlay.JoystickleftBaseMove = b.sticks.left.gameObject;
@@ -143,6 +149,8 @@ public static class FightScene
         // The camera's opening and follow.
         b.follow = camGo.AddComponent<cameraDualJoystick>();
         b.follow.cam = b.camera;
+        b.follow.framing = camGo.AddComponent<FightFraming>();
+        camGo.AddComponent<PowerHitWatch>();
         b.follow.delay = CameraDelay;
         b.follow.LoweBodyBluePlayer = Require.Find(ConstClass.NAME_BODY_BLUE_LOWER, "fight camera");
         b.follow.LoweBodyRedPlayer = Require.Find(ConstClass.NAME_BODY_RED_LOWER, "fight camera");
@@ -226,7 +234,24 @@ public static class FightScene
             hud.stars[i] = FightUi.Image("star" + i, clock.transform, FightArt.StarFull, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 60, -36), new Vector2(52, 52));
         hud.spStarYellow = Sprites.Get(FightArt.StarLost);
         hud.panelClock = clock.gameObject;
+
+        var pips = canvas.gameObject.AddComponent<RoundPips>();
+        pips.blue = Pips(root, "PipBlue", -1);
+        pips.red = Pips(root, "PipRed", 1);
+        b.pips = pips;
         return hud;
+    }
+
+    private static Image[] Pips(Transform root, string name, int side)
+    {
+        var list = new Image[RoundPips.ROUNDS_TO_WIN];
+        for (int i = 0; i < list.Length; i++)
+        {
+            // the first round won sits nearest the centre
+            float x = side * (PipsFromCentre + i * PipGap);
+            list[i] = FightUi.Image(name + i, root, FightArt.JoyKnob, new Vector2(0.5f, 1), new Vector2(x, PipY), new Vector2(PipSize, PipSize), RoundPips.Off);
+        }
+        return list;
     }
 
     private sealed class ItemParts
@@ -377,6 +402,6 @@ public sealed class ResultScore : Component
 
     protected override void OnEnable()
     {
-        if (score != null) score.text = $"BLUE {CustomClass.RoundBlue}  -  {CustomClass.RoundRed} RED";
+        if (score != null) score.text = $"BLUE {GameManager.CurrentRun.RoundBlue}  -  {GameManager.CurrentRun.RoundRed} RED";
     }
 }

@@ -15,6 +15,10 @@ public static class FightSticks
     public static readonly Vector2 RightStickAt = new(-140f, 110f);           // right edge, bottom, from the lower-right corner
     public const bool Floating = true;
     public const bool AlwaysVisible = true;
+    // Where the keys' hint stands while a stick is hidden: the stick's resting centre, from its corner.
+    public static readonly Vector2 LeftHintAt = new(140f + StickSize / 2, 110f + StickSize / 2);
+    public static readonly Vector2 RightHintAt = new(-140f - StickSize / 2, 110f + StickSize / 2);
+    public static readonly Vector2 HintBox = new(440f, 90f);
 
     public sealed class Built
     {
@@ -24,6 +28,8 @@ public static class FightSticks
         public DualJoystickTouchContoller touch = null!;
         public GameObject useLeft = null!;
         public GameObject useRight = null!;
+        public StickLook leftLook = null!;
+        public StickLook rightLook = null!;
     }
 
     public static Built Build(int sortingOrder = 10)
@@ -44,6 +50,8 @@ public static class FightSticks
         // The hints hang under their sticks (after the knob, which must stay the first child) and hide with them.
         b.useLeft = Hint("useLeft", b.left.transform, "DRAG, W A S D OR ARROWS").gameObject;
         b.useRight = Hint("useRight", b.right.transform, "DRAG, W A S D OR ARROWS").gameObject;
+        b.leftLook = Look(b.left, canvas.transform, new Vector2(0, 0), LeftHintAt);
+        b.rightLook = Look(b.right, canvas.transform, new Vector2(1, 0), RightHintAt);
         return b;
     }
 
@@ -58,6 +66,20 @@ public static class FightSticks
         var stick = rt.gameObject.AddComponent<T>();
         stick.joystickStaysInFixedPosition = !Floating;
         return stick;
+    }
+
+    /// <summary>Shows the stick only while the mouse drives it, with a hint of the keys otherwise.</summary>
+    private static StickLook Look(JoystickBase stick, Transform canvas, Vector2 anchor, Vector2 at)
+    {
+        var look = stick.gameObject.AddComponent<StickLook>();
+        look.stick = stick;
+        look.group = stick.gameObject.AddComponent<CanvasGroup>();
+        var hint = FightUi.Text(stick.gameObject.name + "Keys", canvas, "", 28, anchor, at, HintBox, new Color(1, 1, 1, 0.8f));
+        hint.horizontalOverflow = HorizontalWrapMode.Wrap;
+        look.keyText = hint;
+        look.keyHint = hint.gameObject;
+        hint.gameObject.SetActive(false);
+        return look;
     }
 
     private static Text Hint(string name, Transform stick, string text) =>

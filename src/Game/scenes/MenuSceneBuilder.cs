@@ -14,8 +14,8 @@ public static class MenuSceneBuilder
 
     // ---- hub ----
     private static readonly Vector2 TitleAt = new(0, 235);
-    private static readonly Vector2 PreviewSkinAt = new(-40, 30), PreviewSkinSize = new(280, 280);
-    private static readonly Vector2 PreviewWeaponAt = new(160, 20), PreviewWeaponSize = new(220, 220);
+    private static readonly Vector2 PreviewFeetAt = new(0, -95);
+    private const float PreviewHeight = 235;
     private static readonly Vector2 ProfileAt = new(270, -135), ProfileSize = new(480, 96);
     private static readonly Vector2 CoinAt = new(-560, -135), CoinSize = new(340, 90);
     private static readonly Vector2 SettingAt = new(-190, -135), SettingSize = new(300, 90);
@@ -55,11 +55,8 @@ public static class MenuSceneBuilder
         var title = SceneUi.NewImage("Title", root, "title_ragduel", Centre, TitleAt);
         title.transform.localScale = new Vector3(0.85f, 0.85f, 1);
 
-        SceneUi.NewImage("Base", root, "base_blue", Centre, new Vector2(0, -80), new Vector2(420, 90));
-        menu.previewSkin = SceneUi.NewImage("PreviewSkin", root, null, Centre, PreviewSkinAt, PreviewSkinSize);
-        menu.previewWeapon = SceneUi.NewImage("PreviewWeapon", root, null, Centre, PreviewWeaponAt, PreviewWeaponSize);
-        menu.previewWeapon.preserveAspect = true;
-        menu.previewSkin.preserveAspect = true;
+        menu.skinUI = SkinUIBuilder.Build("playerMain", root, PreviewFeetAt, PreviewHeight, true);
+        menu.player1 = (RectTransform)menu.skinUI.transform;
 
         // top bar: profile on the left, coins and settings on the right
         var profile = SceneUi.NewButton("btnProfile", root, ScreenArt.Box(480, 110, 30), "", new Vector2(0, 1), ProfileAt, ProfileSize, menu.OnClickProfileButton, 40);
@@ -227,10 +224,7 @@ public static class MenuSceneBuilder
             items.Add(item);
         }
         w.items = items.ToArray();
-        SceneUi.NewImage("PreviewBase", body, "base_blue", Centre, new Vector2(600, -80), new Vector2(360, 80));
-        w.previewSkin = SceneUi.NewImage("PreviewSkin", body, null, Centre, new Vector2(560, 80), new Vector2(260, 260));
-        w.previewWeapon = SceneUi.NewImage("PreviewWeapon", body, null, Centre, new Vector2(700, 60), new Vector2(200, 200));
-        w.previewSkin.preserveAspect = w.previewWeapon.preserveAspect = true;
+        w.skinUI = SkinUIBuilder.Build("SkinUI", body, new Vector2(600, -75), 290, true);
         SceneUi.NewText("EquippedLabel", body, "EQUIPPED", 34, Centre, new Vector2(620, -170), new Vector2(400, 50), new Color(1, 1, 1, 0.7f));
         w.txtSelected = SceneUi.NewText("txtSelected", body, "", 46, Centre, new Vector2(620, -225), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
         Wrapped(SceneUi.NewText("Help", body, "Press an owned one to equip it, another to get it.", 30, Centre, new Vector2(620, -330), new Vector2(420, 100), new Color(1, 1, 1, 0.7f), bold: false));

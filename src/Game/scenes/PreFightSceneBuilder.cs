@@ -11,11 +11,6 @@ public static class PreFightSceneBuilder
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private const float HalfWidth = 1040;
 
-    private static readonly string[] ComputerNames =
-    {
-        "BLADE", "NOVA", "RAZOR", "KIKO", "VOLT", "MAMBA", "BRUNO", "ZARA", "TITAN", "LUNA", "GRIT", "ECHO",
-    };
-
     [SceneBuilder(ConstClass.SCENE_LOAD_FIGHT, "LoadFight")]
     public static void Build()
     {
@@ -177,12 +172,15 @@ public static class PreFightSceneBuilder
         string player = Prefs.GetString(ConstClass.KEY_NAME_PLAYER, "YOU");
         if (mode == GAME_MODE.TWO_PLAYER) return ("PLAYER 1", "PLAYER 2", Prefs.GetInt(ConstClass.KEY_FLAG_PLAYER));
         // A new opponent for every match; later rounds keep the one drawn in round 1.
-        if (CustomClass.Round == 1 || string.IsNullOrEmpty(CustomClass.NameEnemy))
+        if (GameManager.CurrentRun.Round == 1 || string.IsNullOrEmpty(GameManager.CurrentRun.OpponentName))
         {
-            CustomClass.NameEnemy = ComputerNames[GameRandom.Range(0, ComputerNames.Length)];
-            CustomClass.indexFlagEnemy = GameRandom.Range(0, GameArt.FLAG_COUNT);
+            // a name from one country's list, under that country's flag
+            var names = LanguageAndFlag.Instance ?? throw new InvalidOperationException("the pre-fight screen needs the run's LanguageAndFlag");
+            names.getDataFlagAndNameEnemy();
+            GameManager.CurrentRun.OpponentName = names.flagDataEnemy.NAME_FLAG;
+            GameManager.CurrentRun.OpponentFlag = names.indexFlagEnemy;
         }
-        return (player, CustomClass.NameEnemy, CustomClass.indexFlagEnemy);
+        return (player, GameManager.CurrentRun.OpponentName, GameManager.CurrentRun.OpponentFlag);
     }
 }
 

@@ -50,6 +50,7 @@ public static class StartSceneBuilder
             effects.playOnAwake = false;
             effects.volume = Prefs.GetFloat(ConstClass.KEY_SOUND, 0.5f);
             gm.audioSource = effects;
+            gmObject.AddComponent<LanguageAndFlag>();
             gm.clipBgGamePlay = new[] { Synth.MusicLoop("fight_music_1", 7), Synth.MusicLoop("fight_music_2", 19, bpm: 126f) };
 
             new GameObject(ConstClass.NAME_TARROW_MANAGER).AddComponent<TarrowManager>();

@@ -100,7 +100,7 @@ public static class TournamentScreenBuilder
 
         BuildPodium(go.transform, t);
         go.SetActive(false);
-        MainMenuUI.OpenTournamentScreen = t.Open;
+        menu.OpenTournamentScreen = t.Open;
         return t;
     }
 

@@ -13,6 +13,16 @@ public static class TutorialSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private const string Spot = "tutorial/spot";
 
+    // The step panel: high on the screen, above the fighters' heads, with room for three lines of text
+    // between its title and its button, and narrow enough to leave the HUD's top corners free.
+    private static readonly Vector2 StepAt = new(0, -200), StepSize = new(1160, 340);
+    private static readonly Vector2 TitleAt = new(0, -52), TitleSize = new(1080, 70);
+    private static readonly Vector2 BodyAt = new(0, 12), BodySize = new(1060, 140);
+    private const int BodyFont = 34;
+    private const float StepRowY = -118;
+    // SKIP sits at the bottom left: the top right belongs to the fight HUD's item buttons
+    private static readonly Vector2 SkipAt = new(140, 74), SkipSize = new(200, 84);
+
     /// <summary>The weapon handed out at the weapon step: the axe, the first weapon of the shop.</summary>
     public const int TUTORIAL_WEAPON = 0;
 
@@ -87,32 +97,32 @@ public static class TutorialSceneBuilder
         for (int i = 0; i < Steps.Length; i++)
         {
             var (title, text, timed) = Steps[i];
-            var holder = SceneUi.NewRect($"Step{i}", root, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1300, 300));
-            var box = SceneUi.NewImage("Box", holder, ScreenArt.Panel(1300, 300), Centre, Vector2.zero, new Vector2(1300, 300));
+            var holder = SceneUi.NewRect($"Step{i}", root, new Vector2(0.5f, 1), StepAt, StepSize);
+            var box = SceneUi.NewImage("Box", holder, ScreenArt.Panel((int)StepSize.x, (int)StepSize.y), Centre, Vector2.zero, StepSize);
             box.raycastTarget = true;
-            SceneUi.NewText("Title", box.transform, title, 54, new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1200, 70), UiArt.Gold).WithOutline(UiArt.Ink, 3);
-            var body = SceneUi.NewText("Text", box.transform, text, 36, Centre, new Vector2(0, -10), new Vector2(1160, 110), Color.white, TextAnchor.MiddleCenter, bold: false);
+            SceneUi.NewText("Title", box.transform, title, 54, new Vector2(0.5f, 1), TitleAt, TitleSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
+            var body = SceneUi.NewText("Text", box.transform, text, BodyFont, Centre, BodyAt, BodySize, Color.white, TextAnchor.MiddleCenter, bold: false);
             body.horizontalOverflow = HorizontalWrapMode.Wrap;
             if (timed)
             {
                 var countdown = holder.gameObject.AddComponent<TimeReduce>();
                 countdown.tutorials = t;
-                var track = SceneUi.NewImage("Track", box.transform, ScreenArt.BarTrack, Centre, new Vector2(-60, -105), new Vector2(700, 30));
+                var track = SceneUi.NewImage("Track", box.transform, ScreenArt.BarTrack, Centre, new Vector2(-60, StepRowY), new Vector2(700, 30));
                 var fill = SceneUi.NewImage("Fill", track.transform, ScreenArt.BarFill, Centre, Vector2.zero, new Vector2(686, 18));
                 fill.type = Image.Type.Filled;
                 fill.fillMethod = Image.FillMethod.Horizontal;
                 countdown.loadBar = fill;
-                countdown.txtTime = SceneUi.NewText("txtTime", box.transform, "10", 44, Centre, new Vector2(360, -105), new Vector2(100, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
+                countdown.txtTime = SceneUi.NewText("txtTime", box.transform, "10", 44, Centre, new Vector2(360, StepRowY), new Vector2(100, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
             }
             else if (i < Steps.Length - 1)
-                SceneUi.NewButton("btnContinue", box.transform, "button_green", "CONTINUE", Centre, new Vector2(0, -105), new Vector2(320, 84), t.OnClickContinue, 40);
+                SceneUi.NewButton("btnContinue", box.transform, "button_green", "CONTINUE", Centre, new Vector2(0, StepRowY), new Vector2(320, 84), t.OnClickContinue, 40);
             else
-                t.buttonComplete = SceneUi.NewButton("btnComplete", box.transform, "button_green", "PLAY!", Centre, new Vector2(0, -105), new Vector2(320, 84), t.OnClickCompleteTurtorial, 44).gameObject;
+                t.buttonComplete = SceneUi.NewButton("btnComplete", box.transform, "button_green", "PLAY!", Centre, new Vector2(0, StepRowY), new Vector2(320, 84), t.OnClickCompleteTurtorial, 44).gameObject;
             holder.gameObject.SetActive(false);
             panels[i] = holder.gameObject;
         }
         t.step = panels;
-        SceneUi.NewButton("btnSkip", root, "button_gray", "SKIP", new Vector2(1, 1), new Vector2(-130, -170), new Vector2(200, 84), t.OnClickSkip, 40);
+        SceneUi.NewButton("btnSkip", root, "button_gray", "SKIP", Vector2.zero, SkipAt, SkipSize, t.OnClickSkip, 40);
         SceneUi.NewText("Controls", root, "Mouse: drag the stick  -  Keys: W A S D or arrows  -  Pad: left stick", 28, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1400, 44), new Color(1, 1, 1, 0.85f), bold: false).WithOutline(UiArt.Ink, 2);
         t.objTextLoading = Cover(root, "objTextLoading");
         t.Loading = Cover(root, "Loading");

@@ -13,6 +13,13 @@ public static class TwoPlayerScreenBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private const int Columns = 6;
     private const float Cell = 92;
+    private static readonly Vector2 PreviewFeetAt = new(-170, -330);
+    // A half, from its top: the owner's name and keys, the list tabs, the list, then the hint bubble
+    // and the ready button below it, clear of one another.
+    private const float ListY = 60, HintY = -168, ReadyY = -282;
+    private const float PreviewHeight = 230;
+    /// <summary>How far below the screen the halves wait before they slide in.</summary>
+    public const float HalvesOffY = -1100;
 
     public static Panel2PlayerMode Build(int order, MainMenuUI menu)
     {
@@ -20,7 +27,8 @@ public static class TwoPlayerScreenBuilder
         var go = canvas.gameObject;
         var backdrop = SceneUi.NewFill("Backdrop", go.transform).gameObject.AddComponent<Image>();
         backdrop.sprite = Sprites.Get("white");
-        backdrop.color = new Color(0, 0, 0, 0.8f);
+        // the menu behind is dimmed by the screen itself; the backdrop only takes the presses
+        backdrop.color = new Color(0, 0, 0, 0.45f);
         backdrop.raycastTarget = true;
         var p = go.AddComponent<Panel2PlayerMode>();
         p.mainMenu = menu;
@@ -68,7 +76,7 @@ public static class TwoPlayerScreenBuilder
         p.panelChosenaMap = pop.gameObject;
         pop.gameObject.SetActive(false);
         go.SetActive(false);
-        MainMenuUI.OpenTwoPlayerScreen = then => p.OpenWith(then);
+        menu.OpenTwoPlayerScreen = then => p.OpenWith(then);
         return p;
     }
 
@@ -79,27 +87,26 @@ public static class TwoPlayerScreenBuilder
         var h = bg.transform;
         ui.imgBgPanel = bg;
         ui.imgIconP = SceneUi.NewImage("Label", h, "twop_label_p1", new Vector2(0, 1), new Vector2(70, -60), new Vector2(90, 90));
-        ui.txtOwner = SceneUi.NewText("txtOwner", h, "", 26, new Vector2(0, 1), new Vector2(450, -60), new Vector2(680, 60), Color.white, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 2);
+        ui.txtOwner = SceneUi.NewText("txtOwner", h, "", 26, new Vector2(0, 1), new Vector2(450, -62), new Vector2(680, 76), Color.white, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 2);
         var tabSkin = SceneUi.NewButton($"tabSkin{half}", h, "button_blue", "SKINS", new Vector2(0.5f, 1), new Vector2(-150, -150), new Vector2(260, 80), () => p.OnClickTab(half, false), 36);
         var tabWeapon = SceneUi.NewButton($"tabWeapon{half}", h, "button_blue", "WEAPONS", new Vector2(0.5f, 1), new Vector2(150, -150), new Vector2(260, 80), () => p.OnClickTab(half, true), 36);
         ui.tabs = new[] { (Image)tabSkin.targetGraphic!, (Image)tabWeapon.targetGraphic! };
-        var skinPanel = SceneUi.NewRect("SkinList", h, Centre, new Vector2(0, 110), new Vector2(Columns * Cell, 4 * Cell));
-        var weaponPanel = SceneUi.NewRect("WeaponList", h, Centre, new Vector2(0, 110), new Vector2(Columns * Cell, 4 * Cell));
+        var skinPanel = SceneUi.NewRect("SkinList", h, Centre, new Vector2(0, ListY), new Vector2(Columns * Cell, 4 * Cell));
+        var weaponPanel = SceneUi.NewRect("WeaponList", h, Centre, new Vector2(0, ListY), new Vector2(Columns * Cell, 4 * Cell));
         ui.panels = new[] { skinPanel.gameObject, weaponPanel.gameObject };
         ui.skinButtons = Grid(skinPanel, skins, i => gm!.stabletSkin.data[Math.Min(i, gm.stabletSkin.data.Length - 1)].IconUi, i => p.OnClickSkin(half, i), $"skin{half}_");
         ui.weaponButtons = Grid(weaponPanel, weapons, i => gm!.stabletDataShop.weapon[i].data.spUI, i => p.OnClickWeapon(half, i), $"weapon{half}_");
-        SceneUi.NewImage("PreviewBase", h, "base_blue", Centre, new Vector2(-150, -300), new Vector2(300, 60));
-        ui.previewSkin = SceneUi.NewImage("PreviewSkin", h, null, Centre, new Vector2(-170, -200), new Vector2(190, 190));
-        ui.previewWeapon = SceneUi.NewImage("PreviewWeapon", h, null, Centre, new Vector2(-40, -210), new Vector2(150, 150));
-        ui.previewSkin.preserveAspect = ui.previewWeapon.preserveAspect = true;
-        var ready = SceneUi.NewButton($"btnReady{half}", h, "button_green", "READY", Centre, new Vector2(220, -250), new Vector2(300, 120), () => p.OnClickReady(half), 50);
+        ui.skinUI = SkinUIBuilder.Build($"player{half}", h, PreviewFeetAt, PreviewHeight, half == 1, bigBase: false);
+        ui.skinUI.mode2PlayerUi = true;
+        ui.skinUI.isOther = half == 2;
+        var ready = SceneUi.NewButton($"btnReady{half}", h, "button_green", "READY", Centre, new Vector2(220, ReadyY), new Vector2(300, 120), () => p.OnClickReady(half), 50);
         ui.imgButtonReady = (Image)ready.targetGraphic!;
         ui.txtButtonReady = ready.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        var bubble = SceneUi.NewImage("Hint", h, ScreenArt.Box(420, 80, 24), Centre, new Vector2(220, -140), new Vector2(420, 80), new Color(1, 0.95f, 0.7f, 1));
+        var bubble = SceneUi.NewImage("Hint", h, ScreenArt.Box(420, 80, 24), Centre, new Vector2(220, HintY), new Vector2(420, 80), new Color(1, 0.95f, 0.7f, 1));
         ui.txtTile = SceneUi.NewText("txtTile", bubble.transform, "", 30, Centre, Vector2.zero, new Vector2(400, 70), UiArt.Ink);
         ui.popUpAnim = bubble.rectTransform;
         bubble.transform.localScale = new Vector3(1, 0, 1);
-        var cover = SceneUi.NewImage("objLock", h, ScreenArt.Box(780, 460, 30), Centre, new Vector2(0, 110), new Vector2(780, 460), new Color(0, 0, 0, 0.6f));
+        var cover = SceneUi.NewImage("objLock", h, ScreenArt.Box(780, 460, 30), Centre, new Vector2(0, ListY), new Vector2(780, 460), new Color(0, 0, 0, 0.6f));
         cover.raycastTarget = true;
         SceneUi.NewImage("Tick", cover.transform, MenuArt.Tick, Centre, new Vector2(0, 40), new Vector2(130, 130));
         SceneUi.NewText("ReadyText", cover.transform, "READY!", 60, Centre, new Vector2(0, -80), new Vector2(500, 80), UiArt.Gold).WithOutline(UiArt.Ink, 4);

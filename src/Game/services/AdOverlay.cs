@@ -19,11 +19,17 @@ public sealed class AdOverlay : Component
     private Text? _closeLabel;
     private Button? _close;
     private Image? _bar;
+    private Canvas? _canvas;
+
+    /// <summary>The banner strip's height at the 1920x1080 reference; the game's canvases move below it.</summary>
+    public const float BANNER_HEIGHT = 100f;
 
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
         var canvas = SceneUi.NewCanvas("AdCanvas", SORTING_ORDER);
+        canvas.ownsReservedStrip = true;
+        _canvas = canvas;
         canvas.transform.SetParent(transform, false);
         var root = canvas.transform;
 
@@ -42,11 +48,11 @@ public sealed class AdOverlay : Component
         _close = SceneUi.NewButton("btnCloseAd", _full.transform, "button_gray", "CLOSE", new Vector2(1f, 1f), new Vector2(-260, -110), new Vector2(400, 125), OnClose, 48);
         _closeLabel = _close.GetComponentInChildren<Text>();
 
-        var strip = SceneUi.NewRect("Banner", root, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(0, 100));
+        var strip = SceneUi.NewRect("Banner", root, new Vector2(0.5f, 1f), new Vector2(0, -BANNER_HEIGHT / 2), new Vector2(0, BANNER_HEIGHT));
         strip.anchorMin = new Vector2(0, 1);
         strip.anchorMax = new Vector2(1, 1);
-        strip.sizeDelta = new Vector2(0, 100);
-        strip.anchoredPosition = new Vector2(0, -50);
+        strip.sizeDelta = new Vector2(0, BANNER_HEIGHT);
+        strip.anchoredPosition = new Vector2(0, -BANNER_HEIGHT / 2);
         _banner = strip.gameObject;
         var stripImage = _banner.AddComponent<Image>();
         stripImage.sprite = Sprites.Get("ad_banner");
@@ -60,12 +66,27 @@ public sealed class AdOverlay : Component
 
     private void OnClose() => Service?.Close();
 
+    /// <summary>The back key while an advertisement is on screen: closes it when it may be closed, and
+    /// in any case keeps the key from the screen underneath. False when no ad is up.</summary>
+    public static bool TakeBack()
+    {
+        var service = Service;
+        if (service?.CurrentShow == null) return false;
+        service.Close();
+        return true;
+    }
+
+    protected override void OnDestroy() => Canvas.reservedTop = 0f;
+
     protected override void Update()
     {
         var service = Service;
         var show = service?.CurrentShow;
         if (_full == null || _banner == null) return;
-        _banner.SetActive(service?.BannerVisible == true && show == null);
+        bool banner = service?.BannerVisible == true && show == null;
+        _banner.SetActive(banner);
+        // The banner takes its own strip: the game's screens are laid out below it, never under it.
+        Canvas.reservedTop = banner ? BANNER_HEIGHT * (_canvas?.scaleFactor ?? 1f) : 0f;
         if (show == null)
         {
             if (_full.activeSelf) _full.SetActive(false);

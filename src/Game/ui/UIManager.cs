@@ -211,8 +211,9 @@ public sealed class UIManager : Component
 
     protected override void Update()
     {
-        // Esc that ended typing in a text field is not a back.
-        if (Input.backKeyUp && !EventSystem.current.TakeBackForText()) OnBackKey();
+        // Esc that ended typing in a text field is not a back; Esc over an advertisement is that ad's
+        // close button (once its countdown allows), never a back for the screen under it.
+        if (Input.backKeyUp && !EventSystem.current.TakeBackForText() && !AdOverlay.TakeBack()) OnBackKey();
     }
 
     /// <summary>Back: the top-most dialog above the base, else the top menu; with nothing on the stack,

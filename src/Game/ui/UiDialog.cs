@@ -15,8 +15,8 @@ public sealed class UiDialog : Dialog<UiDialog>
     public GameObject? buttonPlayWithCom;
     public Transform? scale;
 
-    public static bool isFight;
-    public static Action? callBackTryAgian;
+    private static bool isFight;
+    private static Action? callBackTryAgian;
 
     public static void Show(bool clickFight, Action? _callback)
     {

@@ -17,6 +17,11 @@ namespace RagDuel.Game;
 public sealed class UiScript
 {
     public const int DefaultWaitFrames = 600;
+    /// <summary>Longest wait a step may ask for: ten minutes of frames at 60 per second. More is a typo
+    /// or a script meant to run for ever, refused before anything runs.</summary>
+    public const int MaxWaitFrames = 36_000;
+    /// <summary>Far above any real script; a bigger file is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     public sealed record Step(int Line, string Source, string Verb, string Arg, int Number);
 
@@ -57,14 +62,13 @@ public sealed class UiScript
 
     public static UiScript? Load(string path, out string? error)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string? text = InputFile.ReadText(path, MaxFileBytes, out string? problem);
+        if (text == null)
         {
-            error = $"script {path}: cannot read it: {e.Message}";
+            error = $"script {OutsideText.Quote(path)} {problem}";
             return null;
         }
-        return Parse(path, lines, out error);
+        return Parse(path, text.ReplaceLineEndings("\n").Split('\n'), out error);
     }
 
     public static UiScript? Parse(string file, IReadOnlyList<string> lines, out string? error)
@@ -80,7 +84,7 @@ public sealed class UiScript
             string? bad = Check(verb, ref arg, out int number);
             if (bad != null)
             {
-                error = $"{file}:{i + 1}: {src}: {bad}";
+                error = $"{OutsideText.Clip(file)}:{i + 1}: {OutsideText.Clip(src)}: {bad}";
                 return null;
             }
             steps.Add(new Step(i + 1, src, verb, arg, number));
@@ -92,13 +96,14 @@ public sealed class UiScript
     private static string? Check(string verb, ref string arg, out int number)
     {
         number = 0;
-        if (Array.IndexOf(Verbs, verb) < 0) return $"unknown step '{verb}' (steps: {string.Join(", ", Verbs)})";
+        if (Array.IndexOf(Verbs, verb) < 0) return $"unknown step {OutsideText.Quote(verb)} (steps: {string.Join(", ", Verbs)})";
         switch (verb)
         {
             case "wait":
-                return PositiveInt(arg, out number) ? null : $"wait: expected a number of frames, got '{arg}'";
+                if (!PositiveInt(arg, out number)) return $"wait: expected a number of frames, got {OutsideText.Quote(arg)}";
+                return number > MaxWaitFrames ? $"wait: at most {MaxWaitFrames} frames, got {number}" : null;
             case "expect-scene":
-                return int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out number) ? null : $"expect-scene: expected a scene index, got '{arg}'";
+                return int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out number) ? null : $"expect-scene: expected a scene index, got {OutsideText.Quote(arg)}";
             case "wait-for":
             {
                 if (arg.Length == 0) return "wait-for: expected a text";
@@ -106,6 +111,7 @@ public sealed class UiScript
                 int last = arg.LastIndexOf(' ');
                 if (last > 0 && PositiveInt(arg[(last + 1)..], out int n))
                 {
+                    if (n > MaxWaitFrames) return $"wait-for: at most {MaxWaitFrames} frames, got {n}";
                     number = n;
                     arg = arg[..last].Trim();
                 }
@@ -116,11 +122,11 @@ public sealed class UiScript
             case "shot":
                 return arg.Length == 0 ? $"{verb}: expected {(verb == "shot" ? "a file name" : "a text")}" : null;
             case "key":
-                return KeyOf(arg) == KeyCode.None ? $"key: unknown key '{arg}' (Escape, Enter, Space, Tab, Up, Down, Left, Right, a letter or a digit)" : null;
+                return KeyOf(arg) == KeyCode.None ? $"key: unknown key {OutsideText.Quote(arg)} (Escape, Enter, Space, Tab, Up, Down, Left, Right, a letter or a digit)" : null;
             case "set":
             {
                 int sp = arg.IndexOf(' ');
-                return sp <= 0 || arg[(sp + 1)..].Trim().Length == 0 ? $"set: expected KEY VALUE, got '{arg}'" : null;
+                return sp <= 0 || arg[(sp + 1)..].Trim().Length == 0 ? $"set: expected KEY VALUE, got {OutsideText.Quote(arg)}" : null;
             }
             case "dump":
                 return arg.Length == 0 ? null : "dump: takes nothing";
@@ -182,10 +188,10 @@ public sealed class UiScript
                 return _frames++ >= s.Number;
             case "wait-for":
                 if (UiQuery.AnyTextContains(s.Arg)) return true;
-                if (_frames++ >= s.Number) Fail(s, $"no visible text contained '{s.Arg}' within {s.Number} frames");
+                if (_frames++ >= s.Number) Fail(s, $"no visible text contained {OutsideText.Quote(s.Arg)} within {s.Number} frames");
                 return false;
             case "expect":
-                if (!UiQuery.AnyTextContains(s.Arg)) Fail(s, $"no visible text contains '{s.Arg}'");
+                if (!UiQuery.AnyTextContains(s.Arg)) Fail(s, $"no visible text contains {OutsideText.Quote(s.Arg)}");
                 return true;
             case "expect-scene":
             {
@@ -280,7 +286,7 @@ public sealed class UiScript
         Failed = true;
         Done = true;
         var texts = UiQuery.VisibleTexts().Select(t => "  " + t.text.Replace('\n', ' ')).ToList();
-        Failure = $"script {_file}:{s.Line}: {s.Source}: {reason}\ntexts on screen:\n" +
+        Failure = $"script {OutsideText.Clip(_file)}:{s.Line}: {OutsideText.Clip(s.Source)}: {OutsideText.Escape(reason)}\ntexts on screen:\n" +
                   (texts.Count > 0 ? string.Join("\n", texts) : "  (none)");
     }
 }

@@ -3,52 +3,72 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>
-/// What the stick-steered melee weapons share: the sticks and steering they read their aim from, the
-/// step counters (clash hold-back, start gate, cooldown), readiness, the weapon manager they report
-/// clashes and drops to, and the count of power hits. Each weapon keeps its own step, parts and power.
+/// The melee family: a weapon that stays in the hand and, dropped, lets go of its joints with its child
+/// colliders and is destroyed 3 s later (counted as one drop however often it is told to drop).
 /// </summary>
-public abstract class MeleeWeapon : Component
+public abstract class MeleeWeapon : WeaponController
 {
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-    public PlayerDirection? playerDirection;
-    public bool PlayerOneOrTwo;
-    public bool isBlue;
-    public Vector2 direction;
-    public Vector2 Power;
-    public bool JoystickOnZero;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public int timeReCollison;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
-    public Rigidbody2D? rb;
-    public CollisionWeapon? collisionWeapon;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
+    public override void drop() => LetGo(3f, HoldingJoint);
+}
 
-    /// <summary>Power hits fired (tests and the lab read it).</summary>
-    public int powerHits;
+/// <summary>
+/// The weapons that hold one of three powers (gauntlet, guitar), rolled at start and after each power hit
+/// and shown on the weapon's symbol. Each step the weapon's own body is pushed along the previous aim
+/// with aim x <see cref="WeaponController.maniment"/> x dt; the power hit (ready after 150 steps,
+/// cooldown 100) sets the held power off.
+/// </summary>
+public abstract class ThreePowerWeapon : MeleeWeapon
+{
+    public const int StartGate = 150;
+    public const int PowerCooldown = 100;
 
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
+    public int StatePower;
+    public HingeJoint2D? Joint;
 
-    /// <summary>One step older: the clash hold-back and the cooldown run down, the start gate up.</summary>
-    protected void TickCounters()
+    /// <summary>The power each power hit set off (tests read it).</summary>
+    public readonly List<int> fired = new();
+
+    protected override Joint2D? HoldingJoint => Joint;
+
+    /// <summary>The picture that shows the held power.</summary>
+    protected abstract SpriteRenderer? Symbol { get; }
+
+    /// <summary>The symbol's colour when the held power is ready.</summary>
+    protected abstract Color ReadyTint(int state);
+
+    /// <summary>Sets the held power off.</summary>
+    protected abstract void Unleash(int state);
+
+    /// <summary>What runs before the steering each step.</summary>
+    protected virtual void BeforeSteer() { }
+
+    /// <summary>What runs after the power hit each step.</summary>
+    protected virtual void AfterFire() { }
+
+    protected override void OnStart()
     {
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
+        Require.Link(rb, nameof(rb), this);
+        StatePower = WeaponStep.RollPower();
+        WeaponStep.Tint(Symbol, WeaponStep.PowerColour(StatePower));
     }
 
-    /// <summary>This step's aim from the stick (unit or zero), kept in <see cref="direction"/> and, when
-    /// not zero, in <see cref="Power"/>.</summary>
-    protected Vector2 ReadAim() =>
-        MeleeControl.Read(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref Power);
-
-    protected void CountPowerHit()
+    protected override void Step(float dt)
     {
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        BeforeSteer();
+        Steer(rb, dt);
+        Vector2 d = ReadAim();
+        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, Symbol, ReadyTint(StatePower));
+        if (directionChosen && numDropWeapon >= 1)
+        {
+            directionChosen = false;
+            Cooldown = PowerCooldown;
+            Unleash(StatePower);
+            fired.Add(StatePower);
+            CountPowerHit();
+            StatePower = WeaponStep.RollPower();
+            // The symbol stays white until the next power is ready; then the ready tint shows which it is.
+            WeaponStep.Tint(Symbol, WeaponStep.White);
+        }
+        AfterFire();
     }
 }

@@ -65,7 +65,7 @@ public sealed class DamagedPrefsTests : IDisposable
         new("a bad value among good ones, no checksum", Loaded.Main, 0, false, "'coin' = '\"abc\"' is not a whole number"),
         new("an int overflow, no checksum", Loaded.Main, 0, false, "'coin' = '99999999999' is not a whole number"),
         new("an unknown section, no checksum", Loaded.Main, 4321, false, "unknown section 'bool' ignored"),
-        new("an old file without checksum", Loaded.Main, 4321, false, ""),
+        new("an old file without checksum", Loaded.Main, 4321, false, "has no sha256 line"),
         new("both files damaged", Loaded.Nothing, 0, true, "starting with empty settings"),
         new("a FIFO", Loaded.Backup, 1250, true, "is empty or not a regular file"),
         new("a link to /dev/zero", Loaded.Backup, 1250, true, "is empty or not a regular file"),

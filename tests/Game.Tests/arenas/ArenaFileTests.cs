@@ -20,7 +20,27 @@ public class ArenaFileTests
         { "Three_explosives", "\"bombs\": { \"kind\": \"ball\", \"count\": 2 }|\"bombs\": { \"kind\": \"ball\", \"count\": 1 }", "pools: 3 explosives in all; an arena needs more than 3" },
         { "No_floor_at_the_start", "{ \"at\": [0, -1.5], \"size\": [36, 3] }|{ \"at\": [20, -1.5], \"size\": [10, 3] }", "ground: no floor with its top at y = 0 under the fighters' starting place x = -8.5" },
         { "Broken_json", "\"spawns\": [|\"spawns\": [[", "line " },
+        { "Zone_over_a_start", "\"size\": [600, 4] } ]|\"size\": [600, 4] }, { \"kind\": \"tnt\", \"at\": [8.5, 1], \"size\": [1, 1] } ]", "zones[1]: covers the fighters' starting place x = 8.5" },
+        { "Turned_zone_over_a_start", "\"size\": [600, 4] } ]|\"size\": [600, 4] }, { \"kind\": \"bombs\", \"at\": [-8.5, 4], \"size\": [2, 4], \"angle\": 45 } ]", "zones[1]: covers the fighters' starting place x = -8.5" },
+        { "Wall_over_a_start", "{ \"at\": [60, 4], \"size\": [2, 24] }|{ \"at\": [-9, 4], \"size\": [1, 8] }", "walls[1]: covers the fighters' starting place x = -8.5" },
+        { "Wall_of_3e38", "{ \"at\": [-60, 4], \"size\": [2, 24] }|{ \"at\": [-60, 4], \"size\": [3e38, 24] }", "walls[0].size[0]: 3E+38 is outside -2000..2000" },
+        { "Zone_far_below", "\"at\": [0, -6], \"size\": [600, 4]|\"at\": [0, -6e6], \"size\": [600, 4]", "zones[0].at[1]: -6000000 is outside -1000..1000" },
+        { "Spawn_far_away", "[ [-12, 10], [0, 12]|[ [-12, 10], [0, 1e9]", "spawns[1][1]: 1E+09 is outside -1000..1000" },
     };
+
+    [Fact]
+    public void A_wall_across_a_train_track_is_refused_and_the_station_keeps_its_walls_beyond_the_trains()
+    {
+        // a train carries a fighter into such a wall and pins it there: rounds that never end
+        string station = Shipped("Arena_Station");
+        var shipped = ArenaData.Parse("Arena_Station", "Arena_Station.json", station);
+        var tracks = shipped.Hazards.SelectMany(h => h.Tracks).ToList();
+        Assert.Equal(2, tracks.Count);
+        string walled = Regex.Replace(station, "\"walls\": \\[.*\\],", "\"walls\": [ { \"at\": [-60, 4], \"size\": [2, 24] }, { \"at\": [60, 4], \"size\": [2, 24] } ],");
+        Assert.NotEqual(station, walled);
+        var e = Assert.Throws<ArenaDataException>(() => ArenaData.Parse("Arena_Station", "Arena_Station.json", walled));
+        Assert.StartsWith("walls[0]: stands across the track of train1", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(Damaged))]

@@ -267,7 +267,7 @@ public class HazardTimingTests
         Assert.All(red.GetComponentsInChildren<Collider2D>(), c => Assert.False(c.enabled));
         for (int i = 0; i < 300 && w.Manager.type == GAME_TYPE.START; i++) w.Steps(1);
         Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
-        Assert.Equal(1, CustomClass.RoundBlue);
+        Assert.Equal(1, GameManager.CurrentRun.RoundBlue);
     }
 }
 

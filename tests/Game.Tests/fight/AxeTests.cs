@@ -93,13 +93,13 @@ public class AxeTests
         int num = 10, debounce = -1;
         for (int i = 1; i <= 10; i++)
         {
-            Assert.True(WeaponControl.Clash(other, false, ref debounce, true, ref num, requestsBox: true, isBlue: false, w.WeaponManager, dropper));
+            Assert.True(WeaponStep.Clash(other, false, ref debounce, true, ref num, requestsBox: true, isBlue: false, w.WeaponManager, dropper));
             Assert.Equal(i >= 9 ? 1 : 0, w.WeaponManager.boxRequests);
             debounce = -1;
         }
         Assert.Equal(0, num);
         Assert.Equal(0, dropper.drops); // the weapon manager made no red weapon: it stays in the hand
-        Assert.False(WeaponControl.Clash(other, true, ref debounce, true, ref num, true, false, w.WeaponManager, dropper));
+        Assert.False(WeaponStep.Clash(other, true, ref debounce, true, ref num, true, false, w.WeaponManager, dropper));
     }
 
     [Fact]

@@ -67,9 +67,9 @@ public class CameraAndClockTests
     {
         var host = GameHost.CreateFresh();
         Prefs.Use(new MemoryPrefsStore());
-        CustomClass.ResetRounds();
-        ConstClass.indexStoryStar = 0;
-        ConstClass.timeCoundownStory = 0;
+        GameManager.CurrentRun.ResetRounds();
+        GameManager.CurrentRun.StoryStarsLost = 0;
+        GameManager.CurrentRun.StorySeconds = 0;
         GameManager gm = null!;
         DualJoy hud = null!;
         host.Build(() =>
@@ -99,7 +99,7 @@ public class CameraAndClockTests
         Assert.Equal("00:00", hud.txtTimeCoundown!.text);
         host.RunFrames(65 * 60 + 2);
         Assert.Equal("01:05", hud.txtTimeCoundown.text);
-        Assert.Equal(65, ConstClass.timeCoundownStory);
+        Assert.Equal(65, GameManager.CurrentRun.StorySeconds);
     }
 
     [Fact]
@@ -110,21 +110,21 @@ public class CameraAndClockTests
         hud.TurnOnClock();
         void Until(int seconds)
         {
-            for (int i = 0; i < 100000 && ConstClass.timeCoundownStory < seconds; i++) host.Frame(1f / 60f);
+            for (int i = 0; i < 100000 && GameManager.CurrentRun.StorySeconds < seconds; i++) host.Frame(1f / 60f);
         }
         Until(3 * s - 1);
-        Assert.Equal(0, ConstClass.indexStoryStar);
+        Assert.Equal(0, GameManager.CurrentRun.StoryStarsLost);
         Until(3 * s);
-        Assert.Equal(1, ConstClass.indexStoryStar);
+        Assert.Equal(1, GameManager.CurrentRun.StoryStarsLost);
         Assert.Same(hud.spStarYellow, hud.stars[0]!.sprite);
         Assert.NotSame(hud.spStarYellow, hud.stars[1]!.sprite);
         Until(6 * s - 1);
-        Assert.Equal(1, ConstClass.indexStoryStar);
+        Assert.Equal(1, GameManager.CurrentRun.StoryStarsLost);
         Until(6 * s);
-        Assert.Equal(2, ConstClass.indexStoryStar);
+        Assert.Equal(2, GameManager.CurrentRun.StoryStarsLost);
         Assert.Same(hud.spStarYellow, hud.stars[1]!.sprite);
         Until(30 * s);
-        Assert.Equal(2, ConstClass.indexStoryStar);
+        Assert.Equal(2, GameManager.CurrentRun.StoryStarsLost);
         Assert.NotSame(hud.spStarYellow, hud.stars[2]!.sprite);
     }
 
@@ -132,8 +132,8 @@ public class CameraAndClockTests
     public void A_later_round_of_a_story_fight_keeps_counting_from_where_the_clock_was()
     {
         var (host, hud, _) = StoryHud(secondCheckStar: 20);
-        CustomClass.RoundBlue = 1;
-        ConstClass.timeCoundownStory = 40;
+        GameManager.CurrentRun.RoundBlue = 1;
+        GameManager.CurrentRun.StorySeconds = 40;
         hud.TurnOnClock();
         Assert.Equal("00:40", hud.txtTimeCoundown!.text);
         host.RunFrames(5 * 60 + 2);

@@ -28,10 +28,10 @@ public class FightSceneTests
         Assert.True(s.follow.isStartCam);
         Assert.Equal(RigidbodyConstraints2D.None, s.follow.rbHeadBlue.constraints);
         Assert.Equal(RigidbodyConstraints2D.None, s.follow.rbHeadRed.constraints);
-        // The camera runs before the physics step: it frames the bodies as they were.
+        // The camera runs before the physics step: its follow law frames the bodies as they were.
         float d = Vector2.Distance(s.follow.LoweBodyBluePlayer!.transform.position, s.follow.LoweBodyRedPlayer!.transform.position);
         w.Host.RunFixedSteps(1);
-        Assert.Equal(cameraDualJoystick.ZoomFor(d), s.camera.orthographicSize, 3);
+        Assert.Equal(cameraDualJoystick.ZoomFor(d), s.follow._tailleCamera, 3);
     }
 
     [Fact]
@@ -43,7 +43,8 @@ public class FightSceneTests
         Assert.False(s.sticks.left.gameObject.activeSelf);
         Assert.True(s.sticks.right.gameObject.activeSelf);
         Assert.Equal(JoystickBase.BothKeySticks, s.sticks.right.keyStick);
-        Assert.Equal(new Color(1, 0, 1, 1), s.sticks.right.transform.GetChild(0).gameObject.GetComponent<Image>()!.color);
+        // the player's knob wears the blue side's colour (a flat magenta read as a missing picture)
+        Assert.Equal(new Color(0.3f, 0.6f, 1f, 1f), s.sticks.right.transform.GetChild(0).gameObject.GetComponent<Image>()!.color);
         Assert.True(s.weaponManager.pBlue);
         Assert.True(s.weaponManager.pRed);
         Assert.Single(s.blue.weapons);
@@ -73,9 +74,9 @@ public class FightSceneTests
         for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
 
         Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
-        Assert.Equal(1, CustomClass.RoundBlue);
-        Assert.Equal(0, CustomClass.RoundRed);
-        Assert.Equal(2, CustomClass.Round);
+        Assert.Equal(1, GameManager.CurrentRun.RoundBlue);
+        Assert.Equal(0, GameManager.CurrentRun.RoundRed);
+        Assert.Equal(2, GameManager.CurrentRun.Round);
         Assert.Equal(1, s.endRound.calls);
         Assert.True(s.endRound.imgYouWin!.gameObject.activeSelf);
         Assert.Same(s.endRound.spYouWin, s.endRound.imgYouWin.sprite);
@@ -95,28 +96,28 @@ public class FightSceneTests
     [Fact]
     public void Blue_taking_the_second_round_shows_the_winner_panel_and_stays()
     {
-        var w = new FightSceneWorld(beforeLoad: () => { CustomClass.RoundBlue = 1; CustomClass.Round = 2; });
+        var w = new FightSceneWorld(beforeLoad: () => { GameManager.CurrentRun.RoundBlue = 1; GameManager.CurrentRun.Round = 2; });
         var s = w.Scene;
         w.UntilFight();
         w.Shift(s.red, IntoTheWater);
         for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
-        Assert.Equal(2, CustomClass.RoundBlue);
+        Assert.Equal(2, GameManager.CurrentRun.RoundBlue);
         Assert.True(s.endRound.panelWinner!.activeSelf);
         Assert.False(s.endRound.panelLose!.activeSelf);
         w.Host.RunFixedSteps(200);
         Assert.Equal(0, w.Scene2Loads);
-        Assert.Equal(2, CustomClass.RoundBlue);
+        Assert.Equal(2, GameManager.CurrentRun.RoundBlue);
     }
 
     [Fact]
     public void Red_taking_the_deciding_round_shows_the_lose_panel()
     {
-        var w = new FightSceneWorld(beforeLoad: () => { CustomClass.RoundBlue = 1; CustomClass.RoundRed = 1; CustomClass.Round = 3; });
+        var w = new FightSceneWorld(beforeLoad: () => { GameManager.CurrentRun.RoundBlue = 1; GameManager.CurrentRun.RoundRed = 1; GameManager.CurrentRun.Round = 3; });
         var s = w.Scene;
         w.UntilFight();
         w.Shift(s.blue, new Vector2(-IntoTheWater.x, IntoTheWater.y));
         for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
-        Assert.Equal(2, CustomClass.RoundRed);
+        Assert.Equal(2, GameManager.CurrentRun.RoundRed);
         Assert.True(s.endRound.panelLose!.activeSelf);
         Assert.False(s.endRound.panelWinner!.activeSelf);
     }
@@ -131,13 +132,16 @@ public class FightSceneTests
         var before = s.blue.weapons[0];
         s.hud.DropWeapon();
         Assert.Equal(0, Prefs.GetInt(ConstClass.KEY_FREE_WEAPON));
+        Assert.Same(before, s.blue.weapons[0]); // the press reaches the fight in blue's next command
+        w.Frames(2); // at least one step
         Assert.True(s.hud.isWeapon);
         Assert.NotSame(before, s.blue.weapons[0]);
         Assert.Equal(0, Prefs.GetInt(s.hud.wpS[s.hud.wp[s.hud.rand]].Key));
-        Assert.Equal(1f, s.hud.loadBarWeapon[0]!.fillAmount);
+        Assert.Equal(1f, s.hud.loadBarWeapon[0]!.fillAmount, 2); // full, and draining since the step
 
         var second = s.blue.weapons[0];
         s.hud.DropWeapon();
+        w.Frames(2);
         Assert.Same(second, s.blue.weapons[0]);
 
         w.Seconds(10.1f);
@@ -157,6 +161,7 @@ public class FightSceneTests
         w.UntilFight();
         w.Manager.type = GAME_TYPE.STOP;
         s.hud.Sheild();
+        w.Frames(2);
         Assert.True(w.Manager.isBlueSheild);
         Assert.True(s.blue.sheild!.activeSelf);
         w.Seconds(5.0f);
@@ -216,7 +221,7 @@ public class FightSceneTests
         w.UntilFight();
         w.Shift(s.red, IntoTheWater);
         for (int i = 0; i < 300 && s.endRound.calls == 0; i++) w.Frames(1);
-        Assert.Equal(2, CustomClass.RoundBlue);
+        Assert.Equal(2, GameManager.CurrentRun.RoundBlue);
         Assert.True(s.endRound.Final!.activeSelf);
         Assert.Same(s.endRound.spNums[winnerNumber], s.endRound.imgNumFinal!.sprite);
     }

@@ -14,7 +14,7 @@ internal sealed class FightSceneWorld
     public FightScene.Built Scene = null!;
     public int Scene2Loads;
 
-    public FightSceneWorld(GAME_MODE mode = GAME_MODE.ONE_PLAYER, Action? beforeLoad = null, int seed = 1, int arena = 0)
+    public FightSceneWorld(GAME_MODE mode = GAME_MODE.ONE_PLAYER, Action? beforeLoad = null, int seed = 1, int arena = 0, FightOptions? options = null)
     {
         Host = GameHost.CreateFresh();
         HostModules.Install(Host, input: Input);
@@ -22,7 +22,6 @@ internal sealed class FightSceneWorld
         GameRandom.Seed(seed);
         Prefs.Use(new MemoryPrefsStore());
         FightStats.Reset();
-        CustomClass.ResetRounds();
         Host.Build(() => Manager = new GameObject(ConstClass.NAME_GAME_MANAGER).AddComponent<GameManager>());
         Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
         Manager.gameMode = mode;
@@ -30,9 +29,8 @@ internal sealed class FightSceneWorld
         Host.Scenes.Register(ConstClass.SCENE_MENU, "menu", () => new GameObject("menu"));
         FightScene.Register(Host);
         beforeLoad?.Invoke();
-        GamePlay.ForcedArena = arena;
-        try { Host.Scenes.LoadNow(FightScene.BuildIndex); }
-        finally { GamePlay.ForcedArena = -1; }
+        GameRun.Of(Host).Fight = options ?? new FightOptions { Arena = arena };
+        Host.Scenes.LoadNow(FightScene.BuildIndex);
         Scene = FightScene.Last!;
     }
 

@@ -18,7 +18,7 @@ public class FightStatsTests
     [InlineData(true, false, 5, 0)]    // the other side's strike does not land blue's power hit
     [InlineData(false, false, 50, 1)]
     [InlineData(false, true, 50, 0)]
-    public void A_power_hit_lands_when_its_side_strikes_within_two_seconds(bool powerBlue, bool strikerBlue, int stepsLater, int landed)
+    public void A_power_hit_touches_when_its_side_strikes_within_two_seconds(bool powerBlue, bool strikerBlue, int stepsLater, int touched)
     {
         var host = Host();
         host.RunFixedSteps(3);
@@ -26,7 +26,8 @@ public class FightStatsTests
         host.RunFixedSteps(stepsLater);
         FightStats.BodyStruck(strikerBlue);
         FightStats.BodyStruck(strikerBlue); // a second strike of the same power hit counts nothing more
-        Assert.Equal(landed, FightStats.PowerHitsLanded);
+        Assert.Equal(touched, FightStats.PowerHitsTouched);
+        Assert.Equal(0, FightStats.PowerHitsLanded); // no body was there to be moved
         Assert.Equal(powerBlue ? 1 : 0, FightStats.PowerHitsBlue);
         Assert.Equal(powerBlue ? 0 : 1, FightStats.PowerHitsRed);
         Assert.Equal(1, FightStats.PowerHits);
@@ -37,12 +38,46 @@ public class FightStatsTests
     {
         var host = Host();
         FightStats.BodyStruck(true);
-        Assert.Equal(0, FightStats.PowerHitsLanded);
+        Assert.Equal(0, FightStats.PowerHitsTouched);
         FightStats.PowerHit(false);
         FightStats.Reset();
         host.RunFixedSteps(2);
         FightStats.BodyStruck(false);
-        Assert.Equal(0, FightStats.PowerHitsLanded);
+        Assert.Equal(0, FightStats.PowerHitsTouched);
         Assert.Equal(0, FightStats.PowerHitsRed);
+    }
+
+    // The struck red fighter's lower body, at 1 unit/s when struck, then sped up by a kick on the next step.
+    [Theory]
+    [InlineData(8f, 1)]   // 9 units/s: 8 faster than when struck, past the walking speed of 6
+    [InlineData(4f, 0)]   // 5 units/s: a push a walk could match, not a landed hit
+    public void A_touching_power_hit_lands_only_when_it_moved_the_opponent(float kick, int landed)
+    {
+        var host = Host();
+        Rigidbody2D body = null!;
+        host.Build(() =>
+        {
+            var go = new GameObject(ConstClass.NAME_BODY_RED_LOWER);
+            body = go.AddComponent<Rigidbody2D>();
+            body.gravityScale = 0;
+        });
+        body.velocity = new Vector2(1, 0);
+        int moved = 0;
+        Action<bool, Vector2> count = (blue, _) => { if (blue) moved++; };
+        FightStats.PowerHitMoved += count;
+        try
+        {
+            FightStats.PowerHit(true);
+            host.RunFixedSteps(1);
+            FightStats.BodyStruck(true);
+            FightStats.Step();
+            body.velocity = new Vector2(1 + kick, 0);
+            for (int i = 0; i < 20; i++) FightStats.Step();
+        }
+        finally { FightStats.PowerHitMoved -= count; }
+        Assert.Equal(1, FightStats.PowerHitsTouched);
+        Assert.Equal(landed, FightStats.PowerHitsLanded);
+        Assert.Equal(landed, FightStats.PowerHitsLandedBlue);
+        Assert.Equal(landed, moved);
     }
 }

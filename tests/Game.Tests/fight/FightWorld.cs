@@ -22,9 +22,9 @@ internal sealed class FightWorld
         Prefs.SetInt("tutorials", 1);
         Prefs.SetInt("joystick", 1);
         FightStats.Reset();
-        CustomClass.RoundBlue = 0;
-        CustomClass.RoundRed = 0;
-        CustomClass.Round = 1;
+        GameManager.CurrentRun.RoundBlue = 0;
+        GameManager.CurrentRun.RoundRed = 0;
+        GameManager.CurrentRun.Round = 1;
         Host.Scenes.Register(2, "pre-fight", () => { Scene2Builds++; new GameObject("pre-fight"); });
         Host.Scenes.Register(3, "fight", () => { });
         Host.Scenes.LoadNow(3);

@@ -101,14 +101,17 @@ public class HeadlessSoakTests
 
 public class OutOfWorldTests
 {
-    [Fact]
-    public void A_body_fallen_out_of_the_world_is_put_away_and_the_fighters_are_left_alone()
+    // 10 below the depth limit, or 10 over the height limit (a dropped weapon flung up by a contact)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_fallen_or_flung_out_of_the_world_is_put_away_and_the_fighters_are_left_alone(bool above)
     {
-        var dropper = new Dropper();
+        var dropper = new Dropper { Above = above };
         GameRandom.Seed(4);
         HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 4, Weapon = 0, WeaponRed = 0 }, new StringWriter(),
             host => host.AddModule(dropper));
-        // Dropped 40 below the arena's lowest collider, far from both fighters: gone at the next step.
+        // 40 below the arena's lowest collider or 110 over its top, far from both fighters: gone at the next step.
         Assert.Equal(1, dropper.StepsUntilAway);
         Assert.True(dropper.FightersWholeAtRelease);
     }
@@ -121,6 +124,7 @@ public class OutOfWorldTests
         private int _steps;
         public int StepsUntilAway = -1;
         public bool FightersWholeAtRelease;
+        public bool Above;
 
         private void OnReleased()
         {
@@ -128,7 +132,7 @@ public class OutOfWorldTests
             var arena = GameObject.FindObjectOfType<GamePlay>()!.arena!;
             var bounds = ArenaBounds.Of(arena)!.Value;
             _box = new GameObject("falling crate");
-            _box.transform.position = new Vector3(0, bounds.YMin - OutOfWorldSweep.Depth - 10, 0);
+            _box.transform.position = new Vector3(0, Above ? bounds.YMax + 110 : bounds.YMin - 40, 0);
             _box.AddComponent<Rigidbody2D>();
             _box.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
             FightersWholeAtRelease = true;
@@ -194,7 +198,7 @@ public class FallenFighterTests
                 if (GameManager.instance.type == GAME_TYPE.STOP)
                 {
                     DecidedAfter = _steps;
-                    BlueRoundsThen = CustomClass.RoundBlue;
+                    BlueRoundsThen = GameManager.CurrentRun.RoundBlue;
                 }
                 return;
             }

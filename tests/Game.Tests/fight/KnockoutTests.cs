@@ -16,9 +16,9 @@ public class KnockoutTests
 
         Assert.Equal(endgame.ReloadSteps, zone.timeToReset);
         Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
-        Assert.Equal(1, CustomClass.RoundBlue);
-        Assert.Equal(0, CustomClass.RoundRed);
-        Assert.Equal(2, CustomClass.Round);
+        Assert.Equal(1, GameManager.CurrentRun.RoundBlue);
+        Assert.Equal(0, GameManager.CurrentRun.RoundRed);
+        Assert.Equal(2, GameManager.CurrentRun.Round);
         Assert.Equal(1, w.EndRound.calls);
         Assert.Equal(1, FightStats.RedKnockedOut);
         // both fighters are untouchable and the loser lets go
@@ -42,13 +42,13 @@ public class KnockoutTests
         w.Steps(60);
 
         Assert.Equal(GAME_TYPE.START, w.Manager.type);
-        Assert.Equal(0, CustomClass.RoundRed);
-        Assert.Equal(1, CustomClass.Round);
+        Assert.Equal(0, GameManager.CurrentRun.RoundRed);
+        Assert.Equal(1, GameManager.CurrentRun.Round);
 
         w.Fighter(false, new Vector3(4, 0.5f, 0));
         w.Steps(60);
         Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
-        Assert.Equal(1, CustomClass.RoundBlue);
+        Assert.Equal(1, GameManager.CurrentRun.RoundBlue);
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class KnockoutTests
         w.Fighter(false, new Vector3(-2.9f, 0.6f, 0), rotation: -90f);
         w.Steps(60);
 
-        Assert.Equal(1, CustomClass.RoundBlue);
-        Assert.Equal(2, CustomClass.Round);
+        Assert.Equal(1, GameManager.CurrentRun.RoundBlue);
+        Assert.Equal(2, GameManager.CurrentRun.Round);
         Assert.Equal(1, FightStats.Knockouts);
         Assert.Equal(1, w.EndRound.calls);
     }
@@ -71,13 +71,13 @@ public class KnockoutTests
     public void The_deciding_round_does_not_reload()
     {
         var w = new FightWorld();
-        CustomClass.RoundBlue = 1;
-        CustomClass.Round = 2;
+        GameManager.CurrentRun.RoundBlue = 1;
+        GameManager.CurrentRun.Round = 2;
         var zone = w.Water(new Vector2(0, -2), new Vector2(20, 2));
         w.Fighter(false, new Vector3(0, 0.5f, 0));
         w.Steps(250);
 
-        Assert.Equal(2, CustomClass.RoundBlue);
+        Assert.Equal(2, GameManager.CurrentRun.RoundBlue);
         Assert.Equal(1, zone.timeToReset);
         Assert.Equal(0, w.Scene2Builds);
     }
@@ -136,8 +136,8 @@ public class KnockoutTests
         Assert.Equal(RigidbodyConstraints2D.None, (blue ? blueHead : redHead).constraints);
         w.Steps(1);
         Assert.True((part.lastStepForce - expected).magnitude < 1e-2f, $"expected {expected}, the part received {part.lastStepForce}");
-        Assert.Equal(blue ? 1 : 0, CustomClass.RoundRed);
-        Assert.Equal(blue ? 0 : 1, CustomClass.RoundBlue);
+        Assert.Equal(blue ? 1 : 0, GameManager.CurrentRun.RoundRed);
+        Assert.Equal(blue ? 0 : 1, GameManager.CurrentRun.RoundBlue);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class KnockoutTests
         zone.GetComponent<BoxCollider2D>()!.isTrigger = true;
         w.Steps(2);
         Assert.Equal(GAME_TYPE.STOP, w.Manager.type);
-        Assert.Equal(1, CustomClass.RoundBlue);
+        Assert.Equal(1, GameManager.CurrentRun.RoundBlue);
         Assert.Equal(RigidbodyConstraints2D.FreezeAll, blueHead.constraints);
         Assert.Equal(RigidbodyConstraints2D.FreezeAll, redHead.constraints);
         Assert.Equal(Vector2.zero, part.lastStepForce);

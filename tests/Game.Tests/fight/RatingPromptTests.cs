@@ -28,8 +28,8 @@ public class RatingPromptTests
         winner.SetActive(false);
         w.EndRound.rate = rate;
         w.EndRound.panelWinner = winner;
-        CustomClass.RoundBlue = 2;
-        CustomClass.Round = 3;
+        GameManager.CurrentRun.RoundBlue = 2;
+        GameManager.CurrentRun.Round = 3;
 
         Assert.True(w.EndRound.CallEndRound(isBlue: false));
         Assert.Equal(prompt || showing, rate.activeSelf);
@@ -45,8 +45,8 @@ public class RatingPromptTests
         w.Host.Build(() => rate = new GameObject("rate"));
         rate.SetActive(false);
         w.EndRound.rate = rate;
-        CustomClass.RoundRed = 2;
-        CustomClass.Round = 3;
+        GameManager.CurrentRun.RoundRed = 2;
+        GameManager.CurrentRun.Round = 3;
         Assert.True(w.EndRound.CallEndRound(isBlue: true));
         Assert.False(rate.activeSelf);
     }

@@ -209,8 +209,8 @@ public class RopeAndThrownWeaponTests
         }
         Assert.Equal(1, Catches());
         Assert.True(hinge.enabled);
-        Assert.True(flown > ThrownWeapons.CatchAfter, $"caught after {flown} steps");
-        Assert.True(Vector2.Distance(hand.position, rb.position) < ThrownWeapons.CatchDistance + 1f);
+        Assert.True(flown > ThrownWeapon.CatchAfter, $"caught after {flown} steps");
+        Assert.True(Vector2.Distance(hand.position, rb.position) < ThrownWeapon.CatchDistance + 1f);
     }
 
     [Fact]
@@ -223,7 +223,7 @@ public class RopeAndThrownWeaponTests
         UntilGate(w, () => boomerang.timeFirsAtt, BoomerangControll.StartGate);
         PushAndRelease(w, KeyCode.W);
         Assert.True(boomerang.Thrown);
-        Steps(w, ThrownWeapons.CatchAfter + 2);
+        Steps(w, ThrownWeapon.CatchAfter + 2);
         // a slab of the arena between the hand and the boomerang, 3.5 units above the hand
         Vector3 h = hand.position;
         var slab = new GameObject("slab") { layer = GameLayers.Map };
@@ -256,14 +256,14 @@ public class RopeAndThrownWeaponTests
         Assert.Equal(0, shield.Stage);
 
         // a second throw and catch: this stage 1 waits for the player
-        for (int i = 0; i < 200 && shield.coolDown >= 0; i++) Steps(w, 1);
+        for (int i = 0; i < 200 && shield.Cooldown >= 0; i++) Steps(w, 1);
         PushAndRelease(w, KeyCode.D);
         Assert.Equal(2, shield.throws);
         for (int i = 0; i < 600 && shield.catches == 1; i++) Steps(w, 1);
         Assert.True(shield.Stage == 1, $"catches {shield.catches} dist {shield.Distance} thrown {shield.Thrown} pos {shield.rb!.position} v {shield.rb.velocity} layer {shield.gameObject.layer} retake {shield.timeToRetakeSheild}");
         Steps(w, 120);
         Assert.Equal(1, shield.Stage);
-        for (int i = 0; i < 200 && shield.coolDown >= 0; i++) Steps(w, 1);
+        for (int i = 0; i < 200 && shield.Cooldown >= 0; i++) Steps(w, 1);
         PushAndRelease(w, KeyCode.D);
         Assert.Equal(1, shield.enlargements);
         Assert.Equal(2, shield.throws);
@@ -385,7 +385,7 @@ public class RopeAndThrownWeaponTests
         // nothing holds a part to the hand any more, and nothing steers or fires
         foreach (var part in parts)
             foreach (var joint in part.GetComponents<Joint2D>())
-                if (joint.connectedBody == WeaponKit.HandBody(true, "test")) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
+                if (joint.connectedBody == WeaponBuild.HandBody(true, "test")) Assert.False(joint.enabled, $"{part.name}: {joint.GetType().Name} still holds it");
         var sword = parts[0].GetComponent<EpeDoublePlayer>();
         if (sword != null) Assert.False(sword.active);
         w.Scene.blue.DropWeapon();

@@ -15,6 +15,8 @@ internal static class SpineWorld
         var services = PlatformServices.Current;
         services.Clock = new FixedClock(now ?? March5);
         services.UrlOpener = new SystemUrlOpener { DryRun = true };
+        // the machine's own locale never decides a result: "C" names no language
+        services.Language = new SystemLanguageInfo { Override = "C" };
         return services;
     }
 

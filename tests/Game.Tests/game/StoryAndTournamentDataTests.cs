@@ -14,12 +14,12 @@ public class StoryAndTournamentDataTests
     {
         SpineWorld.Fresh();
         var gm = SpineWorld.NewGameManager();
-        ConstClass.indexStoryStar = lost;
+        GameManager.CurrentRun.StoryStarsLost = lost;
         gm.saveStory();
         var levels = gm.storyData.storyElement[0].NUMSTAR_BUTTON;
         Assert.Equal(stars, levels[0]);
         Assert.Equal(nextMark, levels[1]);
-        ConstClass.indexStoryStar = 2;
+        GameManager.CurrentRun.StoryStarsLost = 2;
         gm.saveStory();
         Assert.Equal(afterWorseReplay, gm.getStoryData().storyElement[0].NUMSTAR_BUTTON[0]);
         Assert.Equal(afterWorseReplay, gm.getStarStoryInMap(0));

@@ -94,9 +94,9 @@ public class LoadingScreensTests
         var host = Boot(0);
         host.RunFrames(3, 1 / 60f);
         GameManager.instance.gameMode = mode;
-        CustomClass.Round = round;
-        CustomClass.RoundBlue = blue;
-        CustomClass.RoundRed = red;
+        GameManager.CurrentRun.Round = round;
+        GameManager.CurrentRun.RoundBlue = blue;
+        GameManager.CurrentRun.RoundRed = red;
         host.Scenes.LoadNow(2);
         host.Frame(1 / 60f);
         var screen = GameObject.FindObjectOfType<LoadScene>()!;
@@ -118,7 +118,7 @@ public class LoadingScreensTests
         var host = Boot(0);
         host.RunFrames(3, 1 / 60f);
         GameManager.instance.gameMode = mode;
-        CustomClass.ResetRounds();
+        GameManager.CurrentRun.ResetRounds();
         host.Scenes.LoadNow(2);
         var screen = GameObject.FindObjectOfType<LoadScene>()!;
         host.RunFrames(120, 1 / 60f); // after the reveal (and the opponent search in the tournament)

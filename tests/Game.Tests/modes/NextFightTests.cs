@@ -11,9 +11,9 @@ public class NextFightTests
         for (int i = 0; i <= 4; i++) { int n = i; GameHost.Current.Scenes.Register(n, "scene " + n, () => { }); }
         GameHost.Current.Scenes.LoadNow(3);
         var gm = SpineWorld.NewGameManager();
-        CustomClass.RoundBlue = 2;
-        CustomClass.RoundRed = 1;
-        CustomClass.Round = 3;
+        GameManager.CurrentRun.RoundBlue = 2;
+        GameManager.CurrentRun.RoundRed = 1;
+        GameManager.CurrentRun.Round = 3;
         return gm;
     }
 
@@ -32,7 +32,7 @@ public class NextFightTests
 
         Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+        Assert.Equal((0, 0, 1), (GameManager.CurrentRun.RoundBlue, GameManager.CurrentRun.RoundRed, GameManager.CurrentRun.Round));
     }
 
     [Fact]
@@ -79,15 +79,15 @@ public class NextFightTests
         gm.gameMode = GAME_MODE.STORY;
         Prefs.SetInt("storylevel", map);
         Prefs.SetInt("storyindex", level);
-        ConstClass.indexStoryStar = 2;
-        ConstClass.timeCoundownStory = 99;
+        GameManager.CurrentRun.StoryStarsLost = 2;
+        GameManager.CurrentRun.StorySeconds = 99;
         gm.ActionClickNextFight();
         GameHost.Current.Frame(1 / 60f);
 
         Assert.Equal((nextMap, nextLevel), (Prefs.GetInt("storylevel"), Prefs.GetInt("storyindex")));
         bool past = nextLevel >= 10;
         Assert.Equal(past ? 1 : 2, SceneManager.GetActiveScene().buildIndex);
-        if (!past) Assert.Equal((0, 0), (ConstClass.indexStoryStar, ConstClass.timeCoundownStory));
+        if (!past) Assert.Equal((0, 0), (GameManager.CurrentRun.StoryStarsLost, GameManager.CurrentRun.StorySeconds));
     }
 
     /// <summary>The fight result scene with the ad facade and a local ad service of the given availability.</summary>
@@ -103,8 +103,8 @@ public class NextFightTests
         GameHost.Current.Build(() => new GameObject(ConstClass.NAME_TARROW_MANAGER).AddComponent<TarrowManager>());
         GameHost.Current.RunFrames(60, 1 / 60f); // the first interstitial is loaded
         gm.gameMode = GAME_MODE.TWO_PLAYER;
-        CustomClass.RoundBlue = 2;
-        CustomClass.Round = 3;
+        GameManager.CurrentRun.RoundBlue = 2;
+        GameManager.CurrentRun.Round = 3;
         return (gm, service);
     }
 
@@ -124,7 +124,7 @@ public class NextFightTests
         Assert.Null(service.CurrentShow);
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+        Assert.Equal((0, 0, 1), (GameManager.CurrentRun.RoundBlue, GameManager.CurrentRun.RoundRed, GameManager.CurrentRun.Round));
     }
 
     [Fact]
@@ -144,6 +144,6 @@ public class NextFightTests
         gm.LoadScene1Player();
         GameHost.Current.Frame(1 / 60f);
         Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
-        Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+        Assert.Equal((0, 0, 1), (GameManager.CurrentRun.RoundBlue, GameManager.CurrentRun.RoundRed, GameManager.CurrentRun.Round));
     }
 }

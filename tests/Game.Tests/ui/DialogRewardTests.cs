@@ -29,8 +29,8 @@ public class DialogRewardTests
         d.Press(DialogReward.NAME_BACKGROUND);
         d.Frames(30);
         Assert.Null(DialogReward.Instance);
-        Assert.False(DialogReward.isShowAct);
-        Assert.Equal(1, DialogReward.NumPlus);
+        Assert.False(GameManager.CurrentRun.Reward.isShowAct);
+        Assert.Equal(1, GameManager.CurrentRun.Reward.NumPlus);
         Assert.Equal(0, Prefs.GetInt(shop.skin[2].data.Key)); // it shows, it grants nothing
     }
 

@@ -114,9 +114,16 @@ public class MenuFlowTests
         Assert.Equal(ConstClass.SCENE_MENU, d.Scene);
 
         var fresh = Menu(sets: new[] { ("storytutorial", "0"), ("unlockoneplayer", "0") });
-        fresh.Press("PLAY");
-        fresh.Frames(30);
-        Assert.Equal(ConstClass.SCENE_MENU, fresh.Scene); // only the story answers
+        // only the story answers; every other hub button says why it does not
+        foreach (var gated in new[] { "PLAY", "btnWeapon", "btnSkin", "btnDailyGift", "btnSetting", "btnTwoPlayer" })
+        {
+            fresh.Press(gated);
+            fresh.WaitForText(MainMenuUI.FIRST_STORY_MESSAGE, 60);
+            Assert.Equal(ConstClass.SCENE_MENU, fresh.Scene);
+            fresh.Press("OK");
+            fresh.Frames(20);
+            Assert.False(fresh.Sees(MainMenuUI.FIRST_STORY_MESSAGE), gated);
+        }
         fresh.Seconds(MainMenuUI.TUTORIAL_DELAY + 0.5f); // the guide points at the story, which then answers
         Assert.True(GameObject.Find("imgArrowTutorial") != null);
         Open(fresh, "btnStory");

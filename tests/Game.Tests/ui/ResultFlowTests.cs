@@ -34,7 +34,7 @@ public class ResultFlowTests
                 d.DoublePress("FIND MATCH");
                 Assert.Equal(coins + 50 * (level + 1), Coins); // twice pressed, paid once
                 d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 900); // after the interstitial
-                Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+                Assert.Equal((0, 0, 1), (GameManager.CurrentRun.RoundBlue, GameManager.CurrentRun.RoundRed, GameManager.CurrentRun.Round));
                 continue;
             }
             d.WaitForText("+1 NEW SKIN");
@@ -93,7 +93,7 @@ public class ResultFlowTests
         d.WaitUntil(() => d.Ads.CurrentShow?.Kind == AdKind.Interstitial, 120, "the interstitial");
         Assert.Equal(ConstClass.SCENE_FIGHT, d.Scene);
         d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 900);
-        Assert.Equal((0, 0, 1), (CustomClass.RoundBlue, CustomClass.RoundRed, CustomClass.Round));
+        Assert.Equal((0, 0, 1), (GameManager.CurrentRun.RoundBlue, GameManager.CurrentRun.RoundRed, GameManager.CurrentRun.Round));
         Assert.Equal(redWeapon, GameManager.instance.randWeaponRed);
         Assert.Equal(coins, Coins);
     }
@@ -229,7 +229,7 @@ public class MoreFlowTests
         var winner = (Winner)FightScene.Last!.endRound.panelWinner!.GetComponent<Winner>()!;
         Assert.All(winner.starAnim, s => Assert.Equal(1f, s!.localScale.x, 2));
         var levels = gm.getStoryData().storyElement[0].NUMSTAR_BUTTON;
-        Assert.Equal(3 - ConstClass.indexStoryStar, levels[0]);
+        Assert.Equal(3 - GameManager.CurrentRun.StoryStarsLost, levels[0]);
         Assert.Equal(-1, levels[1]); // the next level is open
         d.Press("NEXT LEVEL");
         d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 900);

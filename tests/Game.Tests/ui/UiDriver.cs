@@ -18,18 +18,18 @@ internal sealed class UiDriver
     public int FramesRun;
 
     /// <param name="firstStart">a new player: the tutorial is not marked done, so the boot ends in the tutorial scene</param>
-    public UiDriver(string ads = "always", int seed = 1, bool autoplay = false, bool firstStart = false, params (string key, string value)[] sets)
+    /// <param name="locale">the system's locale ("de_DE"); "C", the default, names no language</param>
+    public UiDriver(string ads = "always", int seed = 1, bool autoplay = false, bool firstStart = false, string locale = "C", params (string key, string value)[] sets)
     {
         Options = new LaunchOptions { Headless = true, Ads = ads, Seed = seed, Autoplay = autoplay };
         foreach (var (k, v) in sets) Options.Sets.Add(new KeyValuePair<string, string>(k, v));
         GameRandom.Seed(seed);
-        // What the reward dialog is asked to show lives for the run; a test run starts afresh.
-        DialogReward.isShowAct = DialogReward.isShowWpsk = DialogReward.isShowWpskWithKey = DialogReward.isShowStory = DialogReward.isShowWpskEquip = false;
         Screen.SetSize(1280, 720);
         Host = GameHost.CreateFresh();
         HostModules.Install(Host, input: Input);
         GameLaunch.Setup(Host, Options);
         PlatformServices.Current.Network = new SystemNetworkReachability { Override = NetworkReachability.ReachableViaLocalAreaNetwork };
+        PlatformServices.Current.Language = new SystemLanguageInfo { Override = locale };
         Host.Scenes.LoadNow(ConstClass.SCENE_START);
         Prefs.SetInt(ConstClass.KEY_TUTORIALS, firstStart ? 0 : 1);
         // A player who has been through the story's first level: the hub's modes answer. Tests of the
@@ -176,7 +176,7 @@ internal sealed class UiDriver
         while (true)
         {
             KnockOut(red: blueWins);
-            if ((blueWins ? CustomClass.RoundBlue : CustomClass.RoundRed) >= 2) return;
+            if ((blueWins ? GameManager.CurrentRun.RoundBlue : GameManager.CurrentRun.RoundRed) >= 2) return;
             var s = FightScene.Last;
             WaitUntil(() => FightScene.Last != s && Scene == ConstClass.SCENE_FIGHT, 2400, "the next round");
         }

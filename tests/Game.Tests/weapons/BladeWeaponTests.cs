@@ -104,7 +104,7 @@ public class BladeWeaponTests
     {
         var w = Fight(Knife);
         var k = Blue<KnifeControll>(w);
-        var ready = MeleeControl.SideTint(true);
+        var ready = WeaponStep.SideTint(true);
         var slice = k.SliceKnife!.GetComponent<Rigidbody2D>()!;
         // slash n: slashes in the series after it, cooldown set, tint after it
         var series = new[] { (1, KnifeControll.SlashCooldown, ready), (2, KnifeControll.SlashCooldown, ready), (0, KnifeControll.SeriesCooldown, Color.white) };
@@ -186,9 +186,9 @@ public class BladeWeaponTests
         var w = Fight(Sword);
         var sword = Blue<SwordEU>(w);
         var hand = sword.handLeftLower!;
-        Until(w, () => sword.timeFirsAtt > SwordEU.StartGate && sword.CoolDown < 0);
+        Until(w, () => sword.timeFirsAtt > SwordEU.StartGate && sword.Cooldown < 0);
         PushAndRelease(w);
-        float before = sword.rbSword!.rotation;
+        float before = sword.rb!.rotation;
         for (int step = 1; step <= 34; step++)
         {
             w.Host.RunFixedSteps(1);
@@ -198,12 +198,12 @@ public class BladeWeaponTests
             Assert.True(sword.effectSkill!.activeSelf);
             // asked for 3600 degrees per second, 72 per step; the hand it hangs from is pulled round by
             // the blade and takes back up to a third
-            float turned = Mathf.DeltaAngle(before, sword.rbSword.rotation);
+            float turned = Mathf.DeltaAngle(before, sword.rb.rotation);
             Assert.InRange(turned, 40f, 74f);
-            before = sword.rbSword.rotation;
+            before = sword.rb.rotation;
         }
         Assert.Equal(1, sword.powerHits);
-        Assert.Equal(SwordEU.PowerCooldown - 33, sword.CoolDown);
+        Assert.Equal(SwordEU.PowerCooldown - 33, sword.Cooldown);
         w.Host.RunFixedSteps(1);
         Assert.Equal(1, sword.timeRotation);
         Assert.True(sword.hingeJoint2!.useLimits);

@@ -14,22 +14,22 @@ public class HammerTests
         w.ArmAndRelease(() => hammer.PowerhitReady, () => hammer.num == 1);
         Assert.Equal(1, hammer.powerHits);
         Assert.True(hammer.EffectHammer!.activeSelf);
-        Assert.Equal(MeleeControl.White, hammer.effectHammer!.color);
-        float turned = 0f, last = hammer.rbHammerBlade!.rotation;
+        Assert.Equal(WeaponStep.White, hammer.effectHammer!.color);
+        float turned = 0f, last = hammer.rb!.rotation;
         for (int step = 2; step < 76; step++)
         {
             w.Steps(1);
             Assert.Equal(step, hammer.num);
             Assert.True(hammer.EffectHammer.activeSelf, $"swirl off at step {step}");
-            turned += MathF.Abs(Mathf.DeltaAngle(last, hammer.rbHammerBlade.rotation));
-            last = hammer.rbHammerBlade.rotation;
+            turned += MathF.Abs(Mathf.DeltaAngle(last, hammer.rb.rotation));
+            last = hammer.rb.rotation;
         }
         w.Steps(1); // step 76 ends the spin
         Assert.Equal(0, hammer.num);
         Assert.False(hammer.directionChosen);
         Assert.False(hammer.EffectHammer.activeSelf);
-        Assert.Equal(250, hammer.CoolDown);
-        Assert.Equal(RigidbodyConstraints2D.None, hammer.rbHammerBlade.constraints);
+        Assert.Equal(250, hammer.Cooldown);
+        Assert.Equal(RigidbodyConstraints2D.None, hammer.rb.constraints);
         // the impulses whirl it right round the hand, not just a swing within a limit
         Assert.True(turned > 720f, $"turned {turned} degrees in the spin");
         w.Steps(50);

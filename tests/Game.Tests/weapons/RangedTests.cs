@@ -13,7 +13,7 @@ public class RangedTests
 
     private static GameObject[] Pool(GameObject weapon)
     {
-        GameObject?[] pool = weapon.GetComponent<RangedControll>() switch
+        GameObject?[] pool = weapon.GetComponent<RangedWeapon>() switch
         {
             Archery bow => bow.supperArrow,
             GunPistol gun => gun.superBullets,
@@ -26,7 +26,7 @@ public class RangedTests
         return pool.Select(o => o!).ToArray();
     }
 
-    private static RangedControll Controller(GameObject weapon) => weapon.GetComponent<RangedControll>()!;
+    private static RangedWeapon Controller(GameObject weapon) => weapon.GetComponent<RangedWeapon>()!;
 
     [Theory]
     [InlineData(Bow)]
@@ -172,13 +172,13 @@ public class RangedTests
         var hit = rifle.collisionWeapon!;
         rifle.Cooldown = 50;
         w.Steps(1);
-        Assert.Equal(SniperTemplate.BaseHits, RangedTemplate.HitFactors.Of(hit));
+        Assert.Equal(SniperTemplate.BaseHits, WeaponBuild.HitFactors.Of(hit));
         w.Steps(50);
         Assert.True(rifle.Cooldown <= 0);
-        Assert.Equal(SniperTemplate.ChargedHits, RangedTemplate.HitFactors.Of(hit));
+        Assert.Equal(SniperTemplate.ChargedHits, WeaponBuild.HitFactors.Of(hit));
         w.ArmAndRelease(() => rifle.PowerhitReady, () => rifle.bigShots == 1);
         Assert.Equal(SniperControll.PowerCooldown, rifle.Cooldown);
-        Assert.Equal(SniperTemplate.BaseHits, RangedTemplate.HitFactors.Of(hit));
+        Assert.Equal(SniperTemplate.BaseHits, WeaponBuild.HitFactors.Of(hit));
         var big = rifle.trap!.GetComponent<Rigidbody2D>()!;
         Assert.True(rifle.trap.activeSelf);
         Vector2 barrel = -(Vector2)rifle.transform.up;
@@ -189,7 +189,7 @@ public class RangedTests
         w.ArmAndRelease(() => rifle.PowerhitReady, () => rifle.powerHits == 2);
         Assert.Equal(1, rifle.bigShots);
         Assert.Equal(1, ProjectilePool.ActiveCount(rifle.superBullets));
-        Assert.Equal(SniperTemplate.BaseHits, RangedTemplate.HitFactors.Of(hit));
+        Assert.Equal(SniperTemplate.BaseHits, WeaponBuild.HitFactors.Of(hit));
     }
 
     /// <summary>
@@ -286,7 +286,7 @@ public class RangedTests
         w.Steps(teleport.MoveStep + 2);
         Assert.Equal(GAME_TYPE.START, w.W.Manager.type);
         Assert.Equal(0, FightStats.Knockouts);
-        Assert.Equal(0, CustomClass.RoundBlue + CustomClass.RoundRed);
+        Assert.Equal(0, GameManager.CurrentRun.RoundBlue + GameManager.CurrentRun.RoundRed);
         Assert.True((lower.position - start).magnitude < 2f, $"the fighter was carried to {lower.position}");
         Assert.True(lower.position.y > -1f);
     }

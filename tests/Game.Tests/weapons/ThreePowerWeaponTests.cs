@@ -26,7 +26,7 @@ public class ThreePowerWeaponTests
             {
                 Get = () => g.StatePower, Set = v => g.StatePower = v, PowerHits = () => g.powerHits, Ready = () => g.PowerhitReady,
                 EffectOn = p => p == 0 ? g.MeteorLOL!.Enable : p == 1 ? g.Protection!.activeSelf : g.BlackHole!.activeSelf,
-                Tint = () => g.ImageCrystale!.color, ReadyTint = GauntletControll.ReadyTint, Cooldown = () => g.Cooldown,
+                Tint = () => g.ImageCrystale!.color, ReadyTint = GauntletControll.ReadyTintOf, Cooldown = () => g.Cooldown,
             };
         }
         var u = w.Blue<GuitarControll>();
@@ -35,7 +35,7 @@ public class ThreePowerWeaponTests
             Get = () => u.StatePower, Set = v => u.StatePower = v, PowerHits = () => u.powerHits, Ready = () => u.PowerhitReady,
             EffectOn = p => p == 0 ? u.Laser!.activeSelf && (u.rb!.constraints & RigidbodyConstraints2D.FreezeRotation) != 0
                 : p == 1 ? u.UpSouffle!.activeSelf : u.RandomAttackNote!.activeSelf,
-            Tint = () => u.symboleUlt!.color, ReadyTint = MeleeControl.PowerColour, Cooldown = () => u.Cooldown,
+            Tint = () => u.symboleUlt!.color, ReadyTint = WeaponStep.PowerColour, Cooldown = () => u.Cooldown,
         };
     }
 
@@ -57,7 +57,7 @@ public class ThreePowerWeaponTests
             Assert.True(h.EffectOn(held), $"power {held} of weapon {index} showed nothing");
             for (int other = 0; other < 3; other++)
                 if (other != held) Assert.False(h.EffectOn(other), $"power {other} came out with {held}");
-            Assert.Equal(MeleeControl.White, h.Tint());
+            Assert.Equal(WeaponStep.White, h.Tint());
             Assert.InRange(h.Get(), 0, 2);
             rolled.Add(h.Get());
             // ready again: the tint names the power now held

@@ -65,7 +65,7 @@ public class TwoPartWeaponTests
         w.ArmAndRelease(() => gloves.PowerhitReady, () => gloves.powerHits == 1);
         Assert.False(gloves.imageGlove!.activeSelf);
         Assert.False(gloves.imageGloveOther!.activeSelf);
-        Assert.Equal(new Vector2(1, 0), gloves.power);
+        Assert.Equal(new Vector2(1, 0), gloves.Power);
         float startX = gloves.rb!.position.x, leftStartX = left.GetComponent<Rigidbody2D>()!.position.x;
         for (int step = 2; step <= 29; step++)
         {
@@ -109,7 +109,7 @@ public class TwoPartWeaponTests
             bool right = part == 1;
             string limb = index == 8 ? (right ? FightNames.HandLowerRight(true) : FightNames.HandLowerLeft(true)) : FightNames.LegLower(true, right);
             var body = GameObject.Find(limb)!.transform;
-            Vector2 end = index == 8 ? MeleeKit.HandEnd : MeleeKit.FootEnd;
+            Vector2 end = index == 8 ? WeaponBuild.HandEnd : WeaponBuild.FootEnd;
             Vector3 at = body.TransformPoint(new Vector3(end.x, end.y, 0));
             var p = w.Scene.blue.weapons[part].transform.position;
             float gap = new Vector2(p.x - at.x, p.y - at.y).magnitude;

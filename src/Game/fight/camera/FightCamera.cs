@@ -8,6 +8,8 @@ namespace RagDuel.Game;
 /// frozen until it ends), then follows. Follow, every physics step: close 60 % of the gap to the
 /// fighters' midpoint (offset by <see cref="delay"/>), and zoom to 19 + (d - 16.9) / 2 for lower bodies
 /// d units apart, at most 75. The tutorial variant follows the blue fighter alone and keeps its zoom.
+/// That law runs on its own state; a fight scene's <see cref="framing"/> turns it into what is shown
+/// (larger, eased, kept inside the arena), and a shake is laid over that for one frame at a time.
 /// </summary>
 public sealed class cameraDualJoystick : Component
 {
@@ -35,6 +37,45 @@ public sealed class cameraDualJoystick : Component
     public PLayer? pLayer1;
     public PLayer? player2;
     public DualJoy? dualJoy;
+    public FightFraming? framing;
+
+    // where the follow law has the camera (what it integrates from), apart from what is shown
+    private Vector3? _law;
+    private float _shakeAmplitude, _shakeSeconds, _shakeLeft;
+    private Vector3 _shakeApplied;
+    private readonly Random _shakeRandom = new(17); // its own sequence: the fight's random source stays untouched
+
+    public Vector3 LawPosition => _law ?? transform.position;
+
+    /// <summary>The shake laid over the view this frame.</summary>
+    public Vector3 ShakeOffset => _shakeApplied;
+
+    /// <summary>The fight camera of the scene, if any.</summary>
+    public static cameraDualJoystick? Current
+    {
+        get
+        {
+            var host = GameHost.Current;
+            if (_current == null || _current.IsDestroyed || !ReferenceEquals(_currentHost, host))
+            {
+                _currentHost = host;
+                _current = GameObject.Find(ConstClass.NAME_MAIN_CAMERA)?.GetComponent<cameraDualJoystick>();
+            }
+            return _current;
+        }
+    }
+
+    private static cameraDualJoystick? _current;
+    private static GameHost? _currentHost;
+
+    /// <summary>Shakes the view by up to <paramref name="amplitude"/> world units, fading over <paramref name="seconds"/>.</summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        float running = _shakeLeft > 0 ? _shakeAmplitude * _shakeLeft / _shakeSeconds : 0f;
+        if (running > amplitude) return; // a stronger one is still running
+        _shakeAmplitude = amplitude;
+        _shakeSeconds = _shakeLeft = Math.Max(0.01f, seconds);
+    }
 
     public float _tailleCamera
     {
@@ -107,11 +148,40 @@ public sealed class cameraDualJoystick : Component
         if (!isStartCam || LoweBodyRedPlayer == null) return;
         Vector3 a = LoweBodyBluePlayer.transform.position, r = LoweBodyRedPlayer.transform.position;
         Vector3 m = (a + r) * 0.5f;
+        cp = LawPosition;
         xpos = (delay + m.x - cp.x) * 3f;
         ypos = (m.y - cp.y) * 3f;
-        transform.position = new Vector3(cp.x + xpos * 10f * dt, cp.y + ypos * 10f * dt, cp.z);
+        var next = new Vector3(cp.x + xpos * 10f * dt, cp.y + ypos * 10f * dt, cp.z);
         _tailleCamera = ZoomFor(Vector2.Distance(a, r));
+        _law = next;
+        if (framing != null)
+        {
+            framing.Aim(next, _tailleCamera, a, r);
+            return;
+        }
+        transform.position = next;
+        _shakeApplied = Vector3.zero;
         if (cam != null) cam.orthographicSize = _tailleCamera;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isTutorial) return;
+        if (framing != null && isStartCam && cam != null && _law is Vector3 law)
+        {
+            var (pos, size) = framing.Shown(law, Time.deltaTime, cam.aspect);
+            transform.position = pos;
+            cam.orthographicSize = size;
+            _shakeApplied = Vector3.zero;
+        }
+        else transform.position -= _shakeApplied;
+        _shakeApplied = Vector3.zero;
+        if (_shakeLeft <= 0) return;
+        _shakeLeft -= Time.unscaledDeltaTime;
+        float k = Math.Max(0f, _shakeLeft / _shakeSeconds);
+        float amp = _shakeAmplitude * k * k;
+        _shakeApplied = new Vector3(((float)_shakeRandom.NextDouble() * 2f - 1f) * amp, ((float)_shakeRandom.NextDouble() * 2f - 1f) * amp, 0);
+        transform.position += _shakeApplied;
     }
 }
 

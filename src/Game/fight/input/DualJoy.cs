@@ -8,6 +8,7 @@ namespace RagDuel.Game;
 /// only in the video's completion. The weapon change gives a weapon the player does not own and cools
 /// down for 10 s; the shield makes blue immune to knock-out zones for 8 s, blinking red from 5.2 s.
 /// The story clock counts seconds and takes a star at 3 and at 6 star intervals.
+/// A use paid for reaches the fight as a press in blue's next command (<see cref="FightInput"/>).
 /// </summary>
 public sealed class DualJoy : Component
 {
@@ -125,8 +126,37 @@ public sealed class DualJoy : Component
     /// nor offers a video for it.</summary>
     public void DropWeapon()
     {
-        if (isWeapon || !CanChangeWeapon) return;
-        UseItem(ConstClass.KEY_FREE_WEAPON, ApplyWeaponChange, "ADS_CHANGE_WEAPON");
+        if (isWeapon || !CanChangeWeapon || !CanAsk(CommandButtons.WeaponChange)) return;
+        UseItem(ConstClass.KEY_FREE_WEAPON, () => Ask(CommandButtons.WeaponChange), "ADS_CHANGE_WEAPON");
+    }
+
+    // A press paid for goes into blue's next command, and takes effect when the fight reads it; a side
+    // steered by the computer, a replay or a peer takes no presses (nothing is spent).
+    private CommandButtons _asked;
+
+    private bool CanAsk(CommandButtons b) => (_asked & b) == 0 && FightInput.Current.TakesPresses(FightSide.Blue);
+
+    private void Ask(CommandButtons b)
+    {
+        if (FightInput.Current.Press(FightSide.Blue, b)) _asked |= b;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var input = FightInput.Current;
+        // the computer's pilot thinks when its steering asks: reading it here would move that moment
+        if (input.IsComputer(FightSide.Blue)) return;
+        var c = input.Read(FightSide.Blue);
+        if (c.WeaponChange)
+        {
+            _asked &= ~CommandButtons.WeaponChange;
+            if (!isWeapon && CanChangeWeapon) ApplyWeaponChange();
+        }
+        if (c.Shield)
+        {
+            _asked &= ~CommandButtons.Shield;
+            if (!isSheild) ApplyShield();
+        }
     }
 
     /// <summary>Both items: a free use while the persisted count lasts, otherwise a rewarded video whose
@@ -177,7 +207,7 @@ public sealed class DualJoy : Component
     /// <summary>The shield button.</summary>
     public void Sheild()
     {
-        if (!isSheild) UseItem(ConstClass.KEY_FREE_SHEILD, ApplyShield, "ADS_CHANGE_SHEILD");
+        if (!isSheild && CanAsk(CommandButtons.Shield)) UseItem(ConstClass.KEY_FREE_SHEILD, () => Ask(CommandButtons.Shield), "ADS_CHANGE_SHEILD");
     }
 
     private void ApplyShield()
@@ -249,13 +279,13 @@ public sealed class DualJoy : Component
     {
         var gm = FightGm.Current;
         if (gm == null || gm.gameMode != GAME_MODE.STORY) return;
-        MarkLostStars(ConstClass.indexStoryStar - 1);
+        MarkLostStars(GameManager.CurrentRun.StoryStarsLost - 1);
         panelClock?.SetActive(true);
-        if (CustomClass.RoundBlue == 0 && CustomClass.RoundRed == 0) ConstClass.timeCoundownStory = 0;
+        if (GameManager.CurrentRun.RoundBlue == 0 && GameManager.CurrentRun.RoundRed == 0) GameManager.CurrentRun.StorySeconds = 0;
         ShowClock();
-        int start = ConstClass.timeCoundownStory;
+        int start = GameManager.CurrentRun.StorySeconds;
         // One second per unit: 10000 s to reach 10000.
-        DOTween.To(() => ConstClass.timeCoundownStory, v => ConstClass.timeCoundownStory = v, 10000, 10000f - start)
+        DOTween.To(() => GameManager.CurrentRun.StorySeconds, v => GameManager.CurrentRun.StorySeconds = v, 10000, 10000f - start)
             .SetEase(Ease.Linear).SetTarget(this)
             .OnUpdate(ClockTick);
     }
@@ -263,19 +293,19 @@ public sealed class DualJoy : Component
     private void ClockTick()
     {
         int interval = FightGm.Current?.stabletMapData.secondCheckStar ?? 0;
-        int? lost = StoryClock.StarsLost(ConstClass.indexStoryStar, ConstClass.timeCoundownStory, interval);
+        int? lost = StoryClock.StarsLost(GameManager.CurrentRun.StoryStarsLost, GameManager.CurrentRun.StorySeconds, interval);
         if (lost is int now)
         {
-            MarkLostStars(ConstClass.indexStoryStar);
+            MarkLostStars(GameManager.CurrentRun.StoryStarsLost);
             Sound.Play(sound?.soundOther, clipDropStar);
-            ConstClass.indexStoryStar = now;
+            GameManager.CurrentRun.StoryStarsLost = now;
         }
         ShowClock();
     }
 
     private void ShowClock()
     {
-        if (txtTimeCoundown != null) txtTimeCoundown.text = StoryClock.Format(ConstClass.timeCoundownStory);
+        if (txtTimeCoundown != null) txtTimeCoundown.text = StoryClock.Format(GameManager.CurrentRun.StorySeconds);
     }
 
     private void MarkLostStars(int last)

@@ -31,6 +31,9 @@ public abstract class JoystickBase : Component, IPointerDownHandler, IDragHandle
 
     private bool _fingerDown;
     private bool _keyDown;
+
+    /// <summary>A finger or the mouse holds the stick now (not the keys or a pad).</summary>
+    public bool PointerDriven => _fingerDown;
     private bool _ready;
 
     protected abstract bool IsLeftSide { get; }

@@ -5,13 +5,24 @@ namespace RagDuel.Game;
 /// <summary>
 /// Contact reaction of a body part. Every contact with something that is not arena scenery adds 10 to
 /// an untouchable counter (70 or more moves the part to "invicible" until the counter has run down, one
-/// per step). One qualifying contact in three pushes the toucher back out: a weapon along the line from
-/// the part to the contact (and this part's own fighter is stunned in proportion to the weapon's speed),
-/// bodies and heads in proportion to the contact's offset from the part; and the scene's
+/// per step). One qualifying contact in three pushes the toucher back out by the body-reply row of
+/// <see cref="PushLaw"/>: a weapon along the line from the part to the contact (and this part's own
+/// fighter is stunned in proportion to the weapon's speed), bodies and heads in proportion to the
+/// contact's offset from the part; and the scene's
 /// "Explosion extra" knock-back burst is restarted at the contact.
 /// </summary>
 public sealed class CustomSkeleton : Component
 {
+    private static readonly PushLaw Law = PushLaw.BodyReply;
+    /// <summary>What each contact adds to the untouchable counter, and the count from which the part is untouchable.</summary>
+    public const int ContactCount = 10, UntouchableFrom = 70;
+    /// <summary>One qualifying contact in this many pushes back (the one that rolls the last of them).</summary>
+    public const int PushOneIn = 3;
+    /// <summary>Steps after a push back before the next (either hold-back running out lets it through).</summary>
+    public const int PushRest = 5, PushRestLong = 15;
+    /// <summary>The force of the scene's knock-back burst restarted at the contact.</summary>
+    public const float BurstForce = 100f;
+
     public bool Player1;
     public int invincib;
     public int rand;
@@ -55,8 +66,8 @@ public sealed class CustomSkeleton : Component
         CountContact(other);
 
         // one qualifying contact in three goes on
-        rand = GameRandom.Range(0, 3);
-        if (rand != 2 || scenery) return;
+        rand = GameRandom.Range(0, PushOneIn);
+        if (rand != PushOneIn - 1 || scenery) return;
 
         pLayer?.OnPlayClip();
 
@@ -64,7 +75,7 @@ public sealed class CustomSkeleton : Component
         if (rbCol == null) return;
         Vector2 v = rbCol.velocity;
         if (!(timeRe < 0 || timeCol <= 0)) return;
-        float e = Mathf.Min(v.magnitude * 10f, 200f);
+        float e = Law.Strength(v.magnitude);
 
         Vector3 self = transform.position;
         var contacts = collision.contacts;
@@ -73,15 +84,15 @@ public sealed class CustomSkeleton : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector3 p = contacts[i].point;
-                float e2 = e + 30f;
+                float e2 = e + Law.WeaponAdd;
                 if (playerCenter != null && timeStunBass < 0)
                 {
-                    playerCenter.stunBras = (e2 - 30f) * 0.5f;
-                    timeStunBass = 25;
+                    playerCenter.stunBras = (e2 - Law.WeaponAdd) * Law.StunShare;
+                    timeStunBass = Law.StunSteps;
                 }
                 Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;
-                e = Mathf.Min(e2, 80f);
-                rbCol.AddForce(new Vector2(e * 10f * d.x, e * 10f * d.y));
+                e = Mathf.Min(e2, Law.WeaponCap);
+                rbCol.AddForce(new Vector2(e * Law.WeaponFactor * d.x, e * Law.WeaponFactor * d.y));
             }
         }
         else if (other.CompareTag(FightNames.TagBody))
@@ -90,8 +101,8 @@ public sealed class CustomSkeleton : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                e = (e + 125f) / 3f;
-                rbOther.AddForce(e * 100f * (p - (Vector2)self));
+                e = Law.AgainstBody(e);
+                rbOther.AddForce(e * Law.BodyFactor * (p - (Vector2)self));
             }
         }
         else if (other.CompareTag(FightNames.TagHead))
@@ -100,8 +111,8 @@ public sealed class CustomSkeleton : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                e = (e + 250f) / 3f;
-                rbOther.AddForce(e * 200f * (p - (Vector2)self));
+                e = Law.AgainstHead(e);
+                rbOther.AddForce(e * Law.HeadFactor * (p - (Vector2)self));
             }
         }
 
@@ -118,14 +129,14 @@ public sealed class CustomSkeleton : Component
                     if (burst.IsDestroyed) continue;
                     burst.gameObject.SetActive(false);
                     burst.gameObject.SetActive(true);
-                    if (effector != null) effector.forceMagnitude = 100f;
+                    if (effector != null) effector.forceMagnitude = BurstForce;
                     burst.transform.position = new Vector3(p.x, p.y, 0);
                 }
             }
         }
 
-        timeRe = 5;
-        timeCol = 15;
+        timeRe = PushRest;
+        timeCol = PushRestLong;
     }
 
     /// <summary>Adds a contact with <paramref name="other"/> to the untouchable counter; arena scenery never counts.</summary>
@@ -134,8 +145,8 @@ public sealed class CustomSkeleton : Component
         if (other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround)) return;
         int layer = other.layer;
         if (layer == GameLayers.Map || layer == GameLayers.End || layer == GameLayers.Drop) return;
-        invincib += 10;
-        if (invincib >= 70) gameObject.layer = GameLayers.Invicible;
+        invincib += ContactCount;
+        if (invincib >= UntouchableFrom) gameObject.layer = GameLayers.Invicible;
     }
 
     protected override void FixedUpdate()

@@ -10,6 +10,7 @@ namespace RagDuel.Game;
 public sealed class LowerLegSkeleton : Component
 {
     public const int LiftSteps = 100;
+    public const float WallLift = 25f;
 
     public Rigidbody2D? rg;
     public Vector2 jump;
@@ -28,9 +29,16 @@ public sealed class LowerLegSkeleton : Component
             haut = true;
             if (DirectionJoueur != null) DirectionJoueur.ColTime = 100;
         }
-        else if (other.CompareTag(FightNames.TagWall) && OnArenaSide(other))
+        else if (other.CompareTag(FightNames.TagWall) && OnTop(collision))
         {
-            jump.y = 25f;
+            TimeControll = 0;
+            jump.y = puissanceJump + 5.5f;
+            haut = true;
+            if (DirectionJoueur != null) DirectionJoueur.ColTime = 100;
+        }
+        else if (other.CompareTag(FightNames.TagWall) && OnArenaSide(other) && Steered)
+        {
+            jump.y = WallLift;
             TimeControll = 0;
             haut = true;
             if (DirectionJoueur != null) DirectionJoueur.ColTime = 100;
@@ -50,6 +58,20 @@ public sealed class LowerLegSkeleton : Component
     /// sea, two clinched fighters would climb it and hang there until the round's time cap.
     /// </summary>
     private bool OnArenaSide(GameObject wall) => Mathf.Abs(transform.position.x) <= Mathf.Abs(wall.transform.position.x);
+
+    private bool Steered => DirectionJoueur != null && DirectionJoueur.direction != Vector2.zero;
+
+    /// <summary>Every contact point at or above the wall's top face: the foot stands on the wall.</summary>
+    private static bool OnTop(Collision2D collision)
+    {
+        var col = collision.collider;
+        float top = col.bounds.max.y - 0.05f;
+        var contacts = collision.contacts;
+        if (contacts.Length == 0) return false;
+        for (int i = 0; i < contacts.Length; i++)
+            if (contacts[i].point.y < top) return false;
+        return true;
+    }
 
     protected override void FixedUpdate()
     {

@@ -82,7 +82,8 @@ public sealed class PLayer : Component
         if (timeSound > 0) return;
         int roll = GameRandom.Range(0, 100);
         var clip = roll <= 30 ? CombatSounds.Pick(isMale ? InJuredMale : InJuredFeMale) : CombatSounds.Pick(hitPart);
-        if (clip != null) audioSource?.PlayOneShot(clip);
+        var body = rbs.Length > 2 ? rbs[2] : null;
+        if (clip != null) Sound.PlayAt(audioSource, clip, body != null ? body.position : (Vector2)transform.position);
         timeSound = 10;
     }
 

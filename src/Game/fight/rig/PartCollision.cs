@@ -9,6 +9,8 @@ namespace RagDuel.Game;
 /// </summary>
 public sealed class PartCollision : Component
 {
+    private static readonly PushLaw Law = PushLaw.WeaponHit;
+
     public Rigidbody2D? rbCol;
     public Rigidbody2D? rbWeapon;
     public float powerWeapon = 10f;
@@ -33,7 +35,7 @@ public sealed class PartCollision : Component
     {
         if (TimeReCollision >= 0f) return;
         var other = c.collider.gameObject;
-        float e = rbCol != null ? Mathf.Min(rbCol.velocity.magnitude * 10f, 200f) : 0f;
+        float e = rbCol != null ? Law.Strength(rbCol.velocity.magnitude) : 0f;
         Vector3 self = transform.position;
         var contacts = c.contacts;
         rbWeapon = c.collider.attachedRigidbody;
@@ -43,8 +45,8 @@ public sealed class PartCollision : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                if (playerDirection != null) playerDirection.stunBras = e * 0.5f;
-                e = Mathf.Min(e + 30f, 80f);
+                if (playerDirection != null) playerDirection.stunBras = e * Law.StunShare;
+                e = Law.AgainstWeapon(e);
                 Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;
                 rbWeapon?.AddForce(new Vector2(d.x, d.y) * e * powerWeapon);
             }
@@ -54,7 +56,7 @@ public sealed class PartCollision : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                e = (e + 125f) / 3f;
+                e = Law.AgainstBody(e);
                 rbWeapon?.AddForce((p - (Vector2)self) * e * powerSmallBody);
             }
         }
@@ -64,10 +66,10 @@ public sealed class PartCollision : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                e = Mathf.Min((e + 30f) / 3f, 40f);
+                e = Law.AgainstElement(e);
                 Vector2 f = (p - (Vector2)self) * e * powerBody;
                 rbWeapon?.AddForce(f);
-                if (!survival) BodyLowerThat?.AddForce(f * 1.5f);
+                if (!survival) BodyLowerThat?.AddForce(f * Law.ElementOwnerShare);
             }
         }
         else if (other.CompareTag(FightNames.TagHead))
@@ -75,7 +77,7 @@ public sealed class PartCollision : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                e = (e + 150f) / 3f;
+                e = Law.AgainstHead(e);
                 rbWeapon?.AddForce((p - (Vector2)self) * e * powerHead);
             }
         }

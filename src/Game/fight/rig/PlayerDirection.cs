@@ -4,8 +4,9 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>
-/// Steering, once per physics step: a unit direction from the joystick (a human) or from pursuit of the
-/// opponent's upper body (the computer), bent by <see cref="Devx"/>/<see cref="Devy"/>, with upward
+/// Steering, once per physics step: a unit direction from the side's command (<see cref="FightInput"/>):
+/// a person's stick, or the computer's pursuit of the opponent's upper body bent by
+/// <see cref="Devx"/>/<see cref="Devy"/> (<see cref="ComputerStick"/>), with upward
 /// steering allowed only for 100 steps after a foot touched ground or a wall. The fighter is moved by
 /// position (<see cref="rb"/> at <see cref="speed"/> units/s) plus an impulse of
 /// <see cref="powerJump"/> on <see cref="RelativeCorpsPoint"/>, unless a weapon contact stunned it
@@ -66,7 +67,14 @@ public sealed class PlayerDirection : Component
         sound ??= GameObject.Find(ConstClass.NAME_MAIN_CAMERA)?.GetComponent<Sound>();
         leftJoystick ??= GameObject.FindObjectOfType<LeftJoystick>(includeInactive: true);
         rightJoystick ??= GameObject.FindObjectOfType<RightJoystick>(includeInactive: true);
+        _input = FightInput.Current;
+        if (AI) _input.Bind(Side, new ComputerSource(this), this);
+        else _input.Bind(Side, new StickSource(leftJoystick, rightJoystick));
     }
+
+    private FightInput? _input;
+
+    public FightSide Side => PlayerOneOrTwo ? FightSide.Red : FightSide.Blue;
 
     public void setAiSpeed()
     {
@@ -122,37 +130,9 @@ public sealed class PlayerDirection : Component
         timeFollow -= 1;
         stunBras /= 1.4f;
 
-        // 3. raw direction
+        // the side's command: a person's stick, or the computer's aim with its deviation; unit length
         var mode = Mode;
-        if (AI)
-        {
-            if (PowerWeapon >= 0) direction = Vector2.zero;
-            else if (Charge >= 0) { }
-            else if (GameManager.exists && GameManager.instance.TwoPlayerSurvival)
-            {
-                if (AiSuivrePlayer == 0) AimAt(FightNames.BodyUp(true));
-                else if (AiSuivrePlayer == 1) AimAt(FightNames.BodyUp(false));
-            }
-            else if (StoryOpponent(mode))
-            {
-                if (timeFollow == -10 && !_storyAimStarted)
-                {
-                    _storyAimStarted = true;
-                    float every = speedRate.y > 0 ? speedRate.y : 1f;
-                    findDirection();
-                    InvokeRepeating(nameof(findDirection), every, every);
-                }
-            }
-            else AimAt(OpponentBody);
-        }
-        else
-        {
-            Vector3 input = HumanInput(mode);
-            direction = new Vector2(input.x, input.y);
-        }
-
-        // 4. deviation, then unit length
-        direction = new Vector2(direction.x + Devx, direction.y + Devy).normalized;
+        direction = (_input ??= FightInput.Current).Read(Side).Stick.normalized;
 
         // 5. upward only after recent ground contact
         if (direction.y > 0) direction.y *= DirectionHaut;
@@ -189,12 +169,30 @@ public sealed class PlayerDirection : Component
         else DirectionHaut = 0f;
     }
 
-    private Vector3 HumanInput(GAME_MODE mode)
+    /// <summary>The computer's stick for this step, asked by its side's source when the steering reads
+    /// the command: the direction to the opponent (none while a skill pause lasts, the last one while
+    /// charging), plus the rolled deviation.</summary>
+    internal Vector2 ComputerStick()
     {
-        if (PlayerOneOrTwo) return rightJoystick != null ? rightJoystick.inputVector : Vector3.zero;
-        bool right = Prefs.GetInt("tutorials") == 0
-                     || (mode != GAME_MODE.TWO_PLAYER && Prefs.GetInt("joystick") == 1);
-        if (right) return rightJoystick != null ? rightJoystick.inputVector : Vector3.zero;
-        return leftJoystick != null ? leftJoystick.inputVector : Vector3.zero;
+        var mode = Mode;
+        if (PowerWeapon >= 0) direction = Vector2.zero;
+        else if (Charge >= 0) { }
+        else if (GameManager.exists && GameManager.instance.TwoPlayerSurvival)
+        {
+            if (AiSuivrePlayer == 0) AimAt(FightNames.BodyUp(true));
+            else if (AiSuivrePlayer == 1) AimAt(FightNames.BodyUp(false));
+        }
+        else if (StoryOpponent(mode))
+        {
+            if (timeFollow == -10 && !_storyAimStarted)
+            {
+                _storyAimStarted = true;
+                float every = speedRate.y > 0 ? speedRate.y : 1f;
+                findDirection();
+                InvokeRepeating(nameof(findDirection), every, every);
+            }
+        }
+        else AimAt(OpponentBody);
+        return new Vector2(direction.x + Devx, direction.y + Devy);
     }
 }

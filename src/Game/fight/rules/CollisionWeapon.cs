@@ -3,14 +3,19 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>
-/// The push a weapon part gives to what it strikes. The strength e = min(speed x 10, 200) of this part
-/// is reshaped per target: against a weapon min(e + 30, 80) along the line to the contact (and the
-/// clash stuns this weapon's own fighter by e / 2, at most once per 15 steps), against a body
-/// (e + 125) / 3, a head (e + 150) / 3 and an arena element min((e + 30) / 3, 40) in proportion to the
-/// contact's offset; each times the part's force factor. One hit per 10 steps.
+/// The push a weapon part gives to what it strikes, by the weapon row of <see cref="PushLaw"/>: its
+/// strength from this part's speed, reshaped per target (weapon, body, head, arena element), times the
+/// part's force factor; a weapon clash stuns this weapon's own fighter. One hit per 10 steps; the hit
+/// sounds rest 50 steps; a spark shows above a strength of 15 on weapons and 5 on the rest.
 /// </summary>
 public sealed class CollisionWeapon : Component
 {
+    private static readonly PushLaw Law = PushLaw.WeaponHit;
+    /// <summary>Steps after a hit before the next can land, and before the next hit sound.</summary>
+    public const int HitRest = 10, SoundRest = 50;
+    /// <summary>The spark shows above this strength: on weapons, on everything else.</summary>
+    public const float SparkOnWeapon = 15f, SparkOnOther = 5f;
+
     public GameObject? collision;
     public Rigidbody2D? rbCol;
     public Rigidbody2D? rbWeapon;
@@ -28,6 +33,12 @@ public sealed class CollisionWeapon : Component
     public Sound? sound;
     public int timeStunbass;
 
+    /// <summary>Steps between two clash sounds of this part. The part sounds' cool-down (50 steps, restarted
+    /// by every touch of a body) kept all but one clash in 42 silent; a clash now sounds on its own gap.</summary>
+    public const int ClashSoundGap = 8;
+
+    private int _clashSoundGap;
+
     /// <summary>Hits that got past the cool-down (the fight statistics read it).</summary>
     public int hits;
 
@@ -44,15 +55,27 @@ public sealed class CollisionWeapon : Component
         timeStunbass -= 1;
         TimeReCollision -= 1f;
         timeReSound -= 1;
+        _clashSoundGap -= 1;
     }
 
     // Heads only sound while the weapon source is quiet.
-    private void PartSound(bool head)
+    private void PartSound(bool head, Vector2 p)
     {
         var source = sound?.soundWeapon;
         if (clipPart.Length == 0 || source == null || timeReSound > 0) return;
         if (head && source.isPlaying) return;
-        source.PlayOneShot(CombatSounds.Pick(clipPart));
+        Sound.PlayAt(source, CombatSounds.Pick(clipPart), p);
+    }
+
+    private void ClashSound(Vector2 p)
+    {
+        if (clipWeapon.Length == 0 || sound == null) return;
+        AudioClip? clip;
+        if (timeReSound <= 0) clip = CombatSounds.Pick(clipWeapon);
+        else if (_clashSoundGap <= 0) clip = CombatSounds.PickOwn(clipWeapon);
+        else return;
+        Sound.PlayAt(sound.soundWeapon, clip, p);
+        _clashSoundGap = ClashSoundGap;
     }
 
     private void Spark(Vector2 p, float e, float threshold)
@@ -76,7 +99,7 @@ public sealed class CollisionWeapon : Component
         if (TimeReCollision >= 0f || rbWeapon == null) return;
         var other = c.collider.gameObject;
         var otherBody = c.collider.attachedRigidbody;
-        float e = Mathf.Min(rbWeapon.velocity.magnitude * 10f, 200f);
+        float e = Law.Strength(rbWeapon.velocity.magnitude);
         Vector3 self = transform.position;
         var contacts = c.contacts;
         bool struck = false;
@@ -89,12 +112,12 @@ public sealed class CollisionWeapon : Component
                 Vector2 p = contacts[i].point;
                 if (playerDirection != null && timeStunbass < 0)
                 {
-                    playerDirection.stunBras = e * 0.5f;
-                    timeStunbass = 15;
+                    playerDirection.stunBras = e * Law.StunShare;
+                    timeStunbass = Law.StunSteps;
                 }
-                if (clipWeapon.Length > 0 && sound != null && timeReSound <= 0) Sound.Play(sound.soundWeapon, CombatSounds.Pick(clipWeapon));
-                e = Mathf.Min(e + 30f, 80f);
-                Spark(p, e, 15f);
+                ClashSound(p);
+                e = Law.AgainstWeapon(e);
+                Spark(p, e, SparkOnWeapon);
                 Vector3 d = (new Vector3(p.x, p.y, 0) - self).normalized;
                 rbCol?.AddForce(new Vector2(d.x, d.y) * e * powerWeapon);
             }
@@ -107,9 +130,9 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(false);
-                e = (e + 125f) / 3f;
-                Spark(p, e, 5f);
+                PartSound(false, p);
+                e = Law.AgainstBody(e);
+                Spark(p, e, SparkOnOther);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerSmallBody);
             }
             struck = true;
@@ -120,12 +143,12 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(false);
-                e = Mathf.Min((e + 30f) / 3f, 40f);
-                Spark(p, e, 5f);
+                PartSound(false, p);
+                e = Law.AgainstElement(e);
+                Spark(p, e, SparkOnOther);
                 Vector2 f = (p - (Vector2)self) * e * powerBody;
                 rbCol?.AddForce(f);
-                BodyLowerThat?.AddForce(f * 1.5f);
+                BodyLowerThat?.AddForce(f * Law.ElementOwnerShare);
             }
             struck = true;
         }
@@ -136,16 +159,16 @@ public sealed class CollisionWeapon : Component
             for (int i = 0; i < contacts.Length; i++)
             {
                 Vector2 p = contacts[i].point;
-                PartSound(true);
-                e = (e + 150f) / 3f;
-                Spark(p, e, 5f);
+                PartSound(true, p);
+                e = Law.AgainstHead(e);
+                Spark(p, e, SparkOnOther);
                 rbCol?.AddForce((p - (Vector2)self) * e * powerHead);
             }
             struck = true;
         }
 
-        TimeReCollision = 10f;
-        timeReSound = 50;
+        TimeReCollision = HitRest;
+        timeReSound = SoundRest;
         if (struck) hits++;
     }
 }

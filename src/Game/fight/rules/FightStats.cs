@@ -15,8 +15,12 @@ namespace RagDuel.Game;
 /// - whatever strikes a fighter's body on behalf of a weapon calls <see cref="BodyStruck"/> with the
 ///   striking side: <see cref="CollisionWeapon"/> does it for every weapon part that carries it, and
 ///   effect objects (explosions, flying fists, knock-back areas) carry a <see cref="StrikeReport"/> that
-///   does it when they touch the other side's body. A power hit "lands" when such a strike of its side
-///   follows within <see cref="LandWindowSeconds"/> of game time (once per power hit);
+///   does it when they touch the other side's body. A power hit "touches" when such a strike of its side
+///   follows within <see cref="LandWindowSeconds"/> of game time (once per power hit), and "lands" when
+///   that strike moved the opponent: within <see cref="MoveWindowSteps"/> steps its lower body goes at
+///   least <see cref="MovedSpeed"/> faster than when it was struck (a weapon resting on a body touches
+///   but lands nothing). <see cref="Step"/>, run each physics step by the fight scene, judges that;
+///   <see cref="PowerHitMoved"/> tells the camera;
 /// - the knock-out zones call <see cref="Knockout"/> once per round they decide;
 /// - the fight runner samples uprightness itself (<see cref="SampleUpright"/>): a fighter is upright
 ///   in a step when its head is above its lower body.
@@ -31,7 +35,25 @@ public static class FightStats
     public static int PowerHitsRed { get; private set; }
 
     /// <summary>Power hits after which the opponent's body was struck by that side within the window.</summary>
+    public static int PowerHitsTouched { get; private set; }
+
+    /// <summary>Of <see cref="PowerHitsTouched"/>, those whose strike moved the opponent.</summary>
     public static int PowerHitsLanded { get; private set; }
+    public static int PowerHitsLandedBlue { get; private set; }
+    public static int PowerHitsLandedRed { get; private set; }
+
+    /// <summary>How much faster (units/s) the struck fighter's lower body must go for the hit to have moved
+    /// it: the walking speed, which no walking or idle hop reaches on its own.</summary>
+    public const float MovedSpeed = 6f;
+    public const int MoveWindowSteps = 10;
+
+    /// <summary>A power hit of the side given moved the opponent; the point is the opponent's lower body.</summary>
+    public static event Action<bool, Vector2>? PowerHitMoved;
+
+    // The strike being judged per side: the struck lower body, its speed then, steps left.
+    private static Rigidbody2D? _movedBodyBlue, _movedBodyRed;
+    private static float _speedAtStrikeBlue, _speedAtStrikeRed;
+    private static int _moveLeftBlue, _moveLeftRed;
 
     /// <summary>How long after a power hit a strike of its side counts as the power hit landing.</summary>
     public const float LandWindowSeconds = 2f;
@@ -49,6 +71,16 @@ public static class FightStats
 
     /// <summary>Of <see cref="FighterSteps"/>, those with the head above the lower body.</summary>
     public static long UprightSteps { get; private set; }
+
+    /// <summary>How the last round ended: the zone's kind ("water", "bombs", "tnt", "fell") and the
+    /// loser's body part that touched it.</summary>
+    public static (string zone, string part) LastKnockout { get; private set; }
+
+    public static void Knockout(bool blueOut, string zone, string part)
+    {
+        LastKnockout = (zone, part);
+        Knockout(blueOut);
+    }
 
     public static void Knockout(bool blueOut)
     {
@@ -72,8 +104,37 @@ public static class FightStats
         ref long pending = ref strikerIsBlue ? ref _pendingBlue : ref _pendingRed;
         if (pending < 0) return;
         long window = (long)MathF.Round(LandWindowSeconds / Time.fixedDeltaTime);
-        if (Time.fixedStepCount - pending <= window) PowerHitsLanded++;
+        if (Time.fixedStepCount - pending <= window)
+        {
+            PowerHitsTouched++;
+            var body = GameObject.Find(FightNames.BodyLower(!strikerIsBlue))?.GetComponent<Rigidbody2D>();
+            if (body != null)
+            {
+                if (strikerIsBlue) { _movedBodyBlue = body; _speedAtStrikeBlue = body.velocity.magnitude; _moveLeftBlue = MoveWindowSteps; }
+                else { _movedBodyRed = body; _speedAtStrikeRed = body.velocity.magnitude; _moveLeftRed = MoveWindowSteps; }
+            }
+        }
         pending = -1;
+    }
+
+    /// <summary>Once per physics step, after the physics: judges whether a touching power hit moved the opponent.</summary>
+    public static void Step()
+    {
+        Judge(true, ref _movedBodyBlue, _speedAtStrikeBlue, ref _moveLeftBlue);
+        Judge(false, ref _movedBodyRed, _speedAtStrikeRed, ref _moveLeftRed);
+    }
+
+    private static void Judge(bool strikerBlue, ref Rigidbody2D? body, float speedThen, ref int left)
+    {
+        if (body == null) return;
+        if (body.IsDestroyed || left <= 0) { body = null; return; }
+        left--;
+        if (body.velocity.magnitude < speedThen + MovedSpeed) return;
+        PowerHitsLanded++;
+        if (strikerBlue) PowerHitsLandedBlue++; else PowerHitsLandedRed++;
+        var at = body.position;
+        body = null;
+        PowerHitMoved?.Invoke(strikerBlue, at);
     }
 
     public static void Clash() => Clashes++;
@@ -97,8 +158,14 @@ public static class FightStats
         PowerHits = 0;
         PowerHitsBlue = 0;
         PowerHitsRed = 0;
+        PowerHitsTouched = 0;
         PowerHitsLanded = 0;
+        PowerHitsLandedBlue = 0;
+        PowerHitsLandedRed = 0;
         _pendingBlue = _pendingRed = -1;
+        _movedBodyBlue = _movedBodyRed = null;
+        _moveLeftBlue = _moveLeftRed = 0;
+        LastKnockout = default;
         Clashes = 0;
         WeaponDrops = 0;
         UnbuiltWeapons = 0;

@@ -21,16 +21,16 @@ public sealed class GamePlay : Component
     public GameObject? useLeft;
     public GameObject? useRight;
 
-    /// <summary>Headless runs and lab scenes force an arena (index into the arena catalogue); -1 = by the rules.</summary>
-    public static int ForcedArena = -1;
-
-    /// <summary>An arena from a file outside the table (--arena-file), played in every fight when set.</summary>
-    public static Prefab? ForcedArenaPrefab;
+    /// <summary>The fight's options: a forced arena (headless runs, lab scenes, --arena, --arena-file) wins over the rules.</summary>
+    public FightOptions options = new();
 
     /// <summary>The arena object placed by this set-up.</summary>
     public GameObject? arena;
 
     private static readonly Color Cyan03 = new(0, 1, 1, 0.3f);
+    // The knobs wear their side's colour (a flat magenta read as a missing picture).
+    private static readonly Color KnobBlue = RoundPips.BlueOn;
+    private static readonly Color KnobRed = RoundPips.RedOn;
 
     protected override void Awake()
     {
@@ -39,7 +39,7 @@ public sealed class GamePlay : Component
         if (Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0)
         {
             JoystickLeft?.SetActive(false);
-            Tint(JoystickRightBaseHandle, new Color(0, 0, 1, 1));
+            Tint(JoystickRightBaseHandle, KnobBlue);
             Tint(JoystickRightBaseMove, Cyan03);
             useRight?.SetActive(false);
             if (tutorialsMap != null) Place(tutorialsMap);
@@ -56,12 +56,12 @@ public sealed class GamePlay : Component
             if (Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) == 1)
             {
                 Tint(JoystickleftBaseMove, new Color(1, 1, 0, 0.3f));
-                Tint(JoystickleftBaseHandle, new Color(0, 1, 0, 1));
-                Tint(JoystickRightBaseHandle, new Color(1, 0, 1, 1));
+                Tint(JoystickleftBaseHandle, KnobBlue);
+                Tint(JoystickRightBaseHandle, KnobRed);
                 Tint(JoystickRightBaseMove, Cyan03);
             }
             int chosen = Prefs.GetInt(ConstClass.KEY_MAP_CHOSEN);
-            PlaceArena(ForcedArena >= 0 ? ForcedArena : chosen != 0 ? chosen : RandomArena());
+            PlaceArena(options.ArenaForced ? options.Arena : chosen != 0 ? chosen : RandomArena());
             DriveSticks(JoystickLeft, 0);
             DriveSticks(JoystickRIght, 1);
             return;
@@ -70,7 +70,7 @@ public sealed class GamePlay : Component
         {
             useLeft?.SetActive(false);
             JoystickLeft?.SetActive(false);
-            Tint(JoystickRightBaseHandle, new Color(1, 0, 1, 1));
+            Tint(JoystickRightBaseHandle, KnobBlue);
             Tint(JoystickRightBaseMove, Cyan03);
             DriveSticks(JoystickRIght, JoystickBase.BothKeySticks);
         }
@@ -78,22 +78,23 @@ public sealed class GamePlay : Component
         {
             useRight?.SetActive(false);
             JoystickRIght?.SetActive(false);
+            Tint(JoystickleftBaseHandle, KnobBlue);
             DriveSticks(JoystickLeft, JoystickBase.BothKeySticks);
         }
         bool easy = mode == GAME_MODE.STORY && Prefs.GetInt(ConstClass.KEY_STORY_LEVEL) == 0 && Prefs.GetInt(ConstClass.KEY_STORY_INDEX) <= 2;
-        if (ForcedArena >= 0) PlaceArena(ForcedArena);
-        else if (easy && mapsEasy.Length > 0 && ForcedArenaPrefab == null) Place(mapsEasy[GameRandom.Range(0, mapsEasy.Length)]);
+        if (options.ArenaForced) PlaceArena(options.Arena);
+        else if (easy && mapsEasy.Length > 0 && options.ArenaPrefab == null) Place(mapsEasy[GameRandom.Range(0, mapsEasy.Length)]);
         else PlaceArena(RandomArena());
     }
 
     /// <summary>A random arena of the table's fight arenas (the catalogue lists them first).</summary>
-    private static int RandomArena()
+    private int RandomArena()
     {
         int n = Math.Min(FightGm.Current?.stabletMapData.mapDatas.Length ?? FightContent.ArenaCount, FightContent.ArenaCount);
-        return ForcedArena >= 0 ? ForcedArena : n > 0 ? GameRandom.Range(0, n) : 0;
+        return options.ArenaForced ? options.Arena : n > 0 ? GameRandom.Range(0, n) : 0;
     }
 
-    private void PlaceArena(int index) => Place(ForcedArenaPrefab ?? FightContent.ArenaPrefab(index));
+    private void PlaceArena(int index) => Place(options.ArenaPrefab ?? FightContent.ArenaPrefab(index));
 
     /// <summary>Builds the arena and hands its drop pools to the weapon manager beside this set-up.</summary>
     private void Place(Prefab prefab)

@@ -7,7 +7,8 @@ namespace RagDuel.Game;
 /// fighters, but an arrow shot over a wall, a hurled weapon or a dropped bomb that misses the ground
 /// falls on for the rest of the round, simulated at growing distances for nothing. Every physics step,
 /// a body deeper than <see cref="Depth"/> below the arena's lowest collider, or further than
-/// <see cref="Side"/> past its side, and more than <see cref="FighterReach"/> from both heads (so never
+/// <see cref="Side"/> past its side, or higher than <see cref="Height"/> over its top (a dropped weapon
+/// that a contact flung up at the speed cap climbs some 250 units before it turns), and more than <see cref="FighterReach"/> from both heads (so never
 /// a fighter's part or a weapon still in a hand) has its object deactivated, as the game's own
 /// timed disappearance does; pools take such objects back.
 /// A fighter who got that deep during a round went past every knock-out zone without touching one
@@ -18,6 +19,7 @@ public sealed class OutOfWorldSweep : EngineModule
 {
     public const float Depth = 30f;
     public const float Side = 100f;
+    public const float Height = 100f;
     public const float FighterReach = 20f;
 
     private GameObject? _arena;
@@ -43,7 +45,8 @@ public sealed class OutOfWorldSweep : EngineModule
             if (rb.IsDestroyed || !rb.gameObject.activeInHierarchy) continue;
             Vector2 p = rb.position;
             if (!float.IsFinite(p.x) || !float.IsFinite(p.y)) continue;
-            bool gone = p.y < _bounds.YMin - Depth || p.x < _bounds.XMin - Side || p.x > _bounds.XMax + Side;
+            bool gone = p.y < _bounds.YMin - Depth || p.x < _bounds.XMin - Side || p.x > _bounds.XMax + Side
+                        || p.y > _bounds.YMax + Height;
             if (!gone || Near(blue, p) || Near(red, p)) continue;
             _away.Add(rb.gameObject);
         }

@@ -71,12 +71,7 @@ public sealed class actFight : Component
         callBack?.Invoke();
         var music = sound?.soundMusic;
         var clips = FightGm.Current?.clipBgGamePlay ?? Array.Empty<AudioClip>();
-        if (music != null && clips.Length > 0)
-        {
-            music.clip = clips[GameRandom.Range(0, clips.Length)];
-            music.loop = true;
-            music.Play();
-        }
+        if (music != null) FightMusic.Start(music, clips);
     }
 }
 
@@ -150,13 +145,13 @@ public sealed class EndRound : Component
         var mode = gm != null ? gm.gameMode : GAME_MODE.ONE_PLAYER;
         if (mode == GAME_MODE.TWO_PLAYER) return ShowTwoPlayer(isBlue);
 
-        if (isBlue && CustomClass.RoundRed <= 1)
+        if (isBlue && GameManager.CurrentRun.RoundRed <= 1)
         {
             ShowScore(spYouLose, spNumYouLose, Pick(spSpace, 1));
             PlayEnd(clipYouLose);
             return false;
         }
-        if (!isBlue && CustomClass.RoundBlue <= 1)
+        if (!isBlue && GameManager.CurrentRun.RoundBlue <= 1)
         {
             ShowScore(spYouWin, spNumYouWin, Pick(spSpace, 0));
             PlayEnd(clipYouWin);
@@ -184,8 +179,8 @@ public sealed class EndRound : Component
             imgYouWin.sprite = banner;
             imgYouWin.SetNativeSize();
         }
-        SetImage(imgNumPlayer, Pick(digits, CustomClass.RoundBlue));
-        SetImage(imgNumEnemy, Pick(digits, CustomClass.RoundRed));
+        SetImage(imgNumPlayer, Pick(digits, GameManager.CurrentRun.RoundBlue));
+        SetImage(imgNumEnemy, Pick(digits, GameManager.CurrentRun.RoundRed));
         SetImage(imgSpace, space);
     }
 
@@ -194,7 +189,7 @@ public sealed class EndRound : Component
         panelTwoPlayerMode?.SetActive(true);
         bool swapped = Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) == 1;
         bool blueTookIt = !isBlue;
-        int winnerRounds = blueTookIt ? CustomClass.RoundBlue : CustomClass.RoundRed;
+        int winnerRounds = blueTookIt ? GameManager.CurrentRun.RoundBlue : GameManager.CurrentRun.RoundRed;
         // Player 1 is blue unless "joysticktwo" swapped the equipment.
         bool playerOneTookIt = blueTookIt != swapped;
         Sprite? winnerNumber = Pick(spNums, playerOneTookIt ? 0 : 1);
@@ -212,8 +207,8 @@ public sealed class EndRound : Component
         SetImage(imgNumberTwoPlayerMode, winnerNumber);
         SetImage(imgAvatarLeft, Pick(spAvatars, swapped ? 1 : 0));
         SetImage(imgAvatarRight, Pick(spAvatars, swapped ? 0 : 1));
-        SetImage(imgBlue, Pick(spNumYouWin, CustomClass.RoundRed));
-        SetImage(imgRed, Pick(spNumYouWin, CustomClass.RoundBlue));
+        SetImage(imgBlue, Pick(spNumYouWin, GameManager.CurrentRun.RoundRed));
+        SetImage(imgRed, Pick(spNumYouWin, GameManager.CurrentRun.RoundBlue));
         return false;
     }
 
@@ -242,7 +237,7 @@ public sealed class EndRound : Component
     public void ReLoadScene()
     {
         if (Time.timeScale == 0) Time.timeScale = 1;
-        CustomClass.ResetRounds();
+        GameManager.CurrentRun.ResetRounds();
         SceneManager.LoadScene(ConstClass.SCENE_LOAD_FIGHT);
     }
 

@@ -42,10 +42,12 @@ public sealed class endgame : Component
         if (traps.Length > 0) traps[GameRandom.Range(0, traps.Length)].SetActive(true);
     }
 
-    public void PlaySound()
+    public void PlaySound() => PlaySound(transform.position);
+
+    public void PlaySound(Vector2 at)
     {
-        if (isWater) Sound.Play(sound?.soundMap, CombatSounds.Pick(clipWater));
-        else if (isBomb) Sound.Play(sound?.soundMap, CombatSounds.Pick(clipBomb));
+        if (isWater) Sound.PlayAt(sound?.soundMap, CombatSounds.Pick(clipWater), at);
+        else if (isBomb) Sound.PlayAt(sound?.soundMap, CombatSounds.Pick(clipBomb), at);
     }
 
     public static void Invicible(GameObject? PlayerParent)
@@ -77,8 +79,8 @@ public sealed class endgame : Component
         var toucher = collision.collider.gameObject;
         if (Loser(toucher, gameManager!) is not bool blueOut) return;
 
-        PlaySound();
-        KnockOut(gameManager!, collision, blueOut, rbPlayerBlue, rbPlayerRed, transform.position);
+        PlaySound(toucher.transform.position);
+        KnockOut(gameManager!, collision, blueOut, rbPlayerBlue, rbPlayerRed, transform.position, Kind);
         DOTween.KillAll();
         StartCoroutine(LockOut(blueOut));
     }
@@ -88,7 +90,8 @@ public sealed class endgame : Component
         if (Stopped) return;
         if (Loser(other.gameObject, gameManager!) is not bool blueOut) return;
         gameManager!.type = GAME_TYPE.STOP;
-        CountRound(blueOut);
+        CountRound(blueOut, Kind, other.gameObject.name);
+        KnockoutFx.Play(Kind, other.transform.position, blueOut);
         if (rbPlayerBlue != null) rbPlayerBlue.constraints = RigidbodyConstraints2D.FreezeAll;
         if (rbPlayerRed != null) rbPlayerRed.constraints = RigidbodyConstraints2D.FreezeAll;
         DOTween.Kill(gameObject);
@@ -104,7 +107,7 @@ public sealed class endgame : Component
         if (zone == null || zone.Stopped) return;
         zone.PlaySound();
         zone.gameManager!.type = GAME_TYPE.STOP;
-        CountRound(blueOut);
+        CountRound(blueOut, "fell", FightNames.BodyLower(blueOut));
         var winnerHead = blueOut ? zone.rbPlayerRed : zone.rbPlayerBlue;
         if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
         DOTween.KillAll();
@@ -113,10 +116,13 @@ public sealed class endgame : Component
 
     /// <summary>What every knock-out zone does first: the round is decided (STOP, the winner's count),
     /// the winner's head is frozen, the loser goes limp, stunned, and is pushed away from the zone.</summary>
-    internal static void KnockOut(GameManager gm, Collision2D collision, bool blueOut, Rigidbody2D? rbBlue, Rigidbody2D? rbRed, Vector3 zone)
+    internal static void KnockOut(GameManager gm, Collision2D collision, bool blueOut, Rigidbody2D? rbBlue, Rigidbody2D? rbRed, Vector3 zone, string kind)
     {
         gm.type = GAME_TYPE.STOP;
-        CountRound(blueOut);
+        var toucher = collision.collider.gameObject;
+        CountRound(blueOut, kind, toucher.name);
+        var contacts0 = collision.contacts;
+        KnockoutFx.Play(kind, contacts0.Length > 0 ? contacts0[0].point : (Vector2)toucher.transform.position, blueOut);
         var winnerHead = blueOut ? rbRed : rbBlue;
         if (winnerHead != null) winnerHead.constraints = RigidbodyConstraints2D.FreezeAll;
         GameObject.Find(FightNames.Player(blueOut))?.GetComponent<PLayer>()?.CollWater();
@@ -133,13 +139,16 @@ public sealed class endgame : Component
         }
     }
 
-    internal static void CountRound(bool blueOut)
+    internal static void CountRound(bool blueOut, string kind, string part)
     {
-        if (blueOut) CustomClass.RoundRed += 1;
-        else CustomClass.RoundBlue += 1;
-        CustomClass.Round += 1;
-        FightStats.Knockout(blueOut);
+        if (blueOut) GameManager.CurrentRun.RoundRed += 1;
+        else GameManager.CurrentRun.RoundBlue += 1;
+        GameManager.CurrentRun.Round += 1;
+        FightStats.Knockout(blueOut, kind, part);
     }
+
+    /// <summary>The zone's kind as the fight summary names it.</summary>
+    public string Kind => isWater ? KnockoutFx.Water : isBomb ? KnockoutFx.Bombs : "zone";
 
     internal static void HideAndProtect(GetJoyStick? getJoy, Rigidbody2D? blueHead, Rigidbody2D? redHead)
     {
@@ -192,7 +201,7 @@ public sealed class EndTNT : Component
     {
         if (gameManager == null || gameManager.type == GAME_TYPE.STOP) return;
         if (endgame.Loser(collision.collider.gameObject, gameManager) is not bool blueOut) return;
-        endgame.KnockOut(gameManager, collision, blueOut, rbPlayerBlue, rbPlayerRed, transform.position);
+        endgame.KnockOut(gameManager, collision, blueOut, rbPlayerBlue, rbPlayerRed, transform.position, KnockoutFx.Tnt);
         endgame.HideAndProtect(getJoy, rbPlayerBlue, rbPlayerRed);
         if (endRound != null && !endRound.CallEndRound(blueOut)) timeToReset = endgame.ReloadSteps;
     }

@@ -4,125 +4,81 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// The axe, reference member of the weapon controllers. Each step the lower hand is pushed along the
-/// previous aim with a force of aim x <see cref="maniment"/> x dt. The power hit (ready after 100 steps,
-/// cooldown 270): 20 steps of leap (upward impulse 1000 x dt on the upper body), then 39 steps of slam
-/// (downward 1000 x dt on the body and 500 x dt on the axe), the upper body's rotation frozen and the
-/// axe on its power layer (18 or 19) until the cooldown reads 150. Ten clashes drop it.
+/// previous aim with a force of aim x <see cref="WeaponController.maniment"/> x dt. The power hit (ready after 100 steps,
+/// cooldown 270): 20 steps of leap (cooldown 270..251: upward impulse 1000 x dt on the upper body, the
+/// aim's x times 150 x dt sideways), a quiet step at 250, then 39 steps of slam (249..211: downward
+/// 1000 x dt on the upper body and 500 x dt on the axe), the upper body's rotation frozen and the axe
+/// on its power layer (18 or 19) until the cooldown reads 150. Ten clashes drop it; it asks for no box.
 /// </summary>
-public sealed class AxeControll : Component, IFDropWeapon
+public sealed class AxeControll : WeaponController
 {
     public const int StartGate = 100;
     public const int PowerCooldown = 270;
+    /// <summary>The leap runs while the cooldown is at least this.</summary>
+    public const int LeapFrom = 251;
+    /// <summary>The slam runs while the cooldown is within these.</summary>
+    public const int SlamTo = 249, SlamFrom = 211;
+    /// <summary>The cooldown at which the axe leaves its power layer.</summary>
+    public const int LayerBackAt = 150;
+    /// <summary>Impulses per second of step: the upper body sideways by the aim, up in the leap, down in the slam; the axe down in the slam.</summary>
+    public const float SideImpulse = 150f, LeapImpulse = 1000f, SlamImpulse = 1000f, AxeSlamImpulse = 500f;
 
     public GameObject? axeImpact;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-    public Vector2 direction;
-    public Vector2 Power;
-    public int timeFirsAtt;
-    public int Cooldown;
-    public Rigidbody2D? rb;
-    public bool PlayerOneOrTwo;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public float maniment;
+    /// <summary>The lower hand that is steered.</summary>
     public Rigidbody2D? handLower;
     public Rigidbody2D? handLowerThat;
-    public PlayerDirection? playerDitrection;
-    public bool JoystickOnZero;
     public SpriteRenderer? effectAxe;
-    public bool isBlue;
-    public AudioClip? PowerAbility;
-    public float RecoilAxe;
-    public bool StopContinue;
+    /// <summary>The fighter's upper body: leaps and slams.</summary>
     public Rigidbody2D? bodyUp;
     public bool Impact;
-    public CollisionWeapon? collisionWeapon;
     public ParticleSystem? axePar;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
 
-    /// <summary>Power hits fired by this axe (tests and the lab read it).</summary>
-    public int powerHits;
+    protected override Joint2D? HoldingJoint => Joint;
+    protected override bool RequestsBox => false;
 
-    protected override void OnEnable()
-    {
-        weaponManager = WeaponKit.Manager();
-    }
-
-    protected override void Start()
+    protected override void OnStart()
     {
         Cooldown = 0;
-        rb = GetComponent<Rigidbody2D>();
-        // Against a human only the red side's steering is needed; the blue side's is looked up too so that a blue
-        // fighter steered by the computer (AiMaster) aims its weapon the same way.
-        playerDitrection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
-        collisionWeapon = GetComponent<CollisionWeapon>();
         // what the template must have wired: without them the axe would swing nothing and slam nothing
         Require.Link(rb, nameof(rb), this);
         Require.Link(handLower, nameof(handLower), this);
         Require.Link(bodyUp, nameof(bodyUp), this);
         Require.Link(Joint, nameof(Joint), this);
         Require.Link(collisionWeapon, nameof(collisionWeapon), this);
-        Require.Link(playerDitrection, nameof(playerDitrection), this);
+        Require.Link(playerDirection, nameof(playerDirection), this);
         if (axeImpact != null) axePar = axeImpact.GetComponent<ParticleSystem>();
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        // a dropped axe does nothing more
-        if (numDropWeapon < 1) return;
-        float dt = Time.fixedDeltaTime;
-
-        // clocks
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
-
         // steer with the previous aim
-        handLower!.AddForce(direction * maniment * dt);
+        Steer(handLower, dt);
 
-        // input
-        Vector2 raw = WeaponControl.ReadRaw(PlayerOneOrTwo, playerDitrection, leftJoystick, rightJoystick, ref JoystickOnZero);
-        Vector2 d = WeaponControl.Aim(raw);
-        direction = d;
-        if (d.x != 0f || d.y != 0f) Power = d;
+        Vector2 d = ReadAim();
+        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, effectAxe, WeaponStep.SideTint(isBlue));
 
-        // readiness
-        if (Cooldown <= 0)
-        {
-            if (WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
-                Tint(isBlue ? new Color(0, 1, 1, 1) : new Color(1, 1, 0, 1));
-        }
-
-        // fire
         if (directionChosen && numDropWeapon >= 1)
         {
             Cooldown = PowerCooldown;
             directionChosen = false;
             gameObject.layer = gameObject.layer == GameLayers.PlayerWeaponBlue ? GameLayers.PowerWeaponBlue : GameLayers.PowerWeaponRed;
             bodyUp!.constraints |= RigidbodyConstraints2D.FreezeRotation;
-            Tint(Color.white);
+            WeaponStep.Tint(effectAxe, Color.white);
             Impact = false;
-            powerHits++;
-            FightStats.PowerHit(isBlue);
+            CountPowerHit();
         }
 
-        // leap
-        if (Cooldown >= 251)
-            bodyUp!.AddForce(new Vector2(d.x * 150f * dt, 1000f * dt), ForceMode2D.Impulse);
+        if (Cooldown >= LeapFrom)
+            bodyUp!.AddForce(new Vector2(d.x * SideImpulse * dt, LeapImpulse * dt), ForceMode2D.Impulse);
 
-        // slam
-        if (Cooldown >= 211 && Cooldown <= 249)
+        if (Cooldown >= SlamFrom && Cooldown <= SlamTo)
         {
-            bodyUp!.AddForce(new Vector2(d.x * 150f * dt, -1000f * dt), ForceMode2D.Impulse);
-            rb!.AddForce(new Vector2(0, -500f * dt), ForceMode2D.Impulse);
+            bodyUp!.AddForce(new Vector2(d.x * SideImpulse * dt, -SlamImpulse * dt), ForceMode2D.Impulse);
+            rb!.AddForce(new Vector2(0, -AxeSlamImpulse * dt), ForceMode2D.Impulse);
         }
 
-        // back to the weapon layer
-        if (Cooldown == 150)
+        if (Cooldown == LayerBackAt)
         {
             gameObject.layer = gameObject.layer == GameLayers.PowerWeaponBlue ? GameLayers.PlayerWeaponBlue : GameLayers.PlayerWeaponRed;
             bodyUp!.constraints &= ~RigidbodyConstraints2D.FreezeRotation;
@@ -152,32 +108,9 @@ public sealed class AxeControll : Component, IFDropWeapon
         }
     }
 
-    private void Tint(Color c)
+    public override void drop()
     {
-        if (effectAxe != null) effectAxe.color = c;
-    }
-
-    private void PlayPowerSound()
-    {
-        if (GameManager.exists) GameManager.instance.PlayAudioSource(PowerAbility);
-    }
-
-    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
-
-    /// <summary>The clash rule for a contact with <paramref name="other"/>.</summary>
-    public void OnClash(GameObject other)
-    {
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
-            ref numDropWeapon, requestsBox: false, isBlue, weaponManager, this);
-    }
-
-    public void drop()
-    {
-        numDropWeapon = -1;
         if (bodyUp != null) bodyUp.constraints = RigidbodyConstraints2D.None;
-        if (Joint != null) Joint.enabled = false;
-        gameObject.layer = GameLayers.Drop;
-        FightStats.WeaponDrop();
-        Destroy(gameObject, 3f);
+        Release();
     }
 }

@@ -10,7 +10,7 @@ namespace RagDuel.Game;
 /// frame) and a spin of 2 x Speed, and the hand follows through by a step. With no bomb left in the
 /// pool the hand is still emptied and the cooldown runs, but nothing is thrown. No ready tint.
 /// </summary>
-public sealed class BombControll : RangedControll
+public sealed class BombControll : RangedWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 150;
@@ -27,15 +27,11 @@ public sealed class BombControll : RangedControll
 
     protected override void OnStart() => coll = GetComponent<Collider2D>();
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        Cooldown -= 1;
-        timeFirsAtt += 1;
         ClearConstraints();
         Vector2 d = ReadAim();
-        Steer();
+        Steer(rb, dt);
 
         if (Cooldown == 1) InHand(true);
         if (Cooldown <= 0) Readiness(d, timeFirsAtt > StartGate);
@@ -53,7 +49,7 @@ public sealed class BombControll : RangedControll
         directionChosen = false;
         InHand(false);
         Cooldown = PowerCooldown;
-        PlayPowerSound(PowerAbility);
+        PlayPowerSound();
         CountPowerHit();
         var bomb = ProjectilePool.FirstInactive(supperBomb);
         if (bomb == null || rb == null) return;

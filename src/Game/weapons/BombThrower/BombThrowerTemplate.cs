@@ -13,7 +13,7 @@ public static class BombThrowerTemplate
     public const float HandLimit = 60f;
     public const float Maniment = 40000f; // as the axe's swing
     public static readonly Vector2 BombCentre = new(0, -0.4f);
-    public static readonly RangedTemplate.HitFactors HeldHits = new(5f, 15f, 5f, 15f); // a bomb in the fist is a heavy knuckle
+    public static readonly WeaponBuild.HitFactors HeldHits = new(5f, 15f, 5f, 15f); // a bomb in the fist is a heavy knuckle
 
     // Three: one thrown every 150 steps lives at most 100 steps, so two would do; the third covers a
     // bomb rolling to the end of its fuse while the next one is already out.
@@ -24,7 +24,7 @@ public static class BombThrowerTemplate
     public const float Speed = 12f;
     public const float RecoilStep = 6f; // the hand follows the throw through by 0.06 units
     public const int Fuse = 100;        // 2 s: a bomb that rolls off without touching anything still goes off
-    public static readonly RangedTemplate.HitFactors ThrownHits = new(5f, 20f, 5f, 20f);
+    public static readonly WeaponBuild.HitFactors ThrownHits = new(5f, 20f, 5f, 20f);
     // The blast is the weapon's punch: within 3.2 units every part is pushed out with 420 for 12 steps
     // (about 5 units/s per part): enough to lift a fighter off its feet, not to fling it off the island.
     public const float BlastRadius = 3.2f, BlastForce = 420f;
@@ -36,19 +36,19 @@ public static class BombThrowerTemplate
     public static GameObject Build(bool blue)
     {
         string name = blue ? "BOMB_BLUE" : "BOMB_RED";
-        var go = RangedTemplate.Held(name, blue, Mass, RangedArt.Bomb, RangedArt.BombGlow, out var glow);
+        var go = WeaponBuild.Held(name, blue, Mass, RangedArt.Bomb, RangedArt.BombGlow, out var glow);
         glow.enabled = false; // the bomb thrower shows no ready tint
-        RangedTemplate.Circle(go, RangedArt.BombRadius, BombCentre);
-        var hit = RangedTemplate.Hit(go, blue, HeldHits);
-        var joint = RangedTemplate.HandHinge(go, blue, HandLimit);
+        WeaponBuild.Circle(go, RangedArt.BombRadius, BombCentre);
+        var hit = WeaponBuild.Hit(go, blue, HeldHits);
+        var joint = WeaponBuild.HandHinge(go, blue, HandLimit);
 
         var pool = ProjectilePool.Root(name);
         var bombs = ProjectilePool.Fill(pool, PoolSize, i =>
         {
             // A lob at 12 units/s (plus the arm's swing) moves under 0.4 per step, less than the bomb's own size: no time of impact needed.
-            var b = RangedTemplate.Projectile($"{name} Thrown {i}", blue, GameLayers.WeaponLayer(blue), BombMass, 1f, continuous: false, RangedArt.Bomb, ThrownHits);
-            RangedTemplate.Circle(b, RangedArt.BombRadius, BombCentre);
-            var blast = RangedTemplate.Blast($"{name} Blast {i}", blue, BlastRadius, BlastForce, BlastSteps, new Color(1f, 0.5f, 0.1f, 1f), RangedSounds.Blast);
+            var b = WeaponBuild.Projectile($"{name} Thrown {i}", blue, GameLayers.WeaponLayer(blue), BombMass, 1f, continuous: false, RangedArt.Bomb, ThrownHits);
+            WeaponBuild.Circle(b, RangedArt.BombRadius, BombCentre);
+            var blast = WeaponBuild.Blast($"{name} Blast {i}", blue, BlastRadius, BlastForce, BlastSteps, new Color(1f, 0.5f, 0.1f, 1f), RangedSounds.Blast);
             blast.transform.SetParent(pool.transform, false);
             blast.SetActive(false);
             var fuse = b.AddComponent<BombFuse>();

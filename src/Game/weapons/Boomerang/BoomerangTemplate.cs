@@ -39,8 +39,8 @@ public static class BoomerangTemplate
     public static GameObject Build(bool blue)
     {
         BoomerangArt.EnsureRegistered();
-        var go = WeaponKit.Part(blue ? "BOOMERANG_BLUE" : "BOOMERANG_RED", blue);
-        var rb = WeaponKit.Body(go, Mass, continuous: true);
+        var go = WeaponBuild.Root(blue ? "BOOMERANG_BLUE" : "BOOMERANG_RED", blue);
+        var rb = WeaponBuild.Body(go, Mass, continuous: true);
         rb.drag = Drag;
         foreach (var tip in new[] { TipLeft, TipRight })
         {
@@ -48,14 +48,14 @@ public static class BoomerangTemplate
             arm.points = Arm(Vector2.zero, tip, ArmHalfWidth);
             arm.friction = 0.3f;
         }
-        WeaponKit.Picture(go, BoomerangArt.Boomerang, 7);
+        WeaponBuild.Picture(go, BoomerangArt.Boomerang, 7);
         var glowObject = new GameObject("Boomerang Effect");
         glowObject.transform.SetParent(go.transform, false);
         // a halo behind the wood, so the ready tint rims it without washing it out
-        var glow = WeaponKit.Picture(glowObject, BoomerangArt.Glow, 6);
+        var glow = WeaponBuild.Picture(glowObject, BoomerangArt.Glow, 6);
 
-        var hinge = WeaponKit.HandHinge(go, blue, limit: 0f);
-        WeaponKit.Hits(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody, new Color(1f, 0.85f, 0.4f, 1f));
+        var hinge = WeaponBuild.HandHinge(go, blue, limit: 0f);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody, new Color(1f, 0.85f, 0.4f, 1f));
 
         var c = go.AddComponent<BoomerangControll>();
         c.PlayerOneOrTwo = !blue;
@@ -66,7 +66,7 @@ public static class BoomerangTemplate
         c.JointBoomerang = hinge;
         c.Joint = hinge;
         c.BoomerangEffect = glow;
-        c.explosion = WeaponKit.Burst(go.transform, "Boomerang Hit", new Color(1f, 0.75f, 0.3f, 1f), Color.white, 10, 16, 7f, 0.28f, 20);
+        c.explosion = WeaponBuild.Burst(go.transform, "Boomerang Hit", new Color(1f, 0.75f, 0.3f, 1f), Color.white, 10, 16, 7f, 0.28f, 20);
         c.PowerAbility = BoomerangArt.ThrowSound;
         return go;
     }

@@ -45,24 +45,24 @@ public static class BootTemplate
 
     public static GameObject Build(bool blue, bool rightFoot)
     {
-        var go = MeleeKit.Root($"BOOT_{FightNames.Side(blue)}_{(rightFoot ? "RIGHT" : "LEFT")}", blue);
-        var leg = MeleeKit.Part(FightNames.LegLower(blue, rightFoot));
-        MeleeKit.PlaceOn(go, leg, MeleeKit.FootEnd);
-        var rb = MeleeKit.Body(go, Mass);
+        var go = WeaponBuild.Root($"BOOT_{FightNames.Side(blue)}_{(rightFoot ? "RIGHT" : "LEFT")}", blue);
+        var leg = WeaponBuild.FighterBody(FightNames.LegLower(blue, rightFoot));
+        WeaponBuild.PlaceOn(go, leg, WeaponBuild.FootEnd);
+        var rb = WeaponBuild.Body(go, Mass);
 
         var facingRight = Look(go, blue, "bootLeft", +1);
         var facingLeft = Look(go, blue, "bootRight", -1);
         facingRight.SetActive(false);
-        var ready = MeleeKit.ChildPicture(go, "ImageIsReady", GlowArt(), 9, new Vector2(0, 0.35f));
+        var ready = WeaponBuild.ChildPicture(go, "ImageIsReady", GlowArt(), 9, new Vector2(0, 0.35f));
 
-        var joint = MeleeKit.Hinge(go, leg, MeleeKit.FootEnd, FootLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var joint = WeaponBuild.Hinge(go, leg, WeaponBuild.FootEnd, FootLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
 
-        var blast = MeleeKit.Effect("ExplosionBoot", blue);
-        MeleeKit.Picture(blast, BlastArt(), 10);
-        var push = MeleeKit.KnockBackArea(blast, blue, ExplosionRadius, ExplosionForce, out var area);
-        MeleeKit.PushOnlyFor(blast, push.gameObject, ExplosionPushSteps);
-        MeleeKit.Lifetime(blast, ExplosionSteps);
+        var blast = WeaponBuild.Effect("ExplosionBoot", blue);
+        WeaponBuild.Picture(blast, BlastArt(), 10);
+        var push = WeaponBuild.KnockBackArea(blast, blue, ExplosionRadius, ExplosionForce, out var area);
+        WeaponBuild.PushOnlyFor(blast, push.gameObject, ExplosionPushSteps);
+        WeaponBuild.Lifetime(blast, ExplosionSteps);
 
         var c = go.AddComponent<BootControll>();
         c.PlayerOneOrTwo = !blue;
@@ -92,14 +92,14 @@ public static class BootTemplate
     {
         var look = new GameObject(name) { tag = FightNames.TagWeapon, layer = GameLayers.WeaponLayer(blue) };
         look.transform.SetParent(boot.transform, false);
-        MeleeKit.Box(look, BootSize, new Vector2(BootAt.x * sign, BootAt.y));
-        MeleeKit.Picture(look, Art(blue, sign), 6);
+        WeaponBuild.Box(look, BootSize, new Vector2(BootAt.x * sign, BootAt.y));
+        WeaponBuild.Picture(look, Art(blue, sign), 6);
         return look;
     }
 
     private static readonly Color Leather = new(0.42f, 0.24f, 0.12f, 1f), LeatherDark = new(0.24f, 0.13f, 0.06f, 1f), Sole = new(0.12f, 0.1f, 0.1f, 1f);
 
-    private static string Art(bool blue, int sign) => MeleeKit.Art($"combat/boot_{(blue ? "blue" : "red")}_{(sign > 0 ? "r" : "l")}", -0.6f, -0.05f, 0.6f, 0.75f, c =>
+    private static string Art(bool blue, int sign) => WeaponBuild.Art($"combat/boot_{(blue ? "blue" : "red")}_{(sign > 0 ? "r" : "l")}", -0.6f, -0.05f, 0.6f, 0.75f, c =>
     {
         float s = sign;
         var stripe = blue ? new Color(0.2f, 0.6f, 1f, 1f) : new Color(1f, 0.3f, 0.25f, 1f);
@@ -113,11 +113,11 @@ public static class BootTemplate
         c.Outline(0.025f);
     });
 
-    private static string GlowArt() => MeleeKit.Art("combat/boot_glow", -0.35f, -0.35f, 0.35f, 0.35f, c =>
+    private static string GlowArt() => WeaponBuild.Art("combat/boot_glow", -0.35f, -0.35f, 0.35f, 0.35f, c =>
         c.Glow(0, 0, 0.35f, new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0f)));
 
     // A spiky orange burst a little bigger than the push (4.4 units across), with smoke puffs round it.
-    private static string BlastArt() => MeleeKit.Art("combat/boot_blast", -2.3f, -2.3f, 2.3f, 2.3f, c =>
+    private static string BlastArt() => WeaponBuild.Art("combat/boot_blast", -2.3f, -2.3f, 2.3f, 2.3f, c =>
     {
         for (int i = 0; i < 8; i++)
         {

@@ -21,6 +21,6 @@ public sealed class BootsWeapon : WeaponDefinition
         right.otherBoot = parts[0];
         // The weapon manager puts every part at the hand: the boots go back onto their feet.
         foreach (var (boot, rightFoot) in new[] { (parts[0], false), (parts[1], true) })
-            MeleeKit.PlaceOn(boot, MeleeKit.Part(FightNames.LegLower(left.isBlue, rightFoot)), MeleeKit.FootEnd);
+            WeaponBuild.PlaceOn(boot, WeaponBuild.FighterBody(FightNames.LegLower(left.isBlue, rightFoot)), WeaponBuild.FootEnd);
     }
 }

@@ -3,7 +3,7 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>
-/// The bow. Each step the bow is pushed along the current aim (aim x <see cref="RangedControll.maniment"/> x dt);
+/// The bow. Each step the bow is pushed along the current aim (aim x <see cref="WeaponController.maniment"/> x dt);
 /// while the power hit is available and the stick is pushed, the hands take the draw pose (the string
 /// hand pulled back against the aim, the bow hand forward) and the string is drawn to the lower hand.
 /// Every release after the start gate looses one arrow from the quiver along the bow's barrel axis
@@ -11,7 +11,7 @@ namespace RagDuel.Game;
 /// flight a release does nothing and the next one fires as soon as an arrow is back. The ready tint
 /// shows only from the 301st step on.
 /// </summary>
-public sealed class Archery : RangedControll
+public sealed class Archery : RangedWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 10;
@@ -57,16 +57,12 @@ public sealed class Archery : RangedControll
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        Cooldown -= 1;
         coolDownOneShot -= 1;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
 
         Vector2 d = ReadAim();
-        Steer();
+        Steer(rb, dt);
 
         if (Cooldown > 0) Tint(Color.white);
         else if (d.magnitude > 0.2f)
@@ -90,7 +86,7 @@ public sealed class Archery : RangedControll
         directionChosen = false;
         var shot = ProjectilePool.FirstInactive(supperArrow);
         if (shot == null || rb == null) return;
-        PlayPowerSound(PowerAbility);
+        PlayPowerSound();
         FreezeRotation();
         arrowSpeed.y = Speed;
         // the arrow leaves half a unit ahead of the grip, along the barrel
@@ -120,11 +116,8 @@ public sealed class Archery : RangedControll
 
     public override void drop()
     {
-        numDropWeapon = -1;
-        if (fixedJoint != null) fixedJoint.enabled = false;
+        // the bow's holding joint is its fixed joint
         if (ropeArchery != null) ropeArchery.enabled = false;
-        gameObject.layer = GameLayers.Drop;
-        FightStats.WeaponDrop();
-        Destroy(gameObject, 3f);
+        Release();
     }
 }

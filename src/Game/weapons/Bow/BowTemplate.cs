@@ -13,7 +13,7 @@ public static class BowTemplate
     public const float Mass = 0.5f;
     public static readonly Vector2 LimbSize = new(1.9f, 0.22f);
     public const float Maniment = 40000f;  // as the axe's swing: the bow arm follows the stick at once
-    public static readonly RangedTemplate.HitFactors BowHits = new(4f, 10f, 4f, 10f); // the bow itself is a light club
+    public static readonly WeaponBuild.HitFactors BowHits = new(4f, 10f, 4f, 10f); // the bow itself is a light club
 
     // ---- arrows ----
     // Five: at one arrow per release and about 3 s until an arrow bursts, a volley of five empties the
@@ -26,7 +26,7 @@ public static class BowTemplate
     // negative: the barrel is the bow's -y, the way the arm points; |v| = |Speed| x 1.23 / mass
     public const float Speed = -ArrowTopSpeed * ArrowMass / Archery.Boost;
     public const float AngleRot = -90f; // the arrow picture points along its own -y
-    public static readonly RangedTemplate.HitFactors ArrowHits = new(6f, 45f, 5f, 45f); // an arrow at speed shoves a part about like an axe blow
+    public static readonly WeaponBuild.HitFactors ArrowHits = new(6f, 45f, 5f, 45f); // an arrow at speed shoves a part about like an axe blow
     public const float BurstRadius = 1.3f, BurstForce = 160f; // a small pop where the arrow lies
     public const int BurstSteps = 8;
 
@@ -36,12 +36,12 @@ public static class BowTemplate
     public static GameObject Build(bool blue)
     {
         string name = blue ? "BOW_BLUE" : "BOW_RED";
-        var go = RangedTemplate.Held(name, blue, Mass, RangedArt.Bow, RangedArt.BowGlow, out var glow);
-        RangedTemplate.Box(go, LimbSize, new Vector2(0, RangedArt.BowTipY * 0.5f));
-        var hit = RangedTemplate.Hit(go, blue, BowHits);
+        var go = WeaponBuild.Held(name, blue, Mass, RangedArt.Bow, RangedArt.BowGlow, out var glow);
+        WeaponBuild.Box(go, LimbSize, new Vector2(0, RangedArt.BowTipY * 0.5f));
+        var hit = WeaponBuild.Hit(go, blue, BowHits);
 
         var joint = go.AddComponent<FixedJoint2D>();
-        joint.connectedBody = RangedTemplate.Hand(blue);
+        joint.connectedBody = WeaponBuild.HandBody(blue);
         joint.autoConfigureConnectedAnchor = false;
         joint.anchor = Vector2.zero;
         joint.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
@@ -88,9 +88,9 @@ public static class BowTemplate
 
     private static GameObject Arrow(bool blue, string weapon, int i, GameObject pool)
     {
-        var go = RangedTemplate.Projectile($"{weapon} Arrow {i}", blue, GameLayers.WeaponLayer(blue), ArrowMass, 1f, continuous: true, RangedArt.Arrow, ArrowHits);
-        RangedTemplate.Box(go, ArrowSize, Vector2.zero);
-        var burst = RangedTemplate.Blast($"{weapon} Arrow Burst {i}", blue, BurstRadius, BurstForce, BurstSteps, new Color(1f, 0.6f, 0.3f, 1f), RangedSounds.Blast);
+        var go = WeaponBuild.Projectile($"{weapon} Arrow {i}", blue, GameLayers.WeaponLayer(blue), ArrowMass, 1f, continuous: true, RangedArt.Arrow, ArrowHits);
+        WeaponBuild.Box(go, ArrowSize, Vector2.zero);
+        var burst = WeaponBuild.Blast($"{weapon} Arrow Burst {i}", blue, BurstRadius, BurstForce, BurstSteps, new Color(1f, 0.6f, 0.3f, 1f), RangedSounds.Blast);
         burst.transform.SetParent(pool.transform, false);
         burst.SetActive(false);
         var a = go.AddComponent<arrow>();

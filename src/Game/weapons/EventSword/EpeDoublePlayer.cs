@@ -11,8 +11,9 @@ namespace RagDuel.Game;
 /// one its steering moves the same way, so the sword walks and dashes its fighter. Contacts push what it strikes by type: weapons
 /// by (relative speed + chocpower) along the line to the contact, and the struck weapon's stagger stops
 /// this sword walking for up to 70 steps; bodies, arena elements and heads by offset x strength x chocpower.
+/// It has no clash rule of its own; it drops only when its fighter falls out or swaps weapons.
 /// </summary>
-public sealed class EpeDoublePlayer : Component
+public sealed class EpeDoublePlayer : WeaponController
 {
     public const float GaugeFull = -3.4f;
     public const float DashGauge = -3.1f;
@@ -21,15 +22,13 @@ public sealed class EpeDoublePlayer : Component
     public const int DashSteps = 100;
     public const int StartGate = 101;
     public const int MaxStagger = 70;
+    /// <summary>The gauge's first fill after this many seconds, then one every <see cref="RechargeEvery"/>.</summary>
+    public const float RechargeFirst = 0.7f, RechargeEvery = 0.4f;
 
-    public Vector2 direction;
     public Vector2 Powerhit;
-    public bool PowerhitReady;
-    public bool directionChosen;
     public float speed;
     public float speed2;
     public float chargePower;
-    public Rigidbody2D? rb;
     public Rigidbody2D? rbautre;
     public float chocpower;
     public int choctime;
@@ -37,7 +36,6 @@ public sealed class EpeDoublePlayer : Component
     public float PropulsionPower;
     public bool active;
     public int RecupHit;
-    public int timeFirsAtt;
     public int randomAttackAi;
     public LineRenderer? SwordCharge;
     public GameObject? collision;
@@ -45,24 +43,23 @@ public sealed class EpeDoublePlayer : Component
     public Color Base;
     public bool zeroAtteintGaz;
     public bool playerPress;
-    public bool PlayerOneOrTwo;
     public AudioSource? SoundSource;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-
-    /// <summary>The side's steering when the computer drives it (the sticks alone would leave it still).</summary>
-    public PlayerDirection? steering;
-    public bool isBlue;
-    public AudioClip? PowerAbility;
+    /// <summary>The hand hinge: the sword's own body is held by it, while <see cref="WeaponController.rb"/> is the fighter's lower body it moves.</summary>
+    public HingeJoint2D? Joint;
 
     /// <summary>Dashes so far (tests read it).</summary>
     public int dashes;
 
-    protected override void Start()
+    protected override Joint2D? HoldingJoint => Joint;
+
+    /// <summary>The sword never drops from clashes.</summary>
+    protected override bool Held => false;
+
+    protected override void OnStart()
     {
-        if (active) InvokeRepeating(nameof(Recharge), 0.7f, 0.4f);
+        Require.Link(rb, nameof(rb), this);
+        if (active) InvokeRepeating(nameof(Recharge), RechargeFirst, RechargeEvery);
         if (SwordCharge != null) Base = SwordCharge.startColor;
-        steering = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
         Gauge();
     }
 
@@ -84,20 +81,23 @@ public sealed class EpeDoublePlayer : Component
 
     /// <summary>The stick every weapon reads (a human's clamped to 0.25, the computer's 0.25 x its steering).
     /// The left stick alone would never move the blue sword: the one-player fight hides it.</summary>
-    private Vector2 Stick() => WeaponControl.ReadRaw(PlayerOneOrTwo, steering, leftJoystick, rightJoystick, ref _touching);
+    private Vector2 Stick() => WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero);
 
-    private bool _touching;
-
+    /// <summary>The sword keeps its own clock: it runs while active, its start gate counted after its readiness.</summary>
     protected override void FixedUpdate()
     {
         if (!active || rb == null) return;
-        float dt = Time.fixedDeltaTime;
+        Step(Time.fixedDeltaTime);
+    }
 
+    /// <summary>Its readiness fires on the release whatever the touching flag says.</summary>
+    protected override void Step(float dt)
+    {
         direction = RecupHit <= 29 ? Stick() : Powerhit * 0.5f;
         if (direction.x != 0f || direction.y != 0f) Powerhit = 2f * direction;
-        direction = WeaponControl.Aim(direction);
+        direction = WeaponStep.Aim(direction);
 
-        if (direction.magnitude > 0.2f && timeFirsAtt >= StartGate) PowerhitReady = true;
+        if (direction.magnitude > WeaponStep.ArmThreshold && timeFirsAtt >= StartGate) PowerhitReady = true;
         if (direction.x == 0f && direction.y == 0f && PowerhitReady)
         {
             PowerhitReady = false;
@@ -142,7 +142,7 @@ public sealed class EpeDoublePlayer : Component
                 Gaz?.SetActive(true);
                 GaugeColour(new Color(0, 0, 0, 1));
                 dashes++;
-                WeaponKit.PlayPower(PowerAbility);
+                PlayPowerSound();
                 FightStats.PowerHit(isBlue);
             }
             if (RecupHit <= 98) direction = Vector2.zero;
@@ -154,7 +154,7 @@ public sealed class EpeDoublePlayer : Component
     // it (after recent ground contact): this move replaces the steering's, and must not let a fighter fly.
     private void Move(Vector2 by)
     {
-        if (by.y > 0f && steering != null) by.y *= steering.DirectionHaut;
+        if (by.y > 0f && playerDirection != null) by.y *= playerDirection.DirectionHaut;
         if (by.x == 0f && by.y == 0f) return;
         rb!.MovePosition(rb.position + by);
     }
@@ -173,7 +173,7 @@ public sealed class EpeDoublePlayer : Component
             foreach (var p in contacts)
             {
                 if (v > 15f) Flash(p.point);
-                rbautre?.AddForce(WeaponControl.Aim(p.point - self) * (v + chocpower));
+                rbautre?.AddForce(WeaponStep.Aim(p.point - self) * (v + chocpower));
             }
         }
         else if (other.CompareTag(FightNames.TagBody))
@@ -203,36 +203,23 @@ public sealed class EpeDoublePlayer : Component
         }
     }
 
-    private void Flash(Vector2 at)
+    /// <summary>Lets go like every other weapon when its fighter falls out or swaps weapons: the hand hinge
+    /// off, the sword idle and on the dropped layer, gone after 3 s.</summary>
+    public override void drop()
     {
-        if (collision == null || collision.activeSelf) return;
-        WeaponKit.Flash(collision, at);
-    }
-}
-
-/// <summary>
-/// Lets the event sword go like every other weapon when its fighter falls out or swaps weapons: the
-/// hand hinge off, the sword idle and on the dropped layer, gone after 3 s. (The sword itself has no
-/// drop; without this a swapped-in weapon would join it in the hand.)
-/// </summary>
-public sealed class EventSwordHold : Component, IFDropWeapon
-{
-    public HingeJoint2D? Joint;
-    public EpeDoublePlayer? sword;
-    public bool dropped;
-
-    public void drop()
-    {
-        if (dropped) return;
-        dropped = true;
+        if (numDropWeapon < 0) return;
+        numDropWeapon = -1;
         if (Joint != null) Joint.enabled = false;
-        if (sword != null)
-        {
-            sword.active = false;
-            sword.Gaz?.SetActive(false);
-        }
+        active = false;
+        Gaz?.SetActive(false);
         gameObject.layer = GameLayers.Drop;
         FightStats.WeaponDrop();
         Destroy(gameObject, 3f);
+    }
+
+    private void Flash(Vector2 at)
+    {
+        if (collision == null || collision.activeSelf) return;
+        WeaponStep.Flash(collision, at);
     }
 }

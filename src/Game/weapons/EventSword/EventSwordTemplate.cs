@@ -35,22 +35,22 @@ public static class EventSwordTemplate
     public static GameObject Build(bool blue)
     {
         EventSwordArt.EnsureRegistered();
-        var go = WeaponKit.Part(blue ? "EPE_DOUBLE_BLUE" : "EPE_DOUBLE_RED", blue);
-        WeaponKit.Body(go, Mass, continuous: true);
+        var go = WeaponBuild.Root(blue ? "EPE_DOUBLE_BLUE" : "EPE_DOUBLE_RED", blue);
+        WeaponBuild.Body(go, Mass, continuous: true);
         var blades = go.AddComponent<BoxCollider2D>();
         blades.size = new Vector2(BladeWidth, 2 * BladeLength);
         blades.friction = 0.4f;
-        WeaponKit.Picture(go, EventSwordArt.Sword, 7);
-        var hinge = WeaponKit.HandHinge(go, blue, HandLimit);
+        WeaponBuild.Picture(go, EventSwordArt.Sword, 7);
+        var hinge = WeaponBuild.HandHinge(go, blue, HandLimit);
 
         var gaugeOwner = new GameObject("Sword Charge Holder");
         gaugeOwner.transform.SetParent(go.transform, false);
         gaugeOwner.transform.localPosition = new Vector3(0, 1.7f, 0);
-        var gauge = WeaponKit.Line(gaugeOwner, "Sword Charge", 0.14f, GaugeColour, 9, worldSpace: false);
+        var gauge = WeaponBuild.Line(gaugeOwner, "Sword Charge", 0.14f, GaugeColour, 9, worldSpace: false);
         gauge.SetPosition(0, Vector3.zero);
         gauge.SetPosition(1, Vector3.zero);
 
-        var flame = WeaponKit.Burst(go.transform, "Gaz", new Color(1f, 0.45f, 0.05f, 1f), new Color(1f, 0.95f, 0.5f, 1f), 4, 6, 6f, 0.7f, int.MaxValue);
+        var flame = WeaponBuild.Burst(go.transform, "Gaz", new Color(1f, 0.45f, 0.05f, 1f), new Color(1f, 0.95f, 0.5f, 1f), 4, 6, 6f, 0.7f, int.MaxValue);
         var fire = flame.GetComponent<ParticleSystem>()!;
         fire.main.loop = true;
         fire.main.gravityModifier = -0.3f;
@@ -67,15 +67,13 @@ public static class EventSwordTemplate
         s.chocpower = ChocPower;
         s.SwordCharge = gauge;
         s.Gaz = flame;
-        s.collision = WeaponKit.Burst(go.transform, "Sword Hit", new Color(1f, 0.3f, 0.3f, 1f), Color.white, 10, 16, 8f, 0.3f, 15);
+        s.collision = WeaponBuild.Burst(go.transform, "Sword Hit", new Color(1f, 0.3f, 0.3f, 1f), Color.white, 10, 16, 8f, 0.3f, 15);
         s.PowerAbility = EventSwordArt.DashSound;
 
         // the sword pushes with its own contact law, not the generic hit: this only reports its strikes
         go.AddComponent<StrikeReport>().isBlue = blue;
 
-        var hold = go.AddComponent<EventSwordHold>();
-        hold.Joint = hinge;
-        hold.sword = s;
+        s.Joint = hinge;
         return go;
     }
 }

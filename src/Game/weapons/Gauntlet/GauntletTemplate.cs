@@ -52,27 +52,27 @@ public static class GauntletTemplate
 
     public static GameObject Build(bool blue)
     {
-        var go = MeleeKit.Root(blue ? "GAUNTLET_BLUE" : "GAUNTLET_RED", blue);
-        MeleeKit.Body(go, Mass);
-        MeleeKit.Box(go, FistSize, FistAt);
-        MeleeKit.Picture(go, Art(), 7);
-        var crystal = MeleeKit.ChildPicture(go, "ImageCrystale", CrystalArt(), 8, FistAt + new Vector2(0, 0.05f));
+        var go = WeaponBuild.Root(blue ? "GAUNTLET_BLUE" : "GAUNTLET_RED", blue);
+        WeaponBuild.Body(go, Mass);
+        WeaponBuild.Box(go, FistSize, FistAt);
+        WeaponBuild.Picture(go, Art(), 7);
+        var crystal = WeaponBuild.ChildPicture(go, "ImageCrystale", CrystalArt(), 8, FistAt + new Vector2(0, 0.05f));
 
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
 
-        var protection = MeleeKit.Effect("Protection", blue);
-        MeleeKit.Picture(protection, BubbleArt(), 9);
-        MeleeKit.KnockBackArea(protection, blue, ProtectionRadius, ProtectionForce, out _);
-        MeleeKit.Lifetime(protection, ProtectionSteps);
+        var protection = WeaponBuild.Effect("Protection", blue);
+        WeaponBuild.Picture(protection, BubbleArt(), 9);
+        WeaponBuild.KnockBackArea(protection, blue, ProtectionRadius, ProtectionForce, out _);
+        WeaponBuild.Lifetime(protection, ProtectionSteps);
 
-        var hole = MeleeKit.Effect("BlackHole", blue);
-        var hrb = MeleeKit.Body(hole, 1f, continuous: false);
+        var hole = WeaponBuild.Effect("BlackHole", blue);
+        var hrb = WeaponBuild.Body(hole, 1f, continuous: false);
         hrb.gravityScale = 0f;
         hrb.drag = 1.5f;
-        MeleeKit.Picture(hole, HoleArt(), 9);
-        MeleeKit.KnockBackArea(hole, blue, HoleRadius, HolePull, out _);
-        MeleeKit.Lifetime(hole, HoleSteps);
+        WeaponBuild.Picture(hole, HoleArt(), 9);
+        WeaponBuild.KnockBackArea(hole, blue, HoleRadius, HolePull, out _);
+        WeaponBuild.Lifetime(hole, HoleSteps);
 
         var shower = new GameObject("MeteorLOL");
         shower.transform.SetParent(go.transform, false);
@@ -100,19 +100,19 @@ public static class GauntletTemplate
     private static GameObject Meteor(bool blue)
     {
         var go = new GameObject(blue ? "Meteor Blue" : "Meteor Red") { layer = GameLayers.WeaponLayer(blue) };
-        MeleeKit.Body(go, MeteorMass);
-        MeleeKit.Circle(go, MeteorRadius, Vector2.zero);
-        MeleeKit.Picture(go, MeteorArt(), 9);
-        var hit = MeleeKit.Hit(go, blue, 4f, 30f, 6f, 30f);
+        WeaponBuild.Body(go, MeteorMass);
+        WeaponBuild.Circle(go, MeteorRadius, Vector2.zero);
+        WeaponBuild.Picture(go, MeteorArt(), 9);
+        var hit = WeaponBuild.Hit(go, blue, 4f, 30f, 6f, 30f);
         hit.clipPart = new[] { MeteorSound };
         go.AddComponent<FallIn>().speed = MeteorFall;
-        MeleeKit.Lifetime(go, MeteorSteps);
+        WeaponBuild.Lifetime(go, MeteorSteps);
         return go;
     }
 
     private static readonly Color Iron = new(0.5f, 0.53f, 0.6f, 1f), IronDark = new(0.25f, 0.27f, 0.33f, 1f), Gold = new(0.95f, 0.75f, 0.25f, 1f);
 
-    private static string Art() => MeleeKit.Art("combat/gauntlet", -0.6f, -1.05f, 0.6f, 0.25f, c =>
+    private static string Art() => WeaponBuild.Art("combat/gauntlet", -0.6f, -1.05f, 0.6f, 0.25f, c =>
     {
         float x = FistAt.x, y = FistAt.y, w = FistSize.x, h = FistSize.y;
         c.Rect(-0.22f, -0.15f, 0.44f, 0.35f, 0.08f, IronDark).Rect(-0.18f, -0.12f, 0.36f, 0.3f, 0.06f, Iron);
@@ -123,14 +123,14 @@ public static class GauntletTemplate
         c.Outline();
     });
 
-    private static string CrystalArt() => MeleeKit.Art("combat/gauntlet_crystal", -0.25f, -0.3f, 0.25f, 0.3f, c =>
+    private static string CrystalArt() => WeaponBuild.Art("combat/gauntlet_crystal", -0.25f, -0.3f, 0.25f, 0.3f, c =>
     {
         c.Glow(0, 0, 0.25f, new Color(1, 1, 1, 0.7f), new Color(1, 1, 1, 0f));
         c.Poly(new Color(0.85f, 0.85f, 0.85f, 1f), 0, 0.26f, 0.17f, 0, 0, -0.26f, -0.17f, 0);
         c.Poly(Color.white, 0, 0.2f, 0.08f, 0.02f, 0, -0.1f, -0.1f, 0.02f);
     });
 
-    private static string BubbleArt() => MeleeKit.Art("combat/gauntlet_protection", -2.5f, -2.5f, 2.5f, 2.5f, c =>
+    private static string BubbleArt() => WeaponBuild.Art("combat/gauntlet_protection", -2.5f, -2.5f, 2.5f, 2.5f, c =>
     {
         c.Glow(0, 0, ProtectionRadius, new Color(0.4f, 1f, 0.5f, 0.12f), new Color(0.4f, 1f, 0.5f, 0.55f));
         c.Ring(0, 0, ProtectionRadius - 0.06f, 0.1f, new Color(0.75f, 1f, 0.75f, 1f));
@@ -141,7 +141,7 @@ public static class GauntletTemplate
         }
     });
 
-    private static string HoleArt() => MeleeKit.Art("combat/gauntlet_blackhole", -1.6f, -1.6f, 1.6f, 1.6f, c =>
+    private static string HoleArt() => WeaponBuild.Art("combat/gauntlet_blackhole", -1.6f, -1.6f, 1.6f, 1.6f, c =>
     {
         c.Glow(0, 0, 1.6f, new Color(0.6f, 0.1f, 0.9f, 0.9f), new Color(0.5f, 0.1f, 0.8f, 0f));
         for (int k = 0; k < 24; k++)
@@ -152,7 +152,7 @@ public static class GauntletTemplate
         c.Circle(0, 0, 0.55f, new Color(0.02f, 0f, 0.05f, 1f)).Ring(0, 0, 0.58f, 0.05f, new Color(1f, 0.7f, 1f, 1f));
     });
 
-    private static string MeteorArt() => MeleeKit.Art("combat/meteor", -0.8f, -0.8f, 0.8f, 2.6f, c =>
+    private static string MeteorArt() => WeaponBuild.Art("combat/meteor", -0.8f, -0.8f, 0.8f, 2.6f, c =>
     {
         // flame trail upward (the meteor falls down), then the rock
         c.Poly(new Color(1f, 0.45f, 0.1f, 0.75f), -0.6f, 0, 0, 2.55f, 0.6f, 0);

@@ -48,27 +48,27 @@ public static class GloveTemplate
 
     public static GameObject Build(bool blue, bool rightHand)
     {
-        var go = MeleeKit.Root($"GLOVE_{FightNames.Side(blue)}_{(rightHand ? "RIGHT" : "LEFT")}", blue);
-        var arm = MeleeKit.Part(rightHand ? FightNames.HandLowerRight(blue) : FightNames.HandLowerLeft(blue));
-        MeleeKit.PlaceOn(go, arm, MeleeKit.HandEnd);
+        var go = WeaponBuild.Root($"GLOVE_{FightNames.Side(blue)}_{(rightHand ? "RIGHT" : "LEFT")}", blue);
+        var arm = WeaponBuild.FighterBody(rightHand ? FightNames.HandLowerRight(blue) : FightNames.HandLowerLeft(blue));
+        WeaponBuild.PlaceOn(go, arm, WeaponBuild.HandEnd);
         // Worn on the hand and no faster than it, as the arms are: no continuous collision (four gloves of it cost a third of a fight step).
-        var rb = MeleeKit.Body(go, Mass, continuous: false);
-        MeleeKit.Box(go, FistSize, FistAt);
-        MeleeKit.ChildPicture(go, "Glove", Art(blue), 7);
-        var flame = MeleeKit.ChildPicture(go, "Propulse", FlameArt(), 6, new Vector2(0, 0.05f)).gameObject;
+        var rb = WeaponBuild.Body(go, Mass, continuous: false);
+        WeaponBuild.Box(go, FistSize, FistAt);
+        WeaponBuild.ChildPicture(go, "Glove", Art(blue), 7);
+        var flame = WeaponBuild.ChildPicture(go, "Propulse", FlameArt(), 6, new Vector2(0, 0.05f)).gameObject;
         flame.SetActive(false);
-        var ready = MeleeKit.ChildPicture(go, "Ready", ReadyArt(), 8, FistAt).gameObject;
+        var ready = WeaponBuild.ChildPicture(go, "Ready", ReadyArt(), 8, FistAt).gameObject;
         ready.SetActive(false);
-        var joint = MeleeKit.Hinge(go, arm, MeleeKit.HandEnd, WristLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var joint = WeaponBuild.Hinge(go, arm, WeaponBuild.HandEnd, WristLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         if (!rightHand) return go;
 
         var connector = new GameObject(blue ? "GloveConnect Blue" : "GloveConnect Red");
         var fighter = GameObject.Find(FightNames.Player(blue));
         if (fighter != null) connector.transform.SetParent(fighter.transform, true);
         connector.transform.SetPositionAndRotation(go.transform.position, go.transform.rotationZ);
-        MeleeKit.Body(connector, ConnectorMass, continuous: false);
-        var hold = MeleeKit.Hinge(connector, rb, Vector2.zero, limit: null);
+        WeaponBuild.Body(connector, ConnectorMass, continuous: false);
+        var hold = WeaponBuild.Hinge(connector, rb, Vector2.zero, limit: null);
 
         var c = go.AddComponent<Gloves>();
         c.PlayerOneOrTwo = !blue;
@@ -93,14 +93,14 @@ public static class GloveTemplate
     /// <summary>A flying fist: knuckles along local -y, striking the other fighter and pushing it away.</summary>
     private static GameObject Fist(bool blue, int n)
     {
-        var fist = MeleeKit.Effect($"PunchSkin{n}", blue, solid: true);
-        var rb = MeleeKit.Body(fist, FistMass, continuous: false);
+        var fist = WeaponBuild.Effect($"PunchSkin{n}", blue, solid: true);
+        var rb = WeaponBuild.Body(fist, FistMass, continuous: false);
         rb.gravityScale = FistGravity;
-        MeleeKit.Circle(fist, FistRadius, new Vector2(0, -0.1f));
-        MeleeKit.Picture(fist, FistArt(blue), 9);
-        MeleeKit.Hit(fist, blue, PowerWeapon, 26f, 5f, 24f);
-        MeleeKit.KnockBackArea(fist, blue, 1.1f, 1060f, out _);
-        MeleeKit.Lifetime(fist, FistSteps);
+        WeaponBuild.Circle(fist, FistRadius, new Vector2(0, -0.1f));
+        WeaponBuild.Picture(fist, FistArt(blue), 9);
+        WeaponBuild.Hit(fist, blue, PowerWeapon, 26f, 5f, 24f);
+        WeaponBuild.KnockBackArea(fist, blue, 1.1f, 1060f, out _);
+        WeaponBuild.Lifetime(fist, FistSteps);
         return fist;
     }
 
@@ -117,14 +117,14 @@ public static class GloveTemplate
         c.Circle(-0.1f * s, -0.28f * s, 0.07f * s, new Color(1, 1, 1, 0.5f));
     }
 
-    private static string Art(bool blue) => MeleeKit.Art($"combat/glove_{(blue ? "blue" : "red")}", -0.45f, -0.8f, 0.45f, 0.2f, c =>
+    private static string Art(bool blue) => WeaponBuild.Art($"combat/glove_{(blue ? "blue" : "red")}", -0.45f, -0.8f, 0.45f, 0.2f, c =>
     {
         PaintGlove(c, blue, 1f);
         c.Outline(0.025f);
     });
 
     // Twice a glove's size with a rocket flame behind it (the fist flies along -y): readable across the arena.
-    private static string FistArt(bool blue) => MeleeKit.Art($"combat/glove_fist_{(blue ? "blue" : "red")}", -1.1f, -1.5f, 1.1f, 2.4f, c =>
+    private static string FistArt(bool blue) => WeaponBuild.Art($"combat/glove_fist_{(blue ? "blue" : "red")}", -1.1f, -1.5f, 1.1f, 2.4f, c =>
     {
         c.Poly(new Color(1f, 0.45f, 0.05f, 0.85f), -0.55f, 0.1f, 0f, 2.35f, 0.55f, 0.1f);
         c.Poly(new Color(1f, 0.85f, 0.25f, 1f), -0.3f, 0.1f, 0f, 1.5f, 0.3f, 0.1f);
@@ -134,12 +134,12 @@ public static class GloveTemplate
         c.Outline(0.04f);
     });
 
-    private static string FlameArt() => MeleeKit.Art("combat/glove_flame", -0.45f, -0.05f, 0.45f, 1.5f, c =>
+    private static string FlameArt() => WeaponBuild.Art("combat/glove_flame", -0.45f, -0.05f, 0.45f, 1.5f, c =>
     {
         c.Poly(new Color(1f, 0.45f, 0.05f, 0.9f), -0.4f, 0f, 0f, 1.45f, 0.4f, 0f);
         c.Poly(new Color(1f, 0.85f, 0.25f, 1f), -0.2f, 0f, 0f, 0.9f, 0.2f, 0f);
     });
 
-    private static string ReadyArt() => MeleeKit.Art("combat/glove_ready", -0.45f, -0.45f, 0.45f, 0.45f, c =>
+    private static string ReadyArt() => WeaponBuild.Art("combat/glove_ready", -0.45f, -0.45f, 0.45f, 0.45f, c =>
         c.Glow(0, 0, 0.45f, new Color(1f, 1f, 0.5f, 0.85f), new Color(1f, 0.9f, 0.2f, 0f)).Ring(0, 0, 0.4f, 0.04f, new Color(1f, 1f, 0.6f, 1f)));
 }

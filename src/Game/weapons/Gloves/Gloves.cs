@@ -12,7 +12,7 @@ namespace RagDuel.Game;
 /// on the 115th step the gloves are back. While the punch runs (until the cooldown reads 1) no clash
 /// counts, and clashes otherwise count at most every 3 steps.
 /// </summary>
-public sealed class Gloves : Component, IFDropWeapon
+public sealed class Gloves : MeleeWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 240;
@@ -21,31 +21,24 @@ public sealed class Gloves : Component, IFDropWeapon
     public const int LaunchAt = 119;
     public const int BackAt = 35;
     public const float FistImpulse = 100f;
+    /// <summary>The connector follows the stick at speedMain over this.</summary>
+    public const float ConnectorSlowdown = 1.7f;
+    /// <summary>The right glove rushes at speed over this.</summary>
+    public const float RightGloveSlowdown = 1.2f;
+    /// <summary>The fists' knock-back and its reach.</summary>
+    public const float KnockBackForce = 1060f, KnockBackRadius = 1.1f;
+    /// <summary>The power hit is available while the cooldown is at most this.</summary>
+    public const int AvailableAtOrBelow = 1;
 
     public GameObject? HandLower;
-    public float SecondAngle;
-    public bool PlayerOneOrTwo;
-    public Vector2 direction;
-    public Vector2 power;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-    public Rigidbody2D? rb;
     public float speed;
     public float speedMain;
-    public bool directionChosen;
-    public int timeFirsAtt;
-    public bool PowerhitReady;
-    public float Distance;
     public HingeJoint2D? JointGlove;
-    public PlayerDirection? DirPlayer;
-    public bool JoystickOnZero;
-    public float Veloce;
     public GameObject? ObjectGloveConnect;
     public GameObject? ObjectGlove;
     public int UltTime;
     public GameObject? imageGlove;
     public GameObject? imageGloveOther;
-    public int Cooldown;
     public PlayerDirection? Directionplayer;
     public GameObject? Propulse1;
     public GameObject? Propulse2;
@@ -53,47 +46,43 @@ public sealed class Gloves : Component, IFDropWeapon
     public GameObject? PunchSkin2;
     public PointEffector2D? KnockBack;
     public CircleCollider2D? KnockBackTaille;
-    public AudioClip? PowerAbility;
-    public CollisionWeapon? collisionWeapon;
-    public bool isBlue;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
     public HingeJoint2D? otherJoint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
-
-    /// <summary>Power hits fired (tests read it).</summary>
-    public int powerHits;
 
     private Rigidbody2D? _connector;
 
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
+    protected override Joint2D? HoldingJoint => Joint;
 
-    protected override void Start()
+    protected override void OnStart()
     {
-        if (KnockBack != null) KnockBack.forceMagnitude = 1060f;
-        if (KnockBackTaille != null) KnockBackTaille.radius = 1.1f;
+        Require.Link(rb, nameof(rb), this);
+        Require.Link(ObjectGloveConnect, nameof(ObjectGloveConnect), this);
+        Require.Link(Joint, nameof(Joint), this);
+        if (KnockBack != null) KnockBack.forceMagnitude = KnockBackForce;
+        if (KnockBackTaille != null) KnockBackTaille.radius = KnockBackRadius;
         if (JointGlove != null) JointGlove.enabled = true;
-        rb = GetComponent<Rigidbody2D>();
-        collisionWeapon = GetComponent<CollisionWeapon>();
-        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
-        Directionplayer ??= DirPlayer;
-        _connector = ObjectGloveConnect?.GetComponent<Rigidbody2D>();
+        Directionplayer ??= playerDirection;
+        _connector = ObjectGloveConnect!.GetComponent<Rigidbody2D>();
     }
 
+    /// <summary>The gloves keep their own clocks: the clash hold-back runs down twice as fast, and the cooldown
+    /// runs down after the power hit and only while above 0.</summary>
     protected override void FixedUpdate()
     {
         if (numDropWeapon < 1) return;
-        float dt = Time.fixedDeltaTime;
         timeFirsAtt += 1;
         timeReCollison -= 2;
-        if (Directionplayer != null && Directionplayer.ColTime > 0 && _connector != null)
-            _connector.MovePosition(_connector.position + direction * (speedMain / 1.7f) * dt);
+        Step(Time.fixedDeltaTime);
+    }
 
-        Vector2 d = MeleeControl.Read(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero, ref direction, ref power);
-        bool available = Cooldown <= 1;
-        if (WeaponControl.UpdateReadiness(d, available && timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero))
-            ShowReady(true);
+    protected override void Step(float dt)
+    {
+        if (Directionplayer != null && Directionplayer.ColTime > 0 && _connector != null)
+            _connector.MovePosition(_connector.position + direction * (speedMain / ConnectorSlowdown) * dt);
+
+        Vector2 d = ReadAim();
+        bool available = Cooldown <= AvailableAtOrBelow;
+        if (Readiness(d, available && timeFirsAtt > StartGate)) ShowReady(true);
         if (directionChosen && available && numDropWeapon >= 1) Fire();
         if (Cooldown > 0)
         {
@@ -111,12 +100,11 @@ public sealed class Gloves : Component, IFDropWeapon
 
     private void Fire()
     {
-        MeleeControl.Play(PowerAbility);
+        PlayPowerSound();
         ShowReady(false);
         Cooldown = PowerCooldown;
         UltTime = UltStart;
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        CountPowerHit();
     }
 
     /// <summary>One step of the rocket punch, with p the aim at the release.</summary>
@@ -124,12 +112,12 @@ public sealed class Gloves : Component, IFDropWeapon
     {
         int before = UltTime;
         UltTime -= 1;
-        Vector2 p = power;
+        Vector2 p = Power;
         var other = ObjectGlove != null ? ObjectGlove.GetComponent<Rigidbody2D>() : null;
         if (before >= RushUntil)
         {
             other?.MovePosition(other.position + p * speed * dt);
-            rb?.MovePosition(rb.position + p * (speed / 1.2f) * dt);
+            rb!.MovePosition(rb.position + p * (speed / RightGloveSlowdown) * dt);
             Propulse1?.SetActive(true);
             Propulse2?.SetActive(true);
         }
@@ -173,26 +161,19 @@ public sealed class Gloves : Component, IFDropWeapon
         body.rotation = turn;
         body.velocity = Vector2.zero;
         body.angularVelocity = 0f;
-        MeleeControl.Impulse(body, p * FistImpulse);
+        WeaponStep.Impulse(body, p * FistImpulse);
     }
-
-    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
-
-    /// <summary>The clash rule, with the glove's debounce running twice as fast.</summary>
-    public void OnClash(GameObject other) =>
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
-            ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
 
     /// <summary>Lets go of both gloves; the left glove and the connector go with the right one (left behind, they
     /// would lie in the arena for the rest of the round).</summary>
-    public void drop()
+    public override void drop()
     {
         if (otherJoint != null) otherJoint.enabled = false;
         if (JointGlove != null) JointGlove.enabled = false;
         Propulse1?.SetActive(false);
         Propulse2?.SetActive(false);
-        MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
-        MeleeControl.TakeAlong(ObjectGlove, 3f, otherJoint);
+        LetGo(3f, Joint);
+        WeaponStep.TakeAlong(ObjectGlove, 3f, otherJoint);
         if (ObjectGloveConnect != null) Destroy(ObjectGloveConnect, 3f);
     }
 }

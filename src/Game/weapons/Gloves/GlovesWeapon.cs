@@ -27,8 +27,8 @@ public sealed class GlovesWeapon : WeaponDefinition
         gloves.Propulse2 = parts[0].transform.GetChild(1).gameObject;
         bool blue = gloves.isBlue;
         // The weapon manager puts every part at the right hand: the left glove goes back to the left hand.
-        MeleeKit.PlaceOn(parts[0], MeleeKit.Part(FightNames.HandLowerLeft(blue)), MeleeKit.HandEnd);
-        MeleeKit.PlaceOn(parts[1], MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd);
+        WeaponBuild.PlaceOn(parts[0], WeaponBuild.FighterBody(FightNames.HandLowerLeft(blue)), WeaponBuild.HandEnd);
+        WeaponBuild.PlaceOn(parts[1], WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd);
         var connector = gloves.ObjectGloveConnect;
         if (connector != null) connector.transform.SetPositionAndRotation(parts[1].transform.position, parts[1].transform.rotationZ);
     }

@@ -4,7 +4,7 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// The grapple, on the hook. At home the hook is hidden, frozen and without collider, and the player
-/// swings the held grapple with a force of aim x <see cref="maniment"/> x dt. The power hit (after 150
+/// swings the held grapple with a force of aim x <see cref="WeaponController.maniment"/> x dt. The power hit (after 150
 /// steps, whenever the hook is home) puts the hook at the launcher and kicks it with an impulse of
 /// last aim x <see cref="shoot"/> x 5. A hook that bites a wall, the ground, a weapon or a fighter
 /// sticks (drag 100) and gets a reel budget of 100 steps per unit of rope; each reel step moves the
@@ -12,29 +12,31 @@ namespace RagDuel.Game;
 /// the hook) and the hook by u x (-speed / 4) x dt. It comes home when the rope is shorter than 2, when
 /// its hold timer runs out (60 steps in flight, 200 after a bite) or when it touches anything untagged.
 /// </summary>
-public sealed class Grapple : Component, IFDropWeapon
+public sealed class Grapple : WeaponController
 {
     public const int StartGate = 150;
     public const int FlightSteps = 60;
     public const int BiteSteps = 200;
     public const int LaunchDelay = 10;
     public const float HomeDistance = 2f;
+    /// <summary>The launch impulse is the last aim times <see cref="shoot"/> times this.</summary>
+    public const float LaunchGain = 5f;
+    /// <summary>Reel steps per unit of rope at the bite.</summary>
+    public const int ReelStepsPerUnit = 100;
+    /// <summary>The hook's pull towards the grip is the reel speed over this.</summary>
+    public const float HookReelDivisor = 4f;
+    /// <summary>Below this rope length the hook no longer moves towards the grip.</summary>
+    public const float HookStillWithin = 0.1f;
+    /// <summary>A bitten hook's drags, against its drags in flight.</summary>
+    public const float BiteDrag = 100f, BiteAngularDrag = 50f, FlightDrag = 0f, FlightAngularDrag = 1f;
+    /// <summary>In the tutorial the grapple's start gate reads at least this, so it can fire at once.</summary>
+    public const int TutorialStartCount = 350;
 
     public GameObject? HandUp;
-    public float SecondAngle;
-    public bool PlayerOneOrTwo;
-    public Vector2 direction;
-    public Vector2 power;
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
     public LineRenderer? ropeGrapple;
-    public Rigidbody2D? rb;
+    /// <summary>The hook's steering gain along the current aim, and the reel speed (negative: the grip goes to the hook).</summary>
     public float speed;
     public float shoot;
-    public bool directionChosen;
-    public int Cooldown;
-    public int timeFirsAtt;
-    public bool PowerhitReady;
     public float Distance;
     public GameObject? GrappleIlde;
     public GameObject? GrappleForce;
@@ -42,20 +44,8 @@ public sealed class Grapple : Component, IFDropWeapon
     public bool isGrapple;
     public bool isBackGrapple;
     public int timeGrapple;
-    public float maniment;
-    public PlayerDirection? DirPlayer;
-    public bool JoystickOnZero;
-    public AudioClip? PowerAbility;
-    public CollisionWeapon? collisionWeapon;
-    public bool isBlue;
-    public int timeReCollison;
     public FixedJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
     public int timeCount;
-
-    /// <summary>Launches so far (tests read it).</summary>
-    public int powerHits;
 
     /// <summary>Bites so far (tests read it).</summary>
     public int biteCount;
@@ -64,49 +54,39 @@ public sealed class Grapple : Component, IFDropWeapon
     private SpriteRenderer? _hookPicture;
     private Rigidbody2D? _gripBody;
 
-    protected override void OnEnable()
-    {
-        weaponManager = WeaponKit.Manager();
-    }
+    protected override Joint2D? HoldingJoint => Joint;
 
-    protected override void Start()
+    protected override void OnStart()
     {
-        rb = GetComponent<Rigidbody2D>();
-        collisionWeapon = GetComponent<CollisionWeapon>();
+        Require.Link(rb, nameof(rb), this);
+        Require.Link(HandUp, nameof(HandUp), this);
+        Require.Link(ropeGrapple, nameof(ropeGrapple), this);
         _hookCollider = GetComponent<Collider2D>();
         _hookPicture = GetComponent<SpriteRenderer>();
         if (_hookCollider != null) _hookCollider.enabled = false;
         if (_hookPicture != null) _hookPicture.enabled = false;
-        if (ropeGrapple != null) ropeGrapple.enabled = false;
-        if (rb != null) rb.constraints = RigidbodyConstraints2D.FreezeAll;
+        ropeGrapple!.enabled = false;
+        rb!.constraints = RigidbodyConstraints2D.FreezeAll;
         isGrapple = true;
-        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
-        _gripBody = HandUp != null ? HandUp.GetComponentInParent<Rigidbody2D>() : null;
+        _gripBody = HandUp!.GetComponentInParent<Rigidbody2D>();
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1 || rb == null) return;
-        float dt = Time.fixedDeltaTime;
-
         timeCount -= 1;
-        timeReCollison -= 1;
-        Cooldown -= 1;
-        timeFirsAtt += 1;
 
-        Vector2 hook = rb.position;
-        Vector2 grip = HandUp != null ? (Vector2)HandUp.transform.position : hook;
+        Vector2 hook = rb!.position;
+        Vector2 grip = (Vector2)HandUp!.transform.position;
         SetRope(hook, grip);
         Distance = Vector2.Distance(grip, hook);
 
-        Vector2 d = WeaponControl.Aim(ReadStick());
+        Vector2 d = WeaponStep.Aim(Stick());
         direction = d;
-        if (d.x != 0f || d.y != 0f) power = d;
+        if (d.x != 0f || d.y != 0f) Power = d;
 
         rb.AddForce(d * speed * dt);
 
-        if (Cooldown <= 0)
-            WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero);
+        if (Cooldown <= 0) Readiness(d, timeFirsAtt > StartGate);
 
         if (directionChosen && isGrapple) Launch();
 
@@ -120,10 +100,10 @@ public sealed class Grapple : Component, IFDropWeapon
             if (timeCount > 0) return;
             if (!isGrapple)
             {
-                Vector2 u = WeaponControl.Aim(grip - hook);
+                Vector2 u = WeaponStep.Aim(grip - hook);
                 if (_gripBody != null && Distance > 0f)
                     _gripBody.MovePosition(_gripBody.position + u * speed * MathF.Log(Distance) * dt);
-                if (Distance >= 0.1f) rb.MovePosition(hook + u * (-speed / 4f) * dt);
+                if (Distance >= HookStillWithin) rb.MovePosition(hook + u * (-speed / HookReelDivisor) * dt);
             }
             if (Distance < HomeDistance) Retract();
         }
@@ -144,24 +124,24 @@ public sealed class Grapple : Component, IFDropWeapon
         }
     }
 
-    private Vector2 ReadStick()
+    private Vector2 Stick()
     {
         // The tutorial fight hands the blue player the grapple ready to fire, on the right stick.
-        if (!PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (DirPlayer == null || !DirPlayer.AI))
+        if (!PlayerOneOrTwo && Prefs.GetInt(ConstClass.KEY_TUTORIALS) == 0 && (playerDirection == null || !playerDirection.AI))
         {
-            if (timeFirsAtt < 350) timeFirsAtt = 350;
-            return rightJoystick != null ? (Vector2)rightJoystick.inputVector : Vector2.zero;
+            if (timeFirsAtt < TutorialStartCount) timeFirsAtt = TutorialStartCount;
+            return FightInput.Current.Read(FightSide.Blue).Stick;
         }
-        return WeaponControl.ReadRaw(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero);
+        return WeaponStep.ReadRaw(PlayerOneOrTwo, playerDirection, ref JoystickOnZero);
     }
 
     private void Launch()
     {
         timeGrapple = FlightSteps;
-        WeaponKit.PlayPower(PowerAbility);
+        PlayPowerSound();
         directionChosen = false;
-        rb!.drag = 0f;
-        rb.angularDrag = 1f;
+        rb!.drag = FlightDrag;
+        rb.angularDrag = FlightAngularDrag;
         SetRope(rb.position, rb.position);
         if (GrappleIlde != null)
         {
@@ -181,12 +161,11 @@ public sealed class Grapple : Component, IFDropWeapon
         }
         rb.velocity = Vector2.zero;
         rb.angularVelocity = 0f;
-        rb.AddForce(power * shoot * 5f, ForceMode2D.Impulse);
-        if (ropeGrapple != null) ropeGrapple.enabled = true;
+        rb.AddForce(Power * shoot * LaunchGain, ForceMode2D.Impulse);
+        ropeGrapple!.enabled = true;
         isGrapple = false;
         timeCount = LaunchDelay;
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        CountPowerHit();
     }
 
     /// <summary>The hook comes home: frozen, hidden, without collider, the launcher armed again.</summary>
@@ -218,11 +197,10 @@ public sealed class Grapple : Component, IFDropWeapon
         ropeGrapple.SetPosition(1, new Vector3(b.x, b.y, -2f));
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
+    /// <summary>A hook in flight bites what it touches, or comes home from anything untagged.</summary>
+    protected override void AfterClash(Collision2D collision)
     {
         var other = collision.collider.gameObject;
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
-            ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
         if (numDropWeapon < 1 || isGrapple) return;
         int l = other.layer;
         bool bites = other.CompareTag(FightNames.TagWall) || other.CompareTag(FightNames.TagGround) || other.CompareTag(FightNames.TagWeapon)
@@ -232,9 +210,9 @@ public sealed class Grapple : Component, IFDropWeapon
             timeGrapple = BiteSteps;
             if (grappleCount < 0)
             {
-                grappleCount = (int)MathF.Round(Distance, MidpointRounding.ToEven) * 100;
-                rb!.drag = 100f;
-                rb.angularDrag = 50f;
+                grappleCount = (int)MathF.Round(Distance, MidpointRounding.ToEven) * ReelStepsPerUnit;
+                rb!.drag = BiteDrag;
+                rb.angularDrag = BiteAngularDrag;
                 biteCount++;
             }
             SetRope(rb!.position, rb.position);
@@ -250,7 +228,7 @@ public sealed class Grapple : Component, IFDropWeapon
         }
     }
 
-    public void drop()
+    public override void drop()
     {
         if (numDropWeapon < 0) return;
         numDropWeapon = -1;

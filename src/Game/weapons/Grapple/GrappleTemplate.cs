@@ -40,39 +40,39 @@ public static class GrappleTemplate
     public static GameObject BuildLauncher(bool blue)
     {
         GrappleArt.EnsureRegistered();
-        var go = WeaponKit.Part(blue ? "GRAPPLE_BLUE" : "GRAPPLE_RED", blue);
-        WeaponKit.Body(go, LauncherMass, continuous: false);
+        var go = WeaponBuild.Root(blue ? "GRAPPLE_BLUE" : "GRAPPLE_RED", blue);
+        WeaponBuild.Body(go, LauncherMass, continuous: false);
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(LauncherWidth, LauncherLength);
         box.offset = new Vector2(0, -LauncherLength / 2 + 0.15f);
         box.friction = 0.4f;
-        WeaponKit.Picture(go, GrappleArt.Launcher, 7);
+        WeaponBuild.Picture(go, GrappleArt.Launcher, 7);
 
         var homeHook = new GameObject("Hook At Home");
         homeHook.transform.SetParent(go.transform, false);
         homeHook.transform.localPosition = new Vector3(0, -LauncherLength + 0.1f, 0);
-        WeaponKit.Picture(homeHook, GrappleArt.Hook, 8);
+        WeaponBuild.Picture(homeHook, GrappleArt.Hook, 8);
 
         var weld = go.AddComponent<FixedJoint2D>();
-        weld.connectedBody = WeaponKit.HandBody(blue, go.name);
+        weld.connectedBody = WeaponBuild.HandBody(blue, go.name);
         weld.autoConfigureConnectedAnchor = false;
         weld.anchor = Vector2.zero;
         weld.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
 
-        WeaponKit.Hits(go, blue, ClubPowerWeapon, ClubPowerHead, ClubPowerBody, ClubPowerSmallBody, new Color(1f, 0.8f, 0.4f, 1f));
+        WeaponBuild.Hit(go, blue, ClubPowerWeapon, ClubPowerHead, ClubPowerBody, ClubPowerSmallBody, new Color(1f, 0.8f, 0.4f, 1f));
         return go;
     }
 
     public static GameObject BuildHook(bool blue)
     {
         GrappleArt.EnsureRegistered();
-        var go = WeaponKit.Part(blue ? "GRAPPLE_HOOK_BLUE" : "GRAPPLE_HOOK_RED", blue);
-        WeaponKit.Body(go, HookMass, continuous: true);
+        var go = WeaponBuild.Root(blue ? "GRAPPLE_HOOK_BLUE" : "GRAPPLE_HOOK_RED", blue);
+        WeaponBuild.Body(go, HookMass, continuous: true);
         var tip = go.AddComponent<CircleCollider2D>();
         tip.radius = HookRadius;
         tip.friction = 0.8f;
-        WeaponKit.Picture(go, GrappleArt.Hook, 8);
-        WeaponKit.Hits(go, blue, HookPowerWeapon, HookPowerHead, HookPowerBody, HookPowerSmallBody, new Color(1f, 0.9f, 0.6f, 1f));
+        WeaponBuild.Picture(go, GrappleArt.Hook, 8);
+        WeaponBuild.Hit(go, blue, HookPowerWeapon, HookPowerHead, HookPowerBody, HookPowerSmallBody, new Color(1f, 0.9f, 0.6f, 1f));
 
         var g = go.AddComponent<Grapple>();
         g.PlayerOneOrTwo = !blue;
@@ -81,7 +81,7 @@ public static class GrappleTemplate
         g.shoot = Shoot;
         g.maniment = Maniment;
         g.HandUp = Require.Find(FightNames.HandPoint(blue), go.name);
-        g.ropeGrapple = WeaponKit.Line(go, "Rope", 0.08f, Rope, 6);
+        g.ropeGrapple = WeaponBuild.Line(go, "Rope", 0.08f, Rope, 6);
         g.PowerAbility = GrappleArt.LaunchSound;
         return go;
     }

@@ -50,29 +50,29 @@ public static class GuitarTemplate
 
     public static GameObject Build(bool blue)
     {
-        var go = MeleeKit.Root(blue ? "GUITAR_BLUE" : "GUITAR_RED", blue);
-        MeleeKit.Body(go, Mass);
-        MeleeKit.Box(go, new Vector2(NeckWidth, NeckLength), new Vector2(0, -NeckLength / 2 + 0.15f));
-        MeleeKit.Box(go, BodySize, BodyAt);
-        MeleeKit.Picture(go, Art(), 7);
-        var symbol = MeleeKit.ChildPicture(go, "symboleUlt", NoteArt("combat/guitar_symbol", 0, 0.32f), 8, BodyAt + new Vector2(0, 0.1f));
+        var go = WeaponBuild.Root(blue ? "GUITAR_BLUE" : "GUITAR_RED", blue);
+        WeaponBuild.Body(go, Mass);
+        WeaponBuild.Box(go, new Vector2(NeckWidth, NeckLength), new Vector2(0, -NeckLength / 2 + 0.15f));
+        WeaponBuild.Box(go, BodySize, BodyAt);
+        WeaponBuild.Picture(go, Art(), 7);
+        var symbol = WeaponBuild.ChildPicture(go, "symboleUlt", NoteArt("combat/guitar_symbol", 0, 0.32f), 8, BodyAt + new Vector2(0, 0.1f));
 
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
 
-        var laser = MeleeKit.Effect("Laser", blue);
-        MeleeKit.Picture(laser, BeamArt(), 9);
-        MeleeKit.DirectionalArea(laser, blue, new Vector2(LaserLength, LaserWidth), new Vector2(LaserLength / 2 + 0.3f, 0), new Vector2(LaserForce, 0), "LaserBeam");
-        MeleeKit.Lifetime(laser, LaserSteps);
+        var laser = WeaponBuild.Effect("Laser", blue);
+        WeaponBuild.Picture(laser, BeamArt(), 9);
+        WeaponBuild.DirectionalArea(laser, blue, new Vector2(LaserLength, LaserWidth), new Vector2(LaserLength / 2 + 0.3f, 0), new Vector2(LaserForce, 0), "LaserBeam");
+        WeaponBuild.Lifetime(laser, LaserSteps);
 
-        var draft = MeleeKit.Effect("UpSouffle", blue);
-        MeleeKit.Picture(draft, DraftArt(), 6);
-        MeleeKit.DirectionalArea(draft, blue, new Vector2(DraftWidth, DraftHeight), new Vector2(0, DraftHeight / 2 - 1f), new Vector2(0, DraftForce), "Draft");
-        MeleeKit.Lifetime(draft, DraftSteps);
+        var draft = WeaponBuild.Effect("UpSouffle", blue);
+        WeaponBuild.Picture(draft, DraftArt(), 6);
+        WeaponBuild.DirectionalArea(draft, blue, new Vector2(DraftWidth, DraftHeight), new Vector2(0, DraftHeight / 2 - 1f), new Vector2(0, DraftForce), "Draft");
+        WeaponBuild.Lifetime(draft, DraftSteps);
 
-        var notes = MeleeKit.Effect("RandomAttackNote", blue);
-        MeleeKit.KnockBackArea(notes, blue, NotesRadius, NotesForce, out _);
-        MeleeKit.Lifetime(notes, NotesSteps);
+        var notes = WeaponBuild.Effect("RandomAttackNote", blue);
+        WeaponBuild.KnockBackArea(notes, blue, NotesRadius, NotesForce, out _);
+        WeaponBuild.Lifetime(notes, NotesSteps);
         var swell = new GameObject("Notes");
         swell.transform.SetParent(notes.transform, false);
         var candy = swell.AddComponent<Candy>();
@@ -80,11 +80,11 @@ public static class GuitarTemplate
         candy.rationGrossi = NotesRatio;
         candy.childs = new[]
         {
-            MeleeKit.ChildPicture(swell, "Note 1", NoteArt("combat/guitar_note1", 1, 1f), 9).gameObject,
-            MeleeKit.ChildPicture(swell, "Note 2", NoteArt("combat/guitar_note2", 2, 1f), 9).gameObject,
-            MeleeKit.ChildPicture(swell, "Note 3", NoteArt("combat/guitar_note3", 3, 1f), 9).gameObject,
+            WeaponBuild.ChildPicture(swell, "Note 1", NoteArt("combat/guitar_note1", 1, 1f), 9).gameObject,
+            WeaponBuild.ChildPicture(swell, "Note 2", NoteArt("combat/guitar_note2", 2, 1f), 9).gameObject,
+            WeaponBuild.ChildPicture(swell, "Note 3", NoteArt("combat/guitar_note3", 3, 1f), 9).gameObject,
         };
-        MeleeKit.ChildPicture(notes, "Notes Ring", RingArt(), 8);
+        WeaponBuild.ChildPicture(notes, "Notes Ring", RingArt(), 8);
 
         var c = go.AddComponent<GuitarControll>();
         c.PlayerOneOrTwo = !blue;
@@ -103,7 +103,7 @@ public static class GuitarTemplate
 
     private static readonly Color Wood = new(0.85f, 0.4f, 0.15f, 1f), WoodDark = new(0.5f, 0.2f, 0.07f, 1f), Neck = new(0.35f, 0.2f, 0.1f, 1f);
 
-    private static string Art() => MeleeKit.Art("combat/guitar", -0.6f, -NeckLength - 1.15f, 0.6f, 0.45f, c =>
+    private static string Art() => WeaponBuild.Art("combat/guitar", -0.6f, -NeckLength - 1.15f, 0.6f, 0.45f, c =>
     {
         // head with tuning pegs at the grip end, the neck, then the two-lobed body with its sound hole
         c.Rect(-0.14f, 0.05f, 0.28f, 0.35f, 0.05f, Neck);
@@ -120,7 +120,7 @@ public static class GuitarTemplate
     });
 
     /// <summary>Note pictures: 0 the symbol (a single note), 1 a quaver, 2 a pair of quavers, 3 a treble-like swirl.</summary>
-    private static string NoteArt(string name, int kind, float size) => MeleeKit.Art(name, -size, -size, size, size, c =>
+    private static string NoteArt(string name, int kind, float size) => WeaponBuild.Art(name, -size, -size, size, size, c =>
     {
         var ink = kind == 0 ? Color.white : kind == 1 ? new Color(1f, 0.9f, 0.2f, 1f) : kind == 2 ? new Color(0.4f, 1f, 0.9f, 1f) : new Color(1f, 0.5f, 0.9f, 1f);
         float s = size;
@@ -145,11 +145,11 @@ public static class GuitarTemplate
         }
     });
 
-    private static string RingArt() => MeleeKit.Art("combat/guitar_notes_ring", -NotesRadius, -NotesRadius, NotesRadius, NotesRadius, c =>
+    private static string RingArt() => WeaponBuild.Art("combat/guitar_notes_ring", -NotesRadius, -NotesRadius, NotesRadius, NotesRadius, c =>
         c.Glow(0, 0, NotesRadius, new Color(1f, 0.5f, 0.9f, 0.05f), new Color(1f, 0.6f, 0.95f, 0.45f)).Ring(0, 0, NotesRadius - 0.05f, 0.06f, new Color(1f, 0.8f, 1f, 0.9f)));
 
     // Along +x from the guitar: a hot core in a red glow.
-    private static string BeamArt() => MeleeKit.Art("combat/guitar_laser", 0f, -LaserWidth, LaserLength + 0.6f, LaserWidth, c =>
+    private static string BeamArt() => WeaponBuild.Art("combat/guitar_laser", 0f, -LaserWidth, LaserLength + 0.6f, LaserWidth, c =>
     {
         c.Capsule(0.3f, 0, LaserLength + 0.3f, 0, LaserWidth * 0.75f, new Color(1f, 0.15f, 0.25f, 0.45f));
         c.Capsule(0.3f, 0, LaserLength + 0.3f, 0, LaserWidth * 0.4f, new Color(1f, 0.35f, 0.4f, 0.9f));
@@ -157,7 +157,7 @@ public static class GuitarTemplate
         c.Circle(0.35f, 0, LaserWidth * 0.9f, new Color(1f, 0.6f, 0.6f, 0.8f));
     });
 
-    private static string DraftArt() => MeleeKit.Art("combat/guitar_draft", -DraftWidth / 2, -1f, DraftWidth / 2, DraftHeight - 1f, c =>
+    private static string DraftArt() => WeaponBuild.Art("combat/guitar_draft", -DraftWidth / 2, -1f, DraftWidth / 2, DraftHeight - 1f, c =>
     {
         c.Rect(-DraftWidth / 2, -1f, DraftWidth, DraftHeight, 0.6f, new Color(0.55f, 1f, 0.7f, 0.38f));
         for (int i = 0; i < 5; i++)

@@ -37,30 +37,30 @@ public static class HammerTemplate
 
     public static GameObject Build(bool blue)
     {
-        var go = MeleeKit.Root(blue ? "HAMMER_BLUE" : "HAMMER_RED", blue);
-        var rb = MeleeKit.Body(go, Mass);
-        MeleeKit.Box(go, new Vector2(HandleWidth, HandleLength), new Vector2(0, -HandleLength / 2 + 0.2f));
-        MeleeKit.Box(go, HeadSize, new Vector2(0, HeadY));
+        var go = WeaponBuild.Root(blue ? "HAMMER_BLUE" : "HAMMER_RED", blue);
+        var rb = WeaponBuild.Body(go, Mass);
+        WeaponBuild.Box(go, new Vector2(HandleWidth, HandleLength), new Vector2(0, -HandleLength / 2 + 0.2f));
+        WeaponBuild.Box(go, HeadSize, new Vector2(0, HeadY));
 
-        MeleeKit.Picture(go, Art(), 7);
-        var glow = MeleeKit.ChildPicture(go, "Hammer Effect", GlowArt(), 8);
+        WeaponBuild.Picture(go, Art(), 7);
+        var glow = WeaponBuild.ChildPicture(go, "Hammer Effect", GlowArt(), 8);
 
         // the swirl of the spin, with its push on the other fighter
         var swirl = new GameObject("EffectHammer") { layer = GameLayers.Effect };
         swirl.transform.SetParent(go.transform, false);
         swirl.transform.localPosition = new Vector3(0, HeadY, 0);
-        MeleeKit.Picture(swirl, SwirlArt(), 9);
-        var push = MeleeKit.KnockBackArea(swirl, blue, 1.1f, 1035f, out var area);
+        WeaponBuild.Picture(swirl, SwirlArt(), 9);
+        var push = WeaponBuild.KnockBackArea(swirl, blue, 1.1f, 1035f, out var area);
         swirl.SetActive(false);
 
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
 
         var c = go.AddComponent<HammerBlade>();
         c.PlayerOneOrTwo = !blue;
         c.isBlue = blue;
         c.Powerhit = Powerhit;
-        c.rbHammerBlade = rb;
+        c.rb = rb;
         c.ObjectUpLeg1 = GameObject.Find(FightNames.LegUp(blue, false));
         c.ObjectUpLeg2 = GameObject.Find(FightNames.LegUp(blue, true));
         c.EffectHammer = swirl;
@@ -75,7 +75,7 @@ public static class HammerTemplate
     private static readonly Color Wood = new(0.55f, 0.33f, 0.16f, 1f), WoodDark = new(0.3f, 0.17f, 0.08f, 1f);
     private static readonly Color Steel = new(0.72f, 0.76f, 0.82f, 1f), SteelDark = new(0.33f, 0.37f, 0.45f, 1f), Edge = new(0.96f, 0.97f, 1f, 1f);
 
-    private static string Art() => MeleeKit.Art("combat/hammer", -0.75f, -HandleLength - 0.1f, 0.95f, 0.35f, c =>
+    private static string Art() => WeaponBuild.Art("combat/hammer", -0.75f, -HandleLength - 0.1f, 0.95f, 0.35f, c =>
     {
         float hy = HeadY, hw = HeadSize.x / 2, hh = HeadSize.y / 2;
         c.Rect(-HandleWidth / 2, -HandleLength + 0.1f, HandleWidth, HandleLength + 0.1f, 0.06f, Wood);
@@ -90,11 +90,11 @@ public static class HammerTemplate
         c.Outline();
     });
 
-    private static string GlowArt() => MeleeKit.Art("combat/hammer_glow", -0.8f, -HandleLength - 0.35f, 1f, -HandleLength + 1f, c =>
+    private static string GlowArt() => WeaponBuild.Art("combat/hammer_glow", -0.8f, -HandleLength - 0.35f, 1f, -HandleLength + 1f, c =>
         c.Glow(0, HeadY, 0.85f, new Color(1, 1, 1, 0.65f), new Color(1, 1, 1, 0f)));
 
     // Three bold comet strokes round a hot glow, 3.2 units across: reads as "spinning" even in a still picture.
-    private static string SwirlArt() => MeleeKit.Art("combat/hammer_swirl", -1.6f, -1.6f, 1.6f, 1.6f, c =>
+    private static string SwirlArt() => WeaponBuild.Art("combat/hammer_swirl", -1.6f, -1.6f, 1.6f, 1.6f, c =>
     {
         c.Glow(0, 0, 1.55f, new Color(1f, 0.85f, 0.3f, 0.55f), new Color(1f, 0.5f, 0.1f, 0f));
         for (int i = 0; i < 3; i++)

@@ -54,41 +54,41 @@ public static class IceCreamTemplate
 
     public static GameObject Build(bool blue)
     {
-        var go = MeleeKit.Root(blue ? "ICECREAM_BLUE" : "ICECREAM_RED", blue);
-        MeleeKit.Body(go, Mass);
-        MeleeKit.Box(go, new Vector2(0.3f, ConeLength), new Vector2(0, -ConeLength / 2 + 0.1f));
-        MeleeKit.Circle(go, ScoopRadius, ScoopAt);
-        MeleeKit.Circle(go, TopRadius, TopAt);
-        MeleeKit.Picture(go, Art(), 7);
-        var symbol = MeleeKit.ChildPicture(go, "symboleUlt", FlakeArt(), 8, ScoopAt);
+        var go = WeaponBuild.Root(blue ? "ICECREAM_BLUE" : "ICECREAM_RED", blue);
+        WeaponBuild.Body(go, Mass);
+        WeaponBuild.Box(go, new Vector2(0.3f, ConeLength), new Vector2(0, -ConeLength / 2 + 0.1f));
+        WeaponBuild.Circle(go, ScoopRadius, ScoopAt);
+        WeaponBuild.Circle(go, TopRadius, TopAt);
+        WeaponBuild.Picture(go, Art(), 7);
+        var symbol = WeaponBuild.ChildPicture(go, "symboleUlt", FlakeArt(), 8, ScoopAt);
 
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
 
         // the mountain and its burst, raised by the bullet
-        var mountain = MeleeKit.Effect("Montagne", blue);
-        MeleeKit.Picture(mountain, MountainArt(), 6);
+        var mountain = WeaponBuild.Effect("Montagne", blue);
+        WeaponBuild.Picture(mountain, MountainArt(), 6);
         var grow = mountain.AddComponent<Montagne>();
         grow.Maxtaille = MountainStep;
         grow.rationGrossi = MountainRatio;
         grow.rationTaille = 1f;
         grow.HasSound = true;
         grow.PowerAbility = SnowSound;
-        MeleeKit.Lifetime(mountain, MountainSteps);
-        var burst = MeleeKit.Effect("MontagneCollision", blue);
-        MeleeKit.KnockBackArea(burst, blue, BurstRadius, BurstForce, out _);
-        MeleeKit.Lifetime(burst, BurstSteps);
+        WeaponBuild.Lifetime(mountain, MountainSteps);
+        var burst = WeaponBuild.Effect("MontagneCollision", blue);
+        WeaponBuild.KnockBackArea(burst, blue, BurstRadius, BurstForce, out _);
+        WeaponBuild.Lifetime(burst, BurstSteps);
 
-        var bullet = MeleeKit.Effect("snowBullet", blue, solid: true);
-        var brb = MeleeKit.Body(bullet, BulletMass);
+        var bullet = WeaponBuild.Effect("snowBullet", blue, solid: true);
+        var brb = WeaponBuild.Body(bullet, BulletMass);
         brb.gravityScale = BulletGravity;
-        MeleeKit.Circle(bullet, BulletRadius, Vector2.zero);
-        MeleeKit.Picture(bullet, BallArt(), 9);
-        MeleeKit.Hit(bullet, blue, PowerWeapon, 22f, 5f, 22f);
+        WeaponBuild.Circle(bullet, BulletRadius, Vector2.zero);
+        WeaponBuild.Picture(bullet, BallArt(), 9);
+        WeaponBuild.Hit(bullet, blue, PowerWeapon, 22f, 5f, 22f);
         var app = bullet.AddComponent<MontagneApp>();
         app.Montagne = mountain;
         app.MontagneCollision = burst;
-        MeleeKit.Lifetime(bullet, BulletSteps);
+        WeaponBuild.Lifetime(bullet, BulletSteps);
 
         var c = go.AddComponent<IceCreamControll>();
         c.PlayerOneOrTwo = !blue;
@@ -106,7 +106,7 @@ public static class IceCreamTemplate
     private static readonly Color Mint = new(0.62f, 0.95f, 0.82f, 1f), MintDark = new(0.4f, 0.8f, 0.66f, 1f);
     private static readonly Color Snow = new(0.97f, 0.99f, 1f, 1f), SnowShade = new(0.72f, 0.84f, 0.98f, 1f);
 
-    private static string Art() => MeleeKit.Art("combat/icecream", -0.65f, -ConeLength - 1.6f, 0.65f, 0.3f, c =>
+    private static string Art() => WeaponBuild.Art("combat/icecream", -0.65f, -ConeLength - 1.6f, 0.65f, 0.3f, c =>
     {
         float y0 = 0.15f, y1 = -ConeLength + 0.05f;
         c.Poly(WaffleDark, -0.09f, y0, 0.09f, y0, 0.36f, y1, -0.36f, y1);
@@ -124,7 +124,7 @@ public static class IceCreamTemplate
         c.Outline();
     });
 
-    private static string FlakeArt() => MeleeKit.Art("combat/icecream_flake", -0.36f, -0.36f, 0.36f, 0.36f, c =>
+    private static string FlakeArt() => WeaponBuild.Art("combat/icecream_flake", -0.36f, -0.36f, 0.36f, 0.36f, c =>
     {
         for (int i = 0; i < 3; i++)
         {
@@ -135,7 +135,7 @@ public static class IceCreamTemplate
         c.Circle(0, 0, 0.08f, Color.white);
     });
 
-    private static string BallArt() => MeleeKit.Art("combat/snowball", -0.6f, -0.6f, 0.6f, 0.6f, c =>
+    private static string BallArt() => WeaponBuild.Art("combat/snowball", -0.6f, -0.6f, 0.6f, 0.6f, c =>
     {
         c.Glow(0, 0, 0.6f, new Color(0.8f, 0.92f, 1f, 0.8f), new Color(0.8f, 0.92f, 1f, 0f));
         c.Circle(0, 0, BulletRadius, SnowShade).Circle(-0.05f, 0.05f, BulletRadius - 0.06f, Snow);
@@ -143,7 +143,7 @@ public static class IceCreamTemplate
     });
 
     // Pivot at the middle of its base: it grows up out of the ground where the bullet landed.
-    private static string MountainArt() => MeleeKit.Art("combat/snow_mountain", -1.7f, -0.3f, 1.7f, 2.4f, c =>
+    private static string MountainArt() => WeaponBuild.Art("combat/snow_mountain", -1.7f, -0.3f, 1.7f, 2.4f, c =>
     {
         c.Poly(SnowShade, -1.6f, -0.25f, -0.35f, 2.25f, 0.1f, 1.7f, 0.55f, 2.1f, 1.6f, -0.25f);
         c.Poly(Snow, -1.35f, -0.15f, -0.35f, 2.05f, 0.1f, 1.5f, 0.5f, 1.9f, 0.95f, -0.15f);

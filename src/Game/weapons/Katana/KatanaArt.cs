@@ -19,7 +19,7 @@ public static class KatanaArt
         if (Sprites.Contains(Katana)) return;
         Sprites.Register(Katana, PaintKatana);
         Sprites.Register(Symbol, () => new ArtCanvas(Symbol, -0.22f, -0.22f, 0.22f, 0.22f)
-            .Circle(0, 0, 0.2f, BladeKit.Ink).Circle(0, 0, 0.15f, Color.white).Circle(0, 0, 0.06f, BladeKit.Ink).Sprite());
+            .Circle(0, 0, 0.2f, WeaponBuild.Ink).Circle(0, 0, 0.15f, Color.white).Circle(0, 0, 0.06f, WeaponBuild.Ink).Sprite());
         Sprites.Register(Dragon(true), () => PaintDragon(true));
         Sprites.Register(Dragon(false), () => PaintDragon(false));
     }
@@ -34,7 +34,7 @@ public static class KatanaArt
         // grip wrapped in red with diamond windings, gold guard
         c.Handle(0, g, 0, KatanaTemplate.GripTop, 0.08f, Wrap);
         for (float y = g + 0.12f; y < KatanaTemplate.GripTop - 0.05f; y += 0.13f) c.Poly(Color.white.WithAlpha(0.7f), -0.05f, y, 0, y + 0.05f, 0.05f, y, 0, y - 0.05f);
-        c.Capsule(-0.24f, g, 0.24f, g, 0.06f, BladeKit.Ink).Capsule(-0.22f, g, 0.22f, g, 0.04f, Gold);
+        c.Capsule(-0.24f, g, 0.24f, g, 0.06f, WeaponBuild.Ink).Capsule(-0.22f, g, 0.22f, g, 0.04f, Gold);
         return c.Sprite();
     }
 
@@ -50,7 +50,7 @@ public static class KatanaArt
         {
             float t = i / 24f, y = -0.9f + t * 3f, x = 0.45f * MathF.Sin(t * 7f);
             float r = 0.42f * (1f - 0.75f * t);
-            c.Circle(x, y, r + 0.04f, BladeKit.Ink);
+            c.Circle(x, y, r + 0.04f, WeaponBuild.Ink);
         }
         for (int i = 0; i <= 24; i++)
         {
@@ -62,9 +62,9 @@ public static class KatanaArt
         // head with horns, eye and open jaw
         c.Outlined(body, 0.04f, -0.45f, -0.8f, 0.45f, -0.8f, 0.3f, -1.45f, -0.3f, -1.45f);
         c.Poly(Color.white, -0.3f, -1.42f, 0.3f, -1.42f, 0f, -1.2f);
-        c.Circle(-0.2f, -0.95f, 0.09f, Color.white).Circle(0.2f, -0.95f, 0.09f, Color.white).Circle(-0.2f, -0.97f, 0.045f, BladeKit.Ink).Circle(0.2f, -0.97f, 0.045f, BladeKit.Ink);
+        c.Circle(-0.2f, -0.95f, 0.09f, Color.white).Circle(0.2f, -0.95f, 0.09f, Color.white).Circle(-0.2f, -0.97f, 0.045f, WeaponBuild.Ink).Circle(0.2f, -0.97f, 0.045f, WeaponBuild.Ink);
         c.Poly(belly, -0.35f, -0.75f, -0.6f, -0.35f, -0.22f, -0.72f).Poly(belly, 0.35f, -0.75f, 0.6f, -0.35f, 0.22f, -0.72f);
         // shown at twice the painted size: the dragon is as tall as a fighter
-        return c.P.ToSprite(MeleeKit.PixelsPerUnit / 2f, c.X(0) / c.P.Texture.width, c.Y(0) / c.P.Texture.height);
+        return c.P.ToSprite(WeaponBuild.PixelsPerUnit / 2f, c.X(0) / c.P.Texture.width, c.Y(0) / c.P.Texture.height);
     }
 }

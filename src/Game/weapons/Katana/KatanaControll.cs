@@ -4,80 +4,69 @@ namespace RagDuel.Game;
 
 /// <summary>
 /// The katana, held in both hands by two hinges. Each step the blade's own body is pushed along the
-/// previous aim with aim x <see cref="maniment"/> x dt. The power hit (ready after 150 steps, cooldown
-/// 75) looses the dragon: it leaves the blade 0.5 along the katana's own -y with a relative impulse of
-/// (<see cref="dragonSpeed"/>.x x 20, -200), so it flies along the blade and pushes the opponent away.
+/// previous aim with aim x <see cref="WeaponController.maniment"/> x dt. The power hit (ready after 150
+/// steps, cooldown 75) looses the dragon: it leaves the blade 0.5 along the katana's own -y with a
+/// relative impulse of (<see cref="dragonSpeed"/>.x x 20, -200), so it flies along the blade and pushes
+/// the opponent away.
 /// </summary>
-public sealed class KatanaControll : MeleeWeapon, IFDropWeapon
+public sealed class KatanaControll : MeleeWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 75;
+    /// <summary>How far down the katana's own -y the dragon leaves.</summary>
+    public const float DragonOffset = 0.5f;
+    /// <summary>The dragon's launch in its own frame: x is <see cref="dragonSpeed"/>.x times this, y this.</summary>
+    public const float DragonSideGain = 20f, DragonImpulseY = -200f;
 
     public GameObject? DragonForce;
     public int StatePower;
-    public float speed;
     public SpriteRenderer? symboleUlt;
-    public AudioClip? PowerAbility;
     public Vector2 dragonSpeed;
     public HingeJoint2D? JointHandleLeft;
     public HingeJoint2D? JointHandRight;
 
-    protected override void Start()
+    protected override Joint2D? HoldingJoint => JointHandleLeft;
+
+    protected override void OnStart()
     {
-        rb = GetComponent<Rigidbody2D>();
-        collisionWeapon = GetComponent<CollisionWeapon>();
+        Require.Link(rb, nameof(rb), this);
+        Require.Link(DragonForce, nameof(DragonForce), this);
+        Require.Link(JointHandleLeft, nameof(JointHandleLeft), this);
         StatePower = GameRandom.Range(0, 3);
-        MeleeControl.Tint(symboleUlt, Color.white);
-        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        WeaponStep.Tint(symboleUlt, Color.white);
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        float dt = Time.fixedDeltaTime;
-        TickCounters();
-
-        rb?.AddForce(direction * maniment * dt);
+        Steer(rb, dt);
         Vector2 d = ReadAim();
-
-        if (Cooldown <= 0)
-            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, symboleUlt, WeaponControl.SymbolTint(isBlue));
-
+        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, symboleUlt, WeaponStep.SymbolTint(isBlue));
         if (directionChosen && numDropWeapon >= 1) Fire();
     }
 
     private void Fire()
     {
         directionChosen = false;
-        if (rb != null) rb.constraints |= RigidbodyConstraints2D.FreezeRotation;
-        MeleeControl.Play(PowerAbility);
+        rb!.constraints |= RigidbodyConstraints2D.FreezeRotation;
+        PlayPowerSound();
         Cooldown = PowerCooldown;
         dragonSpeed.y = -10f;
-        if (DragonForce != null)
+        WeaponStep.Place(DragonForce, transform);
+        // off the blade, down the katana's own -y
+        Vector3 off = transform.TransformDirection(new Vector3(0, -DragonOffset, 0));
+        DragonForce!.transform.position += new Vector3(off.x, off.y, 0);
+        var body = DragonForce.GetComponent<Rigidbody2D>();
+        if (body != null)
         {
-            MeleeControl.Place(DragonForce, transform);
-            // half a unit down the katana's own -y, off the blade
-            Vector3 off = transform.TransformDirection(new Vector3(0, -0.5f, 0));
-            DragonForce.transform.position += new Vector3(off.x, off.y, 0);
-            var body = DragonForce.GetComponent<Rigidbody2D>();
-            if (body != null)
-            {
-                body.position += new Vector2(off.x, off.y);
-                body.AddRelativeForce(new Vector2(dragonSpeed.x * 20f, -200f), ForceMode2D.Impulse);
-            }
+            body.position += new Vector2(off.x, off.y);
+            body.AddRelativeForce(new Vector2(dragonSpeed.x * DragonSideGain, DragonImpulseY), ForceMode2D.Impulse);
         }
-        MeleeControl.Tint(symboleUlt, Color.white);
-        if (rb != null) rb.constraints = RigidbodyConstraints2D.None;
+        WeaponStep.Tint(symboleUlt, Color.white);
+        rb.constraints = RigidbodyConstraints2D.None;
         CountPowerHit();
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
-
-    public void OnClash(GameObject other) =>
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, JointHandleLeft != null && JointHandleLeft.enabled,
-            ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
-
-    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, JointHandleLeft, JointHandRight);
+    public override void drop() => LetGo(3f, JointHandleLeft, JointHandRight);
 
     protected override void OnDestroy() => GameObject.Destroy(DragonForce);
 }

@@ -49,18 +49,18 @@ public static class KatanaTemplate
     public static GameObject Build(bool blue)
     {
         KatanaArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "KATANA_BLUE" : "KATANA_RED", blue, Mass);
-        MeleeKit.Box(go, new Vector2(0.16f, GripTop - GuardY), new Vector2(0, (GripTop + GuardY) / 2));
-        MeleeKit.Box(go, new Vector2(BladeWidth, BladeLength), new Vector2(0, GuardY - BladeLength / 2));
-        MeleeKit.Picture(go, KatanaArt.Katana, 7);
-        var symbol = MeleeKit.ChildPicture(go, "Katana Symbol", KatanaArt.Symbol, 8, new Vector2(0, GuardY));
+        var go = WeaponBuild.Root(blue ? "KATANA_BLUE" : "KATANA_RED", blue, Mass);
+        WeaponBuild.Box(go, new Vector2(0.16f, GripTop - GuardY), new Vector2(0, (GripTop + GuardY) / 2));
+        WeaponBuild.Box(go, new Vector2(BladeWidth, BladeLength), new Vector2(0, GuardY - BladeLength / 2));
+        WeaponBuild.Picture(go, KatanaArt.Katana, 7);
+        var symbol = WeaponBuild.ChildPicture(go, "Katana Symbol", KatanaArt.Symbol, 8, new Vector2(0, GuardY));
 
-        var right = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        var left = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerLeft(blue)), MeleeKit.HandEnd, null, new Vector2(0, LeftHandY));
+        var right = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        var left = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerLeft(blue)), WeaponBuild.HandEnd, null, new Vector2(0, LeftHandY));
 
-        var dragon = BladeKit.Effect(blue, blue ? "Dragon Blue" : "Dragon Red", KatanaArt.Dragon(blue), DragonRadius, DragonForceMagnitude, DragonLife, DragonMass);
+        var dragon = WeaponBuild.PushEffect(blue, blue ? "Dragon Blue" : "Dragon Red", KatanaArt.Dragon(blue), DragonRadius, DragonForceMagnitude, DragonLife, DragonMass);
 
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         var k = go.AddComponent<KatanaControll>();
         k.PlayerOneOrTwo = !blue;
         k.isBlue = blue;

@@ -25,7 +25,7 @@ public static class KnifeArt
             c.Outlined(Steel, 0.025f, -0.08f, Guard, 0.13f, Guard, 0.13f, Guard - 0.7f, 0.01f, Tip, -0.08f, Guard - 0.55f);
             c.Poly(Color.white, 0.09f, Guard, 0.13f, Guard, 0.13f, Guard - 0.7f, 0.02f, Tip + 0.04f, 0.09f, Guard - 0.7f);
             c.Handle(0, Guard, 0, Top, 0.07f, Grip);
-            c.Capsule(-0.16f, Guard, 0.18f, Guard, 0.04f, BladeKit.Ink);
+            c.Capsule(-0.16f, Guard, 0.18f, Guard, 0.04f, WeaponBuild.Ink);
             c.Circle(0, Top - 0.08f, 0.03f, Steel).Circle(0, Top - 0.25f, 0.03f, Steel);
             return c.Sprite();
         });

@@ -9,7 +9,7 @@ namespace RagDuel.Game;
 /// draws a trail from where the knife was; the cooldown is 20 steps between slashes and 100 after the
 /// third, and the ready tint stays on from the first slash until the third.
 /// </summary>
-public sealed class KnifeControll : Component, IFDropWeapon
+public sealed class KnifeControll : MeleeWeapon
 {
     public const int StartGate = 150;
     public const int SlashCooldown = 20;
@@ -19,67 +19,42 @@ public sealed class KnifeControll : Component, IFDropWeapon
     public const float SliceImpulse = 50f;
     public const float KnockBackForce = 1006f;
     public const float KnockBackRadius = 1.2f;
+    /// <summary>While the cooldown is at least this, a pushed stick neither aims the next slash nor arms it.</summary>
+    public const int SkipChecksFrom = 150;
+    /// <summary>How much of its width the trail loses per step at its far end and at the knife.</summary>
+    public const float TrailEndShrink = 0.05f, TrailStartShrink = 0.051f, TrailHideBelow = 0.1f;
 
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
-    public float speed;
-    public Vector2 KnifeMove;
-    public Vector2 KnifePower;
-    public bool PlayerOneOrTwo;
-    public int timeFirsAtt;
-    public bool PowerhitReady;
-    public bool directionChosen;
-    public int Cooldown;
     public int numberOfUlt;
     public bool IsBlue;
     public LineRenderer? TraceKnife;
-    public PlayerDirection? playerDirection;
     public int timeSlach;
-    public float speedKnifePower;
-    public float distance;
     public SpriteRenderer? ImageIsReady;
-    public bool JoystickOnZero;
     public GameObject? SliceKnife;
     public PointEffector2D? KnockBack;
     public CircleCollider2D? KnockBackTaille;
-    public AudioClip? PowerAbility;
-    public CollisionWeapon? collisionWeapon;
-    public bool isBlue;
-    public int timeReCollison;
     public HingeJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
 
-    /// <summary>Slashes fired (tests and the lab read it).</summary>
-    public int powerHits;
+    protected override Joint2D? HoldingJoint => Joint;
 
-    protected override void OnEnable() => weaponManager = WeaponKit.Manager();
-
-    protected override void Start()
+    protected override void OnStart()
     {
-        collisionWeapon = GetComponent<CollisionWeapon>();
-        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        Require.Link(SliceKnife, nameof(SliceKnife), this);
+        Require.Link(Joint, nameof(Joint), this);
         if (KnockBack != null) KnockBack.forceMagnitude = KnockBackForce;
         if (KnockBackTaille != null) KnockBackTaille.radius = KnockBackRadius;
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
-
-        Vector2 d = WeaponControl.Aim(WeaponControl.ReadRaw(PlayerOneOrTwo, playerDirection, leftJoystick, rightJoystick, ref JoystickOnZero));
-        KnifeMove = d;
+        Vector2 d = ReadStick();
+        direction = d;
         bool skip = false;
         if (d.x != 0f || d.y != 0f)
         {
-            if (Cooldown >= 150) skip = true;
-            else KnifePower = d;
+            if (Cooldown >= SkipChecksFrom) skip = true;
+            else Power = d;
         }
-        if (!skip && Cooldown <= 0)
-            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, ImageIsReady, MeleeControl.SideTint(IsBlue));
+        if (!skip && Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, ImageIsReady, WeaponStep.SideTint(IsBlue));
 
         if (directionChosen && numDropWeapon >= 1) Slash();
         Trail();
@@ -88,11 +63,11 @@ public sealed class KnifeControll : Component, IFDropWeapon
     private void Slash()
     {
         directionChosen = false;
-        MeleeControl.Play(PowerAbility);
-        if (SliceKnife != null && !SliceKnife.activeSelf)
+        PlayPowerSound();
+        if (!SliceKnife!.activeSelf)
         {
-            MeleeControl.Place(SliceKnife, transform);
-            SliceKnife.GetComponent<Rigidbody2D>()?.AddForce(KnifePower * SliceImpulse, ForceMode2D.Impulse);
+            WeaponStep.Place(SliceKnife, transform);
+            SliceKnife.GetComponent<Rigidbody2D>()?.AddForce(Power * SliceImpulse, ForceMode2D.Impulse);
         }
         Cooldown = SlashCooldown;
         numberOfUlt += 1;
@@ -107,12 +82,11 @@ public sealed class KnifeControll : Component, IFDropWeapon
         timeSlach = TrailSteps;
         if (numberOfUlt == SlashesPerSeries)
         {
-            MeleeControl.Tint(ImageIsReady, Color.white);
+            WeaponStep.Tint(ImageIsReady, Color.white);
             Cooldown = SeriesCooldown;
             numberOfUlt = 0;
         }
-        powerHits++;
-        FightStats.PowerHit(isBlue);
+        CountPowerHit();
     }
 
     // The trail's far end follows the knife for 30 steps while both widths shrink; it hides once thin.
@@ -126,19 +100,11 @@ public sealed class KnifeControll : Component, IFDropWeapon
         }
         if (TraceKnife.endWidth > 0f)
         {
-            TraceKnife.endWidth -= 0.05f;
-            TraceKnife.startWidth -= 0.051f;
-            if (TraceKnife.startWidth < 0.1f) TraceKnife.gameObject.SetActive(false);
+            TraceKnife.endWidth -= TrailEndShrink;
+            TraceKnife.startWidth -= TrailStartShrink;
+            if (TraceKnife.startWidth < TrailHideBelow) TraceKnife.gameObject.SetActive(false);
         }
     }
-
-    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
-
-    public void OnClash(GameObject other) =>
-        WeaponControl.Clash(other, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
-            ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
-
-    public void drop() => MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
 
     protected override void OnDestroy() => GameObject.Destroy(SliceKnife);
 }

@@ -37,16 +37,16 @@ public static class KnifeTemplate
     public static GameObject Build(bool blue)
     {
         KnifeArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "KNIFE_BLUE" : "KNIFE_RED", blue, Mass);
-        MeleeKit.Box(go, new Vector2(0.14f, GripLength), new Vector2(0, 0.05f));
-        MeleeKit.Box(go, new Vector2(BladeWidth, BladeLength), new Vector2(0.02f, -GripLength / 2 + 0.05f - BladeLength / 2));
-        MeleeKit.Picture(go, KnifeArt.Knife, 7);
-        var ready = MeleeKit.ChildPicture(go, "Knife Effect", KnifeArt.Glow, 8);
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        var trail = BladeKit.Trail(go, "Trace Knife", blue ? new Color(0.6f, 0.95f, 1f, 0.9f) : new Color(1f, 0.95f, 0.55f, 0.9f));
-        var slice = BladeKit.Effect(blue, blue ? "Slice Knife Blue" : "Slice Knife Red", KnifeArt.Slice(blue), KnifeControll.KnockBackRadius, KnifeControll.KnockBackForce, SliceLife, SliceMass);
+        var go = WeaponBuild.Root(blue ? "KNIFE_BLUE" : "KNIFE_RED", blue, Mass);
+        WeaponBuild.Box(go, new Vector2(0.14f, GripLength), new Vector2(0, 0.05f));
+        WeaponBuild.Box(go, new Vector2(BladeWidth, BladeLength), new Vector2(0.02f, -GripLength / 2 + 0.05f - BladeLength / 2));
+        WeaponBuild.Picture(go, KnifeArt.Knife, 7);
+        var ready = WeaponBuild.ChildPicture(go, "Knife Effect", KnifeArt.Glow, 8);
+        var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        var trail = WeaponBuild.Trail(go, "Trace Knife", blue ? new Color(0.6f, 0.95f, 1f, 0.9f) : new Color(1f, 0.95f, 0.55f, 0.9f));
+        var slice = WeaponBuild.PushEffect(blue, blue ? "Slice Knife Blue" : "Slice Knife Red", KnifeArt.Slice(blue), KnifeControll.KnockBackRadius, KnifeControll.KnockBackForce, SliceLife, SliceMass);
 
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         var k = go.AddComponent<KnifeControll>();
         k.PlayerOneOrTwo = !blue;
         k.isBlue = blue;

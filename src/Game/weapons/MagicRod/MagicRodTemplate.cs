@@ -15,7 +15,7 @@ public static class MagicRodTemplate
     public const float Mass = 0.5f;
     public const float HandLimit = 60f;
     public const float Maniment = 40000f; // as the axe's swing
-    public static readonly RangedTemplate.HitFactors RodHits = new(4f, 14f, 4f, 14f);
+    public static readonly WeaponBuild.HitFactors RodHits = new(4f, 14f, 4f, 14f);
 
     // 9: the spell impulse; a bolt (0.3) flies at 30 units/s, a wall (4, impulse x 2) drifts at 4.5,
     // a spark (0.6, impulse x 1.5) is lobbed at 22.5.
@@ -24,14 +24,14 @@ public static class MagicRodTemplate
     public const int BoltPool = 2, WallPool = 2, SparkPool = 2; // a cast every 100 steps outlives none of them
     public const float BoltMass = 0.3f, BoltRadius = 0.25f;
     // the attack spell hits like an arrow: its contacts lie 0.25 from its centre, an arrow's about 0.9
-    public static readonly RangedTemplate.HitFactors BoltHits = new(8f, 160f, 5f, 160f);
+    public static readonly WeaponBuild.HitFactors BoltHits = new(8f, 160f, 5f, 160f);
     public const float BoltBlastRadius = 1.8f, BoltBlastForce = 260f;
     public const int BoltBlastSteps = 10;
 
     public const float WallMass = 4f;
     public static readonly Vector2 WallSize = new(0.44f, 2.4f);
     public const int WallLife = 90;          // 1.8 s of cover
-    public static readonly RangedTemplate.HitFactors WallHits = new(10f, 25f, 5f, 25f);
+    public static readonly WeaponBuild.HitFactors WallHits = new(10f, 25f, 5f, 25f);
 
     public const float SparkMass = 0.6f, SparkRadius = 0.3f;
     public const float ExitHop = 4.4f;       // a fighter leaves the teleport with a small hop (4 units/s up)
@@ -42,12 +42,12 @@ public static class MagicRodTemplate
     public static GameObject Build(bool blue)
     {
         string name = blue ? "ROD_BLUE" : "ROD_RED";
-        var go = RangedTemplate.Held(name, blue, Mass, RangedArt.Rod, RangedArt.RodGlow, out var glow);
+        var go = WeaponBuild.Held(name, blue, Mass, RangedArt.Rod, RangedArt.RodGlow, out var glow);
         glow.enabled = false; // the rod shows its spell by the glow's particles instead
-        RangedTemplate.Box(go, new Vector2(0.14f, RangedArt.RodLength), new Vector2(0, -RangedArt.RodLength / 2 + 0.1f));
-        RangedTemplate.Circle(go, 0.16f, new Vector2(0, -RangedArt.RodLength));
-        var hit = RangedTemplate.Hit(go, blue, RodHits);
-        var joint = RangedTemplate.HandHinge(go, blue, HandLimit);
+        WeaponBuild.Box(go, new Vector2(0.14f, RangedArt.RodLength), new Vector2(0, -RangedArt.RodLength / 2 + 0.1f));
+        WeaponBuild.Circle(go, 0.16f, new Vector2(0, -RangedArt.RodLength));
+        var hit = WeaponBuild.Hit(go, blue, RodHits);
+        var joint = WeaponBuild.HandHinge(go, blue, HandLimit);
 
         var effect = new GameObject(name + " Glow Effect");
         effect.transform.SetParent(go.transform, false);
@@ -70,9 +70,9 @@ public static class MagicRodTemplate
         var bolts = ProjectilePool.Fill(pool, BoltPool, i => Bolt(blue, name, i, pool));
         var walls = ProjectilePool.Fill(pool, WallPool, i =>
         {
-            var w = RangedTemplate.Projectile($"{name} Shield {i}", blue, GameLayers.WeaponLayer(blue), WallMass, 0f, continuous: false, RangedArt.SpellShield, WallHits);
-            RangedTemplate.Box(w, WallSize, Vector2.zero);
-            RangedTemplate.Lifetime(w, WallLife);
+            var w = WeaponBuild.Projectile($"{name} Shield {i}", blue, GameLayers.WeaponLayer(blue), WallMass, 0f, continuous: false, RangedArt.SpellShield, WallHits);
+            WeaponBuild.Box(w, WallSize, Vector2.zero);
+            WeaponBuild.Lifetime(w, WallLife);
             return w;
         });
         var sparks = ProjectilePool.Fill(pool, SparkPool, i => Spark(blue, name, i, pool));
@@ -98,9 +98,9 @@ public static class MagicRodTemplate
     private static GameObject Bolt(bool blue, string weapon, int i, GameObject pool)
     {
         // 30 units/s is 0.6 per step, over twice the bolt's size: continuous.
-        var b = RangedTemplate.Projectile($"{weapon} Bolt {i}", blue, GameLayers.WeaponLayer(blue), BoltMass, 0f, continuous: true, RangedArt.SpellAttack, BoltHits);
-        RangedTemplate.Circle(b, BoltRadius, Vector2.zero);
-        var blast = RangedTemplate.Blast($"{weapon} Bolt Burst {i}", blue, BoltBlastRadius, BoltBlastForce, BoltBlastSteps, new Color(1f, 0.3f, 0.3f, 1f), RangedSounds.Blast);
+        var b = WeaponBuild.Projectile($"{weapon} Bolt {i}", blue, GameLayers.WeaponLayer(blue), BoltMass, 0f, continuous: true, RangedArt.SpellAttack, BoltHits);
+        WeaponBuild.Circle(b, BoltRadius, Vector2.zero);
+        var blast = WeaponBuild.Blast($"{weapon} Bolt Burst {i}", blue, BoltBlastRadius, BoltBlastForce, BoltBlastSteps, new Color(1f, 0.3f, 0.3f, 1f), RangedSounds.Blast);
         blast.transform.SetParent(pool.transform, false);
         blast.SetActive(false);
         var missile = b.AddComponent<MissileOfSniper>();
@@ -119,7 +119,7 @@ public static class MagicRodTemplate
         rb.sleepMode = RigidbodySleepMode2D.NeverSleep;
         // 22.5 units/s is 0.45 per step, less than the spark's size: discrete contacts stop it.
         rb.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
-        RangedTemplate.Circle(s, SparkRadius, Vector2.zero);
+        WeaponBuild.Circle(s, SparkRadius, Vector2.zero);
         var picture = s.AddComponent<SpriteRenderer>();
         picture.sprite = Sprites.Get(RangedArt.SpellTeleport);
         picture.sortingOrder = 9;

@@ -10,7 +10,7 @@ namespace RagDuel.Game;
 /// 2 teleport (violet), a spark launched with 1.5 x dir that brings its fighter to where it stops. The
 /// power hit is ready after 150 steps, then every 100; a spell whose pool is empty is skipped.
 /// </summary>
-public sealed class RodMagic : RangedControll
+public sealed class RodMagic : RangedWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
@@ -37,7 +37,6 @@ public sealed class RodMagic : RangedControll
     public static readonly Color[] SpellColours = { new(1, 0, 0, 1), new(0, 1, 0, 1), new(1, 0, 1, 1) };
 
     /// <summary>This controller's own name for its steering link.</summary>
-    public PlayerDirection? DirPlayer { get => playerDirection; set => playerDirection = value; }
 
     protected override void OnStart()
     {
@@ -46,13 +45,9 @@ public sealed class RodMagic : RangedControll
         EffectRodMagic?.SetActive(false);
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        timeFirsAtt += 1;
-        Cooldown -= 1;
-        Steer();
+        Steer(rb, dt);
         Vector2 d = ReadAim();
 
         if (Cooldown <= 0 && Readiness(d, timeFirsAtt > StartGate))
@@ -108,7 +103,7 @@ public sealed class RodMagic : RangedControll
     private void Cast(int spell, AudioClip? clip)
     {
         casts[spell]++;
-        PlayPowerSound(clip);
+        WeaponStep.Play(clip);
         CountPowerHit();
     }
 }

@@ -10,7 +10,7 @@ namespace RagDuel.Game;
 /// The three bullets are the same three every time: a volley re-places them even while they still fly.
 /// The gun is black while it cannot fire and shows the side's colour and a muzzle flash when armed.
 /// </summary>
-public sealed class GunPistol : RangedControll
+public sealed class GunPistol : RangedWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 75;
@@ -31,16 +31,11 @@ public sealed class GunPistol : RangedControll
     public GameObject? HanUp;
 
     /// <summary>This controller's own name for its steering link.</summary>
-    public PlayerDirection? DirPlayer { get => playerDirection; set => playerDirection = value; }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        Cooldown -= 1;
-        timeFirsAtt += 1;
         Vector2 d = ReadAim();
-        Steer();
+        Steer(rb, dt);
 
         if (Cooldown > 0 || timeFirsAtt < StartGate) Tint(new Color(0, 0, 0, 1));
         else
@@ -59,7 +54,7 @@ public sealed class GunPistol : RangedControll
     private void Volley()
     {
         if (rb == null) return;
-        PlayPowerSound(PowerAbilityBigShot);
+        WeaponStep.Play(PowerAbilityBigShot);
         Cooldown = PowerCooldown;
         FreezeRotation();
         BulletSpeed.y = Speed;

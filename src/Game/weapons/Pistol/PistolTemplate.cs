@@ -13,7 +13,7 @@ public static class PistolTemplate
     public const float HandLimit = 45f;   // the gun turns a little in the hand but stays pointed along the arm
     public const float Maniment = 40000f; // as the axe's swing: the gun arm follows the stick at once
     public const float RecoilStep = -6f;  // the gun kicks back 0.12 units along the aim per volley
-    public static readonly RangedTemplate.HitFactors GunHits = new(4f, 10f, 4f, 10f);
+    public static readonly WeaponBuild.HitFactors GunHits = new(4f, 10f, 4f, 10f);
 
     public const float BulletMass = 0.1f;
     public const float BulletRadius = 0.09f;
@@ -25,7 +25,7 @@ public static class PistolTemplate
     // The push grows with the contact's distance from the shot's centre: 0.09 on a bullet against about
     // 0.9 at an arrow's tip, so a bullet needs several times the factor to shove at all. Each of the three
     // is a little weaker than an arrow; a volley that lands all three shoves hard.
-    public static readonly RangedTemplate.HitFactors BulletHits = new(5f, 250f, 4f, 250f);
+    public static readonly WeaponBuild.HitFactors BulletHits = new(5f, 250f, 4f, 250f);
 
     public static readonly Prefab Blue = new("PISTOL_BLUE", () => Build(true));
     public static readonly Prefab Red = new("PISTOL_RED", () => Build(false));
@@ -33,11 +33,11 @@ public static class PistolTemplate
     public static GameObject Build(bool blue)
     {
         string name = blue ? "PISTOL_BLUE" : "PISTOL_RED";
-        var go = RangedTemplate.Held(name, blue, Mass, RangedArt.Pistol, RangedArt.PistolGlow, out var glow);
-        RangedTemplate.Box(go, new Vector2(0.3f, 1.08f), new Vector2(0, -0.46f));
-        RangedTemplate.Box(go, new Vector2(0.34f, 0.36f), new Vector2(0.19f, -0.1f));
-        var hit = RangedTemplate.Hit(go, blue, GunHits);
-        var joint = RangedTemplate.HandHinge(go, blue, HandLimit);
+        var go = WeaponBuild.Held(name, blue, Mass, RangedArt.Pistol, RangedArt.PistolGlow, out var glow);
+        WeaponBuild.Box(go, new Vector2(0.3f, 1.08f), new Vector2(0, -0.46f));
+        WeaponBuild.Box(go, new Vector2(0.34f, 0.36f), new Vector2(0.19f, -0.1f));
+        var hit = WeaponBuild.Hit(go, blue, GunHits);
+        var joint = WeaponBuild.HandHinge(go, blue, HandLimit);
 
         var flash = new GameObject(name + " Muzzle Flash");
         flash.transform.SetParent(go.transform, false);
@@ -51,9 +51,9 @@ public static class PistolTemplate
         var pool = ProjectilePool.Root(name);
         var shots = ProjectilePool.Fill(pool, 3, i =>
         {
-            var b = RangedTemplate.Projectile($"{name} Bullet {i}", blue, GameLayers.WeaponLayer(blue), BulletMass, BulletGravity, continuous: true, RangedArt.Bullet, BulletHits);
-            RangedTemplate.Circle(b, BulletRadius, Vector2.zero);
-            RangedTemplate.Lifetime(b, BulletLife);
+            var b = WeaponBuild.Projectile($"{name} Bullet {i}", blue, GameLayers.WeaponLayer(blue), BulletMass, BulletGravity, continuous: true, RangedArt.Bullet, BulletHits);
+            WeaponBuild.Circle(b, BulletRadius, Vector2.zero);
+            WeaponBuild.Lifetime(b, BulletLife);
             return b;
         });
 

@@ -10,7 +10,7 @@ namespace RagDuel.Game;
 /// the entry portal (<see cref="portalIN"/>), alternately. A portal stands upright where it lands;
 /// once both are out, the first fighter to walk into either comes out of the other (<see cref="Portal"/>).
 /// </summary>
-public sealed class PortalGunControll : RangedControll
+public sealed class PortalGunControll : RangedWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 75;
@@ -30,14 +30,10 @@ public sealed class PortalGunControll : RangedControll
 
     protected override void OnStart() => Tint(Color.white);
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
-        Cooldown -= 1;
-        timeFirsAtt += 1;
         Vector2 d = ReadAim();
-        Steer();
+        Steer(rb, dt);
 
         if (Cooldown <= 0 && Readiness(d, timeFirsAtt > StartGate))
             Tint(ReadyTint(isBlue, new Color(0, 1, 1, 1), new Color(1, 0, 0, 1)));
@@ -53,12 +49,12 @@ public sealed class PortalGunControll : RangedControll
         GameObject? portal;
         if (TimePortal == 0)
         {
-            PlayPowerSound(PowerAbility1);
+            WeaponStep.Play(PowerAbility1);
             portal = portalOut;
         }
         else
         {
-            PlayPowerSound(PowerAbility2);
+            WeaponStep.Play(PowerAbility2);
             portal = portalIN;
         }
         Cooldown = PowerCooldown;

@@ -14,7 +14,7 @@ public static class PortalGunTemplate
     public const float Mass = 0.6f;
     public const float HandLimit = 45f;
     public const float Maniment = 40000f; // as the axe's swing
-    public static readonly RangedTemplate.HitFactors GunHits = new(4f, 12f, 4f, 12f);
+    public static readonly WeaponBuild.HitFactors GunHits = new(4f, 12f, 4f, 12f);
 
     public const float PortalMass = 0.5f;
     // 18 units/s: a portal lobbed out of the barrel lands 5 to 15 units away, on the fighting ground.
@@ -30,11 +30,11 @@ public static class PortalGunTemplate
     public static GameObject Build(bool blue)
     {
         string name = blue ? "PORTALGUN_BLUE" : "PORTALGUN_RED";
-        var go = RangedTemplate.Held(name, blue, Mass, RangedArt.PortalGun, RangedArt.PortalGunGlow, out var glow);
-        RangedTemplate.Box(go, new Vector2(0.4f, 1.0f), new Vector2(0, -0.4f));
-        RangedTemplate.Circle(go, 0.22f, new Vector2(0, -1f));
-        var hit = RangedTemplate.Hit(go, blue, GunHits);
-        var joint = RangedTemplate.HandHinge(go, blue, HandLimit);
+        var go = WeaponBuild.Held(name, blue, Mass, RangedArt.PortalGun, RangedArt.PortalGunGlow, out var glow);
+        WeaponBuild.Box(go, new Vector2(0.4f, 1.0f), new Vector2(0, -0.4f));
+        WeaponBuild.Circle(go, 0.22f, new Vector2(0, -1f));
+        var hit = WeaponBuild.Hit(go, blue, GunHits);
+        var joint = WeaponBuild.HandHinge(go, blue, HandLimit);
 
         var pool = ProjectilePool.Root(name);
         var exit = PortalObject($"{name} Portal Out", RangedArt.PortalOut);
@@ -72,7 +72,7 @@ public static class PortalGunTemplate
         rb.sleepMode = RigidbodySleepMode2D.NeverSleep;
         // 18 units/s is 0.36 per step, about the puck's size: discrete contacts hold it.
         rb.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
-        RangedTemplate.Circle(go, PuckRadius, Vector2.zero).friction = 1f;
+        WeaponBuild.Circle(go, PuckRadius, Vector2.zero).friction = 1f;
         // the ring (1.6 x 2.4 units) stands on the puck's bottom
         var ring = new GameObject(name + " Ring");
         ring.transform.SetParent(go.transform, false);
@@ -84,7 +84,7 @@ public static class PortalGunTemplate
         var mouth = new GameObject(name + " Mouth") { layer = GameLayers.Effect };
         mouth.transform.SetParent(go.transform, false);
         mouth.transform.localPosition = new Vector3(0, RingHeight, 0);
-        RangedTemplate.Circle(mouth, MouthRadius, Vector2.zero, trigger: true);
+        WeaponBuild.Circle(mouth, MouthRadius, Vector2.zero, trigger: true);
         var portal = go.AddComponent<Portal>();
         portal.PowerAbility1 = RangedSounds.PortalPass;
         return go;

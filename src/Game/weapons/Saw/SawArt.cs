@@ -30,8 +30,8 @@ public static class SawArt
         c.Handle(0, -len, 0, -len * 0.45f, 0.1f, SteelDark);
         c.Outlined(Orange, 0.03f, -w, 0.15f, w, 0.15f, w, -len * 0.55f, -w, -len * 0.55f);
         c.Poly(OrangeDark, -w, -len * 0.3f, w, -len * 0.3f, w, -len * 0.55f, -w, -len * 0.55f);
-        c.Handle(0, 0.12f, 0, -0.25f, 0.09f, BladeKit.Ink);
-        c.Circle(0, -len, 0.12f, BladeKit.Ink).Circle(0, -len, 0.07f, Steel);
+        c.Handle(0, 0.12f, 0, -0.25f, 0.09f, WeaponBuild.Ink);
+        c.Circle(0, -len, 0.12f, WeaponBuild.Ink).Circle(0, -len, 0.07f, Steel);
         return c.Sprite();
     }
 
@@ -50,7 +50,7 @@ public static class SawArt
             float a = i * MathF.PI * 2f / 3f;
             c.Capsule(0, 0, MathF.Cos(a) * r * 0.55f, MathF.Sin(a) * r * 0.55f, 0.05f, SteelDark);
         }
-        c.Circle(0, 0, 0.1f, BladeKit.Ink);
+        c.Circle(0, 0, 0.1f, WeaponBuild.Ink);
         return c.Sprite();
     }
 }

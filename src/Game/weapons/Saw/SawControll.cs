@@ -5,24 +5,24 @@ namespace RagDuel.Game;
 /// <summary>
 /// The saw blade, hung by its hinge from the saw body that the right hand holds (two parts, wired by the
 /// definition). Each step the lower hand is pushed along the previous aim with aim x
-/// <see cref="maniment"/> x dt. The power hit (ready after 150 steps, cooldown 150) enlarges the blade to
-/// 2.5 times for 50 steps, during which no clash counts against it, and leaves it at 1.3 times.
+/// <see cref="WeaponController.maniment"/> x dt. The power hit (ready after 150 steps, cooldown 150)
+/// enlarges the blade to 2.5 times until the cooldown reads 100 (50 steps), during which no clash counts
+/// against it and its sound repeats, and leaves it at 1.3 times.
 /// </summary>
-public sealed class SawControll : MeleeWeapon, IFDropWeapon
+public sealed class SawControll : MeleeWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 150;
     public const int RestoreAt = 100;
     public const float PowerScale = 2.5f;
     public const float AfterScale = 1.3f;
+    /// <summary>Steps between repeats of the running sound while enlarged.</summary>
+    public const int SoundRepeat = 2;
 
     public Transform? sawBladeSkin;
     public Rigidbody2D? handLower;
     public Rigidbody2D? handLowerThat;
     public SpriteRenderer? effectSaw;
-    public AudioClip? PowerAbility;
-    public float ReculLance;
-    public bool StopContinue;
     public HingeJoint2D? Joint;
     public HingeJoint2D? otherJoint;
     public bool isUnDrop;
@@ -31,42 +31,40 @@ public sealed class SawControll : MeleeWeapon, IFDropWeapon
     /// <summary>Turns per second of the blade picture: a running saw.</summary>
     public float bladeSpin = 900f;
 
-    protected override void Start()
+    protected override Joint2D? HoldingJoint => Joint;
+
+    /// <summary>The enlarged phase guards the blade instead of the due power hit.</summary>
+    protected override bool ClashBlocked => isUnDrop;
+
+    protected override void OnStart()
     {
-        rb = GetComponent<Rigidbody2D>();
-        collisionWeapon = GetComponent<CollisionWeapon>();
-        MeleeControl.Tint(effectSaw, Color.white);
-        playerDirection = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
+        Require.Link(handLower, nameof(handLower), this);
+        Require.Link(Joint, nameof(Joint), this);
+        WeaponStep.Tint(effectSaw, Color.white);
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        float dt = Time.fixedDeltaTime;
-        TickCounters();
         timeSound -= 1;
-
-        handLower?.AddForce(direction * maniment * dt);
+        Steer(handLower, dt);
         Vector2 d = ReadAim();
-
-        if (Cooldown <= 0)
-            WeaponControl.Arm(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero, effectSaw, MeleeControl.SideTint(isBlue));
+        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, effectSaw, WeaponStep.SideTint(isBlue));
 
         if (directionChosen && numDropWeapon >= 1)
         {
             directionChosen = false;
-            MeleeControl.Play(PowerAbility);
+            PlayPowerSound();
             Cooldown = PowerCooldown;
             isUnDrop = true;
-            MeleeControl.Tint(effectSaw, Color.white);
+            WeaponStep.Tint(effectSaw, Color.white);
             transform.localScale = new Vector3(PowerScale, PowerScale, 0);
             CountPowerHit();
         }
 
         if (Cooldown > RestoreAt && timeSound > 0)
         {
-            MeleeControl.Play(PowerAbility);
-            timeSound = 2;
+            PlayPowerSound();
+            timeSound = SoundRepeat;
         }
         if (Cooldown == RestoreAt)
         {
@@ -80,17 +78,10 @@ public sealed class SawControll : MeleeWeapon, IFDropWeapon
         if (sawBladeSkin != null && numDropWeapon >= 1) sawBladeSkin.Rotate(-bladeSpin * Time.deltaTime);
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => OnClash(collision.collider.gameObject);
-
-    /// <summary>The clash rule, guarded by the enlarged phase instead of the due power hit.</summary>
-    public void OnClash(GameObject other) =>
-        WeaponControl.Clash(other, isUnDrop, ref timeReCollison, Joint != null && Joint.enabled,
-            ref numDropWeapon, requestsBox: true, isBlue, weaponManager, this);
-
     /// <summary>Lets go of both parts: the blade's hinge and the body's hand hinge off, the body destroyed 3 s later with the blade.</summary>
-    public void drop()
+    public override void drop()
     {
-        MeleeControl.LetGo(this, ref numDropWeapon, 3f, Joint);
-        if (otherJoint != null) MeleeControl.TakeAlong(otherJoint.gameObject, 3f, otherJoint);
+        LetGo(3f, Joint);
+        if (otherJoint != null) WeaponStep.TakeAlong(otherJoint.gameObject, 3f, otherJoint);
     }
 }

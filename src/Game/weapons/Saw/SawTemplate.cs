@@ -38,30 +38,30 @@ public static class SawTemplate
     public static GameObject BuildBody(bool blue)
     {
         SawArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "SAW_BODY_BLUE" : "SAW_BODY_RED", blue, BodyMass);
-        MeleeKit.Box(go, new Vector2(BodyWidth, ArmLength), new Vector2(0, -ArmLength / 2 + 0.15f));
-        MeleeKit.Picture(go, SawArt.Body, 6);
-        MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
-        MeleeKit.Hit(go, blue, PowerWeapon * 0.6f, PowerHead * 0.5f, PowerBody, PowerSmallBody * 0.5f);
+        var go = WeaponBuild.Root(blue ? "SAW_BODY_BLUE" : "SAW_BODY_RED", blue, BodyMass);
+        WeaponBuild.Box(go, new Vector2(BodyWidth, ArmLength), new Vector2(0, -ArmLength / 2 + 0.15f));
+        WeaponBuild.Picture(go, SawArt.Body, 6);
+        WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
+        WeaponBuild.Hit(go, blue, PowerWeapon * 0.6f, PowerHead * 0.5f, PowerBody, PowerSmallBody * 0.5f);
         return go;
     }
 
     public static GameObject BuildBlade(bool blue)
     {
         SawArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "SAW_BLADE_BLUE" : "SAW_BLADE_RED", blue, BladeMass);
-        MeleeKit.Circle(go, BladeRadius, Vector2.zero);
-        var skin = MeleeKit.ChildPicture(go, "Saw Blade Skin", SawArt.Blade, 7);
-        var glow = MeleeKit.ChildPicture(go, "Saw Effect", SawArt.Glow, 8);
-        var hinge = MeleeKit.Hinge(go, null, new Vector2(0, -ArmLength), null);
+        var go = WeaponBuild.Root(blue ? "SAW_BLADE_BLUE" : "SAW_BLADE_RED", blue, BladeMass);
+        WeaponBuild.Circle(go, BladeRadius, Vector2.zero);
+        var skin = WeaponBuild.ChildPicture(go, "Saw Blade Skin", SawArt.Blade, 7);
+        var glow = WeaponBuild.ChildPicture(go, "Saw Effect", SawArt.Glow, 8);
+        var hinge = WeaponBuild.Hinge(go, null, new Vector2(0, -ArmLength), null);
         hinge.enabled = false;
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         var s = go.AddComponent<SawControll>();
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
         s.maniment = Maniment;
-        s.handLower = MeleeKit.Part(FightNames.HandLowerRight(blue));
-        s.handLowerThat = MeleeKit.Part(FightNames.HandLowerLeft(blue));
+        s.handLower = WeaponBuild.FighterBody(FightNames.HandLowerRight(blue));
+        s.handLowerThat = WeaponBuild.FighterBody(FightNames.HandLowerLeft(blue));
         s.sawBladeSkin = skin.transform;
         s.effectSaw = glow;
         s.Joint = hinge;

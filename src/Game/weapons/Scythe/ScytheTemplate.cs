@@ -40,26 +40,26 @@ public static class ScytheTemplate
     public static GameObject Build(bool blue)
     {
         ScytheArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "SCYTHE_BLUE" : "SCYTHE_RED", blue, Mass);
-        MeleeKit.Box(go, new Vector2(SnathWidth, SnathLength), new Vector2(0, -SnathLength / 2 + 0.3f));
-        MeleeKit.Box(go, BladeSize, new Vector2(BladeSize.x / 2 - SnathWidth / 2, -SnathLength + 0.3f + BladeSize.y / 2));
-        MeleeKit.Picture(go, ScytheArt.Scythe, 7);
-        var glow = MeleeKit.ChildPicture(go, "Scythe Effect", ScytheArt.Glow, 8);
-        var joint = MeleeKit.Hinge(go, MeleeKit.Part(FightNames.HandLowerRight(blue)), MeleeKit.HandEnd, HandLimit);
+        var go = WeaponBuild.Root(blue ? "SCYTHE_BLUE" : "SCYTHE_RED", blue, Mass);
+        WeaponBuild.Box(go, new Vector2(SnathWidth, SnathLength), new Vector2(0, -SnathLength / 2 + 0.3f));
+        WeaponBuild.Box(go, BladeSize, new Vector2(BladeSize.x / 2 - SnathWidth / 2, -SnathLength + 0.3f + BladeSize.y / 2));
+        WeaponBuild.Picture(go, ScytheArt.Scythe, 7);
+        var glow = WeaponBuild.ChildPicture(go, "Scythe Effect", ScytheArt.Glow, 8);
+        var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
 
-        var wave = BladeKit.Effect(blue, blue ? "Scythe Wave Blue" : "Scythe Wave Red", ScytheArt.Wave(blue), 1f, WaveForce, WaveLife);
+        var wave = WeaponBuild.PushEffect(blue, blue ? "Scythe Wave Blue" : "Scythe Wave Red", ScytheArt.Wave(blue), 1f, WaveForce, WaveLife);
         wave.GetComponent<PointEffector2D>()!.forceMode = EffectorForceMode2D.InverseLinear;
         var grow = wave.AddComponent<EffectGrow>();
         grow.picture = wave.transform.GetChild(0);
         grow.fromScale = 0.15f;
         grow.steps = 8;
 
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         var s = go.AddComponent<ScytheControll>();
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
         s.maniment = Maniment;
-        s.handLower = MeleeKit.Part(FightNames.HandLowerRight(blue));
+        s.handLower = WeaponBuild.FighterBody(FightNames.HandLowerRight(blue));
         s.effectSprite = glow;
         s.effectScythe = wave;
         s.Joint = joint;

@@ -29,9 +29,9 @@ public static class ShieldTemplate
     public static GameObject Build(bool blue)
     {
         ShieldArt.EnsureRegistered();
-        var go = WeaponKit.Part(blue ? "SHEILD_BLUE" : "SHEILD_RED", blue);
+        var go = WeaponBuild.Root(blue ? "SHEILD_BLUE" : "SHEILD_RED", blue);
         go.transform.localScale = new Vector3(0.75f, 0.375f, 1f);
-        var rb = WeaponKit.Body(go, Mass, continuous: true);
+        var rb = WeaponBuild.Body(go, Mass, continuous: true);
         rb.drag = Drag;
         var rim = go.AddComponent<PolygonCollider2D>();
         var pts = new Vector2[8];
@@ -42,13 +42,13 @@ public static class ShieldTemplate
         }
         rim.points = pts;
         rim.friction = 0.5f;
-        WeaponKit.Picture(go, ShieldArt.Shield, 7);
+        WeaponBuild.Picture(go, ShieldArt.Shield, 7);
         var glowObject = new GameObject("Sheild Effect");
         glowObject.transform.SetParent(go.transform, false);
-        var glow = WeaponKit.Picture(glowObject, ShieldArt.Glow, 8);
+        var glow = WeaponBuild.Picture(glowObject, ShieldArt.Glow, 8);
 
-        var hinge = WeaponKit.HandHinge(go, blue, limit: 0f);
-        WeaponKit.Hits(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody, new Color(0.7f, 0.85f, 1f, 1f));
+        var hinge = WeaponBuild.HandHinge(go, blue, limit: 0f);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody, new Color(0.7f, 0.85f, 1f, 1f));
 
         var c = go.AddComponent<SheildControll>();
         c.PlayerOneOrTwo = !blue;
@@ -58,7 +58,7 @@ public static class ShieldTemplate
         c.HandLower = Require.Find(FightNames.HandPoint(blue), go.name);
         c.JointSheild = hinge;
         c.SheidlEffect = glow;
-        c.explosion = WeaponKit.Burst(go.transform, "Sheild Hit", new Color(0.7f, 0.85f, 1f, 1f), Color.white, 12, 18, 8f, 0.3f, 20);
+        c.explosion = WeaponBuild.Burst(go.transform, "Sheild Hit", new Color(0.7f, 0.85f, 1f, 1f), Color.white, 12, 18, 8f, 0.3f, 20);
         c.PowerAbility = ShieldArt.ThrowSound;
         c.PowerAbilityForce = ShieldArt.ThrowSound;
         return go;

@@ -13,7 +13,7 @@ namespace RagDuel.Game;
 /// <see cref="baseHits"/> when the big shot leaves. An aim ray shows while armed; the rifle is black while
 /// it can fire nothing.
 /// </summary>
-public sealed class SniperControll : RangedControll
+public sealed class SniperControll : RangedWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
@@ -33,7 +33,7 @@ public sealed class SniperControll : RangedControll
     public AudioClip? PowerAbilityBigShot;
 
     /// <summary>The rifle's weapon-hit factors without and with the big shot charged.</summary>
-    public RangedTemplate.HitFactors baseHits, chargedHits;
+    public WeaponBuild.HitFactors baseHits, chargedHits;
 
     /// <summary>Big shots fired (tests read it).</summary>
     public int bigShots;
@@ -46,15 +46,11 @@ public sealed class SniperControll : RangedControll
         if (collisionWeapon != null) baseHits.WriteTo(collisionWeapon);
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1) return;
-        timeReCollison -= 1;
         CoolDownShoot += 1;
-        Cooldown -= 1;
-        timeFirsAtt += 1;
         Vector2 d = ReadAim();
-        Steer();
+        Steer(rb, dt);
         Charge(Cooldown <= 0);
 
         if (Cooldown <= 0 || CoolDownShoot > ShotSpacing)
@@ -88,7 +84,7 @@ public sealed class SniperControll : RangedControll
     private void BigShot()
     {
         FreezeRotation();
-        PlayPowerSound(PowerAbilityBigShot);
+        WeaponStep.Play(PowerAbilityBigShot);
         Cooldown = PowerCooldown;
         CoolDownShoot = 0;
         directionChosen = false;
@@ -111,7 +107,7 @@ public sealed class SniperControll : RangedControll
         CoolDownShoot = 0;
         var bullet = ProjectilePool.FirstInactive(superBullets);
         if (bullet == null) return; // the release stays due and the turn stays frozen until a bullet is back
-        PlayPowerSound(PowerAbility);
+        PlayPowerSound();
         ShootNumber += 1;
         if (ShootNumber > 3) ShootNumber = 0;
         BulletSpeed.y = Speed;

@@ -14,8 +14,8 @@ public static class SniperTemplate
     public const float Maniment = 40000f; // as the axe's swing
     public const float RecoilStep = -8f;  // a shot kicks the rifle back 0.08 units, the big shot 0.16
     // The rifle as a club: plain, and two and a half times as hard while the big shot is charged.
-    public static readonly RangedTemplate.HitFactors BaseHits = new(4f, 12f, 4f, 12f);
-    public static readonly RangedTemplate.HitFactors ChargedHits = new(10f, 30f, 10f, 30f);
+    public static readonly WeaponBuild.HitFactors BaseHits = new(4f, 12f, 4f, 12f);
+    public static readonly WeaponBuild.HitFactors ChargedHits = new(10f, 30f, 10f, 30f);
 
     // Four: one shot per 10 steps lives 25 steps, so three fly at once at most; one spare.
     public const int BulletPool = 4;
@@ -25,7 +25,7 @@ public static class SniperTemplate
     public const float Speed = -BulletTopSpeed * BulletMass; // negative: out of the barrel (-y); |v| = |Speed| / mass
     // The push grows with the contact's distance from the shot's centre (0.1 here, about 0.9 at an
     // arrow's tip): a rifle bullet is given about an arrow's shove.
-    public static readonly RangedTemplate.HitFactors BulletHits = new(5f, 300f, 4f, 300f);
+    public static readonly WeaponBuild.HitFactors BulletHits = new(5f, 300f, 4f, 300f);
     public const float BulletBurstRadius = 1.2f, BulletBurstForce = 180f;
     public const int BulletBurstSteps = 6;
 
@@ -33,7 +33,7 @@ public static class SniperTemplate
     // 60 units/s: slower than a bullet but heavy; |v| = 2 x SpeedUltime / mass, out of the barrel (-y).
     public const float BigShotTopSpeed = 60f;
     public const float SpeedUltime = BigShotTopSpeed * BigShotMass / 2f;
-    public static readonly RangedTemplate.HitFactors BigShotHits = new(12f, 220f, 8f, 220f); // twice a bullet's shove, then its burst
+    public static readonly WeaponBuild.HitFactors BigShotHits = new(12f, 220f, 8f, 220f); // twice a bullet's shove, then its burst
     // The big shot's burst is the rifle's knock-out threat: 650 for 12 steps within 3.5 units.
     public const float BigBurstRadius = 3.5f, BigBurstForce = 650f;
     public const int BigBurstSteps = 12;
@@ -45,10 +45,10 @@ public static class SniperTemplate
     public static GameObject Build(bool blue)
     {
         string name = blue ? "SNIPER_BLUE" : "SNIPER_RED";
-        var go = RangedTemplate.Held(name, blue, Mass, RangedArt.Sniper, RangedArt.SniperGlow, out var glow);
-        RangedTemplate.Box(go, new Vector2(0.24f, RangedArt.SniperLength + 0.6f), new Vector2(0, (0.6f - RangedArt.SniperLength) / 2));
-        var hit = RangedTemplate.Hit(go, blue, BaseHits);
-        var joint = RangedTemplate.HandHinge(go, blue, HandLimit);
+        var go = WeaponBuild.Held(name, blue, Mass, RangedArt.Sniper, RangedArt.SniperGlow, out var glow);
+        WeaponBuild.Box(go, new Vector2(0.24f, RangedArt.SniperLength + 0.6f), new Vector2(0, (0.6f - RangedArt.SniperLength) / 2));
+        var hit = WeaponBuild.Hit(go, blue, BaseHits);
+        var joint = WeaponBuild.HandHinge(go, blue, HandLimit);
 
         var ray = new GameObject(name + " Aim Ray");
         ray.transform.SetParent(go.transform, false);
@@ -90,12 +90,12 @@ public static class SniperTemplate
         return go;
     }
 
-    private static GameObject Missile(string name, bool blue, float mass, float radius, string sprite, RangedTemplate.HitFactors hits,
+    private static GameObject Missile(string name, bool blue, float mass, float radius, string sprite, WeaponBuild.HitFactors hits,
         GameObject pool, float burstRadius, float burstForce, int burstSteps)
     {
-        var m = RangedTemplate.Projectile(name, blue, GameLayers.WeaponLayer(blue), mass, 0f, continuous: true, sprite, hits);
-        RangedTemplate.Circle(m, radius, Vector2.zero);
-        var burst = RangedTemplate.Blast(name + " Burst", blue, burstRadius, burstForce, burstSteps, new Color(1f, 0.8f, 0.3f, 1f), null);
+        var m = WeaponBuild.Projectile(name, blue, GameLayers.WeaponLayer(blue), mass, 0f, continuous: true, sprite, hits);
+        WeaponBuild.Circle(m, radius, Vector2.zero);
+        var burst = WeaponBuild.Blast(name + " Burst", blue, burstRadius, burstForce, burstSteps, new Color(1f, 0.8f, 0.3f, 1f), null);
         burst.transform.SetParent(pool.transform, false);
         burst.SetActive(false);
         var missile = m.AddComponent<MissileOfSniper>();

@@ -23,8 +23,8 @@ public static class SpearArt
             float hw = SpearTemplate.HeadSize.x / 2;
             var c = new ArtCanvas(Spear, -0.3f, Tip - 0.05f, 0.3f, SpearTemplate.ButtLength + 0.08f);
             c.Handle(0, HeadTop, 0, SpearTemplate.ButtLength, 0.06f, Wood);
-            c.Capsule(-0.08f, SpearTemplate.FrontGripY + 0.15f, 0.08f, SpearTemplate.FrontGripY + 0.15f, 0.03f, BladeKit.Ink);
-            c.Capsule(-0.08f, 0.15f, 0.08f, 0.15f, 0.03f, BladeKit.Ink);
+            c.Capsule(-0.08f, SpearTemplate.FrontGripY + 0.15f, 0.08f, SpearTemplate.FrontGripY + 0.15f, 0.03f, WeaponBuild.Ink);
+            c.Capsule(-0.08f, 0.15f, 0.08f, 0.15f, 0.03f, WeaponBuild.Ink);
             c.Outlined(Steel, 0.03f, 0, HeadTop + 0.1f, hw, HeadTop - 0.2f, 0, Tip, -hw, HeadTop - 0.2f);
             c.Poly(Color.white, 0, HeadTop, hw * 0.45f, HeadTop - 0.2f, 0, Tip + 0.1f);
             return c.Sprite();

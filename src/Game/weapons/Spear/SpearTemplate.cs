@@ -48,23 +48,23 @@ public static class SpearTemplate
     public static GameObject Build(bool blue)
     {
         SpearArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "SPEAR_BLUE" : "SPEAR_RED", blue, Mass, continuous: false);
-        MeleeKit.Box(go, new Vector2(ShaftWidth, ShaftLength + ButtLength), new Vector2(0, (ButtLength - ShaftLength) / 2));
-        MeleeKit.Box(go, HeadSize, new Vector2(0, -ShaftLength - HeadSize.y / 2 + 0.1f));
-        MeleeKit.Picture(go, SpearArt.Spear, 7);
-        var glow = MeleeKit.ChildPicture(go, "Spear Effect", SpearArt.Glow, 8);
-        var rear = MeleeKit.Part(FightNames.HandLowerRight(blue));
-        var front = MeleeKit.Part(FightNames.HandLowerLeft(blue));
+        var go = WeaponBuild.Root(blue ? "SPEAR_BLUE" : "SPEAR_RED", blue, Mass, continuous: false);
+        WeaponBuild.Box(go, new Vector2(ShaftWidth, ShaftLength + ButtLength), new Vector2(0, (ButtLength - ShaftLength) / 2));
+        WeaponBuild.Box(go, HeadSize, new Vector2(0, -ShaftLength - HeadSize.y / 2 + 0.1f));
+        WeaponBuild.Picture(go, SpearArt.Spear, 7);
+        var glow = WeaponBuild.ChildPicture(go, "Spear Effect", SpearArt.Glow, 8);
+        var rear = WeaponBuild.FighterBody(FightNames.HandLowerRight(blue));
+        var front = WeaponBuild.FighterBody(FightNames.HandLowerLeft(blue));
         var rearJoint = Grip(go, rear, Vector2.zero);
         var frontJoint = Grip(go, front, new Vector2(0, FrontGripY));
 
-        var sphere = BladeKit.Effect(blue, blue ? "Electric Sphere Blue" : "Electric Sphere Red", SpearArt.Sphere(blue), SphereRadius, SpherePush, SphereLife, SphereMass);
+        var sphere = WeaponBuild.PushEffect(blue, blue ? "Electric Sphere Blue" : "Electric Sphere Red", SpearArt.Sphere(blue), SphereRadius, SpherePush, SphereLife, SphereMass);
         var electric = sphere.AddComponent<SpearElectric>();
         electric.isBlue = blue;
         electric.playerStop = GameObject.Find(FightNames.Player(!blue))?.GetComponent<PLayer>();
         electric.PowerAbility = PowerSound;
 
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         var s = go.AddComponent<SpearControll>();
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
@@ -72,7 +72,7 @@ public static class SpearTemplate
         s.RecoilSpear = RecoilSpear;
         s.HandLowerLeft = front;
         s.HandLowerRight = rear;
-        s.rbBodyUp = MeleeKit.Part(FightNames.BodyUp(blue));
+        s.rbBodyUp = WeaponBuild.FighterBody(FightNames.BodyUp(blue));
         s.spearEffect = glow;
         s.ElectricSphere = sphere;
         s.Joint = rearJoint;

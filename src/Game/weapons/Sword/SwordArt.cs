@@ -27,8 +27,8 @@ public static class SwordArt
             c.Outlined(Steel, 0.025f, -w, Guard, w, Guard, w, Tip + 0.3f, 0, Tip, -w, Tip + 0.3f);
             c.Capsule(0, Guard - 0.1f, 0, Tip + 0.35f, 0.025f, new Color(0.55f, 0.62f, 0.7f, 1f));
             c.Handle(0, Guard, 0, Top, 0.07f, Grip);
-            c.Capsule(-0.32f, Guard, 0.32f, Guard, 0.07f, BladeKit.Ink).Capsule(-0.3f, Guard, 0.3f, Guard, 0.045f, Gold);
-            c.Circle(0, Top + 0.02f, 0.09f, BladeKit.Ink).Circle(0, Top + 0.02f, 0.06f, Gold);
+            c.Capsule(-0.32f, Guard, 0.32f, Guard, 0.07f, WeaponBuild.Ink).Capsule(-0.3f, Guard, 0.3f, Guard, 0.045f, Gold);
+            c.Circle(0, Top + 0.02f, 0.09f, WeaponBuild.Ink).Circle(0, Top + 0.02f, 0.06f, Gold);
             return c.Sprite();
         });
         Sprites.Register(Glow, () => new ArtCanvas(Glow, -0.4f, Tip - 0.05f, 0.4f, Top + 0.12f)
@@ -44,7 +44,7 @@ public static class SwordArt
         var canvas = new ArtCanvas(name, -r - 0.1f, -r - 0.1f, r + 0.1f, r + 0.1f);
         canvas.Glow(0, 0, r, c.WithAlpha(0.45f), c.WithAlpha(0.1f));
         var p = canvas.P;
-        float cx = canvas.X(0), cy = canvas.Y(0), R = r * MeleeKit.PixelsPerUnit;
+        float cx = canvas.X(0), cy = canvas.Y(0), R = r * WeaponBuild.PixelsPerUnit;
         for (int k = 0; k < 3; k++)
         {
             float a0 = k * MathF.PI * 2f / 3f;

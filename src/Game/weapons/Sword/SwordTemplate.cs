@@ -41,23 +41,23 @@ public static class SwordTemplate
     public static GameObject Build(bool blue)
     {
         SwordArt.EnsureRegistered();
-        var go = BladeKit.Part(blue ? "SWORD_BLUE" : "SWORD_RED", blue, Mass);
-        MeleeKit.Box(go, new Vector2(0.14f, GripLength), new Vector2(0, 0.05f));
-        MeleeKit.Box(go, new Vector2(BladeWidth, BladeLength), new Vector2(0, -GripLength / 2 + 0.05f - BladeLength / 2));
-        MeleeKit.Picture(go, SwordArt.Sword, 7);
-        var glow = MeleeKit.ChildPicture(go, "Sword Effect", SwordArt.Glow, 8);
-        var hand = MeleeKit.Part(FightNames.HandLowerLeft(blue));
-        MeleeKit.Hinge(go, hand, MeleeKit.HandEnd, HandLimit);
+        var go = WeaponBuild.Root(blue ? "SWORD_BLUE" : "SWORD_RED", blue, Mass);
+        WeaponBuild.Box(go, new Vector2(0.14f, GripLength), new Vector2(0, 0.05f));
+        WeaponBuild.Box(go, new Vector2(BladeWidth, BladeLength), new Vector2(0, -GripLength / 2 + 0.05f - BladeLength / 2));
+        WeaponBuild.Picture(go, SwordArt.Sword, 7);
+        var glow = WeaponBuild.ChildPicture(go, "Sword Effect", SwordArt.Glow, 8);
+        var hand = WeaponBuild.FighterBody(FightNames.HandLowerLeft(blue));
+        WeaponBuild.Hinge(go, hand, WeaponBuild.HandEnd, HandLimit);
 
-        var whirl = BladeKit.Effect(blue, blue ? "Sword Skill Blue" : "Sword Skill Red", SwordArt.Whirl(blue), WhirlRadius, WhirlForce, WhirlLife, 1f);
+        var whirl = WeaponBuild.PushEffect(blue, blue ? "Sword Skill Blue" : "Sword Skill Red", SwordArt.Whirl(blue), WhirlRadius, WhirlForce, WhirlLife, 1f);
         whirl.AddComponent<EffectSpin>().picture = whirl.transform.GetChild(0);
 
-        MeleeKit.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         var s = go.AddComponent<SwordEU>();
         s.PlayerOneOrTwo = !blue;
         s.isBlue = blue;
         s.Powerhit = new Vector2(blue ? StanceDrive : -StanceDrive, 0);
-        s.rbSword = go.GetComponent<Rigidbody2D>();
+        s.rb = go.GetComponent<Rigidbody2D>();
         s.handLeftLower = hand;
         s.ObjectUpLeg1 = GameObject.Find(FightNames.LegUp(blue, false));
         s.ObjectUpLeg2 = GameObject.Find(FightNames.LegUp(blue, true));

@@ -9,73 +9,47 @@ namespace RagDuel.Game;
 /// from the firing step while its blast pushes everything within 1.26 units away (force 1020), then free
 /// again. While frozen, a pushed stick neither steers it nor arms the next hit.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "the controller keeps both the last aim YoyoPower and the lock counter yoyoPower")]
-public sealed class YoyoCircle : Component, IFDropWeapon
+public sealed class YoyoCircle : WeaponController
 {
     public const int StartGate = 100;
     public const int PowerCooldown = 200;
     public const int FrozenUntil = 150;
     public const float BlastForce = 1020f;
     public const float BlastRadius = 1.26f;
+    /// <summary>Steps from the firing step during which the yoyo stays locked whatever the cooldown.</summary>
+    public const int LockSteps = 30;
 
-    public LeftJoystick? leftJoystick;
-    public RightJoystick? rightJoystick;
+    public static readonly Color FiredTint = new(0.7f, 0.7f, 0.7f, 1f);
+    public static readonly Color ReadyBlue = new(0, 0.3f, 1, 1), ReadyRed = new(1, 0.3f, 0, 1);
+
     public GameObject? HandUp;
+    /// <summary>Steering force gain of the yoyo itself, along the current aim.</summary>
     public float speed;
-    public Rigidbody2D? rb;
-    public Vector2 YoyoMove;
-    public Vector2 YoyoPower;
-    public bool PlayerOneOrTwo;
-    public int timeFirsAtt;
-    public bool PowerhitReady;
-    public bool directionChosen;
     public int yoyoPower;
-    public int Cooldown;
-    public GameObject? YOYO;
-    public GameObject? TrailYOYO;
     public GameObject? ExplosionYoyo;
-    public bool IsBlue;
     public LineRenderer? filDuYoyo;
-    public PlayerDirection? DirPlayer;
-    public float speedYoyoPower;
+    /// <summary>The string's length as last drawn.</summary>
     public float distance;
     public SpriteRenderer? ImageIsReady;
-    public bool JoystickOnZero;
-    public AudioClip? PowerAbility;
-    public float realVelocity;
     public PointEffector2D? KnockBack;
     public CircleCollider2D? KnockBackTaille;
-    public CollisionWeapon? collisionWeapon;
     public Transform? handleIronRope;
-    public int timeReCollison;
     public DistanceJoint2D? Joint;
-    public int numDropWeapon = 10;
-    public WeaponManager? weaponManager;
     public GameObject? maceHandle;
 
-    /// <summary>Power hits fired so far (tests read it).</summary>
-    public int powerHits;
+    protected override Joint2D? HoldingJoint => Joint;
 
-    protected override void OnEnable()
+    protected override void OnStart()
     {
-        weaponManager = WeaponKit.Manager();
-    }
-
-    protected override void Start()
-    {
+        Require.Link(rb, nameof(rb), this);
+        Require.Link(ExplosionYoyo, nameof(ExplosionYoyo), this);
+        Require.Link(Joint, nameof(Joint), this);
         if (KnockBack != null) KnockBack.forceMagnitude = BlastForce;
         if (KnockBackTaille != null) KnockBackTaille.radius = BlastRadius;
-        rb = GetComponent<Rigidbody2D>();
-        collisionWeapon = GetComponent<CollisionWeapon>();
-        DirPlayer = WeaponKit.Controls(PlayerOneOrTwo, ref leftJoystick, ref rightJoystick);
     }
 
-    protected override void FixedUpdate()
+    protected override void Step(float dt)
     {
-        if (numDropWeapon < 1 || rb == null) return;
-        float dt = Time.fixedDeltaTime;
-
-        timeReCollison -= 1;
         if (filDuYoyo != null)
         {
             Vector3 end = handleIronRope != null ? handleIronRope.position : transform.position;
@@ -83,56 +57,40 @@ public sealed class YoyoCircle : Component, IFDropWeapon
             filDuYoyo.SetPosition(1, end);
             distance = Vector2.Distance(transform.position, end);
         }
-        timeFirsAtt += 1;
         yoyoPower -= 1;
-        Cooldown -= 1;
 
-        Vector2 d = WeaponControl.Aim(WeaponControl.ReadRaw(PlayerOneOrTwo, DirPlayer, leftJoystick, rightJoystick, ref JoystickOnZero));
-        YoyoMove = d;
+        Vector2 d = ReadStick();
+        direction = d;
         bool frozenStick = (d.x != 0f || d.y != 0f) && Cooldown >= FrozenUntil;
-        if ((d.x != 0f || d.y != 0f) && !frozenStick) YoyoPower = d;
+        if ((d.x != 0f || d.y != 0f) && !frozenStick) Power = d;
 
-        if (!frozenStick && Cooldown <= 0)
-            WeaponControl.UpdateReadiness(d, timeFirsAtt > StartGate, ref PowerhitReady, ref directionChosen, JoystickOnZero);
+        if (!frozenStick && Cooldown <= 0) Readiness(d, timeFirsAtt > StartGate);
 
         if (directionChosen && numDropWeapon >= 1)
         {
-            WeaponKit.PlayPower(PowerAbility);
+            PlayPowerSound();
             directionChosen = false;
-            if (ExplosionYoyo != null)
-            {
-                ExplosionYoyo.SetActive(false);
-                ExplosionYoyo.SetActive(true);
-            }
-            yoyoPower = 30;
+            ExplosionYoyo!.SetActive(false);
+            ExplosionYoyo.SetActive(true);
+            yoyoPower = LockSteps;
             Cooldown = PowerCooldown;
-            Tint(new Color(0.7f, 0.7f, 0.7f, 1f));
-            powerHits++;
-            FightStats.PowerHit(IsBlue);
+            WeaponStep.Tint(ImageIsReady, FiredTint);
+            CountPowerHit();
         }
 
-        if (yoyoPower <= 0) rb.constraints = RigidbodyConstraints2D.None;
+        if (yoyoPower <= 0) rb!.constraints = RigidbodyConstraints2D.None;
         if (Cooldown > FrozenUntil)
         {
-            rb.constraints = RigidbodyConstraints2D.FreezeAll;
+            rb!.constraints = RigidbodyConstraints2D.FreezeAll;
             rb.velocity = Vector2.zero;
             rb.angularVelocity = 0f;
         }
-        else rb.AddForce(d * speed * dt);
+        else rb!.AddForce(d * speed * dt);
 
-        if (Cooldown <= 0) Tint(IsBlue ? new Color(0, 0.3f, 1, 1) : new Color(1, 0.3f, 0, 1));
+        if (Cooldown <= 0) WeaponStep.Tint(ImageIsReady, isBlue ? ReadyBlue : ReadyRed);
     }
 
-    private void Tint(Color c)
-    {
-        if (ImageIsReady != null) ImageIsReady.color = c;
-    }
-
-    protected override void OnCollisionEnter2D(Collision2D collision) =>
-        WeaponControl.Clash(collision.collider.gameObject, directionChosen, ref timeReCollison, Joint != null && Joint.enabled,
-            ref numDropWeapon, requestsBox: true, IsBlue, weaponManager, this);
-
-    public void drop()
+    public override void drop()
     {
         if (numDropWeapon < 0) return;
         numDropWeapon = -1;

@@ -33,19 +33,19 @@ public static class YoyoTemplate
     public static GameObject BuildYoyo(bool blue)
     {
         YoyoArt.EnsureRegistered();
-        var go = WeaponKit.Part(blue ? "YOYO_BLUE" : "YOYO_RED", blue);
-        WeaponKit.Body(go, Mass, continuous: true);
+        var go = WeaponBuild.Root(blue ? "YOYO_BLUE" : "YOYO_RED", blue);
+        WeaponBuild.Body(go, Mass, continuous: true);
         var disc = go.AddComponent<CircleCollider2D>();
         disc.radius = Radius;
         disc.friction = 0.4f;
-        WeaponKit.Picture(go, YoyoArt.Yoyo, 7);
+        WeaponBuild.Picture(go, YoyoArt.Yoyo, 7);
         var light = new GameObject("Yoyo Ready");
         light.transform.SetParent(go.transform, false);
-        var ready = WeaponKit.Picture(light, YoyoArt.Light, 8);
-        WeaponKit.Hits(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody, new Color(1f, 0.6f, 0.9f, 1f));
+        var ready = WeaponBuild.Picture(light, YoyoArt.Light, 8);
+        WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody, new Color(1f, 0.6f, 0.9f, 1f));
 
         // The blast: a burst and a push field on the opponent's layers only, switched off after the freeze.
-        var blast = WeaponKit.Burst(go.transform, "Explosion Yoyo", blue ? new Color(0.4f, 0.7f, 1f, 1f) : new Color(1f, 0.55f, 0.3f, 1f), Color.white, 24, 32, 10f, 0.4f, YoyoCircle.PowerCooldown - YoyoCircle.FrozenUntil);
+        var blast = WeaponBuild.Burst(go.transform, "Explosion Yoyo", blue ? new Color(0.4f, 0.7f, 1f, 1f) : new Color(1f, 0.55f, 0.3f, 1f), Color.white, 24, 32, 10f, 0.4f, YoyoCircle.PowerCooldown - YoyoCircle.FrozenUntil);
         blast.layer = GameLayers.Effect;
         var field = blast.AddComponent<CircleCollider2D>();
         field.isTrigger = true;
@@ -57,10 +57,10 @@ public static class YoyoTemplate
         blast.AddComponent<StrikeReport>().isBlue = blue;
         var ring = new GameObject("Blast Ring");
         ring.transform.SetParent(blast.transform, false);
-        WeaponKit.Picture(ring, YoyoArt.Blast, 9);
+        WeaponBuild.Picture(ring, YoyoArt.Blast, 9);
 
         var rope = go.AddComponent<DistanceJoint2D>();
-        rope.connectedBody = WeaponKit.HandBody(blue, go.name);
+        rope.connectedBody = WeaponBuild.HandBody(blue, go.name);
         rope.autoConfigureConnectedAnchor = false;
         rope.anchor = Vector2.zero;
         rope.connectedAnchor = new Vector2(0, -FighterTemplate.ArmLowerSize.y / 2);
@@ -69,7 +69,7 @@ public static class YoyoTemplate
 
         var y = go.AddComponent<YoyoCircle>();
         y.PlayerOneOrTwo = !blue;
-        y.IsBlue = blue;
+        y.isBlue = blue;
         y.speed = Speed;
         y.HandUp = Require.Find(FightNames.HandPoint(blue), go.name);
         y.ImageIsReady = ready;
@@ -77,7 +77,7 @@ public static class YoyoTemplate
         y.KnockBack = push;
         y.KnockBackTaille = field;
         y.Joint = rope;
-        y.filDuYoyo = WeaponKit.Line(go, "String", 0.05f, new Color(0.95f, 0.95f, 0.95f, 1f), 6);
+        y.filDuYoyo = WeaponBuild.Line(go, "String", 0.05f, new Color(0.95f, 0.95f, 0.95f, 1f), 6);
         y.PowerAbility = YoyoArt.BlastSound;
         return go;
     }
@@ -85,18 +85,18 @@ public static class YoyoTemplate
     public static GameObject BuildHandle(bool blue)
     {
         YoyoArt.EnsureRegistered();
-        var go = WeaponKit.Part(blue ? "YOYO_HANDLE_BLUE" : "YOYO_HANDLE_RED", blue);
-        WeaponKit.Body(go, HandleMass, continuous: false);
+        var go = WeaponBuild.Root(blue ? "YOYO_HANDLE_BLUE" : "YOYO_HANDLE_RED", blue);
+        WeaponBuild.Body(go, HandleMass, continuous: false);
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(0.16f, HandleLength);
         box.offset = new Vector2(0, -HandleLength / 2);
         var grip = new GameObject("Handle Grip");
         grip.transform.SetParent(go.transform, false);
-        WeaponKit.Picture(grip, YoyoArt.Handle, 7);
+        WeaponBuild.Picture(grip, YoyoArt.Handle, 7);
         var end = new GameObject("Rope End");
         end.transform.SetParent(go.transform, false);
         end.transform.localPosition = new Vector3(0, -HandleLength, 0);
-        WeaponKit.HandHinge(go, blue, limit: 70f);
+        WeaponBuild.HandHinge(go, blue, limit: 70f);
         return go;
     }
 }

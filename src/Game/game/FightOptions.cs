@@ -1,0 +1,37 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// How the next fight is set up, beyond what the screens chose: the mode, an arena forced for every
+/// fight, which sides the computer steers, and a seed to start the fight's randomness from. The fight
+/// scene is built from one of these (<see cref="FightScene.Build(FightOptions)"/>); a run keeps the
+/// current one on its host (<see cref="GameRun.Fight"/>). Everything here is plain data, so a recorded or
+/// remote fight can carry it whole.
+/// </summary>
+public sealed class FightOptions
+{
+    /// <summary>The fight's mode; null: the game manager's (what the menu chose).</summary>
+    public GAME_MODE? Mode { get; set; }
+
+    /// <summary>Index into the arena catalogue played in every fight; -1: by the mode's rules.</summary>
+    public int Arena { get; set; } = -1;
+
+    /// <summary>An arena from outside the table (an arena file), played in every fight when set.</summary>
+    public Prefab? ArenaPrefab { get; set; }
+
+    /// <summary>The computer steers the blue fighter (headless runs, --autoplay).</summary>
+    public bool BlueComputer { get; set; }
+
+    /// <summary>The computer steers the red fighter. Red is always the computer against one player;
+    /// this makes it so whatever the mode says.</summary>
+    public bool RedComputer { get; set; }
+
+    /// <summary>When set, the run's random source is seeded with it as the fight scene is built, so the
+    /// same options give the same fight; null: the randomness goes on from where the run is.</summary>
+    public int? Seed { get; set; }
+
+    public bool ArenaForced => Arena >= 0;
+
+    public FightOptions Clone() => (FightOptions)MemberwiseClone();
+}

@@ -1,0 +1,87 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.UI;
+
+/// <summary>
+/// Every screen and panel a player reaches, checked by the layout check at 960x540, 1280x720 and
+/// 1920x1080: no two controls or texts over each other, nothing off the screen. Each screen must also
+/// show something (a screen that fails to open would pass empty).
+/// </summary>
+public class LayoutCheckScreensTests
+{
+    private readonly List<string> _found = new();
+
+    private void Check(UiDriver d, string screen, int atLeast)
+    {
+        _found.AddRange(LayoutSweep.Check(d, screen));
+        Assert.True(LayoutCheck.LastElements.Count >= atLeast, $"{screen}: only {LayoutCheck.LastElements.Count} elements seen");
+    }
+
+    private void AssertClean() => Assert.True(_found.Count == 0, $"{_found.Count} layout faults:\n" + string.Join("\n", _found));
+
+    private static readonly (string, string)[] FullHub = { ("unlocktwoplayer", "1"), ("unlocktournament", "1"), ("rate", "2") };
+
+    [Fact]
+    public void The_two_player_set_up_and_the_tournament()
+    {
+        var d = new UiDriver(ads: "rewarded", sets: FullHub);
+        d.Seconds(2);
+        d.Press("2 PLAYERS");
+        d.Seconds(1.5f);
+        Check(d, "two players", 12);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Press("TOURNAMENT");
+        d.Seconds(1.5f);
+        Check(d, "tournament", 8);
+        AssertClean();
+    }
+
+    [Fact]
+    public void The_fight_from_pre_fight_to_the_result_panels()
+    {
+        var d = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
+        d.Seconds(1);
+        d.Press("PLAY");
+        d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 600);
+        d.Seconds(0.5f);
+        Check(d, "pre-fight", 2);
+        d.WaitForScene(ConstClass.SCENE_FIGHT, 1800);
+        d.WaitUntil(() => FightScene.Last?.follow.isStartCam == true, 900, "the round to start");
+        d.Seconds(1);
+        Check(d, "fight HUD", 3);
+        d.Key(KeyCode.Escape);
+        d.Seconds(0.5f);
+        Check(d, "pause", 3);
+        d.Key(KeyCode.Escape);
+        d.Seconds(0.5f);
+        d.Decide(blueWins: true);
+        d.WaitForText("VICTORY");
+        d.Seconds(3);
+        Check(d, "victory", 4);
+
+        var l = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
+        l.Press("PLAY");
+        l.Decide(blueWins: false);
+        l.WaitForText("REPLAY");
+        l.Seconds(2);
+        Check(l, "defeat", 4);
+        AssertClean();
+    }
+
+    [Fact]
+    public void The_tutorials_first_steps()
+    {
+        var t = new UiDriver(ads: "rewarded", firstStart: true);
+        t.WaitForText("WELCOME TO RAGDUEL", 120);
+        t.Seconds(1);
+        Check(t, "tutorial welcome", 3);
+        t.Key(KeyCode.Return);
+        t.Seconds(1.5f);
+        Check(t, "tutorial move", 3);
+        t.Key(KeyCode.Return);
+        t.Seconds(1.5f);
+        Check(t, "tutorial walk", 3);
+        AssertClean();
+    }
+}

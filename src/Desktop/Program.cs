@@ -43,6 +43,7 @@ public static class Program
         if (options.Headless)
         {
             if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);
+            if (options.Replay != null) return GameLaunch.RunHeadlessReplay(options);
             if (options.Soak != null) return GameLaunch.RunHeadlessSoak(options);
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options, RegisterLabScenes);
         }

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     /// <summary>"rewarded" (the desktop's: only the videos a player asks for), "always", "never" or "random".</summary>
     public string Ads { get; set; } = "rewarded";
     public string? ConfigUrl { get; set; }
+    /// <summary>The project's own page for rating links (--store-url, else RAGDUEL_STORE_URL).</summary>
+    public string? StoreUrl { get; set; }
     public string? DataDir { get; set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public int? Scene { get; set; }
@@ -37,6 +39,20 @@ public sealed class LaunchOptions
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
     public bool Autoplay { get; set; }
+
+    /// <summary>--replay FILE: play a replay (in the window, or headless with --verify / --export).</summary>
+    public string? Replay { get; set; }
+    public bool Verify { get; set; }
+    /// <summary>--export FILE.gif: a clip of the replay, from --from to --to seconds, at --size.</summary>
+    public string? Export { get; set; }
+    public double? From { get; set; }
+    public double? To { get; set; }
+    public int ExportWidth { get; set; } = 480;
+    public int ExportHeight { get; set; } = 270;
+    /// <summary>--round N: a replay starts at its round N (1-based).</summary>
+    public int? ReplayRound { get; set; }
+    /// <summary>--replays DIR: headless fights write every fight's replay there (none pruned).</summary>
+    public string? ReplaysDir { get; set; }
 }
 
 /// <summary>
@@ -77,9 +93,13 @@ public static class GameLaunch
         services.RemoteConfig = options.Headless ? new SettledRemoteConfig(remote, remote.Deadline + TimeSpan.FromSeconds(1)) : remote;
         services.Notifications = new LocalNotificationService(ownFolder ? Path.Combine(DataPaths.DataFolder, "notifications.json") : null);
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
+        services.ProjectPage = StoreLinks.Valid(options.StoreUrl ?? Environment.GetEnvironmentVariable(StoreLinks.StoreUrlVariable)) ?? "";
 
         GameArt.RegisterAll();
         GameRun.Of(host).Fight = FightOptionsOf(options);
+        var recorder = ReplayRecorder.Of(host);
+        // the window keeps every fight in the data folder; headless runs choose (see HeadlessFights)
+        if (!options.Headless) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
@@ -247,6 +267,9 @@ public static class GameLaunch
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;
     /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
     public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
+
+    /// <summary>`--headless --replay FILE [--verify] [--export clip.gif]`.</summary>
+    public static int RunHeadlessReplay(LaunchOptions options) => HeadlessReplay.Run(options, Console.Out);
 
     /// <summary>`--headless --soak N`: fights over every built weapon x arena x mode with checks on
     /// bodies, rounds, leaks and the heap; one JSON summary.</summary>

@@ -55,6 +55,7 @@ public class CommandLineTests
     [InlineData("--mode duel", "--mode")]
     [InlineData("--ads sometimes", "--ads")]
     [InlineData("--config-url file:///etc/passwd", "--config-url")]
+    [InlineData("--store-url market://details?id=x", "--store-url")]
     [InlineData("--set novalue", "--set")]
     [InlineData("--headless=yes", "--headless")]
     [InlineData("--fights 2", "--fights")]

@@ -132,6 +132,19 @@ public sealed class GameHost
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnFrameFinished(), 0);
     }
 
+    /// <summary>Everything of the clock a fight's timing depends on: timers and tweens fall due against
+    /// the absolute scaled time, fixed steps against the accumulator.</summary>
+    public ClockState CaptureClock() => new(Time.FrameTime, Time.fixedTime, _accumulator, Time.timeScale);
+
+    /// <summary>Puts the clock where <see cref="CaptureClock"/> found it (a replay's start).</summary>
+    public void RestoreClock(ClockState c)
+    {
+        Time.FrameTime = c.FrameTime;
+        Time.fixedTime = c.FixedTime;
+        _accumulator = c.Accumulator;
+        Time.timeScale = c.TimeScale;
+    }
+
     private void FixedStep(float dt)
     {
         Time.InFixedStep = true;
@@ -209,3 +222,6 @@ public sealed class GameHost
             Frame(Time.fixedDeltaTime / Math.Max(Time.timeScale, 1e-3f) + 1e-7f);
     }
 }
+
+/// <summary>The clock values a replay restores; see <see cref="GameHost.CaptureClock"/>.</summary>
+public readonly record struct ClockState(float FrameTime, float FixedTime, float Accumulator, float TimeScale);

@@ -61,8 +61,11 @@ public static class HeadlessFights
         {
             if (!Boot(host, options, output, out tutorials)) return 1;
             var explicitKeys = new HashSet<string>(options.Sets.Select(kv => kv.Key), StringComparer.Ordinal);
+            int current = 0;
+            KeepReplays(host, options, () => current);
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
+                current = f;
                 var fight = new FightLine(f);
                 fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
@@ -92,6 +95,23 @@ public static class HeadlessFights
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
         output.WriteLine(report.ToJson());
         return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
+    }
+
+    /// <summary>Where a headless run's replays go: every fight to --replays DIR as fight-NNNN.rdr, or,
+    /// with --data-dir alone, into that folder's replays (the last 20 kept); nowhere otherwise.</summary>
+    private static void KeepReplays(GameHost host, LaunchOptions options, Func<int> fight)
+    {
+        var recorder = ReplayRecorder.Of(host);
+        if (options.ReplaysDir is string dir)
+        {
+            Directory.CreateDirectory(dir);
+            recorder.Finished += r =>
+            {
+                try { ReplayStore.WriteAtomically(Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"fight-{fight():0000}{ReplayFile.Extension}")), ReplayFile.Encode(r)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"replay: could not write into {dir} ({e.Message})"); }
+            };
+        }
+        else if (options.DataDir != null) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line

@@ -12,7 +12,6 @@ public sealed class RateControll : Component
 {
     public const float TWEEN_SECONDS = 0.25f;
     public const float NOT_NOW_DELAY = 2f;
-    public const string STORE_LINK = "market://details?id=";
 
     public Image?[] imgStars = Array.Empty<Image?>();
     public Sprite? spStarYellow;
@@ -75,7 +74,7 @@ public sealed class RateControll : Component
         else
         {
             Prefs.SetInt(ConstClass.KEY_RATE, 2);
-            PlatformServices.Current.UrlOpener.OpenURL(STORE_LINK + ConstClass.APPLICATION_ID);
+            StoreLinks.Open(StoreLinks.RatePage); // the project's own page: a desktop has no app store
         }
         Hide();
     }

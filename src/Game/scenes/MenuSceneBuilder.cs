@@ -356,7 +356,7 @@ public static class MenuSceneBuilder
         p.flags = flags.ToArray();
         var login = SceneUi.NewRect("LoginUI", body, Centre, new Vector2(0, -290), new Vector2(1300, 110)).gameObject.AddComponent<LoginUI>();
         login.imgAvatar = SceneUi.NewImage("imgAvatar", login.transform, MenuArt.Avatar, Centre, new Vector2(-600, 0), new Vector2(90, 90));
-        login.txtUserName = SceneUi.NewText("txtUserName", login.transform, "", 36, Centre, new Vector2(-260, 0), new Vector2(560, 70), Color.white, TextAnchor.MiddleLeft, bold: false);
+        login.txtUserName = Wrapped(SceneUi.NewText("txtUserName", login.transform, "", 28, Centre, new Vector2(-260, 0), new Vector2(560, 90), Color.white, TextAnchor.MiddleLeft, bold: false));
         var signIn = SceneUi.NewButton("btnSignIn", login.transform, "button_green", "SIGN IN", Centre, new Vector2(370, 0), new Vector2(460, 100), login.OnClickButtonLoginGoogle, 38);
         login.txtButton = signIn.transform.Find("Text")!.gameObject.GetComponent<Text>();
         return p;

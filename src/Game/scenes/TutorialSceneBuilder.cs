@@ -138,6 +138,8 @@ public static class TutorialSceneBuilder
         sr.sprite = Sprites.Get(Spot);
         sr.sortingOrder = 30;
         go.transform.localScale = new Vector3(2.2f, 2.2f, 1);
+        // the spot pulses so the eye finds it
+        go.AddComponent<makeview>();
         var col = go.AddComponent<CircleCollider2D>();
         col.radius = 0.5f;
         col.isTrigger = true;

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// Plays a replay file without a window, as fast as the CPU allows: the real boot to the menu, then the
+/// fight from its recorded start with its recorded frames and commands. With --verify every stored hash
+/// is compared: exit 0 when all match and the fight ends where the file's did, 1 with the first step
+/// that differs, 2 when the file is refused (one line).
+/// </summary>
+public static class HeadlessReplay
+{
+    public sealed class Outcome
+    {
+        public int ExitCode;
+        public long? FirstMismatch;
+        public string What = "";
+        public int HashesChecked;
+        public int HashesStored;
+        public long Steps;
+        public double GameSeconds;
+        public double WallSeconds;
+        public bool Ended;
+    }
+
+    public static int Run(LaunchOptions options, TextWriter output)
+    {
+        var replay = ReplayFile.Load(options.Replay!, out string error);
+        if (replay == null)
+        {
+            output.WriteLine(error);
+            return 2;
+        }
+        var o = Verify(replay, options, output);
+        var ci = CultureInfo.InvariantCulture;
+        if (o.FirstMismatch is long step)
+            output.WriteLine(string.Create(ci, $"replay differs at step {step} ({step * (double)Time.DefaultFixedDeltaTime:0.00} s): {o.What}"));
+        else if (!o.Ended)
+            output.WriteLine("replay differs: the fight did not end where the file's did");
+        output.WriteLine(string.Create(ci,
+            $"{{\"steps\":{o.Steps},\"hashes_checked\":{o.HashesChecked},\"hashes_stored\":{o.HashesStored},\"game_s\":{o.GameSeconds:0.00},\"wall_s\":{o.WallSeconds:0.000},\"speed\":{(o.WallSeconds > 0 ? o.GameSeconds / o.WallSeconds : 0):0.0},\"result\":\"{(o.ExitCode == 0 ? "match" : "differs")}\"}}"));
+        return o.ExitCode;
+    }
+
+    /// <summary>Boots a fresh headless game and plays <paramref name="replay"/> through (or up to
+    /// <paramref name="stopAtStep"/>), calling <paramref name="afterFrame"/> after each frame.</summary>
+    public static Outcome Verify(Replay replay, LaunchOptions options, TextWriter output, Action<GameHost, int>? afterFrame = null, long stopAtStep = long.MaxValue)
+    {
+        var o = new Outcome { HashesStored = replay.Hashes.Count };
+        var host = GameHost.CreateFresh();
+        HostModules.Install(host);
+        options.Headless = true;
+        var sets = options.Sets.ToList();
+        options.Sets.Clear();
+        try { GameLaunch.Setup(host, options); }
+        finally { options.Sets.AddRange(sets); }
+        var recorder = ReplayRecorder.Of(host);
+        var wall = Stopwatch.StartNew();
+        try
+        {
+            if (!HeadlessFights.Boot(host, options, output, out _)) { o.ExitCode = 1; o.What = "no boot"; return o; }
+            wall.Restart();
+            recorder.Play(replay);
+            GameRun.Of(host).State.ResetRounds();
+            host.Scenes.LoadNow(ConstClass.SCENE_LOAD_FIGHT);
+            for (int i = 0; i < replay.Frames.Count && !recorder.PlaybackDone; i++)
+            {
+                host.Frame(replay.Frames[i]);
+                afterFrame?.Invoke(host, i);
+                if (recorder.Step >= stopAtStep) break;
+            }
+            o.Ended = recorder.PlaybackDone;
+            o.Steps = recorder.Step;
+            o.FirstMismatch = recorder.FirstMismatch;
+            o.What = recorder.MismatchWhat;
+            o.HashesChecked = recorder.HashesChecked;
+        }
+        finally
+        {
+            wall.Stop();
+            recorder.StopPlaying();
+            host.Quit();
+        }
+        o.WallSeconds = wall.Elapsed.TotalSeconds;
+        o.GameSeconds = o.Steps * (double)Time.DefaultFixedDeltaTime;
+        bool allChecked = o.HashesChecked == o.HashesStored;
+        if (o.FirstMismatch == null && !allChecked && stopAtStep == long.MaxValue)
+        {
+            o.FirstMismatch = replay.Hashes.Count > o.HashesChecked ? replay.Hashes[o.HashesChecked].Step : o.Steps;
+            o.What = $"only {o.HashesChecked} of {o.HashesStored} stored hashes were reached";
+        }
+        o.ExitCode = o.FirstMismatch == null && (o.Ended || stopAtStep != long.MaxValue) ? 0 : 1;
+        return o;
+    }
+}

@@ -237,7 +237,7 @@ public static class HeadlessFights
         public string Stage = "";
         public bool BlueWon;
         public readonly List<double> Rounds = new();
-        public readonly List<RoundEnd> Ends = new();
+        public readonly List<HeadlessRoundEnd> Ends = new();
         public string Arena = "";
 
         private static string Named(int index)
@@ -267,11 +267,11 @@ public static class HeadlessFights
 /// </summary>
 /// <summary>How a round of a headless fight ended: who went out, into which kind of zone, with which
 /// body part, after how long, and each side's power hits that moved the other in it.</summary>
-internal readonly record struct RoundEnd(double seconds, bool blueOut, string zone, string part, int landedBlue, int landedRed);
+internal readonly record struct HeadlessRoundEnd(double seconds, bool blueOut, string zone, string part, int landedBlue, int landedRed);
 
 internal sealed class RoundTracker : EngineModule
 {
-    private readonly List<RoundEnd> _finished = new();
+    private readonly List<HeadlessRoundEnd> _finished = new();
     private int _landedBlueAtStart, _landedRedAtStart, _blueOutAtStart;
 
     /// <summary>The arena of the latest round ("Harbour"), as its file names it.</summary>
@@ -300,9 +300,9 @@ internal sealed class RoundTracker : EngineModule
         EndRound.RoundShown += OnRoundShown;
     }
 
-    public IEnumerable<RoundEnd> TakeRounds()
+    public IEnumerable<HeadlessRoundEnd> TakeRounds()
     {
-        if (_finished.Count == 0) return Array.Empty<RoundEnd>();
+        if (_finished.Count == 0) return Array.Empty<HeadlessRoundEnd>();
         var copy = _finished.ToArray();
         _finished.Clear();
         return copy;
@@ -342,7 +342,7 @@ internal sealed class RoundTracker : EngineModule
         if (!_counted)
         {
             var (zone, part) = FightStats.LastKnockout;
-            _finished.Add(new RoundEnd(InRound ? GameSeconds - _roundStart : 0, blueOut, zone ?? "", part ?? "", 0, 0));
+            _finished.Add(new HeadlessRoundEnd(InRound ? GameSeconds - _roundStart : 0, blueOut, zone ?? "", part ?? "", 0, 0));
             InRound = false;
         }
         _counted = false;
@@ -357,7 +357,7 @@ internal sealed class RoundTracker : EngineModule
         {
             InRound = false;
             var (zone, part) = FightStats.LastKnockout;
-            _finished.Add(new RoundEnd(GameSeconds - _roundStart, FightStats.BlueKnockedOut > _blueOutAtStart, zone ?? "", part ?? "",
+            _finished.Add(new HeadlessRoundEnd(GameSeconds - _roundStart, FightStats.BlueKnockedOut > _blueOutAtStart, zone ?? "", part ?? "",
                 FightStats.PowerHitsLandedBlue - _landedBlueAtStart, FightStats.PowerHitsLandedRed - _landedRedAtStart));
             _counted = true;
             return;

@@ -49,6 +49,12 @@ public static class CommandLine
                                  # comments), in the window or with --headless; exit 0 when every
                                  step held, 1 naming the failing line
           --autoplay             the computer steers the blue fighter too
+          --host [PORT]          host an online duel on PORT (default: the "onlinePort" setting,
+                                 47320); the friend joins with --join or the menu's ONLINE panel
+          --join ADDR:PORT       join the online duel hosted at ADDR:PORT (blue is the host, red you)
+          --rotate               with --fights or --host: fight k takes the k-th built weapon for blue,
+                                 another for red and arena k, in turn
+          --realtime             with --headless --host / --join: step at 60 a second, as a window does
           --replay FILE          plays a saved replay in the window (Space pauses, 1-4 speed, N next
                                  round, mouse wheel zooms, Esc leaves); --round N starts at round N
           --headless --replay FILE --verify
@@ -120,6 +126,22 @@ public static class CommandLine
                     else o.Script = v;
                     break;
                 }
+                case "--host":
+                {
+                    o.Host = true;
+                    string? v = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (v != null) err = Int(flag, v, 0, 65535, p => o.HostPort = p);
+                    break;
+                }
+                case "--join":
+                {
+                    string? v = Value();
+                    if (!TryAddress(v, out string addr, out int port)) err = $"{flag}: expected ADDRESS:PORT, got {Show(v)}";
+                    else { o.JoinAddress = addr; o.JoinPort = port; }
+                    break;
+                }
+                case "--rotate": err = NoValue(flag, inline) ?? Set(() => o.Rotate = true); break;
+                case "--realtime": err = NoValue(flag, inline) ?? Set(() => o.Realtime = true); break;
                 case "--fullscreen": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = true); break;
                 case "--windowed": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = false); break;
                 case "--frames": err = Int(flag, Value(), 0, int.MaxValue, v => o.Frames = v); break;
@@ -217,6 +239,10 @@ public static class CommandLine
         else if (o.Bench && !o.Headless) r.Error = "--bench: runs only with --headless";
         else if (o.Bench && (o.Fights != null || o.Soak != null)) r.Error = "--bench: plays its own fights; drop --fights and --soak";
         else if (o.Script != null && (o.Fights != null || o.Screenshot != null)) r.Error = "--script: runs alone, not with --fights or --screenshot";
+        else if (o.Host && o.JoinAddress != null) r.Error = "--host: a game hosts or joins, not both";
+        else if ((o.Host || o.JoinAddress != null) && (o.Soak != null || o.Bench || o.Script != null)) r.Error = (o.Host ? "--host" : "--join") + ": runs alone, not with --soak, --bench or --script";
+        else if (o.Realtime && !(o.Headless && (o.Host || o.JoinAddress != null))) r.Error = "--realtime: runs only with --headless and --host or --join";
+        else if (o.Rotate && !(o.Fights != null || o.Host)) r.Error = "--rotate: runs only with --fights or --host";
         else if (o.Verify && (o.Replay == null || !o.Headless)) r.Error = "--verify: needs --headless --replay FILE";
         else if (o.Export != null && o.Replay == null) r.Error = "--export: needs --replay FILE";
         else if ((o.From != null || o.To != null) && o.Export == null) r.Error = "--from/--to: go with --export";
@@ -228,6 +254,8 @@ public static class CommandLine
     }
 
     private static string? Set(Action a) { a(); return null; }
+
+    public static bool TryAddress(string? v, out string address, out int port) => OnlineIdentity.TryAddress(v, out address, out port);
 
     private static string? FileName(string flag, string? v, Action<string> set)
     {

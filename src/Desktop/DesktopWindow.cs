@@ -43,6 +43,7 @@ public static class DesktopWindow
 
     private static Engine.Rect _letterbox;
     private static RaylibRenderBackend? _render;
+    private static GameFont? _font;
 
     public static int Run(LaunchOptions options)
     {
@@ -102,6 +103,14 @@ public static class DesktopWindow
                 }
                 script.Shot = file => SaveScreenshot(file) ? null : $"shot: could not write {file}";
             }
+            var online = OnlinePlay.Of(host);
+            if (options.Host)
+            {
+                online.StartHosting(options.HostPort);
+                Console.WriteLine(online.Port > 0 ? $"online: hosting on port {online.Port}" : "online: " + online.Status);
+            }
+            else if (options.JoinAddress != null) online.StartJoining(options.JoinAddress, options.JoinPort);
+            _font = font;
             exit = Loop(host, options, framesWanted, script);
             host.Quit();
         }
@@ -137,10 +146,14 @@ public static class DesktopWindow
             if (dt <= 0) dt = 1f / 60f;
 
             cpu.Restart();
-            host.Frame(dt);
+            // An online match steps in whole frames of its own, when both sides' commands are known.
+            var online = host.GetModule<OnlinePlay>();
+            if (online is { InLockstep: true }) online.WindowFrame(host, Raylib.GetFrameTime(), Raylib.IsKeyPressed(KeyboardKey.Escape));
+            else host.Frame(dt);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Present();
+            if (online != null) DrawOnline(online);
             Rlgl.DrawRenderBatchActive();
             double ms = cpu.Elapsed.TotalMilliseconds;
             frames++;
@@ -168,6 +181,33 @@ public static class DesktopWindow
             }
         }
         return 0;
+    }
+
+    /// <summary>The online match's read-outs over the picture: the ping and the input delay at the top,
+    /// and the waiting, pause, countdown or end sign in the middle. Drawn by the window, not the game, so
+    /// nothing of it is in the simulated scene.</summary>
+    private static void DrawOnline(OnlinePlay online)
+    {
+        if (_font == null || online.Session == null || !(online.InLockstep || online.Banner != null)) return;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        float unit = Math.Max(12f, sh / 40f);
+        string hud = online.HudLine;
+        var m = _font.Measure(hud, unit);
+        Raylib.DrawRectangle((int)((sw - m.x) / 2 - 10), 4, (int)m.x + 20, (int)m.y + 4, new Raylib_cs.Color(0, 0, 0, 140));
+        _font.Draw(hud, (sw - m.x) / 2, 6, unit, new Raylib_cs.Color(230, 235, 255, 255));
+        if (online.Sign is not string sign) return;
+        bool small = sign == "waiting...";
+        float size = small ? unit : unit * 1.6f;
+        string[] lines = sign.Split('\n');
+        float y = small ? 10 + m.y + 4 : sh * 0.38f;
+        foreach (var line in lines)
+        {
+            var lm = _font.Measure(line, size);
+            float x = small ? (sw - lm.x) / 2 : (sw - lm.x) / 2;
+            Raylib.DrawRectangle((int)(x - 14), (int)y - 4, (int)lm.x + 28, (int)lm.y + 8, new Raylib_cs.Color(0, 0, 0, 170));
+            _font.Draw(line, x, y, size, small ? new Raylib_cs.Color(255, 220, 120, 255) : Raylib_cs.Color.White);
+            y += lm.y + 10;
+        }
     }
 
     /// <summary>The window as it is on screen: the letterboxed picture, saved as PNG.</summary>

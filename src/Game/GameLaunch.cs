@@ -39,6 +39,16 @@ public sealed class LaunchOptions
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
     public bool Autoplay { get; set; }
+    /// <summary>--host [PORT]: host an online duel (the port from the settings when none is given).</summary>
+    public bool Host { get; set; }
+    public int? HostPort { get; set; }
+    /// <summary>--join ADDR:PORT.</summary>
+    public string? JoinAddress { get; set; }
+    public int JoinPort { get; set; }
+    /// <summary>Fight k takes the k-th weapons and arena in turn (see <see cref="HeadlessFights.Rotation"/>).</summary>
+    public bool Rotate { get; set; }
+    /// <summary>Headless online matches step at 60 a second instead of as fast as the lockstep allows.</summary>
+    public bool Realtime { get; set; }
 
     /// <summary>--replay FILE: play a replay (in the window, or headless with --verify / --export).</summary>
     public string? Replay { get; set; }
@@ -100,6 +110,7 @@ public static class GameLaunch
         var recorder = ReplayRecorder.Of(host);
         // the window keeps every fight in the data folder; headless runs choose (see HeadlessFights)
         if (!options.Headless) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
+        OnlinePlay.Of(host);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
@@ -267,6 +278,9 @@ public static class GameLaunch
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;
     /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
     public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
+
+    /// <summary>`--headless --host [PORT]` / `--headless --join ADDR:PORT`: computer against computer over the network.</summary>
+    public static int RunHeadlessOnline(LaunchOptions options) => HeadlessOnline.Run(options, Console.Out);
 
     /// <summary>`--headless --replay FILE [--verify] [--export clip.gif]`.</summary>
     public static int RunHeadlessReplay(LaunchOptions options) => HeadlessReplay.Run(options, Console.Out);

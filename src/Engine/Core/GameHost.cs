@@ -76,6 +76,23 @@ public sealed class GameHost
         finally { Objects.EndBuild(); }
     }
 
+    /// <summary>
+    /// Puts the scaled clocks at 0 and drops the fixed-step remainder, keeping what is pending on them
+    /// (timers, timed waits and destroys) at the same time left. Two machines that do this at the same
+    /// point and then run the same frames run the same fixed steps at the same clock values to the bit,
+    /// whatever each had run before: a lockstep match starts here.
+    /// </summary>
+    public void AlignClocks()
+    {
+        float shift = -Time.FrameTime;
+        Time.FrameTime = 0;
+        Time.fixedTime = 0;
+        _accumulator = 0;
+        Timers.Shift(shift);
+        Coroutines.ShiftScaled(shift);
+        Objects.ShiftDestroyTimes(shift);
+    }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of wall time.</summary>
     public void Frame(float realDelta)
     {

@@ -12,6 +12,10 @@ public static class GameRandom
 
     public static int CurrentSeed { get; private set; }
 
+    /// <summary>The generator's whole state folded to one number: two runs that drew differently differ here
+    /// (the state hash an online match compares).</summary>
+    public static ulong Fingerprint => (((ulong)_s0 << 32) | _s1) ^ ((((ulong)_s2 << 32) | _s3) * 0x9E3779B97F4A7C15UL);
+
     public static void Seed(int seed)
     {
         CurrentSeed = seed;

@@ -11,6 +11,12 @@ internal sealed class ObjectRegistry
     private readonly List<Component> _pendingLifecycle = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<(GameObject? go, Component? c, float at)> _destroyQueue = new();
+
+    /// <summary>The scaled clock moved by <paramref name="by"/>: timed destroys keep their time left.</summary>
+    public void ShiftDestroyTimes(float by)
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i] = (_destroyQueue[i].go, _destroyQueue[i].c, _destroyQueue[i].at + by);
+    }
     private int _buildDepth;
 
     public readonly CallbackList FixedUpdates = new();

@@ -36,7 +36,10 @@ public static class HeadlessFights
     /// <summary>Longest the start scene may take to reach the menu.</summary>
     public const float BootSeconds = 30f;
 
-    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, Func<bool>? stop = null)
+    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, Func<bool>? stop = null) =>
+        Run(options, output, afterSetup, stop, online: null);
+
+    internal static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup, Func<bool>? stop, OnlineFights? online)
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
@@ -69,10 +72,14 @@ public static class HeadlessFights
                 var fight = new FightLine(f);
                 fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
-                PlayFight(host, tracker, report, fight);
+                online?.BeginMatch();
+                PlayFight(host, tracker, report, fight, frame: online == null ? null : () => online.Frame(host));
+                bool goOn = online?.EndMatch(fight, report) ?? true;
                 report.AddFight();
                 output.WriteLine(fight.ToString());
                 foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
+                output.Flush();
+                if (!goOn) break;
             }
         }
         finally
@@ -93,7 +100,9 @@ public static class HeadlessFights
         report.Clashes = FightStats.Clashes;
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
+        if (online != null) output.WriteLine(online.SummaryJson());
         output.WriteLine(report.ToJson());
+        if (online != null && online.Failed) return GameLaunch.WithSettingsSaved(1);
         return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
     }
 
@@ -158,10 +167,18 @@ public static class HeadlessFights
         var gm = GameManager.instance;
         gm.gameMode = mode;
         int skins = Math.Max(1, gm.stabletSkin.data.Length);
-        if (options.WeaponRandom) Prefs.SetInt(ConstClass.KEY_WEAPON, AnyWeapon());
+        int? rotatedRed = null;
+        if (options.Rotate)
+        {
+            var (blue, redW, arena) = Rotation(line.Index);
+            Prefs.SetInt(ConstClass.KEY_WEAPON, blue);
+            rotatedRed = redW;
+            GameRun.Current.Fight.Arena = arena;
+        }
+        else if (options.WeaponRandom) Prefs.SetInt(ConstClass.KEY_WEAPON, AnyWeapon());
         else if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
         else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, DrawWeapon());
-        int red = options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon();
+        int red = rotatedRed ?? (options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon());
         gm.randWeaponRed = red;
         if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);
@@ -176,14 +193,29 @@ public static class HeadlessFights
         gm.LoadDataScene(true);
     }
 
-    internal static void PlayFight(GameHost host, RoundTracker tracker, HeadlessFightReport report, FightLine line, Func<string?>? abort = null)
+    /// <summary>Fight <paramref name="fight"/> (from 1) of a --rotate run: blue takes the built weapons in
+    /// turn, red the same list half a turn later, and the arenas follow one by one.</summary>
+    public static (int blue, int red, int arena) Rotation(int fight)
+    {
+        var built = WeaponCatalog.BuiltIndexes().Where(i => i != ConstClass.EVENT_WEAPON_INDEX).ToArray();
+        int k = Math.Max(0, fight - 1);
+        if (built.Length == 0) return (0, 0, k % Math.Max(1, ArenaCatalog.Count));
+        return (built[k % built.Length], built[(k + built.Length / 2 + k / built.Length) % built.Length], k % ArenaCatalog.Count);
+    }
+
+    /// <summary>Plays the fight to its end, one frame of <see cref="FrameSeconds"/> at a time, or through
+    /// <paramref name="frame"/> (an online match: it runs a frame when the lockstep allows, or says why the
+    /// match stopped).</summary>
+    internal static void PlayFight(GameHost host, RoundTracker tracker, HeadlessFightReport report, FightLine line, Func<string?>? abort = null, Func<string?>? frame = null)
     {
         tracker.BeginFight();
         double lastProgress = tracker.GameSeconds;
         while (true)
         {
-            host.Frame(FrameSeconds);
-            if (abort?.Invoke() is string why)
+            string? stopped = null;
+            if (frame != null) stopped = frame();
+            else host.Frame(FrameSeconds);
+            if ((stopped ?? abort?.Invoke()) is string why)
             {
                 line.Result = "stopped: " + why;
                 tracker.AbandonRound();

@@ -124,6 +124,8 @@ public sealed class PauseBackKey : Component, IBackHandler
     public bool OnBack()
     {
         if (pause == null) return false;
+        // An online match pauses both sides through the match itself, never this panel alone.
+        if (GameHost.Current.GetModule<OnlinePlay>() is { InLockstep: true }) return true;
         // An advertisement on screen takes no back key: the game under it stays as it is.
         if (TarrowManager.instansce is { isShowingAds: true }) return true;
         if (pause.gameObject.activeSelf)

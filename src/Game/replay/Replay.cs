@@ -25,7 +25,7 @@ public sealed class Replay
     /// <summary>Each side's command for each fixed step (index = the fight's step).</summary>
     public readonly List<FighterCommand>[] Commands = { new(), new() };
     public List<StepHash> Hashes = new();
-    public List<RoundEnd> Rounds = new();
+    public List<KnockOut> Rounds = new();
 
     public long Steps => Math.Max(Commands[0].Count, Commands[1].Count);
     public double Seconds => Steps * (double)Time.DefaultFixedDeltaTime;
@@ -40,7 +40,7 @@ public sealed class Replay
 public readonly record struct StepHash(long Step, ulong Hash);
 
 /// <summary>A round's end: the step its knock-out stopped the fight, and who was knocked out.</summary>
-public readonly record struct RoundEnd(long Step, bool BlueOut);
+public readonly record struct KnockOut(long Step, bool BlueOut);
 
 /// <summary>The game's state at the moment a fight began, restored before a replay begins.</summary>
 public sealed class RunSnapshot

@@ -299,7 +299,7 @@ public static class ReplayFile
         {
             long at = rd.Read7BitEncodedInt64();
             if (at < 0 || at > MaxSteps) throw new InvalidDataException("round step");
-            r.Rounds.Add(new RoundEnd(at, rd.ReadBoolean()));
+            r.Rounds.Add(new KnockOut(at, rd.ReadBoolean()));
         }
         if (rd.BaseStream.ReadByte() != -1) throw new InvalidDataException("bytes after the end");
         return r;

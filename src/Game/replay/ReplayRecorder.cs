@@ -160,7 +160,7 @@ public sealed class ReplayRecorder : EngineModule
         if (!_active || _decided) return;
         var gm = GameManager.exists ? GameManager.instance : null;
         bool stopped = gm != null && gm.type == GAME_TYPE.STOP;
-        if (stopped && !_wasStopped) _recording?.Rounds.Add(new RoundEnd(step, false));
+        if (stopped && !_wasStopped) _recording?.Rounds.Add(new KnockOut(step, false));
         _wasStopped = stopped;
         if ((step + 1) % Replay.HashEvery != 0) return;
         ulong h = StateHash(Host);

@@ -18,12 +18,9 @@ public sealed class BombControll : RangedWeapon
     public GameObject?[] supperBomb = Array.Empty<GameObject?>();
     public Vector2 bombSpeed;
     public float Speed;
-    public int CoolDownShoot;
     public float speed;
     public SpriteRenderer? bombSprite;
     public Collider2D? coll;
-    public int ShootNumber;
-    public float ReloadTime;
 
     protected override void OnStart() => coll = GetComponent<Collider2D>();
 

@@ -21,10 +21,6 @@ public sealed class Archery : RangedWeapon
     public GameObject?[] supperArrow = Array.Empty<GameObject?>();
     public Vector2 arrowSpeed;
     public float Speed;
-    public int CoolDownShoot;
-    public Vector2 secondHandUpDirection;
-    public int CooldownUlt;
-    public float speedDep;
     public SpriteRenderer? archerySprite;
     public GameObject? ForwardHan1;
     public GameObject? ForwardHand2;
@@ -35,7 +31,6 @@ public sealed class Archery : RangedWeapon
     public LineRenderer? ropeArchery;
     public GameObject? PlayerParent;
     public Rigidbody2D? bodyUp;
-    public bool dash;
     public int coolDownOneShot = 300;
     public FixedJoint2D? fixedJoint;
 
@@ -43,13 +38,15 @@ public sealed class Archery : RangedWeapon
 
     protected override void OnStart()
     {
-        ForwardHan1 = GameObject.Find(FightNames.HandUpRight(!PlayerOneOrTwo));
-        HanLower = GameObject.Find(FightNames.HandLowerRight(!PlayerOneOrTwo));
-        _forward1 = ForwardHan1?.GetComponent<Rigidbody2D>();
-        _forward2 = ForwardHand2?.GetComponent<Rigidbody2D>();
-        _lower = HanLower?.GetComponent<Rigidbody2D>();
+        ForwardHan1 = Require.Find(FightNames.HandUpRight(!PlayerOneOrTwo), gameObject.name);
+        HanLower = Require.Find(FightNames.HandLowerRight(!PlayerOneOrTwo), gameObject.name);
+        Require.Link(ForwardHand2, nameof(ForwardHand2), this);
+        Require.Link(HandCorrection, nameof(HandCorrection), this);
+        _forward1 = ForwardHan1!.GetComponent<Rigidbody2D>();
+        _forward2 = ForwardHand2!.GetComponent<Rigidbody2D>();
+        _lower = HanLower!.GetComponent<Rigidbody2D>();
         // a straight bow arm: the elbow of the bow hand held within a degree
-        var elbow = HandCorrection?.GetComponent<HingeJoint2D>();
+        var elbow = HandCorrection!.GetComponent<HingeJoint2D>();
         if (elbow != null)
         {
             elbow.useLimits = true;

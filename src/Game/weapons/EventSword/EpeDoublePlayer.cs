@@ -28,22 +28,17 @@ public sealed class EpeDoublePlayer : WeaponController
     public Vector2 Powerhit;
     public float speed;
     public float speed2;
-    public float chargePower;
     public Rigidbody2D? rbautre;
     public float chocpower;
     public int choctime;
     public float Propulsion;
-    public float PropulsionPower;
     public bool active;
     public int RecupHit;
-    public int randomAttackAi;
     public LineRenderer? SwordCharge;
     public GameObject? collision;
     public GameObject? Gaz;
     public Color Base;
     public bool zeroAtteintGaz;
-    public bool playerPress;
-    public AudioSource? SoundSource;
     /// <summary>The hand hinge: the sword's own body is held by it, while <see cref="WeaponController.rb"/> is the fighter's lower body it moves.</summary>
     public HingeJoint2D? Joint;
 
@@ -58,6 +53,8 @@ public sealed class EpeDoublePlayer : WeaponController
     protected override void OnStart()
     {
         Require.Link(rb, nameof(rb), this);
+        Require.Link(SwordCharge, nameof(SwordCharge), this);
+        Require.Link(Gaz, nameof(Gaz), this);
         if (active) InvokeRepeating(nameof(Recharge), RechargeFirst, RechargeEvery);
         if (SwordCharge != null) Base = SwordCharge.startColor;
         Gauge();
@@ -70,7 +67,7 @@ public sealed class EpeDoublePlayer : WeaponController
         Gauge();
     }
 
-    private void Gauge() => SwordCharge?.SetPosition(1, new Vector3(0, Propulsion, 0));
+    private void Gauge() => SwordCharge!.SetPosition(1, new Vector3(0, Propulsion, 0));
 
     private void GaugeColour(Color c)
     {
@@ -118,7 +115,7 @@ public sealed class EpeDoublePlayer : WeaponController
             {
                 Powerhit = Vector2.zero;
                 Propulsion = 0f;
-                Gaz?.SetActive(false);
+                Gaz!.SetActive(false);
                 zeroAtteintGaz = true;
             }
             else
@@ -139,7 +136,7 @@ public sealed class EpeDoublePlayer : WeaponController
             {
                 RecupHit = DashSteps;
                 if (Mathf.Abs(direction.x) > 0.1f) direction.x = direction.x < -0.1f ? -0.12f : 0.12f;
-                Gaz?.SetActive(true);
+                Gaz!.SetActive(true);
                 GaugeColour(new Color(0, 0, 0, 1));
                 dashes++;
                 PlayPowerSound();
@@ -211,7 +208,7 @@ public sealed class EpeDoublePlayer : WeaponController
         numDropWeapon = -1;
         if (Joint != null) Joint.enabled = false;
         active = false;
-        Gaz?.SetActive(false);
+        Gaz!.SetActive(false);
         gameObject.layer = GameLayers.Drop;
         FightStats.WeaponDrop();
         Destroy(gameObject, 3f);

@@ -58,6 +58,10 @@ public sealed class Gloves : MeleeWeapon
         Require.Link(rb, nameof(rb), this);
         Require.Link(ObjectGloveConnect, nameof(ObjectGloveConnect), this);
         Require.Link(Joint, nameof(Joint), this);
+        Require.Link(imageGlove, nameof(imageGlove), this);
+        Require.Link(Propulse1, nameof(Propulse1), this);
+        Require.Link(PunchSkin1, nameof(PunchSkin1), this);
+        Require.Link(PunchSkin2, nameof(PunchSkin2), this);
         if (KnockBack != null) KnockBack.forceMagnitude = KnockBackForce;
         if (KnockBackTaille != null) KnockBackTaille.radius = KnockBackRadius;
         if (JointGlove != null) JointGlove.enabled = true;
@@ -94,7 +98,7 @@ public sealed class Gloves : MeleeWeapon
 
     private void ShowReady(bool on)
     {
-        imageGlove?.SetActive(on);
+        imageGlove!.SetActive(on);
         imageGloveOther?.SetActive(on);
     }
 
@@ -118,17 +122,17 @@ public sealed class Gloves : MeleeWeapon
         {
             other?.MovePosition(other.position + p * speed * dt);
             rb!.MovePosition(rb.position + p * (speed / RightGloveSlowdown) * dt);
-            Propulse1?.SetActive(true);
+            Propulse1!.SetActive(true);
             Propulse2?.SetActive(true);
         }
         if (UltTime == LaunchAt)
         {
             SetGlove(gameObject, false);
             SetGlove(ObjectGlove, false);
-            Propulse1?.SetActive(false);
+            Propulse1!.SetActive(false);
             Propulse2?.SetActive(false);
-            PunchSkin1?.SetActive(false);
-            PunchSkin2?.SetActive(false);
+            PunchSkin1!.SetActive(false);
+            PunchSkin2!.SetActive(false);
             float turn = Mathf.Atan2(p.y, p.x) * Mathf.Rad2Deg + 90f;
             Launch(PunchSkin1, transform.position, turn, p);
             if (ObjectGlove != null) Launch(PunchSkin2, ObjectGlove.transform.position, turn, p);
@@ -170,7 +174,7 @@ public sealed class Gloves : MeleeWeapon
     {
         if (otherJoint != null) otherJoint.enabled = false;
         if (JointGlove != null) JointGlove.enabled = false;
-        Propulse1?.SetActive(false);
+        Propulse1!.SetActive(false);
         Propulse2?.SetActive(false);
         LetGo(3f, Joint);
         WeaponStep.TakeAlong(ObjectGlove, 3f, otherJoint);

@@ -40,9 +40,9 @@ public sealed class RodMagic : RangedWeapon
 
     protected override void OnStart()
     {
-        TrailRodMagic = EffectRodMagic?.GetComponent<ParticleSystem>();
+        TrailRodMagic = Require.Link(EffectRodMagic, nameof(EffectRodMagic), this).GetComponent<ParticleSystem>();
         StatePower = GameRandom.Range(0, 3);
-        EffectRodMagic?.SetActive(false);
+        EffectRodMagic!.SetActive(false);
     }
 
     protected override void Step(float dt)
@@ -53,7 +53,7 @@ public sealed class RodMagic : RangedWeapon
         if (Cooldown <= 0 && Readiness(d, timeFirsAtt > StartGate))
         {
             if (TrailRodMagic != null) TrailRodMagic.main.startColor = new MinMaxGradient(SpellColours[StatePower]);
-            EffectRodMagic?.SetActive(true);
+            EffectRodMagic!.SetActive(true);
         }
 
         if (directionChosen && numDropWeapon >= 1) Cast();
@@ -64,7 +64,7 @@ public sealed class RodMagic : RangedWeapon
         Cooldown = PowerCooldown;
         dir.y = -speed;
         directionChosen = false;
-        EffectRodMagic?.SetActive(false);
+        EffectRodMagic!.SetActive(false);
         if (rb == null) return;
         Vector2 at = rb.position;
         float angle = rb.rotation;

@@ -14,10 +14,7 @@ public sealed class Portal : Component
 
     public GameObject? AutrePortal;
     public GameObject? ParentStick;
-    public float DistanceToTeleport;
     public float timeToDesactive;
-    public int TimeUndoRotation;
-    public bool ContraitePortail;
     public AudioClip? PowerAbility1;
     public int timeActivePortal;
 

@@ -29,7 +29,6 @@ public sealed class SniperControll : RangedWeapon
     public SpriteRenderer? snipSprite;
     public GameObject? rayshoot;
     public int ShootNumber;
-    public float ReloadTime;
     public AudioClip? PowerAbilityBigShot;
 
     /// <summary>The rifle's weapon-hit factors without and with the big shot charged.</summary>
@@ -42,7 +41,7 @@ public sealed class SniperControll : RangedWeapon
 
     protected override void OnStart()
     {
-        rayshoot?.SetActive(false);
+        Require.Link(rayshoot, nameof(rayshoot), this).SetActive(false);
         if (collisionWeapon != null) baseHits.WriteTo(collisionWeapon);
     }
 
@@ -59,14 +58,14 @@ public sealed class SniperControll : RangedWeapon
             Readiness(d, timeFirsAtt > StartGate);
             if (armedNow)
             {
-                rayshoot?.SetActive(true);
+                rayshoot!.SetActive(true);
                 if (Cooldown <= 0) Tint(ReadyTint(isBlue, new Color(0, 1, 1, 1), new Color(1, 0, 0, 1)));
             }
         }
         else
         {
             Tint(new Color(0, 0, 0, 1));
-            rayshoot?.SetActive(false);
+            rayshoot!.SetActive(false);
         }
 
         if (!directionChosen || numDropWeapon < 1 || rb == null) return;
@@ -96,7 +95,7 @@ public sealed class SniperControll : RangedWeapon
         }
         Recoil(Power * speed * Time.fixedDeltaTime);
         ClearConstraints();
-        rayshoot?.SetActive(false);
+        rayshoot!.SetActive(false);
         bigShots++;
         CountPowerHit();
     }
@@ -115,7 +114,7 @@ public sealed class SniperControll : RangedWeapon
         Recoil(Power * speed * 0.5f * Time.fixedDeltaTime);
         directionChosen = false;
         ClearConstraints();
-        rayshoot?.SetActive(false);
+        rayshoot!.SetActive(false);
         CountPowerHit();
     }
 

@@ -109,7 +109,7 @@ public static class GameLaunch
         GameRun.Of(host).Fight = FightOptionsOf(options);
         var recorder = ReplayRecorder.Of(host);
         // the window keeps every fight in the data folder; headless runs choose (see HeadlessFights)
-        if (!options.Headless) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
+        if (!options.Headless) recorder.Store = ReplayStore.InDataFolder();
         OnlinePlay.Of(host);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
@@ -182,7 +182,12 @@ public static class GameLaunch
         else Prefs.Use(new FilePrefsStore(DataPaths.PrefsFile));
     }
 
-    /// <summary>--set key=value: an existing key keeps its type; a new one is an int, a float or a string, as its value reads.</summary>
+    /// <summary>The settings the game reads as decimals: "--set music=0" must store 0.0, not the whole
+    /// number 0 that the game would not read (a fresh store has no "music" yet to take its type from).</summary>
+    public static readonly string[] DecimalKeys = { ConstClass.KEY_MUSIC, ConstClass.KEY_SOUND, ConstClass.KEY_PROGRESS, ConstClass.KEY_INDEX_PROGRESS_KEY };
+
+    /// <summary>--set key=value: a key the game reads as a decimal is stored as one; an existing key keeps
+    /// its type; a new one is an int, a float or a string, as its value reads.</summary>
     public static void ApplySets(LaunchOptions options)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
@@ -191,7 +196,8 @@ public static class GameLaunch
             var store = Prefs.Store;
             bool isInt = int.TryParse(value, System.Globalization.NumberStyles.Integer, inv, out int i);
             bool isFloat = float.TryParse(value, System.Globalization.NumberStyles.Float, inv, out float f);
-            if (store.TryGetInt(key, out _) && isInt) Prefs.SetInt(key, i);
+            if (isFloat && Array.IndexOf(DecimalKeys, key) >= 0) Prefs.SetFloat(key, f);
+            else if (store.TryGetInt(key, out _) && isInt) Prefs.SetInt(key, i);
             else if (store.TryGetFloat(key, out _) && isFloat) Prefs.SetFloat(key, f);
             else if (store.TryGetString(key, out _)) Prefs.SetString(key, value);
             else if (isInt) Prefs.SetInt(key, i);

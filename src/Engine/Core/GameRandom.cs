@@ -7,6 +7,9 @@ namespace RagDuel.Engine;
 public static class GameRandom
 {
     private static uint _s0, _s1, _s2, _s3;
+    // A second stream, for what only looks random (particles): drawn from the same seed, so effects
+    // replay with the run, but apart, so a spark more or less never moves a fight.
+    private static ulong _effects;
 
     static GameRandom() => Seed(Environment.TickCount);
 
@@ -22,7 +25,12 @@ public static class GameRandom
         ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         _s0 = (uint)SplitMix(ref z); _s1 = (uint)SplitMix(ref z); _s2 = (uint)SplitMix(ref z); _s3 = (uint)SplitMix(ref z);
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        _effects = (ulong)(uint)seed * 0xD1B54A32D192ED03UL ^ 0x8CB92BA72F3D8DD7UL;
     }
+
+    /// <summary>A seed for an effect's own generator (a particle system), from the effects stream: the same
+    /// after the same <see cref="Seed"/>, and drawing it leaves the game's draws alone.</summary>
+    public static uint NextEffectSeed() => (uint)SplitMix(ref _effects);
 
     /// <summary>The generator's whole state: restoring it replays every later draw (replays, lockstep).</summary>
     public static RandomState State

@@ -65,6 +65,7 @@ internal sealed class ObjectRegistry
 
     public void EndBuild()
     {
+        System.Diagnostics.Debug.Assert(_buildDepth > 0, "EndBuild without a BeginBuild");
         if (--_buildDepth > 0) return;
         _buildDepth = 0;
         FlushLifecycle();
@@ -103,6 +104,7 @@ internal sealed class ObjectRegistry
             while (_objects.Count > objectsBefore) DestroyNow(_objects[^1]);
             for (int i = pendingBefore; i < _pendingLifecycle.Count; i++) _pendingLifecycle[i].LifecycleQueued--;
             _pendingLifecycle.RemoveRange(pendingBefore, _pendingLifecycle.Count - pendingBefore);
+            System.Diagnostics.Debug.Assert(_objects.Count == objectsBefore, "a rehearsal left objects behind");
             _buildDepth--;
         }
     }

@@ -126,11 +126,21 @@ public sealed class LiteNetTransport : INetTransport
         _manager.TriggerUpdate();
     }
 
+    /// <summary>A peer silent this long gets no goodbye handshake: waiting for its answer would hold the
+    /// close until the network came back.</summary>
+    private const int SilentMs = 1000;
+
+    private bool Silent(NetPeer p) => p.TimeSinceLastPacket > SilentMs;
+
     public void Disconnect()
     {
         var p = _peer;
         _peer = null;
-        if (p != null) _manager.DisconnectPeer(p);
+        if (p != null)
+        {
+            if (Silent(p)) _manager.DisconnectPeerForce(p);
+            else _manager.DisconnectPeer(p);
+        }
         _manager.TriggerUpdate();
     }
 
@@ -138,8 +148,10 @@ public sealed class LiteNetTransport : INetTransport
     {
         if (_disposed) return;
         _disposed = true;
+        bool goodbye = _peer != null && !Silent(_peer);
+        if (_peer != null && !goodbye) _manager.DisconnectPeerForce(_peer);
         _peer = null;
-        _manager.Stop(sendDisconnectMessages: true);
+        _manager.Stop(sendDisconnectMessages: goodbye);
     }
 
     private static NetEnd EndOf(DisconnectReason r) => r switch

@@ -8,7 +8,7 @@ namespace RagDuel.Engine.Net;
 /// Input delay: the command a side gives at step n is for step n + d, so it has d steps of time to
 /// cross the network before it is needed. Steps 0..<see cref="LockstepSettings.InitialDelay"/>-1 run on
 /// empty commands on both sides. d adapts to the measured round trip: about half of it plus twice its
-/// variation plus a frame's margin, in steps, moved by one at a time. Each side chooses its own d; the
+/// variation plus a margin for scheduling and one lost packet, in steps, moved by one at a time. Each side chooses its own d; the
 /// other side only sees a stream of commands without gaps.
 ///
 /// Every step packet carries all of this side's commands the other side has not yet acknowledged (up
@@ -403,7 +403,9 @@ public sealed record LockstepSettings
     public int InitialDelay { get; init; } = 3;
     public int MinDelay { get; init; } = 2;
     public int MaxDelay { get; init; } = 30;
-    public double MarginMs { get; init; } = 8;
+    /// <summary>Room beyond the trip: a frame's scheduling and one packet interval, the time a lost
+    /// packet's repeat comes later.</summary>
+    public double MarginMs { get; init; } = 25;
     public int DelayChangeMs { get; init; } = 500;
     public int HashEvery { get; init; } = 60;
     public int KeepAliveMs { get; init; } = 50;

@@ -120,7 +120,7 @@ public static class HeadlessFights
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"replay: could not write into {dir} ({e.Message})"); }
             };
         }
-        else if (options.DataDir != null) recorder.Finished += r => ReplayStore.InDataFolder().Save(r);
+        else if (options.DataDir != null) recorder.Store = ReplayStore.InDataFolder();
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line
@@ -234,6 +234,9 @@ public static class HeadlessFights
                 line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                 line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
                 report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
+                // the knock-out's aftermath belongs to the fight's replay (a clip shows a second of it)
+                var recorder = ReplayRecorder.Of(host);
+                for (int i = 0; recorder.Recording && i < ReplayRecorder.TailSteps * 2; i++) host.Frame(FrameSeconds);
                 return;
             }
             if (tracker.InRound)

@@ -44,6 +44,28 @@ public static class HeadlessReplay
         return o.ExitCode;
     }
 
+    /// <summary>The real boot to the menu on a set-up host, then the replay's fight from its start: the
+    /// file's frames come next (<see cref="Replay.Frames"/>).</summary>
+    public static bool BootAndBegin(GameHost host, Replay replay, LaunchOptions options, TextWriter output)
+    {
+        if (!HeadlessFights.Boot(host, options, output, out _)) return false;
+        ReplayRecorder.Of(host).Play(replay);
+        GameRun.Of(host).State.ResetRounds();
+        host.Scenes.LoadNow(ConstClass.SCENE_LOAD_FIGHT);
+        return true;
+    }
+
+    /// <summary>Where a clip goes by default: the second before the last knock-out to the second after,
+    /// within the fight; (from, to) in seconds of the fight's steps.</summary>
+    public static (double from, double to) ClipRange(Replay replay, double? from, double? to)
+    {
+        double end = replay.Seconds;
+        double ko = replay.Rounds.Count > 0 ? replay.Rounds[^1].Step * (double)Time.DefaultFixedDeltaTime : end;
+        double f = Math.Clamp(from ?? ko - 1.0, 0, end);
+        double t = Math.Clamp(to ?? ko + 1.0, f, end);
+        return (f, t);
+    }
+
     /// <summary>Boots a fresh headless game and plays <paramref name="replay"/> through (or up to
     /// <paramref name="stopAtStep"/>), calling <paramref name="afterFrame"/> after each frame.</summary>
     public static Outcome Verify(Replay replay, LaunchOptions options, TextWriter output, Action<GameHost, int>? afterFrame = null, long stopAtStep = long.MaxValue)
@@ -60,12 +82,9 @@ public static class HeadlessReplay
         var wall = Stopwatch.StartNew();
         try
         {
-            if (!HeadlessFights.Boot(host, options, output, out _)) { o.ExitCode = 1; o.What = "no boot"; return o; }
+            if (!BootAndBegin(host, replay, options, output)) { o.ExitCode = 1; o.What = "no boot"; return o; }
             wall.Restart();
-            recorder.Play(replay);
-            GameRun.Of(host).State.ResetRounds();
-            host.Scenes.LoadNow(ConstClass.SCENE_LOAD_FIGHT);
-            for (int i = 0; i < replay.Frames.Count && !recorder.PlaybackDone; i++)
+            for (int i = 0; i < replay.Frames.Count; i++)
             {
                 host.Frame(replay.Frames[i]);
                 afterFrame?.Invoke(host, i);

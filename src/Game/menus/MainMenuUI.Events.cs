@@ -51,7 +51,7 @@ public sealed partial class MainMenuUI
     }
 
     private bool AnyPanelOpen =>
-        new MenuPanel?[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory, panelEventNoen }.Any(p => p != null && p.IsOpen);
+        new MenuPanel?[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory, panelEventNoen, panelReplays }.Any(p => p != null && p.IsOpen);
 
     public void OnClickOpenEventNoen()
     {

@@ -105,3 +105,44 @@ public sealed class RateStarButton : Component
 
     public void OnClickIndexStar() => rateControll?.CheckOnStarRate(IndexStar);
 }
+
+/// <summary>
+/// A note pop-up: its body <see cref="main"/> grows in over 0.35 s when the note is shown and is at
+/// scale 0 once hidden; a press on the object named <see cref="Name"/> (the note's own background)
+/// shrinks it away over 0.35 s and then hides the note.
+/// </summary>
+public sealed class NoteControll : Component
+{
+    public const float SECONDS = 0.35f;
+
+    public RectTransform? main;
+    public string Name = "";
+
+    protected override void OnEnable()
+    {
+        if (main == null) return;
+        DOTween.Kill(main);
+        main.localScale = new Vector3(0, 0, 1);
+        main.DOScale(1f, SECONDS).SetUpdate(true).SetTarget(main);
+    }
+
+    protected override void OnDisable()
+    {
+        if (main == null) return;
+        DOTween.Kill(main);
+        main.localScale = new Vector3(0, 0, 1);
+    }
+
+    /// <summary>Hands a press to the note: only its own background closes it.</summary>
+    public void OnPress(GameObject pressed)
+    {
+        if (pressed.name == Name) Close();
+    }
+
+    public void Close()
+    {
+        if (main == null || !gameObject.activeSelf) { gameObject.SetActive(false); return; }
+        DOTween.Kill(main);
+        main.DOScale(0f, SECONDS).SetUpdate(true).SetTarget(main).OnComplete(() => gameObject.SetActive(false));
+    }
+}

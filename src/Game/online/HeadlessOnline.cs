@@ -242,6 +242,12 @@ internal sealed class OnlineFights
         _delayMin = Math.Min(_delayMin, s.DelayMin);
         _delayMax = Math.Max(_delayMax, s.DelayMax);
         Add(_drops, s.Drops);
+        // a decided match is over on both sides, whatever the other did after (it may close first)
+        if (decided)
+        {
+            _ended++;
+            return s.State == LockstepState.Running;
+        }
         switch (s.State)
         {
             case LockstepState.Desynced: _desyncs++; return false;
@@ -252,8 +258,7 @@ internal sealed class OnlineFights
                 report.AddWin(_localBlue); // the remaining player gets the win
                 return false;
         }
-        _ended++;
-        return true;
+        return false;
     }
 
     private static void Add(NetDropCounts to, NetDropCounts from)

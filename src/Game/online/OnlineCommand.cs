@@ -6,39 +6,59 @@ using RagDuel.Engine.Net;
 namespace RagDuel.Game;
 
 /// <summary>
-/// One side's input for one step of an online match, 8 bytes:
-/// <code>stick x i16 | stick y i16 | buttons u8 | 0 u8 | 0 u16</code>
-/// The stick is the side's key or pad stick direction, each axis in whole 1/32767ths of full tilt
-/// (-32767..32767; -32768 is refused), and bit 0 of the buttons says the stick is held (letting it go is
-/// the release that fires a readied power hit). Bits 1..7 and the padding must be 0: the check refuses
-/// anything else, so a peer cannot hand the fight a value it never expects.
+/// One side's input for one frame of an online match: the fight's own command (<see cref="FighterCommand"/>)
+/// in its short wire form, 5 bytes: the buttons byte, then the stick on the 1/65536 grid. A person's
+/// stick is what the on-screen stick makes of the key or pad stick (full tilt is 0.25 long). The check
+/// refuses anything a person's side cannot send: the long (float) form, a stick longer than the
+/// on-screen stick allows, any button but "touching" (the HUD's paid presses stay off the network: the
+/// payment could not be checked on the other side), so a peer cannot hand the fight a value it never
+/// expects.
 /// </summary>
 public static class OnlineCommand
 {
-    public const int Size = 8;
-    public const byte Held = 1;
+    public const int Size = FighterCommand.ShortSize;
 
-    public static void Write(Span<byte> to, Vector2 stick, bool held)
+    /// <summary>Longest stick a person's side gives, with a grid step of slack.</summary>
+    private const float MaxStick = 0.25f + 2f / FighterCommand.GridPerUnit;
+
+    /// <summary>A key or pad stick as the fight reads it: clamped like the on-screen stick, on the grid.</summary>
+    public static FighterCommand Of(Vector2 direction, bool held)
     {
-        to.Clear();
-        BinaryPrimitives.WriteInt16LittleEndian(to, Axis(stick.x));
-        BinaryPrimitives.WriteInt16LittleEndian(to[2..], Axis(stick.y));
-        to[4] = held ? Held : (byte)0;
+        if (!float.IsFinite(direction.x) || !float.IsFinite(direction.y)) direction = Vector2.zero;
+        var clamped = JoystickMath.Clamp(new Vector3(direction.x, direction.y, 0));
+        return FighterCommand.Quantised(held ? new Vector2(clamped.x, clamped.y) : Vector2.zero, held ? CommandButtons.Touching : CommandButtons.None);
     }
 
-    private static short Axis(float v) => float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f) : (short)0;
+    public static void Write(Span<byte> to, Vector2 direction, bool held)
+    {
+        int n = Of(direction, held).Write(to);
+        System.Diagnostics.Debug.Assert(n == Size);
+    }
 
     public static bool IsValid(ReadOnlySpan<byte> c)
     {
-        if (c.Length != Size) return false;
-        if (BinaryPrimitives.ReadInt16LittleEndian(c) == short.MinValue || BinaryPrimitives.ReadInt16LittleEndian(c[2..]) == short.MinValue) return false;
-        return (c[4] & ~Held) == 0 && c[5] == 0 && c[6] == 0 && c[7] == 0;
+        if (c.Length != Size || !FighterCommand.TryRead(c, out var cmd, out int read) || read != Size) return false;
+        if ((cmd.Buttons & ~CommandButtons.Touching) != 0) return false;
+        return cmd.X * cmd.X + cmd.Y * cmd.Y <= MaxStick * MaxStick;
     }
 
-    public static Vector2 Stick(ReadOnlySpan<byte> c) =>
-        new(BinaryPrimitives.ReadInt16LittleEndian(c) / 32767f, BinaryPrimitives.ReadInt16LittleEndian(c[2..]) / 32767f);
+    /// <summary>The command of checked bytes (<see cref="IsValid"/>).</summary>
+    public static FighterCommand Read(ReadOnlySpan<byte> c) => FighterCommand.TryRead(c, out var cmd, out _) ? cmd : FighterCommand.None;
 
-    public static bool IsHeld(ReadOnlySpan<byte> c) => (c[4] & Held) != 0;
+    public static Vector2 Stick(ReadOnlySpan<byte> c) => Read(c).Stick;
+
+    public static bool IsHeld(ReadOnlySpan<byte> c) => Read(c).Touching;
+}
+
+/// <summary>Both sides of an online match read the frame's commands from the lockstep: the fight asks
+/// this source, for either side, and gets what both machines agreed for the frame being run.</summary>
+public sealed class LockstepSource : ICommandSource
+{
+    private readonly FighterCommand[] _now = new FighterCommand[2];
+
+    public void Set(FightSide side, FighterCommand command) => _now[(int)side] = command;
+
+    public FighterCommand Next(FightSide side, long step) => _now[(int)side];
 }
 
 /// <summary>The online settings and who this build is to a friend's game.</summary>

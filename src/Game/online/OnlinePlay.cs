@@ -33,6 +33,8 @@ public sealed class OnlinePlay : EngineModule
     private const double FrameSeconds = 1.0 / 60.0;
     private const int MaxFramesPerCall = 4;
     private const float BannerSeconds = 4f;
+    private const double WaitSignSeconds = 0.1;
+    private readonly System.Diagnostics.Stopwatch _waitClock = new();
 
     private NetLink? _link;
     private NetLink? _finder;
@@ -40,7 +42,6 @@ public sealed class OnlinePlay : EngineModule
     private readonly byte[] _local = new byte[OnlineCommand.Size];
     private readonly byte[] _remote = new byte[OnlineCommand.Size];
     private readonly byte[] _mine = new byte[OnlineCommand.Size];
-    private readonly List<byte[]> _record = new();
     private byte[]? _start;
     private byte[]? _theirPick;
     private double _acc;
@@ -49,8 +50,10 @@ public sealed class OnlinePlay : EngineModule
     private float _bannerLeft;
     private readonly Dictionary<string, int> _saved = new();
     private FightOptions? _savedFight;
+    private GAME_MODE _savedMode = GAME_MODE.ONE_PLAYER;
     private AdAvailability? _savedAds;
     private bool _subscribed;
+    private readonly LockstepSource _source = new();
 
     public Phase Stage { get; private set; } = Phase.Idle;
 
@@ -263,10 +266,11 @@ public sealed class OnlinePlay : EngineModule
             if (!s.TryGetStep(_local, _remote)) break;
             var blue = IsHost ? _local : _remote;
             var red = IsHost ? _remote : _local;
-            _record.Add(blue.Concat(red).ToArray());
             foreach (byte x in blue) { _commands ^= x; _commands *= 1099511628211UL; }
             foreach (byte x in red) { _commands ^= x; _commands *= 1099511628211UL; }
             ApplySticks(blue, red);
+            _source.Set(FightSide.Blue, OnlineCommand.Read(blue));
+            _source.Set(FightSide.Red, OnlineCommand.Read(red));
             bool due = s.HashDue;
             host.Frame((float)FrameSeconds);
             s.StepDone(due ? OnlineStateHash.Of(_commands) : 0);
@@ -276,7 +280,12 @@ public sealed class OnlinePlay : EngineModule
             if (_decided) { FinishMatch(s); return; }
         }
         // waiting (or paused): the other side's time is not made up later
-        if (ran == 0) _acc = Math.Min(_acc, FrameSeconds);
+        if (ran == 0)
+        {
+            _acc = Math.Min(_acc, FrameSeconds);
+            if (!s.Paused && !_waitClock.IsRunning) _waitClock.Restart();
+        }
+        else _waitClock.Reset();
     }
 
     /// <summary>What the HUD shows during the match: the ping and the input delay.</summary>
@@ -287,7 +296,8 @@ public sealed class OnlinePlay : EngineModule
             var s = _session;
             if (s == null) return "";
             int rtt = _link?.Transport.RoundTripMs ?? -1;
-            return string.Create(CultureInfo.InvariantCulture, $"ping {(rtt < 0 ? "-" : rtt.ToString(CultureInfo.InvariantCulture))} ms  delay {s.Delay}");
+            string you = IsHost ? "you: blue (host)" : "you: red";
+            return string.Create(CultureInfo.InvariantCulture, $"{you}   ping {(rtt < 0 ? "-" : rtt.ToString(CultureInfo.InvariantCulture))} ms   delay {s.Delay}");
         }
     }
 
@@ -301,7 +311,8 @@ public sealed class OnlinePlay : EngineModule
             if (s == null || !InLockstep) return null;
             if (s.TimeoutCountdown is double left) return $"no answer from your friend: {Math.Ceiling(left):0}";
             if (s.Paused) return s.PauseFromPeer ? "PAUSED by your friend (Esc resumes)" : "PAUSED (Esc resumes, for both)";
-            if (s.StepsRun > 0 && _acc >= FrameSeconds) return "waiting...";
+            // a frame's worth of lateness is normal jitter; the sign is for a wait that shows
+            if (s.StepsRun > 0 && _waitClock.IsRunning && _waitClock.Elapsed.TotalSeconds >= WaitSignSeconds) return "waiting...";
             return null;
         }
     }
@@ -334,16 +345,23 @@ public sealed class OnlinePlay : EngineModule
         if (!_subscribed) { EndRound.RoundShown += OnRoundShown; _subscribed = true; }
         _decided = false;
         Banner = null;
-        _record.Clear();
         _commands = 14695981039346656037UL;
         Time.timeScale = 1;
         GameRandom.Seed(seed);
         host.AlignClocks();
         var gm = GameManager.instance;
+        _savedMode = gm.gameMode;
         gm.gameMode = GAME_MODE.TWO_PLAYER;
         gm.randWeaponRed = st[9];
         gm.randSkinRedPlayer = st[8];
         gm.LoadDataScene(true);
+        // The fight reads both sides from the lockstep (the local player's too: it too is read at the
+        // agreed frame, never straight from this machine's devices).
+        var input = FightInput.Of(host);
+        input.Override(FightSide.Blue, _source);
+        input.Override(FightSide.Red, _source);
+        _source.Set(FightSide.Blue, FighterCommand.None);
+        _source.Set(FightSide.Red, FighterCommand.None);
         _session = _link!.StartMatch();
         _acc = 0;
         Blocked(true);
@@ -376,6 +394,8 @@ public sealed class OnlinePlay : EngineModule
     private void FinishMatch(LockstepSession s)
     {
         s.Finish();
+        _source.Set(FightSide.Blue, FighterCommand.None);
+        _source.Set(FightSide.Red, FighterCommand.None);
         Blocked(false);
         Stage = Phase.Over;
         _bannerLeft = 0;
@@ -387,7 +407,7 @@ public sealed class OnlinePlay : EngineModule
         string side = IsHost ? "blue" : "red";
         Banner = s.State switch
         {
-            LockstepState.Desynced => "The two games' fights differ (desync): the match stops.\nRecord kept: " + (KeepRecord() ?? "could not be written"),
+            LockstepState.Desynced => "The two games' fights differ (desync): the match stops.\n" + KeepReplay(),
             LockstepState.PeerLost => $"Your friend stopped answering: you ({side}) win.",
             LockstepState.PeerLeft => $"Your friend left: you ({side}) win.",
             _ => "The match stopped.",
@@ -399,6 +419,14 @@ public sealed class OnlinePlay : EngineModule
         _bannerLeft = BannerSeconds;
     }
 
+    /// <summary>Each side keeps its replay of the stopped fight (the window saves every replay kept in
+    /// the data folder's replays/), with the frame whose hashes differed in the log.</summary>
+    private string KeepReplay()
+    {
+        Log.Warning($"online: desync at frame {_session?.DesyncStep} (0: found by the other side), build {OnlineIdentity.Build}");
+        return ReplayRecorder.Of(Host).KeepNow() != null ? "Both of you keep its replay in replays/ of the data folder." : "No replay of it could be kept.";
+    }
+
     private void Over()
     {
         var s = _session;
@@ -408,6 +436,8 @@ public sealed class OnlinePlay : EngineModule
             if (_bannerLeft > 0) return;
             Banner = null;
             Time.timeScale = 1;
+            // back to the menu as it was before the match (not the two-player set-up)
+            if (GameManager.exists) GameManager.instance.gameMode = _savedMode;
             SceneManager.LoadScene(ConstClass.SCENE_MENU);
             EndOnline();
             return;
@@ -420,6 +450,12 @@ public sealed class OnlinePlay : EngineModule
 
     private void EndOnline()
     {
+        var input = Host.GetModule<FightInput>();
+        if (input != null)
+        {
+            if (input.OverrideOf(FightSide.Blue) == _source) input.Override(FightSide.Blue, null);
+            if (input.OverrideOf(FightSide.Red) == _source) input.Override(FightSide.Red, null);
+        }
         foreach (var kv in _saved) Prefs.SetInt(kv.Key, kv.Value);
         _saved.Clear();
         if (_savedFight != null) GameRun.Of(Host).Fight = _savedFight;
@@ -429,34 +465,6 @@ public sealed class OnlinePlay : EngineModule
         DropLink();
         Stage = Phase.Idle;
         Status = "Host a duel, or join a friend's.";
-    }
-
-    /// <summary>The set-up and both sides' commands of the stopped match, for the bug report: written
-    /// atomically to replays/ in the data folder.</summary>
-    private string? KeepRecord()
-    {
-        try
-        {
-            string dir = Path.Combine(DataPaths.DataFolder, "replays");
-            Directory.CreateDirectory(dir);
-            string path = Path.Combine(dir, $"online-desync-{DateTime.UtcNow:yyyyMMdd-HHmmss}.bin");
-            string tmp = path + ".tmp";
-            using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-            {
-                var head = System.Text.Encoding.ASCII.GetBytes($"ragduel online record\nbuild {OnlineIdentity.Build}\nframe of first differing hash {_session?.DesyncStep}\n");
-                f.Write(head);
-                f.Write(_start ?? Array.Empty<byte>());
-                foreach (var r in _record) f.Write(r);
-                f.Flush(true);
-            }
-            File.Move(tmp, path);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("online: the record could not be written: " + e.Message);
-            return null;
-        }
     }
 
     public override void OnShutdown()

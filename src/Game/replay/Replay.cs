@@ -27,8 +27,16 @@ public sealed class Replay
     public List<StepHash> Hashes = new();
     public List<KnockOut> Rounds = new();
 
-    public long Steps => Math.Max(Commands[0].Count, Commands[1].Count);
-    public double Seconds => Steps * (double)Time.DefaultFixedDeltaTime;
+    /// <summary>The fight's length: the frames' time (the steps' within one step).</summary>
+    public double Seconds
+    {
+        get
+        {
+            double t = 0;
+            foreach (float f in Frames) t += f;
+            return t;
+        }
+    }
 
     public FighterCommand CommandAt(FightSide side, long step)
     {

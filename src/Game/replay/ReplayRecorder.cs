@@ -36,11 +36,31 @@ public sealed class ReplayRecorder : EngineModule
     /// <summary>Playing: the fight reached the frame that decided it (or the file's end).</summary>
     public bool PlaybackDone => _playing != null && _decided;
 
+    /// <summary>Steps kept after the round result that decides the fight (the knock-out's aftermath, for
+    /// clips): two seconds, or less when the player leaves the result screen sooner.</summary>
+    public const int TailSteps = 100;
+    private long _decidedAt;
+
     /// <summary>The fight's step count, while a fight is kept or played.</summary>
     public long Step => FightInput.Of(Host).Step;
 
     public bool Recording => _active && _recording != null;
     public Replay? Playing => _playing;
+
+    /// <summary>Where finished fights are saved (the data folder's replays in the window), or nowhere.</summary>
+    public ReplayStore? Store { get; set; }
+
+    /// <summary>The file the most recent finished fight was saved to, if it was.</summary>
+    public string? LastSavedPath { get; private set; }
+
+    /// <summary>A decided fight still running its tail ends now (the player asked for its replay).</summary>
+    public void FinishNow()
+    {
+        if (_active && _decided && _recording != null) End();
+    }
+
+    /// <summary>The replay being watched in the window, if any.</summary>
+    public ReplayViewer? Viewer { get; internal set; }
 
     /// <summary>The most recent fight recorded to its end.</summary>
     public Replay? LastFinished { get; private set; }
@@ -80,6 +100,8 @@ public sealed class ReplayRecorder : EngineModule
         int? loading = Host.Scenes.Loading;
         var run = GameRun.Of(Host).State;
         bool fightStart = loading == ConstClass.SCENE_LOAD_FIGHT && run.RoundBlue == 0 && run.RoundRed == 0;
+        // a decided fight left before its tail ends is kept as it is; an undecided one is dropped
+        if (_active && _decided) End();
         if (fightStart) Begin();
         else if (_active && loading != ConstClass.SCENE_LOAD_FIGHT && loading != FightScene.BuildIndex) Abandon();
     }
@@ -134,12 +156,12 @@ public sealed class ReplayRecorder : EngineModule
 
     public override void OnInput()
     {
-        if (_active && _recording != null && !_decided) _recording.Frames.Add(Time.deltaTime);
+        if (_active && _recording != null) _recording.Frames.Add(Time.deltaTime);
     }
 
     private void OnSettled(FightSide side, long step, FighterCommand c)
     {
-        if (!_active || _recording == null || _decided) return;
+        if (!_active || _recording == null) return;
         var list = _recording.Commands[(int)side];
         // a step nobody read keeps the last command (it is never asked for)
         var fill = list.Count > 0 ? list[^1] : FighterCommand.None;
@@ -157,7 +179,7 @@ public sealed class ReplayRecorder : EngineModule
 
     private void OnStepEnded(long step)
     {
-        if (!_active || _decided) return;
+        if (!_active) return;
         var gm = GameManager.exists ? GameManager.instance : null;
         bool stopped = gm != null && gm.type == GAME_TYPE.STOP;
         if (stopped && !_wasStopped) _recording?.Rounds.Add(new KnockOut(step, false));
@@ -188,17 +210,36 @@ public sealed class ReplayRecorder : EngineModule
             var last = _recording.Rounds[^1];
             _recording.Rounds[^1] = last with { BlueOut = blueOut };
         }
-        if (decided) _decided = true;
+        if (decided && !_decided)
+        {
+            _decided = true;
+            _decidedAt = Step;
+        }
     }
 
     public override void OnEndFrame()
     {
-        if (!_active || !_decided) return;
+        if (!_active || !_decided || Step < _decidedAt + TailSteps) return;
+        End();
+    }
+
+    /// <summary>Keeps the fight recorded so far as it is, decided or not: an online match stopped by a
+    /// desync keeps each side's record of it for the bug report. Null when nothing is being recorded.</summary>
+    public Replay? KeepNow()
+    {
+        if (!_active || _recording == null) return null;
+        End();
+        return LastFinished;
+    }
+
+    private void End()
+    {
         _active = false;
         if (_recording == null) return;
         var done = _recording;
         _recording = null;
         LastFinished = done;
+        LastSavedPath = Store?.Save(done);
         Finished?.Invoke(done);
     }
 

@@ -60,6 +60,8 @@ public static class FightScene
     public static Built Build(FightOptions? options = null)
     {
         options ??= GameRun.Current.Fight;
+        // the command line and the screens check arenas before they get here
+        System.Diagnostics.Debug.Assert(options.Arena < FightContent.ArenaCount, $"forced arena {options.Arena} of {FightContent.ArenaCount}");
         // A development start straight at this scene still needs the run's game manager and services.
         StartSceneBuilder.CreatePersistentObjects();
         if (options.Seed is int seed) GameRandom.Seed(seed);

@@ -14,16 +14,19 @@ public static class MenuSceneBuilder
 
     // ---- hub ----
     private static readonly Vector2 TitleAt = new(0, 235);
-    private static readonly Vector2 PreviewFeetAt = new(0, -95);
-    private const float PreviewHeight = 235;
+    private static readonly Vector2 PreviewFeetAt = new(0, -78);
+    private const float PreviewHeight = 220;
     private static readonly Vector2 ProfileAt = new(270, -135), ProfileSize = new(480, 96);
     private static readonly Vector2 CoinAt = new(-560, -135), CoinSize = new(340, 90);
     private static readonly Vector2 SettingAt = new(-190, -135), SettingSize = new(300, 90);
+    private static readonly Vector2 ReplaysAt = new(-930, -135), ReplaysSize = new(300, 90);
+    private static readonly Vector2 ReplaysPanelSize = new(1500, 820);
     private const float WardrobeRowY = -170, ModeRowY = -360;
     private static readonly Vector2 WardrobeButton = new(420, 120), ModeButton = new(420, 150);
     private static readonly float[] ModeX = { -690, -230, 230, 690 };
     private static readonly float[] WardrobeX = { -230, 230, 690 };
-    private const float OnlineX = -690;
+    // under SETTINGS: the row of wardrobe buttons has the new player's story guide over its free place
+    private static readonly Vector2 OnlineAt = new(-190, -245), OnlineSize = new(300, 90);
 
     private static class HubLayout
     {
@@ -94,6 +97,8 @@ public static class MenuSceneBuilder
         SceneUi.NewImage("CoinIcon", coin.transform, ScreenArt.Coin, UiAnchor.Left, HubLayout.CoinIconAt, HubLayout.CoinIconSize);
         menu.txtCoin = SceneUi.NewText("CoinCount", coin.transform, "0", 50, UiAnchor.Left, HubLayout.CoinCountAt, HubLayout.CoinCountSize, UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
         SceneUi.NewButton("btnSetting", root, "button_blue", "SETTINGS", UiAnchor.TopRight, SettingAt, SettingSize, menu.OnClickSettingButton, 40);
+        // "SAVED FIGHTS", not "REPLAYS": scripts wait for the text PLAY on this screen
+        SceneUi.NewButton("btnReplays", root, "button_blue", "SAVED FIGHTS", UiAnchor.TopRight, ReplaysAt, ReplaysSize, menu.OnClickReplaysButton, 40);
         menu.txtVer = new[] { SceneUi.NewText("txtVer", root, "", 30, UiAnchor.BottomLeft, HubLayout.TxtVerAt, HubLayout.TxtVerSize, new Color(1, 1, 1, 0.6f), TextAnchor.MiddleLeft, bold: false) };
         SceneUi.NewText("Hint", root, "Mouse, or Tab / arrows and Enter, or a gamepad  -  Esc goes back", 28, UiAnchor.BottomRight, HubLayout.HintAt, HubLayout.HintSize, new Color(1, 1, 1, 0.6f), TextAnchor.MiddleRight, bold: false);
 
@@ -145,12 +150,15 @@ public static class MenuSceneBuilder
         menu.panelWear = BuildWardrobe(false, order++, menu, popUp);
         menu.panelDailyGift = BuildDailyGift(order++, menu);
         menu.panelSetting = BuildSettings(order++, menu);
+        var (_, replaysBody) = Frame<ReplayListPanel>("PanelReplays", order++, ReplaysPanelSize, "SAVED FIGHTS", menu, out var replays);
+        ReplayListPanel.Fill(replays, replaysBody);
+        menu.panelReplays = replays;
         menu.panelProfile = BuildProfile(order++, menu);
         menu.panelStory = BuildStory(order++, menu);
         TournamentScreenBuilder.Build(order++, menu);
-        TwoPlayerScreenBuilder.Build(order++, menu);
+        TwoPlayerScreenBuilder.Build(order++, menu).popUpBuy = popUp;
         var online = OnlineScreenBuilder.Build(order++, menu);
-        SceneUi.NewButton("btnOnline", strip, "button_blue", "ONLINE", Centre, new Vector2(OnlineX, WardrobeRowY), WardrobeButton, () => { if (!online.IsOpen) online.Open(); }, 50);
+        SceneUi.NewButton("btnOnline", root, "button_blue", "ONLINE", UiAnchor.TopRight, OnlineAt, OnlineSize, () => { if (!online.IsOpen) online.Open(); }, 40);
         menu.panelPopupNewMode = BuildMessage<MenuMessage>("PanelPopupNewMode", order + 20, menu);
         BuildSeasonAndPromotion(root, menu, order + 5);
         BuildSignInAndReminders(menuGo, menu);
@@ -668,14 +676,26 @@ public static class MenuSceneBuilder
         SceneUi.NewButton("btnPrev", body, "button_blue", "<", UiAnchor.Left, StoryLayout.BtnPrevAt, StoryLayout.BtnPrevSize, () => s.OnClickButtonNextMap(-1), 70);
         SceneUi.NewButton("btnNext", body, "button_blue", ">", UiAnchor.Right, StoryLayout.BtnNextAt, StoryLayout.BtnNextSize, () => s.OnClickButtonNextMap(1), 70);
         SceneUi.NewButton("btnNote", body, "button_gray", "STAR RULES", UiAnchor.TopLeft, StoryLayout.BtnNoteAt, StoryLayout.BtnNoteSize, s.onClickNote, 34);
-        var note = SceneUi.NewImage("Note", body, ScreenArt.Panel(1200, 420), Centre, StoryLayout.NoteAt, StoryLayout.NoteSize);
+        // the note pop-up: a press on its background (anywhere on the story panel but the note) closes it
+        var noteBg = SceneUi.NewFill("NoteBackground", body);
+        var catcher = noteBg.gameObject.AddComponent<Image>();
+        catcher.sprite = Sprites.Get("white");
+        catcher.color = new Color(0, 0, 0, 0.35f);
+        catcher.raycastTarget = true;
+        var note = SceneUi.NewImage("Note", noteBg, ScreenArt.Panel(1200, 420), Centre, StoryLayout.NoteAt, StoryLayout.NoteSize);
+        note.raycastTarget = true;
         s.txtNote = Wrapped(SceneUi.NewText("txtNote", note.transform, "", 34, Centre, Vector2.zero, StoryLayout.TxtNoteSize, Color.white, TextAnchor.MiddleLeft, bold: false));
-        s.note = note.gameObject;
-        note.gameObject.SetActive(false);
+        var noteControl = noteBg.gameObject.AddComponent<NoteControll>();
+        noteControl.main = note.rectTransform;
+        noteControl.Name = noteBg.gameObject.name;
+        noteBg.gameObject.AddComponent<BackgroundPress>().onPress = noteControl.OnPress;
+        s.note = noteBg.gameObject;
+        noteBg.gameObject.SetActive(false);
         var lockCover = SceneUi.NewImage("panelLock", body, "white", Centre, StoryLayout.PanelLockAt, StoryLayout.PanelLockSize, new Color(0.3f, 0.3f, 0.35f, 0.75f));
-        SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, StoryLayout.ImgLockAt, StoryLayout.ImgLockSize);
-        SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, StoryLayout.LockTextAt, StoryLayout.LockTextSize);
+        s.imgLock = SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, StoryLayout.ImgLockAt, StoryLayout.ImgLockSize);
+        s.lockText = SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, StoryLayout.LockTextAt, StoryLayout.LockTextSize).gameObject;
         s.panelLock = lockCover.gameObject;
+        s.imgBgLock = lockCover;
         var guideArrow = SceneUi.NewImage("imgArrowTutorial", body, MenuArt.ArrowDown, Centre, LevelPath[0] + StoryLayout.ImgArrowTutorialAbovePath, StoryLayout.ImgArrowTutorialSize);
         s.imgArrowTutorial = guideArrow.gameObject;
         return s;

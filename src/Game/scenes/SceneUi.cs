@@ -104,6 +104,7 @@ public static class SceneUi
     public static Button NewCardButton(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Action onClick, UiLook? look = null)
     {
         look ??= Screen;
+        System.Diagnostics.Debug.Assert(size.x >= 1 && size.y >= 1, $"card button {name} of {size}");
         var img = NewImage(name, parent, FightArt.Card((int)size.x, (int)size.y, (int)(size.y * 0.3f)), anchor, position, size, fill, raycast: true, look: look);
         img.preserveAspect = false;
         var b = img.gameObject.AddComponent<Button>();

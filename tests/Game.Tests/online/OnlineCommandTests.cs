@@ -7,15 +7,15 @@ namespace RagDuel.Game.Tests.Online;
 public class OnlineCommandTests
 {
     [Theory]
-    [InlineData(new byte[] { 0, 0, 0, 0, 0, 0, 0, 0 }, true)]
-    [InlineData(new byte[] { 0xFF, 0x7F, 0x01, 0x80, 1, 0, 0, 0 }, true)]   // +1, -1, held
-    [InlineData(new byte[] { 0x00, 0x80, 0, 0, 0, 0, 0, 0 }, false)]        // x = -32768: past full tilt
-    [InlineData(new byte[] { 0, 0, 0x00, 0x80, 0, 0, 0, 0 }, false)]        // y = -32768
-    [InlineData(new byte[] { 0, 0, 0, 0, 2, 0, 0, 0 }, false)]              // a button this build has not
-    [InlineData(new byte[] { 0, 0, 0, 0, 0, 1, 0, 0 }, false)]              // padding
-    [InlineData(new byte[] { 0, 0, 0, 0, 0, 0, 0, 9 }, false)]
-    [InlineData(new byte[] { 0, 0, 0, 0, 0, 0, 0 }, false)]                 // short
-    [InlineData(new byte[] { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, false)]           // long
+    [InlineData(new byte[] { 0, 0, 0, 0, 0 }, true)]
+    [InlineData(new byte[] { 1, 0x00, 0x40, 0, 0 }, true)]        // touching, x = 0.25: full tilt
+    [InlineData(new byte[] { 1, 0x00, 0x40, 0x00, 0x40 }, false)] // (0.25, 0.25): longer than the stick allows
+    [InlineData(new byte[] { 0, 0x00, 0x80, 0, 0 }, false)]       // x = -32768
+    [InlineData(new byte[] { 2, 0, 0, 0, 0 }, false)]             // a HUD press: not over the network
+    [InlineData(new byte[] { 0x80, 0, 0, 0, 0 }, false)]          // the float form is a computer's, not a person's
+    [InlineData(new byte[] { 0x40, 0, 0, 0, 0 }, false)]          // an unknown flag
+    [InlineData(new byte[] { 0, 0, 0, 0 }, false)]                // short
+    [InlineData(new byte[] { 0, 0, 0, 0, 0, 0 }, false)]          // long
     public void A_command_is_checked_before_the_fight_sees_it(byte[] command, bool valid)
     {
         Assert.Equal(valid, OnlineCommand.IsValid(command));
@@ -25,28 +25,31 @@ public class OnlineCommandTests
     [InlineData(0.6f, -0.8f, true)]
     [InlineData(1f, 0f, false)]
     [InlineData(-1f, 1f, true)]
-    public void A_stick_crosses_to_within_a_32767th_and_back_the_same_on_both_sides(float x, float y, bool held)
+    [InlineData(0.1f, 0.05f, true)]
+    public void A_key_stick_crosses_as_the_on_screen_stick_would_give_it(float x, float y, bool held)
     {
         var c = new byte[OnlineCommand.Size];
         OnlineCommand.Write(c, new Vector2(x, y), held);
         Assert.True(OnlineCommand.IsValid(c));
-        var back = OnlineCommand.Stick(c);
-        Assert.InRange(back.x - x, -1f / 32767, 1f / 32767);
-        Assert.InRange(back.y - y, -1f / 32767, 1f / 32767);
-        Assert.Equal(held, OnlineCommand.IsHeld(c));
-        // what both sides apply is the decoded value, not the sender's own float
+        var cmd = OnlineCommand.Read(c);
+        // what the on-screen stick makes of it: clamped to 0.25, on the command grid; nothing when let go
+        var expected = held ? JoystickMath.Clamp(new Vector3(x, y, 0)) : Vector3.zero;
+        Assert.InRange(cmd.X - expected.x, -1f / 65536, 1f / 65536);
+        Assert.InRange(cmd.Y - expected.y, -1f / 65536, 1f / 65536);
+        Assert.Equal(held, cmd.Touching);
+        // the decoded command is the one both sides run: it writes back to the same bytes
         var again = new byte[OnlineCommand.Size];
-        OnlineCommand.Write(again, back, held);
+        Assert.Equal(OnlineCommand.Size, cmd.Write(again));
         Assert.Equal(c, again);
     }
 
     [Fact]
-    public void Out_of_range_or_unfinite_sticks_are_sent_clamped()
+    public void Unfinite_sticks_are_sent_as_none()
     {
         var c = new byte[OnlineCommand.Size];
         OnlineCommand.Write(c, new Vector2(float.NaN, 5f), true);
         Assert.True(OnlineCommand.IsValid(c));
-        Assert.Equal(new Vector2(0, 1), OnlineCommand.Stick(c));
+        Assert.Equal(Vector2.zero, OnlineCommand.Read(c).Stick);
     }
 
     [Fact]

@@ -39,9 +39,11 @@ public sealed class makeview : Component
 
 /// <summary>A diagnostic overlay: the frame time and rate measured on the wall clock (not the game's step,
 /// which is fixed under --frames), and how many frames took over 33 and over 50 ms since the run began, in
-/// white, top-left, on a dark backing; its height and font size are 2 % of the screen's height (at least 18
-/// pixels). The label changes four times a second, so its picture is not painted again every frame.
-/// F3 shows and hides it in every scene; a run started with it prints its counts when it quits.</summary>
+/// white, at the bottom right (the top corners hold the pause button and the HUD's items, the bottom edge
+/// the menus' hints), on a dark backing; its height and font size are 2 % of the screen's height (at least
+/// 18 pixels), and it stands two heights above the bottom. The label changes four times a second, so its
+/// picture is not painted again every frame. F3 shows and hides it in every scene; a run started with it
+/// prints its counts when it quits.</summary>
 public sealed class FPSDisplay : Component
 {
     public const KeyCode ToggleKey = KeyCode.F3;
@@ -88,8 +90,7 @@ public sealed class FPSDisplay : Component
         // a dark backing keeps the white figures readable over a bright sky
         var backing = RectTransform.NewObject("fps backing", root.transform);
         _backing = (RectTransform)backing.transform;
-        _backing.anchorMin = _backing.anchorMax = _backing.pivot = new Vector2(0, 1);
-        _backing.anchoredPosition = new Vector2(6, -6);
+        _backing.anchorMin = _backing.anchorMax = _backing.pivot = new Vector2(1, 0);
         var shade = backing.AddComponent<Image>();
         shade.color = new Color(0f, 0f, 0f, 0.6f);
         shade.raycastTarget = false;
@@ -130,7 +131,11 @@ public sealed class FPSDisplay : Component
         int h = Math.Max(18, Screen.height * 2 / 100);
         label.rectTransform.sizeDelta = new Vector2(h * 16, h);
         label.fontSize = h;
-        if (_backing != null) _backing.sizeDelta = new Vector2(h * 16 + 12, h + 6);
+        if (_backing != null)
+        {
+            _backing.sizeDelta = new Vector2(h * 16 + 12, h + 6);
+            _backing.anchoredPosition = new Vector2(-6, 2 * h);
+        }
         string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{0:0.0} ms ({1:0.} fps)  >33 ms: {2}  >50 ms: {3}", ms, ms > 0 ? 1000.0 / ms : 0, OverSlow, OverVerySlow);
         if (text == _shown) return;

@@ -75,7 +75,7 @@ public static class GloveTemplate
         c.isBlue = blue;
         c.speed = Speed;
         c.speedMain = SpeedMain;
-        c.HandLower = arm?.gameObject;
+        c.HandLower = arm.gameObject;
         c.JointGlove = hold;
         c.ObjectGloveConnect = connector;
         c.imageGlove = ready;

@@ -29,6 +29,8 @@ public sealed class Gloves : MeleeWeapon
     public const float KnockBackForce = 1060f, KnockBackRadius = 1.1f;
     /// <summary>The power hit is available while the cooldown is at most this.</summary>
     public const int AvailableAtOrBelow = 1;
+    /// <summary>The fists' pictures point along the punch, turned by this from the aim's angle.</summary>
+    public const float FistTurn = 90f;
 
     public GameObject? HandLower;
     public float speed;
@@ -133,7 +135,7 @@ public sealed class Gloves : MeleeWeapon
             Propulse2?.SetActive(false);
             PunchSkin1!.SetActive(false);
             PunchSkin2!.SetActive(false);
-            float turn = Mathf.Atan2(p.y, p.x) * Mathf.Rad2Deg + 90f;
+            float turn = Mathf.Atan2(p.y, p.x) * Mathf.Rad2Deg + FistTurn;
             Launch(PunchSkin1, transform.position, turn, p);
             if (ObjectGlove != null) Launch(PunchSkin2, ObjectGlove.transform.position, turn, p);
         }

@@ -48,7 +48,7 @@ public static class KnifeTemplate
         var slice = WeaponBuild.PushEffect(blue, FightNames.SliceTeleportation, KnifeArt.Slice(blue), KnifeControll.KnockBackRadius, KnifeControll.KnockBackForce, SliceLife, SliceMass);
         // the slice carries its fighter: on its 8th step the fighter lands half as far again beyond it
         var carry = slice.AddComponent<teleportKnife>();
-        carry.PointToChange = slice.transform.parent?.gameObject;
+        carry.PointToChange = slice.transform.parent!.gameObject;
         carry.Corps = GameObject.Find(FightNames.BodyLower(blue));
 
         WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);

@@ -15,6 +15,8 @@ public sealed class RodMagic : RangedWeapon
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
     public const float ShieldTurn = 45f;
+    /// <summary>The teleport spark flies at this many times the aim.</summary>
+    public const float SparkSpeed = 1.5f;
 
     public GameObject?[] arrowMagic = Array.Empty<GameObject?>();
     public GameObject?[] boxBlue = Array.Empty<GameObject?>();
@@ -92,7 +94,7 @@ public sealed class RodMagic : RangedWeapon
             default:
                 if (ProjectilePool.FirstInactive(Teleportation) is { } spark)
                 {
-                    ProjectilePool.Launch(spark, at, angle, dir * 1.5f);
+                    ProjectilePool.Launch(spark, at, angle, dir * SparkSpeed);
                     Cast(2, PowerAbilityTeleport);
                 }
                 break;

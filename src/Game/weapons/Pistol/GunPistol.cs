@@ -40,7 +40,7 @@ public sealed class GunPistol : RangedWeapon
         else
         {
             Readiness(d, true);
-            if (d.magnitude > 0.2f)
+            if (d.magnitude > WeaponStep.ArmThreshold)
             {
                 Tint(ReadyTint(isBlue, new Color(0, 0.7f, 1, 1), new Color(1, 0, 0, 1)));
                 EffectGunShot!.SetActive(true);

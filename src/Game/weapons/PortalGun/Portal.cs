@@ -50,7 +50,7 @@ public sealed class Portal : Component
         Vector2 wanted = (Vector2)AutrePortal.transform.position - (Vector2)other.transform.position;
         var footprints = FighterPlacement.Footprints(ParentStick);
         FighterPlacement.DisableColliders(ParentStick, _off);
-        if (teleport.Carry(ParentStick, footprints, wanted, null))
+        if (FighterCarry.Carry(ParentStick, footprints, wanted, null))
         {
             carried++;
             if (GameManager.exists) GameManager.instance.PlayAudioSource(PowerAbility1);

@@ -18,6 +18,8 @@ public sealed class SniperControll : RangedWeapon
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
     public const int ShotSpacing = 9;
+    /// <summary>A small shot recoils with this share of the big shot's recoil.</summary>
+    public const float SmallRecoilShare = 0.5f;
 
     public GameObject?[] superBullets = Array.Empty<GameObject?>();
     public GameObject? trap;
@@ -54,7 +56,7 @@ public sealed class SniperControll : RangedWeapon
 
         if (Cooldown <= 0 || CoolDownShoot > ShotSpacing)
         {
-            bool armedNow = d.magnitude > 0.2f && timeFirsAtt > StartGate;
+            bool armedNow = d.magnitude > WeaponStep.ArmThreshold && timeFirsAtt > StartGate;
             Readiness(d, timeFirsAtt > StartGate);
             if (armedNow)
             {
@@ -111,7 +113,7 @@ public sealed class SniperControll : RangedWeapon
         if (ShootNumber > 3) ShootNumber = 0;
         BulletSpeed.y = Speed;
         ProjectilePool.Launch(bullet, rb!.position, rb.rotation, BulletSpeed);
-        Recoil(Power * speed * 0.5f * Time.fixedDeltaTime);
+        Recoil(Power * speed * SmallRecoilShare * Time.fixedDeltaTime);
         directionChosen = false;
         ClearConstraints();
         rayshoot!.SetActive(false);

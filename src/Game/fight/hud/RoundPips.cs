@@ -57,25 +57,23 @@ public sealed class StickLook : Component
     public GameObject? keyHint;
     public Text? keyText;
     private int _shownKeys = int.MinValue;
+    private ControlBindings? _shownFor;
 
     protected override void OnDisable()
     {
         if (keyHint != null) keyHint.SetActive(false);
     }
 
-    public static string KeysOf(int keyStick) => keyStick switch
-    {
-        0 => "W A S D",
-        1 => "ARROWS",
-        _ => "W A S D OR ARROWS",
-    };
+    public static string KeysOf(int keyStick) => ControlsModule.Current.MoveHint(keyStick);
 
     protected override void Update()
     {
         if (stick == null || group == null) return;
-        if (keyText != null && stick.keyStick != _shownKeys)
+        var bound = ControlsModule.Current;
+        if (keyText != null && (stick.keyStick != _shownKeys || !ReferenceEquals(bound, _shownFor)))
         {
             _shownKeys = stick.keyStick;
+            _shownFor = bound;
             keyText.text = KeysOf(_shownKeys) + "\nor drag here with the mouse";
         }
         bool shown = stick.PointerDriven;

@@ -16,7 +16,7 @@ public static class ControlsScreenBuilder
     private static class ControlsLayout
     {
         public static readonly Vector2 PanelSize = new(1500, 940);
-        public static readonly Vector2 HeaderSize = new(360, 50);
+        public static readonly Vector2 HeaderSize = new(360, 60);
         public const float HeaderY = 320;
         public const float FirstRowY = 262;
         public const float RowStep = 55;

@@ -236,10 +236,10 @@ public sealed class ControlBindings : IEquatable<ControlBindings>
     /// <summary>A key as the hints and the panel print it.</summary>
     public static string Label(KeyCode k) => k switch
     {
-        KeyCode.UpArrow => "UP",
-        KeyCode.DownArrow => "DOWN",
-        KeyCode.LeftArrow => "LEFT",
-        KeyCode.RightArrow => "RIGHT",
+        KeyCode.UpArrow => "UP ARROW",
+        KeyCode.DownArrow => "DOWN ARROW",
+        KeyCode.LeftArrow => "LEFT ARROW",
+        KeyCode.RightArrow => "RIGHT ARROW",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (k - KeyCode.Alpha0))).ToString(),
         >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "NUM " + (char)('0' + (k - KeyCode.Keypad0)),
         KeyCode.Return => "ENTER",

@@ -28,4 +28,26 @@ public static class SideColours
 
     /// <summary>A weapon's full-strength ready tint on the red side.</summary>
     public static Color RedTint => Safe ? DeepOrange : PureRed;
+
+    /// <summary>The painted pictures of the red side that have an orange twin (registered with it).</summary>
+    private static readonly HashSet<string> Twins = new(StringComparer.Ordinal);
+
+    /// <summary>The orange twin's name of a red-side picture.</summary>
+    public static string TwinOf(string sprite) => sprite + "_safe";
+
+    /// <summary>Notes that <paramref name="sprite"/> has an orange twin under <see cref="TwinOf"/>.</summary>
+    public static void HasTwin(string sprite)
+    {
+        lock (Twins) Twins.Add(sprite);
+    }
+
+    /// <summary>The picture to show for a side's sprite: its orange twin when the safe pair is on.</summary>
+    public static string Sprite(string sprite)
+    {
+        if (!Safe) return sprite;
+        lock (Twins) return Twins.Contains(sprite) ? TwinOf(sprite) : sprite;
+    }
+
+    /// <summary>The red side's colour's name in words.</summary>
+    public static string RedName => Safe ? "ORANGE" : "RED";
 }

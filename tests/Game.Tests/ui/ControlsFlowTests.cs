@@ -165,4 +165,31 @@ public class ControlsFlowTests
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Colour_blind_sides_and_reduced_motion_are_settings_toggles_and_the_red_side_turns_orange_in_a_fight()
+    {
+        var d = new UiDriver(ads: "never");
+        d.Press("btnSetting");
+        d.Seconds(0.5f);
+        Assert.Equal("COLOUR-BLIND SIDES: OFF", d.Text("btnColourBlind"));
+        d.Press("btnColourBlind");
+        Assert.Equal("COLOUR-BLIND SIDES: ON", d.Text("btnColourBlind"));
+        Assert.Equal(1, Prefs.GetInt(SideColours.KEY));
+        d.Press("btnReducedMotion");
+        Assert.Equal("REDUCED MOTION: ON", d.Text("btnReducedMotion"));
+        Assert.True(KnockoutFx.ReducedMotion);
+        d.Key(KeyCode.Escape);
+        d.Seconds(0.5f);
+
+        GameManager.instance.gameMode = GAME_MODE.TWO_PLAYER;
+        StartFight(d);
+        var s = FightScene.Last!;
+        d.KnockOut(red: false); // red takes the round
+        d.Frames(2);
+        var lit = s.pips.red[0].color;
+        // orange, far from the classic red: its green is well above the red pip's 0.36
+        Assert.True(lit.r > 0.9f && lit.g > 0.5f && lit.b < 0.3f, $"red side's pip is {lit}");
+        Assert.Equal(FightArt.PlayerNumber(2) + "_safe", s.red.iconArrow!.sprite!.name);
+    }
 }

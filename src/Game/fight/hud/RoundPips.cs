@@ -10,8 +10,8 @@ namespace RagDuel.Game;
 public sealed class RoundPips : Component
 {
     public const int ROUNDS_TO_WIN = 2;
-    public static readonly Color BlueOn = new(0.3f, 0.6f, 1f, 1f);
-    public static readonly Color RedOn = new(1f, 0.36f, 0.32f, 1f);
+    public static Color BlueOn => SideColours.Blue;
+    public static Color RedOn => SideColours.Red;
     public static readonly Color Off = new(0.05f, 0.06f, 0.12f, 0.55f);
 
     public Image[] blue = Array.Empty<Image>();

@@ -31,6 +31,13 @@ public sealed class FightOptions
     /// same options give the same fight; null: the randomness goes on from where the run is.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>How the computer plays red; null: the stored setting ("difficulty"). A story level, a
+    /// tournament round or --difficulty sets it for its fights.</summary>
+    public AiDifficulty? RedDifficulty { get; set; }
+
+    /// <summary>How the computer plays blue when it steers it (headless runs, --autoplay); null: Normal.</summary>
+    public AiDifficulty? BlueDifficulty { get; set; }
+
     public bool ArenaForced => Arena >= 0;
 
     public FightOptions Clone() => (FightOptions)MemberwiseClone();

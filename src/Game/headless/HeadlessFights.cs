@@ -138,10 +138,16 @@ public static class HeadlessFights
         var gm = GameManager.instance;
         gm.gameMode = mode;
         int skins = Math.Max(1, gm.stabletSkin.data.Length);
-        if (options.WeaponRandom) Prefs.SetInt(ConstClass.KEY_WEAPON, AnyWeapon());
+        if (options.AllPairs)
+        {
+            int pair = (line.Index - 1) % (WeaponCatalog.Count * WeaponCatalog.Count);
+            Prefs.SetInt(ConstClass.KEY_WEAPON, pair / WeaponCatalog.Count);
+        }
+        else if (options.WeaponRandom) Prefs.SetInt(ConstClass.KEY_WEAPON, AnyWeapon());
         else if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
         else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, DrawWeapon());
-        int red = options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon();
+        int red = options.AllPairs ? (line.Index - 1) % WeaponCatalog.Count
+            : options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon();
         gm.randWeaponRed = red;
         if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);

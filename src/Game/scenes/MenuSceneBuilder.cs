@@ -303,7 +303,7 @@ public static class MenuSceneBuilder
 
     private static SettingControll BuildSettings(int order, MainMenuUI menu)
     {
-        var (_, body) = Frame<SettingControll>("PanelSettingGame", order, new Vector2(1100, 820), "SETTINGS", menu, out var s);
+        var (_, body) = Frame<SettingControll>("PanelSettingGame", order, new Vector2(1100, 980), "SETTINGS", menu, out var s);
         SceneUi.NewText("MusicLabel", body, "MUSIC", 40, Centre, new Vector2(-340, 200), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
         s.sliderMusic = Slider(body, "sliderMusic", new Vector2(120, 200), s.OnSliderMusic);
         SceneUi.NewText("SoundLabel", body, "SOUND", 40, Centre, new Vector2(-340, 90), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
@@ -314,7 +314,10 @@ public static class MenuSceneBuilder
         SceneUi.NewText("JoyTwoLabel", body, "2 PLAYERS", 36, Centre, new Vector2(-340, -140), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
         var two = SceneUi.NewButton("btnJoyTwoPlayer", body, "button_blue", "", Centre, new Vector2(120, -140), new Vector2(560, 96), () => s.OnClickJoyStickChanger(false), 34);
         s.txtJoyTwo = two.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, new Vector2(0, -290), new Vector2(420, 110), s.OnClickRate, 46);
+        SceneUi.NewText("DifficultyLabel", body, "COMPUTER", 36, Centre, new Vector2(-340, -250), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
+        var level = SceneUi.NewButton("btnDifficulty", body, "button_blue", "", Centre, new Vector2(120, -250), new Vector2(560, 96), s.OnClickDifficulty, 34);
+        s.txtDifficulty = level.transform.Find("Text")!.gameObject.GetComponent<Text>();
+        SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, new Vector2(0, -385), new Vector2(420, 110), s.OnClickRate, 46);
         return s;
     }
 

@@ -37,6 +37,8 @@ public static class CommandLine
                                  (default rewarded: only the videos a player asks for; no
                                  interstitial, app-open ad or banner)
           --config-url URL       remote configuration address (http or https)
+          --store-url URL        the game's own web page, opened by the rating buttons (http or https;
+                                 default: the page shipped with the game)
           --data-dir DIR         folder for settings, analytics and the log
           --set key=value        write a settings key before start (repeatable)
           --scene N              start at build index N (0 start, 1 menu, 2 pre-fight, 3 fight,
@@ -47,6 +49,21 @@ public static class CommandLine
                                  # comments), in the window or with --headless; exit 0 when every
                                  step held, 1 naming the failing line
           --autoplay             the computer steers the blue fighter too
+          --host [PORT]          host an online duel on PORT (default: the "onlinePort" setting,
+                                 47320); the friend joins with --join or the menu's ONLINE panel
+          --join ADDR:PORT       join the online duel hosted at ADDR:PORT (blue is the host, red you)
+          --rotate               with --fights or --host: fight k takes the k-th built weapon for blue,
+                                 another for red and arena k, in turn
+          --realtime             with --headless --host / --join: step at 60 a second, as a window does
+          --replay FILE          plays a saved replay in the window (Space pauses, 1-4 speed, N next
+                                 round, mouse wheel zooms, Esc leaves); --round N starts at round N
+          --headless --replay FILE --verify
+                                 replays without a window and checks every stored state hash: exit 0
+                                 when all match, 1 with the first step that differs, 2 for a refused file
+          --replay FILE --export CLIP.gif [--from S --to S] [--size WxH]
+                                 an animated GIF of that stretch (default: the last knock-out with a
+                                 second before and after, 480x270), rendered off screen
+          --replays DIR          with --headless --fights: every fight's replay is written to DIR
           --difficulty D         easy | normal | hard: how the computer plays red in this run
                                  (default: the stored setting, normal at first)
           --difficulty-blue D    easy | normal | hard: how it plays blue where it steers it (default normal)
@@ -117,6 +134,22 @@ public static class CommandLine
                     else o.Script = v;
                     break;
                 }
+                case "--host":
+                {
+                    o.Host = true;
+                    string? v = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (v != null) err = Int(flag, v, 0, 65535, p => o.HostPort = p);
+                    break;
+                }
+                case "--join":
+                {
+                    string? v = Value();
+                    if (!TryAddress(v, out string addr, out int port)) err = $"{flag}: expected ADDRESS:PORT, got {Show(v)}";
+                    else { o.JoinAddress = addr; o.JoinPort = port; }
+                    break;
+                }
+                case "--rotate": err = NoValue(flag, inline) ?? Set(() => o.Rotate = true); break;
+                case "--realtime": err = NoValue(flag, inline) ?? Set(() => o.Realtime = true); break;
                 case "--fullscreen": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = true); break;
                 case "--windowed": err = NoValue(flag, inline) ?? Set(() => o.Fullscreen = false); break;
                 case "--frames": err = Int(flag, Value(), 0, int.MaxValue, v => o.Frames = v); break;
@@ -125,6 +158,27 @@ public static class CommandLine
                 case "--weapon": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.Weapon = v); break;
                 case "--weapon-red": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.WeaponRed = v); break;
                 case "--fps": err = NoValue(flag, inline) ?? Set(() => o.Fps = true); break;
+                case "--replay": err = FileName(flag, Value(), v => o.Replay = v); break;
+                case "--verify": err = NoValue(flag, inline) ?? Set(() => o.Verify = true); break;
+                case "--export": err = FileName(flag, Value(), v => o.Export = v); break;
+                case "--replays": err = FileName(flag, Value(), v => o.ReplaysDir = v); break;
+                case "--round": err = Int(flag, Value(), 1, 3, v => o.ReplayRound = v); break;
+                case "--from": err = Seconds(flag, Value(), v => o.From = v); break;
+                case "--to": err = Seconds(flag, Value(), v => o.To = v); break;
+                case "--size":
+                {
+                    string? v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is { Length: 2 } && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int sw)
+                        && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int sh)
+                        && sw >= 16 && sh >= 16 && sw <= 1920 && sh <= 1080)
+                    {
+                        o.ExportWidth = sw;
+                        o.ExportHeight = sh;
+                    }
+                    else err = $"{flag}: expected WIDTHxHEIGHT from 16x16 to 1920x1080, got {Show(v)}";
+                    break;
+                }
                 case "--arena": err = Int(flag, Value(), 0, ArenaCatalog.Count - 1, v => o.Arena = v); break;
                 case "--list-arenas": err = NoValue(flag, inline) ?? Set(() => o.ListArenas = true); break;
                 case "--arena-file":
@@ -149,6 +203,13 @@ public static class CommandLine
                     if (v == null || !Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                         err = $"{flag}: expected an http:// or https:// address, got {Show(v)}";
                     else o.ConfigUrl = v;
+                    break;
+                }
+                case "--store-url":
+                {
+                    string? v = Value();
+                    if (StoreLinks.Valid(v) == null) err = $"{flag}: expected an http:// or https:// address, got {Show(v)}";
+                    else o.StoreUrl = v;
                     break;
                 }
                 case "--data-dir":
@@ -186,10 +247,40 @@ public static class CommandLine
         else if (o.Bench && !o.Headless) r.Error = "--bench: runs only with --headless";
         else if (o.Bench && (o.Fights != null || o.Soak != null)) r.Error = "--bench: plays its own fights; drop --fights and --soak";
         else if (o.Script != null && (o.Fights != null || o.Screenshot != null)) r.Error = "--script: runs alone, not with --fights or --screenshot";
+        else if (o.Host && o.JoinAddress != null) r.Error = "--host: a game hosts or joins, not both";
+        else if ((o.Host || o.JoinAddress != null) && (o.Soak != null || o.Bench || o.Script != null)) r.Error = (o.Host ? "--host" : "--join") + ": runs alone, not with --soak, --bench or --script";
+        else if (o.Realtime && !(o.Headless && (o.Host || o.JoinAddress != null))) r.Error = "--realtime: runs only with --headless and --host or --join";
+        else if (o.Rotate && !(o.Fights != null || o.Host)) r.Error = "--rotate: runs only with --fights or --host";
+        else if (o.Verify && (o.Replay == null || !o.Headless)) r.Error = "--verify: needs --headless --replay FILE";
+        else if (o.Export != null && o.Replay == null) r.Error = "--export: needs --replay FILE";
+        else if ((o.From != null || o.To != null) && o.Export == null) r.Error = "--from/--to: go with --export";
+        else if (o.From is double f && o.To is double t && t <= f) r.Error = "--to: must be after --from";
+        else if (o.Replay != null && (o.Fights != null || o.Soak != null || o.Script != null || o.Bench)) r.Error = "--replay: runs alone, not with --fights, --soak, --script or --bench";
+        else if (o.ReplaysDir != null && o.Fights == null) r.Error = "--replays: goes with --headless --fights";
+        else if (o.Replay != null && o.Headless && !o.Verify && o.Export == null) r.Error = "--replay: headless it needs --verify or --export";
         return r;
     }
 
     private static string? Set(Action a) { a(); return null; }
+
+    public static bool TryAddress(string? v, out string address, out int port) => OnlineIdentity.TryAddress(v, out address, out port);
+
+    private static string? FileName(string flag, string? v, Action<string> set)
+    {
+        if (string.IsNullOrWhiteSpace(v)) return $"{flag}: expected a file name";
+        set(v);
+        return null;
+    }
+
+    private static string? Seconds(string flag, string? v, Action<double> set)
+    {
+        if (v != null && double.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d) && double.IsFinite(d) && d >= 0 && d <= 36000)
+        {
+            set(d);
+            return null;
+        }
+        return $"{flag}: expected seconds from 0, got {Show(v)}";
+    }
 
     private static string? NoValue(string flag, string? inline) => inline != null ? $"{flag}: takes no value" : null;
 

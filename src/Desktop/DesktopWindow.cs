@@ -43,10 +43,23 @@ public static class DesktopWindow
 
     private static Engine.Rect _letterbox;
     private static RaylibRenderBackend? _render;
+    private static GameFont? _font;
 
     public static int Run(LaunchOptions options)
     {
         if (!string.IsNullOrWhiteSpace(options.DataDir)) DataPaths.Override = options.DataDir;
+        Replay? replay = null;
+        if (options.Replay != null)
+        {
+            // refused before any window opens: one line, exit 2
+            replay = ReplayFile.Load(options.Replay, out string refused);
+            if (replay == null)
+            {
+                Console.WriteLine(refused);
+                return 2;
+            }
+            if (options.Export != null) return ClipExport.Run(options, replay);
+        }
         (int w, int h) = LoadWindowSize();
         bool screenshotMode = options.Screenshot != null;
 
@@ -67,6 +80,7 @@ public static class DesktopWindow
 
         int exit = 0;
         var font = new GameFont();
+        _font = font;
         _render = new RaylibRenderBackend(font);
         var audio = new RaylibAudioBackend();
         try
@@ -100,7 +114,14 @@ public static class DesktopWindow
                 }
                 script.Shot = file => SaveScreenshot(file) ? null : $"shot: could not write {file}";
             }
-            exit = Loop(host, options, framesWanted, script);
+            var online = OnlinePlay.Of(host);
+            if (options.Host)
+            {
+                online.StartHosting(options.HostPort);
+                Console.WriteLine(online.Port > 0 ? $"online: hosting on port {online.Port}" : "online: " + online.Status);
+            }
+            else if (options.JoinAddress != null) online.StartJoining(options.JoinAddress, options.JoinPort);
+            exit = Loop(host, options, framesWanted, script, replay);
             host.Quit();
         }
         finally
@@ -111,13 +132,14 @@ public static class DesktopWindow
             _render.Dispose();
             _render = null;
             audio.Dispose();
+            _font = null;
             font.Dispose();
             Raylib.CloseWindow();
         }
         return GameLaunch.WithSettingsSaved(exit);
     }
 
-    private static int Loop(GameHost host, LaunchOptions options, int framesWanted, UiScript? script)
+    private static int Loop(GameHost host, LaunchOptions options, int framesWanted, UiScript? script, Replay? pendingReplay)
     {
         var cpu = new Stopwatch();
         double cpuMs = 0, worstMs = 0;
@@ -135,10 +157,29 @@ public static class DesktopWindow
             if (dt <= 0) dt = 1f / 60f;
 
             cpu.Restart();
-            host.Frame(dt);
+            // An online match steps in whole frames of its own, when both sides' commands are known.
+            var online = host.GetModule<OnlinePlay>();
+            if (pendingReplay != null && SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_MENU)
+            {
+                var watch = new ReplayViewer(host, pendingReplay);
+                watch.Start();
+                if (options.ReplayRound is int round) for (int r = 1; r < round && watch.NextRound(); r++) { }
+                pendingReplay = null;
+            }
+            var viewer = ReplayViewer.Running;
+            if (online is { InLockstep: true }) online.WindowFrame(host, Raylib.GetFrameTime(), Raylib.IsKeyPressed(KeyboardKey.Escape));
+            else if (viewer != null)
+            {
+                ReplayKeys(viewer);
+                viewer.Advance(dt);
+                if (viewer.Done && options.Replay != null) host.RequestQuit();
+            }
+            else host.Frame(dt);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Present();
+            if (viewer is { Done: false }) ReplayLegend(viewer);
+            if (online != null) DrawOnline(online);
             Rlgl.DrawRenderBatchActive();
             double ms = cpu.Elapsed.TotalMilliseconds;
             frames++;
@@ -166,6 +207,33 @@ public static class DesktopWindow
             }
         }
         return 0;
+    }
+
+    /// <summary>The online match's read-outs over the picture: the ping and the input delay at the top,
+    /// and the waiting, pause, countdown or end sign in the middle. Drawn by the window, not the game, so
+    /// nothing of it is in the simulated scene.</summary>
+    private static void DrawOnline(OnlinePlay online)
+    {
+        if (_font == null || online.Session == null || !(online.InLockstep || online.Banner != null)) return;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        float unit = Math.Max(12f, sh / 40f);
+        string hud = online.HudLine;
+        var m = _font.Measure(hud, unit);
+        Raylib.DrawRectangle((int)((sw - m.x) / 2 - 10), 4, (int)m.x + 20, (int)m.y + 4, new Raylib_cs.Color(0, 0, 0, 140));
+        _font.Draw(hud, (sw - m.x) / 2, 6, unit, new Raylib_cs.Color(230, 235, 255, 255));
+        if (online.Sign is not string sign) return;
+        bool small = sign == "waiting...";
+        float size = small ? unit : unit * 1.6f;
+        string[] lines = sign.Split('\n');
+        float y = small ? 10 + m.y + 4 : sh * 0.38f;
+        foreach (var line in lines)
+        {
+            var lm = _font.Measure(line, size);
+            float x = small ? (sw - lm.x) / 2 : (sw - lm.x) / 2;
+            Raylib.DrawRectangle((int)(x - 14), (int)y - 4, (int)lm.x + 28, (int)lm.y + 8, new Raylib_cs.Color(0, 0, 0, 170));
+            _font.Draw(line, x, y, size, small ? new Raylib_cs.Color(255, 220, 120, 255) : Raylib_cs.Color.White);
+            y += lm.y + 10;
+        }
     }
 
     /// <summary>The window as it is on screen: the letterboxed picture, saved as PNG.</summary>
@@ -200,6 +268,34 @@ public static class DesktopWindow
         float dpi = sw > 0 ? Raylib.GetRenderWidth() / sw : 1;
         if (dpi <= 0) dpi = 1;
         _render?.Resize((int)MathF.Round(w * dpi), (int)MathF.Round(h * dpi));
+    }
+
+    /// <summary>The watcher's keys, read from the devices while the game's input is muted.</summary>
+    private static void ReplayKeys(ReplayViewer viewer)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) { viewer.Leave(); return; }
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) viewer.Paused = !viewer.Paused;
+        for (int i = 0; i < ReplayViewer.Speeds.Length; i++)
+            if (Raylib.IsKeyPressed(KeyboardKey.One + i) || Raylib.IsKeyPressed(KeyboardKey.Kp1 + i)) viewer.SetSpeed(i);
+        if (Raylib.IsKeyPressed(KeyboardKey.N)) viewer.NextRound();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) viewer.ZoomBy(MathF.Pow(1.15f, wheel));
+        if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)) viewer.ZoomBy(1.15f);
+        if (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract)) viewer.ZoomBy(1 / 1.15f);
+    }
+
+    /// <summary>A strip along the window's bottom: what is playing and the watcher's keys.</summary>
+    private static void ReplayLegend(ReplayViewer viewer)
+    {
+        if (_font == null) return;
+        float size = Math.Max(14f, _letterbox.height / 34f);
+        float y = _letterbox.y + _letterbox.height - size * 1.6f;
+        Raylib.DrawRectangle((int)_letterbox.x, (int)(y - size * 0.3f), (int)_letterbox.width, (int)(size * 1.9f), new Raylib_cs.Color(0, 0, 0, 170));
+        string state = viewer.Paused ? "PAUSED" : string.Create(CultureInfo.InvariantCulture, $"{viewer.Speed:0.##}x");
+        string check = ReplayRecorder.Of(GameHost.Current).FirstMismatch is long step ? $"  DIFFERS AT STEP {step}" : "";
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"REPLAY  {state}  ROUND {viewer.Round}  {viewer.Seconds:0.0} s{check}     SPACE pause   1-4 speed   N next round   wheel zoom   ESC leave");
+        _font.Draw(text, _letterbox.x + size * 0.6f, y, size, new Raylib_cs.Color(255, 255, 255, 235));
     }
 
     private static void Present()

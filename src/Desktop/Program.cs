@@ -43,7 +43,9 @@ public static class Program
         if (options.Headless)
         {
             if (options.Script != null) return GameLaunch.RunHeadlessScript(options, Console.Out);
+            if (options.Replay != null) return GameLaunch.RunHeadlessReplay(options);
             if (options.Soak != null) return GameLaunch.RunHeadlessSoak(options);
+            if (options.Host || options.JoinAddress != null) return GameLaunch.RunHeadlessOnline(options);
             return options.Fights != null ? GameLaunch.RunHeadlessFights(options) : GameLaunch.RunHeadlessFrames(options, RegisterLabScenes);
         }
 

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     /// <summary>"rewarded" (the desktop's: only the videos a player asks for), "always", "never" or "random".</summary>
     public string Ads { get; set; } = "rewarded";
     public string? ConfigUrl { get; set; }
+    /// <summary>The project's own page for rating links (--store-url, else RAGDUEL_STORE_URL).</summary>
+    public string? StoreUrl { get; set; }
     public string? DataDir { get; set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public int? Scene { get; set; }
@@ -37,6 +39,30 @@ public sealed class LaunchOptions
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>
     public bool Autoplay { get; set; }
+    /// <summary>--host [PORT]: host an online duel (the port from the settings when none is given).</summary>
+    public bool Host { get; set; }
+    public int? HostPort { get; set; }
+    /// <summary>--join ADDR:PORT.</summary>
+    public string? JoinAddress { get; set; }
+    public int JoinPort { get; set; }
+    /// <summary>Fight k takes the k-th weapons and arena in turn (see <see cref="HeadlessFights.Rotation"/>).</summary>
+    public bool Rotate { get; set; }
+    /// <summary>Headless online matches step at 60 a second instead of as fast as the lockstep allows.</summary>
+    public bool Realtime { get; set; }
+
+    /// <summary>--replay FILE: play a replay (in the window, or headless with --verify / --export).</summary>
+    public string? Replay { get; set; }
+    public bool Verify { get; set; }
+    /// <summary>--export FILE.gif: a clip of the replay, from --from to --to seconds, at --size.</summary>
+    public string? Export { get; set; }
+    public double? From { get; set; }
+    public double? To { get; set; }
+    public int ExportWidth { get; set; } = 480;
+    public int ExportHeight { get; set; } = 270;
+    /// <summary>--round N: a replay starts at its round N (1-based).</summary>
+    public int? ReplayRound { get; set; }
+    /// <summary>--replays DIR: headless fights write every fight's replay there (none pruned).</summary>
+    public string? ReplaysDir { get; set; }
 
     /// <summary>--difficulty: how the computer plays red for this run (the stored setting is not changed).</summary>
     public AiDifficulty? Difficulty { get; set; }
@@ -86,9 +112,14 @@ public static class GameLaunch
         services.RemoteConfig = options.Headless ? new SettledRemoteConfig(remote, remote.Deadline + TimeSpan.FromSeconds(1)) : remote;
         services.Notifications = new LocalNotificationService(ownFolder ? Path.Combine(DataPaths.DataFolder, "notifications.json") : null);
         services.UrlOpener = new SystemUrlOpener { DryRun = options.Headless };
+        services.ProjectPage = StoreLinks.Valid(options.StoreUrl ?? Environment.GetEnvironmentVariable(StoreLinks.StoreUrlVariable)) ?? "";
 
         GameArt.RegisterAll();
         GameRun.Of(host).Fight = FightOptionsOf(options);
+        var recorder = ReplayRecorder.Of(host);
+        // the window keeps every fight in the data folder; headless runs choose (see HeadlessFights)
+        if (!options.Headless) recorder.Store = ReplayStore.InDataFolder();
+        OnlinePlay.Of(host);
         SceneRegistry.RegisterAll(host);
         FightLab.Register(host);
         host.Build(() => FPSDisplay.CreatePersistent(options.Fps));
@@ -162,7 +193,12 @@ public static class GameLaunch
         else Prefs.Use(new FilePrefsStore(DataPaths.PrefsFile));
     }
 
-    /// <summary>--set key=value: an existing key keeps its type; a new one is an int, a float or a string, as its value reads.</summary>
+    /// <summary>The settings the game reads as decimals: "--set music=0" must store 0.0, not the whole
+    /// number 0 that the game would not read (a fresh store has no "music" yet to take its type from).</summary>
+    public static readonly string[] DecimalKeys = { ConstClass.KEY_MUSIC, ConstClass.KEY_SOUND, ConstClass.KEY_PROGRESS, ConstClass.KEY_INDEX_PROGRESS_KEY };
+
+    /// <summary>--set key=value: a key the game reads as a decimal is stored as one; an existing key keeps
+    /// its type; a new one is an int, a float or a string, as its value reads.</summary>
     public static void ApplySets(LaunchOptions options)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
@@ -171,7 +207,8 @@ public static class GameLaunch
             var store = Prefs.Store;
             bool isInt = int.TryParse(value, System.Globalization.NumberStyles.Integer, inv, out int i);
             bool isFloat = float.TryParse(value, System.Globalization.NumberStyles.Float, inv, out float f);
-            if (store.TryGetInt(key, out _) && isInt) Prefs.SetInt(key, i);
+            if (isFloat && Array.IndexOf(DecimalKeys, key) >= 0) Prefs.SetFloat(key, f);
+            else if (store.TryGetInt(key, out _) && isInt) Prefs.SetInt(key, i);
             else if (store.TryGetFloat(key, out _) && isFloat) Prefs.SetFloat(key, f);
             else if (store.TryGetString(key, out _)) Prefs.SetString(key, value);
             else if (isInt) Prefs.SetInt(key, i);
@@ -258,6 +295,12 @@ public static class GameLaunch
     /// <summary>`--headless --fights N`: computer-against-computer fights through the real scenes 2 and 3;
     /// one line per fight, then the JSON summary. Returns the process exit code.</summary>
     public static int RunHeadlessFights(LaunchOptions options) => HeadlessFights.Run(options, Console.Out);
+
+    /// <summary>`--headless --host [PORT]` / `--headless --join ADDR:PORT`: computer against computer over the network.</summary>
+    public static int RunHeadlessOnline(LaunchOptions options) => HeadlessOnline.Run(options, Console.Out);
+
+    /// <summary>`--headless --replay FILE [--verify] [--export clip.gif]`.</summary>
+    public static int RunHeadlessReplay(LaunchOptions options) => HeadlessReplay.Run(options, Console.Out);
 
     /// <summary>`--headless --soak N`: fights over every built weapon x arena x mode with checks on
     /// bodies, rounds, leaks and the heap; one JSON summary.</summary>

@@ -61,6 +61,7 @@ public class CommandLineTests
     [InlineData("--difficulty-blue", "--difficulty-blue")]
     [InlineData("--ads sometimes", "--ads")]
     [InlineData("--config-url file:///etc/passwd", "--config-url")]
+    [InlineData("--store-url market://details?id=x", "--store-url")]
     [InlineData("--set novalue", "--set")]
     [InlineData("--headless=yes", "--headless")]
     [InlineData("--fights 2", "--fights")]

@@ -129,7 +129,7 @@ public class ScriptRunTests
         try
         {
             // a first start: the tutorial; Enter goes on, the two walks end on their countdowns
-            var (code, output) = Run("wait-for WELCOME 1500\nwait 40\nkey Enter\nwait 80\nexpect MOVE\nkey Enter\nwait 80\nexpect WALK TO THE MARKED SPOT\nwait 700\nexpect WELL DONE\nkey Enter\nwait 80\nexpect WIN ROUNDS\nkey Enter\nwait 80\nexpect WEAPONS\nkey Enter\nwait 80\nexpect PICK UP THE WEAPON\nwait 700\nexpect YOUR WEAPON\nkey Enter\nwait 80\nexpect READY\nkey Enter\nwait 80\nexpect TUTORIAL COMPLETE\nkey Enter\nwait-for STORY 900\nexpect-scene 1\n", "--data-dir", dir, "--ads", "never");
+            var (code, output) = Run("wait-for WELCOME 1500\nwait 40\nkey Enter\nwait 80\nexpect MOVE\nkey Enter\nwait 80\nexpect WALK TO THE MARKED SPOT\nwait 700\nexpect WELL DONE\nkey Enter\nwait 80\nexpect WIN ROUNDS\nkey Enter\nwait 80\nexpect WEAPONS\nkey Enter\nwait 80\nexpect PICK UP THE WEAPON\nwait 700\nexpect POWER HIT\nkey Enter\nwait 80\nexpect READY\nkey Enter\nwait 80\nexpect TUTORIAL COMPLETE\nkey Enter\nwait-for STORY 900\nexpect-scene 1\n", "--data-dir", dir, "--ads", "never");
             Assert.True(code == 0, output);
             Assert.Contains("\"tutorials\": 1", File.ReadAllText(Path.Combine(dir, "prefs.json")).Replace("\"tutorials\":1", "\"tutorials\": 1"));
         }

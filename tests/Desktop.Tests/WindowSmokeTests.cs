@@ -15,7 +15,9 @@ public sealed class XvfbFactAttribute : FactAttribute
 /// <summary>
 /// A virtual X screen of the test's own: Xvfb picks a free display number itself and tells it on
 /// stdout (-displayfd), so no other job can take the number between the check and the use, and the
-/// screen lives exactly as long as this object.
+/// screen lives exactly as long as this object. -noreset: the game's display check connects and leaves
+/// before the window opens, and a server that resets when its last client leaves refuses the window's
+/// own connection for that moment.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
@@ -26,7 +28,7 @@ internal sealed class VirtualScreen : IDisposable
     public VirtualScreen(params string[] extra)
     {
         var psi = new ProcessStartInfo(Xvfb() ?? throw new InvalidOperationException("no Xvfb")) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(extra)) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }.Concat(extra)) psi.ArgumentList.Add(a);
         _xvfb = Process.Start(psi)!;
         _ = _xvfb.StandardError.ReadToEndAsync();
         var line = _xvfb.StandardOutput.ReadLineAsync();

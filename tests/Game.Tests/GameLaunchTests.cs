@@ -86,6 +86,19 @@ public class GameLaunchTests
         }
     }
 
+    [Theory]
+    [InlineData("music", "0")]
+    [InlineData("sound", "1")]
+    public void A_whole_number_set_on_a_decimal_key_is_stored_as_the_decimal_the_game_reads(string key, string value)
+    {
+        // a fresh store: the game's own defaults are not there yet to lend the key its type
+        var d = new UI.UiDriver(ads: "never", sets: (key, value));
+        d.Frames(30);
+        Assert.False(Prefs.Store.TryGetInt(key, out _), key + " was stored as a whole number");
+        Assert.True(Prefs.Store.TryGetFloat(key, out float f));
+        Assert.Equal(float.Parse(value, System.Globalization.CultureInfo.InvariantCulture), f);
+    }
+
     [Fact]
     public void A_headless_frames_run_that_logged_errors_exits_with_one()
     {

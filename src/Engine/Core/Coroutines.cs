@@ -11,6 +11,12 @@ internal sealed class CoroutineSystem
 
     public int Count => _running.Count;
 
+    /// <summary>The scaled clock moved by <paramref name="by"/>: waits on it keep their time left.</summary>
+    public void ShiftScaled(float by)
+    {
+        foreach (var co in _running) if (co.Kind == Coroutine.WaitKind.Scaled) co.WaitUntilTime += by;
+    }
+
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);

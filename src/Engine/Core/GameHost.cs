@@ -76,6 +76,23 @@ public sealed class GameHost
         finally { Objects.EndBuild(); }
     }
 
+    /// <summary>
+    /// Puts the scaled clocks at 0 and drops the fixed-step remainder, keeping what is pending on them
+    /// (timers, timed waits and destroys) at the same time left. Two machines that do this at the same
+    /// point and then run the same frames run the same fixed steps at the same clock values to the bit,
+    /// whatever each had run before: a lockstep match starts here.
+    /// </summary>
+    public void AlignClocks()
+    {
+        float shift = -Time.FrameTime;
+        Time.FrameTime = 0;
+        Time.fixedTime = 0;
+        _accumulator = 0;
+        Timers.Shift(shift);
+        Coroutines.ShiftScaled(shift);
+        Objects.ShiftDestroyTimes(shift);
+    }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of wall time.</summary>
     public void Frame(float realDelta)
     {
@@ -130,6 +147,19 @@ public sealed class GameHost
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnEndFrame(), 0);
         Scenes.ApplyPendingLoad();
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnFrameFinished(), 0);
+    }
+
+    /// <summary>Everything of the clock a fight's timing depends on: timers and tweens fall due against
+    /// the absolute scaled time, fixed steps against the accumulator.</summary>
+    public ClockState CaptureClock() => new(Time.FrameTime, Time.fixedTime, _accumulator, Time.timeScale);
+
+    /// <summary>Puts the clock where <see cref="CaptureClock"/> found it (a replay's start).</summary>
+    public void RestoreClock(ClockState c)
+    {
+        Time.FrameTime = c.FrameTime;
+        Time.fixedTime = c.FixedTime;
+        _accumulator = c.Accumulator;
+        Time.timeScale = c.TimeScale;
     }
 
     private void FixedStep(float dt)
@@ -209,3 +239,6 @@ public sealed class GameHost
             Frame(Time.fixedDeltaTime / Math.Max(Time.timeScale, 1e-3f) + 1e-7f);
     }
 }
+
+/// <summary>The clock values a replay restores; see <see cref="GameHost.CaptureClock"/>.</summary>
+public readonly record struct ClockState(float FrameTime, float FixedTime, float Accumulator, float TimeScale);

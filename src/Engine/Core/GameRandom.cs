@@ -7,10 +7,17 @@ namespace RagDuel.Engine;
 public static class GameRandom
 {
     private static uint _s0, _s1, _s2, _s3;
+    // A second stream, for what only looks random (particles): drawn from the same seed, so effects
+    // replay with the run, but apart, so a spark more or less never moves a fight.
+    private static ulong _effects;
 
     static GameRandom() => Seed(Environment.TickCount);
 
     public static int CurrentSeed { get; private set; }
+
+    /// <summary>The generator's whole state folded to one number: two runs that drew differently differ here
+    /// (the state hash an online match compares).</summary>
+    public static ulong Fingerprint => (((ulong)_s0 << 32) | _s1) ^ ((((ulong)_s2 << 32) | _s3) * 0x9E3779B97F4A7C15UL);
 
     public static void Seed(int seed)
     {
@@ -18,6 +25,22 @@ public static class GameRandom
         ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         _s0 = (uint)SplitMix(ref z); _s1 = (uint)SplitMix(ref z); _s2 = (uint)SplitMix(ref z); _s3 = (uint)SplitMix(ref z);
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        _effects = (ulong)(uint)seed * 0xD1B54A32D192ED03UL ^ 0x8CB92BA72F3D8DD7UL;
+    }
+
+    /// <summary>A seed for an effect's own generator (a particle system), from the effects stream: the same
+    /// after the same <see cref="Seed"/>, and drawing it leaves the game's draws alone.</summary>
+    public static uint NextEffectSeed() => (uint)SplitMix(ref _effects);
+
+    /// <summary>The generator's whole state: restoring it replays every later draw (replays, lockstep).</summary>
+    public static RandomState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0) throw new ArgumentException("xoshiro state must not be all zero");
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
     }
 
     private static ulong SplitMix(ref ulong z)
@@ -64,3 +87,6 @@ public static class GameRandom
         }
     }
 }
+
+/// <summary>The 128 bits of <see cref="GameRandom"/>.</summary>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

@@ -11,6 +11,12 @@ internal sealed class ObjectRegistry
     private readonly List<Component> _pendingLifecycle = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<(GameObject? go, Component? c, float at)> _destroyQueue = new();
+
+    /// <summary>The scaled clock moved by <paramref name="by"/>: timed destroys keep their time left.</summary>
+    public void ShiftDestroyTimes(float by)
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i] = (_destroyQueue[i].go, _destroyQueue[i].c, _destroyQueue[i].at + by);
+    }
     private int _buildDepth;
 
     public readonly CallbackList FixedUpdates = new();
@@ -59,6 +65,7 @@ internal sealed class ObjectRegistry
 
     public void EndBuild()
     {
+        System.Diagnostics.Debug.Assert(_buildDepth > 0, "EndBuild without a BeginBuild");
         if (--_buildDepth > 0) return;
         _buildDepth = 0;
         FlushLifecycle();
@@ -97,6 +104,7 @@ internal sealed class ObjectRegistry
             while (_objects.Count > objectsBefore) DestroyNow(_objects[^1]);
             for (int i = pendingBefore; i < _pendingLifecycle.Count; i++) _pendingLifecycle[i].LifecycleQueued--;
             _pendingLifecycle.RemoveRange(pendingBefore, _pendingLifecycle.Count - pendingBefore);
+            System.Diagnostics.Debug.Assert(_objects.Count == objectsBefore, "a rehearsal left objects behind");
             _buildDepth--;
         }
     }

@@ -35,6 +35,9 @@ public sealed class SceneManager
     public event Action<Scene>? SceneLoaded;
 
     public bool HasPendingLoad => _pending.HasValue;
+
+    /// <summary>The scene whose load unloaded the current one (seen by OnSceneUnloaded), else null.</summary>
+    public int? Loading { get; private set; }
     public int? PendingLoad => _pending;
 
     public void Register(int buildIndex, string name, Action build) => _builders[buildIndex] = (name, build);
@@ -74,8 +77,10 @@ public sealed class SceneManager
             return;
         }
         var host = GameHost.Current;
+        Loading = buildIndex;
         host.Objects.DestroyScene(ActiveScene);
-        host.NotifySceneUnloaded();
+        try { host.NotifySceneUnloaded(); }
+        finally { Loading = null; }
         ActiveScene = new Scene(buildIndex, entry.name);
         host.Objects.BeginBuild();
         try { entry.build(); }

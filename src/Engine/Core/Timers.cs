@@ -18,6 +18,12 @@ internal sealed class TimerSystem
     }
 
     private readonly List<Timer> _timers = new();
+
+    /// <summary>The scaled clock moved by <paramref name="by"/>: timers keep their time left.</summary>
+    public void Shift(float by)
+    {
+        foreach (var t in _timers) t.Due += by;
+    }
     private readonly List<Timer> _due = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
     private long _seq;

@@ -17,9 +17,22 @@ public sealed class InputInjector : IInputBackend
 
     public string Clipboard { get => _inner.Clipboard; set => _inner.Clipboard = value; }
 
+    /// <summary>While set, the devices reach the game as untouched (a replay is being watched: its
+    /// fighters' input is the file's, and its screens must not be pressed).</summary>
+    public bool Muted { get; set; }
+
     public void Poll(InputSnapshot into)
     {
         _inner.Poll(into);
+        if (Muted)
+        {
+            Array.Clear(into.mouseButtons);
+            into.keys.Clear();
+            into.typed.Clear();
+            into.touches.Clear();
+            into.scrollDelta = Vector2.zero;
+            foreach (var pad in into.gamepads) pad.connected = false;
+        }
         if (_pointerSet)
         {
             into.mousePresent = true;

@@ -125,13 +125,13 @@ public abstract class AnchoredJoint2D : Joint2D
     public Vector2 anchor
     {
         get => _anchor;
-        set { _anchor = value; Rebuild(); }
+        set { _anchor = Arg.Finite(value, nameof(anchor)); Rebuild(); }
     }
 
     public Vector2 connectedAnchor
     {
         get => _connectedAnchor;
-        set { _connectedAnchor = value; Rebuild(); }
+        set { _connectedAnchor = Arg.Finite(value, nameof(connectedAnchor)); Rebuild(); }
     }
 
     public bool autoConfigureConnectedAnchor
@@ -178,12 +178,16 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         }
     }
 
-    /// <summary>Degrees relative to <see cref="referenceAngle"/>; may be changed at any time.</summary>
+    /// <summary>Degrees relative to <see cref="referenceAngle"/>; may be changed at any time. A lower limit
+    /// above the upper one is refused.</summary>
     public JointAngleLimits2D limits
     {
         get => _limits;
         set
         {
+            Arg.Finite(value.min, "limits.min");
+            Arg.Finite(value.max, "limits.max");
+            if (value.min > value.max) throw new ArgumentOutOfRangeException(nameof(limits), value, $"hinge {name}: lower limit {value.min} above the upper {value.max}");
             _limits = value;
             if (Native is RevoluteJoint r) { ApplyLimits(r); WakeBodies(); }
         }
@@ -204,6 +208,8 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         get => _motor;
         set
         {
+            Arg.Finite(value.motorSpeed, "motor.motorSpeed");
+            Arg.AtLeast(value.maxMotorTorque, 0, "motor.maxMotorTorque");
             _motor = value;
             if (Native is RevoluteJoint r) { ApplyMotor(r); WakeBodies(); }
         }
@@ -240,14 +246,13 @@ public sealed class HingeJoint2D : AnchoredJoint2D
 
     private void ApplyLimits(RevoluteJoint r)
     {
-        float lo = MathF.Min(_limits.min, _limits.max) * Mathf.Deg2Rad, hi = MathF.Max(_limits.min, _limits.max) * Mathf.Deg2Rad;
-        r.SetLimits(lo, hi);
+        r.SetLimits(_limits.min * Mathf.Deg2Rad, _limits.max * Mathf.Deg2Rad);
     }
 
     private void ApplyMotor(RevoluteJoint r)
     {
         r.MotorSpeed = _motor.motorSpeed * Mathf.Deg2Rad;
-        r.MaxMotorTorque = MathF.Max(0, _motor.maxMotorTorque);
+        r.MaxMotorTorque = _motor.maxMotorTorque;
     }
 
     private void WakeBodies()
@@ -268,13 +273,13 @@ public sealed class FixedJoint2D : AnchoredJoint2D
     public float frequency
     {
         get => _frequency;
-        set { _frequency = Math.Max(0, value); if (Native is WeldJoint w) w.FrequencyHz = _frequency; }
+        set { _frequency = Arg.AtLeast(value, 0, nameof(frequency)); if (Native is WeldJoint w) w.FrequencyHz = _frequency; }
     }
 
     public float dampingRatio
     {
         get => _dampingRatio;
-        set { _dampingRatio = Math.Clamp(value, 0, 1); if (Native is WeldJoint w) w.DampingRatio = _dampingRatio; }
+        set { _dampingRatio = Arg.Between(value, 0, 1, nameof(dampingRatio)); if (Native is WeldJoint w) w.DampingRatio = _dampingRatio; }
     }
 
     public float referenceAngle => Native is WeldJoint w ? w.ReferenceAngle * Mathf.Rad2Deg : 0f;
@@ -300,7 +305,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         get => _distance;
         set
         {
-            _distance = Math.Max(0.005f, value);
+            _distance = Math.Max(0.005f, Arg.AtLeast(value, 0, nameof(distance)));
             _autoConfigureDistance = false;
             if (Native is DistanceJoint d) d.Length = _distance;
             else if (Native is RopeJoint r) r.MaxLength = _distance;

@@ -25,7 +25,7 @@ namespace RagDuel.Engine;
 /// </summary>
 public sealed class Physics2DModule : EngineModule
 {
-    internal readonly World World;
+    internal World World { get; private set; }
     private SolverIterations _iterations;
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Rigidbody2D> _bodies = new();
@@ -44,7 +44,7 @@ public sealed class Physics2DModule : EngineModule
     private bool _anyContinuous;
 
     // contact tracking
-    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private Dictionary<long, ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<(ContactEvent kind, ContactPair pair)> _events = new();
     private readonly List<ContactPair> _pendingExits = new();
@@ -106,6 +106,9 @@ public sealed class Physics2DModule : EngineModule
 
     /// <summary>Whether ray casts and overlap queries report trigger colliders (true by default).</summary>
     public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>The physics library's build, for identities that must change with it (replays).</summary>
+    public static Guid LibraryVersionId => typeof(World).Assembly.ManifestModule.ModuleVersionId;
 
     /// <summary>Number of physics steps taken so far.</summary>
     public int StepCount => _stepIndex;
@@ -181,6 +184,26 @@ public sealed class Physics2DModule : EngineModule
     // ---- frame hooks ----
 
     public override void OnFixedStep(float dt) => Simulate(dt);
+
+    /// <summary>
+    /// A new solver world once every body is gone: the old one keeps the history of what it held (proxy
+    /// numbers handed out again in the order they were freed, which orders contacts and so the solver),
+    /// and so does the contact table (a dictionary reuses freed entries, and its order is the order of
+    /// the contact callbacks), so a fight that must play the same from any past (a replay, a peer)
+    /// starts from fresh ones.
+    /// Returns false, changing nothing, while a body, collider or joint is still registered.
+    /// </summary>
+    public bool ResetWorld()
+    {
+        if (World.IsLocked || _bodies.Count != 0 || _colliders.Count != 0 || _pendingJoints.Count != 0 || _pairs.Count != 0) return false;
+        var gravity = World.Gravity;
+        World = new World(gravity);
+        World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.ContactFilter = _ignoredPairs.Count > 0 ? _contactFilter : null;
+        _ground = null;
+        _pairs = new Dictionary<long, ContactPair>();
+        return true;
+    }
 
     public override void OnShutdown()
     {

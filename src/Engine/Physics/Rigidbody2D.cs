@@ -87,7 +87,7 @@ public sealed class Rigidbody2D : Component
         get => _bodyType == RigidbodyType2D.Dynamic && _useAutoMass && Body != null ? Body.Mass : _mass;
         set
         {
-            _mass = Math.Max(value, 1e-4f);
+            _mass = Math.Max(Arg.AtLeast(value, 0, nameof(mass)), 1e-4f);
             ApplyMass();
         }
     }
@@ -104,20 +104,20 @@ public sealed class Rigidbody2D : Component
     public float gravityScale
     {
         get => _gravityScale;
-        set { _gravityScale = value; ApplyGravityFlag(); }
+        set { _gravityScale = Arg.Finite(value, nameof(gravityScale)); ApplyGravityFlag(); }
     }
 
     /// <summary>Linear damping: velocity is scaled by 1 / (1 + dt * drag) each step.</summary>
     public float drag
     {
         get => _drag;
-        set { _drag = Math.Max(0, value); if (Body != null && !MoveActive) Body.LinearDamping = _drag; }
+        set { _drag = Arg.AtLeast(value, 0, nameof(drag)); if (Body != null && !MoveActive) Body.LinearDamping = _drag; }
     }
 
     public float angularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = Math.Max(0, value); if (Body != null && !RotationActive) Body.AngularDamping = _angularDrag; }
+        set { _angularDrag = Arg.AtLeast(value, 0, nameof(angularDrag)); if (Body != null && !RotationActive) Body.AngularDamping = _angularDrag; }
     }
 
     /// <summary>False takes the body, its colliders and joints out of the simulation.</summary>
@@ -176,7 +176,7 @@ public sealed class Rigidbody2D : Component
         get => Body != null ? Body.LinearVelocity.ToEngine() : _pendingVelocity;
         set
         {
-            _pendingVelocity = value;
+            _pendingVelocity = Arg.Finite(value, nameof(velocity));
             if (Body != null && _bodyType != RigidbodyType2D.Static) Body.LinearVelocity = value.ToAether();
         }
     }
@@ -187,7 +187,7 @@ public sealed class Rigidbody2D : Component
         get => Body != null ? Body.AngularVelocity * Mathf.Rad2Deg : _pendingAngularVelocity;
         set
         {
-            _pendingAngularVelocity = value;
+            _pendingAngularVelocity = Arg.Finite(value, nameof(angularVelocity));
             if (Body != null && _bodyType != RigidbodyType2D.Static) Body.AngularVelocity = value * Mathf.Deg2Rad;
         }
     }
@@ -198,6 +198,7 @@ public sealed class Rigidbody2D : Component
         get => Body != null ? Body.Position.ToEngine() : (Vector2)transform.position;
         set
         {
+            Arg.Finite(value, nameof(position));
             if (Body != null)
             {
                 Body.SetTransform(value.ToAether(), Body.Rotation);
@@ -215,6 +216,7 @@ public sealed class Rigidbody2D : Component
         get => Body != null ? Body.Rotation * Mathf.Rad2Deg : transform.rotationZ;
         set
         {
+            Arg.Finite(value, nameof(rotation));
             if (Body != null)
             {
                 Body.SetTransform(Body.Position, value * Mathf.Deg2Rad);
@@ -265,6 +267,7 @@ public sealed class Rigidbody2D : Component
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        Arg.Finite(force, nameof(force));
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
         EnsureMass();
         if (mode == ForceMode2D.Impulse) { Body.ApplyLinearImpulse(force.ToAether()); _impulseAdded += force; }
@@ -280,6 +283,8 @@ public sealed class Rigidbody2D : Component
 
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
+        Arg.Finite(force, nameof(force));
+        Arg.Finite(position, nameof(position));
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
         EnsureMass();
         if (mode == ForceMode2D.Impulse) { Body.ApplyLinearImpulse(force.ToAether(), position.ToAether()); _impulseAdded += force; }
@@ -288,6 +293,7 @@ public sealed class Rigidbody2D : Component
 
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
+        Arg.Finite(torque, nameof(torque));
         if (Body == null || _bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) Body.ApplyAngularImpulse(torque);
         else Body.ApplyTorque(torque);
@@ -297,6 +303,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Moves the body to <paramref name="target"/> during the next physics step (see the class notes).</summary>
     public void MovePosition(Vector2 target)
     {
+        Arg.Finite(target, nameof(target));
         HasMoveTarget = true;
         MoveTarget = target;
     }
@@ -304,6 +311,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns the body to <paramref name="angle"/> degrees during the next step, the short way round.</summary>
     public void MoveRotation(float angle)
     {
+        Arg.Finite(angle, nameof(angle));
         HasRotationTarget = true;
         RotationTarget = angle;
     }

@@ -187,7 +187,9 @@ public sealed class LocalSignIn : ISignInService
     /// <summary>Set false to make the next sign-ins fail (tests).</summary>
     public bool Succeeds { get; set; } = true;
 
-    public string UserName { get; set; } = Environment.UserName;
+    /// <summary>A local profile has no name of its own (the game uses the player's chosen name); the
+    /// system's user name is never shown unasked.</summary>
+    public string UserName { get; set; } = "";
 
     public void Authenticate(Action<bool> onDone)
     {
@@ -199,8 +201,9 @@ public sealed class LocalSignIn : ISignInService
 
 /// <summary>
 /// Opens links with the system's opener (xdg-open, open, or the Windows shell handler), the URL passed
-/// as one argument and never through a shell. Store links ("market://details?id=PKG") become the
-/// store's web page; only http and https go out, so a configured link cannot start a program.
+/// as one argument and never through a shell. Only http and https go out, and file links to a page
+/// shipped with the game (below its own folder), so a configured link cannot start a program. Phone
+/// store links ("market://") are refused: a desktop has no such store.
 /// </summary>
 public sealed partial class SystemUrlOpener : IUrlOpener
 {
@@ -209,20 +212,21 @@ public sealed partial class SystemUrlOpener : IUrlOpener
 
     public string? LastOpened { get; private set; }
 
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z0-9_]+)+$")]
-    private static partial Regex PackageId();
+    /// <summary>The folder whose files may be opened as pages (the game's own).</summary>
+    public static string PagesRoot { get; set; } = AppContext.BaseDirectory;
 
-    /// <summary>The web address to open for <paramref name="url"/>, or null when it is not one we open.</summary>
+    /// <summary>The address to open for <paramref name="url"/>, or null when it is not one we open.</summary>
     public static string? Resolve(string url)
     {
-        const string market = "market://details?id=";
-        if (url.StartsWith(market, StringComparison.Ordinal))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return null;
+        if (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp) return u.AbsoluteUri;
+        if (u.IsFile)
         {
-            string id = url[market.Length..];
-            return PackageId().IsMatch(id) ? "https://play.google.com/store/apps/details?id=" + id : null;
+            string root = Path.GetFullPath(PagesRoot).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+            string path = Path.GetFullPath(u.LocalPath);
+            bool page = path.EndsWith(".html", StringComparison.OrdinalIgnoreCase) && File.Exists(path);
+            return page && path.StartsWith(root, StringComparison.Ordinal) ? u.AbsoluteUri : null;
         }
-        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp))
-            return u.AbsoluteUri;
         return null;
     }
 

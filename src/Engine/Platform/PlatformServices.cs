@@ -16,6 +16,9 @@ public sealed class PlatformServices : EngineModule
     public ILocalNotifications Notifications { get; set; } = new LocalNotificationService(null);
     public ISignInService SignIn { get; set; } = new LocalSignIn();
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+    /// <summary>The game's own web page, where rating and store links lead on a desktop; empty: the
+    /// page shipped with the game.</summary>
+    public string ProjectPage { get; set; } = "";
     public INetworkReachability Network { get; set; } = new SystemNetworkReachability();
     public ISystemLanguage Language { get; set; } = new SystemLanguageInfo();
     public IClock Clock { get; set; } = new SystemClock();

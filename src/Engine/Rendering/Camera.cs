@@ -16,6 +16,12 @@ public sealed class Camera : Component
     public float depth;
     public int cullingMask = -1;
 
+    /// <summary>A watcher's zoom on top of what the game set (a replay's free zoom): 2 shows half as
+    /// much. Drawing and screen points follow it; <see cref="orthographicSize"/> stays the game's.</summary>
+    public float viewZoom = 1f;
+
+    private float VisibleHalfHeight => MathF.Max(orthographicSize / MathF.Max(viewZoom, 1e-3f), 1e-4f);
+
     protected internal override void OnEnable() => RenderWorld.Current.Cameras.Add(this);
     protected internal override void OnDisable() => RenderWorld.Current.Cameras.Remove(this);
 
@@ -37,7 +43,7 @@ public sealed class Camera : Component
     public int pixelHeight => Screen.height;
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => Screen.height / (2f * MathF.Max(orthographicSize, 1e-4f));
+    public float PixelsPerUnit => Screen.height / (2f * VisibleHalfHeight);
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
@@ -74,7 +80,7 @@ public sealed class Camera : Component
     {
         get
         {
-            float h = orthographicSize * 2, w = h * aspect;
+            float h = VisibleHalfHeight * 2, w = h * aspect;
             Vector3 p = transform.position;
             return new Rect(p.x - w / 2, p.y - h / 2, w, h);
         }

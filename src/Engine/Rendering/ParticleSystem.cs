@@ -148,7 +148,6 @@ public sealed class ParticleSystem : Component
     private int _loopsDone;
     private readonly List<int> _burstCycles = new(4);
     private uint _rng;
-    private static uint _seedCounter = 0x9E3779B9u;
 
     public uint randomSeed { get => _rng; set => _rng = value == 0 ? 1u : value; }
 
@@ -162,8 +161,7 @@ public sealed class ParticleSystem : Component
 
     public ParticleSystem()
     {
-        _seedCounter = _seedCounter * 1664525u + 1013904223u;
-        _rng = _seedCounter | 1u;
+        _rng = GameRandom.NextEffectSeed() | 1u;
     }
 
     /// <summary>The renderer drawing this system, added with it when missing (sorting, sprite).</summary>

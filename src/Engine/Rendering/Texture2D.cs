@@ -54,7 +54,7 @@ public sealed class Texture2D
             return;
         }
         var job = new PaintJob(this, paint);
-        _painting = job;
+        Volatile.Write(ref _painting, job);
         ThreadPool.UnsafeQueueUserWorkItem(static j => j.TryRun(), job, preferLocal: false);
     }
 
@@ -70,10 +70,12 @@ public sealed class Texture2D
 
     private void SettleHandedOut()
     {
-        var job = _painting;
+        var job = Volatile.Read(ref _painting);
         if (job == null || _paintingHere == this) return;
         job.Wait();
-        _painting = null;
+        // Only the job waited for is settled: a newer painting handed out meanwhile (from inside the one
+        // waited for) stays, or its readers would not wait for it.
+        Interlocked.CompareExchange(ref _painting, null, job);
     }
 
     // One picture's painting: run by whichever comes first, a worker or a thread that needs the picture
@@ -97,6 +99,7 @@ public sealed class Texture2D
         public bool TryRun()
         {
             if (Interlocked.CompareExchange(ref _state, Running, Queued) != Queued) return false;
+            System.Diagnostics.Debug.Assert(_paint != null, "a painting run twice");
             var outer = _paintingHere;
             _paintingHere = _texture;
             try

@@ -263,12 +263,17 @@ public sealed class UIModule : EngineModule
 {
     private readonly UINavigator _navigator = new();
 
+    /// <summary>Lays out but sends no pointer, focus or back events: a frame whose input must come from
+    /// elsewhere (an online match step, where both machines must see the same input) is not touched by
+    /// this machine's mouse and keys.</summary>
+    public bool Blocked { get; set; }
+
     public override void OnInput()
     {
         var world = UIWorld.Current;
         world.Layout();
         var input = Input.Module;
-        if (input == null) return;
+        if (input == null || Blocked) return;
         _navigator.Process(input);
         bool back = input.BackDown;
         if (input.Touches.Count == 0 && input.ScrollDelta.sqrMagnitude == 0 && !back) return;

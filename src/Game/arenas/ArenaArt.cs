@@ -265,6 +265,28 @@ public static class ArenaArt
 
     // ---- hazards ----
 
+    /// <summary>A bumper block's body, one unit across: a steel frame with hazard stripes round a window
+    /// for its lamp (the lamp, tinted by the bumper, sits in front).</summary>
+    public static Sprite? BumperFrame() => Get("arena/bumper_frame", () =>
+    {
+        var p = TexturePainter.Deferred(64, 64, "arena/bumper_frame");
+        p.FillRoundedRect(0, 0, 64, 64, 10, new Color(0.32f, 0.34f, 0.4f, 1f));
+        for (int i = -64; i < 64; i += 16)
+            p.FillPolygon(new[] { new Vector2(i, 0), new Vector2(i + 8, 0), new Vector2(i + 8 + 64, 64), new Vector2(i + 64, 64) }, new Color(1f, 0.78f, 0.12f, 1f));
+        p.FillRoundedRect(9, 9, 46, 46, 7, new Color(0.12f, 0.13f, 0.16f, 1f));
+        p.StrokeRoundedRect(1, 1, 62, 62, 10, 2, new Color(0.08f, 0.08f, 0.1f, 1f));
+        return p.ToSprite(64f);
+    });
+
+    /// <summary>A bumper's lamp: a rounded glass, lit by its tint.</summary>
+    public static Sprite? BumperLamp() => Get("arena/bumper_lamp", () =>
+    {
+        var p = TexturePainter.Deferred(48, 48, "arena/bumper_lamp");
+        p.FillRoundedRect(0, 0, 48, 48, 8, Color.white);
+        p.FillRoundedRect(6, 28, 20, 12, 5, new Color(1, 1, 1, 0.6f));
+        return p.ToSprite(48f);
+    });
+
     public static Sprite? SpringBase() => Get("arena/spring_base", () =>
     {
         var p = TexturePainter.Deferred(72, 12, "arena/spring_base");

@@ -61,13 +61,6 @@ public sealed class BoxWeapon : Component
     }
 }
 
-/// <summary>A dropped thing's marker (what fell and how many); no behaviour of its own.</summary>
-public sealed class Drop : Component
-{
-    public GameObject? drop;
-    public int numDrop;
-}
-
 /// <summary>Marks the effect shown where a weapon drops; no behaviour of its own.</summary>
 public sealed class EffectDropWeapon : Component
 {

@@ -667,7 +667,13 @@ public sealed class BumperEntry : HazardEntry
     {
         var go = k.Obj("blockrepul", At, tag: FightNames.TagGround);
         ArenaKit.Box(go, Vector2.one);
-        var pic = ArenaKit.Pic(go, ArenaArt.Square(), ArenaKit.OrderBlock, new Color(0, 0.1f, 0, 1));
+        // the body, then its lamp in front: the bumper's flash tints the lamp (a bare tinted square
+        // read as a black hole in the floor at rest)
+        ArenaKit.Pic(go, ArenaArt.BumperFrame(), ArenaKit.OrderBlock);
+        var lamp = new GameObject("lamp");
+        lamp.transform.SetParent(go.transform, false);
+        lamp.transform.localScale = new Vector3(0.72f, 0.72f, 1);
+        var pic = ArenaKit.Pic(lamp, ArenaArt.BumperLamp(), ArenaKit.OrderBlock + 1, new Color(0, 0.1f, 0, 1));
         go.transform.localScale = new Vector3(_size.x, _size.y, 1);
         go.AddComponent<blockrepul>().Bloc = pic;
     }

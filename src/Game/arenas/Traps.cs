@@ -216,7 +216,6 @@ public sealed class TNTFreeAll : Component
     public bool isBomb = true;
     public int timeRe;
     public GameObject Explosion = null!;
-    public float alpha;
     public SpriteRenderer bombSprite = null!;
 
     protected override void OnEnable() => timeRe = 0;

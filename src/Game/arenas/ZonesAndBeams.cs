@@ -11,13 +11,9 @@ namespace RagDuel.Game;
 /// </summary>
 public sealed class electricity : Component
 {
-    public GameObject? PortalFermer;
     public GameObject? ParentStick;
     public AudioSource? source;
     public AudioClip? PowerAbility1;
-    public GameObject? gManag;
-    public GameObject? Manager;
-    public GameObject? Camera;
 
     /// <summary>World height below which a fallen fighter is out.</summary>
     public float outBelow = -4f;

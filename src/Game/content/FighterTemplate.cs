@@ -47,6 +47,12 @@ public static class FighterTemplate
     public const float Speed = 12f;
     public const float PowerJump = 3.5f;
 
+    // ---- striking fists ----
+    // The forearms hit with their own speed, as a weapon does but far lighter than any weapon (the axe
+    // hits heads at 24), and a fist that meets a weapon jars its own fighter's steering but barely moves
+    // the weapon (a pistol bullet of 0.1 is not flung on through the body it struck).
+    public const float FistPowerWeapon = 0.25f, FistPowerHead = 6f, FistPowerBody = 2f, FistPowerSmallBody = 4f;
+
     public static readonly Prefab Blue = new("PLAYER_BLUE", () => Build(true));
     public static readonly Prefab Red = new("PLAYER_RED", () => Build(false));
 
@@ -97,6 +103,18 @@ public static class FighterTemplate
         steer.IsHuman = true;
         steer.rb = bodyLower.GetComponent<Rigidbody2D>();
         steer.RelativeCorpsPoint = bodyUp.GetComponent<Rigidbody2D>();
+
+        foreach (var arm in new[] { armLowL, armLowR })
+        {
+            var fist = arm.AddComponent<PartCollision>();
+            fist.rbCol = arm.GetComponent<Rigidbody2D>();
+            fist.playerCenter = center;
+            fist.BodyLowerThat = bodyLower.GetComponent<Rigidbody2D>();
+            fist.powerWeapon = FistPowerWeapon;
+            fist.powerHead = FistPowerHead;
+            fist.powerBody = FistPowerBody;
+            fist.powerSmallBody = FistPowerSmallBody;
+        }
 
         var torsoUp = bodyUp.AddComponent<BodySkeleton>();
         torsoUp.rb2D = bodyUp.GetComponent<Rigidbody2D>();

@@ -65,6 +65,7 @@ public static class SkinArt
             Sprites.Register($"skin_{l.Slug}_handup", () => Limb(l, 28, 95, l.Main));
             Sprites.Register($"skin_{l.Slug}_handlow", () => Limb(l, 26, 95, l.Main, hand: true));
             Sprites.Register($"skin_{l.Slug}_icon", () => Icon(l));
+            Sprites.Register($"skin_{l.Slug}_slot", () => Icon(l, slot: true));
         }
     }
 
@@ -296,16 +297,19 @@ public static class SkinArt
         return p.ToSprite();
     }
 
-    private static Sprite Icon(Look l)
+    /// <summary>The round bust icon; with <paramref name="slot"/> it sits in the upper half of a picture
+    /// twice as tall, for the tournament's slots, which show the upper half of a skin's picture.</summary>
+    private static Sprite Icon(Look l, bool slot = false)
     {
-        var p = TexturePainter.Deferred(256, 256, $"skin_{l.Slug}_icon");
-        p.FillCircle(128, 128, 124, Dark(l.Main, 0.5f));
-        p.FillCircle(128, 128, 116, Color.Lerp(l.Main, Color.white, 0.35f));
+        float oy = slot ? 256 : 0;
+        var p = TexturePainter.Deferred(256, slot ? 512 : 256, slot ? $"skin_{l.Slug}_slot" : $"skin_{l.Slug}_icon");
+        p.FillCircle(128, 128 + oy, 124, Dark(l.Main, 0.5f));
+        p.FillCircle(128, 128 + oy, 116, Color.Lerp(l.Main, Color.white, 0.35f));
         // shoulders and chest, then the head
-        p.FillShape((x, y) => MathF.Max(TexturePainter.RoundedRectDistance(x, y, 58, -40, 140, 130, 60), TexturePainter.CircleDistance(x, y, 128, 128, 116)), Dark(l.Main, 0.45f), 0, 0, 256, 120);
-        p.FillShape((x, y) => MathF.Max(TexturePainter.RoundedRectDistance(x, y, 62, -40, 132, 126, 56), TexturePainter.CircleDistance(x, y, 128, 128, 116)), l.Main, 0, 0, 256, 120);
-        p.FillRoundedRect(92, 30, 72, 12, 6, l.Second);
-        DrawHead(p, l, 128, 132, 54);
+        p.FillShape((x, y) => MathF.Max(TexturePainter.RoundedRectDistance(x, y, 58, -40 + oy, 140, 130, 60), TexturePainter.CircleDistance(x, y, 128, 128 + oy, 116)), Dark(l.Main, 0.45f), 0, oy, 256, 120 + oy);
+        p.FillShape((x, y) => MathF.Max(TexturePainter.RoundedRectDistance(x, y, 62, -40 + oy, 132, 126, 56), TexturePainter.CircleDistance(x, y, 128, 128 + oy, 116)), l.Main, 0, oy, 256, 120 + oy);
+        p.FillRoundedRect(92, 30 + oy, 72, 12, 6, l.Second);
+        DrawHead(p, l, 128, 132 + oy, 54);
         return p.ToSprite();
     }
 }

@@ -31,6 +31,15 @@ public sealed class FightOptions
     /// same options give the same fight; null: the randomness goes on from where the run is.</summary>
     public int? Seed { get; set; }
 
+    // What the fight was armed and dressed with, and how hard the computer fought: the screens choose
+    // these through the settings and the game manager; they are filled in as a fight starts, so that a
+    // replay (and an online match) carries the whole of what the fight was.
+    public int WeaponBlue { get; set; }
+    public int WeaponRed { get; set; }
+    public int SkinBlue { get; set; }
+    public int SkinRed { get; set; }
+    public int Difficulty { get; set; }
+
     /// <summary>How the computer plays red; null: the stored setting ("difficulty"). A story level, a
     /// tournament round or --difficulty sets it for its fights.</summary>
     public AiDifficulty? RedDifficulty { get; set; }

@@ -69,7 +69,24 @@ public sealed partial class GameManager
         DefaultInt(ConstClass.KEY_STORY_LEVEL, 0);
         DefaultInt(ConstClass.KEY_STORY_INDEX, 0);
         DefaultInt(ConstClass.KEY_STORY_TUTORIAL, 0);
+        RepairStoryPosition();
         getStoryData();
+    }
+
+    /// <summary>A stored story position outside the story (an older build's "storyindex" 10 after the
+    /// last level, a hand-edited "storylevel" 99) would break every story fight: it is put back on the
+    /// nearest level, with a log line.</summary>
+    public void RepairStoryPosition()
+    {
+        int maps = stabletMapData.AI_DATA.Length;
+        if (maps == 0) return;
+        int map = Prefs.GetInt(ConstClass.KEY_STORY_LEVEL), level = Prefs.GetInt(ConstClass.KEY_STORY_INDEX);
+        int m = Math.Clamp(map, 0, maps - 1);
+        int l = Math.Clamp(level, 0, Math.Max(0, LevelCount(m) - 1));
+        if (m == map && l == level) return;
+        Log.Warning($"story: the stored position (map {map}, level {level}) is outside the story ({maps} maps); set to map {m}, level {l}");
+        Prefs.SetInt(ConstClass.KEY_STORY_LEVEL, m);
+        Prefs.SetInt(ConstClass.KEY_STORY_INDEX, l);
     }
 
     private static void DefaultInt(string key, int value)
@@ -296,18 +313,21 @@ public sealed partial class GameManager
         LogEvent("STORY_MAP_" + map + "_LEVEL_" + level);
     }
 
-    /// <summary>Moves the story position one level on, into the next map after a map's last level.</summary>
-    public void saveNextStory()
+    /// <summary>Moves the story position one level on, into the next map after a map's last level.
+    /// After the very last level the position stays there (the story is over) and this returns false.</summary>
+    public bool saveNextStory()
     {
         int map = Prefs.GetInt(ConstClass.KEY_STORY_LEVEL);
         int next = Prefs.GetInt(ConstClass.KEY_STORY_INDEX) + 1;
-        Prefs.SetInt(ConstClass.KEY_STORY_INDEX, next);
-        if (next < LevelCount(map)) return;
-        if (map < stabletMapData.AI_DATA.Length - 1)
+        if (next < LevelCount(map))
         {
-            Prefs.SetInt(ConstClass.KEY_STORY_LEVEL, map + 1);
-            Prefs.SetInt(ConstClass.KEY_STORY_INDEX, 0);
+            Prefs.SetInt(ConstClass.KEY_STORY_INDEX, next);
+            return true;
         }
+        if (map >= stabletMapData.AI_DATA.Length - 1) return false;
+        Prefs.SetInt(ConstClass.KEY_STORY_LEVEL, map + 1);
+        Prefs.SetInt(ConstClass.KEY_STORY_INDEX, 0);
+        return true;
     }
 
     private int LevelCount(int map) => map >= 0 && map < stabletMapData.AI_DATA.Length ? stabletMapData.AI_DATA[map].aiData.Length : 0;

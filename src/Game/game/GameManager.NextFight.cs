@@ -46,15 +46,12 @@ public sealed partial class GameManager
     /// there is no level to start: the player goes back to the menu.</summary>
     public void setDataOnClickNextFightButtonStoryMode()
     {
-        saveNextStory();
-        int map = Prefs.GetInt(ConstClass.KEY_STORY_LEVEL);
-        int level = Prefs.GetInt(ConstClass.KEY_STORY_INDEX);
-        if (level >= LevelCount(map))
+        if (!saveNextStory())
         {
             SceneManager.LoadScene(ConstClass.SCENE_MENU);
             return;
         }
-        OnClickButtonNextStoryMode(map, level);
+        OnClickButtonNextStoryMode(Prefs.GetInt(ConstClass.KEY_STORY_LEVEL), Prefs.GetInt(ConstClass.KEY_STORY_INDEX));
     }
 
     /// <summary>Starts story level <paramref name="level"/> of map <paramref name="indexMap"/>.</summary>

@@ -303,6 +303,8 @@ public sealed partial class GameManager : Component
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!ReferenceEquals(_instance, this) || !hasFocus) return;
+        // an online match goes on under any window: no advertisement on one side only
+        if (GameHost.Current.GetModule<OnlinePlay>() is { InLockstep: true }) return;
         Log.Debug("===================================== App open");
         if (SceneManager.GetActiveScene().buildIndex != ConstClass.SCENE_START
             && !(TarrowManager.instansce?.isShowingAds ?? false))

@@ -36,7 +36,10 @@ public static class HeadlessFights
     /// <summary>Longest the start scene may take to reach the menu.</summary>
     public const float BootSeconds = 30f;
 
-    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, Func<bool>? stop = null)
+    public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, Func<bool>? stop = null) =>
+        Run(options, output, afterSetup, stop, online: null);
+
+    internal static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup, Func<bool>? stop, OnlineFights? online)
     {
         int fights = Math.Max(0, options.Fights ?? 1);
         var mode = ParseMode(options.Mode);
@@ -61,15 +64,22 @@ public static class HeadlessFights
         {
             if (!Boot(host, options, output, out tutorials)) return 1;
             var explicitKeys = new HashSet<string>(options.Sets.Select(kv => kv.Key), StringComparer.Ordinal);
+            int current = 0;
+            KeepReplays(host, options, () => current);
             for (int f = 1; f <= fights && stop?.Invoke() != true; f++)
             {
+                current = f;
                 var fight = new FightLine(f);
                 fight.Stage = rules.BeforeFight(f == 1);
                 StartFight(mode, options, explicitKeys, fight);
-                PlayFight(host, tracker, report, fight);
+                online?.BeginMatch();
+                PlayFight(host, tracker, report, fight, frame: online == null ? null : () => online.Frame(host));
+                bool goOn = online?.EndMatch(fight, report) ?? true;
                 report.AddFight();
                 output.WriteLine(fight.ToString());
                 foreach (var l in rules.AfterFight(fight.Stage, fight.BlueWon)) output.WriteLine(l);
+                output.Flush();
+                if (!goOn) break;
             }
         }
         finally
@@ -90,8 +100,27 @@ public static class HeadlessFights
         report.Clashes = FightStats.Clashes;
         report.WeaponDrops = FightStats.WeaponDrops;
         report.UnbuiltWeapons = FightStats.UnbuiltWeapons;
+        if (online != null) output.WriteLine(online.SummaryJson());
         output.WriteLine(report.ToJson());
+        if (online != null && online.Failed) return GameLaunch.WithSettingsSaved(1);
         return GameLaunch.WithSettingsSaved(report.Errors == 0 ? 0 : 1);
+    }
+
+    /// <summary>Where a headless run's replays go: every fight to --replays DIR as fight-NNNN.rdr, or,
+    /// with --data-dir alone, into that folder's replays (the last 20 kept); nowhere otherwise.</summary>
+    private static void KeepReplays(GameHost host, LaunchOptions options, Func<int> fight)
+    {
+        var recorder = ReplayRecorder.Of(host);
+        if (options.ReplaysDir is string dir)
+        {
+            Directory.CreateDirectory(dir);
+            recorder.Finished += r =>
+            {
+                try { ReplayStore.WriteAtomically(Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"fight-{fight():0000}{ReplayFile.Extension}")), ReplayFile.Encode(r)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"replay: could not write into {dir} ({e.Message})"); }
+            };
+        }
+        else if (options.DataDir != null) recorder.Store = ReplayStore.InDataFolder();
     }
 
     /// <summary>The start scene and the real boot, up to the menu. Fights asked for on the command line
@@ -138,7 +167,15 @@ public static class HeadlessFights
         var gm = GameManager.instance;
         gm.gameMode = mode;
         int skins = Math.Max(1, gm.stabletSkin.data.Length);
-        if (options.AllPairs)
+        int? rotatedRed = null;
+        if (options.Rotate)
+        {
+            var (blue, redW, arena) = Rotation(line.Index);
+            Prefs.SetInt(ConstClass.KEY_WEAPON, blue);
+            rotatedRed = redW;
+            GameRun.Current.Fight.Arena = arena;
+        }
+        else if (options.AllPairs)
         {
             int pair = (line.Index - 1) % (WeaponCatalog.Count * WeaponCatalog.Count);
             Prefs.SetInt(ConstClass.KEY_WEAPON, pair / WeaponCatalog.Count);
@@ -147,7 +184,7 @@ public static class HeadlessFights
         else if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
         else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, DrawWeapon());
         int red = options.AllPairs ? (line.Index - 1) % WeaponCatalog.Count
-            : options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon();
+            : rotatedRed ?? (options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon());
         gm.randWeaponRed = red;
         if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);
@@ -162,14 +199,29 @@ public static class HeadlessFights
         gm.LoadDataScene(true);
     }
 
-    internal static void PlayFight(GameHost host, RoundTracker tracker, HeadlessFightReport report, FightLine line, Func<string?>? abort = null)
+    /// <summary>Fight <paramref name="fight"/> (from 1) of a --rotate run: blue takes the built weapons in
+    /// turn, red the same list half a turn later, and the arenas follow one by one.</summary>
+    public static (int blue, int red, int arena) Rotation(int fight)
+    {
+        var built = WeaponCatalog.BuiltIndexes().Where(i => i != ConstClass.EVENT_WEAPON_INDEX).ToArray();
+        int k = Math.Max(0, fight - 1);
+        if (built.Length == 0) return (0, 0, k % Math.Max(1, ArenaCatalog.Count));
+        return (built[k % built.Length], built[(k + built.Length / 2 + k / built.Length) % built.Length], k % ArenaCatalog.Count);
+    }
+
+    /// <summary>Plays the fight to its end, one frame of <see cref="FrameSeconds"/> at a time, or through
+    /// <paramref name="frame"/> (an online match: it runs a frame when the lockstep allows, or says why the
+    /// match stopped).</summary>
+    internal static void PlayFight(GameHost host, RoundTracker tracker, HeadlessFightReport report, FightLine line, Func<string?>? abort = null, Func<string?>? frame = null)
     {
         tracker.BeginFight();
         double lastProgress = tracker.GameSeconds;
         while (true)
         {
-            host.Frame(FrameSeconds);
-            if (abort?.Invoke() is string why)
+            string? stopped = null;
+            if (frame != null) stopped = frame();
+            else host.Frame(FrameSeconds);
+            if ((stopped ?? abort?.Invoke()) is string why)
             {
                 line.Result = "stopped: " + why;
                 tracker.AbandonRound();
@@ -188,6 +240,9 @@ public static class HeadlessFights
                 line.Result = $"blue {GameManager.CurrentRun.RoundBlue} - {GameManager.CurrentRun.RoundRed} red";
                 line.BlueWon = GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed;
                 report.AddWin(GameManager.CurrentRun.RoundBlue > GameManager.CurrentRun.RoundRed);
+                // the knock-out's aftermath belongs to the fight's replay (a clip shows a second of it)
+                var recorder = ReplayRecorder.Of(host);
+                for (int i = 0; recorder.Recording && i < ReplayRecorder.TailSteps * 2; i++) host.Frame(FrameSeconds);
                 return;
             }
             if (tracker.InRound)
@@ -223,7 +278,7 @@ public static class HeadlessFights
         public string Stage = "";
         public bool BlueWon;
         public readonly List<double> Rounds = new();
-        public readonly List<RoundEnd> Ends = new();
+        public readonly List<HeadlessRoundEnd> Ends = new();
         public string Arena = "";
 
         private static string Named(int index)
@@ -253,11 +308,11 @@ public static class HeadlessFights
 /// </summary>
 /// <summary>How a round of a headless fight ended: who went out, into which kind of zone, with which
 /// body part, after how long, and each side's power hits that moved the other in it.</summary>
-internal readonly record struct RoundEnd(double seconds, bool blueOut, string zone, string part, int landedBlue, int landedRed);
+internal readonly record struct HeadlessRoundEnd(double seconds, bool blueOut, string zone, string part, int landedBlue, int landedRed);
 
 internal sealed class RoundTracker : EngineModule
 {
-    private readonly List<RoundEnd> _finished = new();
+    private readonly List<HeadlessRoundEnd> _finished = new();
     private int _landedBlueAtStart, _landedRedAtStart, _blueOutAtStart;
 
     /// <summary>The arena of the latest round ("Harbour"), as its file names it.</summary>
@@ -286,9 +341,9 @@ internal sealed class RoundTracker : EngineModule
         EndRound.RoundShown += OnRoundShown;
     }
 
-    public IEnumerable<RoundEnd> TakeRounds()
+    public IEnumerable<HeadlessRoundEnd> TakeRounds()
     {
-        if (_finished.Count == 0) return Array.Empty<RoundEnd>();
+        if (_finished.Count == 0) return Array.Empty<HeadlessRoundEnd>();
         var copy = _finished.ToArray();
         _finished.Clear();
         return copy;
@@ -328,7 +383,7 @@ internal sealed class RoundTracker : EngineModule
         if (!_counted)
         {
             var (zone, part) = FightStats.LastKnockout;
-            _finished.Add(new RoundEnd(InRound ? GameSeconds - _roundStart : 0, blueOut, zone ?? "", part ?? "", 0, 0));
+            _finished.Add(new HeadlessRoundEnd(InRound ? GameSeconds - _roundStart : 0, blueOut, zone ?? "", part ?? "", 0, 0));
             InRound = false;
         }
         _counted = false;
@@ -343,7 +398,7 @@ internal sealed class RoundTracker : EngineModule
         {
             InRound = false;
             var (zone, part) = FightStats.LastKnockout;
-            _finished.Add(new RoundEnd(GameSeconds - _roundStart, FightStats.BlueKnockedOut > _blueOutAtStart, zone ?? "", part ?? "",
+            _finished.Add(new HeadlessRoundEnd(GameSeconds - _roundStart, FightStats.BlueKnockedOut > _blueOutAtStart, zone ?? "", part ?? "",
                 FightStats.PowerHitsLandedBlue - _landedBlueAtStart, FightStats.PowerHitsLandedRed - _landedRedAtStart));
             _counted = true;
             return;

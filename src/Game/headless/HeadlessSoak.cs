@@ -17,18 +17,18 @@ namespace RagDuel.Game;
 ///   between rounds, is unfinished);
 /// - after each fight the run goes back to the menu, and the counts of objects, of bodies and of
 ///   solver bodies there must come back to what they were after the first fight;
-/// - the heap after a full collection at the end is within <see cref="HeapGrowthLimit"/> of its value
-///   after fight <see cref="HeapBaselineFight"/>. A weapon's pictures and sounds are made when it first
-///   fights, so the run starts with a warm-up of one-player fights in which every weapon fights once;
-///   they are checked like the others but counted apart ("warmup").
+/// - the heap does not grow: a weapon's pictures and sounds are made when it first fights and an
+///   arena's when it is first played, so the run starts with a warm-up of one-player fights in which
+///   every weapon fights once (checked like the others, counted apart as "warmup"), and the heap is
+///   measured (after a compacting collection) only once every mode and arena has been played too,
+///   then after every turn of the modes; see <see cref="HeapTrend"/> for how it is judged.
 /// Prints one line per fight that broke a check and one JSON summary last; exits 0 only when every
 /// count is 0 and the heap held.
 /// </summary>
 public static class HeadlessSoak
 {
     public const float BoundsMargin = 200f;
-    public const double HeapGrowthLimit = 0.10;
-    public const int HeapBaselineFight = 10;
+    public const double HeapGrowthLimit = HeapTrend.GrowthLimit;
 
     public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, bool warmUp = true)
     {
@@ -58,7 +58,9 @@ public static class HeadlessSoak
             summary.Arenas = plan.Arenas;
             var noKeys = new HashSet<string>(StringComparer.Ordinal);
             Counts? baseline = null;
-            long heapBase = 0;
+            var heap = new HeapTrend();
+            // every mode on every arena once (the warm-up gave every weapon its turn); then one sample a turn of the modes
+            int heapFrom = plan.ModeCount * plan.Arenas;
             var warmup = warmUp ? plan.WarmUp() : new List<(GAME_MODE mode, int arena, int blue, int red)>();
             summary.WarmUp = warmup.Count;
             for (int f = 1 - warmup.Count; f <= fights; f++)
@@ -95,7 +97,7 @@ public static class HeadlessSoak
                 if (f >= 1) baseline ??= now;
                 int leaked = baseline is { } b ? now.Excess(b) : 0;
                 summary.LeakedObjects = Math.Max(summary.LeakedObjects, leaked);
-                if (f == Math.Min(HeapBaselineFight, fights)) heapBase = Heap();
+                if (f >= heapFrom && (f - heapFrom) % plan.ModeCount == 0) heap.Add(Heap());
 
                 var problems = new List<string>();
                 if (Log.ExceptionCount > exceptionsBefore) problems.Add($"{Log.ExceptionCount - exceptionsBefore} exceptions");
@@ -108,8 +110,9 @@ public static class HeadlessSoak
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"soak fight {(warming ? $"warm-up {f + warmup.Count}" : f)} ({ModeName(mode)}, arena {arena}, weapons {blue} vs {red}): {string.Join("; ", problems)}"));
             }
-            long heapEnd = Heap();
-            summary.HeapGrowth = heapBase > 0 ? (double)(heapEnd - heapBase) / heapBase : 0;
+            summary.HeapGrowth = heap.Growth;
+            summary.HeapSamples = heap.Count;
+            summary.HeapJudged = heap.Judged;
         }
         finally
         {
@@ -175,6 +178,7 @@ internal sealed class SoakPlan
 
     public int[] Weapons { get; }
     public int Arenas { get; }
+    public int ModeCount => Modes.Length;
 
     /// <summary>One-player fights in which every weapon fights once on each side (each side's weapon
     /// has pictures of its own), against a weapon from the other half of the list.</summary>
@@ -261,16 +265,52 @@ internal sealed class SoakWatch : EngineModule
     }
 }
 
+/// <summary>
+/// The heap's trend over a soak, from compacted heap sizes taken at like moments (back at the menu after
+/// the same mode). Caches keep warming well after every mode, arena and weapon has had its turn (the
+/// story reaches new maps, the tournament new opponents: at seed 7919 the least heap climbs from 4.2 to
+/// 5.8 MB over the first 500-700 fights, then stays within 5.2-6.7 MB to fight 2000), and what a fight
+/// leaves loaded makes single samples swing by a third. So the trend is that of the lower envelope in
+/// the run's second half: the least heap of the last quarter of the samples against the least of the
+/// quarter before. A leak raises every sample, the least ones too, for as long as the run goes; a cache
+/// that has filled, or a big fight now and then, does not. Judged from <see cref="MinSamples"/> on.
+/// </summary>
+internal sealed class HeapTrend
+{
+    public const double GrowthLimit = 0.10;
+    public const int MinSamples = 8;
+
+    private readonly List<long> _bytes = new();
+
+    public void Add(long bytes) => _bytes.Add(bytes);
+
+    public int Count => _bytes.Count;
+    public bool Judged => _bytes.Count >= MinSamples;
+
+    public double Growth
+    {
+        get
+        {
+            if (!Judged) return 0;
+            int quarter = _bytes.Count / 4;
+            long before = _bytes.Skip(_bytes.Count - 2 * quarter).Take(quarter).Min();
+            long last = _bytes.Skip(_bytes.Count - quarter).Min();
+            return before > 0 ? (double)(last - before) / before : 0;
+        }
+    }
+}
+
 internal sealed class SoakSummary
 {
-    public int WarmUp, Fights, Rounds, Unfinished, Stalled, Exceptions, NaN, OutOfBounds, LeakedObjects, Errors, Weapons, Arenas;
+    public int WarmUp, Fights, Rounds, Unfinished, Stalled, Exceptions, NaN, OutOfBounds, LeakedObjects, Errors, Weapons, Arenas, HeapSamples;
     public double HeapGrowth, WallSeconds;
+    public bool HeapJudged;
 
     public bool Clean => Unfinished == 0 && Exceptions == 0 && NaN == 0 && OutOfBounds == 0 && LeakedObjects == 0
-                         && HeapGrowth <= HeadlessSoak.HeapGrowthLimit;
+                         && (!HeapJudged || HeapGrowth <= HeadlessSoak.HeapGrowthLimit);
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"fights\":{Fights},\"rounds\":{Rounds},\"unfinished\":{Unfinished},\"exceptions\":{Exceptions},\"nan\":{NaN}," +
-        $"\"out_of_bounds\":{OutOfBounds},\"leaked_objects\":{LeakedObjects},\"heap_growth\":{Math.Round(HeapGrowth, 3)}," +
+        $"\"out_of_bounds\":{OutOfBounds},\"leaked_objects\":{LeakedObjects},\"heap_growth\":{Math.Round(HeapGrowth, 3)},\"heap_samples\":{HeapSamples},\"heap_judged\":{(HeapJudged ? "true" : "false")}," +
         $"\"errors\":{Errors},\"warmup\":{WarmUp},\"weapons\":{Weapons},\"arenas\":{Arenas},\"wall_s\":{Math.Round(WallSeconds, 1)}}}");
 }

@@ -170,6 +170,8 @@ public sealed class DailyGift : MenuPanel
                 if (txtFirt != null) txtFirt.text = string.Format(CultureInfo.InvariantCulture, "+{0}", coinValue);
                 if (txtX5 != null) txtX5.text = string.Format(CultureInfo.InvariantCulture, "+{0}", coinValue * 5);
             }
+            // an item gift adds its uses to the counter (setting it to 1 took the player's saved uses away)
+            else if (g.nameItem is DialogReward.ItemWeapon or DialogReward.ItemShield) Prefs.SetInt(g.Key, Prefs.GetInt(g.Key) + g.numValue);
             else Prefs.SetInt(g.Key, 1);
         }
         if (!coin) showDialogReward();

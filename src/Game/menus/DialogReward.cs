@@ -106,6 +106,9 @@ public sealed class DialogReward : Dialog<DialogReward>
 
     protected override void OnDisable() => playClipPopup(clipPopUpOpend);
 
+    /// <summary>Gift kinds that add uses to the fight's item counters ("freeweapon", "freesheild").</summary>
+    public const string ItemWeapon = "ITEM WEAPON", ItemShield = "ITEM SHEILD";
+
     /// <summary>The next gift of the day, or the close after the last one.</summary>
     public void actShow()
     {
@@ -139,6 +142,14 @@ public sealed class DialogReward : Dialog<DialogReward>
             playClipPopup(clipPopUpOpend);
             SetIcon(Sprites.Get(Gm.stabletButtonWeapon.btnWeapons[w].spWeaponUi), 4f);
             SetText(shop.weapon[w].NameWeapon);
+        }
+        else if (gift.nameItem is ItemWeapon or ItemShield)
+        {
+            // the fight's item counters, drawn as the story's item rewards are
+            var pictures = Gm.stabletMapData.storyReward;
+            playClipPopup(clipPopUpOpend);
+            SetIcon(Sprites.Get(gift.nameItem == ItemWeapon ? pictures.spWeaponRewardActive : pictures.spSheildRewardActive), 5f);
+            SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} {1}", gift.numValue, gift.nameItem));
         }
         else
         {

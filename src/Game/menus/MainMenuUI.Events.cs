@@ -9,7 +9,6 @@ namespace RagDuel.Game;
 /// </summary>
 public sealed partial class MainMenuUI
 {
-    public const string STORE_LINK = "market://details?id=";
 
     public EventNoent? panelEventNoen;
     public GameObject? buttonGiftBoxNoen;
@@ -52,7 +51,7 @@ public sealed partial class MainMenuUI
     }
 
     private bool AnyPanelOpen =>
-        new MenuPanel?[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory, panelEventNoen }.Any(p => p != null && p.IsOpen);
+        new MenuPanel?[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory, panelEventNoen, panelReplays }.Any(p => p != null && p.IsOpen);
 
     public void OnClickOpenEventNoen()
     {
@@ -77,13 +76,21 @@ public sealed partial class MainMenuUI
         }, () => Gm?.LogEvent("ADS_REWARDED_FAILD"));
     }
 
-    /// <summary>Opens the other game's store page; the identifier comes from the configuration and the
-    /// opener only lets a well-formed store or web link out, as one argument.</summary>
+    /// <summary>The other game's page: on a desktop the project's own page at its "more games" part (the
+    /// configuration names a phone package, which has no desktop page); a configured identifier that is
+    /// not a package name opens nothing.</summary>
+    private static readonly System.Text.RegularExpressions.Regex PackageName = new("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z0-9_]+)+$");
+
     public void OnClickOtherAds()
     {
         var gm = Gm;
         if (gm == null || !gm.checkActiveButtonAdsOther()) return;
-        PlatformServices.Current.UrlOpener.OpenURL(STORE_LINK + gm.GetLinkAdsGame());
+        if (!PackageName.IsMatch(gm.GetLinkAdsGame()))
+        {
+            Log.Warning($"more games: \"{gm.GetLinkAdsGame()}\" is no package name; nothing opened");
+            return;
+        }
+        StoreLinks.Open(StoreLinks.MoreGamesPage);
         gm.LogEvent("ADS_OTHER_GAME");
     }
 

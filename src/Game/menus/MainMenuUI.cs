@@ -60,6 +60,8 @@ public sealed partial class MainMenuUI : Component
     public DisplayTextCoin? displayTxtCoin;
 
     public MenuPanel? panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelStory;
+    /// <summary>The saved replays (watch, keep, delete, clip).</summary>
+    public MenuPanel? panelReplays;
     public MenuMessage? commingSoon;
     public MenuMessage? panelPopupNewMode;
     public PoupNoAds? panelNoAds;
@@ -336,6 +338,22 @@ public sealed partial class MainMenuUI : Component
 
     // ---- buttons ----
 
+    /// <summary>The one-player fight: without a network the network-lost dialog asks first; trying
+    /// again checks again, playing with the computer starts the fight anyway.</summary>
+    private static void PlayOnePlayerOnline() =>
+        _ = new CheckInterNet(() => UiDialog.Show(true, PlayOnePlayerOnline), PlayOnePlayer);
+
+    /// <summary>One player against the computer, whose weapon and skin are drawn from the shop tables.</summary>
+    private static void PlayOnePlayer()
+    {
+        if (!GameManager.exists) return;
+        var gm = GameManager.instance;
+        gm.gameMode = GAME_MODE.ONE_PLAYER;
+        gm.randWeaponRed = GameRandom.Range(0, gm.stabletDataShop.weapon.Length);
+        gm.randSkinRedPlayer = GameRandom.Range(0, gm.stabletDataShop.skin.Length);
+        gm.LoadScene1Player();
+    }
+
     public void OnClickButtonOnePlayer()
     {
         if (!Accepts || LockedMessage(UNLOCK_ONE_PLAYER)) return;
@@ -344,7 +362,7 @@ public sealed partial class MainMenuUI : Component
         if (gm == null) return;
         gm.gameMode = GAME_MODE.ONE_PLAYER;
         // without a network the dialog asks first: trying again checks again, playing offline starts
-        PlaceholderScenes.PlayOnePlayerOnline();
+        PlayOnePlayerOnline();
         if (Prefs.GetInt(ConstClass.KEY_SKIP_TUTORIALS) == 0)
         {
             gm.LogEvent("TURTORIAL_FIGHT");
@@ -444,6 +462,13 @@ public sealed partial class MainMenuUI : Component
     public void OnClickButtonDailyLogin() => OpenGated(panelDailyGift, "BUTTON_OPEN_PANEL_DAILY_GIFT");
     public void OnClickSettingButton() => OpenGated(panelSetting, null);
     public void OnClickProfileButton() => OpenGated(panelProfile, null);
+    // open to a new player too: watching asks for nothing to be unlocked
+    public void OnClickReplaysButton()
+    {
+        if (!isClick || panelReplays == null) return;
+        SounOnClickNormal();
+        OpenPanel(panelReplays);
+    }
 
     private void OpenGated(MenuPanel? panel, string? analytics)
     {
@@ -456,7 +481,7 @@ public sealed partial class MainMenuUI : Component
     /// <summary>Shows a panel; while it is open the hub's buttons do not answer, and closing it refreshes the hub.</summary>
     public void OpenPanel(MenuPanel panel)
     {
-        foreach (var p in new[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile })
+        foreach (var p in new[] { panelWeapon, panelWear, panelDailyGift, panelSetting, panelProfile, panelReplays })
             if (p != null && p != panel && p.IsOpen) p.Close();
         isClick = false;
         IsAdsOther = false;

@@ -12,7 +12,6 @@ public sealed class RateControll : Component
 {
     public const float TWEEN_SECONDS = 0.25f;
     public const float NOT_NOW_DELAY = 2f;
-    public const string STORE_LINK = "market://details?id=";
 
     public Image?[] imgStars = Array.Empty<Image?>();
     public Sprite? spStarYellow;
@@ -75,7 +74,7 @@ public sealed class RateControll : Component
         else
         {
             Prefs.SetInt(ConstClass.KEY_RATE, 2);
-            PlatformServices.Current.UrlOpener.OpenURL(STORE_LINK + ConstClass.APPLICATION_ID);
+            StoreLinks.Open(StoreLinks.RatePage); // the project's own page: a desktop has no app store
         }
         Hide();
     }
@@ -105,4 +104,45 @@ public sealed class RateStarButton : Component
     public RateControll? rateControll;
 
     public void OnClickIndexStar() => rateControll?.CheckOnStarRate(IndexStar);
+}
+
+/// <summary>
+/// A note pop-up: its body <see cref="main"/> grows in over 0.35 s when the note is shown and is at
+/// scale 0 once hidden; a press on the object named <see cref="Name"/> (the note's own background)
+/// shrinks it away over 0.35 s and then hides the note.
+/// </summary>
+public sealed class NoteControll : Component
+{
+    public const float SECONDS = 0.35f;
+
+    public RectTransform? main;
+    public string Name = "";
+
+    protected override void OnEnable()
+    {
+        if (main == null) return;
+        DOTween.Kill(main);
+        main.localScale = new Vector3(0, 0, 1);
+        main.DOScale(1f, SECONDS).SetUpdate(true).SetTarget(main);
+    }
+
+    protected override void OnDisable()
+    {
+        if (main == null) return;
+        DOTween.Kill(main);
+        main.localScale = new Vector3(0, 0, 1);
+    }
+
+    /// <summary>Hands a press to the note: only its own background closes it.</summary>
+    public void OnPress(GameObject pressed)
+    {
+        if (pressed.name == Name) Close();
+    }
+
+    public void Close()
+    {
+        if (main == null || !gameObject.activeSelf) { gameObject.SetActive(false); return; }
+        DOTween.Kill(main);
+        main.DOScale(0f, SECONDS).SetUpdate(true).SetTarget(main).OnComplete(() => gameObject.SetActive(false));
+    }
 }

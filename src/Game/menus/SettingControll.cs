@@ -11,7 +11,6 @@ namespace RagDuel.Game;
 /// </summary>
 public sealed class SettingControll : MenuPanel
 {
-    public const string STORE_PAGE = "https://store.ragduel.example/ragduel";
 
     public Slider? sliderMusic, sliderSound;
     public Text? txtJoyOne, txtJoyTwo, txtDifficulty;
@@ -80,9 +79,9 @@ public sealed class SettingControll : MenuPanel
     public void OnClickRate()
     {
         mainMenu?.SounOnClickNormal();
-        var services = GameHost.Current.GetModule<PlatformServices>();
-        services?.UrlOpener?.OpenURL(STORE_PAGE);
-        Prefs.SetInt(ConstClass.KEY_RATE, 2);
+        // Only opens the page: "rate" belongs to the rating prompt after a win, which a visit here must
+        // not silence for good.
+        StoreLinks.Open(StoreLinks.RatePage);
     }
 
     public static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -40,7 +40,10 @@ public sealed class LoginManager : Component
             Log.Warning("Failed to authenticate");
             return;
         }
-        string name = LoadNamePlayer.CleanName(PlatformServices.Current.SignIn.UserName);
+        // The desktop's sign-in is a local profile: its name is the one the player chose, never the
+        // system's user name.
+        string given = PlatformServices.Current.SignIn.UserName;
+        string name = LoadNamePlayer.CleanName(given.Length > 0 ? given : Prefs.GetString(ConstClass.KEY_NAME_PLAYER));
         userName = name;
         ImgAvatar = MenuArt.Avatar;
         callBackLoginComplete?.Invoke(userName, ImgAvatar);
@@ -55,6 +58,10 @@ public sealed class LoginManager : Component
 /// <summary>The sign-in corner of the profile: the button, then the signed-in name and picture.</summary>
 public sealed class LoginUI : Component
 {
+    public const string NOT_SIGNED_IN = "A local profile on this computer: no account, nothing is sent anywhere.";
+
+    public static string SignedInText(string name) => "Local profile: " + name + " (no account)";
+
     public Text? txtUserName;
     public Image? imgAvatar;
     public Text? txtButton;
@@ -66,7 +73,8 @@ public sealed class LoginUI : Component
         bool signedIn = Prefs.GetInt(ConstClass.KEY_LOGIN) == LoginManager.LOGGED_IN;
         var login = LoginManager.Instance;
         if (txtUserName != null)
-            txtUserName.text = signedIn ? "SIGNED IN: " + (login != null && login.userName != "" ? login.userName : LoadNamePlayer.CleanName(PlatformServices.Current.SignIn.UserName)) : "Not signed in";
+            txtUserName.text = signedIn ? SignedInText(login != null && login.userName != "" ? login.userName : LoadNamePlayer.CleanName(Prefs.GetString(ConstClass.KEY_NAME_PLAYER)))
+                : NOT_SIGNED_IN;
         if (imgAvatar != null) imgAvatar.gameObject.SetActive(signedIn);
         if (txtButton != null)
             txtButton.text = Prefs.GetInt(ConstClass.KEY_REWARD_LOGIN) == 0
@@ -80,7 +88,7 @@ public sealed class LoginUI : Component
         if (login == null) return;
         login.InitGoogPlayGames((name, picture) =>
         {
-            if (txtUserName != null) txtUserName.text = "SIGNED IN: " + name;
+            if (txtUserName != null) txtUserName.text = SignedInText(name);
             if (imgAvatar != null && picture != null) imgAvatar.sprite = Sprites.Get(picture);
         });
         login.SinginGooglePlayGame();

@@ -35,7 +35,9 @@ public sealed class WardrobePanel : MenuPanel
 
     private string EquipKey => isWeapon ? ConstClass.KEY_WEAPON : ConstClass.KEY_SKIN;
 
-    public static bool Owned(WEAPON_AND_SKIN e) => e.data.typeBuy == TypeBuy.FREE || Prefs.GetInt(e.data.Key) == 1;
+    // non-zero, not 1: a reward adds 1 to a key the player may already own (a bought scythe plus the
+    // map reward is 2), and it is still owned
+    public static bool Owned(WEAPON_AND_SKIN e) => e.data.typeBuy == TypeBuy.FREE || Prefs.GetInt(e.data.Key) != 0;
 
     /// <summary>A weapon whose fight side is not built yet cannot be equipped or bought.</summary>
     private bool Available(int i) => !isWeapon || WeaponCatalog.IsBuilt(i);

@@ -104,7 +104,8 @@ public sealed class TournamentRules : IModeRules
 }
 
 /// <summary>Story: each fight is the current level, its clock started afresh; a win records its stars
-/// and moves on to the next level, a loss replays it.</summary>
+/// (saved before its line is printed) and moves on to the next level, a loss replays it; past the last
+/// level the last one is replayed.</summary>
 public sealed class StoryRules : IModeRules
 {
     public GAME_MODE Mode => GAME_MODE.STORY;
@@ -124,8 +125,10 @@ public sealed class StoryRules : IModeRules
         var gm = GameManager.instance;
         gm.saveStory();
         int stars = gm.storyData.storyElement[Prefs.GetInt(ConstClass.KEY_STORY_LEVEL)].NUMSTAR_BUTTON[Prefs.GetInt(ConstClass.KEY_STORY_INDEX)];
-        var line = string.Create(CultureInfo.InvariantCulture, $"{stage}: won, {stars} star{(stars == 1 ? "" : "s")}");
-        gm.saveNextStory();
-        return new[] { line };
+        bool more = gm.saveNextStory();
+        // what the line will say is on disk before it is said: a run killed after it keeps the level
+        Prefs.Save();
+        return new[] { string.Create(CultureInfo.InvariantCulture,
+            $"{stage}: won, {stars} star{(stars == 1 ? "" : "s")}{(more ? "" : "; the story is complete (its last level is replayed next)")}") };
     }
 }

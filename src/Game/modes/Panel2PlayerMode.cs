@@ -29,6 +29,8 @@ public sealed class TwoPlayerHalf
     public Text? txtTile;
     public int cursor;
     public bool weaponTab;
+    /// <summary>The frame round the half's pick in the list shown: where its player's keys are.</summary>
+    public RectTransform? cursorFrame;
 }
 
 /// <summary>
@@ -136,12 +138,25 @@ public sealed class Panel2PlayerMode : MenuPanel
         {
             var ui = Half(h);
             bool p2 = IsPlayer2(h);
-            if (ui.imgBgPanel != null) ui.imgBgPanel.color = p2 ? new Color(0.55f, 0.12f, 0.12f, 0.85f) : new Color(0.1f, 0.22f, 0.55f, 0.85f);
-            if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(p2 ? "twop_label_p2" : "twop_label_p1");
+            var look = LookOf(h);
+            if (ui.imgBgPanel != null)
+            {
+                ui.imgBgPanel.sprite = Sprites.Get(look.spIconBG);
+                ui.imgBgPanel.color = Color.white; // opaque: the hub must not show through
+            }
+            if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(look.spIconP);
             if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED)\nARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE)\nA D / W S, E = READY, PAD 1";
             ShowTab(h, ui.weaponTab);
             RefreshHalf(h);
         }
+    }
+
+    /// <summary>The look of the player who owns <paramref name="half"/>, from the map table.</summary>
+    private DATA_TEXTURE_TWO_MODE_2PLAYER LookOf(int half)
+    {
+        var maps = Gm?.stabletMapData;
+        if (maps == null) return new DATA_TEXTURE_TWO_MODE_2PLAYER();
+        return IsPlayer2(half) ? maps.twoModePlayerP2 : maps.twoModePlayerP1;
     }
 
     private string SkinKey(int half) => IsPlayer2(half) ? ConstClass.KEY_SKIN_OTHER : ConstClass.KEY_SKIN;
@@ -158,14 +173,14 @@ public sealed class Panel2PlayerMode : MenuPanel
         {
             var b = ui.skinButtons[i];
             bool owned = i < gm.stabletDataShop.skin.Length && WardrobePanel.Owned(gm.stabletDataShop.skin[i]);
-            b.interactable = owned;
+            b.interactable = i < gm.stabletDataShop.skin.Length;
             ((Image)b.targetGraphic!).color = c.clickSkin && i == skin ? UiArt.Gold : owned ? new Color(1, 1, 1, 0.9f) : new Color(1, 1, 1, 0.25f);
         }
         for (int i = 0; i < ui.weaponButtons.Length; i++)
         {
             var b = ui.weaponButtons[i];
             bool owned = i < gm.stabletDataShop.weapon.Length && WardrobePanel.Owned(gm.stabletDataShop.weapon[i]);
-            b.interactable = owned;
+            b.interactable = i < gm.stabletDataShop.weapon.Length && WeaponCatalog.IsBuilt(i);
             ((Image)b.targetGraphic!).color = c.clickWeapon && i == weapon ? UiArt.Gold : owned ? new Color(1, 1, 1, 0.9f) : new Color(1, 1, 1, 0.25f);
         }
         if (ui.skinUI != null)
@@ -179,18 +194,53 @@ public sealed class Panel2PlayerMode : MenuPanel
             if (c.clickWeapon) ui.skinUI.onSetUpWeapon(weapon);
             else ui.skinUI.HideWeapon();
         }
+        PlaceCursor(ui, ui.weaponTab ? (c.clickWeapon ? weapon : -1) : (c.clickSkin ? skin : -1));
         bool ready = c.indexClick != 0;
         ui.Ready?.SetActive(ready);
         ui.objLock?.SetActive(ready);
-        if (ui.txtButtonReady != null) ui.txtButtonReady.text = ready ? "CANCEL" : "READY";
-        if (ui.imgButtonReady != null) ui.imgButtonReady.sprite = Sprites.Get(ready ? "button_gray" : "button_green");
+        var look = LookOf(h);
+        if (ui.txtButtonReady != null) ui.txtButtonReady.text = ready ? look.sUnReady : look.sReady;
+        if (ui.imgButtonReady != null) ui.imgButtonReady.sprite = Sprites.Get(ready ? look.spIconUnReady : look.spIconReady);
+    }
+
+    /// <summary>Puts the half's frame round entry <paramref name="index"/> of the list shown; hidden
+    /// before the player has picked from it.</summary>
+    private static void PlaceCursor(TwoPlayerHalf ui, int index)
+    {
+        if (ui.cursorFrame == null) return;
+        var list = ui.weaponTab ? ui.weaponButtons : ui.skinButtons;
+        bool shown = index >= 0 && index < list.Length;
+        ui.cursorFrame.gameObject.SetActive(shown);
+        if (!shown) return;
+        var target = (RectTransform)list[index].transform;
+        ui.cursorFrame.SetParent(target.parent, false);
+        ui.cursorFrame.anchoredPosition = target.anchoredPosition;
+        ui.cursorFrame.SetAsLastSibling();
     }
 
     // ---- picks ----
 
+    /// <summary>The purchase pop-up of the menu: an entry a player does not own yet is bought here, for
+    /// that player's half, as in the wardrobe.</summary>
+    public PopUpBuyItem? popUpBuy;
+
+    /// <summary>True when the entry is owned; otherwise opens its purchase, whose success picks it.</summary>
+    private bool OwnedOrOffer(WEAPON_AND_SKIN[] shop, int index, Action pick)
+    {
+        if (index < 0 || index >= shop.Length) return false;
+        var e = shop[index];
+        if (WardrobePanel.Owned(e)) return true;
+        if (popUpBuy == null) return false;
+        popUpBuy.setUpPopUp(e, pick, index, false);
+        popUpBuy.Open();
+        return false;
+    }
+
     public void OnClickSkin(int half, int index)
     {
         if (PlayerOf(half).indexClick != 0) return;
+        var shop = Gm?.stabletDataShop.skin ?? Array.Empty<WEAPON_AND_SKIN>();
+        if (!OwnedOrOffer(shop, index, () => OnClickSkin(half, index))) return;
         Prefs.SetInt(SkinKey(half), index);
         PlayerOf(half).clickSkin = true;
         Half(half).cursor = index;
@@ -201,6 +251,9 @@ public sealed class Panel2PlayerMode : MenuPanel
     public void OnClickWeapon(int half, int index)
     {
         if (PlayerOf(half).indexClick != 0) return;
+        var shop = Gm?.stabletDataShop.weapon ?? Array.Empty<WEAPON_AND_SKIN>();
+        if (!WeaponCatalog.IsBuilt(index)) return;
+        if (!OwnedOrOffer(shop, index, () => OnClickWeapon(half, index))) return;
         Prefs.SetInt(WeaponKey(half), index);
         PlayerOf(half).clickWeapon = true;
         Half(half).cursor = index;
@@ -219,9 +272,14 @@ public sealed class Panel2PlayerMode : MenuPanel
         }
         if (ui.tabs.Length == 2)
         {
-            ui.tabs[0].color = weapons ? new Color(1, 1, 1, 0.45f) : Color.white;
-            ui.tabs[1].color = weapons ? Color.white : new Color(1, 1, 1, 0.45f);
+            // the player's own tab colours: [0] the list shown, [1] the other
+            var colours = LookOf(half).colors;
+            Color on = colours.Length > 0 ? colours[0] : Color.white, off = colours.Length > 1 ? colours[1].WithAlpha(0.55f) : new Color(1, 1, 1, 0.45f);
+            ui.tabs[0].color = weapons ? off : on;
+            ui.tabs[1].color = weapons ? on : off;
         }
+        var c = PlayerOf(half);
+        PlaceCursor(ui, weapons ? (c.clickWeapon ? Prefs.GetInt(WeaponKey(half)) : -1) : (c.clickSkin ? Prefs.GetInt(SkinKey(half)) : -1));
     }
 
     public void OnClickTab(int half, bool weapons)

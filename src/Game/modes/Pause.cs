@@ -6,8 +6,9 @@ namespace RagDuel.Game;
 /// The fight's pause panel: opening it stops the game (time scale 0), pauses the music and asks for an
 /// interstitial; the music and sound sliders write their settings at once. Continue resumes; leaving
 /// ("SURRENDER" where the fight counts against the player) pays nothing, forfeits a tournament, and
-/// goes back to the menu in one-player mode. Opening it in a story fight records the level's stars
-/// earned so far.
+/// goes back to the menu in one-player mode. A story fight records nothing when paused (recording the
+/// stars there gave every level, and every map reward after it, to a player who paused at 0 - 0 and
+/// left); leaving it is a lost fight: nothing is recorded and the level's clock starts again.
 /// </summary>
 public sealed class Pause : Component
 {
@@ -33,7 +34,6 @@ public sealed class Pause : Component
         TarrowManager.instansce?.ShowInterstitial();
         if (txtHome != null)
             txtHome.text = Mode is GAME_MODE.ONE_PLAYER or GAME_MODE.TOURNAMENT ? "SURRENDER" : "HOME";
-        if (Mode == GAME_MODE.STORY) Gm.saveStory();
         if (transform.childCount > 0)
         {
             var main = transform.GetChild(0);
@@ -82,6 +82,11 @@ public sealed class Pause : Component
             Prefs.SetInt(ConstClass.KEY_TOURNAMENT_CHECK_WIN_LOSE, 1);
             for (int i = 0; i < 3; i++) Gm.SetDataTournament(false);
         }
+        if (Mode == GAME_MODE.STORY)
+        {
+            // as a lost fight: no stars, the next level stays closed, the clock starts over
+            GameManager.CurrentRun.ResetStoryClock();
+        }
         if (GameManager.exists) Gm.gameMode = GAME_MODE.ONE_PLAYER;
         sound?.soundMusic?.UnPause();
         Time.timeScale = 1;
@@ -124,6 +129,8 @@ public sealed class PauseBackKey : Component, IBackHandler
     public bool OnBack()
     {
         if (pause == null) return false;
+        // An online match pauses both sides through the match itself, never this panel alone.
+        if (GameHost.Current.GetModule<OnlinePlay>() is { InLockstep: true }) return true;
         // An advertisement on screen takes no back key: the game under it stays as it is.
         if (TarrowManager.instansce is { isShowingAds: true }) return true;
         if (pause.gameObject.activeSelf)

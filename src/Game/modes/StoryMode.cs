@@ -74,7 +74,16 @@ public sealed class StoryMode : MenuPanel
     public STORY_MAP[] storyMap = Array.Empty<STORY_MAP>();
     public Text? txtNameMap, txtCurveLevelMap, txtTotalLevelMap, txtNote;
     public GameObject? panelLock, note, imgArrowTutorial;
+    /// <summary>The lock cover's grey and its padlock, faded in over a locked map and out when one opens;
+    /// <see cref="lockText"/> says how to open it.</summary>
+    public Image? imgBgLock, imgLock;
+    public GameObject? lockText;
     public int kDirection;
+
+    public const float LOCK_IN_SECONDS = 0.15f, PADLOCK_OUT_SECONDS = 0.5f, COVER_OUT_SECONDS = 0.75f;
+    public static readonly Color LockGrey = new(0.5f, 0.5f, 0.5f, 0.75f);
+    /// <summary>True while a newly opened map's cover fades away.</summary>
+    public bool unlocking;
 
     private static GameManager? Gm => GameManager.exists ? GameManager.instance : null;
     private static bool Guided => Prefs.GetInt(ConstClass.KEY_STORY_TUTORIAL) != 0;
@@ -129,7 +138,7 @@ public sealed class StoryMode : MenuPanel
         int won = element?.NUMSTAR_BUTTON.Count(v => v >= 0) ?? 0;
         int levels = storyMap[indexMap].ui.Length;
         bool active = element?.ACTIVE_MAP == 1;
-        panelLock?.SetActive(!active);
+        if (!unlocking) ShowLock(!active);
         if (txtCurveLevelMap != null) txtCurveLevelMap.text = (active && won < levels ? won + 1 : won).ToString(CultureInfo.InvariantCulture);
         if (txtTotalLevelMap != null) txtTotalLevelMap.text = string.Format(CultureInfo.InvariantCulture, "/{0}", levels);
         for (int m = 0; m < storyMap.Length; m++) storyMap[m].MapPrefab?.SetActive(m == indexMap);
@@ -190,7 +199,13 @@ public sealed class StoryMode : MenuPanel
         return text;
     }
 
-    public void onClickNote() => note?.SetActive(note != null && !note.activeSelf);
+    public void onClickNote()
+    {
+        if (note == null) return;
+        if (!note.activeSelf) note.SetActive(true);
+        else if (note.GetComponent<NoteControll>() is { } n) n.Close();
+        else note.SetActive(false);
+    }
 
     public void FillUiReward(int indexMap)
     {
@@ -254,6 +269,50 @@ public sealed class StoryMode : MenuPanel
         }
     }
 
+    /// <summary>A locked map's cover: the grey fades in, then the padlock.</summary>
+    private void ShowLock(bool locked)
+    {
+        if (imgBgLock == null || imgLock == null) { panelLock?.SetActive(locked); return; }
+        DOTween.Kill(imgBgLock);
+        DOTween.Kill(imgLock);
+        imgBgLock.color = LockGrey.WithAlpha(0);
+        imgLock.color = Color.white.WithAlpha(0);
+        lockText?.SetActive(true);
+        panelLock?.SetActive(locked);
+        if (!locked) return;
+        imgBgLock.DOColor(LockGrey, LOCK_IN_SECONDS).SetUpdate(true).SetTarget(imgBgLock)
+            .OnComplete(() => imgLock.DOFade(1f, LOCK_IN_SECONDS).SetUpdate(true).SetTarget(imgLock));
+    }
+
+    /// <summary>The newly opened map under its cover, shown whole, then the padlock fades, the unlock
+    /// sound plays and the grey fades away.</summary>
+    private void OpenCover()
+    {
+        if (imgBgLock == null || imgLock == null || panelLock == null)
+        {
+            mainMenu?.SoundUnlockMap();
+            return;
+        }
+        unlocking = true;
+        DOTween.Kill(imgBgLock);
+        DOTween.Kill(imgLock);
+        lockText?.SetActive(false);
+        panelLock.SetActive(true);
+        imgBgLock.color = LockGrey.WithAlpha(1);
+        imgLock.color = Color.white;
+        imgLock.DOFade(0f, PADLOCK_OUT_SECONDS).SetUpdate(true).SetTarget(imgLock).OnComplete(() =>
+        {
+            mainMenu?.SoundUnlockMap();
+            imgBgLock.DOFade(0f, COVER_OUT_SECONDS).SetUpdate(true).SetTarget(imgBgLock).OnComplete(() =>
+            {
+                unlocking = false;
+                GetData(kDirection);
+                SetDataButton();
+                panelLock.SetActive(false);
+            });
+        });
+    }
+
     /// <summary>Opens the next map once the last level of a map is won.</summary>
     public void UnlockMap()
     {
@@ -270,10 +329,12 @@ public sealed class StoryMode : MenuPanel
             Prefs.SetString(ConstClass.KEY_STORY, GameJson.Serialize(story));
             gm.getStoryData();
             Prefs.SetInt(ConstClass.KEY_STORY_LEVEL, m + 1);
-            mainMenu?.SoundUnlockMap();
             kDirection = m + 1;
+            // the opened map's page under its cover, which then fades away
+            unlocking = true;
             GetData(kDirection);
             SetDataButton();
+            OpenCover();
             return;
         }
     }

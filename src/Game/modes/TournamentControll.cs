@@ -243,7 +243,10 @@ public sealed class TournamentControll : MenuPanel
     {
         var table = Gm?.stabletSkin.data;
         if (table == null || table.Length == 0) return "";
-        return table[Math.Clamp(index, 0, table.Length - 1)].IconUi;
+        // the slot picture holds the round icon in its upper half: the slots show that half whole
+        string icon = table[Math.Clamp(index, 0, table.Length - 1)].IconUi;
+        string slot = icon.EndsWith("_icon", StringComparison.Ordinal) ? icon[..^"_icon".Length] + "_slot" : icon;
+        return Sprites.Contains(slot) ? slot : icon;
     }
 
     private void Cross(GROUP_UI g, bool shown, float seconds)

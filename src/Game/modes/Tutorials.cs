@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Globalization;
 using RagDuel.Engine;
 
@@ -22,6 +23,18 @@ public sealed class Tutorials : Component
     public Camera? mainCamera;
     public cameraDualJoystick? cameraDualJoystick;
     public Rigidbody2D? headBlue;
+    /// <summary>The second blue rig's head: held still while its steps are read, freed at the weapon step.</summary>
+    public Rigidbody2D? headBlue1;
+    /// <summary>The first and second blue rigs: the walk is learnt on the first, the rest beside the rival on the second.</summary>
+    public GameObject? playerBlue1, playerBlue2;
+    public GameObject? lowerBody2;
+    /// <summary>The practice rival, standing still at the floor's edge: a push sends it into the water.</summary>
+    public GameObject? rival;
+    public Vector2 rivalAt = new(8.5f, 3f), rig2At = new(2f, 3f);
+    /// <summary>The joint that holds the sword up in the air until the weapon step drops it.</summary>
+    public HingeJoint2D? sword2;
+    public const float SWORD_GONE_AFTER = 1f;
+    public Transform? ln1, ln2;
     public WeaponManager? weaponManager;
     public int tutorialWeapon;
     public GameObject? Loading;
@@ -57,19 +70,49 @@ public sealed class Tutorials : Component
     /// <summary>The blue fighter's root: a fall off the floor puts it back on it, so the lesson goes on
     /// where it was instead of the water's knock-out restarting the scene.</summary>
     public Transform? blueRoot;
-    public float fallBelow = -0.5f;
+    /// <summary>A fighter is caught once any of its parts is this far under the floor's top (the water
+    /// starts 4 under it), and put back on the floor.</summary>
+    public float fallBelow = -2f;
     public Vector2 backOnFloor = new(-8.5f, 3f);
+    /// <summary>How many times the rival has been pushed into the water.</summary>
+    public int rivalSplashes;
+    private bool _zonesOff;
 
     protected override void FixedUpdate()
     {
         timeStep--;
-        if (blueBody != null && blueRoot != null && blueBody.position.y < fallBelow) PutBack();
+        if (!_zonesOff)
+        {
+            // nothing ends a round here: a fall is caught and put back instead
+            foreach (var zone in GameObject.FindObjectsOfType<endgame>()) zone.enabled = false;
+            foreach (var zone in GameObject.FindObjectsOfType<EndTNT>()) zone.enabled = false;
+            _zonesOff = true;
+        }
+        if (blueRoot != null && blueRoot.gameObject.activeInHierarchy && Fell(blueRoot.gameObject)) PutBack(blueRoot.gameObject, backOnFloor);
+        if (rival != null && rival.activeInHierarchy && Fell(rival))
+        {
+            rivalSplashes++;
+            Sound.Play(soundWeapon, clipSplash);
+            PutBack(rival, rivalAt);
+        }
     }
 
-    private void PutBack()
+    public AudioClip? clipSplash;
+
+    private bool Fell(GameObject root)
     {
-        var by = backOnFloor - new Vector2(blueBody!.position.x, blueBody.position.y);
-        foreach (var rb in blueRoot!.gameObject.GetComponentsInChildren<Rigidbody2D>())
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>())
+            if (rb.position.y < fallBelow && rb.GetComponent<CustomSkeleton>() != null) return true;
+        return false;
+    }
+
+    /// <summary>Puts a fighter back standing with its lower body at <paramref name="at"/>, at rest.</summary>
+    private static void PutBack(GameObject root, Vector2 at)
+    {
+        var lower = root.GetComponentsInChildren<BodySkeleton>().Select(b => b.transform).OrderBy(t => t.position.y).FirstOrDefault();
+        if (lower == null) return;
+        var by = at - new Vector2(lower.position.x, lower.position.y);
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>())
         {
             rb.position += by;
             rb.velocity = Vector2.zero;
@@ -171,14 +214,21 @@ public sealed class Tutorials : Component
                 if (cameraDualJoystick != null) cameraDualJoystick.isTwoForce = false;
                 moveHere?.SetActive(false);
                 break;
-            case 3: PopIn(4, false); CamZoomIn(8, 2.5f); break;
+            case 3:
+                PopIn(4, false);
+                SwapRigs();
+                CamZoomIn(8, 2.5f);
+                break;
             case 4: PopIn(5, true); break;
             case 5:
                 PopIn(6, false);
                 CamZoomIn(12, 3);
                 if (cameraDualJoystick != null) cameraDualJoystick.isTwoForce = true;
-                MarkSpot(weaponHere);
+                // the sword falls onto its spot, a walk from where the second rig stands
+                DropSword();
+                weaponHere?.SetActive(true);
                 Guide(weaponHere);
+                Hold(headBlue1, false);
                 break;
             case 6:
                 LeaveTimed(6);
@@ -197,6 +247,43 @@ public sealed class Tutorials : Component
         activeStep();
         if (NumStep < STEPS - 1) Gm?.LogEvent("TURTORIAL_STEP", "TURTORIAL_STEP", NumStep);
         else Gm?.LogEvent("TURTORIAL_COMPLETE");
+    }
+
+    /// <summary>The second rig takes over beside the rival: the first is hidden, the camera and the
+    /// weapon hand follow the second, whose head is held until the weapon step.</summary>
+    public void SwapRigs()
+    {
+        if (playerBlue2 == null || playerBlue1 == null) return;
+        playerBlue1.SetActive(false);
+        playerBlue2.SetActive(true);
+        PutBack(playerBlue2, rig2At);
+        blueRoot = playerBlue2.transform;
+        backOnFloor = rig2At;
+        blueBody = lowerBody2 != null ? lowerBody2.transform : blueBody;
+        if (cameraDualJoystick != null && lowerBody2 != null) cameraDualJoystick.LoweBodyBluePlayer = lowerBody2;
+        if (headBlue1 != null) headBlue = headBlue1;
+        Hold(headBlue1, true);
+        if (weaponManager != null)
+        {
+            weaponManager.playerBlue = playerBlue2.GetComponent<PLayer>();
+            weaponManager.posPlayerBlue = playerBlue2.transform;
+            weaponManager.posHandBlue = playerBlue2.transform.FindDeep(FightNames.HandPoint(true));
+        }
+    }
+
+    private static void Hold(Rigidbody2D? head, bool held)
+    {
+        if (head != null) head.constraints = held ? RigidbodyConstraints2D.FreezeAll : RigidbodyConstraints2D.None;
+    }
+
+    /// <summary>The sword hanging over the weapon spot falls onto it and is gone a second later.</summary>
+    public void DropSword()
+    {
+        if (sword2 == null) return;
+        sword2.enabled = false;
+        var sword = sword2.gameObject;
+        DOVirtual.DelayedCall(SWORD_GONE_AFTER, () => { if (sword != null && !sword.IsDestroyed) GameObject.Destroy(sword); }, ignoreTimeScale: false).SetTarget(this);
+        sword2 = null;
     }
 
     /// <summary>The weapon step's prize: the blue fighter's weapon in its hand (once).</summary>

@@ -60,6 +60,8 @@ public static class FightScene
     public static Built Build(FightOptions? options = null)
     {
         options ??= GameRun.Current.Fight;
+        // the command line and the screens check arenas before they get here
+        System.Diagnostics.Debug.Assert(options.Arena < FightContent.ArenaCount, $"forced arena {options.Arena} of {FightContent.ArenaCount}");
         // A development start straight at this scene still needs the run's game manager and services.
         StartSceneBuilder.CreatePersistentObjects();
         if (options.Seed is int seed) GameRandom.Seed(seed);
@@ -202,7 +204,7 @@ public static class FightScene
 
     private static DualJoy BuildHud(Built b)
     {
-        var canvas = FightUi.Canvas("HUD", 20);
+        var canvas = SceneUi.Fight.Canvas("HUD", 20);
         var root = canvas.transform;
         var hud = canvas.gameObject.AddComponent<DualJoy>();
         hud.pLayerBlue = b.blue;
@@ -221,19 +223,19 @@ public static class FightScene
         hud.adsSheild = new[] { shield.ads };
         hud.numSheild = new[] { shield.counter };
 
-        var noAds = FightUi.Image("popUpNoAds", root, FightArt.Card(720, 260, 40), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(720, 260), PanelDim, raycast: true);
+        var noAds = SceneUi.Fight.Image("popUpNoAds", root, FightArt.Card(720, 260, 40), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(720, 260), PanelDim, raycast: true);
         noAds.preserveAspect = false;
-        FightUi.Text("txtNoAds", noAds.transform, "NO VIDEO AVAILABLE RIGHT NOW", 40, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(680, 60));
-        FightUi.Button("btnCloseNoAds", noAds.transform, "OK", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(220, 80), ButtonBlue, () => noAds.gameObject.SetActive(false));
+        SceneUi.Fight.Text("txtNoAds", noAds.transform, "NO VIDEO AVAILABLE RIGHT NOW", 40, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(680, 60));
+        SceneUi.Fight.Button("btnCloseNoAds", noAds.transform, "OK", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(220, 80), ButtonBlue, () => noAds.gameObject.SetActive(false));
         noAds.gameObject.SetActive(false);
         hud.popUpNoAds = noAds.gameObject;
 
-        var clock = FightUi.Image("panelClock", root, FightArt.Card(380, 130, 36), new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(380, 130), PanelDim);
+        var clock = SceneUi.Fight.Image("panelClock", root, FightArt.Card(380, 130, 36), new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(380, 130), PanelDim);
         clock.preserveAspect = false;
-        hud.txtTimeCoundown = FightUi.Text("txtTimeCoundown", clock.transform, "00:00", 56, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(360, 70), FightArt.Gold);
+        hud.txtTimeCoundown = SceneUi.Fight.Text("txtTimeCoundown", clock.transform, "00:00", 56, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(360, 70), FightArt.Gold);
         hud.stars = new Image?[3];
         for (int i = 0; i < 3; i++)
-            hud.stars[i] = FightUi.Image("star" + i, clock.transform, FightArt.StarFull, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 60, -36), new Vector2(52, 52));
+            hud.stars[i] = SceneUi.Fight.Image("star" + i, clock.transform, FightArt.StarFull, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 60, -36), new Vector2(52, 52));
         hud.spStarYellow = Sprites.Get(FightArt.StarLost);
         hud.panelClock = clock.gameObject;
 
@@ -251,7 +253,7 @@ public static class FightScene
         {
             // the first round won sits nearest the centre
             float x = side * (PipsFromCentre + i * PipGap);
-            list[i] = FightUi.Image(name + i, root, FightArt.JoyKnob, new Vector2(0.5f, 1), new Vector2(x, PipY), new Vector2(PipSize, PipSize), RoundPips.Off);
+            list[i] = SceneUi.Fight.Image(name + i, root, FightArt.JoyKnob, new Vector2(0.5f, 1), new Vector2(x, PipY), new Vector2(PipSize, PipSize), RoundPips.Off);
         }
         return list;
     }
@@ -268,21 +270,21 @@ public static class FightScene
     private static ItemParts Item(Transform parent, string name, Vector2 anchor, Vector2 at, string? iconSprite, Action onClick)
     {
         var p = new ItemParts();
-        var ring = FightUi.Image(name, parent, FightArt.ItemRing, anchor, at, ItemSize, raycast: true);
+        var ring = SceneUi.Fight.Image(name, parent, FightArt.ItemRing, anchor, at, ItemSize, raycast: true);
         var button = ring.gameObject.AddComponent<Button>();
         button.targetGraphic = ring;
         button.onClick.AddListener(onClick);
-        p.icon = FightUi.Image(name + "_icon", ring.transform, iconSprite ?? FightArt.Shield, new Vector2(0.5f, 0.5f), Vector2.zero, ItemSize * 0.62f);
+        p.icon = SceneUi.Fight.Image(name + "_icon", ring.transform, iconSprite ?? FightArt.Shield, new Vector2(0.5f, 0.5f), Vector2.zero, ItemSize * 0.62f);
         // The cool-down: a dark sweep over the icon that runs down to nothing.
-        p.bar = FightUi.Image(name + "_bar", ring.transform, FightArt.ItemRing, new Vector2(0.5f, 0.5f), Vector2.zero, ItemSize, new Color(0, 0, 0, 0.6f));
+        p.bar = SceneUi.Fight.Image(name + "_bar", ring.transform, FightArt.ItemRing, new Vector2(0.5f, 0.5f), Vector2.zero, ItemSize, new Color(0, 0, 0, 0.6f));
         p.bar.type = Image.Type.Filled;
         p.bar.fillMethod = Image.FillMethod.Radial360;
         p.bar.fillAmount = 0;
-        p.ads = FightUi.Image(name + "_ads", ring.transform, FightArt.AdBadge, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(66, 44)).gameObject;
-        var counter = FightUi.Image(name + "_num", ring.transform, FightArt.Card(54, 44, 12), new Vector2(1, 0), new Vector2(-10, 14), new Vector2(54, 44), FightArt.LoseRed);
+        p.ads = SceneUi.Fight.Image(name + "_ads", ring.transform, FightArt.AdBadge, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(66, 44)).gameObject;
+        var counter = SceneUi.Fight.Image(name + "_num", ring.transform, FightArt.Card(54, 44, 12), new Vector2(1, 0), new Vector2(-10, 14), new Vector2(54, 44), FightArt.LoseRed);
         counter.preserveAspect = false;
         p.counter = counter.gameObject;
-        p.count = FightUi.Text(name + "_txt", counter.transform, "0", 30, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(54, 44));
+        p.count = SceneUi.Fight.Text(name + "_txt", counter.transform, "0", 30, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(54, 44));
         return p;
     }
 
@@ -290,7 +292,7 @@ public static class FightScene
 
     private static actFight BuildCountdown()
     {
-        var canvas = FightUi.Canvas("Countdown", 30);
+        var canvas = SceneUi.Fight.Canvas("Countdown", 30);
         var act = canvas.gameObject.AddComponent<actFight>();
         act.tmp3 = Picture(canvas.transform, "3", FightArt.Count3);
         act.tmp2 = Picture(canvas.transform, "2", FightArt.Count2);
@@ -301,7 +303,7 @@ public static class FightScene
 
     private static Transform Picture(Transform parent, string name, string sprite)
     {
-        var img = FightUi.Image(name, parent, sprite, new Vector2(0.5f, 0.5f), CountdownAt, Vector2.one);
+        var img = SceneUi.Fight.Image(name, parent, sprite, new Vector2(0.5f, 0.5f), CountdownAt, Vector2.one);
         img.SetNativeSize();
         img.rectTransform.sizeDelta *= CountdownScale;
         img.gameObject.SetActive(false);
@@ -312,7 +314,7 @@ public static class FightScene
 
     private static EndRound BuildEndRound()
     {
-        var canvas = FightUi.Canvas(ConstClass.NAME_END_ROUND, 40);
+        var canvas = SceneUi.Fight.Canvas(ConstClass.NAME_END_ROUND, 40);
         var root = canvas.transform;
         var er = canvas.gameObject.AddComponent<EndRound>();
         er.spYouWin = Sprites.Get(FightArt.YouWin);
@@ -330,15 +332,15 @@ public static class FightScene
         er.imgNumEnemy = ScoreImage(root, "imgNumEnemy", new Vector2(110, 10));
 
         // Two players: who took the round, the score and the avatars.
-        var two = FightUi.Stretch("panelTwoPlayerMode", root).gameObject;
+        var two = SceneUi.Fight.Stretch("panelTwoPlayerMode", root).gameObject;
         er.imgNumberTwoPlayerMode = ScoreImage(two.transform, "imgNumberTwoPlayerMode", new Vector2(0, 190));
         er.imgAvatarLeft = ScoreImage(two.transform, "imgAvatarLeft", new Vector2(-330, 10));
         er.imgAvatarRight = ScoreImage(two.transform, "imgAvatarRight", new Vector2(330, 10));
         er.imgBlue = ScoreImage(two.transform, "imgBlue", new Vector2(-110, 10));
         er.imgRed = ScoreImage(two.transform, "imgRed", new Vector2(110, 10));
         er.imgSpaceTwoPlayer = ScoreImage(two.transform, "imgSpaceTwoPlayer", new Vector2(0, 10)).gameObject;
-        er.imgPlayerBlue = FightUi.Text("imgPlayerBlue", two.transform, "TAKES THE ROUND", 44, centre, new Vector2(0, 110), new Vector2(800, 60), FightArt.WinBlue).gameObject;
-        er.imgPlayerRed = FightUi.Text("imgPlayerRed", two.transform, "", 44, centre, new Vector2(0, -90), new Vector2(800, 60)).gameObject;
+        er.imgPlayerBlue = SceneUi.Fight.Text("imgPlayerBlue", two.transform, "TAKES THE ROUND", 44, centre, new Vector2(0, 110), new Vector2(800, 60), FightArt.WinBlue).gameObject;
+        er.imgPlayerRed = SceneUi.Fight.Text("imgPlayerRed", two.transform, "", 44, centre, new Vector2(0, -90), new Vector2(800, 60)).gameObject;
         er.imgSpaceTwoPlayer.GetComponent<Image>()!.sprite = Sprites.Get(FightArt.SpaceWin);
         er.imgPlayerBlue.SetActive(false);
         er.imgPlayerRed.SetActive(false);
@@ -354,7 +356,7 @@ public static class FightScene
 
     private static Image ScoreImage(Transform parent, string name, Vector2 at)
     {
-        var img = FightUi.Image(name, parent, FightArt.WinDigit(0), new Vector2(0.5f, 0.5f), at, new Vector2(160, 160));
+        var img = SceneUi.Fight.Image(name, parent, FightArt.WinDigit(0), new Vector2(0.5f, 0.5f), at, new Vector2(160, 160));
         img.gameObject.SetActive(false);
         return img;
     }
@@ -362,19 +364,19 @@ public static class FightScene
     /// <summary>A simple fight result: title, score, and the way on (menu, retry or next fight).</summary>
     private static GameObject ResultPanel(Transform parent, string name, string title, Color titleColour, Action? retry, Action? next, out Image number, bool withNumber = false)
     {
-        var dim = FightUi.Stretch(name, parent);
+        var dim = SceneUi.Fight.Stretch(name, parent);
         var bg = dim.gameObject.AddComponent<Image>();
         bg.sprite = null;
         bg.color = new Color(0, 0, 0, 0.45f);
         bg.raycastTarget = true;
-        var card = FightUi.Image(name + "_card", dim, FightArt.Card(900, 560, 48), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900, 560), PanelDim);
+        var card = SceneUi.Fight.Image(name + "_card", dim, FightArt.Card(900, 560, 48), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900, 560), PanelDim);
         card.preserveAspect = false;
-        number = FightUi.Image(name + "_number", card.transform, FightArt.PlayerNumber(1), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(150, 120));
+        number = SceneUi.Fight.Image(name + "_number", card.transform, FightArt.PlayerNumber(1), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(150, 120));
         // Only the two-player result names a winner's number; the others show the crown of the outcome.
         number.gameObject.SetActive(withNumber);
         float titleY = withNumber ? 60 : 120;
-        FightUi.Text(name + "_title", card.transform, title, 72, new Vector2(0.5f, 0.5f), new Vector2(0, titleY), new Vector2(860, 100), titleColour);
-        var score = FightUi.Text(name + "_score", card.transform, "", 52, new Vector2(0.5f, 0.5f), new Vector2(0, titleY - 95), new Vector2(860, 70));
+        SceneUi.Fight.Text(name + "_title", card.transform, title, 72, new Vector2(0.5f, 0.5f), new Vector2(0, titleY), new Vector2(860, 100), titleColour);
+        var score = SceneUi.Fight.Text(name + "_score", card.transform, "", 52, new Vector2(0.5f, 0.5f), new Vector2(0, titleY - 95), new Vector2(860, 70));
         dim.gameObject.AddComponent<ResultScore>().score = score;
         var buttons = new List<(string, Color, Action)>();
         if (retry != null) buttons.Add(("RETRY", ButtonGreen, retry));
@@ -383,7 +385,7 @@ public static class FightScene
         float x = -(buttons.Count - 1) * 170f;
         foreach (var (label, colour, action) in buttons)
         {
-            FightUi.Button(name + "_" + label, card.transform, label, new Vector2(0.5f, 0.5f), new Vector2(x, -170), new Vector2(300, 96), colour, action);
+            SceneUi.Fight.Button(name + "_" + label, card.transform, label, new Vector2(0.5f, 0.5f), new Vector2(x, -170), new Vector2(300, 96), colour, action);
             x += 340f;
         }
         dim.gameObject.SetActive(false);

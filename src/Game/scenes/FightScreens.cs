@@ -160,6 +160,8 @@ public static class FightScreens
         w.txtHome = home.GetComponentInChildren<Text>();
         w.txtNextFight = next.GetComponentInChildren<Text>();
 
+        ReplayButtons.Build(main, WinBody);
+
         w.starAnim = new Transform?[3];
         for (int i = 0; i < 3; i++)
         {
@@ -206,6 +208,7 @@ public static class FightScreens
         l.iconAds = SceneUi.NewImage("iconAds", replay.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), new Vector2(62, 4), new Vector2(72, 54)).gameObject;
         var menu = SceneUi.NewButton("btnMenu", body, "button_gray", "MENU", Centre, LoseMenuAt, LoseButton, l.OnClickMenu, 54);
         l.btn = new Button?[] { replay, menu };
+        ReplayButtons.Build(main, LoseBody);
 
         // The no-video panel above the body; its own button closes it.
         var noAds = SceneUi.NewFill("panelNoAds", root);
@@ -344,5 +347,71 @@ public sealed class FillMirror : Component
     {
         var img = gameObject.GetComponent<Image>();
         if (img != null && cover != null) img.fillAmount = 1 - cover.fillAmount;
+    }
+}
+
+/// <summary>
+/// WATCH REPLAY and SAVE CLIP under a result panel's body: the fight just played is watched again
+/// (its recording ends at once if its aftermath is still being kept), or its clip is made in the
+/// background and the line below says where it went.
+/// </summary>
+public sealed class ReplayButtons : Component
+{
+    // below the body, inside the 1920 x 1080 reference: the panel's own buttons keep their places
+    private const float GapBelowBody = 60;
+    private static readonly Vector2 ButtonSize = new(380, 88);
+    private const float ButtonX = 210;
+    private const float StatusBelowButtons = 66;
+    private static readonly Vector2 StatusSize = new(1400, 34);
+
+    public Text? status;
+    private ClipJob? _job;
+
+    public static ReplayButtons Build(Transform main, Vector2 bodySize)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        float y = -bodySize.y / 2 - GapBelowBody;
+        var rb = main.gameObject.AddComponent<ReplayButtons>();
+        SceneUi.NewButton("btnWatchReplay", main, "button_blue", "WATCH REPLAY", centre, new Vector2(-ButtonX, y), ButtonSize, rb.OnClickWatch, 40);
+        SceneUi.NewButton("btnSaveClip", main, "button_blue", "SAVE CLIP", centre, new Vector2(ButtonX, y), ButtonSize, rb.OnClickClip, 40);
+        rb.status = SceneUi.NewText("txtReplayStatus", main, "", 28, centre, new Vector2(0, y - StatusBelowButtons), StatusSize, Color.white, bold: false);
+        return rb;
+    }
+
+    private static ReplayRecorder Recorder => ReplayRecorder.Of(GameHost.Current);
+
+    public void OnClickWatch()
+    {
+        Recorder.FinishNow();
+        var replay = Recorder.LastFinished;
+        if (replay == null)
+        {
+            Say("NO REPLAY OF THIS FIGHT");
+            return;
+        }
+        new ReplayViewer(GameHost.Current, replay).Start();
+    }
+
+    public void OnClickClip()
+    {
+        if (_job is { Finished: false }) return;
+        Recorder.FinishNow();
+        if (Recorder.LastSavedPath is not string path)
+        {
+            Say("NO REPLAY SAVED, SO NO CLIP");
+            return;
+        }
+        _job = ClipJob.Start(path);
+        Say(_job.Status);
+    }
+
+    protected override void Update()
+    {
+        if (_job != null && _job.Poll()) Say(_job.Status);
+    }
+
+    private void Say(string text)
+    {
+        if (status != null) status.text = text;
     }
 }

@@ -35,7 +35,7 @@ public static class FightSticks
     public static Built Build(int sortingOrder = 10)
     {
         FightArt.Register();
-        var canvas = FightUi.Canvas(ConstClass.NAME_JOYSTICK, sortingOrder);
+        var canvas = SceneUi.Fight.Canvas(ConstClass.NAME_JOYSTICK, sortingOrder);
         var b = new Built();
         b.left = Stick<LeftJoystick>("LeftJoystick", canvas.transform, new Vector2(0, 0), LeftStickAt);
         b.right = Stick<RightJoystick>("RightJoystick", canvas.transform, new Vector2(1, 0), RightStickAt);
@@ -57,11 +57,11 @@ public static class FightSticks
 
     private static T Stick<T>(string name, Transform parent, Vector2 anchor, Vector2 at) where T : JoystickBase, new()
     {
-        var rt = FightUi.Rect(name, parent, anchor, at, new Vector2(StickSize, StickSize), new Vector2(1, 0));
+        var rt = SceneUi.Fight.Rect(name, parent, anchor, at, new Vector2(StickSize, StickSize), new Vector2(1, 0));
         var bg = rt.gameObject.AddComponent<Image>();
         bg.sprite = Sprites.Get(FightArt.JoyBase);
         bg.raycastTarget = true;
-        var knob = FightUi.Image("Knob", rt, FightArt.JoyKnob, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(KnobSize, KnobSize));
+        var knob = SceneUi.Fight.Image("Knob", rt, FightArt.JoyKnob, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(KnobSize, KnobSize));
         knob.raycastTarget = false;
         var stick = rt.gameObject.AddComponent<T>();
         stick.joystickStaysInFixedPosition = !Floating;
@@ -74,7 +74,7 @@ public static class FightSticks
         var look = stick.gameObject.AddComponent<StickLook>();
         look.stick = stick;
         look.group = stick.gameObject.AddComponent<CanvasGroup>();
-        var hint = FightUi.Text(stick.gameObject.name + "Keys", canvas, "", 28, anchor, at, HintBox, new Color(1, 1, 1, 0.8f));
+        var hint = SceneUi.Fight.Text(stick.gameObject.name + "Keys", canvas, "", 28, anchor, at, HintBox, new Color(1, 1, 1, 0.8f));
         hint.horizontalOverflow = HorizontalWrapMode.Wrap;
         look.keyText = hint;
         look.keyHint = hint.gameObject;
@@ -83,5 +83,5 @@ public static class FightSticks
     }
 
     private static Text Hint(string name, Transform stick, string text) =>
-        FightUi.Text(name, stick, text, 26, new Vector2(0.5f, 0), new Vector2(0, -50f), new Vector2(StickSize + 120, 40), new Color(1, 1, 1, 0.85f));
+        SceneUi.Fight.Text(name, stick, text, 26, new Vector2(0.5f, 0), new Vector2(0, -50f), new Vector2(StickSize + 120, 40), new Color(1, 1, 1, 0.85f));
 }

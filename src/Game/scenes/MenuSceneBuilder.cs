@@ -14,15 +14,45 @@ public static class MenuSceneBuilder
 
     // ---- hub ----
     private static readonly Vector2 TitleAt = new(0, 235);
-    private static readonly Vector2 PreviewFeetAt = new(0, -95);
-    private const float PreviewHeight = 235;
+    private static readonly Vector2 PreviewFeetAt = new(0, -78);
+    private const float PreviewHeight = 220;
     private static readonly Vector2 ProfileAt = new(270, -135), ProfileSize = new(480, 96);
     private static readonly Vector2 CoinAt = new(-560, -135), CoinSize = new(340, 90);
     private static readonly Vector2 SettingAt = new(-190, -135), SettingSize = new(300, 90);
+    private static readonly Vector2 ReplaysAt = new(-930, -135), ReplaysSize = new(300, 90);
+    private static readonly Vector2 ReplaysPanelSize = new(1500, 820);
     private const float WardrobeRowY = -170, ModeRowY = -360;
     private static readonly Vector2 WardrobeButton = new(420, 120), ModeButton = new(420, 150);
     private static readonly float[] ModeX = { -690, -230, 230, 690 };
     private static readonly float[] WardrobeX = { -230, 230, 690 };
+    // under SETTINGS: the row of wardrobe buttons has the new player's story guide over its free place
+    private static readonly Vector2 OnlineAt = new(-190, -245), OnlineSize = new(300, 90);
+
+    private static class HubLayout
+    {
+        public static readonly Vector2 FlagAt = new(80, 0);
+        public static readonly Vector2 FlagSize = new(105, 70);
+        public static readonly Vector2 TxtNamePlayerAt = new(300, 0);
+        public static readonly Vector2 TxtNamePlayerSize = new(330, 80);
+        public static readonly Vector2 CoinIconAt = new(60, 0);
+        public static readonly Vector2 CoinIconSize = new(76, 76);
+        public static readonly Vector2 CoinCountAt = new(230, 0);
+        public static readonly Vector2 CoinCountSize = new(220, 80);
+        public static readonly Vector2 TxtVerAt = new(140, 40);
+        public static readonly Vector2 TxtVerSize = new(260, 50);
+        public static readonly Vector2 HintAt = new(-560, 40);
+        public static readonly Vector2 HintSize = new(1080, 50);
+        public static readonly Vector2 ButtonsSize = new(1920, 600);
+        public static readonly Vector2 TipAt = new(-18, -18);
+        public static readonly Vector2 TipSize = new(44, 44);
+        public static readonly Vector2 IconAdsTournamentAt = new(-20, -20);
+        public static readonly Vector2 IconAdsTournamentSize = new(64, 64);
+        public static readonly Vector2 GuideTextSize = new(440, 110);
+        public static readonly Vector2 ImgArrowTutorialSize = new(90, 90);
+        public static readonly Vector2 DisplayTextCoinSize = new(400, 90);
+        public static readonly Vector2 LockIconAt = new(40, -30);
+        public static readonly Vector2 LockIconSize = new(72, 84);
+    }
 
     [SceneBuilder(ConstClass.SCENE_MENU, "Menu")]
     public static void Build()
@@ -59,33 +89,35 @@ public static class MenuSceneBuilder
         menu.player1 = (RectTransform)menu.skinUI.transform;
 
         // top bar: profile on the left, coins and settings on the right
-        var profile = SceneUi.NewButton("btnProfile", root, ScreenArt.Box(480, 110, 30), "", new Vector2(0, 1), ProfileAt, ProfileSize, menu.OnClickProfileButton, 40);
+        var profile = SceneUi.NewButton("btnProfile", root, ScreenArt.Box(480, 110, 30), "", UiAnchor.TopLeft, ProfileAt, ProfileSize, menu.OnClickProfileButton, 40);
         ((Image)profile.targetGraphic!).color = new Color(0.05f, 0.08f, 0.18f, 0.75f);
-        menu.imgFlagPlayer = SceneUi.NewImage("Flag", profile.transform, "flag_0", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(105, 70));
-        menu.txtNamePlayer = SceneUi.NewText("txtNamePlayer", profile.transform, "", 42, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(330, 80), Color.white, TextAnchor.MiddleLeft);
-        var coin = SceneUi.NewImage("CoinBox", root, ScreenArt.Box(340, 100, 30), new Vector2(1, 1), CoinAt, CoinSize, new Color(0.05f, 0.08f, 0.18f, 0.75f));
-        SceneUi.NewImage("CoinIcon", coin.transform, ScreenArt.Coin, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(76, 76));
-        menu.txtCoin = SceneUi.NewText("CoinCount", coin.transform, "0", 50, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(220, 80), UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
-        SceneUi.NewButton("btnSetting", root, "button_blue", "SETTINGS", new Vector2(1, 1), SettingAt, SettingSize, menu.OnClickSettingButton, 40);
-        menu.txtVer = new[] { SceneUi.NewText("txtVer", root, "", 30, new Vector2(0, 0), new Vector2(140, 40), new Vector2(260, 50), new Color(1, 1, 1, 0.6f), TextAnchor.MiddleLeft, bold: false) };
-        SceneUi.NewText("Hint", root, "Mouse, or Tab / arrows and Enter, or a gamepad  -  Esc goes back", 28, new Vector2(1, 0), new Vector2(-560, 40), new Vector2(1080, 50), new Color(1, 1, 1, 0.6f), TextAnchor.MiddleRight, bold: false);
+        menu.imgFlagPlayer = SceneUi.NewImage("Flag", profile.transform, "flag_0", UiAnchor.Left, HubLayout.FlagAt, HubLayout.FlagSize);
+        menu.txtNamePlayer = SceneUi.NewText("txtNamePlayer", profile.transform, "", 42, UiAnchor.Left, HubLayout.TxtNamePlayerAt, HubLayout.TxtNamePlayerSize, Color.white, TextAnchor.MiddleLeft);
+        var coin = SceneUi.NewImage("CoinBox", root, ScreenArt.Box(340, 100, 30), UiAnchor.TopRight, CoinAt, CoinSize, new Color(0.05f, 0.08f, 0.18f, 0.75f));
+        SceneUi.NewImage("CoinIcon", coin.transform, ScreenArt.Coin, UiAnchor.Left, HubLayout.CoinIconAt, HubLayout.CoinIconSize);
+        menu.txtCoin = SceneUi.NewText("CoinCount", coin.transform, "0", 50, UiAnchor.Left, HubLayout.CoinCountAt, HubLayout.CoinCountSize, UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
+        SceneUi.NewButton("btnSetting", root, "button_blue", "SETTINGS", UiAnchor.TopRight, SettingAt, SettingSize, menu.OnClickSettingButton, 40);
+        // "SAVED FIGHTS", not "REPLAYS": scripts wait for the text PLAY on this screen
+        SceneUi.NewButton("btnReplays", root, "button_blue", "SAVED FIGHTS", UiAnchor.TopRight, ReplaysAt, ReplaysSize, menu.OnClickReplaysButton, 40);
+        menu.txtVer = new[] { SceneUi.NewText("txtVer", root, "", 30, UiAnchor.BottomLeft, HubLayout.TxtVerAt, HubLayout.TxtVerSize, new Color(1, 1, 1, 0.6f), TextAnchor.MiddleLeft, bold: false) };
+        SceneUi.NewText("Hint", root, "Mouse, or Tab / arrows and Enter, or a gamepad  -  Esc goes back", 28, UiAnchor.BottomRight, HubLayout.HintAt, HubLayout.HintSize, new Color(1, 1, 1, 0.6f), TextAnchor.MiddleRight, bold: false);
 
         // the two button rows, in one strip that slides up into place
-        var strip = SceneUi.NewRect("Buttons", root, Centre, new Vector2(0, MainMenuUI.SLIDE_DEPTH), new Vector2(1920, 600));
+        var strip = SceneUi.NewRect("Buttons", root, Centre, new Vector2(0, MainMenuUI.SLIDE_DEPTH), HubLayout.ButtonsSize);
         menu.slideButtons = new[] { strip };
         menu.botPosY = 0;
         var weapons = SceneUi.NewButton("btnWeapon", strip, "button_blue", "WEAPONS", Centre, new Vector2(WardrobeX[0], WardrobeRowY), WardrobeButton, menu.OnClickButtonWeapon, 50);
         var skins = SceneUi.NewButton("btnSkin", strip, "button_blue", "SKINS", Centre, new Vector2(WardrobeX[1], WardrobeRowY), WardrobeButton, menu.OnClickButtonSkin, 50);
         var daily = SceneUi.NewButton("btnDailyGift", strip, "button_blue", "DAILY GIFT", Centre, new Vector2(WardrobeX[2], WardrobeRowY), WardrobeButton, menu.OnClickButtonDailyLogin, 50);
         menu.dailyButton = daily.gameObject;
-        menu.tip = SceneUi.NewImage("tip", daily.transform, MenuArt.Dot, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(44, 44)).gameObject;
+        menu.tip = SceneUi.NewImage("tip", daily.transform, MenuArt.Dot, UiAnchor.TopRight, HubLayout.TipAt, HubLayout.TipSize).gameObject;
 
         var story = ModeButtonOf(strip, "btnStory", "STORY", ModeX[0], "button_green", menu.OnClickStoryMode, null);
         menu.btnStoryMode = story.button;
         var one = ModeButtonOf(strip, "btnOnePlayer", "PLAY", ModeX[1], "button_green", menu.OnClickButtonOnePlayer, "mode_one_player");
         var tour = ModeButtonOf(strip, "btnTournament", "TOURNAMENT", ModeX[2], "button_green", menu.OnClickTournamentMode, "mode_tournament");
         var two = ModeButtonOf(strip, "btnTwoPlayer", "2 PLAYERS", ModeX[3], "button_green", menu.OnClickButtonTwoPlayer, "mode_two_player");
-        menu.iconAdsTournament = SceneUi.NewImage("iconAdsTournament", tour.button!.transform, ScreenArt.VideoIcon, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(64, 64)).gameObject;
+        menu.iconAdsTournament = SceneUi.NewImage("iconAdsTournament", tour.button!.transform, ScreenArt.VideoIcon, UiAnchor.TopRight, HubLayout.IconAdsTournamentAt, HubLayout.IconAdsTournamentSize).gameObject;
         menu.btnClick = new[]
         {
             new DISPLAY_BTN { NAME_BUTTON = "WEAPONS", button = weapons }, new DISPLAY_BTN { NAME_BUTTON = "SKINS", button = skins },
@@ -94,14 +126,14 @@ public static class MenuSceneBuilder
 
         // the new player's guide to the story
         var guide = SceneUi.NewFill("panelStoryTutorial", root);
-        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE?\nSTART WITH THE STORY!", 40, Centre, new Vector2(ModeX[0], WardrobeRowY + 20), new Vector2(440, 110), UiArt.Gold).WithOutline(UiArt.Ink, 4);
+        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE?\nSTART WITH THE STORY!", 40, Centre, new Vector2(ModeX[0], WardrobeRowY + 20), HubLayout.GuideTextSize, UiArt.Gold).WithOutline(UiArt.Ink, 4);
         _ = guideText;
-        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], WardrobeRowY - 85), new Vector2(90, 90));
+        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], WardrobeRowY - 85), HubLayout.ImgArrowTutorialSize);
         menu.panelStoryTutorial = guide.gameObject;
         menu.imgArrowTutorial = arrow.rectTransform;
         guide.gameObject.SetActive(false);
 
-        var coinText = SceneUi.NewText("DisplayTextCoin", root, "", 64, Centre, Vector2.zero, new Vector2(400, 90), new Color(1, 0.3f, 0.3f, 1)).WithOutline(UiArt.Ink, 4);
+        var coinText = SceneUi.NewText("DisplayTextCoin", root, "", 64, Centre, Vector2.zero, HubLayout.DisplayTextCoinSize, new Color(1, 0.3f, 0.3f, 1)).WithOutline(UiArt.Ink, 4);
         var dtc = coinText.gameObject.AddComponent<DisplayTextCoin>();
         dtc.txtCoin = coinText;
         dtc.rec = coinText.rectTransform;
@@ -118,10 +150,15 @@ public static class MenuSceneBuilder
         menu.panelWear = BuildWardrobe(false, order++, menu, popUp);
         menu.panelDailyGift = BuildDailyGift(order++, menu);
         menu.panelSetting = BuildSettings(order++, menu);
+        var (_, replaysBody) = Frame<ReplayListPanel>("PanelReplays", order++, ReplaysPanelSize, "SAVED FIGHTS", menu, out var replays);
+        ReplayListPanel.Fill(replays, replaysBody);
+        menu.panelReplays = replays;
         menu.panelProfile = BuildProfile(order++, menu);
         menu.panelStory = BuildStory(order++, menu);
         TournamentScreenBuilder.Build(order++, menu);
-        TwoPlayerScreenBuilder.Build(order++, menu);
+        TwoPlayerScreenBuilder.Build(order++, menu).popUpBuy = popUp;
+        var online = OnlineScreenBuilder.Build(order++, menu);
+        SceneUi.NewButton("btnOnline", root, "button_blue", "ONLINE", UiAnchor.TopRight, OnlineAt, OnlineSize, () => { if (!online.IsOpen) online.Open(); }, 40);
         menu.panelPopupNewMode = BuildMessage<MenuMessage>("PanelPopupNewMode", order + 20, menu);
         BuildSeasonAndPromotion(root, menu, order + 5);
         BuildSignInAndReminders(menuGo, menu);
@@ -133,7 +170,7 @@ public static class MenuSceneBuilder
         var d = new DISPLAY_BTN { NAME_BUTTON = label, button = b, imgActiveIcon = (Image)b.targetGraphic! };
         if (icon != null)
         {
-            var lockIcon = SceneUi.NewImage("lockIcon", b.transform, MenuArt.Padlock, new Vector2(0, 1), new Vector2(40, -30), new Vector2(72, 84));
+            var lockIcon = SceneUi.NewImage("lockIcon", b.transform, MenuArt.Padlock, UiAnchor.TopLeft, HubLayout.LockIconAt, HubLayout.LockIconSize);
             d.lockIcon = lockIcon.gameObject;
             lockIcon.gameObject.SetActive(false);
         }
@@ -142,7 +179,17 @@ public static class MenuSceneBuilder
 
     // ---- panel frame ----
 
-    private static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
+    private static class PanelLayout
+    {
+        public static readonly Vector2 RibbonAt = new(0, -10);
+        public static readonly Vector2 RibbonSize = new(640, 137);
+        public static readonly Vector2 TitleAt = new(0, 4);
+        public static readonly Vector2 TitleSize = new(600, 80);
+        public static readonly Vector2 BtnCloseAt = new(-120, -70);
+        public static readonly Vector2 BtnCloseSize = new(180, 84);
+    }
+
+    internal static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
     {
         var canvas = SceneUi.NewCanvas(name, order);
         var go = canvas.gameObject;
@@ -158,11 +205,11 @@ public static class MenuSceneBuilder
         backButton.onClick.AddListener(() => p.OnBackdrop());
         var body = SceneUi.NewImage("Body", go.transform, ScreenArt.Panel((int)size.x, (int)size.y), Centre, BodyAt, size);
         body.raycastTarget = true;
-        SceneUi.NewImage("Ribbon", body.transform, ScreenArt.Ribbon(ribbon ?? ScreenArt.PauseRibbon), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(640, 137));
-        SceneUi.NewText("Title", body.transform, title, 54, new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(600, 80)).WithOutline(new Color(0, 0, 0, 0.5f));
+        SceneUi.NewImage("Ribbon", body.transform, ScreenArt.Ribbon(ribbon ?? ScreenArt.PauseRibbon), UiAnchor.Top, PanelLayout.RibbonAt, PanelLayout.RibbonSize);
+        SceneUi.NewText("Title", body.transform, title, 54, UiAnchor.Top, PanelLayout.TitleAt, PanelLayout.TitleSize).WithOutline(new Color(0, 0, 0, 0.5f));
         panel.body = body.transform;
         panel.mainMenu = menu;
-        var close = SceneUi.NewButton("btnClose", body.transform, "button_gray", "BACK", new Vector2(1, 1), new Vector2(-120, -70), new Vector2(180, 84), () => p.Close(), 38);
+        var close = SceneUi.NewButton("btnClose", body.transform, "button_gray", "BACK", UiAnchor.TopRight, PanelLayout.BtnCloseAt, PanelLayout.BtnCloseSize, () => p.Close(), 38);
         _ = close;
         go.SetActive(false);
         return (go, (RectTransform)body.transform);
@@ -179,13 +226,24 @@ public static class MenuSceneBuilder
 
     // ---- messages ----
 
+    private static class MessageLayout
+    {
+        public static readonly Vector2 PanelSize = new(1000, 560);
+        public static readonly Vector2 IconAt = new(0, 90);
+        public static readonly Vector2 IconSize = new(150, 150);
+        public static readonly Vector2 MessageAt = new(0, -40);
+        public static readonly Vector2 MessageSize = new(820, 200);
+        public static readonly Vector2 BtnOkAt = new(0, -190);
+        public static readonly Vector2 BtnOkSize = new(340, 110);
+    }
+
     private static T BuildMessage<T>(string name, int order, MainMenuUI menu) where T : MenuMessage, new()
     {
-        var (_, body) = Frame<T>(name, order, new Vector2(1000, 560), "", menu, out var m);
+        var (_, body) = Frame<T>(name, order, MessageLayout.PanelSize, "", menu, out var m);
         m.txtTitle = body.Find("Title")!.gameObject.GetComponent<Text>();
-        m.imgIcon = SceneUi.NewImage("Icon", body, null, Centre, new Vector2(0, 90), new Vector2(150, 150));
-        m.txtMessage = Wrapped(SceneUi.NewText("Message", body, "", 42, Centre, new Vector2(0, -40), new Vector2(820, 200), Color.white, TextAnchor.MiddleCenter, bold: false));
-        var ok = SceneUi.NewButton("btnOk", body, "button_green", "OK", Centre, new Vector2(0, -190), new Vector2(340, 110), m.OnClickButton, 48);
+        m.imgIcon = SceneUi.NewImage("Icon", body, null, Centre, MessageLayout.IconAt, MessageLayout.IconSize);
+        m.txtMessage = Wrapped(SceneUi.NewText("Message", body, "", 42, Centre, MessageLayout.MessageAt, MessageLayout.MessageSize, Color.white, TextAnchor.MiddleCenter, bold: false));
+        var ok = SceneUi.NewButton("btnOk", body, "button_green", "OK", Centre, MessageLayout.BtnOkAt, MessageLayout.BtnOkSize, m.OnClickButton, 48);
         m.txtButton = ok.transform.Find("Text")!.gameObject.GetComponent<Text>();
         body.Find("btnClose")!.gameObject.SetActive(false);
         return m;
@@ -198,6 +256,23 @@ public static class MenuSceneBuilder
     private const float ItemStepX = 190, ItemStepY = 188;
     // lower and a little shorter than the other panels: its ribbon clears the banner, its last row the frame
     private static readonly Vector2 WardrobeSize = new(1720, 900), WardrobeAt = new(0, -75);
+
+    private static class WardrobeLayout
+    {
+        public static readonly Vector2 IconAt = new(0, 20);
+        public static readonly Vector2 IconSize = new(130, 130);
+        public static readonly Vector2 LabelAt = new(0, -70);
+        public static readonly Vector2 LabelSize = new(170, 40);
+        public static readonly Vector2 EquippedAt = new(-22, -22);
+        public static readonly Vector2 EquippedSize = new(48, 48);
+        public static readonly Vector2 SkinUIAt = new(600, -75);
+        public static readonly Vector2 EquippedLabelAt = new(620, -170);
+        public static readonly Vector2 EquippedLabelSize = new(400, 50);
+        public static readonly Vector2 TxtSelectedAt = new(620, -225);
+        public static readonly Vector2 TxtSelectedSize = new(420, 60);
+        public static readonly Vector2 HelpAt = new(620, -330);
+        public static readonly Vector2 HelpSize = new(420, 100);
+    }
 
     private static WardrobePanel BuildWardrobe(bool isWeapon, int order, MainMenuUI menu, PopUpBuyItem popUp)
     {
@@ -217,29 +292,42 @@ public static class MenuSceneBuilder
             item.index = i;
             item.button = b;
             item.frame = frame;
-            item.icon = SceneUi.NewImage("Icon", b.transform, null, Centre, new Vector2(0, 20), new Vector2(130, 130));
+            item.icon = SceneUi.NewImage("Icon", b.transform, null, Centre, WardrobeLayout.IconAt, WardrobeLayout.IconSize);
             item.icon.preserveAspect = true;
-            item.label = SceneUi.NewText("Label", b.transform, "", 26, Centre, new Vector2(0, -70), new Vector2(170, 40), Color.white).WithOutline(UiArt.Ink, 2);
-            item.equipMark = SceneUi.NewImage("Equipped", b.transform, MenuArt.Tick, new Vector2(1, 1), new Vector2(-22, -22), new Vector2(48, 48)).gameObject;
+            item.label = SceneUi.NewText("Label", b.transform, "", 26, Centre, WardrobeLayout.LabelAt, WardrobeLayout.LabelSize, Color.white).WithOutline(UiArt.Ink, 2);
+            item.equipMark = SceneUi.NewImage("Equipped", b.transform, MenuArt.Tick, UiAnchor.TopRight, WardrobeLayout.EquippedAt, WardrobeLayout.EquippedSize).gameObject;
             items.Add(item);
         }
         w.items = items.ToArray();
-        w.skinUI = SkinUIBuilder.Build("SkinUI", body, new Vector2(600, -75), 290, true);
-        SceneUi.NewText("EquippedLabel", body, "EQUIPPED", 34, Centre, new Vector2(620, -170), new Vector2(400, 50), new Color(1, 1, 1, 0.7f));
-        w.txtSelected = SceneUi.NewText("txtSelected", body, "", 46, Centre, new Vector2(620, -225), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        Wrapped(SceneUi.NewText("Help", body, "Press an owned one to equip it, another to get it.", 30, Centre, new Vector2(620, -330), new Vector2(420, 100), new Color(1, 1, 1, 0.7f), bold: false));
+        w.skinUI = SkinUIBuilder.Build("SkinUI", body, WardrobeLayout.SkinUIAt, 290, true);
+        SceneUi.NewText("EquippedLabel", body, "EQUIPPED", 34, Centre, WardrobeLayout.EquippedLabelAt, WardrobeLayout.EquippedLabelSize, new Color(1, 1, 1, 0.7f));
+        w.txtSelected = SceneUi.NewText("txtSelected", body, "", 46, Centre, WardrobeLayout.TxtSelectedAt, WardrobeLayout.TxtSelectedSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        Wrapped(SceneUi.NewText("Help", body, "Press an owned one to equip it, another to get it.", 30, Centre, WardrobeLayout.HelpAt, WardrobeLayout.HelpSize, new Color(1, 1, 1, 0.7f), bold: false));
         return w;
+    }
+
+    private static class BuyLayout
+    {
+        public static readonly Vector2 PanelSize = new(900, 700);
+        public static readonly Vector2 ItemAt = new(0, 130);
+        public static readonly Vector2 ItemSize = new(220, 220);
+        public static readonly Vector2 TxtCoinBuyAt = new(0, -20);
+        public static readonly Vector2 TxtCoinBuySize = new(400, 80);
+        public static readonly Vector2 TxtNoteAt = new(0, -110);
+        public static readonly Vector2 TxtNoteSize = new(780, 110);
+        public static readonly Vector2 BtnBuyAt = new(0, -250);
+        public static readonly Vector2 BtnBuySize = new(420, 110);
     }
 
     private static PopUpBuyItem BuildPopUpBuy(int order, MainMenuUI menu)
     {
-        var (_, body) = Frame<PopUpBuyItem>("PopUpBuyItem", order, new Vector2(900, 700), "", menu, out var p, ScreenArt.WinRibbon);
+        var (_, body) = Frame<PopUpBuyItem>("PopUpBuyItem", order, BuyLayout.PanelSize, "", menu, out var p, ScreenArt.WinRibbon);
         p.txtTitle = body.Find("Title")!.gameObject.GetComponent<Text>();
-        p.imgItem = SceneUi.NewImage("Item", body, null, Centre, new Vector2(0, 130), new Vector2(220, 220));
+        p.imgItem = SceneUi.NewImage("Item", body, null, Centre, BuyLayout.ItemAt, BuyLayout.ItemSize);
         p.imgItem.preserveAspect = true;
-        p.txtCoinBuy = SceneUi.NewText("txtCoinBuy", body, "", 58, Centre, new Vector2(0, -20), new Vector2(400, 80), PopUpBuyItem.Affordable).WithOutline(UiArt.Ink, 4);
-        p.txtNote = Wrapped(SceneUi.NewText("txtNote", body, "", 36, Centre, new Vector2(0, -110), new Vector2(780, 110), Color.white, TextAnchor.MiddleCenter, bold: false));
-        var buy = SceneUi.NewButton("btnBuy", body, "button_green", "BUY", Centre, new Vector2(0, -250), new Vector2(420, 110), p.OnClickBuy, 46);
+        p.txtCoinBuy = SceneUi.NewText("txtCoinBuy", body, "", 58, Centre, BuyLayout.TxtCoinBuyAt, BuyLayout.TxtCoinBuySize, PopUpBuyItem.Affordable).WithOutline(UiArt.Ink, 4);
+        p.txtNote = Wrapped(SceneUi.NewText("txtNote", body, "", 36, Centre, BuyLayout.TxtNoteAt, BuyLayout.TxtNoteSize, Color.white, TextAnchor.MiddleCenter, bold: false));
+        var buy = SceneUi.NewButton("btnBuy", body, "button_green", "BUY", Centre, BuyLayout.BtnBuyAt, BuyLayout.BtnBuySize, p.OnClickBuy, 46);
         p.btn = buy;
         p.txt = buy.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         p.firtColor = p.txt.color;
@@ -248,36 +336,74 @@ public static class MenuSceneBuilder
 
     // ---- daily gift ----
 
+    private static class DailyLayout
+    {
+        public static readonly Vector2 PanelSize = new(1760, 820);
+        public static readonly Vector2 DaySize = new(190, 250);
+        public static readonly Vector2 LabelAt = new(0, 95);
+        public static readonly Vector2 LabelSize = new(180, 40);
+        public static readonly Vector2 GiftAt = new(0, 10);
+        public static readonly Vector2 GiftSize = new(110, 110);
+        public static readonly Vector2 CoinAt = new(0, -80);
+        public static readonly Vector2 CoinSize = new(180, 40);
+        public static readonly Vector2 TickAt = new(-26, -26);
+        public static readonly Vector2 TickSize = new(56, 56);
+        public static readonly Vector2 FrameSize = new(206, 266);
+        public static readonly Vector2 VideoAt = new(30, -30);
+        public static readonly Vector2 VideoSize = new(54, 54);
+        public static readonly Vector2 TxtDayAt = new(-660, -140);
+        public static readonly Vector2 TxtDaySize = new(300, 60);
+        public static readonly Vector2 BtnCollectAt = new(0, -170);
+        public static readonly Vector2 BtnCollectSize = new(520, 130);
+        public static readonly Vector2 BtnNextDayAt = new(0, -310);
+        public static readonly Vector2 BtnNextDaySize = new(620, 100);
+        public static readonly Vector2 NextVideoAt = new(50, 0);
+        public static readonly Vector2 NextVideoSize = new(56, 56);
+        public static readonly Vector2 NothanksAt = new(0, -310);
+        public static readonly Vector2 NothanksSize = new(900, 60);
+        public static readonly Vector2 BodySize = new(900, 620);
+        public static readonly Vector2 TitleAt = new(0, -70);
+        public static readonly Vector2 TitleSize = new(700, 80);
+        public static readonly Vector2 TxtFirtAt = new(0, 110);
+        public static readonly Vector2 TxtFirtSize = new(500, 90);
+        public static readonly Vector2 TxtX5At = new(0, -10);
+        public static readonly Vector2 TxtX5Size = new(700, 80);
+        public static readonly Vector2 BtnX5At = new(0, -140);
+        public static readonly Vector2 BtnX5Size = new(560, 110);
+        public static readonly Vector2 BtnNoThanksAt = new(0, -255);
+        public static readonly Vector2 BtnNoThanksSize = new(400, 90);
+    }
+
     private static DailyGift BuildDailyGift(int order, MainMenuUI menu)
     {
-        var (go, body) = Frame<DailyGift>("PanelDailyGift", order, new Vector2(1760, 820), "DAILY GIFT", menu, out var d, ScreenArt.WinRibbon);
+        var (go, body) = Frame<DailyGift>("PanelDailyGift", order, DailyLayout.PanelSize, "DAILY GIFT", menu, out var d, ScreenArt.WinRibbon);
         var buttons = new List<ButtonGift>();
         for (int i = 0; i < 8; i++)
         {
             var at = new Vector2(-735 + i * 210, 90);
-            var img = SceneUi.NewImage($"Day{i}", body, ScreenArt.Box(190, 250, 26), Centre, at, new Vector2(190, 250), new Color(0.2f, 0.35f, 0.7f, 1));
+            var img = SceneUi.NewImage($"Day{i}", body, ScreenArt.Box(190, 250, 26), Centre, at, DailyLayout.DaySize, new Color(0.2f, 0.35f, 0.7f, 1));
             var g = img.gameObject.AddComponent<ButtonGift>();
-            var label = SceneUi.NewText("Label", img.transform, "", 30, Centre, new Vector2(0, 95), new Vector2(180, 40));
-            g.imgGift = SceneUi.NewImage("Gift", img.transform, ScreenArt.Coin, Centre, new Vector2(0, 10), new Vector2(110, 110));
+            var label = SceneUi.NewText("Label", img.transform, "", 30, Centre, DailyLayout.LabelAt, DailyLayout.LabelSize);
+            g.imgGift = SceneUi.NewImage("Gift", img.transform, ScreenArt.Coin, Centre, DailyLayout.GiftAt, DailyLayout.GiftSize);
             g.imgGift.preserveAspect = true;
-            g.tmpCoin = SceneUi.NewText("Coin", img.transform, "", 30, Centre, new Vector2(0, -80), new Vector2(180, 40), UiArt.Gold).WithOutline(UiArt.Ink, 2);
-            g.imgStick = SceneUi.NewImage("Tick", img.transform, MenuArt.Tick, new Vector2(1, 1), new Vector2(-26, -26), new Vector2(56, 56));
-            g.bgLineYellow = SceneUi.NewImage("Frame", img.transform, MenuArt.FrameYellow, Centre, Vector2.zero, new Vector2(206, 266)).gameObject;
-            g.iconAds = SceneUi.NewImage("Video", img.transform, ScreenArt.VideoIcon, new Vector2(0, 1), new Vector2(30, -30), new Vector2(54, 54)).gameObject;
+            g.tmpCoin = SceneUi.NewText("Coin", img.transform, "", 30, Centre, DailyLayout.CoinAt, DailyLayout.CoinSize, UiArt.Gold).WithOutline(UiArt.Ink, 2);
+            g.imgStick = SceneUi.NewImage("Tick", img.transform, MenuArt.Tick, UiAnchor.TopRight, DailyLayout.TickAt, DailyLayout.TickSize);
+            g.bgLineYellow = SceneUi.NewImage("Frame", img.transform, MenuArt.FrameYellow, Centre, Vector2.zero, DailyLayout.FrameSize).gameObject;
+            g.iconAds = SceneUi.NewImage("Video", img.transform, ScreenArt.VideoIcon, UiAnchor.TopLeft, DailyLayout.VideoAt, DailyLayout.VideoSize).gameObject;
             g.imgs = new[] { img, g.imgGift };
             g.tmps = new[] { label, g.tmpCoin };
             buttons.Add(g);
         }
         d.buttonGifts = buttons.ToArray();
-        d.txtDay = new[] { SceneUi.NewText("txtDay", body, "", 40, Centre, new Vector2(-660, -140), new Vector2(300, 60), new Color(1, 1, 1, 0.8f)) };
-        var collect = SceneUi.NewButton("btnCollect", body, "button_green", "COLLECT", Centre, new Vector2(0, -170), new Vector2(520, 130), d.GiftDay, 50);
+        d.txtDay = new[] { SceneUi.NewText("txtDay", body, "", 40, Centre, DailyLayout.TxtDayAt, DailyLayout.TxtDaySize, new Color(1, 1, 1, 0.8f)) };
+        var collect = SceneUi.NewButton("btnCollect", body, "button_green", "COLLECT", Centre, DailyLayout.BtnCollectAt, DailyLayout.BtnCollectSize, d.GiftDay, 50);
         d.btnCollect = collect;
         d.txtCollect = collect.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        var next = SceneUi.NewButton("btnNextDay", body, "button_blue", "TOMORROW'S GIFT NOW", Centre, new Vector2(0, -310), new Vector2(620, 100), d.NextDay, 38);
+        var next = SceneUi.NewButton("btnNextDay", body, "button_blue", "TOMORROW'S GIFT NOW", Centre, DailyLayout.BtnNextDayAt, DailyLayout.BtnNextDaySize, d.NextDay, 38);
         d.ObjectNextDay = next.gameObject;
         d.imgButtonNextDay = (Image)next.targetGraphic!;
-        SceneUi.NewImage("Video", next.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(56, 56));
-        d.objectNothanks = SceneUi.NewText("Nothanks", body, "Come back tomorrow for the next gift!", 36, Centre, new Vector2(0, -310), new Vector2(900, 60), new Color(1, 1, 1, 0.8f), bold: false).gameObject;
+        SceneUi.NewImage("Video", next.transform, ScreenArt.VideoIcon, UiAnchor.Left, DailyLayout.NextVideoAt, DailyLayout.NextVideoSize);
+        d.objectNothanks = SceneUi.NewText("Nothanks", body, "Come back tomorrow for the next gift!", 36, Centre, DailyLayout.NothanksAt, DailyLayout.NothanksSize, new Color(1, 1, 1, 0.8f), bold: false).gameObject;
 
         // the five-times offer after a coin gift
         var x5 = SceneUi.NewFill("PanelX5Reward", go.transform);
@@ -285,14 +411,14 @@ public static class MenuSceneBuilder
         x5bg.sprite = Sprites.Get("white");
         x5bg.color = new Color(0, 0, 0, 0.6f);
         x5bg.raycastTarget = true;
-        var x5body = SceneUi.NewImage("Body", x5, ScreenArt.Panel(900, 620), Centre, Vector2.zero, new Vector2(900, 620));
+        var x5body = SceneUi.NewImage("Body", x5, ScreenArt.Panel(900, 620), Centre, Vector2.zero, DailyLayout.BodySize);
         x5body.raycastTarget = true;
-        SceneUi.NewText("Title", x5body.transform, "YOUR GIFT", 54, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 80), UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        d.txtFirt = SceneUi.NewText("txtFirt", x5body.transform, "", 70, Centre, new Vector2(0, 110), new Vector2(500, 90), Color.white).WithOutline(UiArt.Ink, 4);
-        d.txtX5 = SceneUi.NewText("txtX5", x5body.transform, "", 54, Centre, new Vector2(0, -10), new Vector2(700, 80), UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        var x5b = SceneUi.NewButton("btnX5", x5body.transform, "button_green", "x5 WITH A VIDEO", Centre, new Vector2(0, -140), new Vector2(560, 110), d.PopUpRewardX5, 44);
+        SceneUi.NewText("Title", x5body.transform, "YOUR GIFT", 54, UiAnchor.Top, DailyLayout.TitleAt, DailyLayout.TitleSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        d.txtFirt = SceneUi.NewText("txtFirt", x5body.transform, "", 70, Centre, DailyLayout.TxtFirtAt, DailyLayout.TxtFirtSize, Color.white).WithOutline(UiArt.Ink, 4);
+        d.txtX5 = SceneUi.NewText("txtX5", x5body.transform, "", 54, Centre, DailyLayout.TxtX5At, DailyLayout.TxtX5Size, UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        var x5b = SceneUi.NewButton("btnX5", x5body.transform, "button_green", "x5 WITH A VIDEO", Centre, DailyLayout.BtnX5At, DailyLayout.BtnX5Size, d.PopUpRewardX5, 44);
         d.imgButtonX5 = (Image)x5b.targetGraphic!;
-        SceneUi.NewButton("btnNoThanks", x5body.transform, "button_gray", "NO THANKS", Centre, new Vector2(0, -255), new Vector2(400, 90), d.NoThankPanelRewardX5, 38);
+        SceneUi.NewButton("btnNoThanks", x5body.transform, "button_gray", "NO THANKS", Centre, DailyLayout.BtnNoThanksAt, DailyLayout.BtnNoThanksSize, d.NoThankPanelRewardX5, 38);
         d.panelRewardX5 = x5.gameObject;
         d.panelRewardX5Body = x5body.transform;
         x5.gameObject.SetActive(false);
@@ -301,23 +427,48 @@ public static class MenuSceneBuilder
 
     // ---- settings ----
 
+    private static class SettingsLayout
+    {
+        public static readonly Vector2 PanelSize = new(1100, 980);
+        public static readonly Vector2 MusicLabelAt = new(-340, 200);
+        public static readonly Vector2 MusicLabelSize = new(300, 60);
+        public static readonly Vector2 SliderMusicAt = new(120, 200);
+        public static readonly Vector2 SoundLabelAt = new(-340, 90);
+        public static readonly Vector2 SoundLabelSize = new(300, 60);
+        public static readonly Vector2 SliderSoundAt = new(120, 90);
+        public static readonly Vector2 JoyOneLabelAt = new(-340, -30);
+        public static readonly Vector2 JoyOneLabelSize = new(300, 60);
+        public static readonly Vector2 BtnJoyOnePlayerAt = new(120, -30);
+        public static readonly Vector2 BtnJoyOnePlayerSize = new(560, 96);
+        public static readonly Vector2 JoyTwoLabelAt = new(-340, -140);
+        public static readonly Vector2 JoyTwoLabelSize = new(300, 60);
+        public static readonly Vector2 BtnJoyTwoPlayerAt = new(120, -140);
+        public static readonly Vector2 BtnJoyTwoPlayerSize = new(560, 96);
+        public static readonly Vector2 DifficultyLabelAt = new(-340, -250);
+        public static readonly Vector2 DifficultyLabelSize = new(300, 60);
+        public static readonly Vector2 BtnDifficultyAt = new(120, -250);
+        public static readonly Vector2 BtnDifficultySize = new(560, 96);
+        public static readonly Vector2 BtnRateAt = new(0, -385);
+        public static readonly Vector2 BtnRateSize = new(420, 110);
+    }
+
     private static SettingControll BuildSettings(int order, MainMenuUI menu)
     {
-        var (_, body) = Frame<SettingControll>("PanelSettingGame", order, new Vector2(1100, 980), "SETTINGS", menu, out var s);
-        SceneUi.NewText("MusicLabel", body, "MUSIC", 40, Centre, new Vector2(-340, 200), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
-        s.sliderMusic = Slider(body, "sliderMusic", new Vector2(120, 200), s.OnSliderMusic);
-        SceneUi.NewText("SoundLabel", body, "SOUND", 40, Centre, new Vector2(-340, 90), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
-        s.sliderSound = Slider(body, "sliderSound", new Vector2(120, 90), s.OnSliderSound);
-        SceneUi.NewText("JoyOneLabel", body, "1 PLAYER", 36, Centre, new Vector2(-340, -30), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
-        var one = SceneUi.NewButton("btnJoyOnePlayer", body, "button_blue", "", Centre, new Vector2(120, -30), new Vector2(560, 96), () => s.OnClickJoyStickChanger(true), 34);
+        var (_, body) = Frame<SettingControll>("PanelSettingGame", order, SettingsLayout.PanelSize, "SETTINGS", menu, out var s);
+        SceneUi.NewText("MusicLabel", body, "MUSIC", 40, Centre, SettingsLayout.MusicLabelAt, SettingsLayout.MusicLabelSize, Color.white, TextAnchor.MiddleLeft);
+        s.sliderMusic = Slider(body, "sliderMusic", SettingsLayout.SliderMusicAt, s.OnSliderMusic);
+        SceneUi.NewText("SoundLabel", body, "SOUND", 40, Centre, SettingsLayout.SoundLabelAt, SettingsLayout.SoundLabelSize, Color.white, TextAnchor.MiddleLeft);
+        s.sliderSound = Slider(body, "sliderSound", SettingsLayout.SliderSoundAt, s.OnSliderSound);
+        SceneUi.NewText("JoyOneLabel", body, "1 PLAYER", 36, Centre, SettingsLayout.JoyOneLabelAt, SettingsLayout.JoyOneLabelSize, Color.white, TextAnchor.MiddleLeft);
+        var one = SceneUi.NewButton("btnJoyOnePlayer", body, "button_blue", "", Centre, SettingsLayout.BtnJoyOnePlayerAt, SettingsLayout.BtnJoyOnePlayerSize, () => s.OnClickJoyStickChanger(true), 34);
         s.txtJoyOne = one.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        SceneUi.NewText("JoyTwoLabel", body, "2 PLAYERS", 36, Centre, new Vector2(-340, -140), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
-        var two = SceneUi.NewButton("btnJoyTwoPlayer", body, "button_blue", "", Centre, new Vector2(120, -140), new Vector2(560, 96), () => s.OnClickJoyStickChanger(false), 34);
+        SceneUi.NewText("JoyTwoLabel", body, "2 PLAYERS", 36, Centre, SettingsLayout.JoyTwoLabelAt, SettingsLayout.JoyTwoLabelSize, Color.white, TextAnchor.MiddleLeft);
+        var two = SceneUi.NewButton("btnJoyTwoPlayer", body, "button_blue", "", Centre, SettingsLayout.BtnJoyTwoPlayerAt, SettingsLayout.BtnJoyTwoPlayerSize, () => s.OnClickJoyStickChanger(false), 34);
         s.txtJoyTwo = two.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        SceneUi.NewText("DifficultyLabel", body, "COMPUTER", 36, Centre, new Vector2(-340, -250), new Vector2(300, 60), Color.white, TextAnchor.MiddleLeft);
-        var level = SceneUi.NewButton("btnDifficulty", body, "button_blue", "", Centre, new Vector2(120, -250), new Vector2(560, 96), s.OnClickDifficulty, 34);
+        SceneUi.NewText("DifficultyLabel", body, "COMPUTER", 36, Centre, SettingsLayout.DifficultyLabelAt, SettingsLayout.DifficultyLabelSize, Color.white, TextAnchor.MiddleLeft);
+        var level = SceneUi.NewButton("btnDifficulty", body, "button_blue", "", Centre, SettingsLayout.BtnDifficultyAt, SettingsLayout.BtnDifficultySize, s.OnClickDifficulty, 34);
         s.txtDifficulty = level.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, new Vector2(0, -385), new Vector2(420, 110), s.OnClickRate, 46);
+        SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, SettingsLayout.BtnRateAt, SettingsLayout.BtnRateSize, s.OnClickRate, 46);
         return s;
     }
 
@@ -327,22 +478,47 @@ public static class MenuSceneBuilder
 
     // ---- profile ----
 
+    private static class ProfileLayout
+    {
+        public static readonly Vector2 PanelSize = new(1500, 760);
+        public static readonly Vector2 NameLabelAt = new(-560, 215);
+        public static readonly Vector2 NameLabelSize = new(200, 60);
+        public static readonly Vector2 NameFieldAt = new(-60, 215);
+        public static readonly Vector2 NameFieldSize = new(640, 96);
+        public static readonly Vector2 TextSize = new(590, 80);
+        public static readonly Vector2 PlaceholderSize = new(590, 80);
+        public static readonly Vector2 FlagAt = new(480, 225);
+        public static readonly Vector2 FlagSize = new(150, 100);
+        public static readonly Vector2 TxtFlagNameAt = new(480, 150);
+        public static readonly Vector2 TxtFlagNameSize = new(420, 50);
+        public static readonly Vector2 BodyFlagSize = new(90, 60);
+        public static readonly Vector2 SelectedSize = new(104, 74);
+        public static readonly Vector2 LoginUIAt = new(0, -290);
+        public static readonly Vector2 LoginUISize = new(1300, 110);
+        public static readonly Vector2 ImgAvatarAt = new(-600, 0);
+        public static readonly Vector2 ImgAvatarSize = new(90, 90);
+        public static readonly Vector2 TxtUserNameAt = new(-260, 0);
+        public static readonly Vector2 TxtUserNameSize = new(560, 90);
+        public static readonly Vector2 BtnSignInAt = new(370, 0);
+        public static readonly Vector2 BtnSignInSize = new(460, 100);
+    }
+
     private static LoadNamePlayer BuildProfile(int order, MainMenuUI menu)
     {
-        var (_, body) = Frame<LoadNamePlayer>("PanelProfile", order, new Vector2(1500, 760), "PROFILE", menu, out var p);
-        SceneUi.NewText("NameLabel", body, "NAME", 38, Centre, new Vector2(-560, 215), new Vector2(200, 60), Color.white, TextAnchor.MiddleLeft);
-        var field = SceneUi.NewImage("NameField", body, ScreenArt.Box(640, 96, 24), Centre, new Vector2(-60, 215), new Vector2(640, 96), new Color(0.96f, 0.96f, 0.98f, 1));
+        var (_, body) = Frame<LoadNamePlayer>("PanelProfile", order, ProfileLayout.PanelSize, "PROFILE", menu, out var p);
+        SceneUi.NewText("NameLabel", body, "NAME", 38, Centre, ProfileLayout.NameLabelAt, ProfileLayout.NameLabelSize, Color.white, TextAnchor.MiddleLeft);
+        var field = SceneUi.NewImage("NameField", body, ScreenArt.Box(640, 96, 24), Centre, ProfileLayout.NameFieldAt, ProfileLayout.NameFieldSize, new Color(0.96f, 0.96f, 0.98f, 1));
         field.raycastTarget = true;
-        var text = SceneUi.NewText("Text", field.transform, "", 44, Centre, Vector2.zero, new Vector2(590, 80), UiArt.Ink, TextAnchor.MiddleLeft);
-        var placeholder = SceneUi.NewText("Placeholder", field.transform, "type your name...", 40, Centre, Vector2.zero, new Vector2(590, 80), new Color(0.45f, 0.45f, 0.55f, 1), TextAnchor.MiddleLeft, bold: false);
+        var text = SceneUi.NewText("Text", field.transform, "", 44, Centre, Vector2.zero, ProfileLayout.TextSize, UiArt.Ink, TextAnchor.MiddleLeft);
+        var placeholder = SceneUi.NewText("Placeholder", field.transform, "type your name...", 40, Centre, Vector2.zero, ProfileLayout.PlaceholderSize, new Color(0.45f, 0.45f, 0.55f, 1), TextAnchor.MiddleLeft, bold: false);
         var input = field.gameObject.AddComponent<InputField>();
         input.textComponent = text;
         input.placeholder = placeholder;
         input.characterLimit = LoadNamePlayer.NAME_LIMIT;
         input.onEndEdit.AddListener(p.OnEndEdit);
         p.inputName = input;
-        p.imgFlag = SceneUi.NewImage("Flag", body, "flag_0", Centre, new Vector2(480, 225), new Vector2(150, 100));
-        p.txtFlagName = SceneUi.NewText("txtFlagName", body, "", 34, Centre, new Vector2(480, 150), new Vector2(420, 50), UiArt.Gold);
+        p.imgFlag = SceneUi.NewImage("Flag", body, "flag_0", Centre, ProfileLayout.FlagAt, ProfileLayout.FlagSize);
+        p.txtFlagName = SceneUi.NewText("txtFlagName", body, "", 34, Centre, ProfileLayout.TxtFlagNameAt, ProfileLayout.TxtFlagNameSize, UiArt.Gold);
         var flags = new List<ButtonFlag>();
         int n = FlagArt.Countries.Length;
         const int columns = 13;
@@ -350,17 +526,17 @@ public static class MenuSceneBuilder
         {
             int index = i;
             var at = new Vector2(-630 + i % columns * 105, 50 - i / columns * 80);
-            var b = SceneUi.NewButton($"flag{i}", body, $"flag_{i}", "", Centre, at, new Vector2(90, 60), () => p.OnChooseFlag(index), 20);
+            var b = SceneUi.NewButton($"flag{i}", body, $"flag_{i}", "", Centre, at, ProfileLayout.BodyFlagSize, () => p.OnChooseFlag(index), 20);
             var bf = b.gameObject.AddComponent<ButtonFlag>();
             bf.index = i;
-            bf.frame = SceneUi.NewImage("Selected", b.transform, MenuArt.FrameYellow, Centre, Vector2.zero, new Vector2(104, 74)).gameObject;
+            bf.frame = SceneUi.NewImage("Selected", b.transform, MenuArt.FrameYellow, Centre, Vector2.zero, ProfileLayout.SelectedSize).gameObject;
             flags.Add(bf);
         }
         p.flags = flags.ToArray();
-        var login = SceneUi.NewRect("LoginUI", body, Centre, new Vector2(0, -290), new Vector2(1300, 110)).gameObject.AddComponent<LoginUI>();
-        login.imgAvatar = SceneUi.NewImage("imgAvatar", login.transform, MenuArt.Avatar, Centre, new Vector2(-600, 0), new Vector2(90, 90));
-        login.txtUserName = SceneUi.NewText("txtUserName", login.transform, "", 36, Centre, new Vector2(-260, 0), new Vector2(560, 70), Color.white, TextAnchor.MiddleLeft, bold: false);
-        var signIn = SceneUi.NewButton("btnSignIn", login.transform, "button_green", "SIGN IN", Centre, new Vector2(370, 0), new Vector2(460, 100), login.OnClickButtonLoginGoogle, 38);
+        var login = SceneUi.NewRect("LoginUI", body, Centre, ProfileLayout.LoginUIAt, ProfileLayout.LoginUISize).gameObject.AddComponent<LoginUI>();
+        login.imgAvatar = SceneUi.NewImage("imgAvatar", login.transform, MenuArt.Avatar, Centre, ProfileLayout.ImgAvatarAt, ProfileLayout.ImgAvatarSize);
+        login.txtUserName = Wrapped(SceneUi.NewText("txtUserName", login.transform, "", 28, Centre, ProfileLayout.TxtUserNameAt, ProfileLayout.TxtUserNameSize, Color.white, TextAnchor.MiddleLeft, bold: false));
+        var signIn = SceneUi.NewButton("btnSignIn", login.transform, "button_green", "SIGN IN", Centre, ProfileLayout.BtnSignInAt, ProfileLayout.BtnSignInSize, login.OnClickButtonLoginGoogle, 38);
         login.txtButton = signIn.transform.Find("Text")!.gameObject.GetComponent<Text>();
         return p;
     }
@@ -373,22 +549,70 @@ public static class MenuSceneBuilder
         new(640, -110), new(320, -50), new(0, -110), new(-320, -50), new(-640, -110),
     };
 
+    private static class StoryLayout
+    {
+        public static readonly Vector2 ImgArrowTutorialAbovePath = new(0, 160);
+        public static readonly Vector2 PanelSize = new(1820, 950);
+        public static readonly Vector2 TxtNameMapAt = new(0, -130);
+        public static readonly Vector2 TxtNameMapSize = new(900, 70);
+        public static readonly Vector2 TxtCurveLevelMapAt = new(170, -130);
+        public static readonly Vector2 TxtCurveLevelMapSize = new(120, 60);
+        public static readonly Vector2 TxtTotalLevelMapAt = new(290, -130);
+        public static readonly Vector2 TxtTotalLevelMapSize = new(120, 60);
+        public static readonly Vector2 MapAt = new(0, 20);
+        public static readonly Vector2 MapSize = new(1700, 600);
+        public static readonly Vector2 LevelSize = new(150, 150);
+        public static readonly Vector2 StarSize = new(48, 48);
+        public static readonly Vector2 RewardsAt = new(0, -380);
+        public static readonly Vector2 RewardsSize = new(1400, 150);
+        public static readonly Vector2 SliderAt = new(0, -10);
+        public static readonly Vector2 SliderSize = new(1100, 36);
+        public static readonly Vector2 FillSize = new(1084, 22);
+        public static readonly Vector2 TxtStarTotalAt = new(-640, -10);
+        public static readonly Vector2 TxtStarTotalSize = new(160, 60);
+        public static readonly Vector2 RewardSize = new(120, 160);
+        public static readonly Vector2 RewardAt = new(0, 30);
+        public static readonly Vector2 HolderRewardSize = new(90, 90);
+        public static readonly Vector2 StarAt = new(0, -50);
+        public static readonly Vector2 HolderStarSize = new(44, 44);
+        public static readonly Vector2 TxtRewardAt = new(0, -2);
+        public static readonly Vector2 TxtRewardSize = new(120, 40);
+        public static readonly Vector2 TxtNumStarAt = new(36, 0);
+        public static readonly Vector2 TxtNumStarSize = new(60, 40);
+        public static readonly Vector2 BtnPrevAt = new(80, 20);
+        public static readonly Vector2 BtnPrevSize = new(110, 160);
+        public static readonly Vector2 BtnNextAt = new(-80, 20);
+        public static readonly Vector2 BtnNextSize = new(110, 160);
+        public static readonly Vector2 BtnNoteAt = new(200, -60);
+        public static readonly Vector2 BtnNoteSize = new(300, 84);
+        public static readonly Vector2 NoteAt = new(0, 40);
+        public static readonly Vector2 NoteSize = new(1200, 420);
+        public static readonly Vector2 TxtNoteSize = new(1080, 360);
+        public static readonly Vector2 PanelLockAt = new(0, 20);
+        public static readonly Vector2 PanelLockSize = new(1700, 600);
+        public static readonly Vector2 ImgLockAt = new(0, 60);
+        public static readonly Vector2 ImgLockSize = new(160, 190);
+        public static readonly Vector2 LockTextAt = new(0, -110);
+        public static readonly Vector2 LockTextSize = new(1500, 60);
+        public static readonly Vector2 ImgArrowTutorialSize = new(100, 100);
+    }
+
     private static StoryMode BuildStory(int order, MainMenuUI menu)
     {
-        var (_, body) = Frame<StoryMode>("PanelStory", order, new Vector2(1820, 950), "STORY", menu, out var s, ScreenArt.WinRibbon);
+        var (_, body) = Frame<StoryMode>("PanelStory", order, StoryLayout.PanelSize, "STORY", menu, out var s, ScreenArt.WinRibbon);
         var closeButton = body.Find("btnClose")!.gameObject.GetComponent<Button>()!;
         closeButton.onClick = new Button.ButtonClickedEvent();
         closeButton.onClick.AddListener(s.OnClickBackButton);
         s.closeOnBackdrop = false;
-        s.txtNameMap = SceneUi.NewText("txtNameMap", body, "", 48, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(900, 70), UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        s.txtCurveLevelMap = SceneUi.NewText("txtCurveLevelMap", body, "", 40, new Vector2(0, 1), new Vector2(170, -130), new Vector2(120, 60), Color.white, TextAnchor.MiddleRight);
-        s.txtTotalLevelMap = SceneUi.NewText("txtTotalLevelMap", body, "", 40, new Vector2(0, 1), new Vector2(290, -130), new Vector2(120, 60), Color.white, TextAnchor.MiddleLeft);
+        s.txtNameMap = SceneUi.NewText("txtNameMap", body, "", 48, UiAnchor.Top, StoryLayout.TxtNameMapAt, StoryLayout.TxtNameMapSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        s.txtCurveLevelMap = SceneUi.NewText("txtCurveLevelMap", body, "", 40, UiAnchor.TopLeft, StoryLayout.TxtCurveLevelMapAt, StoryLayout.TxtCurveLevelMapSize, Color.white, TextAnchor.MiddleRight);
+        s.txtTotalLevelMap = SceneUi.NewText("txtTotalLevelMap", body, "", 40, UiAnchor.TopLeft, StoryLayout.TxtTotalLevelMapAt, StoryLayout.TxtTotalLevelMapSize, Color.white, TextAnchor.MiddleLeft);
         var gm = GameManager.exists ? GameManager.instance : null;
         var maps = gm?.stabletMapData.AI_DATA ?? Array.Empty<STORY_AI_DATA>();
         var storyMaps = new List<STORY_MAP>();
         for (int m = 0; m < maps.Length; m++)
         {
-            var page = SceneUi.NewRect($"Map{m}", body, Centre, new Vector2(0, 20), new Vector2(1700, 600));
+            var page = SceneUi.NewRect($"Map{m}", body, Centre, StoryLayout.MapAt, StoryLayout.MapSize);
             var map = new STORY_MAP { NAME = maps[m].MapName, MapPrefab = page.gameObject };
             var levels = new List<STORY_BUTTON_UI>();
             int count = Math.Min(maps[m].aiData.Length, LevelPath.Length);
@@ -411,7 +635,7 @@ public static class MenuSceneBuilder
             {
                 int map0 = m, lv = l;
                 var ui = levels[l];
-                var b = SceneUi.NewButton($"Level{l}", page, StoryMode.SP_BUTTON_UNACTIVE, "", Centre, LevelPath[l], new Vector2(150, 150), () => { }, 40);
+                var b = SceneUi.NewButton($"Level{l}", page, StoryMode.SP_BUTTON_UNACTIVE, "", Centre, LevelPath[l], StoryLayout.LevelSize, () => { }, 40);
                 var bs = b.gameObject.AddComponent<ButtonStory>();
                 bs.story = s;
                 bs.GetData(map0, lv);
@@ -422,18 +646,18 @@ public static class MenuSceneBuilder
                 ui.txtLevel.text = "LV " + (l + 1).ToString(CultureInfo.InvariantCulture);
                 ui.txtLevel.fontSize = 38;
                 var stars = new Image[3];
-                for (int k = 0; k < 3; k++) stars[k] = SceneUi.NewImage($"Star{k}", b.transform, StoryMode.STAR_WHITE, Centre, new Vector2(-50 + k * 50, -95), new Vector2(48, 48));
+                for (int k = 0; k < 3; k++) stars[k] = SceneUi.NewImage($"Star{k}", b.transform, StoryMode.STAR_WHITE, Centre, new Vector2(-50 + k * 50, -95), StoryLayout.StarSize);
                 ui.imgStars = stars;
             }
             map.ui = levels.ToArray();
 
-            var strip = SceneUi.NewRect($"Rewards{m}", page, Centre, new Vector2(0, -380), new Vector2(1400, 150));
-            var track = SceneUi.NewImage("Slider", strip, ScreenArt.BarTrack, Centre, new Vector2(0, -10), new Vector2(1100, 36));
-            var fill = SceneUi.NewImage("Fill", track.transform, ScreenArt.BarFill, Centre, Vector2.zero, new Vector2(1084, 22));
+            var strip = SceneUi.NewRect($"Rewards{m}", page, Centre, StoryLayout.RewardsAt, StoryLayout.RewardsSize);
+            var track = SceneUi.NewImage("Slider", strip, ScreenArt.BarTrack, Centre, StoryLayout.SliderAt, StoryLayout.SliderSize);
+            var fill = SceneUi.NewImage("Fill", track.transform, ScreenArt.BarFill, Centre, Vector2.zero, StoryLayout.FillSize);
             fill.type = Image.Type.Filled;
             fill.fillMethod = Image.FillMethod.Horizontal;
             map.slider = fill;
-            map.txtStarTotal = SceneUi.NewText("txtStarTotal", strip, "", 40, Centre, new Vector2(-640, -10), new Vector2(160, 60), UiArt.Gold);
+            map.txtStarTotal = SceneUi.NewText("txtStarTotal", strip, "", 40, Centre, StoryLayout.TxtStarTotalAt, StoryLayout.TxtStarTotalSize, UiArt.Gold);
             var rewards = new List<STORY_REWARD_UI>();
             int rewardCount = gm != null && m < gm.stabletMapData.storyReward.storyReward.Length ? gm.stabletMapData.storyReward.storyReward[m].storyReward.Length : 0;
             int most = count * 3;
@@ -441,14 +665,14 @@ public static class MenuSceneBuilder
             {
                 var r = gm!.stabletMapData.storyReward.storyReward[m].storyReward[k];
                 float x = -550 + 1100f * r.valueStarReward / Math.Max(1, most);
-                var holder = SceneUi.NewRect($"reward{k + 1}", strip, Centre, new Vector2(x, 40), new Vector2(120, 160));
+                var holder = SceneUi.NewRect($"reward{k + 1}", strip, Centre, new Vector2(x, 40), StoryLayout.RewardSize);
                 var ru = new STORY_REWARD_UI
                 {
-                    imgReward = SceneUi.NewImage("Reward", holder, null, Centre, new Vector2(0, 30), new Vector2(90, 90)),
-                    imgStar = SceneUi.NewImage("Star", holder, StoryMode.STAR_WHITE, Centre, new Vector2(0, -50), new Vector2(44, 44)),
+                    imgReward = SceneUi.NewImage("Reward", holder, null, Centre, StoryLayout.RewardAt, StoryLayout.HolderRewardSize),
+                    imgStar = SceneUi.NewImage("Star", holder, StoryMode.STAR_WHITE, Centre, StoryLayout.StarAt, StoryLayout.HolderStarSize),
                 };
-                ru.txtReward = SceneUi.NewText("txtReward", ru.imgReward.transform, "", 26, Centre, new Vector2(0, -2), new Vector2(120, 40), Color.white).WithOutline(UiArt.Ink, 2);
-                ru.txtNumStar = SceneUi.NewText("txtNumStar", ru.imgStar.transform, "", 24, Centre, new Vector2(36, 0), new Vector2(60, 40), Color.white).WithOutline(UiArt.Ink, 2);
+                ru.txtReward = SceneUi.NewText("txtReward", ru.imgReward.transform, "", 26, Centre, StoryLayout.TxtRewardAt, StoryLayout.TxtRewardSize, Color.white).WithOutline(UiArt.Ink, 2);
+                ru.txtNumStar = SceneUi.NewText("txtNumStar", ru.imgStar.transform, "", 24, Centre, StoryLayout.TxtNumStarAt, StoryLayout.TxtNumStarSize, Color.white).WithOutline(UiArt.Ink, 2);
                 rewards.Add(ru);
             }
             map.RewardUi = rewards.ToArray();
@@ -456,18 +680,30 @@ public static class MenuSceneBuilder
             page.gameObject.SetActive(m == 0);
         }
         s.storyMap = storyMaps.ToArray();
-        SceneUi.NewButton("btnPrev", body, "button_blue", "<", new Vector2(0, 0.5f), new Vector2(80, 20), new Vector2(110, 160), () => s.OnClickButtonNextMap(-1), 70);
-        SceneUi.NewButton("btnNext", body, "button_blue", ">", new Vector2(1, 0.5f), new Vector2(-80, 20), new Vector2(110, 160), () => s.OnClickButtonNextMap(1), 70);
-        SceneUi.NewButton("btnNote", body, "button_gray", "STAR RULES", new Vector2(0, 1), new Vector2(200, -60), new Vector2(300, 84), s.onClickNote, 34);
-        var note = SceneUi.NewImage("Note", body, ScreenArt.Panel(1200, 420), Centre, new Vector2(0, 40), new Vector2(1200, 420));
-        s.txtNote = Wrapped(SceneUi.NewText("txtNote", note.transform, "", 34, Centre, Vector2.zero, new Vector2(1080, 360), Color.white, TextAnchor.MiddleLeft, bold: false));
-        s.note = note.gameObject;
-        note.gameObject.SetActive(false);
-        var lockCover = SceneUi.NewImage("panelLock", body, "white", Centre, new Vector2(0, 20), new Vector2(1700, 600), new Color(0.3f, 0.3f, 0.35f, 0.75f));
-        SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, new Vector2(0, 60), new Vector2(160, 190));
-        SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, new Vector2(0, -110), new Vector2(1500, 60));
+        SceneUi.NewButton("btnPrev", body, "button_blue", "<", UiAnchor.Left, StoryLayout.BtnPrevAt, StoryLayout.BtnPrevSize, () => s.OnClickButtonNextMap(-1), 70);
+        SceneUi.NewButton("btnNext", body, "button_blue", ">", UiAnchor.Right, StoryLayout.BtnNextAt, StoryLayout.BtnNextSize, () => s.OnClickButtonNextMap(1), 70);
+        SceneUi.NewButton("btnNote", body, "button_gray", "STAR RULES", UiAnchor.TopLeft, StoryLayout.BtnNoteAt, StoryLayout.BtnNoteSize, s.onClickNote, 34);
+        // the note pop-up: a press on its background (anywhere on the story panel but the note) closes it
+        var noteBg = SceneUi.NewFill("NoteBackground", body);
+        var catcher = noteBg.gameObject.AddComponent<Image>();
+        catcher.sprite = Sprites.Get("white");
+        catcher.color = new Color(0, 0, 0, 0.35f);
+        catcher.raycastTarget = true;
+        var note = SceneUi.NewImage("Note", noteBg, ScreenArt.Panel(1200, 420), Centre, StoryLayout.NoteAt, StoryLayout.NoteSize);
+        note.raycastTarget = true;
+        s.txtNote = Wrapped(SceneUi.NewText("txtNote", note.transform, "", 34, Centre, Vector2.zero, StoryLayout.TxtNoteSize, Color.white, TextAnchor.MiddleLeft, bold: false));
+        var noteControl = noteBg.gameObject.AddComponent<NoteControll>();
+        noteControl.main = note.rectTransform;
+        noteControl.Name = noteBg.gameObject.name;
+        noteBg.gameObject.AddComponent<BackgroundPress>().onPress = noteControl.OnPress;
+        s.note = noteBg.gameObject;
+        noteBg.gameObject.SetActive(false);
+        var lockCover = SceneUi.NewImage("panelLock", body, "white", Centre, StoryLayout.PanelLockAt, StoryLayout.PanelLockSize, new Color(0.3f, 0.3f, 0.35f, 0.75f));
+        s.imgLock = SceneUi.NewImage("imgLock", lockCover.transform, MenuArt.Padlock, Centre, StoryLayout.ImgLockAt, StoryLayout.ImgLockSize);
+        s.lockText = SceneUi.NewText("LockText", lockCover.transform, "WIN THE LAST LEVEL OF THE MAP BEFORE TO OPEN THIS ONE", 38, Centre, StoryLayout.LockTextAt, StoryLayout.LockTextSize).gameObject;
         s.panelLock = lockCover.gameObject;
-        var guideArrow = SceneUi.NewImage("imgArrowTutorial", body, MenuArt.ArrowDown, Centre, LevelPath[0] + new Vector2(0, 160), new Vector2(100, 100));
+        s.imgBgLock = lockCover;
+        var guideArrow = SceneUi.NewImage("imgArrowTutorial", body, MenuArt.ArrowDown, Centre, LevelPath[0] + StoryLayout.ImgArrowTutorialAbovePath, StoryLayout.ImgArrowTutorialSize);
         s.imgArrowTutorial = guideArrow.gameObject;
         return s;
     }
@@ -475,6 +711,30 @@ public static class MenuSceneBuilder
     // ---- seasonal event and cross-promotion ----
 
     private static readonly Vector2 GiftBoxAt = new(450, 60), OtherGameAt = new(-520, 60);
+
+    private static class SeasonLayout
+    {
+        public static readonly Vector2 ButtonGiftBoxNoenSize = new(150, 150);
+        public static readonly Vector2 LabelAt = new(0, -95);
+        public static readonly Vector2 LabelSize = new(200, 50);
+        public static readonly Vector2 ObjectOtherAdsSize = new(150, 150);
+        public static readonly Vector2 OtherLabelSize = new(260, 50);
+        public static readonly Vector2 PanelSize = new(1100, 760);
+        public static readonly Vector2 ImgWeaponAt = new(-200, 110);
+        public static readonly Vector2 ImgWeaponSize = new(260, 260);
+        public static readonly Vector2 ImgHatAt = new(200, 110);
+        public static readonly Vector2 ImgHatSize = new(200, 200);
+        public static readonly Vector2 TxtWeaponAt = new(-200, -40);
+        public static readonly Vector2 TxtWeaponSize = new(420, 60);
+        public static readonly Vector2 TxtHatAt = new(200, -40);
+        public static readonly Vector2 TxtHatSize = new(420, 60);
+        public static readonly Vector2 TxtOfferAt = new(0, -130);
+        public static readonly Vector2 TxtOfferSize = new(900, 90);
+        public static readonly Vector2 BtnBuyEventNoenAt = new(0, -265);
+        public static readonly Vector2 BtnBuyEventNoenSize = new(740, 120);
+        public static readonly Vector2 VideoAt = new(55, 0);
+        public static readonly Vector2 VideoSize = new(60, 60);
+    }
 
     private static void BuildSeasonAndPromotion(Transform root, MainMenuUI menu, int order)
     {
@@ -495,43 +755,50 @@ public static class MenuSceneBuilder
         menu.effectSnow = snow.gameObject;
         snow.gameObject.SetActive(false);
 
-        var gift = SceneUi.NewButton("buttonGiftBoxNoen", root, MenuArt.GiftBox, "", Centre, GiftBoxAt, new Vector2(150, 150), menu.OnClickOpenEventNoen, 30);
-        SceneUi.NewText("Label", gift.transform, "EVENT", 34, Centre, new Vector2(0, -95), new Vector2(200, 50), UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        var gift = SceneUi.NewButton("buttonGiftBoxNoen", root, MenuArt.GiftBox, "", Centre, GiftBoxAt, SeasonLayout.ButtonGiftBoxNoenSize, menu.OnClickOpenEventNoen, 30);
+        SceneUi.NewText("Label", gift.transform, "EVENT", 34, Centre, SeasonLayout.LabelAt, SeasonLayout.LabelSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
         gift.transform.DOScale(1.1f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(gift.transform);
         menu.buttonGiftBoxNoen = gift.gameObject;
         gift.gameObject.SetActive(false);
 
-        var other = SceneUi.NewButton("ObjectOtherAds", root, MenuArt.OtherGame, "", Centre, OtherGameAt, new Vector2(150, 150), menu.OnClickOtherAds, 30);
-        SceneUi.NewText("Label", other.transform, "MORE GAMES", 32, Centre, new Vector2(0, -95), new Vector2(260, 50), Color.white).WithOutline(UiArt.Ink, 3);
+        var other = SceneUi.NewButton("ObjectOtherAds", root, MenuArt.OtherGame, "", Centre, OtherGameAt, SeasonLayout.ObjectOtherAdsSize, menu.OnClickOtherAds, 30);
+        SceneUi.NewText("Label", other.transform, "MORE GAMES", 32, Centre, SeasonLayout.LabelAt, SeasonLayout.OtherLabelSize, Color.white).WithOutline(UiArt.Ink, 3);
         other.transform.DOScale(1.08f, 0.9f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(other.transform);
         menu.ObjectOtherAds = other.gameObject;
         other.gameObject.SetActive(false);
 
-        var (_, body) = Frame<EventNoent>("PanelEventNoen", order, new Vector2(1100, 760), "WINTER EVENT", menu, out var ev, ScreenArt.WinRibbon);
+        var (_, body) = Frame<EventNoent>("PanelEventNoen", order, SeasonLayout.PanelSize, "WINTER EVENT", menu, out var ev, ScreenArt.WinRibbon);
         ev.mainMenuUI = menu;
         var gm = GameManager.exists ? GameManager.instance : null;
         var weapon = gm != null && gm.stabletDataShop.weapon.Length > ConstClass.EVENT_WEAPON_INDEX ? gm.stabletDataShop.weapon[ConstClass.EVENT_WEAPON_INDEX] : null;
-        var wImg = SceneUi.NewImage("imgWeapon", body, weapon?.data.spUI, Centre, new Vector2(-200, 110), new Vector2(260, 260));
+        var wImg = SceneUi.NewImage("imgWeapon", body, weapon?.data.spUI, Centre, SeasonLayout.ImgWeaponAt, SeasonLayout.ImgWeaponSize);
         wImg.preserveAspect = true;
         EventSwordArt.EnsureRegistered();
-        var hat = SceneUi.NewImage("imgHat", body, EventSwordArt.Hat, Centre, new Vector2(200, 110), new Vector2(200, 200));
+        var hat = SceneUi.NewImage("imgHat", body, EventSwordArt.Hat, Centre, SeasonLayout.ImgHatAt, SeasonLayout.ImgHatSize);
         hat.preserveAspect = true;
-        SceneUi.NewText("txtWeapon", body, (weapon?.NameWeapon ?? "Event weapon").ToUpperInvariant(), 40, Centre, new Vector2(-200, -40), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        SceneUi.NewText("txtHat", body, "WINTER HAT", 40, Centre, new Vector2(200, -40), new Vector2(420, 60), UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        Wrapped(SceneUi.NewText("txtOffer", body, "Only during the event: watch a video and fight with both!", 36, Centre, new Vector2(0, -130), new Vector2(900, 90), Color.white, TextAnchor.MiddleCenter, bold: false));
-        var buy = SceneUi.NewButton("btnBuyEventNoen", body, "button_green", "FREE WITH A VIDEO", Centre, new Vector2(0, -265), new Vector2(740, 120), ev.OnClickBuy, 44);
-        SceneUi.NewImage("Video", buy.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(60, 60));
+        SceneUi.NewText("txtWeapon", body, (weapon?.NameWeapon ?? "Event weapon").ToUpperInvariant(), 40, Centre, SeasonLayout.TxtWeaponAt, SeasonLayout.TxtWeaponSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        SceneUi.NewText("txtHat", body, "WINTER HAT", 40, Centre, SeasonLayout.TxtHatAt, SeasonLayout.TxtHatSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
+        Wrapped(SceneUi.NewText("txtOffer", body, "Only during the event: watch a video and fight with both!", 36, Centre, SeasonLayout.TxtOfferAt, SeasonLayout.TxtOfferSize, Color.white, TextAnchor.MiddleCenter, bold: false));
+        var buy = SceneUi.NewButton("btnBuyEventNoen", body, "button_green", "FREE WITH A VIDEO", Centre, SeasonLayout.BtnBuyEventNoenAt, SeasonLayout.BtnBuyEventNoenSize, ev.OnClickBuy, 44);
+        SceneUi.NewImage("Video", buy.transform, ScreenArt.VideoIcon, UiAnchor.Left, SeasonLayout.VideoAt, SeasonLayout.VideoSize);
         menu.panelEventNoen = ev;
     }
 
     // ---- sign-in, reminders and the toast ----
 
+    private static class ToastLayout
+    {
+        public static readonly Vector2 ToastAt = new(0, -75);
+        public static readonly Vector2 ToastSize = new(1200, 100);
+        public static readonly Vector2 TxtToastSize = new(1150, 90);
+    }
+
     private static void BuildSignInAndReminders(GameObject menuGo, MainMenuUI menu)
     {
         var canvas = SceneUi.NewCanvas("CanvasToast", 200);
-        var bar = SceneUi.NewImage("Toast", canvas.transform, ScreenArt.Box(1200, 100, 30), new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(1200, 100), new Color(0.05f, 0.08f, 0.18f, 0.9f));
+        var bar = SceneUi.NewImage("Toast", canvas.transform, ScreenArt.Box(1200, 100, 30), UiAnchor.Top, ToastLayout.ToastAt, ToastLayout.ToastSize, new Color(0.05f, 0.08f, 0.18f, 0.9f));
         bar.raycastTarget = false;
-        var text = Wrapped(SceneUi.NewText("txtToast", bar.transform, "", 36, Centre, Vector2.zero, new Vector2(1150, 90), Color.white));
+        var text = Wrapped(SceneUi.NewText("txtToast", bar.transform, "", 36, Centre, Vector2.zero, ToastLayout.TxtToastSize, Color.white));
         var toast = canvas.gameObject.AddComponent<GameToast>();
         toast.text = text;
         toast.bar = bar.gameObject;

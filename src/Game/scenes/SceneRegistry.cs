@@ -4,8 +4,8 @@ using RagDuel.Engine;
 namespace RagDuel.Game;
 
 /// <summary>Marks a static, parameterless method that builds the scene of a build index. When two
-/// builders claim one index, the higher <see cref="Priority"/> wins, so a real scene replaces a
-/// placeholder by adding its own file.</summary>
+/// builders claim one index, the higher <see cref="Priority"/> wins, so a scene can be replaced by
+/// adding a file, without editing the one it replaces.</summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
 public sealed class SceneBuilderAttribute : Attribute
 {
@@ -23,8 +23,6 @@ public sealed class SceneBuilderAttribute : Attribute
 /// <summary>The game's scenes by build index, found from their <see cref="SceneBuilderAttribute"/>.</summary>
 public static class SceneRegistry
 {
-    public const int PLACEHOLDER_PRIORITY = -100;
-
     public sealed record Entry(int BuildIndex, string Name, int Priority, Action Build);
 
     // thread-safe: the start-up warm-up may make the list while the main thread starts the host

@@ -2,11 +2,25 @@ using RagDuel.Engine;
 
 namespace RagDuel.Game;
 
-/// <summary>Small builders for scene UI: a 1920x1080 reference canvas, images, texts and buttons.
-/// Positions are in reference pixels from the parent's anchor.</summary>
+/// <summary>The game's one UI kit: a 1920x1080 reference canvas, rects, images, texts, buttons and
+/// sliders. Positions are in reference pixels from the parent's anchor. Screens use the builders here
+/// (the <see cref="Screen"/> look); the fight's HUD and panels use the same builders through the
+/// <see cref="Fight"/> preset, which differs only in its defaults.</summary>
 public static class SceneUi
 {
     public static readonly Vector2 Reference = new(1920, 1080);
+
+    /// <summary>Menus and screens: bold texts that overflow their boxes, pictures stretched to their rects.</summary>
+    public static readonly UiLook Screen = new() { Bold = true, TextVertical = VerticalWrapMode.Overflow };
+
+    /// <summary>The fight: plain texts with a dark outline, cut at their boxes; pictures keep their aspect.</summary>
+    public static readonly UiLook Fight = new()
+    {
+        Bold = false,
+        TextVertical = VerticalWrapMode.Truncate,
+        TextOutline = new Color(0, 0, 0, 0.85f),
+        PreserveAspect = true,
+    };
 
     public static Canvas NewCanvas(string name, int sortingOrder)
     {
@@ -29,13 +43,14 @@ public static class SceneUi
         return cam;
     }
 
-    public static RectTransform NewRect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A rect anchored at <paramref name="anchor"/>, its pivot at the centre unless given.</summary>
+    public static RectTransform NewRect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var go = RectTransform.NewObject(name, parent);
         var rt = (RectTransform)go.transform;
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = position;
         rt.sizeDelta = size;
         return rt;
@@ -52,30 +67,51 @@ public static class SceneUi
         return rt;
     }
 
-    public static Image NewImage(string name, Transform parent, string? sprite, Vector2 anchor, Vector2 position, Vector2? size = null, Color? color = null)
+    /// <summary>A picture; without a size it takes its sprite's own.</summary>
+    public static Image NewImage(string name, Transform parent, string? sprite, Vector2 anchor, Vector2 position, Vector2? size = null, Color? color = null,
+        bool raycast = false, UiLook? look = null)
     {
+        look ??= Screen;
         var rt = NewRect(name, parent, anchor, position, size ?? new Vector2(100, 100));
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = Sprites.Get(sprite);
         img.color = color ?? Color.white;
-        img.raycastTarget = false;
+        img.preserveAspect = look.PreserveAspect;
+        img.raycastTarget = raycast;
         if (size == null) img.SetNativeSize();
         return img;
     }
 
+    /// <summary>A one-line text (it overflows sideways); bold and the rest as the look says unless given.</summary>
     public static Text NewText(string name, Transform parent, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size,
-        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool? bold = null, UiLook? look = null)
     {
+        look ??= Screen;
         var rt = NewRect(name, parent, anchor, position, size);
         var t = rt.gameObject.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;
         t.alignment = alignment;
         t.color = color ?? Color.white;
-        t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        t.fontStyle = bold ?? look.Bold ? FontStyle.Bold : FontStyle.Normal;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
-        t.verticalOverflow = VerticalWrapMode.Overflow;
+        t.verticalOverflow = look.TextVertical;
+        if (look.TextOutline is Color outline) rt.gameObject.AddComponent<Outline>().effectColor = outline;
         return t;
+    }
+
+    /// <summary>A button drawn as a rounded card of <paramref name="fill"/>, its label sized to its height.</summary>
+    public static Button NewCardButton(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Action onClick, UiLook? look = null)
+    {
+        look ??= Screen;
+        System.Diagnostics.Debug.Assert(size.x >= 1 && size.y >= 1, $"card button {name} of {size}");
+        var img = NewImage(name, parent, FightArt.Card((int)size.x, (int)size.y, (int)(size.y * 0.3f)), anchor, position, size, fill, raycast: true, look: look);
+        img.preserveAspect = false;
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.AddListener(onClick);
+        NewText(name + "_label", img.transform, label, (int)(size.y * 0.45f), new Vector2(0.5f, 0.5f), Vector2.zero, size, look: look);
+        return b;
     }
 
     public static Button NewButton(string name, Transform parent, string sprite, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, int fontSize = 56)
@@ -126,4 +162,46 @@ public static class SceneUi
         s.onValueChanged.AddListener(_ => onChange());
         return s;
     }
+}
+
+/// <summary>
+/// The defaults a part of the game gives what the kit builds (<see cref="SceneUi.Screen"/>,
+/// <see cref="SceneUi.Fight"/>), and the kit's builders with those defaults, so a fight panel reads
+/// <c>SceneUi.Fight.Text(...)</c>.
+/// </summary>
+public sealed class UiLook
+{
+    /// <summary>Texts are bold unless a call says otherwise.</summary>
+    public bool Bold { get; init; }
+    public VerticalWrapMode TextVertical { get; init; } = VerticalWrapMode.Truncate;
+    /// <summary>When set, every text gets an outline of this colour.</summary>
+    public Color? TextOutline { get; init; }
+    /// <summary>Pictures keep their sprite's aspect inside their rect.</summary>
+    public bool PreserveAspect { get; init; }
+
+    public Canvas Canvas(string name, int sortingOrder) => SceneUi.NewCanvas(name, sortingOrder);
+
+    public RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        SceneUi.NewRect(name, parent, anchor, position, size, pivot);
+
+    public RectTransform Stretch(string name, Transform parent) => SceneUi.NewFill(name, parent);
+
+    public Image Image(string name, Transform parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool raycast = false) =>
+        SceneUi.NewImage(name, parent, sprite, anchor, position, size, color, raycast, this);
+
+    public Text Text(string name, Transform parent, string text, int size, Vector2 anchor, Vector2 position, Vector2 box, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter) =>
+        SceneUi.NewText(name, parent, text, size, anchor, position, box, color, align, look: this);
+
+    public Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Action onClick) =>
+        SceneUi.NewCardButton(name, parent, label, anchor, position, size, fill, onClick, this);
+}
+
+/// <summary>The anchors (and pivots) UI layouts use, as fractions of the parent rect.</summary>
+public static class UiAnchor
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Left = new(0, 0.5f), Right = new(1, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0);
+    public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1);
+    public static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0);
 }

@@ -91,10 +91,10 @@ public static class TournamentScreenBuilder
         for (int k = 0; k < 3; k++)
         {
             var holder = SceneUi.NewRect("Reward" + kinds[k], prize.transform, Centre, new Vector2(0, rewardY[k]), new Vector2(200, 140));
-            SceneUi.NewImage("Icon", holder, null, Centre, k == 2 ? new Vector2(-50, 0) : Vector2.zero, k == 2 ? new Vector2(70, 70) : new Vector2(130, 130)).preserveAspect = true;
+            SceneUi.NewImage("Icon", holder, null, Centre, k == 2 ? PrizeCoinAt : Vector2.zero, k == 2 ? PrizeCoinSize : new Vector2(130, 130)).preserveAspect = true;
             rewards[k] = holder.gameObject;
         }
-        t.txtCoin = SceneUi.NewText("txtCoin", rewards[2].transform, "", 44, Centre, new Vector2(40, 0), new Vector2(140, 60), UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
+        t.txtCoin = SceneUi.NewText("txtCoin", rewards[2].transform, "", 40, Centre, PrizeAmountAt, PrizeAmountSize, UiArt.Gold, TextAnchor.MiddleLeft).WithOutline(UiArt.Ink, 3);
         t.objReward = rewards;
         t.txtStatus = SceneUi.NewText("txtStatus", b, "", 40, new Vector2(0.5f, 0), new Vector2(-120, 70), new Vector2(1200, 60), Color.white).WithOutline(UiArt.Ink, 3);
 
@@ -141,6 +141,12 @@ public static class TournamentScreenBuilder
         return marks;
     }
 
+    // gold, silver and bronze stands
+    private static readonly Color[] PodiumTones = { new(1f, 0.8f, 0.25f, 1f), new(0.78f, 0.82f, 0.9f, 1f), new(0.85f, 0.55f, 0.32f, 1f) };
+    // the prize's coin and its amount, side by side without touching
+    private static readonly Vector2 PrizeCoinAt = new(-62, 0), PrizeCoinSize = new(64, 64);
+    private static readonly Vector2 PrizeAmountAt = new(50, 0), PrizeAmountSize = new(140, 60);
+
     private static void BuildPodium(Transform root, TournamentControll t)
     {
         var tablet = SceneUi.NewFill("Podium", root);
@@ -173,8 +179,13 @@ public static class TournamentScreenBuilder
         for (int p = 0; p < 3; p++)
         {
             var fig = SceneUi.NewRect($"Player{p}", tablet, Centre, new Vector2(x[p], 20), new Vector2(360, 700));
-            var stand = SceneUi.NewImage("Block", fig, ScreenArt.Box(320, 300, 24), new Vector2(0.5f, 0.5f), new Vector2(0, -180 - (300 - block[p]) / 2 - 40), new Vector2(320, block[p]), p == 0 ? UiArt.Gold : new Color(0.75f, 0.8f, 0.9f, 1));
-            SceneUi.NewText("Place", stand.transform, label[p], 90, Centre, Vector2.zero, new Vector2(200, 110), UiArt.Ink);
+            // a stand with a lit top face and a shaded front, in gold, silver and bronze
+            Color tone = PodiumTones[p];
+            var stand = SceneUi.NewImage("Block", fig, ScreenArt.Box(320, 300, 24), new Vector2(0.5f, 0.5f), new Vector2(0, -180 - (300 - block[p]) / 2 - 40), new Vector2(320, block[p]), Color.Lerp(tone, Color.black, 0.18f));
+            var face = SceneUi.NewImage("Top", stand.transform, ScreenArt.Box(340, 40, 14), new Vector2(0.5f, 1), new Vector2(0, 2), new Vector2(344, 40), Color.Lerp(tone, Color.white, 0.35f));
+            face.raycastTarget = false;
+            SceneUi.NewImage("Edge", stand.transform, "white", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(300, 10), new Color(0, 0, 0, 0.18f));
+            SceneUi.NewText("Place", stand.transform, label[p], 90, Centre, new Vector2(0, -12), new Vector2(200, 110), UiArt.Ink).WithOutline(Color.Lerp(tone, Color.white, 0.5f), 3);
             float standTop = -180 - (300 - block[p]) / 2 - 40 + block[p] / 2;
             skins[p] = SceneUi.NewImage("Skin", fig, null, Centre, new Vector2(0, standTop + 130), new Vector2(260, 260));
             skins[p].preserveAspect = true;

@@ -23,19 +23,28 @@ public static class TutorialSceneBuilder
     // SKIP sits at the bottom left: the top right belongs to the fight HUD's item buttons
     private static readonly Vector2 SkipAt = new(140, 74), SkipSize = new(200, 84);
 
-    /// <summary>The weapon handed out at the weapon step: the axe, the first weapon of the shop.</summary>
-    public const int TUTORIAL_WEAPON = 0;
+    /// <summary>The weapon handed out at the weapon step: the sword that falls onto the weapon spot.</summary>
+    public const int TUTORIAL_WEAPON = 22;
+
+    // ---- the stage: the walk is learnt on the first rig; the second meets the rival at the floor's right ----
+    private static readonly Vector2 Rig2At = new(2f, 3f);
+    private static readonly Vector2 RivalAt = new(7f, 3f);
+    /// <summary>The rival wears the red skin, so the new player tells it from the own fighter at once.</summary>
+    private const int RivalSkin = 1;
+    /// <summary>The weapon spot, a walk left of the second rig, and the sword hanging over it.</summary>
+    private static readonly Vector3 WeaponSpotAt = new(-4f, 0.5f, 0);
+    private const float SwordHangsAt = 9f, SwordSize = 2.4f;
 
     private static readonly (string title, string text, bool timed)[] Steps =
     {
         ("WELCOME TO RAGDUEL!", "A quick practice before your first fight. You steer the blue fighter.", false),
         ("MOVE", "Drag the stick with the mouse, or hold W A S D (or the arrow keys), or push a gamepad's left stick. Your fighter leans and walks where you push.", false),
         ("WALK TO THE MARKED SPOT", "Follow the line to the glowing circle.", true),
-        ("WELL DONE!", "Hold a direction, then let go: letting go of the stick makes a power hit.", false),
-        ("WIN ROUNDS", "Push your rival into the water to win a round. Two rounds win the fight.", false),
-        ("WEAPONS", "Every fighter carries a weapon. Go and get yours.", false),
-        ("PICK UP THE WEAPON", "Walk to the glowing circle to take it.", true),
-        ("YOUR WEAPON!", "It swings as you move. Let go of the stick for its power hit.", false),
+        ("WELL DONE!", "You can walk, lean and hop. Now meet your rival.", false),
+        ("WIN ROUNDS", "That is your rival in red. Push it into the water to win a round. Two rounds win the fight.", false),
+        ("WEAPONS", "Every fighter carries a weapon. Here comes yours!", false),
+        ("PICK UP THE WEAPON", "Walk to the glowing circle where the sword fell to take it.", true),
+        ("POWER HIT!", "Walk up to your rival, hold a direction, then let go of the stick: your sword strikes hard. Knock the rival into the water!", false),
         ("READY?", "Esc pauses a fight. The shop, the story and the tournament wait in the menu.", false),
         ("TUTORIAL COMPLETE!", "You are ready for your first fight.", false),
     };
@@ -43,12 +52,18 @@ public static class TutorialSceneBuilder
     [SceneBuilder(ConstClass.SCENE_TUTORIAL, "Tutorial")]
     public static void Build()
     {
+        // a new player's first fight has drawn no opponent yet: the practice rival wears red
+        if (GameManager.exists) GameManager.instance.randSkinRedPlayer = RivalSkin;
         var b = FightScene.Build();
         if (!Sprites.Contains(Spot))
             Sprites.Register(Spot, () => TexturePainter.Deferred(128, 128, Spot).FillCircle(64, 64, 62, new Color(1, 0.85f, 0.2f, 0.35f)).FillCircle(64, 64, 44, new Color(1, 0.9f, 0.3f, 0.55f)).FillCircle(64, 64, 24, new Color(1, 1, 0.7f, 0.8f)).ToSprite());
         b.follow.isTutorial = true;
-        // a practice without a rival: nobody knocks the new player into the water mid-lesson
-        b.red.gameObject.SetActive(false);
+        // the rival stands still at the floor's right: a practice target, never a threat
+        b.red.GetComponentInChildren<PlayerDirection>()!.enabled = false;
+        Place(b.red.gameObject, RivalAt);
+        // the second rig, hidden until it takes over beside the rival
+        var rig2 = GameObject.Instantiate(FightContent.FighterPrefab(true), new Vector3(Rig2At.x, 0, 0), 0f);
+        rig2.SetActive(false);
         var go = new GameObject("Tutorials");
         go.SetActive(false);
         var t = go.AddComponent<Tutorials>();
@@ -60,6 +75,14 @@ public static class TutorialSceneBuilder
         t.blueBody = GameObject.Find(ConstClass.NAME_BODY_BLUE_LOWER)?.transform;
         t.blueRoot = b.blue.transform;
         t.backOnFloor = new Vector2(FightContent.FighterSpawn(true).x, 3f);
+        t.playerBlue1 = b.blue.gameObject;
+        t.playerBlue2 = rig2;
+        t.lowerBody2 = rig2.transform.Find(ConstClass.NAME_BODY_BLUE_LOWER)!.gameObject;
+        t.headBlue1 = rig2.transform.Find(ConstClass.NAME_HEAD_BLUE)!.gameObject.GetComponent<Rigidbody2D>();
+        t.rival = b.red.gameObject;
+        t.rivalAt = RivalAt;
+        t.rig2At = Rig2At;
+        t.clipSplash = FightSounds.RoundWon;
         var sound = b.camera.GetComponent<Sound>();
         t.soundEndGame = sound?.soundEndGame;
         t.soundWeapon = sound?.soundWeapon;
@@ -69,20 +92,8 @@ public static class TutorialSceneBuilder
 
         var blueAt = FightContent.FighterSpawn(true);
         t.moveHere = SpotAt("moveHere", blueAt + new Vector3(-5f, 0.5f, 0), t, false);
-        t.weaponHere = SpotAt("weaponHere", blueAt + new Vector3(4.5f, 0.5f, 0), t, true);
-        // the weapon waiting on its spot
-        var shop = GameManager.exists ? GameManager.instance.stabletDataShop.weapon : Array.Empty<WEAPON_AND_SKIN>();
-        if (TUTORIAL_WEAPON < shop.Length)
-        {
-            var icon = new GameObject("WeaponIcon");
-            icon.transform.SetParent(t.weaponHere.transform, false);
-            icon.transform.localPosition = new Vector3(0, 0.9f, 0);
-            var sr = icon.AddComponent<SpriteRenderer>();
-            sr.sprite = Sprites.Get(shop[TUTORIAL_WEAPON].data.spUI);
-            sr.sortingOrder = 31;
-            float w = sr.sprite != null ? sr.sprite.worldSize.x : 1;
-            icon.transform.localScale = Vector3.one * (w > 0 ? 0.8f / w : 1);
-        }
+        t.weaponHere = SpotAt("weaponHere", WeaponSpotAt, t, true);
+        t.sword2 = HangingSword();
         var line = new GameObject("lnArrow").AddComponent<LineRenderer>();
         line.positionCount = 2;
         line.startWidth = line.endWidth = 0.25f;
@@ -129,6 +140,37 @@ public static class TutorialSceneBuilder
         go.SetActive(true);
     }
 
+    /// <summary>Moves a fighter so that its lower body stands at <paramref name="at"/>.</summary>
+    private static void Place(GameObject fighter, Vector2 at)
+    {
+        var lower = fighter.transform.Find(fighter.GetComponent<PLayer>()!.isBlue ? ConstClass.NAME_BODY_BLUE_LOWER : ConstClass.NAME_BODY_RED_LOWER)!;
+        var by = at - new Vector2(lower.position.x, lower.position.y);
+        foreach (var rb in fighter.GetComponentsInChildren<Rigidbody2D>()) rb.position += by;
+    }
+
+    /// <summary>The tutorial's sword, hung by its hilt high over the weapon spot; the weapon step lets it
+    /// fall onto the floor (it touches only the arena).</summary>
+    private static HingeJoint2D HangingSword()
+    {
+        var gm = GameManager.exists ? GameManager.instance : null;
+        var go = new GameObject("Sword") { layer = GameLayers.Invicible };
+        go.transform.position = new Vector3(WeaponSpotAt.x, SwordHangsAt, 0);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = gm != null ? Sprites.Get(gm.stabletDataShop.weapon[TUTORIAL_WEAPON].data.spUI) : null;
+        sr.sortingOrder = 31;
+        float w = sr.sprite != null ? sr.sprite.worldSize.x : 1;
+        go.transform.localScale = Vector3.one * (w > 0 ? SwordSize / w : 1);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = 1f;
+        var col = go.AddComponent<BoxCollider2D>();
+        col.size = sr.sprite != null ? sr.sprite.worldSize * 0.8f : Vector2.one;
+        var joint = go.AddComponent<HingeJoint2D>();
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = new Vector2(0, col.size.y / 2);
+        joint.connectedAnchor = new Vector2(WeaponSpotAt.x, SwordHangsAt + SwordSize / 2);
+        return joint;
+    }
+
     private static GameObject SpotAt(string name, Vector3 at, Tutorials t, bool weapon)
     {
         var go = new GameObject(name);
@@ -138,6 +180,8 @@ public static class TutorialSceneBuilder
         sr.sprite = Sprites.Get(Spot);
         sr.sortingOrder = 30;
         go.transform.localScale = new Vector3(2.2f, 2.2f, 1);
+        // the spot pulses so the eye finds it
+        go.AddComponent<makeview>();
         var col = go.AddComponent<CircleCollider2D>();
         col.radius = 0.5f;
         col.isTrigger = true;

@@ -27,8 +27,8 @@ public static class TwoPlayerScreenBuilder
         var go = canvas.gameObject;
         var backdrop = SceneUi.NewFill("Backdrop", go.transform).gameObject.AddComponent<Image>();
         backdrop.sprite = Sprites.Get("white");
-        // the menu behind is dimmed by the screen itself; the backdrop only takes the presses
-        backdrop.color = new Color(0, 0, 0, 0.45f);
+        // the backdrop dims the menu behind and takes the presses
+        backdrop.color = new Color(0, 0, 0, 0.8f); // the hub behind (its logo, its figure) stays out of the way of the map choice
         backdrop.raycastTarget = true;
         var p = go.AddComponent<Panel2PlayerMode>();
         p.mainMenu = menu;
@@ -96,6 +96,11 @@ public static class TwoPlayerScreenBuilder
         ui.panels = new[] { skinPanel.gameObject, weaponPanel.gameObject };
         ui.skinButtons = Grid(skinPanel, skins, i => gm!.stabletSkin.data[Math.Min(i, gm.stabletSkin.data.Length - 1)].IconUi, i => p.OnClickSkin(half, i), $"skin{half}_");
         ui.weaponButtons = Grid(weaponPanel, weapons, i => gm!.stabletDataShop.weapon[i].data.spUI, i => p.OnClickWeapon(half, i), $"weapon{half}_");
+        var frame = SceneUi.NewImage("Cursor", skinPanel, MenuArt.FrameYellow, Centre, Vector2.zero, new Vector2(100, 100), half == 1 ? new Color(0.55f, 0.85f, 1f, 1f) : new Color(1f, 0.6f, 0.55f, 1f));
+        frame.raycastTarget = false;
+        frame.gameObject.AddComponent<LayoutExempt>().reason = "a frame round the pick it marks";
+        ui.cursorFrame = frame.rectTransform;
+        frame.gameObject.SetActive(false);
         ui.skinUI = SkinUIBuilder.Build($"player{half}", h, PreviewFeetAt, PreviewHeight, half == 1, bigBase: false);
         ui.skinUI.mode2PlayerUi = true;
         ui.skinUI.isOther = half == 2;

@@ -9,6 +9,16 @@ namespace RagDuel.Game;
 public abstract class MeleeWeapon : WeaponController
 {
     public override void drop() => LetGo(3f, HoldingJoint);
+
+    /// <summary>The usual head of a melee step: <paramref name="steered"/> pushed along the previous aim, this
+    /// step's aim read, the power hit armed while the cooldown has run out. True when the power hit is due.</summary>
+    protected bool SteerAndArm(Rigidbody2D? steered, float dt, bool gatePassed, SpriteRenderer? indicator, Color tint)
+    {
+        Steer(steered, dt);
+        Vector2 d = ReadAim();
+        if (Cooldown <= 0) Arm(d, gatePassed, indicator, tint);
+        return directionChosen && numDropWeapon >= 1;
+    }
 }
 
 /// <summary>
@@ -55,10 +65,7 @@ public abstract class ThreePowerWeapon : MeleeWeapon
     protected override void Step(float dt)
     {
         BeforeSteer();
-        Steer(rb, dt);
-        Vector2 d = ReadAim();
-        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, Symbol, ReadyTint(StatePower));
-        if (directionChosen && numDropWeapon >= 1)
+        if (SteerAndArm(rb, dt, timeFirsAtt > StartGate, Symbol, ReadyTint(StatePower)))
         {
             directionChosen = false;
             Cooldown = PowerCooldown;

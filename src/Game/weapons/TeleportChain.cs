@@ -74,15 +74,16 @@ public sealed class appTimeOrCol : Component
 }
 
 /// <summary>
-/// Moves the fighter of <see cref="PointToChange"/> to this object: its colliders go off on step 33,
-/// on step 34 the fighter is carried so that its reference body <see cref="Corps"/> lands a tenth of the
-/// way beyond this point (pose kept, the arena made safe by <see cref="FighterPlacement"/>), and on
-/// step 35 the colliders come back and every body leaves at (<see cref="xVeloce"/>, <see cref="yVeloce"/>) / 1.1.
-/// Parts with a timed disappearance stay where they are.
+/// Carries the fighter of <see cref="PointToChange"/> to this object in three steps counted from its
+/// activation: the fighter's colliders go off (the parts it skips stay as they are), then it is carried
+/// so that its reference body <see cref="Corps"/> lands beyond this point (pose kept, the arena made safe
+/// by <see cref="FighterPlacement"/>), then the colliders come back, every body leaves at
+/// (<see cref="xVeloce"/>, <see cref="yVeloce"/>) / 1.1 and this object switches off.
 /// </summary>
-public sealed class teleport : Component
+public abstract class FighterCarry : Component
 {
-    public const int CollidersOffStep = 32, MoveStep = 34;
+    /// <summary>The bodies leave at the stored velocity over this.</summary>
+    public const float LeaveSlowdown = 1.1f;
 
     public GameObject? Corps;
     public GameObject? PointToChange;
@@ -97,8 +98,20 @@ public sealed class teleport : Component
 
     private readonly List<Collider2D> _off = new();
     private List<FighterPlacement.Footprint>? _footprints;
+    private Func<GameObject, bool>? _skip;
 
-    private static bool Stays(GameObject go) => go.GetComponent<DestroyInTime>() != null;
+    /// <summary>The step count after which the colliders go off.</summary>
+    protected abstract int CollidersOffAfter { get; }
+    /// <summary>The step on which the fighter is carried.</summary>
+    protected abstract int CarryStep { get; }
+    /// <summary>After this step the colliders come back.</summary>
+    protected abstract int ReleaseAfter { get; }
+    /// <summary>The parts the carry leaves as they are.</summary>
+    protected abstract bool Skips(GameObject go);
+    /// <summary>How far beyond this point <see cref="Corps"/> lands, from the line from it to this point.</summary>
+    protected abstract Vector2 Beyond(Vector2 toHere);
+    /// <summary>Whether the skipped parts also keep their velocity when the bodies leave.</summary>
+    protected virtual bool SkippedKeepVelocity => true;
 
     protected override void OnEnable()
     {
@@ -115,24 +128,25 @@ public sealed class teleport : Component
     protected override void FixedUpdate()
     {
         if (PointToChange == null || Corps == null) return;
+        _skip ??= Skips;
         int before = time;
         time += 1;
-        if (before == CollidersOffStep)
+        if (before == CollidersOffAfter)
         {
-            _footprints = FighterPlacement.Footprints(PointToChange, Stays);
-            FighterPlacement.DisableColliders(PointToChange, _off, Stays);
+            _footprints = FighterPlacement.Footprints(PointToChange, _skip);
+            FighterPlacement.DisableColliders(PointToChange, _off, _skip);
         }
-        if (time == MoveStep)
+        if (time == CarryStep)
         {
             Vector2 here = transform.position, corps = Corps.transform.position;
             DistanceToTeleport = here - corps;
-            Vector2 wanted = here + (Vector2)DistanceToTeleport / 10f - corps;
-            moved = Carry(PointToChange, _footprints, wanted, Stays);
+            moved = Carry(PointToChange, _footprints, here + Beyond(DistanceToTeleport) - corps, _skip);
         }
-        if (time > MoveStep)
+        if (time > ReleaseAfter)
         {
             FighterPlacement.RestoreColliders(_off);
-            foreach (var rb in FighterPlacement.Bodies(PointToChange, Stays)) rb.velocity = new Vector2(xVeloce / 1.1f, yVeloce / 1.1f);
+            foreach (var rb in FighterPlacement.Bodies(PointToChange, SkippedKeepVelocity ? _skip : null))
+                rb.velocity = new Vector2(xVeloce / LeaveSlowdown, yVeloce / LeaveSlowdown);
             gameObject.SetActive(false);
         }
     }
@@ -147,61 +161,37 @@ public sealed class teleport : Component
 }
 
 /// <summary>
-/// The knife slice's teleport: the fighter's colliders go off at once (the slice's own stays on), on step
-/// 8 the fighter is carried so that <see cref="Corps"/> lands half way beyond this point (made safe), and
-/// after step 14 the colliders come back and every body leaves at (<see cref="xVeloce"/>, <see cref="yVeloce"/>) / 1.1.
+/// The magic rod's teleport: the colliders go off on step 33, on step 34 the fighter is carried so that
+/// <see cref="FighterCarry.Corps"/> lands a tenth of the way beyond this point, on step 35 it is let go.
+/// Parts with a timed disappearance stay where they are.
 /// </summary>
-public sealed class teleportKnife : Component
+public sealed class teleport : FighterCarry
+{
+    public const int CollidersOffStep = 32, MoveStep = 34;
+    /// <summary>The fighter lands this share of the way beyond the point.</summary>
+    public const float BeyondShare = 10f;
+
+    protected override int CollidersOffAfter => CollidersOffStep;
+    protected override int CarryStep => MoveStep;
+    protected override int ReleaseAfter => MoveStep;
+    protected override bool Skips(GameObject go) => go.GetComponent<DestroyInTime>() != null;
+    protected override Vector2 Beyond(Vector2 toHere) => toHere / BeyondShare;
+}
+
+/// <summary>
+/// The knife slice's teleport: the fighter's colliders go off at once (the slice's own stays on), on step
+/// 8 the fighter is carried so that <see cref="FighterCarry.Corps"/> lands half way beyond this point, and
+/// after step 14 it is let go, the slice too.
+/// </summary>
+public sealed class teleportKnife : FighterCarry
 {
     public const int MoveStep = 8, EndStep = 14;
+    public const float BeyondShare = 0.5f;
 
-    public GameObject? Corps;
-    public GameObject? PointToChange;
-    public Vector3 DistanceToTeleport;
-    public float xVeloce;
-    public float yVeloce;
-    public int time;
-    public float distance;
-    public bool moved;
-
-    private readonly List<Collider2D> _off = new();
-    private List<FighterPlacement.Footprint>? _footprints;
-
-    private static bool IsSlice(GameObject go) => go.name == FightNames.SliceTeleportation;
-
-    protected override void OnEnable()
-    {
-        time = 0;
-        moved = false;
-    }
-
-    protected override void OnDisable()
-    {
-        time = 0;
-        FighterPlacement.RestoreColliders(_off);
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (PointToChange == null || Corps == null) return;
-        int before = time;
-        time += 1;
-        if (before == 0)
-        {
-            _footprints = FighterPlacement.Footprints(PointToChange, IsSlice);
-            FighterPlacement.DisableColliders(PointToChange, _off, IsSlice);
-        }
-        if (time == MoveStep)
-        {
-            Vector2 here = transform.position, corps = Corps.transform.position;
-            DistanceToTeleport = here - corps;
-            moved = teleport.Carry(PointToChange, _footprints, here + (Vector2)DistanceToTeleport * 0.5f - corps, IsSlice);
-        }
-        if (time > EndStep)
-        {
-            FighterPlacement.RestoreColliders(_off);
-            foreach (var rb in FighterPlacement.Bodies(PointToChange)) rb.velocity = new Vector2(xVeloce / 1.1f, yVeloce / 1.1f);
-            gameObject.SetActive(false);
-        }
-    }
+    protected override int CollidersOffAfter => 0;
+    protected override int CarryStep => MoveStep;
+    protected override int ReleaseAfter => EndStep;
+    protected override bool Skips(GameObject go) => go.name == FightNames.SliceTeleportation;
+    protected override Vector2 Beyond(Vector2 toHere) => toHere * BeyondShare;
+    protected override bool SkippedKeepVelocity => false;
 }

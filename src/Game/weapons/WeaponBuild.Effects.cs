@@ -44,6 +44,13 @@ public static partial class WeaponBuild
     {
         var go = new GameObject(name) { layer = GameLayers.Effect };
         go.transform.SetParent(parent.transform, false);
+        return RadialPush(go, blue, radius, force, out area);
+    }
+
+    /// <summary>The circle trigger of <paramref name="radius"/> on <paramref name="go"/> pushing the other side's
+    /// body parts with a constant <paramref name="force"/>, reporting them as strikes of this side.</summary>
+    private static PointEffector2D RadialPush(GameObject go, bool blue, float radius, float force, out CircleCollider2D area)
+    {
         area = Circle(go, radius, Vector2.zero, trigger: true);
         area.usedByEffector = true;
         var push = go.AddComponent<PointEffector2D>();
@@ -83,14 +90,7 @@ public static partial class WeaponBuild
             rb.gravityScale = 0f;
             rb.freezeRotation = true;
         }
-        var area = Circle(go, radius, Vector2.zero, trigger: true);
-        area.usedByEffector = true;
-        var push = go.AddComponent<PointEffector2D>();
-        push.forceMagnitude = force;
-        push.forceMode = EffectorForceMode2D.Constant;
-        push.useColliderMask = true;
-        push.colliderMask = 1 << GameLayers.BodyLayer(!blue);
-        go.AddComponent<StrikeReport>().isBlue = blue;
+        RadialPush(go, blue, radius, force, out _);
         Lifetime(go, lifeSteps);
         ChildPicture(go, name + " Picture", sprite, order);
         return go;

@@ -87,6 +87,60 @@ public class JointTests
         Assert.InRange(hinge.jointAngle, -7.5f, -3f);
     }
 
+    /// <summary>A lower limit above the upper one used to be swapped silently; it is a caller's mistake and
+    /// is refused, leaving the limits in force (and the bar held by them) as they were.</summary>
+    [Fact]
+    public void A_hinge_refuses_a_lower_limit_above_its_upper_one_and_keeps_its_limits()
+    {
+        P.Fresh(gravityY: -10);
+        var (_, bar, hinge) = Pendulum();
+        hinge.useLimits = true;
+        hinge.limits = new JointAngleLimits2D(-20f, 20f);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => hinge.limits = new JointAngleLimits2D(20f, -20f));
+        Assert.Contains("lower limit 20 above the upper -20", e.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => hinge.limits = new JointAngleLimits2D(float.NaN, 20f));
+        Assert.Equal((-20f, 20f), (hinge.limits.min, hinge.limits.max));
+        hinge.limits = new JointAngleLimits2D(10f, 10f); // equal limits pin the angle: allowed
+        Assert.Equal(10f, hinge.limits.max);
+        for (int i = 0; i < 60; i++)
+        {
+            bar.AddForceAtPosition(new Vector2(200, 0), bar.transform.TransformPoint(new Vector3(0, -1)));
+            P.Steps(1);
+        }
+        Assert.InRange(hinge.jointAngle, 8f, 12f);
+    }
+
+    /// <summary>Values the physics cannot use are refused where they are given, not found later as a NaN world.</summary>
+    [Fact]
+    public void Body_and_joint_setters_refuse_values_the_physics_cannot_use()
+    {
+        P.Fresh(gravityY: 0);
+        var (_, bar, hinge) = Pendulum();
+        var cases = new (string what, Action set)[]
+        {
+            ("velocity NaN", () => bar.velocity = new Vector2(float.NaN, 0)),
+            ("angular velocity infinite", () => bar.angularVelocity = float.PositiveInfinity),
+            ("position NaN", () => bar.position = new Vector2(0, float.NaN)),
+            ("rotation NaN", () => bar.rotation = float.NaN),
+            ("mass negative", () => bar.mass = -1),
+            ("drag negative", () => bar.drag = -0.5f),
+            ("angular drag NaN", () => bar.angularDrag = float.NaN),
+            ("gravity scale NaN", () => bar.gravityScale = float.NaN),
+            ("force NaN", () => bar.AddForce(new Vector2(float.NaN, 0))),
+            ("torque infinite", () => bar.AddTorque(float.NegativeInfinity)),
+            ("move target NaN", () => bar.MovePosition(new Vector2(float.NaN, 1))),
+            ("motor torque negative", () => hinge.motor = new JointMotor2D(10, -1)),
+            ("anchor NaN", () => hinge.anchor = new Vector2(float.NaN, 0)),
+        };
+        foreach (var (what, set) in cases)
+        {
+            var e = Record.Exception(set);
+            Assert.True(e is ArgumentOutOfRangeException, $"{what}: {(e == null ? "accepted" : e.GetType().Name)}");
+        }
+        P.Steps(5);
+        Assert.True(float.IsFinite(bar.position.y) && float.IsFinite(bar.velocity.x));
+    }
+
     [Fact]
     public void Motor_turns_at_its_speed()
     {

@@ -103,4 +103,50 @@ public class PaintLaterTests
         }
         finally { gate.Set(); }
     }
+
+    /// <summary>A reader waiting for a picture's painting must settle only the painting it waited for: a
+    /// new painting handed out meanwhile (here from inside the first, where no wait applies) stays handed
+    /// out, so the next reader waits for it instead of reading a picture half painted.</summary>
+    [Fact]
+    public void A_reader_that_waited_for_one_painting_does_not_drop_the_next()
+    {
+        bool workerWas = Texture2D.PaintOffThread;
+        Texture2D.PaintOffThread = true;
+        using var firstMayEnd = new ManualResetEventSlim(false);
+        using var secondMayEnd = new ManualResetEventSlim(false);
+        var t = new Texture2D(4, 4, "twice painted");
+        try
+        {
+            t.Paint(() =>
+            {
+                firstMayEnd.Wait(TimeSpan.FromSeconds(10));
+                t.SetPixel(0, 0, Color.red);
+                t.Paint(() =>
+                {
+                    secondMayEnd.Wait(TimeSpan.FromSeconds(10));
+                    t.SetPixel(1, 0, Color.blue);
+                });
+            });
+            Color early = default;
+            var reader = new Thread(() => early = t.GetPixel(0, 0));
+            reader.Start();
+            // the reader is blocked in its wait for the first painting (it has taken that job)
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            while ((reader.ThreadState & ThreadState.WaitSleepJoin) == 0 && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+            Thread.Sleep(20);
+            firstMayEnd.Set();
+            Assert.True(reader.Join(TimeSpan.FromSeconds(10)));
+            Assert.Equal(Color.red, early);
+            Assert.True(t.Painting, "the second painting was dropped by the reader of the first");
+            secondMayEnd.Set();
+            Assert.Equal(Color.blue, t.GetPixel(1, 0));
+            Assert.False(t.Painting);
+        }
+        finally
+        {
+            firstMayEnd.Set();
+            secondMayEnd.Set();
+            Texture2D.PaintOffThread = workerWas;
+        }
+    }
 }

@@ -130,6 +130,29 @@ public class RenderTests
         ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         Assert.True(ps.isStopped);
     }
+
+    /// <summary>Particle systems take their seeds from the run's seed, not from how many systems the
+    /// process made before; and seeding them leaves the game's own draws where they were.</summary>
+    [Fact]
+    public void Particle_seeds_follow_the_run_seed_and_leave_the_game_draws_alone()
+    {
+        World();
+        (uint[] seeds, uint next) Run(int madeBefore)
+        {
+            for (int i = 0; i < madeBefore; i++) new GameObject("earlier").AddComponent<ParticleSystem>();
+            GameRandom.Seed(42);
+            var seeds = Enumerable.Range(0, 3).Select(i => new GameObject("p" + i).AddComponent<ParticleSystem>().randomSeed).ToArray();
+            return (seeds, GameRandom.NextUInt());
+        }
+        var first = Run(0);
+        var second = Run(5);
+        Assert.Equal(first.seeds, second.seeds);
+        Assert.Equal(3, first.seeds.Distinct().Count());
+        GameRandom.Seed(42);
+        Assert.Equal(GameRandom.NextUInt(), first.next);
+        GameRandom.Seed(43);
+        Assert.NotEqual(first.seeds[0], new GameObject("other run").AddComponent<ParticleSystem>().randomSeed);
+    }
 }
 
 public class OutlineTests

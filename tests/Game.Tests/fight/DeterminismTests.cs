@@ -10,7 +10,7 @@ public class DeterminismTests
     /// <summary>The hash of seed 7 over 900 frames. It changes whenever the fight itself changes (the rig,
     /// an arena, the axe, the computer, the physics): then check that the change was meant and store the
     /// new value that the failing test prints.</summary>
-    private const ulong StoredSeed7Hash = 0x8CE7C401A5DFBA5BUL;
+    private const ulong StoredSeed7Hash = 0xFD0C129A98853CD6UL;
 
     private static ulong FightHash(int seed, int frames)
     {

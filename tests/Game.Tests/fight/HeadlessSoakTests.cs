@@ -47,6 +47,29 @@ public class HeadlessSoakTests
         Assert.All(warm, p => Assert.NotEqual(p.blue, p.red));
     }
 
+    public static TheoryData<string, long[], bool> HeapSeries() => new()
+    {
+        // KB after every turn of the modes; whether the soak must call it a leak
+        { "flat, swinging by a third", new long[] { 6, 8, 6, 7, 8, 6, 7, 6, 8, 6, 7, 6 }, false },
+        { "a cache warming through the first half, then full", new long[] { 4, 5, 4, 6, 5, 7, 7, 8, 7, 7, 8, 7, 7, 8, 7, 7 }, false },
+        { "a leak of 3% a turn under the same swings", Enumerable.Range(0, 40).Select(i => (long)((6 + (i % 3)) * (1 + 0.03 * i) * 1000)).ToArray(), true },
+        { "a leak of 0.5 MB a turn", Enumerable.Range(0, 12).Select(i => 6000L + 500 * i).ToArray(), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeapSeries))]
+    public void The_heap_is_judged_by_its_trend_so_a_leak_shows_and_a_warm_cache_does_not(string series, long[] samples, bool leak)
+    {
+        var trend = new HeapTrend();
+        foreach (long b in samples) trend.Add(b);
+        Assert.True(trend.Judged, series);
+        Assert.True(leak == trend.Growth > HeadlessSoak.HeapGrowthLimit, $"{series}: growth {trend.Growth:0.000}");
+        // too few samples to tell a trend from a swing: not judged
+        var few = new HeapTrend();
+        foreach (long b in samples.Take(HeapTrend.MinSamples - 1)) few.Add(b);
+        Assert.False(few.Judged);
+    }
+
     public enum Fault { Leak, NotFinite, Flung }
 
     [Theory]
@@ -87,9 +110,17 @@ public class HeadlessSoakTests
             switch (_fault)
             {
                 case Fault.Leak: GameObject.DontDestroyOnLoad(new GameObject("kept by mistake")); break;
-                case Fault.NotFinite: head.velocity = new Vector2(float.NaN, 0); break;
+                // the setters refuse a NaN: poison the physics body itself, as a solver blow-up would
+                case Fault.NotFinite: PoisonVelocity(head); break;
                 default: head.position = new Vector2(5000, 0); break;
             }
+        }
+
+        private static void PoisonVelocity(Rigidbody2D rb)
+        {
+            object body = typeof(Rigidbody2D).GetField("Body", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rb)!;
+            var velocity = body.GetType().GetProperty("LinearVelocity")!;
+            velocity.SetValue(body, Activator.CreateInstance(velocity.PropertyType, float.NaN, 0f));
         }
 
         public override void OnShutdown()
@@ -155,6 +186,13 @@ public class OutOfWorldTests
             }
         }
 
+        private static void PoisonVelocity(Rigidbody2D rb)
+        {
+            object body = typeof(Rigidbody2D).GetField("Body", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rb)!;
+            var velocity = body.GetType().GetProperty("LinearVelocity")!;
+            velocity.SetValue(body, Activator.CreateInstance(velocity.PropertyType, float.NaN, 0f));
+        }
+
         public override void OnShutdown()
         {
             if (_subscribed) cameraDualJoystick.RoundReleased -= OnReleased;
@@ -209,6 +247,13 @@ public class FallenFighterTests
             foreach (var c in red.GetComponentsInChildren<Collider2D>()) c.enabled = false;
             foreach (var rb in red.GetComponentsInChildren<Rigidbody2D>())
                 rb.position = new Vector2(rb.position.x, rb.position.y + bounds.YMin - OutOfWorldSweep.Depth - 40);
+        }
+
+        private static void PoisonVelocity(Rigidbody2D rb)
+        {
+            object body = typeof(Rigidbody2D).GetField("Body", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rb)!;
+            var velocity = body.GetType().GetProperty("LinearVelocity")!;
+            velocity.SetValue(body, Activator.CreateInstance(velocity.PropertyType, float.NaN, 0f));
         }
 
         public override void OnShutdown()

@@ -73,6 +73,31 @@ public class ContentTablesTests
     }
 
     [Fact]
+    public void The_story_gets_harder_along_the_maps_on_the_fighters_own_speed_scale()
+    {
+        GameHost.CreateFresh();
+        var maps = GameTables.Load<StabletMapData>(GameTables.PATH_MAP);
+        var names = Enum.GetNames<TYPE_AI>();
+        Assert.Equal(names, maps.speedAi.Select(s => s.NAME));
+        // each difficulty moves faster and re-aims sooner than the one before
+        for (int i = 1; i < maps.speedAi.Length; i++)
+        {
+            Assert.True(maps.speedAi[i].speedAi.x > maps.speedAi[i - 1].speedAi.x, names[i]);
+            Assert.True(maps.speedAi[i].speedAi.y < maps.speedAi[i - 1].speedAi.y, names[i]);
+        }
+        // the easiest walks at half a fighter's pace, the hardest outruns one and re-aims every step
+        Assert.Equal(FighterTemplate.Speed / 2, maps.speedAi[(int)TYPE_AI.EASY].speedAi.x);
+        Assert.True(maps.speedAi[(int)TYPE_AI.NIGHTMARTE].speedAi.x > FighterTemplate.Speed);
+        Assert.True(maps.speedAi[(int)TYPE_AI.NIGHTMARTE].speedAi.y <= 0.02f);
+        // a level is never easier than the one before it, and a map starts where the last one ended or harder
+        var levels = maps.AI_DATA.SelectMany(m => m.aiData).Select(l => (int)l.aI).ToArray();
+        for (int i = 1; i < levels.Length; i++) Assert.True(levels[i] >= levels[i - 1] - 1, $"level {i}");
+        foreach (var m in maps.AI_DATA)
+            for (int i = 1; i < m.aiData.Length; i++) Assert.True(m.aiData[i].aI >= m.aiData[i - 1].aI, $"{m.MapName} level {i + 1}");
+        Assert.Equal(TYPE_AI.NIGHTMARTE, maps.AI_DATA.Last().aiData.Last().aI);
+    }
+
+    [Fact]
     public void The_tables_agree_with_each_other()
     {
         GameHost.CreateFresh();

@@ -70,10 +70,10 @@ public class NextFightTests
     }
 
     [Theory]
-    [InlineData(0, 4, 0, 5)]
-    [InlineData(0, 9, 1, 0)]   // last level of a map: the next map
-    [InlineData(2, 9, 2, 10)]  // the very last level: position past the end, back to the menu
-    public void Story_next_fight_starts_the_next_level(int map, int level, int nextMap, int nextLevel)
+    [InlineData(0, 4, 0, 5, false)]
+    [InlineData(0, 9, 1, 0, false)]   // last level of a map: the next map
+    [InlineData(2, 9, 2, 9, true)]    // the very last level: the position stays on it (never past the end), back to the menu
+    public void Story_next_fight_starts_the_next_level(int map, int level, int nextMap, int nextLevel, bool past)
     {
         var gm = Boot();
         gm.gameMode = GAME_MODE.STORY;
@@ -85,7 +85,6 @@ public class NextFightTests
         GameHost.Current.Frame(1 / 60f);
 
         Assert.Equal((nextMap, nextLevel), (Prefs.GetInt("storylevel"), Prefs.GetInt("storyindex")));
-        bool past = nextLevel >= 10;
         Assert.Equal(past ? 1 : 2, SceneManager.GetActiveScene().buildIndex);
         if (!past) Assert.Equal((0, 0), (GameManager.CurrentRun.StoryStarsLost, GameManager.CurrentRun.StorySeconds));
     }

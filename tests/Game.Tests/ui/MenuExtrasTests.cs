@@ -25,15 +25,18 @@ public class MenuExtrasTests
     [Fact]
     public void The_sign_in_reward_is_paid_once_and_told_in_a_toast()
     {
-        var d = Menu(sets: ("coin", "100"));
+        var d = Menu(sets: new[] { ("coin", "100"), ("nameplayer", "ZORRO") });
         Open(d, "btnProfile");
         d.WaitForText("SIGN IN  +5000");
+        d.WaitForText(LoginUI.NOT_SIGNED_IN); // says plainly what signing in is here
         d.Press("btnSignIn");
         Assert.Equal(5100, Prefs.GetInt(ConstClass.KEY_COIN));
         Assert.Equal(LoginManager.LOGGED_IN, Prefs.GetInt(ConstClass.KEY_LOGIN));
         Assert.Contains("+5000", GameToast.Instance!.Current);
         Assert.Equal("5100", d.Text("CoinCount"));
-        d.WaitForText("SIGNED IN: ");
+        // the local profile carries the player's chosen name, never the system's user name
+        d.WaitForText(LoginUI.SignedInText("ZORRO"));
+        Assert.DoesNotContain(UiQuery.VisibleTexts(), t => Environment.UserName.Length > 0 && t.text.Contains(Environment.UserName, StringComparison.Ordinal));
         // a second sign-in marks the login again and pays nothing
         Prefs.SetInt(ConstClass.KEY_LOGIN, 0);
         d.Press("btnSignIn");
@@ -110,13 +113,14 @@ public class MenuExtrasTests
     }
 
     [Theory]
-    [InlineData("com.example.othergame", true, true, "https://play.google.com/store/apps/details?id=com.example.othergame")]
-    [InlineData("com.example.othergame", false, false, null)]
-    [InlineData("", true, false, null)]
-    [InlineData("x;rm -rf ~", true, true, null)] // shown, but the opener refuses what is no package name
-    public void The_cross_promotion_follows_the_configuration_and_opens_only_a_store_link(string link, bool active, bool shown, string? opened)
+    [InlineData("com.example.othergame", true, true, true)]
+    [InlineData("com.example.othergame", false, false, false)]
+    [InlineData("", true, false, false)]
+    [InlineData("x;rm -rf ~", true, true, false)] // shown, but what is no package name opens nothing
+    public void The_cross_promotion_follows_the_configuration_and_opens_the_projects_own_page(string link, bool active, bool shown, bool opens)
     {
         var d = Menu(sets: ("dataGraphStatus", Config(link: link, adsOn: active)));
+        string? opened = opens ? StoreLinks.MoreGamesPage : null;
         var button = GameObject.Find("ObjectOtherAds");
         Assert.Equal(shown, button?.activeSelf == true);
         if (!shown) return;

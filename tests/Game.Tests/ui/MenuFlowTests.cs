@@ -104,6 +104,25 @@ public class MenuFlowTests
         Assert.Equal(1, Prefs.GetInt(ConstClass.KEY_DAILY_GIFT));
     }
 
+    [Theory]
+    [InlineData(1, "freesheild", 1, "+1 ITEM SHEILD")]  // day 2: 300 coins and a shield use
+    [InlineData(5, "freeweapon", 2, "+2 ITEM WEAPON")]  // day 6: 600 coins and two weapon changes
+    public void An_item_gift_adds_its_uses_to_the_counter_and_the_reward_dialog_shows_it(int day, string key, int uses, string shown)
+    {
+        var d = Menu(sets: new[] { ("dailygift", day.ToString(System.Globalization.CultureInfo.InvariantCulture)), (key, "3") });
+        Open(d, "btnDailyGift");
+        d.Press("btnCollect");
+        d.Frames(20);
+        if (d.Sees("NO THANKS")) d.Press("btnNoThanks"); // the day's coins, plain
+        Assert.Equal(3 + uses, Prefs.GetInt(key));
+        for (int i = 0; i < 6 && !d.Sees(shown); i++)
+        {
+            d.Frames(30);
+            if (!d.Sees(shown) && GameObject.Find("DialogGetReward(Clone)") is { activeInHierarchy: true } bg) d.Press(bg.name); // the next gift of the day
+        }
+        Assert.True(d.Sees(shown), "the reward dialog never showed " + shown);
+    }
+
     [Fact]
     public void A_mode_stays_locked_until_its_story_level_is_won_and_a_new_player_is_sent_to_the_story()
     {
@@ -141,6 +160,31 @@ public class MenuFlowTests
         Open(d, "btnNote");
         d.WaitForText("1. Get 3 stars if you win and your fight time lesser 1 min 0 sec.");
         Assert.True(d.Sees("3.Get 1 star if you win and the fight time is over 2 minutes 0 sec."));
+    }
+
+    [Fact]
+    public void The_star_rules_note_grows_in_and_a_press_on_its_background_shrinks_it_away()
+    {
+        var d = Menu();
+        Open(d, "btnStory");
+        d.Press("btnNote");
+        var note = GameObject.Find("NoteBackground")!.GetComponent<NoteControll>()!;
+        var body = note.main!;
+        d.Seconds(NoteControll.SECONDS / 2);
+        Assert.InRange(body.localScale.x, 0.1f, 0.95f);
+        d.Seconds(NoteControll.SECONDS / 2 + 0.1f);
+        Assert.Equal(1f, body.localScale.x);
+        // a press on the note itself keeps it; one beside it closes it
+        d.Press("Note");
+        d.Frames(5);
+        Assert.Equal(1f, body.localScale.x);
+        d.Press("NoteBackground");
+        d.Seconds(NoteControll.SECONDS / 2);
+        Assert.True(note.gameObject.activeSelf);
+        Assert.InRange(body.localScale.x, 0.05f, 0.9f);
+        d.Seconds(NoteControll.SECONDS / 2 + 0.1f);
+        Assert.False(note.gameObject.activeSelf);
+        Assert.Equal(0f, body.localScale.x);
     }
 
     [Fact]

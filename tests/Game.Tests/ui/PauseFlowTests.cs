@@ -81,6 +81,24 @@ public class PauseFlowTests
     }
 
     [Fact]
+    public void Pausing_a_story_fight_records_nothing_and_leaving_it_is_a_loss()
+    {
+        var d = FightUnderWay(mode: GAME_MODE.STORY);
+        string story = Prefs.GetString(ConstClass.KEY_STORY);
+        var before = GameManager.instance.getStoryData().storyElement[0].NUMSTAR_BUTTON.ToArray();
+        d.Frames(60); // a second in, at 0 - 0
+        d.Key(KeyCode.Escape);
+        d.WaitForText("PAUSED", 30);
+        Assert.Equal("HOME", d.Text("btnHome"));
+        Assert.Equal(story, Prefs.GetString(ConstClass.KEY_STORY));
+        d.Press("HOME");
+        d.WaitForScene(ConstClass.SCENE_MENU);
+        Assert.Equal(story, Prefs.GetString(ConstClass.KEY_STORY));
+        Assert.Equal(before, GameManager.instance.getStoryData().storyElement[0].NUMSTAR_BUTTON);
+        Assert.Equal(0, GameManager.CurrentRun.StoryStarsLost);
+    }
+
+    [Fact]
     public void Pausing_asks_for_an_interstitial_and_a_two_player_fight_leaves_by_home()
     {
         var d = FightUnderWay(ads: "always", mode: GAME_MODE.TWO_PLAYER);

@@ -173,7 +173,8 @@ public class ResultFlowTests
         d.Press("RATE");
         Assert.Equal(2, Prefs.GetInt(ConstClass.KEY_RATE));
         Assert.Equal(4, Prefs.GetInt(ConstClass.KEY_RATE_STAR));
-        Assert.Equal("https://play.google.com/store/apps/details?id=" + ConstClass.APPLICATION_ID,
+        // the project's own page, shipped with the game: a desktop has no app store
+        Assert.Equal(new Uri(Path.Combine(Resources.AssetsRoot, "web/ragduel.html")).AbsoluteUri + "#rate",
             ((SystemUrlOpener)PlatformServices.Current.UrlOpener).LastOpened);
         d.WaitForText("VICTORY");
         d.WaitForText("FIND MATCH");

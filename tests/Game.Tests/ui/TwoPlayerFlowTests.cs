@@ -129,4 +129,53 @@ public class TwoPlayerFlowTests
         Assert.True(Panel.half2.weaponTab);
         Assert.False(Panel.half1.weaponTab);
     }
+
+    [Fact]
+    public void Each_half_wears_its_players_look_and_a_skin_not_owned_is_bought_there_and_picked()
+    {
+        var d = Menu(("coin", "5000"));
+        var maps = GameManager.instance.stabletMapData;
+        // half 1 is player 1's look, half 2 player 2's, from the map table
+        Assert.Equal(maps.twoModePlayerP1.spIconBG, Panel.half1.imgBgPanel!.sprite!.name);
+        Assert.Equal(maps.twoModePlayerP2.spIconBG, Panel.half2.imgBgPanel!.sprite!.name);
+        Assert.Equal(maps.twoModePlayerP2.spIconP, Panel.half2.imgIconP!.sprite!.name);
+        Assert.Equal(maps.twoModePlayerP1.sReady, Panel.half1.txtButtonReady!.text);
+        Assert.Equal(maps.twoModePlayerP2.colors[0], Panel.half2.tabs[0].color);
+        // skin 2 (800 coins) is not owned: pressing it offers it, buying it picks it for player 2
+        const int Skin = 2;
+        var entry = GameManager.instance.stabletDataShop.skin[Skin];
+        Assert.False(WardrobePanel.Owned(entry));
+        d.Press("skin2_" + Skin);
+        d.Frames(20);
+        Assert.NotEqual(Skin, Prefs.GetInt(ConstClass.KEY_SKIN_OTHER));
+        d.Press("btnBuy");
+        d.Frames(60);
+        Assert.True(WardrobePanel.Owned(entry));
+        Assert.Equal(5000 - entry.data.CoinBuy, Prefs.GetInt(ConstClass.KEY_COIN));
+        Assert.Equal(Skin, Prefs.GetInt(ConstClass.KEY_SKIN_OTHER));
+        Assert.True(Panel.checkP2.clickSkin);
+    }
+
+    [Fact]
+    public void Each_halfs_keys_move_a_frame_that_is_seen_round_its_pick_in_the_list_shown()
+    {
+        var d = Menu();
+        var frame1 = GameObject.Find("Half1")!.transform.Find("SkinList")!.Find("Cursor")!;
+        Assert.False(frame1.gameObject.activeInHierarchy); // nothing picked yet
+        d.Key(KeyCode.D);
+        d.Frames(2);
+        int picked = Prefs.GetInt(ConstClass.KEY_SKIN);
+        var pick = GameObject.Find("skin1_" + picked)!;
+        Assert.True(UiQuery.IsVisible(frame1.gameObject.GetComponent<Image>()!));
+        Assert.True((UiQuery.ScreenRectOf(pick).center - UiQuery.ScreenRectOf(frame1.gameObject).center).magnitude < 0.5f, "the frame is round the pick");
+        // the weapons' list: no weapon picked yet, so no frame; a pick there brings it back
+        d.Key(KeyCode.S);
+        d.Frames(2);
+        Assert.False(frame1.gameObject.activeInHierarchy);
+        d.Key(KeyCode.D);
+        d.Frames(2);
+        var weapon = GameObject.Find("weapon1_" + Prefs.GetInt(ConstClass.KEY_WEAPON))!;
+        Assert.True(frame1.gameObject.activeInHierarchy);
+        Assert.True((UiQuery.ScreenRectOf(weapon).center - UiQuery.ScreenRectOf(frame1.gameObject).center).magnitude < 0.5f, "the frame is round the weapon");
+    }
 }

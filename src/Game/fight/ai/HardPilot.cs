@@ -108,7 +108,9 @@ public sealed class HardPilot
                 if (dist < ChargeTurn) _backOff = ChargeBackSteps;
             }
         }
-        return n + Danger(me) * DangerWeight;
+        // unit length: the steering only takes the direction, and a command's stick stays small
+        Vector2 stick = n + Danger(me) * DangerWeight;
+        return stick.sqrMagnitude > 1e-8f ? stick.normalized : to.normalized;
     }
 
     /// <summary>The ground blocks and the small knock-out zones (TNT, pits) of the arena, once.</summary>

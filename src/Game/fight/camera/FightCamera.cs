@@ -185,20 +185,3 @@ public sealed class cameraDualJoystick : Component
     }
 }
 
-/// <summary>A plain follower for the cameras of other scenes: tracks <see cref="Joueur"/>.</summary>
-public sealed class camerafollow : Component
-{
-    public GameObject? Joueur;
-    public float delay;
-    public float xpos;
-    public float ypos;
-
-    protected override void FixedUpdate()
-    {
-        if (Joueur == null) return;
-        Vector3 cp = transform.position, b = Joueur.transform.position;
-        xpos = (delay + b.x - cp.x) * 3f;
-        ypos = (b.y - cp.y) * 3f;
-        transform.position = new Vector3(cp.x + xpos * Time.deltaTime, cp.y + ypos * Time.deltaTime, cp.z);
-    }
-}

@@ -50,8 +50,10 @@ public sealed class BouclierAbility : Component
 }
 
 /// <summary>
-/// Stiffening touch: a blue weapon part whose trigger meets a red body part locks the rotation of every
-/// body of that fighter for 74 steps (parts marked <see cref="teleportable"/> excepted).
+/// Stiffening touch: a weapon part whose trigger meets a body part of the other fighter locks the
+/// rotation of every body of that fighter for 74 steps (parts marked <see cref="teleportable"/>
+/// excepted), under <see cref="EffetLier"/> put on the touched part. A second touch does nothing until
+/// the lock has ended. Both sides lock alike, so a red player's weapon is worth as much as a blue one's.
 /// </summary>
 public sealed class disemblr : Component
 {
@@ -60,29 +62,53 @@ public sealed class disemblr : Component
     public GameObject? ParentStick;
     public int count;
     public GameObject? EffetLier;
+    public AudioClip? PowerAbility;
 
     protected override void OnEnable() => count = 0;
+
+    // a part dropped or taken away mid-lock lets the fighter go rather than leave it stiff for good
+    protected override void OnDisable()
+    {
+        if (count >= 1) Release();
+        count = 0;
+    }
+
+    /// <summary>A weapon part of one side touching a body part of the other.</summary>
+    public static bool Locks(int weaponLayer, int otherLayer) =>
+        (weaponLayer == GameLayers.PlayerWeaponBlue && otherLayer == GameLayers.PlayerRed)
+        || (weaponLayer == GameLayers.PlayerWeaponRed && otherLayer == GameLayers.PlayerBlue);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (count != 0) return;
-        if (gameObject.layer != GameLayers.PlayerWeaponBlue || other.gameObject.layer != GameLayers.PlayerRed) return;
+        if (!Locks(gameObject.layer, other.gameObject.layer)) return;
         ParentStick = other.transform.parent?.gameObject;
         if (ParentStick == null) return;
-        EffetLier?.SetActive(true);
+        if (EffetLier != null)
+        {
+            EffetLier.SetActive(false);
+            EffetLier.transform.position = new Vector3(other.transform.position.x, other.transform.position.y, 0);
+            EffetLier.SetActive(true);
+        }
         foreach (var rb in ParentStick.GetComponentsInChildren<Rigidbody2D>())
         {
             if (rb.GetComponent<teleportable>() != null) continue;
             rb.constraints |= RigidbodyConstraints2D.FreezeRotation;
         }
         count = LockSteps;
+        if (GameManager.exists) GameManager.instance.PlayAudioSource(PowerAbility);
     }
 
     protected override void FixedUpdate()
     {
         if (count < 1) return;
         count -= 1;
-        if (count != 1 || ParentStick == null) return;
+        if (count == 1) Release();
+    }
+
+    private void Release()
+    {
+        if (ParentStick == null) return;
         foreach (var rb in ParentStick.GetComponentsInChildren<Rigidbody2D>())
         {
             if (rb.GetComponent<teleportable>() != null) continue;

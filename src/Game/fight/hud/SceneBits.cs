@@ -37,82 +37,10 @@ public sealed class makeview : Component
     }
 }
 
-/// <summary>Puts its object back where it was (x, y and rotation, z = 0) when it is disabled.</summary>
-public sealed class DistanceCorrection : Component
-{
-    private Vector2 _position;
-    private float _rotation;
-
-    protected override void Start() => Remember();
-
-    protected override void OnEnable() => Remember();
-
-    private void Remember()
-    {
-        Vector3 p = transform.position;
-        _position = new Vector2(p.x, p.y);
-        _rotation = transform.rotationZ;
-    }
-
-    protected override void OnDisable()
-    {
-        transform.position = new Vector3(_position.x, _position.y, 0);
-        transform.rotationZ = _rotation;
-    }
-}
-
-/// <summary>Lifts an object out of the floor: for its first 199 steps, while its trigger overlaps
-/// ground or a wall, it rises 0.5 units a step.</summary>
-public sealed class PropulseurPosition : Component
-{
-    public int time;
-    private int _touching;
-
-    protected override void Start() => time = 200;
-
-    protected override void FixedUpdate()
-    {
-        if (time > -3) time--;
-        if (time >= 1 && _touching > 0)
-        {
-            Vector3 p = transform.position;
-            transform.position = new Vector3(p.x, p.y + 0.5f, p.z);
-        }
-    }
-
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (other.CompareTag(ConstClass.TAG_GROUND) || other.CompareTag(ConstClass.TAG_WALL)) _touching++;
-    }
-
-    protected override void OnTriggerExit2D(Collider2D other)
-    {
-        if ((other.CompareTag(ConstClass.TAG_GROUND) || other.CompareTag(ConstClass.TAG_WALL)) && _touching > 0) _touching--;
-    }
-}
-
-/// <summary>Shows <see cref="spIcon"/> at its native size × <see cref="size"/>; unless
-/// <see cref="isNonSize"/>, only the picture's upper half (an icon cut at the waist).</summary>
-public sealed class SlideSprite : Component
-{
-    public Image? imgIcon;
-    public Sprite? spIcon;
-    public float size = 1f;
-    public bool isNonSize;
-
-    protected override void Start()
-    {
-        if (imgIcon == null || spIcon == null) return;
-        imgIcon.sprite = isNonSize ? spIcon : spIcon.UpperHalf();
-        imgIcon.SetNativeSize();
-        var rt = imgIcon.rectTransform;
-        rt.sizeDelta = rt.sizeDelta * size;
-    }
-}
-
-/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, top-left,
-/// on a dark backing; its height and font size are 2 % of the screen's height (at least 18 pixels).
-/// F3 shows and hides it in every scene.</summary>
+/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, at the bottom right
+/// (the top corners hold the pause button and the HUD's items, the bottom edge the menus' hints), on a
+/// dark backing; its height and font size are 2 % of the screen's height (at least 18 pixels), and it
+/// stands two heights above the bottom. F3 shows and hides it in every scene.</summary>
 public sealed class FPSDisplay : Component
 {
     public const KeyCode ToggleKey = KeyCode.F3;
@@ -146,8 +74,7 @@ public sealed class FPSDisplay : Component
         // a dark backing keeps the white figures readable over a bright sky
         var backing = RectTransform.NewObject("fps backing", root.transform);
         _backing = (RectTransform)backing.transform;
-        _backing.anchorMin = _backing.anchorMax = _backing.pivot = new Vector2(0, 1);
-        _backing.anchoredPosition = new Vector2(6, -6);
+        _backing.anchorMin = _backing.anchorMax = _backing.pivot = new Vector2(1, 0);
         var shade = backing.AddComponent<Image>();
         shade.color = new Color(0f, 0f, 0f, 0.6f);
         shade.raycastTarget = false;
@@ -171,7 +98,11 @@ public sealed class FPSDisplay : Component
         int h = Math.Max(18, Screen.height * 2 / 100);
         label.rectTransform.sizeDelta = new Vector2(h * 9, h);
         label.fontSize = h;
-        if (_backing != null) _backing.sizeDelta = new Vector2(h * 9 + 12, h + 6);
+        if (_backing != null)
+        {
+            _backing.sizeDelta = new Vector2(h * 9 + 12, h + 6);
+            _backing.anchoredPosition = new Vector2(-6, 2 * h);
+        }
         label.color = Color.white;
         label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
     }

@@ -63,6 +63,25 @@ public abstract class JoystickBase : Component, IPointerDownHandler, IDragHandle
 
     public Vector3 GetInputDirection() => new(inputVector.x, inputVector.y, 0);
 
+    /// <summary>A stick given by a command (an online match's step) instead of this machine's devices:
+    /// held with a direction as a key stick would be, or let go (a release, as a lifted finger).</summary>
+    public void ApplyCommand(Vector2 direction, bool held)
+    {
+        keyStick = -1;
+        if (!_ready) return;
+        if (held)
+        {
+            _keyDown = true;
+            IsTouching = true;
+            SetInput(new Vector3(direction.x, direction.y, 0));
+        }
+        else if (_keyDown || IsTouching)
+        {
+            _keyDown = false;
+            Release();
+        }
+    }
+
     public void OnPointerDown(PointerEventData ped) => OnDrag(ped);
 
     public void OnDrag(PointerEventData ped)

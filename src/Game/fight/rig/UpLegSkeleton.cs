@@ -22,7 +22,6 @@ public sealed class UpLegSkeleton : Component
     public GameObject? DirectionLeg;
     public PlayerDirection? LegMove;
     public float revSpeed;
-    public bool droitier;
     public GameObject? LegLower;
     public Vector2 WeaponMove;
 

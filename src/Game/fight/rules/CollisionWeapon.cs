@@ -94,6 +94,20 @@ public sealed class CollisionWeapon : Component
         if (StrikeReport.IsBodyOf(part, !strikerBlue)) FightStats.BodyStruck(strikerBlue);
     }
 
+    /// <summary>A body or a head: each contact pushes it in proportion to the contact's offset from this part.</summary>
+    private void PushPart(ReadOnlySpan<ContactPoint2D> contacts, Vector3 self, float e, bool head)
+    {
+        float factor = head ? powerHead : powerSmallBody;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            Vector2 p = contacts[i].point;
+            PartSound(head, p);
+            e = head ? Law.AgainstHead(e) : Law.AgainstBody(e);
+            Spark(p, e, SparkOnOther);
+            rbCol?.AddForce((p - (Vector2)self) * e * factor);
+        }
+    }
+
     protected override void OnCollisionEnter2D(Collision2D c)
     {
         if (TimeReCollision >= 0f || rbWeapon == null) return;
@@ -123,18 +137,11 @@ public sealed class CollisionWeapon : Component
             }
             struck = true;
         }
-        else if (other.CompareTag(FightNames.TagBody))
+        else if (other.CompareTag(FightNames.TagBody) || other.CompareTag(FightNames.TagHead))
         {
             ReportStrike(other);
             rbCol = otherBody;
-            for (int i = 0; i < contacts.Length; i++)
-            {
-                Vector2 p = contacts[i].point;
-                PartSound(false, p);
-                e = Law.AgainstBody(e);
-                Spark(p, e, SparkOnOther);
-                rbCol?.AddForce((p - (Vector2)self) * e * powerSmallBody);
-            }
+            PushPart(contacts, self, e, head: other.CompareTag(FightNames.TagHead));
             struck = true;
         }
         else if (other.CompareTag(FightNames.TagElement))
@@ -149,20 +156,6 @@ public sealed class CollisionWeapon : Component
                 Vector2 f = (p - (Vector2)self) * e * powerBody;
                 rbCol?.AddForce(f);
                 BodyLowerThat?.AddForce(f * Law.ElementOwnerShare);
-            }
-            struck = true;
-        }
-        else if (other.CompareTag(FightNames.TagHead))
-        {
-            ReportStrike(other);
-            rbCol = otherBody;
-            for (int i = 0; i < contacts.Length; i++)
-            {
-                Vector2 p = contacts[i].point;
-                PartSound(true, p);
-                e = Law.AgainstHead(e);
-                Spark(p, e, SparkOnOther);
-                rbCol?.AddForce((p - (Vector2)self) * e * powerHead);
             }
             struck = true;
         }

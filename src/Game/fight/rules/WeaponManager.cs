@@ -13,7 +13,6 @@ public sealed class weapon
 public sealed class weaponTwo
 {
     public string nameWeapon = "";
-    public Vector2 scale = Vector2.one;
     public weapon player_Blue = new();
     public weapon player_Red = new();
 }

@@ -10,7 +10,7 @@ namespace RagDuel.Game;
 /// 1000 x dt on the upper body and 500 x dt on the axe), the upper body's rotation frozen and the axe
 /// on its power layer (18 or 19) until the cooldown reads 150. Ten clashes drop it; it asks for no box.
 /// </summary>
-public sealed class AxeControll : WeaponController
+public sealed class AxeControll : MeleeWeapon
 {
     public const int StartGate = 100;
     public const int PowerCooldown = 270;
@@ -52,13 +52,7 @@ public sealed class AxeControll : WeaponController
 
     protected override void Step(float dt)
     {
-        // steer with the previous aim
-        Steer(handLower, dt);
-
-        Vector2 d = ReadAim();
-        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, effectAxe, WeaponStep.SideTint(isBlue));
-
-        if (directionChosen && numDropWeapon >= 1)
+        if (SteerAndArm(handLower, dt, timeFirsAtt > StartGate, effectAxe, WeaponStep.SideTint(isBlue)))
         {
             Cooldown = PowerCooldown;
             directionChosen = false;
@@ -69,6 +63,8 @@ public sealed class AxeControll : WeaponController
             CountPowerHit();
         }
 
+        // the leap and the slam follow the current aim
+        Vector2 d = direction;
         if (Cooldown >= LeapFrom)
             bodyUp!.AddForce(new Vector2(d.x * SideImpulse * dt, LeapImpulse * dt), ForceMode2D.Impulse);
 

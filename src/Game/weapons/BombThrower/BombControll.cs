@@ -14,16 +14,15 @@ public sealed class BombControll : RangedWeapon
 {
     public const int StartGate = 150;
     public const int PowerCooldown = 150;
+    /// <summary>The throw's spin per unit of throw speed, and the thrower's recoil share.</summary>
+    public const float SpinPerSpeed = 2f, RecoilShare = 0.5f;
 
     public GameObject?[] supperBomb = Array.Empty<GameObject?>();
     public Vector2 bombSpeed;
     public float Speed;
-    public int CoolDownShoot;
     public float speed;
     public SpriteRenderer? bombSprite;
     public Collider2D? coll;
-    public int ShootNumber;
-    public float ReloadTime;
 
     protected override void OnStart() => coll = GetComponent<Collider2D>();
 
@@ -56,8 +55,8 @@ public sealed class BombControll : RangedWeapon
         bombSpeed = Power * Speed;
         var body = ProjectilePool.Place(bomb, rb.position, rb.rotation);
         body?.AddForce(bombSpeed, ForceMode2D.Impulse);
-        body?.AddTorque(2f * Speed, ForceMode2D.Impulse);
-        Recoil(Power * speed * 0.5f * Time.fixedDeltaTime);
+        body?.AddTorque(SpinPerSpeed * Speed, ForceMode2D.Impulse);
+        Recoil(Power * speed * RecoilShare * Time.fixedDeltaTime);
     }
 }
 

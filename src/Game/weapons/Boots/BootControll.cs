@@ -20,6 +20,8 @@ public sealed class BootControll : MeleeWeapon
     public const float KickImpulse = 75f;
     /// <summary>The explosion's knock-back and its reach.</summary>
     public const float KnockBackForce = 1045f, KnockBackRadius = 1.61f;
+    /// <summary>Seconds after a drop before the other boot is gone.</summary>
+    public const float OtherBootGoneAfter = 2.5f;
 
     public UpLegSkeleton? LegUpLeft;
     public UpLegSkeleton? LegUpRight;
@@ -137,6 +139,6 @@ public sealed class BootControll : MeleeWeapon
         LetGo(3f, Joint);
         var other = otherBoot != null && !otherBoot.IsDestroyed ? otherBoot.GetComponent<BootControll>() : null;
         if (other != null) other.numDropWeapon = -1;
-        WeaponStep.TakeAlong(otherBoot, 2.5f, other?.Joint);
+        WeaponStep.TakeAlong(otherBoot, OtherBootGoneAfter, other?.Joint);
     }
 }

@@ -71,8 +71,8 @@ public static class BootTemplate
         c.reportsPowerHits = !rightFoot;
         c.rb = rb;
         c.Boot = go;
-        c.LegUpLeft = GameObject.Find(FightNames.LegUp(blue, false))?.GetComponent<UpLegSkeleton>();
-        c.LegUpRight = GameObject.Find(FightNames.LegUp(blue, true))?.GetComponent<UpLegSkeleton>();
+        c.LegUpLeft = Require.Get<UpLegSkeleton>(FightNames.LegUp(blue, false), go.name);
+        c.LegUpRight = Require.Get<UpLegSkeleton>(FightNames.LegUp(blue, true), go.name);
         c.ExplosionBoot = blast;
         c.KnockBack = push;
         c.KnockBackTaille = area;

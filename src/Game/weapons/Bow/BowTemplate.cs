@@ -71,13 +71,13 @@ public static class BowTemplate
         bow.supperArrow = arrows;
         bow.arrow = arrows;
         bow.archerySprite = glow;
-        bow.ForwardHand2 = GameObject.Find(FightNames.HandLowerLeft(blue));
-        bow.HandCorrection = GameObject.Find(FightNames.HandLowerRight(blue));
+        bow.ForwardHand2 = Require.Find(FightNames.HandLowerLeft(blue), go.name);
+        bow.HandCorrection = Require.Find(FightNames.HandLowerRight(blue), go.name);
         bow.PosFill1 = tip1;
         bow.PosFill2 = tip2;
         bow.ropeArchery = rope;
-        bow.PlayerParent = GameObject.Find(FightNames.Player(blue));
-        bow.bodyUp = GameObject.Find(FightNames.BodyUp(blue))?.GetComponent<Rigidbody2D>();
+        bow.PlayerParent = Require.Find(FightNames.Player(blue), go.name);
+        bow.bodyUp = Require.Get<Rigidbody2D>(FightNames.BodyUp(blue), go.name);
         bow.PowerAbility = RangedSounds.Bow;
         bow.collisionWeapon = hit;
         bow.fixedJoint = joint;

@@ -22,7 +22,6 @@ public sealed class arrow : Component
     public float angleRot;
     public bool HasTouch;
     public int TimeDestroy;
-    public bool DestroyOnHit;
     public float time;
     public GameObject? shootExplosion;
 

@@ -24,26 +24,39 @@ public sealed class EpeDoublePlayer : WeaponController
     public const int MaxStagger = 70;
     /// <summary>The gauge's first fill after this many seconds, then one every <see cref="RechargeEvery"/>.</summary>
     public const float RechargeFirst = 0.7f, RechargeEvery = 0.4f;
+    /// <summary>The stick is read while the dash counter is at most this; later in a dash the dash's own aim
+    /// (<see cref="DashAimScale"/> x the stick at its start) is replayed at <see cref="DashReplayShare"/>.</summary>
+    public const int ReadStickUntil = 29;
+    public const float DashAimScale = 2f, DashReplayShare = 0.5f;
+    /// <summary>The sword walks while the dash counter is at most this.</summary>
+    public const int WalkUntil = 30;
+    /// <summary>The aim is dropped at a release while the dash counter is at most this.</summary>
+    public const int AimKeptAbove = 98;
+    /// <summary>At the dash start a sideways aim beyond <see cref="DashSideDeadZone"/> becomes exactly <see cref="DashSide"/>.</summary>
+    public const float DashSideDeadZone = 0.1f, DashSide = 0.12f;
+    /// <summary>A struck weapon staggers the sword for its relative speed over this many steps.</summary>
+    public const float StaggerPerSpeed = 1.5f;
+    /// <summary>A hit on a weapon flashes above this relative speed, the others above this strength.</summary>
+    public const float FlashOnWeapon = 15f, FlashOnOther = 5f;
+    /// <summary>Strength per relative speed: bodies v / 7; heads v / 10 + 6.5; arena elements v / 15 + 5.5.</summary>
+    public const float BodyDivisor = 7f, HeadDivisor = 10f, HeadAdd = 6.5f, ElementDivisor = 15f, ElementAdd = 5.5f;
+    /// <summary>While the spark still shows, a strong hit pushes with this share.</summary>
+    public const float SparkBusyShare = 0.5f;
 
     public Vector2 Powerhit;
     public float speed;
     public float speed2;
-    public float chargePower;
     public Rigidbody2D? rbautre;
     public float chocpower;
     public int choctime;
     public float Propulsion;
-    public float PropulsionPower;
     public bool active;
     public int RecupHit;
-    public int randomAttackAi;
     public LineRenderer? SwordCharge;
     public GameObject? collision;
     public GameObject? Gaz;
     public Color Base;
     public bool zeroAtteintGaz;
-    public bool playerPress;
-    public AudioSource? SoundSource;
     /// <summary>The hand hinge: the sword's own body is held by it, while <see cref="WeaponController.rb"/> is the fighter's lower body it moves.</summary>
     public HingeJoint2D? Joint;
 
@@ -58,6 +71,8 @@ public sealed class EpeDoublePlayer : WeaponController
     protected override void OnStart()
     {
         Require.Link(rb, nameof(rb), this);
+        Require.Link(SwordCharge, nameof(SwordCharge), this);
+        Require.Link(Gaz, nameof(Gaz), this);
         if (active) InvokeRepeating(nameof(Recharge), RechargeFirst, RechargeEvery);
         if (SwordCharge != null) Base = SwordCharge.startColor;
         Gauge();
@@ -70,7 +85,7 @@ public sealed class EpeDoublePlayer : WeaponController
         Gauge();
     }
 
-    private void Gauge() => SwordCharge?.SetPosition(1, new Vector3(0, Propulsion, 0));
+    private void Gauge() => SwordCharge!.SetPosition(1, new Vector3(0, Propulsion, 0));
 
     private void GaugeColour(Color c)
     {
@@ -93,8 +108,8 @@ public sealed class EpeDoublePlayer : WeaponController
     /// <summary>Its readiness fires on the release whatever the touching flag says.</summary>
     protected override void Step(float dt)
     {
-        direction = RecupHit <= 29 ? Stick() : Powerhit * 0.5f;
-        if (direction.x != 0f || direction.y != 0f) Powerhit = 2f * direction;
+        direction = RecupHit <= ReadStickUntil ? Stick() : Powerhit * DashReplayShare;
+        if (direction.x != 0f || direction.y != 0f) Powerhit = DashAimScale * direction;
         direction = WeaponStep.Aim(direction);
 
         if (direction.magnitude > WeaponStep.ArmThreshold && timeFirsAtt >= StartGate) PowerhitReady = true;
@@ -118,7 +133,7 @@ public sealed class EpeDoublePlayer : WeaponController
             {
                 Powerhit = Vector2.zero;
                 Propulsion = 0f;
-                Gaz?.SetActive(false);
+                Gaz!.SetActive(false);
                 zeroAtteintGaz = true;
             }
             else
@@ -130,7 +145,7 @@ public sealed class EpeDoublePlayer : WeaponController
         }
 
         if (choctime > 0) choctime -= 1;
-        else if (RecupHit <= 30) Move(direction * speed * dt);
+        else if (RecupHit <= WalkUntil) Move(direction * speed * dt);
 
         if (directionChosen)
         {
@@ -138,14 +153,14 @@ public sealed class EpeDoublePlayer : WeaponController
             if (Propulsion <= DashGauge && timeFirsAtt >= StartGate)
             {
                 RecupHit = DashSteps;
-                if (Mathf.Abs(direction.x) > 0.1f) direction.x = direction.x < -0.1f ? -0.12f : 0.12f;
-                Gaz?.SetActive(true);
+                if (Mathf.Abs(direction.x) > DashSideDeadZone) direction.x = direction.x < -DashSideDeadZone ? -DashSide : DashSide;
+                Gaz!.SetActive(true);
                 GaugeColour(new Color(0, 0, 0, 1));
                 dashes++;
                 PlayPowerSound();
                 FightStats.PowerHit(isBlue);
             }
-            if (RecupHit <= 98) direction = Vector2.zero;
+            if (RecupHit <= AimKeptAbove) direction = Vector2.zero;
             directionChosen = false;
         }
     }
@@ -169,32 +184,32 @@ public sealed class EpeDoublePlayer : WeaponController
         var contacts = c.contacts;
         if (other.CompareTag(FightNames.TagWeapon))
         {
-            choctime = Math.Min((int)MathF.Round(v / 1.5f, MidpointRounding.ToEven), MaxStagger);
+            choctime = Math.Min((int)MathF.Round(v / StaggerPerSpeed, MidpointRounding.ToEven), MaxStagger);
             foreach (var p in contacts)
             {
-                if (v > 15f) Flash(p.point);
+                if (v > FlashOnWeapon) Flash(p.point);
                 rbautre?.AddForce(WeaponStep.Aim(p.point - self) * (v + chocpower));
             }
         }
         else if (other.CompareTag(FightNames.TagBody))
         {
-            float k = v / 7f;
+            float k = v / BodyDivisor;
             foreach (var p in contacts)
             {
-                if (k > 5f) Flash(p.point);
+                if (k > FlashOnOther) Flash(p.point);
                 rbautre?.AddForce((p.point - self) * k * chocpower);
             }
         }
         else if (other.CompareTag(FightNames.TagElement) || other.CompareTag(FightNames.TagHead))
         {
             bool head = other.CompareTag(FightNames.TagHead);
-            float k0 = head ? v / 10f + 6.5f : v / 15f + 5.5f;
+            float k0 = head ? v / HeadDivisor + HeadAdd : v / ElementDivisor + ElementAdd;
             foreach (var p in contacts)
             {
                 float k = k0;
-                if (k > 5f)
+                if (k > FlashOnOther)
                 {
-                    if (collision != null && collision.activeSelf) k *= 0.5f;
+                    if (collision != null && collision.activeSelf) k *= SparkBusyShare;
                     else Flash(p.point);
                 }
                 rbautre?.AddForce((p.point - self) * k * chocpower);
@@ -211,7 +226,7 @@ public sealed class EpeDoublePlayer : WeaponController
         numDropWeapon = -1;
         if (Joint != null) Joint.enabled = false;
         active = false;
-        Gaz?.SetActive(false);
+        Gaz!.SetActive(false);
         gameObject.layer = GameLayers.Drop;
         FightStats.WeaponDrop();
         Destroy(gameObject, 3f);

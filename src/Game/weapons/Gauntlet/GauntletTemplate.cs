@@ -32,6 +32,8 @@ public static class GauntletTemplate
     // The bubble shoves anyone within 2.4 units out of it for 0.8 s.
     public const float ProtectionRadius = 2.4f, ProtectionForce = 1100f;
     public const int ProtectionSteps = 40;
+    // It swells from 3/8 of its size to full over its first ten steps.
+    public const float ProtectionStartScale = 0.375f, ProtectionGrowth = 0.0625f;
     // The hole drifts off slowly (no gravity) and drags a fighter within 3.5 units towards it for 2 s.
     public const float HoleRadius = 3.5f, HolePull = -700f;
     public const int HoleSteps = 100;
@@ -65,6 +67,11 @@ public static class GauntletTemplate
         WeaponBuild.Picture(protection, BubbleArt(), 9);
         WeaponBuild.KnockBackArea(protection, blue, ProtectionRadius, ProtectionForce, out _);
         WeaponBuild.Lifetime(protection, ProtectionSteps);
+        protection.transform.localScale = new Vector3(ProtectionStartScale, ProtectionStartScale, 1);
+        var swell = protection.AddComponent<BouclierAbility>();
+        swell.sizeBase = ProtectionStartScale;
+        swell.sizeMax = 1f;
+        swell.growFactor = ProtectionGrowth;
 
         var hole = WeaponBuild.Effect("BlackHole", blue);
         var hrb = WeaponBuild.Body(hole, 1f, continuous: false);

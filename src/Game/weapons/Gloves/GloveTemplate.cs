@@ -64,8 +64,8 @@ public static class GloveTemplate
         if (!rightHand) return go;
 
         var connector = new GameObject(blue ? "GloveConnect Blue" : "GloveConnect Red");
-        var fighter = GameObject.Find(FightNames.Player(blue));
-        if (fighter != null) connector.transform.SetParent(fighter.transform, true);
+        var fighter = Require.Find(FightNames.Player(blue), go.name);
+        connector.transform.SetParent(fighter.transform, true);
         connector.transform.SetPositionAndRotation(go.transform.position, go.transform.rotationZ);
         WeaponBuild.Body(connector, ConnectorMass, continuous: false);
         var hold = WeaponBuild.Hinge(connector, rb, Vector2.zero, limit: null);
@@ -75,7 +75,7 @@ public static class GloveTemplate
         c.isBlue = blue;
         c.speed = Speed;
         c.speedMain = SpeedMain;
-        c.HandLower = arm?.gameObject;
+        c.HandLower = arm.gameObject;
         c.JointGlove = hold;
         c.ObjectGloveConnect = connector;
         c.imageGlove = ready;
@@ -84,7 +84,7 @@ public static class GloveTemplate
         c.PunchSkin2 = Fist(blue, 2);
         c.KnockBack = c.PunchSkin1.GetComponentInChildren<PointEffector2D>(includeInactive: true);
         c.KnockBackTaille = c.KnockBack?.GetComponent<CircleCollider2D>();
-        c.Directionplayer = GameObject.Find(FightNames.Center(blue))?.GetComponent<PlayerDirection>();
+        c.Directionplayer = Require.Get<PlayerDirection>(FightNames.Center(blue), go.name);
         c.Joint = joint;
         c.PowerAbility = RocketSound;
         return go;

@@ -29,6 +29,8 @@ public sealed class Gloves : MeleeWeapon
     public const float KnockBackForce = 1060f, KnockBackRadius = 1.1f;
     /// <summary>The power hit is available while the cooldown is at most this.</summary>
     public const int AvailableAtOrBelow = 1;
+    /// <summary>The fists' pictures point along the punch, turned by this from the aim's angle.</summary>
+    public const float FistTurn = 90f;
 
     public GameObject? HandLower;
     public float speed;
@@ -58,6 +60,10 @@ public sealed class Gloves : MeleeWeapon
         Require.Link(rb, nameof(rb), this);
         Require.Link(ObjectGloveConnect, nameof(ObjectGloveConnect), this);
         Require.Link(Joint, nameof(Joint), this);
+        Require.Link(imageGlove, nameof(imageGlove), this);
+        Require.Link(Propulse1, nameof(Propulse1), this);
+        Require.Link(PunchSkin1, nameof(PunchSkin1), this);
+        Require.Link(PunchSkin2, nameof(PunchSkin2), this);
         if (KnockBack != null) KnockBack.forceMagnitude = KnockBackForce;
         if (KnockBackTaille != null) KnockBackTaille.radius = KnockBackRadius;
         if (JointGlove != null) JointGlove.enabled = true;
@@ -94,7 +100,7 @@ public sealed class Gloves : MeleeWeapon
 
     private void ShowReady(bool on)
     {
-        imageGlove?.SetActive(on);
+        imageGlove!.SetActive(on);
         imageGloveOther?.SetActive(on);
     }
 
@@ -118,18 +124,18 @@ public sealed class Gloves : MeleeWeapon
         {
             other?.MovePosition(other.position + p * speed * dt);
             rb!.MovePosition(rb.position + p * (speed / RightGloveSlowdown) * dt);
-            Propulse1?.SetActive(true);
+            Propulse1!.SetActive(true);
             Propulse2?.SetActive(true);
         }
         if (UltTime == LaunchAt)
         {
             SetGlove(gameObject, false);
             SetGlove(ObjectGlove, false);
-            Propulse1?.SetActive(false);
+            Propulse1!.SetActive(false);
             Propulse2?.SetActive(false);
-            PunchSkin1?.SetActive(false);
-            PunchSkin2?.SetActive(false);
-            float turn = Mathf.Atan2(p.y, p.x) * Mathf.Rad2Deg + 90f;
+            PunchSkin1!.SetActive(false);
+            PunchSkin2!.SetActive(false);
+            float turn = Mathf.Atan2(p.y, p.x) * Mathf.Rad2Deg + FistTurn;
             Launch(PunchSkin1, transform.position, turn, p);
             if (ObjectGlove != null) Launch(PunchSkin2, ObjectGlove.transform.position, turn, p);
         }
@@ -170,7 +176,7 @@ public sealed class Gloves : MeleeWeapon
     {
         if (otherJoint != null) otherJoint.enabled = false;
         if (JointGlove != null) JointGlove.enabled = false;
-        Propulse1?.SetActive(false);
+        Propulse1!.SetActive(false);
         Propulse2?.SetActive(false);
         LetGo(3f, Joint);
         WeaponStep.TakeAlong(ObjectGlove, 3f, otherJoint);

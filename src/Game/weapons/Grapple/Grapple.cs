@@ -42,7 +42,6 @@ public sealed class Grapple : WeaponController
     public GameObject? GrappleForce;
     public int grappleCount;
     public bool isGrapple;
-    public bool isBackGrapple;
     public int timeGrapple;
     public FixedJoint2D? Joint;
     public int timeCount;

@@ -61,8 +61,8 @@ public static class HammerTemplate
         c.isBlue = blue;
         c.Powerhit = Powerhit;
         c.rb = rb;
-        c.ObjectUpLeg1 = GameObject.Find(FightNames.LegUp(blue, false));
-        c.ObjectUpLeg2 = GameObject.Find(FightNames.LegUp(blue, true));
+        c.ObjectUpLeg1 = Require.Find(FightNames.LegUp(blue, false), go.name);
+        c.ObjectUpLeg2 = Require.Find(FightNames.LegUp(blue, true), go.name);
         c.EffectHammer = swirl;
         c.KnockBack = push;
         c.KnockBackTaille = area;

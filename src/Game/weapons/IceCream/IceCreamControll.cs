@@ -34,10 +34,7 @@ public sealed class IceCreamControll : MeleeWeapon
 
     protected override void Step(float dt)
     {
-        Steer(rb, dt);
-        Vector2 d = ReadAim();
-        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, symboleUlt, WeaponStep.SymbolTint(isBlue));
-        if (directionChosen && numDropWeapon >= 1) Fire();
+        if (SteerAndArm(rb, dt, timeFirsAtt > StartGate, symboleUlt, WeaponStep.SymbolTint(isBlue))) Fire();
     }
 
     private void Fire()

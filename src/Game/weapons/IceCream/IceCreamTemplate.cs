@@ -39,6 +39,9 @@ public static class IceCreamTemplate
     // Light gravity so the shot reads as a straight throw across the arena.
     public const float BulletGravity = 0.25f;
     public const int BulletSteps = 70;
+    // The scoop stiffens the fighter it touches (a trigger a little wider than the scoop): every joint
+    // locked for 74 steps, under a frost mark for as long.
+    public const float StiffenMargin = 0.15f;
     // Grows to 0.14 x 9 = 1.26 times its picture (3.2 x 2.3 units) in about 20 steps.
     public const float MountainStep = 0.14f, MountainRatio = 9f;
     public const int MountainSteps = 90;
@@ -49,6 +52,7 @@ public static class IceCreamTemplate
     public static readonly Prefab Blue = new("ICECREAM_BLUE", () => Build(true));
     public static readonly Prefab Red = new("ICECREAM_RED", () => Build(false));
 
+    public static readonly AudioClip FreezeSound = Synth.Tone("icecream_freeze", Synth.Wave.Sine, 1400f, 500f, 0.3f, decay: 0.2f, seed: 103);
     public static readonly AudioClip ShotSound = Synth.Whoosh("icecream_shot", 101, 0.3f);
     public static readonly AudioClip SnowSound = Synth.Explosion("snow_mountain", 102, 0.45f);
 
@@ -64,6 +68,15 @@ public static class IceCreamTemplate
 
         var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
         WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
+        var stiffen = new GameObject("Stiffen") { layer = GameLayers.WeaponLayer(blue) };
+        stiffen.transform.SetParent(go.transform, false);
+        WeaponBuild.Circle(stiffen, ScoopRadius + StiffenMargin, ScoopAt, trigger: true);
+        var frost = WeaponBuild.Effect("EffetLier", blue);
+        WeaponBuild.Picture(frost, FrostArt(), 10);
+        WeaponBuild.Lifetime(frost, disemblr.LockSteps);
+        var lockOn = stiffen.AddComponent<disemblr>();
+        lockOn.EffetLier = frost;
+        lockOn.PowerAbility = FreezeSound;
 
         // the mountain and its burst, raised by the bullet
         var mountain = WeaponBuild.Effect("Montagne", blue);
@@ -133,6 +146,17 @@ public static class IceCreamTemplate
             c.Capsule(-x, -y, x, y, 0.045f, new Color(1, 1, 1, 0.95f));
         }
         c.Circle(0, 0, 0.08f, Color.white);
+    });
+
+    private static string FrostArt() => WeaponBuild.Art("combat/frost", -1.4f, -1.4f, 1.4f, 1.4f, c =>
+    {
+        c.Glow(0, 0, 1.4f, new Color(0.75f, 0.9f, 1f, 0.55f), new Color(0.75f, 0.9f, 1f, 0f));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3, x = MathF.Cos(a) * 1.1f, y = MathF.Sin(a) * 1.1f;
+            c.Poly(new Color(0.92f, 0.97f, 1f, 0.9f), 0, 0, x - y * 0.08f, y + x * 0.08f, x, y, x + y * 0.08f, y - x * 0.08f);
+        }
+        c.Circle(0, 0, 0.22f, Color.white);
     });
 
     private static string BallArt() => WeaponBuild.Art("combat/snowball", -0.6f, -0.6f, 0.6f, 0.6f, c =>

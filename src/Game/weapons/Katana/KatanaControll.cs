@@ -17,6 +17,8 @@ public sealed class KatanaControll : MeleeWeapon
     public const float DragonOffset = 0.5f;
     /// <summary>The dragon's launch in its own frame: x is <see cref="dragonSpeed"/>.x times this, y this.</summary>
     public const float DragonSideGain = 20f, DragonImpulseY = -200f;
+    /// <summary>What the dragon's speed reads in y once loosed (the launch uses <see cref="DragonImpulseY"/>).</summary>
+    public const float DragonSpeedY = -10f;
 
     public GameObject? DragonForce;
     public int StatePower;
@@ -38,10 +40,7 @@ public sealed class KatanaControll : MeleeWeapon
 
     protected override void Step(float dt)
     {
-        Steer(rb, dt);
-        Vector2 d = ReadAim();
-        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, symboleUlt, WeaponStep.SymbolTint(isBlue));
-        if (directionChosen && numDropWeapon >= 1) Fire();
+        if (SteerAndArm(rb, dt, timeFirsAtt > StartGate, symboleUlt, WeaponStep.SymbolTint(isBlue))) Fire();
     }
 
     private void Fire()
@@ -50,7 +49,7 @@ public sealed class KatanaControll : MeleeWeapon
         rb!.constraints |= RigidbodyConstraints2D.FreezeRotation;
         PlayPowerSound();
         Cooldown = PowerCooldown;
-        dragonSpeed.y = -10f;
+        dragonSpeed.y = DragonSpeedY;
         WeaponStep.Place(DragonForce, transform);
         // off the blade, down the katana's own -y
         Vector3 off = transform.TransformDirection(new Vector3(0, -DragonOffset, 0));

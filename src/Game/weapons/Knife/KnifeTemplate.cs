@@ -5,7 +5,8 @@ namespace RagDuel.Game;
 /// <summary>
 /// The knife, one part per side: a short blade down the local -y from the grip that the right hand
 /// pins; its slash trail is a child line, its thrown slice a sibling effect under the fighter root that
-/// carries the knock-back field (its force and radius are the controller's).
+/// carries the knock-back field (its force and radius are the controller's) and, as it flies, its fighter
+/// (the slice's teleport).
 /// </summary>
 public static class KnifeTemplate
 {
@@ -44,7 +45,11 @@ public static class KnifeTemplate
         var ready = WeaponBuild.ChildPicture(go, "Knife Effect", KnifeArt.Glow, 8);
         var joint = WeaponBuild.Hinge(go, WeaponBuild.FighterBody(FightNames.HandLowerRight(blue)), WeaponBuild.HandEnd, HandLimit);
         var trail = WeaponBuild.Trail(go, "Trace Knife", blue ? new Color(0.6f, 0.95f, 1f, 0.9f) : new Color(1f, 0.95f, 0.55f, 0.9f));
-        var slice = WeaponBuild.PushEffect(blue, blue ? "Slice Knife Blue" : "Slice Knife Red", KnifeArt.Slice(blue), KnifeControll.KnockBackRadius, KnifeControll.KnockBackForce, SliceLife, SliceMass);
+        var slice = WeaponBuild.PushEffect(blue, FightNames.SliceTeleportation, KnifeArt.Slice(blue), KnifeControll.KnockBackRadius, KnifeControll.KnockBackForce, SliceLife, SliceMass);
+        // the slice carries its fighter: on its 8th step the fighter lands half as far again beyond it
+        var carry = slice.AddComponent<teleportKnife>();
+        carry.PointToChange = slice.transform.parent!.gameObject;
+        carry.Corps = GameObject.Find(FightNames.BodyLower(blue));
 
         WeaponBuild.Hit(go, blue, PowerWeapon, PowerHead, PowerBody, PowerSmallBody);
         var k = go.AddComponent<KnifeControll>();

@@ -127,8 +127,8 @@ public static class MagicRodTemplate
         var target = new GameObject($"{weapon} Teleport {i}");
         target.transform.SetParent(pool.transform, false);
         var carry = target.AddComponent<teleport>();
-        carry.Corps = GameObject.Find(FightNames.BodyLower(blue));
-        carry.PointToChange = GameObject.Find(FightNames.Player(blue));
+        carry.Corps = Require.Find(FightNames.BodyLower(blue), target.name);
+        carry.PointToChange = Require.Find(FightNames.Player(blue), target.name);
         carry.xVeloce = 0f;
         carry.yVeloce = ExitHop;
         var mark = target.AddComponent<SpriteRenderer>();

@@ -15,6 +15,8 @@ public sealed class RodMagic : RangedWeapon
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
     public const float ShieldTurn = 45f;
+    /// <summary>The teleport spark flies at this many times the aim.</summary>
+    public const float SparkSpeed = 1.5f;
 
     public GameObject?[] arrowMagic = Array.Empty<GameObject?>();
     public GameObject?[] boxBlue = Array.Empty<GameObject?>();
@@ -40,9 +42,9 @@ public sealed class RodMagic : RangedWeapon
 
     protected override void OnStart()
     {
-        TrailRodMagic = EffectRodMagic?.GetComponent<ParticleSystem>();
+        TrailRodMagic = Require.Link(EffectRodMagic, nameof(EffectRodMagic), this).GetComponent<ParticleSystem>();
         StatePower = GameRandom.Range(0, 3);
-        EffectRodMagic?.SetActive(false);
+        EffectRodMagic!.SetActive(false);
     }
 
     protected override void Step(float dt)
@@ -53,7 +55,7 @@ public sealed class RodMagic : RangedWeapon
         if (Cooldown <= 0 && Readiness(d, timeFirsAtt > StartGate))
         {
             if (TrailRodMagic != null) TrailRodMagic.main.startColor = new MinMaxGradient(SpellColours[StatePower]);
-            EffectRodMagic?.SetActive(true);
+            EffectRodMagic!.SetActive(true);
         }
 
         if (directionChosen && numDropWeapon >= 1) Cast();
@@ -64,7 +66,7 @@ public sealed class RodMagic : RangedWeapon
         Cooldown = PowerCooldown;
         dir.y = -speed;
         directionChosen = false;
-        EffectRodMagic?.SetActive(false);
+        EffectRodMagic!.SetActive(false);
         if (rb == null) return;
         Vector2 at = rb.position;
         float angle = rb.rotation;
@@ -92,7 +94,7 @@ public sealed class RodMagic : RangedWeapon
             default:
                 if (ProjectilePool.FirstInactive(Teleportation) is { } spark)
                 {
-                    ProjectilePool.Launch(spark, at, angle, dir * 1.5f);
+                    ProjectilePool.Launch(spark, at, angle, dir * SparkSpeed);
                     Cast(2, PowerAbilityTeleport);
                 }
                 break;

@@ -21,16 +21,15 @@ public sealed class GunPistol : RangedWeapon
     public GameObject?[] superBullets = Array.Empty<GameObject?>();
     public Vector2 BulletSpeed;
     public float Speed;
-    public int CoolDownShoot;
     public float speed;
     public SpriteRenderer? gunsprite;
-    public int ShootNumber;
     public GameObject? EffectGunShot;
-    public float ReloadTime;
     public AudioClip? PowerAbilityBigShot;
     public GameObject? HanUp;
 
     /// <summary>This controller's own name for its steering link.</summary>
+
+    protected override void OnStart() => Require.Link(EffectGunShot, nameof(EffectGunShot), this);
 
     protected override void Step(float dt)
     {
@@ -41,10 +40,10 @@ public sealed class GunPistol : RangedWeapon
         else
         {
             Readiness(d, true);
-            if (d.magnitude > 0.2f)
+            if (d.magnitude > WeaponStep.ArmThreshold)
             {
                 Tint(ReadyTint(isBlue, new Color(0, 0.7f, 1, 1), new Color(1, 0, 0, 1)));
-                EffectGunShot?.SetActive(true);
+                EffectGunShot!.SetActive(true);
             }
         }
 
@@ -66,7 +65,7 @@ public sealed class GunPistol : RangedWeapon
         Shoot(2, at, angle - Spread);
         ClearConstraints();
         directionChosen = false;
-        EffectGunShot?.SetActive(false);
+        EffectGunShot!.SetActive(false);
         CountPowerHit();
     }
 

@@ -68,7 +68,7 @@ public static class PistolTemplate
         gun.gunsprite = glow;
         gun.EffectGunShot = flash;
         gun.PowerAbilityBigShot = RangedSounds.PistolVolley;
-        gun.HanUp = GameObject.Find(FightNames.HandUpRight(blue));
+        gun.HanUp = Require.Find(FightNames.HandUpRight(blue), go.name);
         gun.collisionWeapon = hit;
         gun.Joint = joint;
         gun.poolRoot = pool;

@@ -14,10 +14,7 @@ public sealed class Portal : Component
 
     public GameObject? AutrePortal;
     public GameObject? ParentStick;
-    public float DistanceToTeleport;
     public float timeToDesactive;
-    public int TimeUndoRotation;
-    public bool ContraitePortail;
     public AudioClip? PowerAbility1;
     public int timeActivePortal;
 
@@ -53,7 +50,7 @@ public sealed class Portal : Component
         Vector2 wanted = (Vector2)AutrePortal.transform.position - (Vector2)other.transform.position;
         var footprints = FighterPlacement.Footprints(ParentStick);
         FighterPlacement.DisableColliders(ParentStick, _off);
-        if (teleport.Carry(ParentStick, footprints, wanted, null))
+        if (FighterCarry.Carry(ParentStick, footprints, wanted, null))
         {
             carried++;
             if (GameManager.exists) GameManager.instance.PlayAudioSource(PowerAbility1);

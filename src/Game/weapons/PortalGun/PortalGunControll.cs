@@ -19,11 +19,8 @@ public sealed class PortalGunControll : RangedWeapon
     public GameObject? portalOut;
     public Vector2 portalSpeed;
     public float Speed;
-    public int CoolDownShoot;
     public float speed;
     public SpriteRenderer? portalSprite;
-    public int ShootNumber;
-    public float ReloadTime;
     public AudioClip? PowerAbility1;
     public AudioClip? PowerAbility2;
     public int TimePortal;

@@ -46,11 +46,7 @@ public sealed class SawControll : MeleeWeapon
     protected override void Step(float dt)
     {
         timeSound -= 1;
-        Steer(handLower, dt);
-        Vector2 d = ReadAim();
-        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, effectSaw, WeaponStep.SideTint(isBlue));
-
-        if (directionChosen && numDropWeapon >= 1)
+        if (SteerAndArm(handLower, dt, timeFirsAtt > StartGate, effectSaw, WeaponStep.SideTint(isBlue)))
         {
             directionChosen = false;
             PlayPowerSound();

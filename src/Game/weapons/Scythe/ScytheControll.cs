@@ -31,11 +31,7 @@ public sealed class ScytheControll : MeleeWeapon
 
     protected override void Step(float dt)
     {
-        Steer(rb, dt);
-        Vector2 d = ReadAim();
-        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, effectSprite, WeaponStep.SideTint(isBlue));
-
-        if (directionChosen && numDropWeapon >= 1)
+        if (SteerAndArm(rb, dt, timeFirsAtt > StartGate, effectSprite, WeaponStep.SideTint(isBlue)))
         {
             directionChosen = false;
             PlayPowerSound();

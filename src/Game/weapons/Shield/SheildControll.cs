@@ -15,6 +15,8 @@ public sealed class SheildControll : ThrownWeapon
     public const int BigSteps = 75;
     /// <summary>How much the power hit enlarges the shield in stage 1.</summary>
     public const float BigScale = 2f;
+    /// <summary>The shield's own scale, doubled in its big stage.</summary>
+    public static readonly Vector2 BaseScale = new(0.75f, 0.375f);
 
     public HingeJoint2D? JointSheild;
     public int timeToRetakeSheild;
@@ -39,7 +41,7 @@ public sealed class SheildControll : ThrownWeapon
     {
         base.OnStart();
         Stage = 0;
-        FirtScale = new Vector2(0.75f, 0.375f);
+        FirtScale = BaseScale;
     }
 
     protected override void PowerHit()

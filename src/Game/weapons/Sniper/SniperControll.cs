@@ -18,6 +18,8 @@ public sealed class SniperControll : RangedWeapon
     public const int StartGate = 150;
     public const int PowerCooldown = 100;
     public const int ShotSpacing = 9;
+    /// <summary>A small shot recoils with this share of the big shot's recoil.</summary>
+    public const float SmallRecoilShare = 0.5f;
 
     public GameObject?[] superBullets = Array.Empty<GameObject?>();
     public GameObject? trap;
@@ -29,7 +31,6 @@ public sealed class SniperControll : RangedWeapon
     public SpriteRenderer? snipSprite;
     public GameObject? rayshoot;
     public int ShootNumber;
-    public float ReloadTime;
     public AudioClip? PowerAbilityBigShot;
 
     /// <summary>The rifle's weapon-hit factors without and with the big shot charged.</summary>
@@ -42,7 +43,7 @@ public sealed class SniperControll : RangedWeapon
 
     protected override void OnStart()
     {
-        rayshoot?.SetActive(false);
+        Require.Link(rayshoot, nameof(rayshoot), this).SetActive(false);
         if (collisionWeapon != null) baseHits.WriteTo(collisionWeapon);
     }
 
@@ -55,18 +56,18 @@ public sealed class SniperControll : RangedWeapon
 
         if (Cooldown <= 0 || CoolDownShoot > ShotSpacing)
         {
-            bool armedNow = d.magnitude > 0.2f && timeFirsAtt > StartGate;
+            bool armedNow = d.magnitude > WeaponStep.ArmThreshold && timeFirsAtt > StartGate;
             Readiness(d, timeFirsAtt > StartGate);
             if (armedNow)
             {
-                rayshoot?.SetActive(true);
+                rayshoot!.SetActive(true);
                 if (Cooldown <= 0) Tint(ReadyTint(isBlue, new Color(0, 1, 1, 1), new Color(1, 0, 0, 1)));
             }
         }
         else
         {
             Tint(new Color(0, 0, 0, 1));
-            rayshoot?.SetActive(false);
+            rayshoot!.SetActive(false);
         }
 
         if (!directionChosen || numDropWeapon < 1 || rb == null) return;
@@ -96,7 +97,7 @@ public sealed class SniperControll : RangedWeapon
         }
         Recoil(Power * speed * Time.fixedDeltaTime);
         ClearConstraints();
-        rayshoot?.SetActive(false);
+        rayshoot!.SetActive(false);
         bigShots++;
         CountPowerHit();
     }
@@ -112,10 +113,10 @@ public sealed class SniperControll : RangedWeapon
         if (ShootNumber > 3) ShootNumber = 0;
         BulletSpeed.y = Speed;
         ProjectilePool.Launch(bullet, rb!.position, rb.rotation, BulletSpeed);
-        Recoil(Power * speed * 0.5f * Time.fixedDeltaTime);
+        Recoil(Power * speed * SmallRecoilShare * Time.fixedDeltaTime);
         directionChosen = false;
         ClearConstraints();
-        rayshoot?.SetActive(false);
+        rayshoot!.SetActive(false);
         CountPowerHit();
     }
 

@@ -40,12 +40,9 @@ public sealed class SpearControll : MeleeWeapon
 
     protected override void Step(float dt)
     {
-        Steer(HandLowerLeft, dt);
+        // the rear hand the other way, with the previous aim too
         HandLowerRight!.AddForce(-direction * RecoilSpear * dt);
-        Vector2 d = ReadAim();
-        if (Cooldown <= 0) Arm(d, timeFirsAtt > StartGate, spearEffect, WeaponStep.SideTint(isBlue));
-
-        if (directionChosen && numDropWeapon >= 1)
+        if (SteerAndArm(HandLowerLeft, dt, timeFirsAtt > StartGate, spearEffect, WeaponStep.SideTint(isBlue)))
         {
             directionChosen = false;
             PlayPowerSound();

@@ -61,6 +61,7 @@ public static class SpearTemplate
         var sphere = WeaponBuild.PushEffect(blue, blue ? "Electric Sphere Blue" : "Electric Sphere Red", SpearArt.Sphere(blue), SphereRadius, SpherePush, SphereLife, SphereMass);
         var electric = sphere.AddComponent<SpearElectric>();
         electric.isBlue = blue;
+        // the opponent, absent in the tutorial (which has the blue fighter only)
         electric.playerStop = GameObject.Find(FightNames.Player(!blue))?.GetComponent<PLayer>();
         electric.PowerAbility = PowerSound;
 

@@ -59,8 +59,8 @@ public static class SwordTemplate
         s.Powerhit = new Vector2(blue ? StanceDrive : -StanceDrive, 0);
         s.rb = go.GetComponent<Rigidbody2D>();
         s.handLeftLower = hand;
-        s.ObjectUpLeg1 = GameObject.Find(FightNames.LegUp(blue, false));
-        s.ObjectUpLeg2 = GameObject.Find(FightNames.LegUp(blue, true));
+        s.ObjectUpLeg1 = Require.Find(FightNames.LegUp(blue, false), go.name);
+        s.ObjectUpLeg2 = Require.Find(FightNames.LegUp(blue, true), go.name);
         s.effectSword = glow;
         s.effectSkill = whirl;
         s.PowerAbility = PowerSound;

@@ -20,7 +20,7 @@ public static class HeadlessBench
     public const int MeasuredSteps = 5000;
     public const int Fights = 40; // an upper bound: the run stops once the steps are measured
 
-    public static int Run(LaunchOptions options, TextWriter output, int warmupSteps = WarmupSteps, int measuredSteps = MeasuredSteps)
+    public static int Run(LaunchOptions options, TextWriter output, int warmupSteps = WarmupSteps, int measuredSteps = MeasuredSteps, Action<GameHost>? afterSetup = null)
     {
         options.Seed ??= 1;
         GameRandom.Seed(options.Seed.Value);
@@ -34,6 +34,7 @@ public static class HeadlessBench
         {
             host.AddModule(probe);
             host.Scenes.SceneLoaded += probe.OnSceneLoaded;
+            afterSetup?.Invoke(host);
         }, stop: () => probe.Done);
         wall.Stop();
         if (probe.Bare == null || probe.BareSteps == 0)

@@ -42,7 +42,6 @@ public sealed class OnlinePlay : EngineModule
     private readonly byte[] _local = new byte[OnlineCommand.Size];
     private readonly byte[] _remote = new byte[OnlineCommand.Size];
     private readonly byte[] _mine = new byte[OnlineCommand.Size];
-    private readonly List<byte[]> _record = new();
     private byte[]? _start;
     private byte[]? _theirPick;
     private double _acc;
@@ -267,7 +266,6 @@ public sealed class OnlinePlay : EngineModule
             if (!s.TryGetStep(_local, _remote)) break;
             var blue = IsHost ? _local : _remote;
             var red = IsHost ? _remote : _local;
-            _record.Add(blue.Concat(red).ToArray());
             foreach (byte x in blue) { _commands ^= x; _commands *= 1099511628211UL; }
             foreach (byte x in red) { _commands ^= x; _commands *= 1099511628211UL; }
             ApplySticks(blue, red);
@@ -347,7 +345,6 @@ public sealed class OnlinePlay : EngineModule
         if (!_subscribed) { EndRound.RoundShown += OnRoundShown; _subscribed = true; }
         _decided = false;
         Banner = null;
-        _record.Clear();
         _commands = 14695981039346656037UL;
         Time.timeScale = 1;
         GameRandom.Seed(seed);
@@ -410,7 +407,7 @@ public sealed class OnlinePlay : EngineModule
         string side = IsHost ? "blue" : "red";
         Banner = s.State switch
         {
-            LockstepState.Desynced => "The two games' fights differ (desync): the match stops.\nRecord kept: " + (KeepRecord() ?? "could not be written"),
+            LockstepState.Desynced => "The two games' fights differ (desync): the match stops.\n" + KeepReplay(),
             LockstepState.PeerLost => $"Your friend stopped answering: you ({side}) win.",
             LockstepState.PeerLeft => $"Your friend left: you ({side}) win.",
             _ => "The match stopped.",
@@ -420,6 +417,14 @@ public sealed class OnlinePlay : EngineModule
         Blocked(false);
         Stage = Phase.Over;
         _bannerLeft = BannerSeconds;
+    }
+
+    /// <summary>Each side keeps its replay of the stopped fight (the window saves every replay kept in
+    /// the data folder's replays/), with the frame whose hashes differed in the log.</summary>
+    private string KeepReplay()
+    {
+        Log.Warning($"online: desync at frame {_session?.DesyncStep} (0: found by the other side), build {OnlineIdentity.Build}");
+        return ReplayRecorder.Of(Host).KeepNow() != null ? "Both of you keep its replay in replays/ of the data folder." : "No replay of it could be kept.";
     }
 
     private void Over()
@@ -460,34 +465,6 @@ public sealed class OnlinePlay : EngineModule
         DropLink();
         Stage = Phase.Idle;
         Status = "Host a duel, or join a friend's.";
-    }
-
-    /// <summary>The set-up and both sides' commands of the stopped match, for the bug report: written
-    /// atomically to replays/ in the data folder.</summary>
-    private string? KeepRecord()
-    {
-        try
-        {
-            string dir = Path.Combine(DataPaths.DataFolder, "replays");
-            Directory.CreateDirectory(dir);
-            string path = Path.Combine(dir, $"online-desync-{DateTime.UtcNow:yyyyMMdd-HHmmss}.bin");
-            string tmp = path + ".tmp";
-            using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-            {
-                var head = System.Text.Encoding.ASCII.GetBytes($"ragduel online record\nbuild {OnlineIdentity.Build}\nframe of first differing hash {_session?.DesyncStep}\n");
-                f.Write(head);
-                f.Write(_start ?? Array.Empty<byte>());
-                foreach (var r in _record) f.Write(r);
-                f.Flush(true);
-            }
-            File.Move(tmp, path);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("online: the record could not be written: " + e.Message);
-            return null;
-        }
     }
 
     public override void OnShutdown()

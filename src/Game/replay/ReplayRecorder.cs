@@ -223,6 +223,15 @@ public sealed class ReplayRecorder : EngineModule
         End();
     }
 
+    /// <summary>Keeps the fight recorded so far as it is, decided or not: an online match stopped by a
+    /// desync keeps each side's record of it for the bug report. Null when nothing is being recorded.</summary>
+    public Replay? KeepNow()
+    {
+        if (!_active || _recording == null) return null;
+        End();
+        return LastFinished;
+    }
+
     private void End()
     {
         _active = false;

@@ -46,8 +46,6 @@ public abstract class WeaponController : Component, IFDropWeapon
     /// <summary>Whether a clash is not counted now (by default while a power hit is due).</summary>
     protected virtual bool ClashBlocked => directionChosen;
 
-    protected virtual int ClashDebounce => WeaponStep.ClashDebounce;
-
     /// <summary>Whether the weapon is held, so that a clash counts: by default while its holding joint is enabled.</summary>
     protected virtual bool Held
     {
@@ -140,7 +138,7 @@ public abstract class WeaponController : Component, IFDropWeapon
     public virtual void OnClash(GameObject other)
     {
         WeaponStep.Clash(other, ClashBlocked, ref timeReCollison, Held,
-            ref numDropWeapon, RequestsBox, isBlue, weaponManager, this, ClashDebounce);
+            ref numDropWeapon, RequestsBox, isBlue, weaponManager, this);
     }
 
     public abstract void drop();

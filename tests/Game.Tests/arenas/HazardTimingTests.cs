@@ -177,6 +177,23 @@ public class HazardTimingTests
     }
 
     [Fact]
+    public void The_fifteen_second_bomb_counts_down_from_15_once_a_second_and_blows_at_15_s()
+    {
+        var h = new HazardWorld();
+        h.Hazard("""{ "type": "TimeBomb", "at": [0, 0.8] }""");
+        var bomb = h.Find<TimeBomb>("TimeBomb");
+        h.W.Host.Frame(0.02f);
+        Assert.Equal("15", bomb.TimeBombe.text);
+        for (int i = 0; i < 50 * 14 + 45; i++) h.W.Host.Frame(0.02f); // 14.92 s in
+        Assert.Equal("1", bomb.TimeBombe.text);
+        Assert.False(bomb.Explosion.activeSelf, "blew before 15 s");
+        for (int i = 0; i < 10; i++) h.W.Host.Frame(0.02f); // 15.12 s in
+        Assert.Equal("0", bomb.TimeBombe.text);
+        Assert.True(bomb.Explosion.activeSelf, "not blown at 15 s");
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, bomb.rb!.constraints);
+    }
+
+    [Fact]
     public void The_laser_sweeps_4_5_s_after_it_is_enabled_from_minus_81_turning_at_80()
     {
         var h = new HazardWorld();

@@ -157,3 +157,113 @@ public class ReplayTests : IDisposable
         Assert.Empty(Directory.GetFiles(elsewhere));
     }
 }
+
+/// <summary>Fights between people (two players here, scripted through the command stream as a pad or
+/// a peer would drive them) are kept and checked the same way; their commands travel in the short form.</summary>
+public class PeopleReplayTests
+{
+    // a person who chases the other fighter's chest with the stick pushed to the rim, letting go now and then
+    private static ScriptedSource Chaser(bool blue) => new(step =>
+    {
+        var me = GameObject.Find(FightNames.BodyUp(blue));
+        var other = GameObject.Find(FightNames.BodyUp(!blue));
+        if (me == null || other == null || step % 90 > 80) return FighterCommand.None;
+        var d = ((Vector2)(other.transform.position - me.transform.position)).normalized * 0.25f;
+        return FighterCommand.Quantised(d, CommandButtons.Touching);
+    });
+
+    private static Replay PlayTwoPeople(int seed)
+    {
+        var host = GameHost.CreateFresh();
+        HostModules.Install(host);
+        var options = new LaunchOptions { Headless = true, Seed = seed, Weapon = 0, WeaponRed = 0, Mode = "two" };
+        GameRandom.Seed(seed);
+        GameLaunch.Setup(host, options);
+        var tracker = host.AddModule(new RoundTracker());
+        try
+        {
+            Assert.True(HeadlessFights.Boot(host, options, new StringWriter(), out _));
+            var input = FightInput.Of(host);
+            input.Override(FightSide.Blue, Chaser(true));
+            input.Override(FightSide.Red, Chaser(false));
+            var line = new HeadlessFights.FightLine(1);
+            HeadlessFights.StartFight(GAME_MODE.TWO_PLAYER, options, new HashSet<string>(), line);
+            HeadlessFights.PlayFight(host, tracker, new HeadlessFightReport(), line);
+            var r = ReplayRecorder.Of(host).LastFinished;
+            Assert.True(r != null, "the fight did not end: " + line);
+            return r!;
+        }
+        finally { host.Quit(); }
+    }
+
+    [Fact]
+    public void A_two_player_fight_replays_and_a_changed_persons_command_shows_at_the_next_hash()
+    {
+        var r = PlayTwoPeople(21);
+        Assert.Equal(GAME_MODE.TWO_PLAYER, r.Setup.Mode);
+        Assert.False(r.Setup.BlueComputer || r.Setup.RedComputer);
+        Assert.Contains(r.Commands[0], c => c.Touching);
+        Assert.All(r.Commands[0].Concat(r.Commands[1]), c => Assert.Equal(FighterCommand.ShortSize, c.Size));
+        var back = ReplayFile.Decode(ReplayFile.Encode(r), out string error)!;
+        Assert.True(back != null, error);
+        var o = HeadlessReplay.Verify(back, new LaunchOptions(), new StringWriter());
+        Assert.True(o.ExitCode == 0, $"differs at {o.FirstMismatch}: {o.What}");
+
+        // blue lets go for one step in the middle of the first round: nothing thinks for blue, so the
+        // bodies tell, at the first hash after it
+        int step = back.Commands[0].FindIndex(600, c => c.Touching);
+        back.Commands[0][step] = FighterCommand.None;
+        var changed = HeadlessReplay.Verify(back, new LaunchOptions(), new StringWriter());
+        Assert.Equal(1, changed.ExitCode);
+        long expected = back.Hashes.First(h => h.Step >= step).Step;
+        Assert.Equal(expected, changed.FirstMismatch);
+    }
+}
+
+/// <summary>Watching a replay inside the game: it plays, skips to the next round, and leaving puts the
+/// player's own settings and run back.</summary>
+public class ReplayViewerTests
+{
+    [Fact]
+    public void Watching_skips_rounds_and_leaving_gives_back_the_players_settings()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ragduel-viewer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            GameRandom.Seed(8);
+            Assert.Equal(0, HeadlessFights.Run(new LaunchOptions { Headless = true, Fights = 1, Seed = 8, Weapon = 0, WeaponRed = 0, ReplaysDir = dir }, new StringWriter()));
+            var replay = ReplayFile.Load(Directory.GetFiles(dir)[0], out _)!;
+            Assert.True(replay.Rounds.Count >= 2);
+
+            var host = GameHost.CreateFresh();
+            HostModules.Install(host);
+            var options = new LaunchOptions { Headless = true };
+            GameLaunch.Setup(host, options);
+            Assert.True(HeadlessFights.Boot(host, options, new StringWriter(), out _));
+            var mine = Prefs.Store;
+            Prefs.SetInt("coin", 1234);
+            var viewer = new ReplayViewer(host, replay);
+            viewer.Start();
+            Assert.Same(viewer, ReplayViewer.Running);
+            viewer.SetSpeed(3);
+            for (int i = 0; i < 120; i++) viewer.Advance(1f / 60);
+            Assert.Equal(1, viewer.Round);
+            Assert.NotSame(mine, Prefs.Store); // the fight's own settings while it plays
+            Assert.True(viewer.NextRound());
+            Assert.Equal(2, viewer.Round);
+            Assert.Equal(FightScene.BuildIndex, SceneManager.GetActiveScene().buildIndex);
+            Assert.Null(ReplayRecorder.Of(host).FirstMismatch);
+            viewer.Leave();
+            host.Frame(1f / 60);
+            Assert.Null(ReplayViewer.Running);
+            Assert.Same(mine, Prefs.Store);
+            Assert.Equal(1234, Prefs.GetInt("coin"));
+            Assert.Equal(ConstClass.SCENE_MENU, SceneManager.GetActiveScene().buildIndex);
+            host.Quit();
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -85,7 +85,7 @@ public class BladeWeaponTests
         float rot = k.transform.rotationZ;
         w.Host.RunFixedSteps(1);
         Assert.Equal(1, k.powerHits);
-        Assert.Equal(KatanaControll.PowerCooldown, k.Cooldown);
+        Assert.Equal(75, k.Cooldown); // the katana's power cooldown: 75 steps
         var dragon = k.DragonForce!;
         Assert.True(dragon.activeSelf);
         var body = dragon.GetComponent<Rigidbody2D>()!;

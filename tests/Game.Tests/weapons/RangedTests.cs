@@ -112,11 +112,11 @@ public class RangedTests
         foreach (var b in thrower.supperBomb) ProjectilePool.Place(b!, new Vector2(0, 80 + 3 * Array.IndexOf(thrower.supperBomb, b)), 0);
         var parked = thrower.supperBomb.Select(b => b!.GetComponent<Rigidbody2D>()!.position).ToArray();
         w.ArmAndRelease(() => thrower.PowerhitReady, () => thrower.powerHits == 1);
-        Assert.Equal(BombControll.PowerCooldown, thrower.Cooldown);
+        Assert.Equal(150, thrower.Cooldown); // the bomb thrower's power cooldown: 150 steps
         Assert.False(thrower.bombSprite!.enabled);
         Assert.False(thrower.coll!.enabled);
         Assert.All(parked.Zip(thrower.supperBomb), p => Assert.True(p.Second!.GetComponent<Rigidbody2D>()!.position.y > 70f, "a bomb was taken from the air"));
-        w.Steps(BombControll.PowerCooldown);
+        w.Steps(150);
         Assert.True(thrower.bombSprite.enabled && thrower.coll.enabled, "the bomb did not come back to the hand");
     }
 
@@ -177,7 +177,7 @@ public class RangedTests
         Assert.True(rifle.Cooldown <= 0);
         Assert.Equal(SniperTemplate.ChargedHits, WeaponBuild.HitFactors.Of(hit));
         w.ArmAndRelease(() => rifle.PowerhitReady, () => rifle.bigShots == 1);
-        Assert.Equal(SniperControll.PowerCooldown, rifle.Cooldown);
+        Assert.Equal(100, rifle.Cooldown); // the sniper's big-shot cooldown: 100 steps
         Assert.Equal(SniperTemplate.BaseHits, WeaponBuild.HitFactors.Of(hit));
         var big = rifle.trap!.GetComponent<Rigidbody2D>()!;
         Assert.True(rifle.trap.activeSelf);

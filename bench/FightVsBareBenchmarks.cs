@@ -7,9 +7,12 @@ namespace RagDuel.Bench;
 /// <summary>
 /// The full fight step beside the same two ragdolls on bare physics, in one run: each iteration builds
 /// the lab duel with weapon <see cref="Weapon"/> on both sides (the axe and one weapon of each family),
-/// runs past the start gate, and copies the two fighters' bodies into a bare world
-/// (<see cref="BarePhysics"/>, no continuous collision, no game code). <see cref="BareRagdolls"/> is the
-/// baseline, so the Ratio column is the fight step over the bare step for each weapon:
+/// and, before anything has moved, freezes a copy of the two fighters as their templates built them (every
+/// part and hinge, whatever its layer) on the arena's static colliders (<see cref="BarePhysics"/>, no
+/// continuous collision, no game code); then runs the fight past the start gate. Every bare iteration steps
+/// a fresh world from that frozen pose, so the yardstick does not depend on where the fight took the bodies.
+/// <see cref="BareRagdolls"/> is the baseline, so the Ratio column is the fight step over the bare step for
+/// each weapon:
 /// <c>dotnet run -c Release --project bench -- --filter '*FightVsBare*'</c>
 /// </summary>
 [MemoryDiagnoser]
@@ -35,7 +38,7 @@ public class FightVsBareBenchmarks
         {
             Setup();
             _host.RunFixedSteps(1500);
-            for (int k = 0; k < 1500; k++) _bare.Step(0.02f);
+            _bare.Time(1500, 0.02f);
         }
     }
 
@@ -53,26 +56,13 @@ public class FightVsBareBenchmarks
         FightLab.Weapon = Weapon;
         FightLab.WeaponRed = Weapon;
         _host.Scenes.LoadNow(FightLab.SceneIndex);
+        _bare = Yardsticks.Freeze(_host.GetModule<Physics2DModule>()!).ragdolls;
         _host.RunFixedSteps(WarmSteps);
-        var bodies = new List<Rigidbody2D>();
-        var kick = new List<Rigidbody2D>();
-        foreach (bool blue in new[] { true, false })
-        {
-            int layer = blue ? GameLayers.PlayerBlue : GameLayers.PlayerRed;
-            var root = GameObject.Find(FightNames.Player(blue))!;
-            foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>())
-                if (rb.gameObject.layer == layer) bodies.Add(rb);
-            kick.Add(GameObject.Find(FightNames.BodyUp(blue))!.GetComponent<Rigidbody2D>()!);
-        }
-        _bare = BarePhysics.Copy(_host.GetModule<Physics2DModule>()!, bodies, kick);
     }
 
     [Benchmark]
     public void FullFight() => _host.RunFixedSteps(StepsPerOp);
 
     [Benchmark(Baseline = true)]
-    public void BareRagdolls()
-    {
-        for (int i = 0; i < StepsPerOp; i++) _bare.Step(0.02f);
-    }
+    public void BareRagdolls() => _bare.Time(StepsPerOp, 0.02f);
 }

@@ -64,7 +64,9 @@ public static class DesktopWindow
         bool screenshotMode = options.Screenshot != null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the window buffer only ever receives one textured quad of the finished frame, so
+        // it changed no pixel and cost software GL nearly half of each frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshotMode) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, Title);

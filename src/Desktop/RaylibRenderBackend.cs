@@ -58,7 +58,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         _inFrame = false;
+        // Pictures let go are large: they wait for a full collection, which a game that allocates this
+        // little would not start for minutes. A background one does not stop the frame.
+        if (Interlocked.Read(ref _letGo) >= CollectAfterBytes)
+        {
+            Interlocked.Exchange(ref _letGo, 0);
+            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+        }
     }
+
+    /// <summary>Pictures at least this large give up their pixels once on the GPU (software GL keeps its
+    /// own copy in this process, so the picture was held twice); smaller ones are not worth a repaint.</summary>
+    public const int LetGoBytes = 256 << 10;
+    public const long CollectAfterBytes = 24L << 20;
+    private long _letGo;
 
     public void DrawQuads(EngineTexture texture, ReadOnlySpan<RenderVertex> vertices)
     {
@@ -116,7 +129,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_workerScratch == null || _workerScratch.Length < size) _workerScratch = new byte[size];
         var pixels = new byte[size];
         Bleed(t, pixels, _workerScratch);
+        // Many pictures are made for screens shown later: the upload copy is all they need until then.
         _ready.Add(t, pixels, t.Version);
+        if (size >= LetGoBytes) Interlocked.Add(ref _letGo, t.EvictPixels());
     }
 
     // each painting thread's bleed scratch, kept for its next picture
@@ -143,6 +158,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             }
         }
         _textures[t] = (tex, t.Version);
+        if (t.width * t.height * 4 >= LetGoBytes) Interlocked.Add(ref _letGo, t.EvictPixels());
         return tex;
     }
 

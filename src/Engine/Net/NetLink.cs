@@ -219,6 +219,8 @@ public sealed class NetLink : INetEvents, IDisposable
             End(NetLinkState.Ended, why == NetEnd.TimedOut ? "the other side stopped answering" : "the other side left");
     }
 
+    private static bool IsLoopback(FoundGame g) => IPAddress.TryParse(g.Address, out var a) && IPAddress.IsLoopback(a);
+
     void INetEvents.Unconnected(IPEndPoint from, ReadOnlySpan<byte> data)
     {
         if (IsHost && NetHello.IsQuery(data, _id.Protocol))
@@ -228,6 +230,14 @@ public sealed class NetLink : INetEvents, IDisposable
         }
         if (!IsHost && NetHello.ReadAnswer(data, _id.Protocol, from, out var game))
         {
+            // a game on this machine answers both on the network and on loopback: list it once, by the
+            // address a friend elsewhere would use
+            int same = _found.FindIndex(g => g.Port == game.Port && g.Name == game.Name && (IsLoopback(g) || IsLoopback(game)));
+            if (same >= 0)
+            {
+                if (IsLoopback(_found[same]) && !IsLoopback(game)) _found[same] = game;
+                return;
+            }
             if (_found.Count < 32 && !_found.Contains(game)) _found.Add(game);
             return;
         }

@@ -21,7 +21,66 @@ public sealed class Texture2D
         get
         {
             Settle();
+            if (_rgba != null) return _rgba;
+            if (_repainting != null && _paintingHere == this) return _repainting;
+            if (Volatile.Read(ref _evicted)) return Repaint();
             return _rgba ??= new byte[width * height * 4];
+        }
+    }
+
+    // The pixels for a read, or null while none were ever made (all transparent).
+    private byte[]? Readable => _rgba ?? (Volatile.Read(ref _evicted) || (_repainting != null && _paintingHere == this) ? Pixels : null);
+
+    // A picture made by its strokes alone may let its pixels go once they are on the GPU (see EvictPixels),
+    // and paints them again from the same strokes if anyone reads it after that.
+    private Action? _strokes;
+    private int _strokesVersion = -1;
+    private bool _evicted;
+    private byte[]? _repainting;
+    private readonly object _repaintLock = new();
+
+    /// <summary>Marks the picture as what <paramref name="strokes"/> paint on a clear picture, as it stands
+    /// now: while it is not changed again it can give its pixels up and have them painted anew.</summary>
+    public void PaintedBy(Action strokes)
+    {
+        _strokes = strokes;
+        _strokesVersion = _version;
+    }
+
+    /// <summary>
+    /// Lets the pixels go if the picture is exactly what its strokes paint (nothing written or applied
+    /// since): the window does this once a picture is on the GPU, where a copy already lives. A later read
+    /// paints them again. Returns the bytes let go.
+    /// </summary>
+    public long EvictPixels()
+    {
+        Settle();
+        lock (_repaintLock)
+        {
+            if (_strokes == null || _rgba == null || _version != _strokesVersion) return 0;
+            _rgba = null;
+            Volatile.Write(ref _evicted, true);
+            return (long)width * height * 4;
+        }
+    }
+
+    /// <summary>True while the pixels are let go (see <see cref="EvictPixels"/>).</summary>
+    public bool Evicted => Volatile.Read(ref _evicted);
+
+    private byte[] Repaint()
+    {
+        lock (_repaintLock)
+        {
+            if (_rgba != null) return _rgba;
+            var outer = _paintingHere;
+            _repainting = new byte[width * height * 4];
+            _paintingHere = this;
+            try { _strokes!(); }
+            finally { _paintingHere = outer; }
+            _rgba = _repainting;
+            _repainting = null;
+            Volatile.Write(ref _evicted, false);
+            return _rgba;
         }
     }
 
@@ -50,7 +109,10 @@ public sealed class Texture2D
         Settle();
         if (!PaintOffThread)
         {
-            paint();
+            var outer = _paintingHere;
+            _paintingHere = this;
+            try { paint(); }
+            finally { _paintingHere = outer; }
             return;
         }
         var job = new PaintJob(this, paint);
@@ -149,11 +211,24 @@ public sealed class Texture2D
     /// <summary>Rows from the top, 4 bytes per pixel.</summary>
     public ReadOnlySpan<byte> RawRgbaTopDown => Pixels;
 
-    internal Span<byte> RawWritable => Pixels;
+    internal Span<byte> RawWritable => Writable;
+
+    // Pixels about to be written: a write from outside the picture's own painting means its strokes no
+    // longer tell what it holds, so it keeps its pixels from then on.
+    private byte[] Writable
+    {
+        get
+        {
+            var px = Pixels;
+            if (_strokes != null && _paintingHere != this) _strokes = null;
+            return px;
+        }
+    }
 
     public void Apply()
     {
         Settle();
+        if (Volatile.Read(ref _evicted)) _ = Pixels; // a change after the strokes: keep what they painted
         Version++;
     }
 
@@ -164,23 +239,24 @@ public sealed class Texture2D
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
         Settle();
-        if (_rgba == null) return Color.FromBytes(0, 0, 0, 0);
+        var px = Readable;
+        if (px == null) return Color.FromBytes(0, 0, 0, 0);
         int o = Offset(x, y);
-        return Color.FromBytes(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
+        return Color.FromBytes(px[o], px[o + 1], px[o + 2], px[o + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         int o = Offset(x, y);
-        var px = Pixels;
+        var px = Writable;
         px[o] = ToByte(c.r); px[o + 1] = ToByte(c.g); px[o + 2] = ToByte(c.b); px[o + 3] = ToByte(c.a);
     }
 
     /// <summary>Pixels <paramref name="x0"/>..<paramref name="x1"/> of row <paramref name="y"/> (already
     /// clipped), a 32-bit word each as <see cref="Word"/> makes them; 0 is a pixel never painted.</summary>
     internal Span<uint> Row(int y, int x0, int x1) =>
-        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan(Offset(x0, y), (x1 - x0 + 1) * 4));
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Writable.AsSpan(Offset(x0, y), (x1 - x0 + 1) * 4));
 
     /// <summary>The four bytes <see cref="SetPixel"/> would store for <paramref name="c"/>, as one word of <see cref="Row"/>.</summary>
     internal static uint Word(Color c)
@@ -194,7 +270,8 @@ public sealed class Texture2D
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return 0;
         Settle();
-        return _rgba == null ? 0 : _rgba[Offset(x, y) + 3] / 255f;
+        var px = Readable;
+        return px == null ? 0 : px[Offset(x, y) + 3] / 255f;
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

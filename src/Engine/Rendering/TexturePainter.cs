@@ -52,10 +52,12 @@ public sealed class TexturePainter
         {
             // later strokes paint straight away (after these: the texture waits for its worker)
             _later = null;
-            Texture.Paint(() =>
+            void PaintAll()
             {
                 foreach (var stroke in strokes) stroke();
-            });
+            }
+            Texture.PaintedBy(PaintAll);
+            Texture.Paint(PaintAll);
         }
         return sprite;
     }

@@ -243,7 +243,9 @@ public static class LayoutCheck
         for (Transform? t = go.transform; t != null; t = t.parent)
         {
             if (t.gameObject.GetComponent<Canvas>() is { } canvas && canvas.isRootCanvas) return null;
-            if (t.gameObject.GetComponent<Selectable>() is { } s && s.isActiveAndEnabled) return s;
+            // a screen-wide backdrop that takes presses is no control the texts on it belong to
+            if (t.gameObject.GetComponent<Selectable>() is { } s && s.isActiveAndEnabled
+                && !(t is RectTransform rt && CoversScreen(UIRendering.ScreenRect(rt)))) return s;
         }
         return null;
     }

@@ -252,7 +252,7 @@ public sealed class DailyGift : MenuPanel
             else b.transform.localScale = Vector3.one;
         }
         if (txtCollect != null)
-            txtCollect.text = n > LAST_DAY ? "ALL COLLECTED" : !plus ? "COLLECT" : next ? "SEE YOU TOMORROW" : "TOMORROW'S NOW";
+            txtCollect.text = n > LAST_DAY ? "ALL COLLECTED" : !plus ? "COLLECT" : next ? "SEE YOU TOMORROW" : "GET TOMORROW'S GIFT NOW";
         if (btnCollect != null) btnCollect.interactable = n <= LAST_DAY && (!plus || (!next && video));
     }
 

@@ -115,6 +115,12 @@ public sealed class StoryMode : MenuPanel
     public override bool OnBack()
     {
         if (!IsOpen) return false;
+        // the star rules close first, as any pop-up over its screen does
+        if (note != null && note.activeSelf)
+        {
+            note.SetActive(false);
+            return true;
+        }
         OnClickBackButton();
         return true;
     }

@@ -48,10 +48,13 @@ public static class MenuSceneBuilder
         public static readonly Vector2 IconAdsTournamentAt = new(-20, -20);
         public static readonly Vector2 IconAdsTournamentSize = new(64, 64);
         public static readonly Vector2 GuideTextSize = new(440, 110);
-        public static readonly Vector2 ImgArrowTutorialSize = new(90, 90);
+        public const float GuideTextAbove = 135;
+        // small enough that its pulse (to 1.35) stays between the two rows
+        public static readonly Vector2 ImgArrowTutorialSize = new(70, 70);
         public static readonly Vector2 DisplayTextCoinSize = new(400, 90);
-        public static readonly Vector2 LockIconAt = new(40, -30);
-        public static readonly Vector2 LockIconSize = new(72, 84);
+        // the padlock hangs on the button's top-left corner, above its label
+        public static readonly Vector2 LockIconAt = new(26, 6);
+        public static readonly Vector2 LockIconSize = new(56, 66);
     }
 
     [SceneBuilder(ConstClass.SCENE_MENU, "Menu")]
@@ -126,9 +129,10 @@ public static class MenuSceneBuilder
 
         // the new player's guide to the story
         var guide = SceneUi.NewFill("panelStoryTutorial", root);
-        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE?\nSTART WITH THE STORY!", 40, Centre, new Vector2(ModeX[0], WardrobeRowY + 20), HubLayout.GuideTextSize, UiArt.Gold).WithOutline(UiArt.Ink, 4);
+        // the words above the top row's left button, the arrow on the story button's top edge
+        var guideText = SceneUi.NewText("GuideText", guide, "NEW HERE?\nSTART WITH THE STORY!", 40, Centre, new Vector2(ModeX[0], WardrobeRowY + HubLayout.GuideTextAbove), HubLayout.GuideTextSize, UiArt.Gold).WithOutline(UiArt.Ink, 4);
         _ = guideText;
-        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], WardrobeRowY - 85), HubLayout.ImgArrowTutorialSize);
+        var arrow = SceneUi.NewImage("imgArrowTutorial", guide, MenuArt.ArrowDown, Centre, new Vector2(ModeX[0], ModeRowY + ModeButton.y / 2), HubLayout.ImgArrowTutorialSize);
         menu.panelStoryTutorial = guide.gameObject;
         menu.imgArrowTutorial = arrow.rectTransform;
         guide.gameObject.SetActive(false);
@@ -349,16 +353,22 @@ public static class MenuSceneBuilder
         public static readonly Vector2 TickAt = new(-26, -26);
         public static readonly Vector2 TickSize = new(56, 56);
         public static readonly Vector2 FrameSize = new(206, 266);
-        public static readonly Vector2 VideoAt = new(30, -30);
-        public static readonly Vector2 VideoSize = new(54, 54);
-        public static readonly Vector2 TxtDayAt = new(-660, -140);
+        // the video mark sits beside the gift's picture, under the day's label
+        public static readonly Vector2 VideoAt = new(-62, 40);
+        public static readonly Vector2 VideoSize = new(46, 46);
+        // the count of collected days, with its caption, left of the collect button
+        public static readonly Vector2 TxtDayAt = new(-600, -190);
         public static readonly Vector2 TxtDaySize = new(300, 60);
+        public static readonly Vector2 DayCaptionAt = new(-600, -140);
+        public static readonly Vector2 DayCaptionSize = new(360, 44);
+        public const int CoinMinFont = 16;
         public static readonly Vector2 BtnCollectAt = new(0, -170);
         public static readonly Vector2 BtnCollectSize = new(520, 130);
         public static readonly Vector2 BtnNextDayAt = new(0, -310);
         public static readonly Vector2 BtnNextDaySize = new(620, 100);
         public static readonly Vector2 NextVideoAt = new(50, 0);
         public static readonly Vector2 NextVideoSize = new(56, 56);
+        public const float NextLabelInset = 90;
         public static readonly Vector2 NothanksAt = new(0, -310);
         public static readonly Vector2 NothanksSize = new(900, 60);
         public static readonly Vector2 BodySize = new(900, 620);
@@ -387,22 +397,36 @@ public static class MenuSceneBuilder
             g.imgGift = SceneUi.NewImage("Gift", img.transform, ScreenArt.Coin, Centre, DailyLayout.GiftAt, DailyLayout.GiftSize);
             g.imgGift.preserveAspect = true;
             g.tmpCoin = SceneUi.NewText("Coin", img.transform, "", 30, Centre, DailyLayout.CoinAt, DailyLayout.CoinSize, UiArt.Gold).WithOutline(UiArt.Ink, 2);
+            // "NEW WEAPON" and the like shrink to the tile
+            g.tmpCoin.resizeTextForBestFit = true;
+            g.tmpCoin.resizeTextMinSize = DailyLayout.CoinMinFont;
+            g.tmpCoin.resizeTextMaxSize = 30;
             g.imgStick = SceneUi.NewImage("Tick", img.transform, MenuArt.Tick, UiAnchor.TopRight, DailyLayout.TickAt, DailyLayout.TickSize);
             g.bgLineYellow = SceneUi.NewImage("Frame", img.transform, MenuArt.FrameYellow, Centre, Vector2.zero, DailyLayout.FrameSize).gameObject;
-            g.iconAds = SceneUi.NewImage("Video", img.transform, ScreenArt.VideoIcon, UiAnchor.TopLeft, DailyLayout.VideoAt, DailyLayout.VideoSize).gameObject;
+            g.iconAds = SceneUi.NewImage("Video", img.transform, ScreenArt.VideoIcon, Centre, DailyLayout.VideoAt, DailyLayout.VideoSize).gameObject;
             g.imgs = new[] { img, g.imgGift };
             g.tmps = new[] { label, g.tmpCoin };
             buttons.Add(g);
         }
         d.buttonGifts = buttons.ToArray();
-        d.txtDay = new[] { SceneUi.NewText("txtDay", body, "", 40, Centre, DailyLayout.TxtDayAt, DailyLayout.TxtDaySize, new Color(1, 1, 1, 0.8f)) };
+        SceneUi.NewText("DayCaption", body, "GIFT DAYS SO FAR", 28, Centre, DailyLayout.DayCaptionAt, DailyLayout.DayCaptionSize, new Color(1, 1, 1, 0.65f), bold: false);
+        d.txtDay = new[] { SceneUi.NewText("txtDay", body, "", 40, Centre, DailyLayout.TxtDayAt, DailyLayout.TxtDaySize, UiArt.Gold).WithOutline(UiArt.Ink, 2) };
         var collect = SceneUi.NewButton("btnCollect", body, "button_green", "COLLECT", Centre, DailyLayout.BtnCollectAt, DailyLayout.BtnCollectSize, d.GiftDay, 50);
         d.btnCollect = collect;
-        d.txtCollect = collect.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        var next = SceneUi.NewButton("btnNextDay", body, "button_blue", "TOMORROW'S GIFT NOW", Centre, DailyLayout.BtnNextDayAt, DailyLayout.BtnNextDaySize, d.NextDay, 38);
+        var collectLabel = collect.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+        d.txtCollect = collectLabel;
+        // its longest words ("GET TOMORROW'S GIFT NOW") shrink to the button, with a margin
+        collectLabel.resizeTextForBestFit = true;
+        collectLabel.resizeTextMinSize = 28;
+        collectLabel.resizeTextMaxSize = 50;
+        collectLabel.rectTransform.sizeDelta = DailyLayout.BtnCollectSize - new Vector2(60, 20);
+        var next = SceneUi.NewButton("btnNextDay", body, "button_blue", "UNLOCK TOMORROW'S GIFT", Centre, DailyLayout.BtnNextDayAt, DailyLayout.BtnNextDaySize, d.NextDay, 36);
         d.ObjectNextDay = next.gameObject;
         d.imgButtonNextDay = (Image)next.targetGraphic!;
         SceneUi.NewImage("Video", next.transform, ScreenArt.VideoIcon, UiAnchor.Left, DailyLayout.NextVideoAt, DailyLayout.NextVideoSize);
+        // the label keeps clear of the video mark at the button's left
+        var nextLabel = (RectTransform)next.transform.Find("Text")!;
+        nextLabel.offsetMin = new Vector2(nextLabel.offsetMin.x + DailyLayout.NextLabelInset, nextLabel.offsetMin.y);
         d.objectNothanks = SceneUi.NewText("Nothanks", body, "Come back tomorrow for the next gift!", 36, Centre, DailyLayout.NothanksAt, DailyLayout.NothanksSize, new Color(1, 1, 1, 0.8f), bold: false).gameObject;
 
         // the five-times offer after a coin gift
@@ -592,7 +616,7 @@ public static class MenuSceneBuilder
 
     private static StoryMode BuildStory(int order, MainMenuUI menu)
     {
-        var (_, body) = Frame<StoryMode>("PanelStory", order, StoryLayout.PanelSize, "STORY", menu, out var s, ScreenArt.WinRibbon);
+        var (storyRoot, body) = Frame<StoryMode>("PanelStory", order, StoryLayout.PanelSize, "STORY", menu, out var s, ScreenArt.WinRibbon);
         var closeButton = body.Find("btnClose")!.gameObject.GetComponent<Button>()!;
         closeButton.onClick = new Button.ButtonClickedEvent();
         closeButton.onClick.AddListener(s.OnClickBackButton);
@@ -676,11 +700,13 @@ public static class MenuSceneBuilder
         SceneUi.NewButton("btnPrev", body, "button_blue", "<", UiAnchor.Left, StoryLayout.BtnPrevAt, StoryLayout.BtnPrevSize, () => s.OnClickButtonNextMap(-1), 70);
         SceneUi.NewButton("btnNext", body, "button_blue", ">", UiAnchor.Right, StoryLayout.BtnNextAt, StoryLayout.BtnNextSize, () => s.OnClickButtonNextMap(1), 70);
         SceneUi.NewButton("btnNote", body, "button_gray", "STAR RULES", UiAnchor.TopLeft, StoryLayout.BtnNoteAt, StoryLayout.BtnNoteSize, s.onClickNote, 34);
-        // the note pop-up: a press on its background (anywhere on the story panel but the note) closes it
-        var noteBg = SceneUi.NewFill("NoteBackground", body);
+        // the note pop-up: a press on its background (anywhere on the screen but the note) closes it;
+        // the background dims the whole screen, the panel's title ribbon included
+        var noteBg = SceneUi.NewFill("NoteBackground", storyRoot.transform);
         var catcher = noteBg.gameObject.AddComponent<Image>();
         catcher.sprite = Sprites.Get("white");
-        catcher.color = new Color(0, 0, 0, 0.35f);
+        // dark enough that the map's labels do not read through the rules
+        catcher.color = new Color(0, 0, 0, 0.6f);
         catcher.raycastTarget = true;
         var note = SceneUi.NewImage("Note", noteBg, ScreenArt.Panel(1200, 420), Centre, StoryLayout.NoteAt, StoryLayout.NoteSize);
         note.raycastTarget = true;

@@ -64,7 +64,9 @@ public class LoopbackLinkTests
         Assert.True(host.Host(0));
         look.Discover(host.Port);
         Assert.True(Until(() => look.Found.Count > 0, 10, host, look), "no answer to the look-up");
-        Assert.Contains(look.Found, g => g.Port == host.Port && g.Name == "test game");
+        Until(() => false, 0.3, host, look); // every answer in (network and loopback)
+        var found = Assert.Single(look.Found); // one game, listed once
+        Assert.Equal((host.Port, "test game"), (found.Port, found.Name));
     }
 
     [Fact]

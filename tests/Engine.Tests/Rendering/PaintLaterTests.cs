@@ -150,3 +150,67 @@ public class PaintLaterTests
         }
     }
 }
+
+/// <summary>A picture made by its strokes alone gives its pixels up once the window has them, and paints
+/// them again, the same, when it is read after that.</summary>
+public class LetGoPixelsTests
+{
+    private static TexturePainter Painted(string name)
+    {
+        var p = TexturePainter.Deferred(64, 48, name);
+        p.FillRoundedRectGradient(2, 2, 60, 44, 9, Color.red, new Color(0, 0, 1, 0.5f));
+        p.Outline(2, Color.black);
+        return p;
+    }
+
+    [Fact]
+    public void Pixels_let_go_are_painted_again_exactly_when_read()
+    {
+        var p = Painted("let go");
+        p.ToSprite();
+        var before = p.Texture.RawRgbaTopDown.ToArray();
+        int version = p.Texture.Version;
+
+        Assert.Equal(64 * 48 * 4, p.Texture.EvictPixels());
+        Assert.True(p.Texture.Evicted);
+        Assert.Equal(0, p.Texture.EvictPixels()); // nothing left to give up
+        Assert.Equal(before, p.Texture.RawRgbaTopDown.ToArray());
+        Assert.False(p.Texture.Evicted);
+        Assert.Equal(version, p.Texture.Version); // nothing to upload again
+    }
+
+    [Fact]
+    public void A_picture_changed_after_its_strokes_keeps_its_pixels()
+    {
+        // a stroke after the sprite, a single pixel, or a change applied: the strokes no longer tell it all
+        var cases = new Action<TexturePainter>[]
+        {
+            p => p.FillCapsule(5, 5, 40, 40, 3, Color.white),
+            p => p.Texture.SetPixel(3, 3, Color.green),
+            p => p.Texture.Apply(),
+        };
+        foreach (var change in cases)
+        {
+            var p = Painted("changed");
+            p.ToSprite();
+            change(p);
+            var now = p.Texture.RawRgbaTopDown.ToArray();
+            Assert.Equal(0, p.Texture.EvictPixels());
+            Assert.Equal(now, p.Texture.RawRgbaTopDown.ToArray());
+        }
+    }
+
+    [Fact]
+    public void A_picture_painted_at_once_has_no_strokes_to_paint_again()
+    {
+        bool keep = TexturePainter.KeepStrokes;
+        TexturePainter.KeepStrokes = false;
+        try
+        {
+            var p = Painted("at once");
+            p.ToSprite();
+            Assert.Equal(0, p.Texture.EvictPixels());
+        }
+        finally { TexturePainter.KeepStrokes = keep; }
+    }
+}

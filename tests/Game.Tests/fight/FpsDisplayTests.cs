@@ -35,9 +35,8 @@ public class FpsDisplayTests
         Assert.Null(Label()); // hidden objects are not found by name
         Tap(host, input);
         Assert.True(fps.visible);
-        host.RunFrames(150, 1 / 60f); // the read-out is smoothed over the last frames
-        Assert.Matches(@"^\d+\.\d ms \(\d+ fps\)$", Label()!.text);
-        Assert.Equal("16.7 ms (60 fps)", Label()!.text);
+        host.RunFrames(3, 1 / 60f);
+        Assert.Matches(@"^\d+\.\d ms \(\d+ fps\)  >33 ms: \d+  >50 ms: \d+$", Label()!.text);
 
         host.Scenes.LoadNow(2);
         host.RunFrames(2, 1 / 60f);
@@ -47,6 +46,30 @@ public class FpsDisplayTests
         Tap(host, input);
         Assert.False(fps.visible);
         Assert.Null(Label());
+    }
+
+    [Fact]
+    public void It_times_frames_on_the_wall_clock_not_the_fixed_game_step_and_counts_the_slow_ones()
+    {
+        var (host, _, fps) = Boot(shown: true);
+        int before = fps.Frames;
+        Thread.Sleep(60); // one frame that really took over 50 ms, although the game clock says 1/60 s
+        host.Frame(1 / 60f);
+        Assert.Equal(before + 1, fps.Frames);
+        Assert.True(fps.OverSlow >= 1 && fps.OverVerySlow >= 1 && fps.WorstMs >= 50, $"{fps.OverSlow} {fps.OverVerySlow} {fps.WorstMs}");
+        var (slow, verySlow) = (fps.OverSlow, fps.OverVerySlow);
+        fps.Count(40);
+        fps.Count(33);
+        Assert.Equal((slow + 1, verySlow), (fps.OverSlow, fps.OverVerySlow));
+
+        // the label is set a few times a second, not every frame: no picture to paint in between
+        string shown = Label()!.text;
+        host.RunFrames(3, 1 / 60f);
+        Assert.Same(shown, Label()!.text);
+        Thread.Sleep(300);
+        host.Frame(1 / 60f);
+        Assert.NotSame(shown, Label()!.text);
+        Assert.Contains($">50 ms: {fps.OverVerySlow}", Label()!.text);
     }
 
     [Fact]

@@ -22,6 +22,35 @@ public class LayoutCheckScreensTests
     private static readonly (string, string)[] FullHub = { ("unlocktwoplayer", "1"), ("unlocktournament", "1"), ("rate", "2") };
 
     [Fact]
+    public void The_hub_and_each_of_its_panels()
+    {
+        var d = new UiDriver(ads: "rewarded", sets: FullHub);
+        d.Seconds(2);
+        Check(d, "menu", 10);
+        foreach (var (button, atLeast) in new[] { ("btnWeapon", 20), ("btnSkin", 20), ("btnDailyGift", 15), ("btnSetting", 6), ("btnProfile", 20), ("btnStory", 20) })
+        {
+            d.Press(button);
+            d.Seconds(1);
+            Check(d, button, atLeast);
+            d.Key(KeyCode.Escape);
+            d.Seconds(1);
+        }
+        d.Press("btnStory");
+        d.Seconds(1);
+        d.Press("btnNote");
+        d.Seconds(1);
+        Check(d, "star rules", 1);
+
+        var fresh = new UiDriver(ads: "rewarded", sets: new[] { ("storytutorial", "0"), ("unlockoneplayer", "0") });
+        fresh.Seconds(MainMenuUI.TUTORIAL_DELAY + 2);
+        Check(fresh, "new player's hub", 8);
+        fresh.Press("PLAY");
+        fresh.Seconds(1);
+        Check(fresh, "locked message", 2);
+        AssertClean();
+    }
+
+    [Fact]
     public void The_two_player_set_up_and_the_tournament()
     {
         var d = new UiDriver(ads: "rewarded", sets: FullHub);

@@ -97,7 +97,7 @@ public class MenuFlowTests
         d.Key(KeyCode.Escape);
         d.Frames(10);
         Open(d, "btnDailyGift");
-        d.WaitForText("TOMORROW'S NOW");
+        d.WaitForText("GET TOMORROW'S GIFT NOW");
         d.Press("btnCollect");
         d.Seconds(1);
         Assert.Equal(before + 1000, Prefs.GetInt(ConstClass.KEY_COIN));
@@ -160,6 +160,21 @@ public class MenuFlowTests
         Open(d, "btnNote");
         d.WaitForText("1. Get 3 stars if you win and your fight time lesser 1 min 0 sec.");
         Assert.True(d.Sees("3.Get 1 star if you win and the fight time is over 2 minutes 0 sec."));
+        // Esc closes the rules and leaves the map open; a press beside the card closes them too
+        d.Key(KeyCode.Escape);
+        d.Frames(5);
+        Assert.False(d.Sees("1. Get 3 stars"));
+        Assert.True(GameObject.Find("PanelStory")!.GetComponent<StoryMode>()!.IsOpen);
+        Open(d, "btnNote");
+        Assert.True(d.Sees("1. Get 3 stars"));
+        d.Input.SetPointer(new Vector2(20, 20), down: true);
+        d.Frames();
+        d.Input.SetPointer(new Vector2(20, 20), down: false);
+        d.Frames(3);
+        d.Input.ReleasePointer();
+        d.Seconds(NoteControll.SECONDS + 0.1f); // it scales away
+        Assert.False(d.Sees("1. Get 3 stars"));
+        Assert.True(GameObject.Find("PanelStory")!.GetComponent<StoryMode>()!.IsOpen);
     }
 
     [Fact]

@@ -37,22 +37,37 @@ public sealed class makeview : Component
     }
 }
 
-/// <summary>A diagnostic overlay: the smoothed frame time and rate in white, at the bottom right
-/// (the top corners hold the pause button and the HUD's items, the bottom edge the menus' hints), on a
-/// dark backing; its height and font size are 2 % of the screen's height (at least 18 pixels), and it
-/// stands two heights above the bottom. F3 shows and hides it in every scene.</summary>
+/// <summary>A diagnostic overlay: the frame time and rate measured on the wall clock (not the game's step,
+/// which is fixed under --frames), and how many frames took over 33 and over 50 ms since the run began, in
+/// white, at the bottom right (the top corners hold the pause button and the HUD's items, the bottom edge
+/// the menus' hints), on a dark backing; its height and font size are 2 % of the screen's height (at least
+/// 18 pixels), and it stands two heights above the bottom. The label changes four times a second, so its
+/// picture is not painted again every frame. F3 shows and hides it in every scene; a run started with it
+/// prints its counts when it quits.</summary>
 public sealed class FPSDisplay : Component
 {
     public const KeyCode ToggleKey = KeyCode.F3;
+    public const double RefreshSeconds = 0.25;
+    public const double SlowMs = 33, VerySlowMs = 50;
 
-    public float deltaTime;
     public Text? label;
 
     /// <summary>Whether the read-out is drawn; F3 flips it. Off unless the run asked for it (--fps).</summary>
     public bool visible;
 
+    /// <summary>Where the counts go when the run quits (null: nowhere).</summary>
+    public TextWriter? report;
+
+    public int Frames { get; private set; }
+    public int OverSlow { get; private set; }
+    public int OverVerySlow { get; private set; }
+    public double WorstMs { get; private set; }
+
     private GameObject? _root;
     private RectTransform? _backing;
+    private long _last = -1, _windowStart = -1;
+    private int _windowFrames;
+    private string _shown = "";
 
     /// <summary>One read-out for the whole run: kept across scene loads, so every scene has it.</summary>
     public static FPSDisplay CreatePersistent(bool visible)
@@ -61,6 +76,7 @@ public sealed class FPSDisplay : Component
         DontDestroyOnLoad(go);
         var fps = go.AddComponent<FPSDisplay>();
         fps.visible = visible;
+        if (visible) fps.report = Console.Out;
         return fps;
     }
 
@@ -85,25 +101,48 @@ public sealed class FPSDisplay : Component
         label = go.AddComponent<Text>();
         label.alignment = TextAnchor.UpperLeft;
         label.raycastTarget = false;
+        label.color = Color.white;
         root.SetActive(visible);
+    }
+
+    /// <summary>Counts one frame that took <paramref name="ms"/> milliseconds.</summary>
+    public void Count(double ms)
+    {
+        Frames++;
+        if (ms > SlowMs) OverSlow++;
+        if (ms > VerySlowMs) OverVerySlow++;
+        if (ms > WorstMs) WorstMs = ms;
     }
 
     protected override void Update()
     {
         if (Input.GetKeyDown(ToggleKey)) visible = !visible;
         if (_root != null && _root.activeSelf != visible) _root.SetActive(visible);
-        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
-        if (label == null || !visible) return;
-        float ms = deltaTime * 1000f, fps = deltaTime > 0 ? 1f / deltaTime : 0;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_last >= 0) Count((now - _last) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        _last = now;
+        if (_windowStart < 0) _windowStart = now;
+        _windowFrames++;
+        double window = (now - _windowStart) / (double)System.Diagnostics.Stopwatch.Frequency;
+        if (label == null || !visible || (window < RefreshSeconds && _shown.Length > 0)) return;
+        double ms = _windowFrames > 1 ? window * 1000.0 / (_windowFrames - 1) : 0;
+        _windowStart = now;
+        _windowFrames = 1;
         int h = Math.Max(18, Screen.height * 2 / 100);
-        label.rectTransform.sizeDelta = new Vector2(h * 9, h);
+        label.rectTransform.sizeDelta = new Vector2(h * 16, h);
         label.fontSize = h;
         if (_backing != null)
         {
-            _backing.sizeDelta = new Vector2(h * 9 + 12, h + 6);
+            _backing.sizeDelta = new Vector2(h * 16 + 12, h + 6);
             _backing.anchoredPosition = new Vector2(-6, 2 * h);
         }
-        label.color = Color.white;
-        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{0:0.0} ms ({1:0.} fps)  >33 ms: {2}  >50 ms: {3}", ms, ms > 0 ? 1000.0 / ms : 0, OverSlow, OverVerySlow);
+        if (text == _shown) return;
+        _shown = text;
+        label.text = text;
     }
+
+    protected override void OnApplicationQuit() => report?.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "{{\"frames\":{0},\"frames_over_33ms\":{1},\"frames_over_50ms\":{2},\"worst_frame_ms\":{3:0.0}}}", Frames, OverSlow, OverVerySlow, WorstMs));
 }

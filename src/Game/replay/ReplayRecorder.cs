@@ -326,6 +326,8 @@ internal static class ReplayState
         setup.SkinBlue = Prefs.GetInt(ConstClass.KEY_SKIN);
         setup.SkinRed = two ? Prefs.GetInt(ConstClass.KEY_SKIN_OTHER) : gm?.randSkinRedPlayer ?? 0;
         setup.Difficulty = mode == GAME_MODE.STORY && gm != null ? (int)gm.getTypeAI() : 0;
+        // the level the computer played at, whatever the replaying player has stored
+        setup.RedDifficulty ??= AiDifficulties.Stored;
         r.Setup = setup;
         var s = r.Start;
         s.Random = GameRandom.State;

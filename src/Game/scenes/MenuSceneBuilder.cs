@@ -453,7 +453,7 @@ public static class MenuSceneBuilder
 
     private static class SettingsLayout
     {
-        public static readonly Vector2 PanelSize = new(1100, 820);
+        public static readonly Vector2 PanelSize = new(1100, 980);
         public static readonly Vector2 MusicLabelAt = new(-340, 200);
         public static readonly Vector2 MusicLabelSize = new(300, 60);
         public static readonly Vector2 SliderMusicAt = new(120, 200);
@@ -468,7 +468,11 @@ public static class MenuSceneBuilder
         public static readonly Vector2 JoyTwoLabelSize = new(300, 60);
         public static readonly Vector2 BtnJoyTwoPlayerAt = new(120, -140);
         public static readonly Vector2 BtnJoyTwoPlayerSize = new(560, 96);
-        public static readonly Vector2 BtnRateAt = new(0, -290);
+        public static readonly Vector2 DifficultyLabelAt = new(-340, -250);
+        public static readonly Vector2 DifficultyLabelSize = new(300, 60);
+        public static readonly Vector2 BtnDifficultyAt = new(120, -250);
+        public static readonly Vector2 BtnDifficultySize = new(560, 96);
+        public static readonly Vector2 BtnRateAt = new(0, -385);
         public static readonly Vector2 BtnRateSize = new(420, 110);
     }
 
@@ -485,6 +489,9 @@ public static class MenuSceneBuilder
         SceneUi.NewText("JoyTwoLabel", body, "2 PLAYERS", 36, Centre, SettingsLayout.JoyTwoLabelAt, SettingsLayout.JoyTwoLabelSize, Color.white, TextAnchor.MiddleLeft);
         var two = SceneUi.NewButton("btnJoyTwoPlayer", body, "button_blue", "", Centre, SettingsLayout.BtnJoyTwoPlayerAt, SettingsLayout.BtnJoyTwoPlayerSize, () => s.OnClickJoyStickChanger(false), 34);
         s.txtJoyTwo = two.transform.Find("Text")!.gameObject.GetComponent<Text>();
+        SceneUi.NewText("DifficultyLabel", body, "COMPUTER", 36, Centre, SettingsLayout.DifficultyLabelAt, SettingsLayout.DifficultyLabelSize, Color.white, TextAnchor.MiddleLeft);
+        var level = SceneUi.NewButton("btnDifficulty", body, "button_blue", "", Centre, SettingsLayout.BtnDifficultyAt, SettingsLayout.BtnDifficultySize, s.OnClickDifficulty, 34);
+        s.txtDifficulty = level.transform.Find("Text")!.gameObject.GetComponent<Text>();
         SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, SettingsLayout.BtnRateAt, SettingsLayout.BtnRateSize, s.OnClickRate, 46);
         return s;
     }

@@ -14,11 +14,11 @@ public class ReplayTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private List<string> Record(string mode, int fights, int seed, int? arena = null)
+    private List<string> Record(string mode, int fights, int seed, int? arena = null, AiDifficulty? red = null, AiDifficulty? blue = null)
     {
         string dir = Path.Combine(_dir, mode + seed);
         GameRandom.Seed(seed);
-        var options = new LaunchOptions { Headless = true, Fights = fights, Seed = seed, Mode = mode, WeaponRandom = true, WeaponRedRandom = true, Arena = arena, ReplaysDir = dir };
+        var options = new LaunchOptions { Headless = true, Fights = fights, Seed = seed, Mode = mode, WeaponRandom = true, WeaponRedRandom = true, Arena = arena, ReplaysDir = dir, Difficulty = red, DifficultyBlue = blue };
         Assert.Equal(0, HeadlessFights.Run(options, new StringWriter()));
         return Directory.GetFiles(dir, "*" + ReplayFile.Extension).OrderBy(f => f, StringComparer.Ordinal).ToList();
     }
@@ -42,6 +42,20 @@ public class ReplayTests : IDisposable
             Assert.Equal(r.Hashes.Count, o.HashesChecked);
             Assert.True(o.Ended);
         }
+    }
+
+    // Hard against Easy, played again in a game whose player keeps the Normal level
+    [Fact]
+    public void A_fight_at_other_levels_plays_again_the_same_at_those_levels()
+    {
+        var f = Record("one", 1, 8, red: AiDifficulty.Hard, blue: AiDifficulty.Easy).Single();
+        var r = ReplayFile.Load(f, out string error)!;
+        Assert.True(r != null, error);
+        Assert.Equal(AiDifficulty.Hard, r.Setup.RedDifficulty);
+        Assert.Equal(AiDifficulty.Easy, r.Setup.BlueDifficulty);
+        var o = Verify(r);
+        Assert.True(o.ExitCode == 0, $"differs at {o.FirstMismatch}: {o.What}");
+        Assert.True(o.Ended);
     }
 
     [Fact]

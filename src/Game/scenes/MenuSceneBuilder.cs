@@ -267,6 +267,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 IconSize = new(130, 130);
         public static readonly Vector2 LabelAt = new(0, -70);
         public static readonly Vector2 LabelSize = new(170, 40);
+        public static readonly Vector2 PriceCoinSize = new(30, 30);
         public static readonly Vector2 EquippedAt = new(-22, -22);
         public static readonly Vector2 EquippedSize = new(48, 48);
         public static readonly Vector2 SkinUIAt = new(600, -75);
@@ -299,6 +300,9 @@ public static class MenuSceneBuilder
             item.icon = SceneUi.NewImage("Icon", b.transform, null, Centre, WardrobeLayout.IconAt, WardrobeLayout.IconSize);
             item.icon.preserveAspect = true;
             item.label = SceneUi.NewText("Label", b.transform, "", 26, Centre, WardrobeLayout.LabelAt, WardrobeLayout.LabelSize, Color.white).WithOutline(UiArt.Ink, 2);
+            item.coin = SceneUi.NewImage("Coin", b.transform, ScreenArt.Coin, Centre, WardrobeLayout.LabelAt, WardrobeLayout.PriceCoinSize);
+            item.coin.gameObject.SetActive(false);
+            item.labelAt = WardrobeLayout.LabelAt;
             item.equipMark = SceneUi.NewImage("Equipped", b.transform, MenuArt.Tick, UiAnchor.TopRight, WardrobeLayout.EquippedAt, WardrobeLayout.EquippedSize).gameObject;
             items.Add(item);
         }
@@ -317,6 +321,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 ItemSize = new(220, 220);
         public static readonly Vector2 TxtCoinBuyAt = new(0, -20);
         public static readonly Vector2 TxtCoinBuySize = new(400, 80);
+        public static readonly Vector2 CoinBuySize = new(64, 64);
         public static readonly Vector2 TxtNoteAt = new(0, -110);
         public static readonly Vector2 TxtNoteSize = new(780, 110);
         public static readonly Vector2 BtnBuyAt = new(0, -250);
@@ -330,6 +335,9 @@ public static class MenuSceneBuilder
         p.imgItem = SceneUi.NewImage("Item", body, null, Centre, BuyLayout.ItemAt, BuyLayout.ItemSize);
         p.imgItem.preserveAspect = true;
         p.txtCoinBuy = SceneUi.NewText("txtCoinBuy", body, "", 58, Centre, BuyLayout.TxtCoinBuyAt, BuyLayout.TxtCoinBuySize, PopUpBuyItem.Affordable).WithOutline(UiArt.Ink, 4);
+        p.imgCoinBuy = SceneUi.NewImage("CoinBuy", body, ScreenArt.Coin, Centre, BuyLayout.TxtCoinBuyAt, BuyLayout.CoinBuySize);
+        p.coinBuyAt = BuyLayout.TxtCoinBuyAt;
+        p.imgCoinBuy.gameObject.SetActive(false);
         p.txtNote = Wrapped(SceneUi.NewText("txtNote", body, "", 36, Centre, BuyLayout.TxtNoteAt, BuyLayout.TxtNoteSize, Color.white, TextAnchor.MiddleCenter, bold: false));
         var buy = SceneUi.NewButton("btnBuy", body, "button_green", "BUY", Centre, BuyLayout.BtnBuyAt, BuyLayout.BtnBuySize, p.OnClickBuy, 46);
         p.btn = buy;
@@ -453,7 +461,7 @@ public static class MenuSceneBuilder
 
     private static class SettingsLayout
     {
-        public static readonly Vector2 PanelSize = new(1100, 820);
+        public static readonly Vector2 PanelSize = new(1100, 980);
         public static readonly Vector2 MusicLabelAt = new(-340, 200);
         public static readonly Vector2 MusicLabelSize = new(300, 60);
         public static readonly Vector2 SliderMusicAt = new(120, 200);
@@ -468,7 +476,11 @@ public static class MenuSceneBuilder
         public static readonly Vector2 JoyTwoLabelSize = new(300, 60);
         public static readonly Vector2 BtnJoyTwoPlayerAt = new(120, -140);
         public static readonly Vector2 BtnJoyTwoPlayerSize = new(560, 96);
-        public static readonly Vector2 BtnRateAt = new(0, -290);
+        public static readonly Vector2 DifficultyLabelAt = new(-340, -250);
+        public static readonly Vector2 DifficultyLabelSize = new(300, 60);
+        public static readonly Vector2 BtnDifficultyAt = new(120, -250);
+        public static readonly Vector2 BtnDifficultySize = new(560, 96);
+        public static readonly Vector2 BtnRateAt = new(0, -385);
         public static readonly Vector2 BtnRateSize = new(420, 110);
     }
 
@@ -485,6 +497,9 @@ public static class MenuSceneBuilder
         SceneUi.NewText("JoyTwoLabel", body, "2 PLAYERS", 36, Centre, SettingsLayout.JoyTwoLabelAt, SettingsLayout.JoyTwoLabelSize, Color.white, TextAnchor.MiddleLeft);
         var two = SceneUi.NewButton("btnJoyTwoPlayer", body, "button_blue", "", Centre, SettingsLayout.BtnJoyTwoPlayerAt, SettingsLayout.BtnJoyTwoPlayerSize, () => s.OnClickJoyStickChanger(false), 34);
         s.txtJoyTwo = two.transform.Find("Text")!.gameObject.GetComponent<Text>();
+        SceneUi.NewText("DifficultyLabel", body, "COMPUTER", 36, Centre, SettingsLayout.DifficultyLabelAt, SettingsLayout.DifficultyLabelSize, Color.white, TextAnchor.MiddleLeft);
+        var level = SceneUi.NewButton("btnDifficulty", body, "button_blue", "", Centre, SettingsLayout.BtnDifficultyAt, SettingsLayout.BtnDifficultySize, s.OnClickDifficulty, 34);
+        s.txtDifficulty = level.transform.Find("Text")!.gameObject.GetComponent<Text>();
         SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, SettingsLayout.BtnRateAt, SettingsLayout.BtnRateSize, s.OnClickRate, 46);
         return s;
     }

@@ -35,6 +35,19 @@ public class LayoutCheckScreensTests
             d.Key(KeyCode.Escape);
             d.Seconds(1);
         }
+        // a coin weapon's purchase pop-up: the price with its coin
+        d.Press("btnWeapon");
+        d.Seconds(1);
+        d.Press("item2");
+        d.Seconds(1);
+        Check(d, "purchase pop-up", 3);
+        var coin = GameObject.Find("CoinBuy")!.GetComponent<Image>()!;
+        Assert.True(UiQuery.IsVisible(coin), "the price shows its coin");
+        Assert.True(UiQuery.ScreenRectOf(coin.gameObject).xMax <= GameObject.Find("txtCoinBuy")!.GetComponent<Text>()!.InkRect().xMin + 1, "left of the amount");
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
         d.Press("btnStory");
         d.Seconds(1);
         d.Press("btnNote");

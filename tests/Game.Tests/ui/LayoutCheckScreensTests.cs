@@ -102,6 +102,17 @@ public class LayoutCheckScreensTests
         d.Seconds(3);
         Check(d, "victory", 4);
 
+        // a story win: its stars stand over the panel, on the screen
+        var st = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
+        st.Frames(30);
+        st.Press("btnStory");
+        st.Seconds(1);
+        st.Press("Level0");
+        st.Decide(blueWins: true);
+        st.WaitForText("VICTORY");
+        st.Seconds(4);
+        Check(st, "story victory", 4);
+
         var l = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
         l.Press("PLAY");
         l.Decide(blueWins: false);

@@ -59,11 +59,17 @@ public static class CommandLine
                                  round, mouse wheel zooms, Esc leaves); --round N starts at round N
           --headless --replay FILE --verify
                                  replays without a window and checks every stored state hash: exit 0
-                                 when all match, 1 with the first step that differs, 2 for a refused file
+                                 when all match, 1 with the first step that differs, 2 for a refused file;
+                                 FILE may be a folder: every .rdr in it, one line per file that fails
           --replay FILE --export CLIP.gif [--from S --to S] [--size WxH]
                                  an animated GIF of that stretch (default: the last knock-out with a
                                  second before and after, 480x270), rendered off screen
           --replays DIR          with --headless --fights: every fight's replay is written to DIR
+          --difficulty D         easy | normal | hard: how the computer plays red in this run
+                                 (default: the stored setting, normal at first)
+          --difficulty-blue D    easy | normal | hard: how it plays blue where it steers it (default normal)
+          --all-pairs            with --headless --fights N: fight f plays weapon pair f - 1 of 24 x 24
+                                 (blue (f-1)/24, red (f-1) mod 24), so 576 fights play every pair once
           --fullscreen           start fullscreen
           --windowed             start in a window
           --fps                  show the frame-rate read-out (F3 toggles it in any scene)
@@ -117,6 +123,9 @@ public static class CommandLine
                 case "--headless": err = NoValue(flag, inline) ?? Set(() => o.Headless = true); break;
                 case "--bench": err = NoValue(flag, inline) ?? Set(() => o.Bench = true); break;
                 case "--autoplay": err = NoValue(flag, inline) ?? Set(() => o.Autoplay = true); break;
+                case "--all-pairs": err = NoValue(flag, inline) ?? Set(() => o.AllPairs = true); break;
+                case "--difficulty": err = OneOf(flag, Value(), AiDifficulties.Names, v => o.Difficulty = AiDifficulties.Parse(v)); break;
+                case "--difficulty-blue": err = OneOf(flag, Value(), AiDifficulties.Names, v => o.DifficultyBlue = AiDifficulties.Parse(v)); break;
                 case "--script":
                 {
                     string? v = Value();

@@ -63,6 +63,15 @@ public sealed class LaunchOptions
     public int? ReplayRound { get; set; }
     /// <summary>--replays DIR: headless fights write every fight's replay there (none pruned).</summary>
     public string? ReplaysDir { get; set; }
+
+    /// <summary>--difficulty: how the computer plays red for this run (the stored setting is not changed).</summary>
+    public AiDifficulty? Difficulty { get; set; }
+
+    /// <summary>--difficulty-blue: how the computer plays blue where it steers it (headless, --autoplay).</summary>
+    public AiDifficulty? DifficultyBlue { get; set; }
+
+    /// <summary>--all-pairs: headless fight f plays weapon pair f - 1 of the 24 x 24 (blue (f-1)/24, red (f-1) mod 24, repeating).</summary>
+    public bool AllPairs { get; set; }
 }
 
 /// <summary>
@@ -128,13 +137,15 @@ public static class GameLaunch
         }
     }
 
-    /// <summary>The fight options the command line asks for: --arena, --arena-file, --autoplay.</summary>
+    /// <summary>The fight options the command line asks for: --arena, --arena-file, --autoplay, --difficulty(-blue).</summary>
     public static FightOptions FightOptionsOf(LaunchOptions options) => new()
     {
         Arena = options.Arena ?? -1,
         ArenaPrefab = options.ArenaFile != null ? ArenaBuilder.Prefab(ArenaCatalog.LoadFile(options.ArenaFile)) : null,
         BlueComputer = options.Autoplay,
         RedComputer = options.Autoplay,
+        RedDifficulty = options.Difficulty,
+        BlueDifficulty = options.DifficultyBlue,
     };
 
     private static FileLogSink? _gameLog;

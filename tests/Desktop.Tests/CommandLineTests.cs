@@ -12,6 +12,7 @@ public class CommandLineTests
             "--headless", "--frames", "30", "--fights=3", "--mode", "tournament", "--weapon", "4", "--weapon-red", "23",
             "--arena", "2", "--seed", "-7", "--ads", "never", "--config-url", "https://example.org/c.json", "--data-dir", "/tmp/rd",
             "--set", "coin=500", "--set", "name=a=b", "--scene", "3", "--windowed",
+            "--difficulty", "hard", "--difficulty-blue=easy", "--all-pairs",
         });
         Assert.Null(r.Error);
         var o = r.Options;
@@ -29,6 +30,9 @@ public class CommandLineTests
         Assert.Equal(new[] { new KeyValuePair<string, string>("coin", "500"), new KeyValuePair<string, string>("name", "a=b") }, o.Sets);
         Assert.Equal(3, o.Scene);
         Assert.False(o.Fullscreen);
+        Assert.Equal(RagDuel.Game.AiDifficulty.Hard, o.Difficulty);
+        Assert.Equal(RagDuel.Game.AiDifficulty.Easy, o.DifficultyBlue);
+        Assert.True(o.AllPairs);
     }
 
     [Theory]
@@ -53,6 +57,8 @@ public class CommandLineTests
     [InlineData("--fights 0 --headless", "--fights")]
     [InlineData("--weapon 24", "--weapon")]
     [InlineData("--mode duel", "--mode")]
+    [InlineData("--difficulty insane", "--difficulty")]
+    [InlineData("--difficulty-blue", "--difficulty-blue")]
     [InlineData("--ads sometimes", "--ads")]
     [InlineData("--config-url file:///etc/passwd", "--config-url")]
     [InlineData("--store-url market://details?id=x", "--store-url")]

@@ -203,7 +203,7 @@ public sealed class Text : Graphic
 
     /// <summary>Where the drawn lines are on screen (pixels, bottom-left origin): the union of the line
     /// boxes as <see cref="Draw"/> places them; empty for no text.</summary>
-    internal Rect InkRect()
+    public Rect InkRect()
     {
         var rt = rectTransform;
         Rect r = rt.rect;

@@ -40,6 +40,13 @@ public sealed class FightOptions
     public int SkinRed { get; set; }
     public int Difficulty { get; set; }
 
+    /// <summary>How the computer plays red; null: the stored setting ("difficulty"). A story level, a
+    /// tournament round or --difficulty sets it for its fights.</summary>
+    public AiDifficulty? RedDifficulty { get; set; }
+
+    /// <summary>How the computer plays blue when it steers it (headless runs, --autoplay); null: Normal.</summary>
+    public AiDifficulty? BlueDifficulty { get; set; }
+
     public bool ArenaForced => Arena >= 0;
 
     public FightOptions Clone() => (FightOptions)MemberwiseClone();

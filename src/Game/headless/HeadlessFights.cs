@@ -175,10 +175,16 @@ public static class HeadlessFights
             rotatedRed = redW;
             GameRun.Current.Fight.Arena = arena;
         }
+        else if (options.AllPairs)
+        {
+            int pair = (line.Index - 1) % (WeaponCatalog.Count * WeaponCatalog.Count);
+            Prefs.SetInt(ConstClass.KEY_WEAPON, pair / WeaponCatalog.Count);
+        }
         else if (options.WeaponRandom) Prefs.SetInt(ConstClass.KEY_WEAPON, AnyWeapon());
         else if (options.Weapon is int wb) Prefs.SetInt(ConstClass.KEY_WEAPON, wb);
         else if (!explicitKeys.Contains(ConstClass.KEY_WEAPON)) Prefs.SetInt(ConstClass.KEY_WEAPON, DrawWeapon());
-        int red = rotatedRed ?? (options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon());
+        int red = options.AllPairs ? (line.Index - 1) % WeaponCatalog.Count
+            : rotatedRed ?? (options.WeaponRedRandom ? AnyWeapon() : options.WeaponRed ?? DrawWeapon());
         gm.randWeaponRed = red;
         if (!explicitKeys.Contains(ConstClass.KEY_WEAPON_OTHER)) Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, red);
         gm.randSkinRedPlayer = GameRandom.Range(0, skins);

@@ -66,7 +66,7 @@ public sealed class SettingControll : MenuPanel
     }
 
     public Slider? sliderMusic, sliderSound;
-    public Text? txtJoyOne, txtJoyTwo;
+    public Text? txtJoyOne, txtJoyTwo, txtDifficulty;
     public GameObject? stickJoystickLeft, stickJoystickRight, stickJoyStickLeftTwo, stickJoyStickRightTwo;
 
     private bool _filling;
@@ -119,6 +119,15 @@ public sealed class SettingControll : MenuPanel
         stickJoyStickLeftTwo?.SetActive(!two);
         if (txtJoyOne != null) txtJoyOne.text = one ? "STICK ON THE RIGHT" : "STICK ON THE LEFT";
         if (txtJoyTwo != null) txtJoyTwo.text = two ? "PLAYERS SWAPPED" : "PLAYER 1 ON THE LEFT";
+        if (txtDifficulty != null) txtDifficulty.text = AiDifficulties.Label(AiDifficulties.Stored);
+    }
+
+    /// <summary>The computer opponent's level, in turn Easy, Normal, Hard.</summary>
+    public void OnClickDifficulty()
+    {
+        AiDifficulties.Stored = AiDifficulties.Next(AiDifficulties.Stored);
+        mainMenu?.SounOnClickNormal();
+        checkJoystickUser();
     }
 
     public void OnClickRate()

@@ -84,7 +84,9 @@ public static class ReplayFile
         var s = r.Setup;
         w.Write(s.Mode is GAME_MODE m ? (byte)m : NoValue);
         foreach (int v in new[] { s.Arena, s.WeaponBlue, s.WeaponRed, s.SkinBlue, s.SkinRed, s.Difficulty, s.Seed ?? 0 }) w.Write(v);
-        w.Write((byte)((s.BlueComputer ? 1 : 0) | (s.RedComputer ? 2 : 0) | (s.Seed != null ? 4 : 0)));
+        // bits 3-4 and 5-6: the computer's level for red and blue, plus one (0: the player's stored one)
+        w.Write((byte)((s.BlueComputer ? 1 : 0) | (s.RedComputer ? 2 : 0) | (s.Seed != null ? 4 : 0)
+                       | (Level(s.RedDifficulty) << 3) | (Level(s.BlueDifficulty) << 5)));
 
         var st = r.Start;
         w.Write(st.Random.S0); w.Write(st.Random.S1); w.Write(st.Random.S2); w.Write(st.Random.S3);
@@ -219,6 +221,10 @@ public static class ReplayFile
         }
     }
 
+    private static int Level(AiDifficulty? d) => d is AiDifficulty v ? (int)v + 1 : 0;
+
+    private static AiDifficulty? LevelOf(int bits) => bits == 0 ? null : (AiDifficulty)(bits - 1);
+
     private static Replay ReadBody(BinaryReader rd)
     {
         var r = new Replay { CreatedUnixSeconds = rd.ReadInt64() };
@@ -229,7 +235,9 @@ public static class ReplayFile
         s.SkinBlue = rd.ReadInt32(); s.SkinRed = rd.ReadInt32(); s.Difficulty = rd.ReadInt32();
         int seed = rd.ReadInt32();
         byte flags = rd.ReadByte();
-        if (flags > 7) throw new InvalidDataException("fight flags");
+        if (flags > 127) throw new InvalidDataException("fight flags");
+        s.RedDifficulty = LevelOf((flags >> 3) & 3);
+        s.BlueDifficulty = LevelOf((flags >> 5) & 3);
         s.BlueComputer = (flags & 1) != 0;
         s.RedComputer = (flags & 2) != 0;
         s.Seed = (flags & 4) != 0 ? seed : null;

@@ -95,6 +95,8 @@ public static class FightScene
         // two-sided.
         if (options.BlueComputer) blue.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
         if (options.RedComputer) red.GetComponentInChildren<PlayerDirection>()!.AiMaster = true;
+        blue.GetComponentInChildren<PlayerDirection>()!.difficulty = options.BlueDifficulty ?? AiDifficulty.Normal;
+        red.GetComponentInChildren<PlayerDirection>()!.difficulty = options.RedDifficulty ?? AiDifficulties.Stored;
         b.blue.sheild ??= ShieldBubble(blue);
 
         // "EndMessage": the banner the expanding blast tints and shows.

@@ -98,9 +98,13 @@ public static class FightScreens
     private static readonly Vector2 WinHomeAt = new(-240, -290);
     private static readonly Vector2 WinNextAt = new(240, -290);
     private static readonly Vector2 WinButton = new(420, 130);
-    private const float WinStarsY = 500;
-    private const float WinStarGap = 150;
-    private static readonly Vector2 WinStar = new(130, 130);
+    // the stars stand over the panel's ribbon, the middle one higher, all of them on the screen
+    private const float WinStarsY = 430;
+    private const float WinStarMiddleRise = 20;
+    private const float WinStarGap = 140;
+    private static readonly Vector2 WinStar = new(120, 120);
+
+    private static readonly Vector2 LoseVideoAt = new(42, 4), LoseVideoSize = new(58, 44);
 
     private static Winner BuildWinner(Transform parent, Sound? sound)
     {
@@ -165,7 +169,7 @@ public static class FightScreens
         w.starAnim = new Transform?[3];
         for (int i = 0; i < 3; i++)
         {
-            var star = SceneUi.NewImage("star" + i, main, "star_yellow", Centre, new Vector2((i - 1) * WinStarGap, WinStarsY + (i == 1 ? 30 : 0)), WinStar);
+            var star = SceneUi.NewImage("star" + i, main, "star_yellow", Centre, new Vector2((i - 1) * WinStarGap, WinStarsY + (i == 1 ? WinStarMiddleRise : 0)), WinStar);
             star.transform.localScale = Vector3.zero;
             w.starAnim[i] = star.transform;
         }
@@ -205,7 +209,8 @@ public static class FightScreens
         SceneUi.NewText("Hint", body, "Get back in there and push them into the water.", 34, Centre, new Vector2(0, -55), new Vector2(860, 50), new Color(1, 1, 1, 0.75f), bold: false);
 
         var replay = SceneUi.NewButton("btnReplay", body, "button_green", "REPLAY", Centre, LoseReplayAt, LoseButton, l.OnClickGetRePlay, 54);
-        l.iconAds = SceneUi.NewImage("iconAds", replay.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), new Vector2(62, 4), new Vector2(72, 54)).gameObject;
+        // the video mark keeps to the button's left end, clear of its label
+        l.iconAds = SceneUi.NewImage("iconAds", replay.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), LoseVideoAt, LoseVideoSize).gameObject;
         var menu = SceneUi.NewButton("btnMenu", body, "button_gray", "MENU", Centre, LoseMenuAt, LoseButton, l.OnClickMenu, 54);
         l.btn = new Button?[] { replay, menu };
         ReplayButtons.Build(main, LoseBody);

@@ -14,11 +14,11 @@ public class ReplayTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private List<string> Record(string mode, int fights, int seed, int? arena = null)
+    private List<string> Record(string mode, int fights, int seed, int? arena = null, AiDifficulty? red = null, AiDifficulty? blue = null)
     {
         string dir = Path.Combine(_dir, mode + seed);
         GameRandom.Seed(seed);
-        var options = new LaunchOptions { Headless = true, Fights = fights, Seed = seed, Mode = mode, WeaponRandom = true, WeaponRedRandom = true, Arena = arena, ReplaysDir = dir };
+        var options = new LaunchOptions { Headless = true, Fights = fights, Seed = seed, Mode = mode, WeaponRandom = true, WeaponRedRandom = true, Arena = arena, ReplaysDir = dir, Difficulty = red, DifficultyBlue = blue };
         Assert.Equal(0, HeadlessFights.Run(options, new StringWriter()));
         return Directory.GetFiles(dir, "*" + ReplayFile.Extension).OrderBy(f => f, StringComparer.Ordinal).ToList();
     }
@@ -42,6 +42,20 @@ public class ReplayTests : IDisposable
             Assert.Equal(r.Hashes.Count, o.HashesChecked);
             Assert.True(o.Ended);
         }
+    }
+
+    // Hard against Easy, played again in a game whose player keeps the Normal level
+    [Fact]
+    public void A_fight_at_other_levels_plays_again_the_same_at_those_levels()
+    {
+        var f = Record("one", 1, 8, red: AiDifficulty.Hard, blue: AiDifficulty.Easy).Single();
+        var r = ReplayFile.Load(f, out string error)!;
+        Assert.True(r != null, error);
+        Assert.Equal(AiDifficulty.Hard, r.Setup.RedDifficulty);
+        Assert.Equal(AiDifficulty.Easy, r.Setup.BlueDifficulty);
+        var o = Verify(r);
+        Assert.True(o.ExitCode == 0, $"differs at {o.FirstMismatch}: {o.What}");
+        Assert.True(o.Ended);
     }
 
     [Fact]
@@ -199,7 +213,9 @@ public class PeopleReplayTests
     [Fact]
     public void A_two_player_fight_replays_and_a_changed_persons_command_shows_at_the_next_hash()
     {
-        var r = PlayTwoPeople(21);
+        // two chasers pushed into each other often clinch until the round's 180 s cap (seeds 21 to 25 do
+        // since the menu's figures stopped drawing from the fight's random sequence); seed 3 ends
+        var r = PlayTwoPeople(3);
         Assert.Equal(GAME_MODE.TWO_PLAYER, r.Setup.Mode);
         Assert.False(r.Setup.BlueComputer || r.Setup.RedComputer);
         Assert.Contains(r.Commands[0], c => c.Touching);

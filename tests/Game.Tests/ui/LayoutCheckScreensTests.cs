@@ -35,6 +35,19 @@ public class LayoutCheckScreensTests
             d.Key(KeyCode.Escape);
             d.Seconds(1);
         }
+        // a coin weapon's purchase pop-up: the price with its coin
+        d.Press("btnWeapon");
+        d.Seconds(1);
+        d.Press("item2");
+        d.Seconds(1);
+        Check(d, "purchase pop-up", 3);
+        var coin = GameObject.Find("CoinBuy")!.GetComponent<Image>()!;
+        Assert.True(UiQuery.IsVisible(coin), "the price shows its coin");
+        Assert.True(UiQuery.ScreenRectOf(coin.gameObject).xMax <= GameObject.Find("txtCoinBuy")!.GetComponent<Text>()!.InkRect().xMin + 1, "left of the amount");
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
         d.Press("btnStory");
         d.Seconds(1);
         d.Press("btnNote");
@@ -88,6 +101,17 @@ public class LayoutCheckScreensTests
         d.WaitForText("VICTORY");
         d.Seconds(3);
         Check(d, "victory", 4);
+
+        // a story win: its stars stand over the panel, on the screen
+        var st = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
+        st.Frames(30);
+        st.Press("btnStory");
+        st.Seconds(1);
+        st.Press("Level0");
+        st.Decide(blueWins: true);
+        st.WaitForText("VICTORY");
+        st.Seconds(4);
+        Check(st, "story victory", 4);
 
         var l = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
         l.Press("PLAY");

@@ -91,17 +91,10 @@ public sealed class DualJoy : Component
 
     private void ChooseWeapon()
     {
-        int index;
-        if (wp.Count > 0)
-        {
-            rand = GameRandom.Range(0, wp.Count);
-            index = wp[rand];
-        }
-        else
-        {
-            rand = 0;
-            index = 0;
-        }
+        // One draw whatever the player owns: two machines of an online match whose players own different
+        // weapons stay on the same random sequence.
+        rand = GameRandom.Range(0, Math.Max(1, wp.Count));
+        int index = wp.Count > 0 ? wp[rand] : 0;
         // A weapon whose button picture is not drawn yet shows the swap icon.
         string name = index < wpS.Length ? wpS[index].spWeapon : "";
         Sprite? sp = Sprites.Get(Sprites.Contains(name) ? name : FightArt.WeaponSwap);

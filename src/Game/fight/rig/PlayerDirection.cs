@@ -43,6 +43,15 @@ public sealed class PlayerDirection : Component
     public int timeFollow;
     public Vector2 speedRate;
 
+    /// <summary>How the computer plays when it steers this fighter (the fight scene sets it from its options).</summary>
+    public AiDifficulty difficulty = AiDifficulty.Normal;
+
+    /// <summary>Steps between two re-aims of the Easy computer (its reaction time).</summary>
+    public const int EasyReactionSteps = 12;
+
+    private HardPilot? _hard;
+    private int _easyClock, _easyZeros;
+
     /// <summary>Steps in which the fighter was actually moved (tests and the fight statistics read it).</summary>
     public int movedSteps;
 
@@ -97,7 +106,8 @@ public sealed class PlayerDirection : Component
         {
             Devx = 0f;
             Devy = 0f;
-            direction = Vector2.zero;
+            // the stop lets a readied power hit go wherever the opponent is; Hard chooses its moment itself
+            if (difficulty != AiDifficulty.Hard) direction = Vector2.zero;
             AiSuivrePlayer = GameRandom.Range(0, 2);
         }
     }
@@ -174,6 +184,13 @@ public sealed class PlayerDirection : Component
     /// charging), plus the rolled deviation.</summary>
     internal Vector2 ComputerStick()
     {
+        if (difficulty == AiDifficulty.Hard) return (_hard ??= new HardPilot(this)).Stick();
+        if (difficulty == AiDifficulty.Easy) return EasyStick();
+        return NormalStick();
+    }
+
+    internal Vector2 NormalStick()
+    {
         var mode = Mode;
         if (PowerWeapon >= 0) direction = Vector2.zero;
         else if (Charge >= 0) { }
@@ -194,5 +211,23 @@ public sealed class PlayerDirection : Component
         }
         else AimAt(OpponentBody);
         return new Vector2(direction.x + Devx, direction.y + Devy);
+    }
+
+    /// <summary>The Normal pursuit, slower: it re-aims only every <see cref="EasyReactionSteps"/> steps, and of
+    /// the stops that would fire its readied power hit (an exact zero stick) it lets every other one pass,
+    /// walking on at its last aim instead.</summary>
+    private Vector2 EasyStick()
+    {
+        _easyClock++;
+        if (PowerWeapon >= 0) direction = Vector2.zero;
+        else if (Charge >= 0) { }
+        else if (_easyClock % EasyReactionSteps == 1 || direction == Vector2.zero) AimAt(OpponentBody);
+        var stick = new Vector2(direction.x + Devx, direction.y + Devy);
+        if (stick == Vector2.zero && _easyZeros++ % 2 == 0)
+        {
+            var t = GameObject.Find(OpponentBody);
+            if (t != null) stick = ((Vector2)(t.transform.position - transform.position)).normalized;
+        }
+        return stick;
     }
 }

@@ -1,0 +1,162 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game;
+
+/// <summary>
+/// The Hard computer opponent. It makes the stick the Normal one makes (pursuit of the opponent bent by
+/// the rolled deviation: its weapon follows the steering, and an armed power hit fires on the step the
+/// stick is exactly zero), with what it knows of its weapon (<see cref="WeaponAiProfile"/>) on top:
+/// - it fires only when its power hit is armed and the opponent is in the weapon's reach, and, for a shot
+///   or a throw, lined up: the aim within <see cref="LineUpDegrees"/> of the opponent; the pursuit's own
+///   timed stops, which fire wherever the opponent is, become steps of walking on;
+/// - with a weapon that hangs from the hand whatever the stick says (<see cref="WeaponAiProfile.Charge"/>)
+///   it drives the body instead: it runs at the opponent's head, turns off at <see cref="ChargeTurn"/>
+///   units, backs off for <see cref="ChargeBackSteps"/> steps and runs again;
+/// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
+///   pit, it leans away from it.
+/// Measured against the alternatives over all weapon pairs (notes of the change): keeping the full
+/// distance of a ranged weapon, circling the body, or keeping far from the edges all made it lose more
+/// or hang rounds to the time cap; these did not.
+/// </summary>
+public sealed class HardPilot
+{
+    public const float EdgeMargin = 1.5f;
+    public const float ZoneMargin = 2.5f;
+    public const float DangerWeight = 0.5f;
+    public const float LineUpDegrees = 20f;
+    public const int RefireSteps = 12;
+    /// <summary>Units above the opponent's lower body that the reach and the aim are measured to.</summary>
+    public const float AimAbove = 1f;
+    public const float ChargeAbove = 5f, ChargeTurn = 1.5f;
+    public const int ChargeBackSteps = 50;
+
+    private readonly PlayerDirection _pilot;
+    private readonly bool _blue;
+    private Transform? _opponent;
+    private WeaponManager? _weapons;
+    private PLayer? _self;
+    private readonly List<Bounds> _grounds = new();
+    private readonly List<Bounds> _zones = new();
+    private bool _mapped;
+    private int _sinceFire = RefireSteps, _backOff;
+
+    public HardPilot(PlayerDirection pilot)
+    {
+        _pilot = pilot;
+        _blue = !pilot.PlayerOneOrTwo;
+    }
+
+    private WeaponAiProfile Profile
+    {
+        get
+        {
+            _weapons ??= GameObject.FindObjectOfType<WeaponManager>();
+            return WeaponAiProfile.Of(_weapons != null ? _weapons.WeaponIndexOf(_blue) : 0);
+        }
+    }
+
+    private bool Armed
+    {
+        get
+        {
+            _self ??= GameObject.Find(FightNames.Player(_blue))?.GetComponent<PLayer>();
+            if (_self == null) return false;
+            foreach (var w in _self.weapons)
+            {
+                if (w == null || w.IsDestroyed) continue;
+                foreach (var c in w.GetComponents<WeaponController>())
+                    if (c.PowerhitReady) return true;
+            }
+            return false;
+        }
+    }
+
+    public Vector2 Stick()
+    {
+        _sinceFire++;
+        var n = _pilot.NormalStick();
+        if (_opponent == null || _opponent.gameObject.IsDestroyed)
+            _opponent = GameObject.Find(FightNames.BodyLower(!_blue))?.transform;
+        Map();
+        Vector2 me = _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
+        if (_opponent == null) return n;
+        Vector2 opp = _opponent.position;
+        Vector2 to = opp + new Vector2(0, AimAbove) - me;
+        float dist = to.magnitude;
+        var profile = Profile;
+
+        bool inReach = dist <= profile.Reach;
+        if (inReach && (profile.Style == WeaponStyle.Ranged || profile.Style == WeaponStyle.Thrown))
+            inReach = Vector2.Angle(_pilot.direction, to) <= LineUpDegrees;
+        if (inReach && _sinceFire >= RefireSteps && Armed)
+        {
+            _sinceFire = 0;
+            return Vector2.zero;
+        }
+
+        if (n == Vector2.zero) n = to; // the pursuit's timed stop would fire out of reach: walk on
+        if (profile.Charge)
+        {
+            if (_backOff > 0)
+            {
+                _backOff--;
+                n = new Vector2(Math.Sign(me.x - opp.x), 0.6f);
+            }
+            else
+            {
+                n = opp + new Vector2(0, ChargeAbove) - me;
+                if (dist < ChargeTurn) _backOff = ChargeBackSteps;
+            }
+        }
+        // unit length: the steering only takes the direction, and a command's stick stays small
+        Vector2 stick = n + Danger(me) * DangerWeight;
+        return stick.sqrMagnitude > 1e-8f ? stick.normalized : to.normalized;
+    }
+
+    /// <summary>The ground blocks and the small knock-out zones (TNT, pits) of the arena, once.</summary>
+    private void Map()
+    {
+        if (_mapped) return;
+        _mapped = true;
+        var arena = GameObject.FindObjectOfType<GamePlay>()?.arena;
+        if (arena == null) return;
+        foreach (var c in arena.GetComponentsInChildren<Collider2D>())
+            if (c.gameObject.CompareTag(FightNames.TagGround)) _grounds.Add(c.bounds);
+        foreach (var z in arena.GetComponentsInChildren<endgame>())
+            if (!z.isWater) foreach (var c in z.GetComponents<Collider2D>()) _zones.Add(c.bounds);
+        foreach (var z in arena.GetComponentsInChildren<EndTNT>())
+            foreach (var c in z.GetComponents<Collider2D>()) _zones.Add(c.bounds);
+    }
+
+    /// <summary>Away from what would knock this fighter out, 0 (safe) to about 1 (at the brink).</summary>
+    private Vector2 Danger(Vector2 me)
+    {
+        Vector2 push = Vector2.zero;
+        Bounds? under = null;
+        foreach (var g in _grounds)
+            if (g.max.y <= me.y + 1f && me.x >= g.min.x && me.x <= g.max.x) { under = g; break; }
+        // off every block there is nothing to lean on: pressing on a block's side face only pins a fighter there
+        if (under is Bounds b)
+        {
+            float left = me.x - b.min.x, right = b.max.x - me.x;
+            if (left < EdgeMargin && !Continues(b.min.x - 0.5f, b.max.y)) push.x += 1f - left / EdgeMargin;
+            if (right < EdgeMargin && !Continues(b.max.x + 0.5f, b.max.y)) push.x -= 1f - right / EdgeMargin;
+        }
+        foreach (var z in _zones)
+        {
+            float cx = Math.Clamp(me.x, z.min.x, z.max.x), cy = Math.Clamp(me.y, z.min.y, z.max.y);
+            float m = Vector2.Distance(me, new Vector2(cx, cy));
+            if (m >= ZoneMargin) continue;
+            // sideways: a pit or a block is left by walking, not by hopping on the spot
+            push += new Vector2(me.x >= z.center.x ? 1f : -1f, 0.3f) * (1f - m / ZoneMargin);
+        }
+        return push;
+    }
+
+    private bool Continues(float x, float top)
+    {
+        foreach (var g in _grounds)
+            if (x >= g.min.x && x <= g.max.x && Math.Abs(g.max.y - top) < 1.5f) return true;
+        return false;
+    }
+}

@@ -1,0 +1,81 @@
+using RagDuel.Engine;
+
+namespace RagDuel.Game.Tests.Fight;
+
+public class DifficultyTests
+{
+    [Theory]
+    [InlineData(null, null, AiDifficulty.Normal)]           // nothing stored: today's opponent
+    [InlineData(2, null, AiDifficulty.Hard)]                // the stored setting
+    [InlineData(7, null, AiDifficulty.Normal)]              // a value out of range reads as Normal
+    [InlineData(2, AiDifficulty.Easy, AiDifficulty.Easy)]   // the fight's options (a story level, --difficulty) win
+    public void The_opponent_plays_at_the_fights_level_else_the_stored_one(int? stored, AiDifficulty? fight, AiDifficulty expected)
+    {
+        var w = new FightSceneWorld(beforeLoad: () =>
+        {
+            if (stored is int v) Prefs.SetInt(AiDifficulties.KEY_DIFFICULTY, v);
+        }, options: new FightOptions { Arena = 0, RedDifficulty = fight });
+        Assert.Equal(expected, w.Scene.red.GetComponentInChildren<PlayerDirection>()!.difficulty);
+        Assert.Equal(AiDifficulty.Normal, w.Scene.blue.GetComponentInChildren<PlayerDirection>()!.difficulty);
+    }
+
+    [Fact]
+    public void The_settings_cycle_through_the_three_levels_and_store_them()
+    {
+        Prefs.Use(new MemoryPrefsStore());
+        var seen = new List<AiDifficulty>();
+        for (int i = 0; i < 4; i++)
+        {
+            seen.Add(AiDifficulties.Stored);
+            AiDifficulties.Stored = AiDifficulties.Next(AiDifficulties.Stored);
+        }
+        Assert.Equal(new[] { AiDifficulty.Normal, AiDifficulty.Hard, AiDifficulty.Easy, AiDifficulty.Normal }, seen);
+        Assert.Equal("HARD", AiDifficulties.Label(AiDifficulty.Hard));
+    }
+
+    // Red holds an armed axe; blue stands out of its reach, then within it.
+    [Theory]
+    [InlineData(AiDifficulty.Hard, 12f, 0)]   // out of reach: Hard holds its power hit for 3 s
+    [InlineData(AiDifficulty.Hard, 3f, 1)]    // in reach: Hard lets go
+    [InlineData(AiDifficulty.Normal, 12f, 1)] // Normal lets go on its timer wherever the opponent is
+    public void Hard_fires_its_power_hit_when_the_opponent_is_in_reach_not_on_a_timer(AiDifficulty level, float apart, int fired)
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, options: new FightOptions { Arena = 0, RedDifficulty = level });
+        w.UntilFight();
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        var axe = w.Scene.red.weapons[0].GetComponent<WeaponController>()!;
+        for (int i = 0; i < 150; i++)
+        {
+            // keep the two apart as asked, at rest, and the axe armed
+            var blueLow = w.Scene.blue.rbs[2].position;
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + apart, blueLow.y) - w.Scene.red.rbs[2].position);
+            axe.PowerhitReady = true;
+            axe.Cooldown = 0;
+            w.Host.RunFixedSteps(1);
+            if (axe.powerHits > 0) break;
+        }
+        Assert.Equal(fired, axe.powerHits);
+    }
+
+    [Fact]
+    public void Easy_re_aims_only_every_twelve_steps()
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Easy });
+        w.UntilFight();
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        steer.CancelInvoke(); // no skill rolls: the aim alone
+        steer.Devx = steer.Devy = 0f;
+        steer.PowerWeapon = -100;
+        int changes = 0;
+        Vector2 last = steer.direction;
+        for (int i = 0; i < 48; i++)
+        {
+            // blue walks on half a unit a step: a pursuit that re-aimed each step would turn each step
+            w.Shift(w.Scene.blue, new Vector2(0, 0.5f));
+            w.Host.RunFixedSteps(1);
+            if (Vector2.Angle(steer.direction, last) > 0.5f) changes++;
+            last = steer.direction;
+        }
+        Assert.InRange(changes, 3, 5); // 48 steps / 12
+    }
+}

@@ -155,11 +155,9 @@ public sealed class Panel2PlayerMode : MenuPanel
     public static string OwnerLine(bool p2)
     {
         var c = ControlsModule.Current;
-        int p = p2 ? 2 : 1;
-        string Keys(ControlAction a, ControlAction b) => ControlBindings.Label(c.Key(p, a)) + " " + ControlBindings.Label(c.Key(p, b));
         return p2
-            ? $"PLAYER 2 ({SideColours.RedName})\n{Keys(ControlAction.Left, ControlAction.Right)} / {Keys(ControlAction.Up, ControlAction.Down)}, R-SHIFT = READY"
-            : $"PLAYER 1 (BLUE)\n{Keys(ControlAction.Left, ControlAction.Right)} / {Keys(ControlAction.Up, ControlAction.Down)}, E = READY";
+            ? $"PLAYER 2 ({SideColours.RedName})\n{c.MoveKeys(2)}, R-SHIFT = READY, PAD 2"
+            : $"PLAYER 1 (BLUE)\n{c.MoveKeys(1)}, E = READY, PAD 1";
     }
 
     /// <summary>The look of the player who owns <paramref name="half"/>, from the map table.</summary>

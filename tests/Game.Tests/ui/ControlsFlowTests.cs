@@ -167,7 +167,7 @@ public class ControlsFlowTests
     }
 
     [Fact]
-    public void Colour_blind_sides_and_reduced_motion_are_settings_toggles_and_the_red_side_turns_orange_in_a_fight()
+    public void Colour_blind_sides_reduced_motion_and_the_display_options_are_settings_and_the_red_side_turns_orange_in_a_fight()
     {
         var d = new UiDriver(ads: "never");
         d.Press("btnSetting");
@@ -179,6 +179,17 @@ public class ControlsFlowTests
         d.Press("btnReducedMotion");
         Assert.Equal("REDUCED MOTION: ON", d.Text("btnReducedMotion"));
         Assert.True(KnockoutFx.ReducedMotion);
+        // the display options step through their values, each stored as the window reads it
+        foreach (var (mode, words) in new[] { (1, "FULLSCREEN"), (2, "BORDERLESS"), (0, "WINDOWED") })
+        {
+            d.Press("btnDisplay");
+            Assert.Equal("DISPLAY: " + words, d.Text("btnDisplay"));
+            Assert.Equal(mode, DisplayPrefs.Mode);
+        }
+        d.Press("btnVsync");
+        Assert.False(DisplayPrefs.Vsync);
+        d.Press("btnFrameCap");
+        Assert.Equal((120, "FRAME CAP: 120"), (DisplayPrefs.FpsCap, d.Text("btnFrameCap")));
         d.Key(KeyCode.Escape);
         d.Seconds(0.5f);
 

@@ -587,9 +587,10 @@ public static class MenuSceneBuilder
         public static readonly Vector2 PanelSize = new(1820, 950);
         public static readonly Vector2 TxtNameMapAt = new(0, -130);
         public static readonly Vector2 TxtNameMapSize = new(900, 70);
-        public static readonly Vector2 TxtCurveLevelMapAt = new(170, -130);
+        // the level count stands right of the map's name, clear of the first level's guide arrow
+        public static readonly Vector2 TxtCurveLevelMapAt = new(470, -130);
         public static readonly Vector2 TxtCurveLevelMapSize = new(120, 60);
-        public static readonly Vector2 TxtTotalLevelMapAt = new(290, -130);
+        public static readonly Vector2 TxtTotalLevelMapAt = new(590, -130);
         public static readonly Vector2 TxtTotalLevelMapSize = new(120, 60);
         public static readonly Vector2 MapAt = new(0, 20);
         public static readonly Vector2 MapSize = new(1700, 600);
@@ -607,8 +608,8 @@ public static class MenuSceneBuilder
         public static readonly Vector2 HolderRewardSize = new(90, 90);
         public static readonly Vector2 StarAt = new(0, -50);
         public static readonly Vector2 HolderStarSize = new(44, 44);
-        public static readonly Vector2 TxtRewardAt = new(0, -2);
-        public static readonly Vector2 TxtRewardSize = new(120, 40);
+        public static readonly Vector2 RewardBadgeAt = new(34, -36);
+        public static readonly Vector2 RewardBadgeSize = new(86, 40);
         public static readonly Vector2 TxtNumStarAt = new(36, 0);
         public static readonly Vector2 TxtNumStarSize = new(60, 40);
         public static readonly Vector2 BtnPrevAt = new(80, 20);
@@ -637,8 +638,8 @@ public static class MenuSceneBuilder
         closeButton.onClick.AddListener(s.OnClickBackButton);
         s.closeOnBackdrop = false;
         s.txtNameMap = SceneUi.NewText("txtNameMap", body, "", 48, UiAnchor.Top, StoryLayout.TxtNameMapAt, StoryLayout.TxtNameMapSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        s.txtCurveLevelMap = SceneUi.NewText("txtCurveLevelMap", body, "", 40, UiAnchor.TopLeft, StoryLayout.TxtCurveLevelMapAt, StoryLayout.TxtCurveLevelMapSize, Color.white, TextAnchor.MiddleRight);
-        s.txtTotalLevelMap = SceneUi.NewText("txtTotalLevelMap", body, "", 40, UiAnchor.TopLeft, StoryLayout.TxtTotalLevelMapAt, StoryLayout.TxtTotalLevelMapSize, Color.white, TextAnchor.MiddleLeft);
+        s.txtCurveLevelMap = SceneUi.NewText("txtCurveLevelMap", body, "", 40, UiAnchor.Top, StoryLayout.TxtCurveLevelMapAt, StoryLayout.TxtCurveLevelMapSize, Color.white, TextAnchor.MiddleRight);
+        s.txtTotalLevelMap = SceneUi.NewText("txtTotalLevelMap", body, "", 40, UiAnchor.Top, StoryLayout.TxtTotalLevelMapAt, StoryLayout.TxtTotalLevelMapSize, Color.white, TextAnchor.MiddleLeft);
         var gm = GameManager.exists ? GameManager.instance : null;
         var maps = gm?.stabletMapData.AI_DATA ?? Array.Empty<STORY_AI_DATA>();
         var storyMaps = new List<STORY_MAP>();
@@ -703,7 +704,12 @@ public static class MenuSceneBuilder
                     imgReward = SceneUi.NewImage("Reward", holder, null, Centre, StoryLayout.RewardAt, StoryLayout.HolderRewardSize),
                     imgStar = SceneUi.NewImage("Star", holder, StoryMode.STAR_WHITE, Centre, StoryLayout.StarAt, StoryLayout.HolderStarSize),
                 };
-                ru.txtReward = SceneUi.NewText("txtReward", ru.imgReward.transform, "", 26, Centre, StoryLayout.TxtRewardAt, StoryLayout.TxtRewardSize, Color.white).WithOutline(UiArt.Ink, 2);
+                // the amount on a dark badge at the picture's lower right, readable over any picture
+                var badge = SceneUi.NewImage("Badge", ru.imgReward.transform, ScreenArt.Box((int)StoryLayout.RewardBadgeSize.x, (int)StoryLayout.RewardBadgeSize.y, 16), Centre, StoryLayout.RewardBadgeAt, StoryLayout.RewardBadgeSize, new Color(0.06f, 0.08f, 0.16f, 0.92f));
+                ru.txtReward = SceneUi.NewText("txtReward", badge.transform, "", 26, Centre, Vector2.zero, StoryLayout.RewardBadgeSize - new Vector2(10, 4), Color.white).WithOutline(UiArt.Ink, 2);
+                ru.txtReward.resizeTextForBestFit = true;
+                ru.txtReward.resizeTextMinSize = 14;
+                ru.txtReward.resizeTextMaxSize = 26;
                 ru.txtNumStar = SceneUi.NewText("txtNumStar", ru.imgStar.transform, "", 24, Centre, StoryLayout.TxtNumStarAt, StoryLayout.TxtNumStarSize, Color.white).WithOutline(UiArt.Ink, 2);
                 rewards.Add(ru);
             }

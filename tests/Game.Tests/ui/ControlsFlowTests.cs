@@ -203,4 +203,41 @@ public class ControlsFlowTests
         Assert.True(lit.r > 0.9f && lit.g > 0.5f && lit.b < 0.3f, $"red side's pip is {lit}");
         Assert.Equal(FightArt.PlayerNumber(2) + "_safe", s.red.iconArrow!.sprite!.name);
     }
+
+    [Fact]
+    public void A_pad_pulled_out_mid_round_pauses_with_a_message_and_the_panel_shows_and_changes_whose_pad_is_whose()
+    {
+        var d = new UiDriver(ads: "never");
+        d.Input.PlugPad(0, true, new Vector2(0.9f, 0)); // used at once: it counts as player 1's
+        d.Input.PlugPad(1, true, new Vector2(0, 0.9f));
+        StartFight(d);
+        Assert.Equal((0, 1), (VirtualSticks.Get(0).gamepadIndex, VirtualSticks.Get(1).gamepadIndex));
+
+        d.Input.PlugPad(0, false);
+        d.Frames(3);
+        Assert.True(d.Sees("PAD 1 WAS UNPLUGGED"), UiDriver.Screenful());
+        Assert.Equal(0f, Time.timeScale);
+        d.Press(PauseNames.CONTROLS);
+        d.Seconds(0.3f);
+        Assert.Equal("AUTO (PAD 2)", d.Text(ControlsScreenBuilder.PadSlotButton(1)));
+        Assert.Equal("AUTO (NO PAD)", d.Text(ControlsScreenBuilder.PadSlotButton(2)));
+
+        // player 2 takes pad 2 by number: player 1's auto choice leaves it
+        foreach (var label in new[] { "PAD 1 (NOT CONNECTED)", "PAD 2" })
+        {
+            d.Press(ControlsScreenBuilder.PadSlotButton(2));
+            d.Frames(2);
+            Assert.Equal(label, d.Text(ControlsScreenBuilder.PadSlotButton(2)));
+        }
+        Assert.Equal("AUTO (NO PAD)", d.Text(ControlsScreenBuilder.PadSlotButton(1)));
+        Assert.Equal((-1, 1), (VirtualSticks.Get(0).gamepadIndex, VirtualSticks.Get(1).gamepadIndex));
+        Assert.Equal(1, ControlBindings.TryDecode(Prefs.GetString(ControlBindings.PrefKey), out _)!.PadSlot(2));
+
+        // plugged back in: the paused fight says so (and stays paused)
+        d.Key(KeyCode.Escape);
+        d.Input.PlugPad(0, true, new Vector2(0.9f, 0));
+        d.Frames(3);
+        Assert.True(d.Sees("PAD 1 WAS PLUGGED IN"), UiDriver.Screenful());
+        Assert.Equal(0, VirtualSticks.Get(0).gamepadIndex);
+    }
 }

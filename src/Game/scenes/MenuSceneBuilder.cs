@@ -193,7 +193,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 BtnCloseSize = new(180, 84);
     }
 
-    internal static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
+    internal static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI? menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
     {
         var canvas = SceneUi.NewCanvas(name, order);
         var go = canvas.gameObject;
@@ -462,27 +462,32 @@ public static class MenuSceneBuilder
 
     private static class SettingsLayout
     {
-        public static readonly Vector2 PanelSize = new(1100, 980);
-        public static readonly Vector2 MusicLabelAt = new(-340, 200);
-        public static readonly Vector2 MusicLabelSize = new(300, 60);
-        public static readonly Vector2 SliderMusicAt = new(120, 200);
-        public static readonly Vector2 SoundLabelAt = new(-340, 90);
-        public static readonly Vector2 SoundLabelSize = new(300, 60);
-        public static readonly Vector2 SliderSoundAt = new(120, 90);
-        public static readonly Vector2 JoyOneLabelAt = new(-340, -30);
-        public static readonly Vector2 JoyOneLabelSize = new(300, 60);
-        public static readonly Vector2 BtnJoyOnePlayerAt = new(120, -30);
-        public static readonly Vector2 BtnJoyOnePlayerSize = new(560, 96);
-        public static readonly Vector2 JoyTwoLabelAt = new(-340, -140);
-        public static readonly Vector2 JoyTwoLabelSize = new(300, 60);
-        public static readonly Vector2 BtnJoyTwoPlayerAt = new(120, -140);
-        public static readonly Vector2 BtnJoyTwoPlayerSize = new(560, 96);
-        public static readonly Vector2 DifficultyLabelAt = new(-340, -250);
-        public static readonly Vector2 DifficultyLabelSize = new(300, 60);
-        public static readonly Vector2 BtnDifficultyAt = new(120, -250);
-        public static readonly Vector2 BtnDifficultySize = new(560, 96);
-        public static readonly Vector2 BtnRateAt = new(0, -385);
+        public static readonly Vector2 PanelSize = new(1640, 860);
+        public static readonly Vector2 MusicLabelAt = new(-600, 220);
+        public static readonly Vector2 MusicLabelSize = new(260, 60);
+        public static readonly Vector2 SliderMusicAt = new(-160, 220);
+        public static readonly Vector2 SoundLabelAt = new(-600, 110);
+        public static readonly Vector2 SoundLabelSize = new(260, 60);
+        public static readonly Vector2 SliderSoundAt = new(-160, 110);
+        public static readonly Vector2 JoyOneLabelAt = new(-600, -10);
+        public static readonly Vector2 JoyOneLabelSize = new(260, 60);
+        public static readonly Vector2 BtnJoyOnePlayerAt = new(-160, -10);
+        public static readonly Vector2 BtnJoyOnePlayerSize = new(520, 96);
+        public static readonly Vector2 JoyTwoLabelAt = new(-600, -120);
+        public static readonly Vector2 JoyTwoLabelSize = new(260, 60);
+        public static readonly Vector2 BtnJoyTwoPlayerAt = new(-160, -120);
+        public static readonly Vector2 BtnJoyTwoPlayerSize = new(520, 96);
+        public static readonly Vector2 DifficultyLabelAt = new(-600, -230);
+        public static readonly Vector2 DifficultyLabelSize = new(260, 60);
+        public static readonly Vector2 BtnDifficultyAt = new(-160, -230);
+        public static readonly Vector2 BtnDifficultySize = new(520, 96);
+        public static readonly Vector2 BtnRateAt = new(-330, -350);
         public static readonly Vector2 BtnRateSize = new(420, 110);
+        // the right column: controls, colours, motion, interface scale, display
+        public const float OptionX = 480;
+        public const float OptionTopY = 250;
+        public const float OptionStep = 88;
+        public static readonly Vector2 OptionSize = new(560, 76);
     }
 
     private static SettingControll BuildSettings(int order, MainMenuUI menu)
@@ -502,6 +507,16 @@ public static class MenuSceneBuilder
         var level = SceneUi.NewButton("btnDifficulty", body, "button_blue", "", Centre, SettingsLayout.BtnDifficultyAt, SettingsLayout.BtnDifficultySize, s.OnClickDifficulty, 34);
         s.txtDifficulty = level.transform.Find("Text")!.gameObject.GetComponent<Text>();
         SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, SettingsLayout.BtnRateAt, SettingsLayout.BtnRateSize, s.OnClickRate, 46);
+        int row = 0;
+        Vector2 Next() => new(SettingsLayout.OptionX, SettingsLayout.OptionTopY - SettingsLayout.OptionStep * row++);
+        SceneUi.NewButton(SettingControll.ControlsButton, body, "button_green", "CONTROLS", Centre, Next(), SettingsLayout.OptionSize, s.OnClickControls, 36);
+        foreach (var option in SettingControll.Options)
+        {
+            var o = option;
+            var b = SceneUi.NewButton(o.Name, body, "button_blue", "", Centre, Next(), SettingsLayout.OptionSize, () => s.OnClickOption(o), 30);
+            s.optionTexts[o.Name] = b.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+        }
+        s.controls = ControlsScreenBuilder.Build(order + 40, menu);
         return s;
     }
 

@@ -134,6 +134,16 @@ public sealed class DualJoy : Component
         if (FightInput.Current.Press(FightSide.Blue, b)) _asked |= b;
     }
 
+    // The first player's HUD keys and pad buttons press the items as the buttons do (a paused fight takes none).
+    protected override void Update()
+    {
+        if (Time.timeScale == 0) return;
+        var c = ControlsModule.Current;
+        int pad = VirtualSticks.Get(0).gamepadIndex;
+        if (Input.GetKeyDown(c.Key(1, ControlAction.WeaponChange)) || (pad >= 0 && Input.GetGamepadButtonDown(pad, c.PadButton(1, PadAction.WeaponChange)))) DropWeapon();
+        if (Input.GetKeyDown(c.Key(1, ControlAction.Shield)) || (pad >= 0 && Input.GetGamepadButtonDown(pad, c.PadButton(1, PadAction.Shield)))) Sheild();
+    }
+
     protected override void FixedUpdate()
     {
         var input = FightInput.Current;

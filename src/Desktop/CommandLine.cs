@@ -59,7 +59,8 @@ public static class CommandLine
                                  round, mouse wheel zooms, Esc leaves); --round N starts at round N
           --headless --replay FILE --verify
                                  replays without a window and checks every stored state hash: exit 0
-                                 when all match, 1 with the first step that differs, 2 for a refused file
+                                 when all match, 1 with the first step that differs, 2 for a refused file;
+                                 FILE may be a folder: every .rdr in it, one line per file that fails
           --replay FILE --export CLIP.gif [--from S --to S] [--size WxH]
                                  an animated GIF of that stretch (default: the last knock-out with a
                                  second before and after, 480x270), rendered off screen

@@ -78,7 +78,6 @@ public static class DesktopWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
         if (!screenshotMode) Raylib.SetTargetFPS(Math.Max(Time.targetFrameRate, 30));
-        if (options.Fullscreen == true && !screenshotMode) ToggleFullscreen();
 
         int exit = 0;
         var font = new GameFont();
@@ -94,6 +93,11 @@ public static class DesktopWindow
             // Setup opens the log, then the settings store (once: a second open would misreport what the
             // first found damaged), and applies --set.
             GameLaunch.Setup(host, options);
+            // --fullscreen / --windowed choose the display mode for good, as the settings do
+            if (options.Fullscreen is bool full && !screenshotMode)
+                Prefs.SetInt(DisplayPrefs.KEY_MODE, full ? (DisplayPrefs.Mode == DisplayPrefs.Windowed ? DisplayPrefs.Borderless : DisplayPrefs.Mode) : DisplayPrefs.Windowed);
+            _applyDisplay = !screenshotMode;
+            ApplyDisplay();
             Program.RegisterLabScenes(host);
             int start = GameLaunch.StartScene(options);
             if (!host.Scenes.IsRegistered(start)) start = Program.DemoSceneIndex;
@@ -117,6 +121,7 @@ public static class DesktopWindow
                 script.Shot = file => SaveScreenshot(file) ? null : $"shot: could not write {file}";
             }
             var online = OnlinePlay.Of(host);
+            online.ShowPanelAtMenu = options.Host || options.JoinAddress != null;
             if (options.Host)
             {
                 online.StartHosting(options.HostPort);
@@ -128,7 +133,7 @@ public static class DesktopWindow
         }
         finally
         {
-            if (!screenshotMode && !Raylib.IsWindowFullscreen()) SaveWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!screenshotMode && _windowed.w > 0) SaveWindowSize(_windowed.w, _windowed.h);
             RagDuel.Engine.Texture2D.PaintOffThread = false;
             RagDuel.Engine.Texture2D.PaintedOffThread = null;
             _render.Dispose();
@@ -152,7 +157,8 @@ public static class DesktopWindow
             focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                ToggleFullscreen();
+                Prefs.SetInt(DisplayPrefs.KEY_MODE, DisplayPrefs.Mode == DisplayPrefs.Windowed ? DisplayPrefs.Borderless : DisplayPrefs.Windowed);
+            ApplyDisplay();
             if (Raylib.IsWindowResized()) FitTarget();
 
             float dt = framesWanted >= 0 ? 1f / 60f : Raylib.GetFrameTime();
@@ -252,12 +258,53 @@ public static class DesktopWindow
         return ok;
     }
 
-    private static void ToggleFullscreen()
+    // What the window has of the stored display options, and the windowed size to come back to.
+    private static bool _applyDisplay;
+    private static int _mode = DisplayPrefs.Windowed, _cap = -1;
+    private static bool? _vsync;
+    private static (int w, int h) _windowed;
+
+    /// <summary>Puts the stored display mode, vsync and frame cap in force when they differ from the
+    /// window's (at start, and at once when the settings change them). A screenshot run keeps the window plain.</summary>
+    private static void ApplyDisplay()
     {
-        // Borderless fullscreen keeps the desktop resolution and switches back cleanly.
-        Raylib.ToggleBorderlessWindowed();
-        Screen.SetFullScreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
-        FitTarget();
+        if (_mode == DisplayPrefs.Windowed) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!_applyDisplay) return;
+        int mode = DisplayPrefs.Mode;
+        if (mode != _mode)
+        {
+            // back to a window first, then into the new mode
+            if (_mode == DisplayPrefs.Borderless) Raylib.ToggleBorderlessWindowed();
+            else if (_mode == DisplayPrefs.Fullscreen)
+            {
+                Raylib.ToggleFullscreen();
+                Raylib.SetWindowSize(_windowed.w, _windowed.h);
+            }
+            if (mode == DisplayPrefs.Borderless) Raylib.ToggleBorderlessWindowed();
+            else if (mode == DisplayPrefs.Fullscreen)
+            {
+                // exclusive fullscreen at the monitor's own resolution
+                int monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            _mode = mode;
+            Screen.SetFullScreenState(mode != DisplayPrefs.Windowed);
+            FitTarget();
+        }
+        bool vsync = DisplayPrefs.Vsync;
+        if (vsync != _vsync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsync = vsync;
+        }
+        int cap = DisplayPrefs.FpsCap;
+        if (cap != _cap)
+        {
+            Raylib.SetTargetFPS(cap);
+            _cap = cap;
+        }
     }
 
     /// <summary>Largest 16:9 box inside the window; the render target gets that many real pixels.</summary>

@@ -95,6 +95,8 @@ public static class GameLaunch
         if (ownFolder) OpenGameLog(DataPaths.GameLogFile);
         UseSettingsStore(options, memoryWithoutDataDir: options.Headless);
         ApplySets(options);
+        // the stored controls are checked (and repaired) at start, and kept in force from then on
+        ControlsModule.Of(host).Refresh();
         if (host.GetModule<Physics2DModule>() == null) host.AddModule(new Physics2DModule());
         if (host.GetModule<PrefsModule>() == null) host.AddModule(new PrefsModule());
         if (host.GetModule<OutOfWorldSweep>() == null) host.AddModule(new OutOfWorldSweep());

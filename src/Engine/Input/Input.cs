@@ -28,6 +28,10 @@ public sealed class InputModule : EngineModule
     internal readonly VirtualStick[] Sticks = { new(0), new(1) };
     internal readonly VirtualStick Merged = new(-1);
 
+    /// <summary>What drives each virtual stick (0 = first player, 1 = second); the game sets them from
+    /// its stored controls and they take effect at the next sample.</summary>
+    public readonly StickKeys[] StickBindings = { StickKeys.FirstPlayer(), StickKeys.SecondPlayer() };
+
     /// <summary>Radial dead zone of gamepad sticks.</summary>
     public const float StickDeadZone = 0.25f;
 
@@ -60,7 +64,30 @@ public sealed class InputModule : EngineModule
         UpdateTouches(focusLost);
         UpdateSticks();
         UpdatePadButtons(focusLost);
+        for (int i = 0; i < InputSnapshot.MaxGamepads; i++)
+        {
+            var p = _snap.gamepads[i];
+            _padBefore[i].Clear();
+            InputModule.AddAll(_padBefore[i], _padNow[i]);
+            _padNow[i].Clear();
+            if (p.connected && !focusLost) AddAll(_padNow[i], p.buttons);
+        }
     }
+
+    private readonly HashSet<GamepadButton>[] _padNow = NewSets(), _padBefore = NewSets();
+
+    private static HashSet<GamepadButton>[] NewSets()
+    {
+        var sets = new HashSet<GamepadButton>[InputSnapshot.MaxGamepads];
+        for (int i = 0; i < sets.Length; i++) sets[i] = new HashSet<GamepadButton>();
+        return sets;
+    }
+
+    /// <summary>Pad <paramref name="pad"/>'s button went down this frame.</summary>
+    internal bool PadButtonDown(int pad, GamepadButton b) => (uint)pad < InputSnapshot.MaxGamepads && _padNow[pad].Contains(b) && !_padBefore[pad].Contains(b);
+
+    /// <summary>The keys that went down this frame.</summary>
+    internal HashSet<KeyCode> KeysDown => _down;
 
     // Buttons of every connected pad pooled: any pad's A presses, any pad's B goes back.
     private void UpdatePadButtons(bool focusLost)
@@ -165,17 +192,41 @@ public sealed class InputModule : EngineModule
     {
         // A pad counts once it has been used: some keyboards and touchpads pose as idle pads.
         var pads = _snap.gamepads;
-        Span<int> order = stackalloc int[2] { -1, -1 };
+        Span<int> order = stackalloc int[InputSnapshot.MaxGamepads] { -1, -1, -1, -1 };
         int found = 0;
         for (int i = 0; i < pads.Length; i++)
         {
             if (!pads[i].connected) { _padActive[i] = false; continue; }
             if (!_padActive[i] && (pads[i].leftStick.magnitude > 0.5f || pads[i].rightStick.magnitude > 0.5f || pads[i].buttons.Count > 0)) _padActive[i] = true;
-            if (_padActive[i] && found < 2) order[found++] = i;
+            if (_padActive[i]) order[found++] = i;
         }
-        Sticks[0].Update(Keys(KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D), order[0] >= 0 ? pads[order[0]] : null, order[0]);
-        Sticks[1].Update(Keys(KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.RightArrow), order[1] >= 0 ? pads[order[1]] : null, order[1]);
+        for (int s = 0; s < 2; s++)
+        {
+            var b = StickBindings[s];
+            // a chosen pad drives its player's stick as soon as it is connected; "auto" takes the n-th used pad
+            int padIndex = b.Pad >= 0 ? (b.Pad < pads.Length && pads[b.Pad].connected ? b.Pad : -1) : AutoPad(order, s);
+            var pad = padIndex >= 0 ? pads[padIndex] : null;
+            // The release key (or pad button) lets go of the stick while it is held: a readied power hit fires.
+            bool release = _held.Contains(b.Release) || (pad != null && b.PadRelease is { } r && pad.buttons.Contains(r));
+            if (release) Sticks[s].Update((false, Vector2.zero), null, padIndex);
+            else Sticks[s].Update(Keys(b.Up, b.Left, b.Down, b.Right), pad, padIndex);
+        }
         Merged.Merge(Sticks[0], Sticks[1]);
+    }
+
+    // An auto stick takes the used pads in order, leaving out a pad the other stick has chosen by
+    // number; with both auto, the first player takes the first and the second the next.
+    private int AutoPad(Span<int> used, int stick)
+    {
+        int otherPad = StickBindings[1 - stick].Pad;
+        int want = otherPad >= 0 ? 0 : stick;
+        int n = 0;
+        foreach (int i in used)
+        {
+            if (i < 0 || i == otherPad) continue;
+            if (n++ == want) return i;
+        }
+        return -1;
     }
 
     private (bool held, Vector2 dir) Keys(KeyCode up, KeyCode left, KeyCode down, KeyCode right)
@@ -261,6 +312,15 @@ public static class Input
 
     /// <summary>The back key (Esc, or a gamepad's B) was released this frame; screens go back on this edge.</summary>
     public static bool backKeyUp => Module?.BackUp ?? false;
+
+    /// <summary>Adds the keys that went down this frame to <paramref name="into"/> (a key being bound).</summary>
+    public static void GetKeysDown(List<KeyCode> into)
+    {
+        if (Module is { } m) foreach (var k in m.KeysDown) into.Add(k);
+    }
+
+    /// <summary>Pad <paramref name="pad"/>'s button went down this frame.</summary>
+    public static bool GetGamepadButtonDown(int pad, GamepadButton b) => Module?.PadButtonDown(pad, b) ?? false;
 
     public static bool anyKey => Module?.AnyHeld ?? false;
     public static bool anyKeyDown => Module?.AnyDown ?? false;

@@ -40,6 +40,13 @@ public sealed class InputInjector : IInputBackend
             into.mouseButtons[0] = _pointerDown;
         }
         InputModule.AddAll(into.keys, _keys);
+        for (int i = 0; i < _plugged.Length; i++)
+        {
+            if (!_plugged[i]) continue;
+            into.gamepads[i].connected = true;
+            into.gamepads[i].name = "scripted pad " + (i + 1);
+            into.gamepads[i].leftStick = _pluggedStick[i];
+        }
         if (_padButtons.Count > 0)
         {
             // a virtual pad in the last slot, so a real first pad keeps its place
@@ -51,6 +58,17 @@ public sealed class InputInjector : IInputBackend
     }
 
     public void HoldPadButton(GamepadButton b) => _padButtons.Add(b);
+
+    private readonly bool[] _plugged = new bool[InputSnapshot.MaxGamepads];
+    private readonly Vector2[] _pluggedStick = new Vector2[InputSnapshot.MaxGamepads];
+
+    /// <summary>A pad in slot <paramref name="index"/> plugged in (with its left stick held at
+    /// <paramref name="stick"/>) or pulled out.</summary>
+    public void PlugPad(int index, bool plugged, Vector2 stick = default)
+    {
+        _plugged[index] = plugged;
+        _pluggedStick[index] = stick;
+    }
 
     public void ReleasePadButton(GamepadButton b) => _padButtons.Remove(b);
 

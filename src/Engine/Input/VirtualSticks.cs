@@ -2,9 +2,21 @@ namespace RagDuel.Engine;
 
 public enum StickSource { None, Keys, Gamepad }
 
+/// <summary>The keys and pad of one virtual stick: four directions, a key that lets the stick go while
+/// held, the pad (-1: the first used pad no other stick has chosen, in order) and its release button.</summary>
+public sealed class StickKeys
+{
+    public KeyCode Up, Left, Down, Right, Release;
+    public int Pad = -1;
+    public GamepadButton? PadRelease;
+
+    public static StickKeys FirstPlayer() => new() { Up = KeyCode.W, Left = KeyCode.A, Down = KeyCode.S, Right = KeyCode.D, Release = KeyCode.None };
+    public static StickKeys SecondPlayer() => new() { Up = KeyCode.UpArrow, Left = KeyCode.LeftArrow, Down = KeyCode.DownArrow, Right = KeyCode.RightArrow, Release = KeyCode.None };
+}
+
 /// <summary>
 /// A joystick made from keys or a gamepad: stick 0 (blue) is W A S D and the first gamepad's left stick,
-/// stick 1 (red) the arrow keys and the second gamepad's. <see cref="direction"/> has length at most 1
+/// stick 1 (red) the arrow keys and the second gamepad's, unless <see cref="InputModule.StickBindings"/> say otherwise. <see cref="direction"/> has length at most 1
 /// (keys give unit directions, diagonals included); <see cref="touching"/> holds while any key of the
 /// stick is held or the pad's stick is out of its dead zone, and letting go of all of them releases it.
 /// </summary>

@@ -177,6 +177,26 @@ public sealed class CanvasGroup : Component
     public bool ignoreParentGroups;
 }
 
+/// <summary>The player's interface scale for texts (this host's): 0.8 to 1.5. Smaller texts shrink by it;
+/// larger ones grow by it as far as their box holds them on its lines, so no text spills onto a
+/// neighbour at any step.</summary>
+public static class InterfaceText
+{
+    public const float Min = 0.8f, Max = 1.5f;
+
+    public static float Scale
+    {
+        get => UIWorld.Current.TextScale;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, Min, Max) : 1f;
+            if (v.Equals(UIWorld.Current.TextScale)) return;
+            UIWorld.Current.TextScale = v;
+            RectTransform.LayoutChanged();
+        }
+    }
+}
+
 /// <summary>The canvases of one host.</summary>
 internal sealed class UIWorld
 {
@@ -187,6 +207,7 @@ internal sealed class UIWorld
 
     public readonly List<Canvas> Canvases = new();
     public float ReservedTop;
+    public float TextScale = 1f;
 
     public static UIWorld Current
     {

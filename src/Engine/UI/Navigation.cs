@@ -9,6 +9,12 @@ namespace RagDuel.Engine;
 /// modal panel covers is out of reach for the keys just as it is for the mouse. The first key shows
 /// the focus (on <see cref="EventSystem.firstSelectedGameObject"/> when that can take it) without
 /// acting; a mouse press hides it again. Held keys repeat after <see cref="RepeatDelay"/>.
+///
+/// The selection follows the screens: when a pop-up or a new screen comes over the selected control
+/// (or that control goes away), the selection moves to the main control of the top-most screen that
+/// has controls (its <see cref="EventSystem.firstSelectedGameObject"/> when there, else its first
+/// control in reading order that is not a close or back button), the frame with it if it was shown,
+/// and Enter presses that control at once. Checked every <see cref="FollowEvery"/> frames.
 /// </summary>
 internal sealed class UINavigator
 {
@@ -16,6 +22,7 @@ internal sealed class UINavigator
     public const float RepeatEvery = 0.12f;
     public const float StickThreshold = 0.5f;
     public const float SliderStep = 0.1f;
+    public const int FollowEvery = 6;
 
     private enum Move { None, Next, Previous, Up, Down, Left, Right }
 
@@ -23,9 +30,15 @@ internal sealed class UINavigator
     private float _heldSince, _lastRepeat;
     private readonly List<Selectable> _candidates = new();
     private readonly List<RaycastResult> _hits = new();
+    private int _frames, _stamp = -1;
+    private Canvas? _top;
+    // the control the selection was moved to by a screen coming over: Enter presses it without a
+    // first key to show the focus
+    private Selectable? _moved;
 
     public void Process(InputModule input)
     {
+        Follow();
         Move move = ReadMove(input, out bool repeatable);
         bool submit = input.KeyDown(KeyCode.Return) || input.KeyDown(KeyCode.KeypadEnter) || input.KeyDown(KeyCode.Space)
             || input.PadDown(GamepadButton.South);
@@ -38,7 +51,7 @@ internal sealed class UINavigator
 
         Collect();
         if (_candidates.Count == 0) { es.focusVisible = false; return; }
-        bool valid = focused != null && es.focusVisible && _candidates.Contains(focused);
+        bool valid = focused != null && (es.focusVisible || (submit && focused == _moved)) && _candidates.Contains(focused);
         if (!valid)
         {
             var first = es.firstSelectedGameObject?.GetComponent<Selectable>();
@@ -64,6 +77,60 @@ internal sealed class UINavigator
         };
         if (next != null) Focus(es, next);
         _ = repeatable;
+    }
+
+    /// <summary>Moves the selection to the top-most screen when one came over it (see the summary).</summary>
+    private void Follow()
+    {
+        var es = EventSystem.current;
+        if (es == null || !es.sendNavigationEvents) return;
+        var selected = es.currentSelectedGameObject;
+        var current = selected?.GetComponent<Selectable>();
+        bool gone = selected != null && (!selected.activeInHierarchy || current == null || !current.IsInteractable());
+        // a steady screen (no canvas, size or parent changed) has nothing new to follow: no search
+        int stamp = RectTransform.LayoutStamp;
+        if (!gone && (stamp == _stamp || ++_frames % FollowEvery != 0)) return;
+        _stamp = stamp;
+        if (current != null && current.gameObject.GetComponent<InputField>() is { isFocused: true }) return;
+        Collect();
+        Canvas? top = null;
+        foreach (var c in _candidates)
+        {
+            var canvas = RootOf(c);
+            if (canvas != null && (top == null || canvas.sortingOrder > top.sortingOrder)) top = canvas;
+        }
+        bool newTop = top != _top;
+        // a pop-up came over what was on top: its main control takes Enter at once
+        bool over = newTop && top != null && (_top == null || _top.IsDestroyed || !_top.isActiveAndEnabled || top.sortingOrder > _top.sortingOrder);
+        _top = top;
+        bool reachable = current != null && !gone && _candidates.Contains(current);
+        if (reachable && (!newTop || RootOf(current!) == top)) return;
+        if (!reachable && selected == null && !newTop) return; // nothing selected and nothing new: keys start it
+        var next = MainOf(es, top);
+        bool shown = es.focusVisible;
+        es.SetSelectedGameObject(next?.gameObject);
+        es.focusVisible = shown && next != null;
+        _moved = over ? next : null;
+    }
+
+    private static Canvas? RootOf(Selectable s) => s.gameObject.GetComponentInParent<Canvas>()?.rootCanvas;
+
+    private Selectable? MainOf(EventSystem es, Canvas? top)
+    {
+        if (top == null) return null;
+        var first = es.firstSelectedGameObject?.GetComponent<Selectable>();
+        if (first != null && _candidates.Contains(first) && RootOf(first) == top) return first;
+        Selectable? fallback = null;
+        foreach (var s in ReadingOrder())
+        {
+            // selecting a text field starts typing in it: never by itself
+            if (RootOf(s) != top || s.gameObject.GetComponent<InputField>() != null) continue;
+            fallback ??= s;
+            string n = s.gameObject.name;
+            if (n.Contains("Close", StringComparison.OrdinalIgnoreCase) || n.Contains("Back", StringComparison.OrdinalIgnoreCase)) continue;
+            return s;
+        }
+        return fallback;
     }
 
     private static bool IsVertical(Slider s) => s.direction is Slider.Direction.BottomToTop or Slider.Direction.TopToBottom;

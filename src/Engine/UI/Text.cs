@@ -34,6 +34,7 @@ public sealed class Text : Graphic
     private float _cacheW, _cacheH, _cacheScale;
     private int _cacheSize, _cacheMin, _cacheMax;
     private bool _cacheFit, _cacheWrap;
+    private float _cacheTextScale = 1f;
     private readonly List<string> _lines = new();
     private readonly List<float> _lineWidths = new();
     private float _fontPx, _lineHeightPx;
@@ -70,9 +71,11 @@ public sealed class Text : Graphic
     internal void Layout(float w, float h, float scale)
     {
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+        float textScale = UIWorld.Current.TextScale;
         if (_cacheText == _text && _cacheW == w && _cacheH == h && _cacheScale == scale && _cacheSize == fontSize &&
-            _cacheFit == resizeTextForBestFit && _cacheMin == resizeTextMinSize && _cacheMax == resizeTextMaxSize && _cacheWrap == wrap) return;
-        _cacheText = _text; _cacheW = w; _cacheH = h; _cacheScale = scale; _cacheSize = fontSize;
+            _cacheFit == resizeTextForBestFit && _cacheMin == resizeTextMinSize && _cacheMax == resizeTextMaxSize && _cacheWrap == wrap
+            && _cacheTextScale.Equals(textScale)) return;
+        _cacheText = _text; _cacheW = w; _cacheH = h; _cacheScale = scale; _cacheSize = fontSize; _cacheTextScale = textScale;
         _cacheFit = resizeTextForBestFit; _cacheMin = resizeTextMinSize; _cacheMax = resizeTextMaxSize; _cacheWrap = wrap;
 
         var m = Measurer;
@@ -87,6 +90,20 @@ public sealed class Text : Graphic
                 else hi = mid - 1;
             }
             BreakLines(m, best * scale, wPx, wrap);
+        }
+        else if (textScale < 1f) BreakLines(m, fontSize * textScale * scale, wPx, wrap);
+        else if (textScale > 1f)
+        {
+            // grow towards the scale while the lines stay inside the box; never below the set size
+            float lo = fontSize, hi = fontSize * textScale;
+            if (!Fits(m, lo * scale, wPx, hPx, wrap)) { BreakLines(m, lo * scale, wPx, wrap); return; }
+            if (Fits(m, hi * scale, wPx, hPx, wrap)) return;
+            for (int i = 0; i < 6; i++)
+            {
+                float mid = (lo + hi) / 2;
+                if (Fits(m, mid * scale, wPx, hPx, wrap)) lo = mid; else hi = mid;
+            }
+            BreakLines(m, lo * scale, wPx, wrap);
         }
         else BreakLines(m, fontSize * scale, wPx, wrap);
     }
@@ -186,7 +203,7 @@ public sealed class Text : Graphic
 
     /// <summary>Where the drawn lines are on screen (pixels, bottom-left origin): the union of the line
     /// boxes as <see cref="Draw"/> places them; empty for no text.</summary>
-    internal Rect InkRect()
+    public Rect InkRect()
     {
         var rt = rectTransform;
         Rect r = rt.rect;

@@ -77,6 +77,8 @@ public static class FightArt
         }
         Sprites.Register(PlayerNumber(1), () => Word("P1", 16, WinBlue));
         Sprites.Register(PlayerNumber(2), () => Word("P2", 16, LoseRed));
+        Sprites.Register(SideColours.TwinOf(PlayerNumber(2)), () => Word("P2", 16, new Color(1f, 0.62f, 0.1f, 1f)));
+        SideColours.HasTwin(PlayerNumber(2));
         Sprites.Register(SpaceWin, () => Word("-", 16, WinBlue));
         Sprites.Register(SpaceLose, () => Word("-", 16, LoseRed));
         Sprites.Register(Vs, () => Word("VS", 12, Gold));

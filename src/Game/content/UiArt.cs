@@ -223,20 +223,31 @@ public static class BadgeArt
         Badge("mode_two_player", H("#AB47BC"), "2"); Badge("mode_tournament", H("#FFB300"), "I"); Badge("mode_one_player", H("#26A69A"), "1");
         Sprites.Register("map_harbor", () => UiArt.Gradient("map_harbor", H("#0D47A1"), H("#4FC3F7"), H("#FFF3E0"), 0.35f));
         Sprites.Register("map_bombpit", () => UiArt.Gradient("map_bombpit", H("#3E2723"), H("#BF360C"), H("#FFCC80"), 0.4f));
-        foreach (var side in new[] { "blue", "red" })
+        // the red side's pictures are painted twice: red, and the orange of colour-blind-safe sides
+        foreach (var (side, c, suffix) in new[] { ("blue", UiArt.Blue, ""), ("red", UiArt.Red, ""), ("red", SafeOrange, "_safe") })
         {
-            Color c = side == "blue" ? UiArt.Blue : UiArt.Red;
             string s = side;
-            Badge($"twop_equip_{s}", c, "E");
-            Sprites.Register($"twop_bg_{s}", () => UiArt.Gradient($"twop_bg_{s}", c * 0.4f, c, c * 1.2f, 0.5f));
+            SideBadge($"twop_equip_{s}", suffix, c, "E");
+            string bg = $"twop_bg_{s}" + suffix;
+            Sprites.Register(bg, () => UiArt.Gradient(bg, c * 0.4f, c, c * 1.2f, 0.5f));
+            if (suffix.Length > 0) SideColours.HasTwin($"twop_bg_{s}");
             foreach (var n in new[] { "left", "right" })
             {
-                Badge($"twop_tab_{n}_{s}", c * 0.6f, n == "left" ? "S" : "W");
-                Badge($"twop_tab_{n}_{s}_active", c, n == "left" ? "S" : "W");
+                SideBadge($"twop_tab_{n}_{s}", suffix, c * 0.6f, n == "left" ? "S" : "W");
+                SideBadge($"twop_tab_{n}_{s}_active", suffix, c, n == "left" ? "S" : "W");
             }
         }
         Badge("twop_label_p1", UiArt.Blue, "1"); Badge("twop_label_p2", UiArt.Red, "2");
+        SideBadge("twop_label_p2", "_safe", SafeOrange, "2");
         Badge("twop_button_ready", H("#2EBD59"), "O"); Badge("twop_button_unready", H("#8A94A6"), "O");
+    }
+
+    private static readonly Color SafeOrange = H("#F28C28");
+
+    private static void SideBadge(string name, string suffix, Color color, string mark)
+    {
+        Badge(name + suffix, color, mark);
+        if (suffix.Length > 0) SideColours.HasTwin(name);
     }
 
     private static void Badge(string name, Color color, string mark) => Sprites.Register(name, () =>

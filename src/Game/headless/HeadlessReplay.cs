@@ -27,6 +27,7 @@ public static class HeadlessReplay
 
     public static int Run(LaunchOptions options, TextWriter output)
     {
+        if (options.Verify && Directory.Exists(options.Replay)) return RunFolder(options, output);
         var replay = ReplayFile.Load(options.Replay!, out string error);
         if (replay == null)
         {
@@ -42,6 +43,41 @@ public static class HeadlessReplay
         output.WriteLine(string.Create(ci,
             $"{{\"steps\":{o.Steps},\"hashes_checked\":{o.HashesChecked},\"hashes_stored\":{o.HashesStored},\"game_s\":{o.GameSeconds:0.00},\"wall_s\":{o.WallSeconds:0.000},\"speed\":{(o.WallSeconds > 0 ? o.GameSeconds / o.WallSeconds : 0):0.0},\"result\":\"{(o.ExitCode == 0 ? "match" : "differs")}\"}}"));
         return o.ExitCode;
+    }
+
+    /// <summary>--verify of a folder: every replay file in it (and below), each in a fresh game in this
+    /// one process; a line per file that is refused or differs, and a summary. Exit 0 when all match,
+    /// 1 when one differs, 2 when one is refused (and none differs).</summary>
+    private static int RunFolder(LaunchOptions options, TextWriter output)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var files = Directory.EnumerateFiles(options.Replay!, "*" + ReplayFile.Extension, SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToList();
+        int matched = 0, differed = 0, refused = 0;
+        double game = 0, fight = 0;
+        var wall = Stopwatch.StartNew();
+        foreach (var f in files)
+        {
+            var replay = ReplayFile.Load(f, out string error);
+            if (replay == null)
+            {
+                refused++;
+                output.WriteLine(error);
+                continue;
+            }
+            var o = Verify(replay, options, TextWriter.Null);
+            game += o.GameSeconds;
+            fight += o.WallSeconds;
+            if (o.ExitCode == 0) matched++;
+            else
+            {
+                differed++;
+                output.WriteLine(string.Create(ci, $"replay {f} differs at step {o.FirstMismatch}: {o.What}"));
+            }
+        }
+        wall.Stop();
+        output.WriteLine(string.Create(ci,
+            $"{{\"files\":{files.Count},\"match\":{matched},\"differ\":{differed},\"refused\":{refused},\"game_s\":{game:0.0},\"wall_s\":{wall.Elapsed.TotalSeconds:0.0},\"speed\":{(wall.Elapsed.TotalSeconds > 0 ? game / wall.Elapsed.TotalSeconds : 0):0.0},\"fight_speed\":{(fight > 0 ? game / fight : 0):0.0}}}"));
+        return differed > 0 ? 1 : refused > 0 ? 2 : 0;
     }
 
     /// <summary>The real boot to the menu on a set-up host, then the replay's fight from its start: the

@@ -11,6 +11,59 @@ namespace RagDuel.Game;
 /// </summary>
 public sealed class SettingControll : MenuPanel
 {
+    public const string ControlsButton = "btnControls";
+
+    /// <summary>A stored choice the settings step through with one button: its object name, the words
+    /// before its value, its key, the values in order (the first is the default) and how each reads.</summary>
+    public sealed record Option(string Name, string Label, string Key, int[] Values, Func<int, string> Show)
+    {
+        public int Current
+        {
+            get
+            {
+                int v = Prefs.GetInt(Key, Values[0]);
+                return Array.IndexOf(Values, v) >= 0 ? v : Values[0];
+            }
+        }
+
+        public string Text => Label + ": " + Show(Current);
+
+        public void Step() => Prefs.SetInt(Key, Values[(Array.IndexOf(Values, Current) + 1) % Values.Length]);
+    }
+
+    private static string OnOff(int v) => v != 0 ? "ON" : "OFF";
+
+    public static readonly Option[] Options =
+    {
+        new("btnColourBlind", "COLOUR-BLIND SIDES", SideColours.KEY, new[] { 0, 1 }, OnOff),
+        new("btnReducedMotion", "REDUCED MOTION", KnockoutFx.KEY_REDUCED_MOTION, new[] { 0, 1 }, OnOff),
+        new("btnUiScale", "INTERFACE SCALE", InterfaceScale.KEY, InterfaceScale.Steps, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
+        new("btnDisplay", "DISPLAY", DisplayPrefs.KEY_MODE, new[] { 0, 1, 2 }, DisplayPrefs.ModeName),
+        new("btnVsync", "VSYNC", DisplayPrefs.KEY_VSYNC, new[] { 1, 0 }, OnOff),
+        new("btnFrameCap", "FRAME CAP", DisplayPrefs.KEY_FPS_CAP, DisplayPrefs.Caps, DisplayPrefs.CapName),
+    };
+
+    public readonly Dictionary<string, Text> optionTexts = new();
+    public ControlsPanel? controls;
+
+    public void OnClickOption(Option o)
+    {
+        mainMenu?.SounOnClickNormal();
+        o.Step();
+        ShowOptions();
+    }
+
+    public void OnClickControls()
+    {
+        mainMenu?.SounOnClickNormal();
+        if (controls != null && !controls.IsOpen) controls.Open();
+    }
+
+    private void ShowOptions()
+    {
+        foreach (var o in Options)
+            if (optionTexts.TryGetValue(o.Name, out var t)) t.text = o.Text;
+    }
 
     public Slider? sliderMusic, sliderSound;
     public Text? txtJoyOne, txtJoyTwo, txtDifficulty;
@@ -22,6 +75,7 @@ public sealed class SettingControll : MenuPanel
     {
         checkJoystickUser();
         checkSlider();
+        ShowOptions();
     }
 
     public void checkSlider()

@@ -221,21 +221,23 @@ public sealed class PreviewAnimator : Component
 }
 
 /// <summary>Picks a random idle for its preview figure each time the figure is shown: the blue one a
-/// weapon flourish half the time, the red one one of three idles.</summary>
+/// weapon flourish half the time, the red one one of three idles. The draw is the screen's own: a
+/// figure shown before a fight never moves the fight's seeded random sequence.</summary>
 public sealed class AnimUI : Component
 {
     public PreviewAnimator? anim;
     public bool isBlue = true;
+    private static readonly Random Looks = new();
 
     protected override void OnEnable()
     {
         if (anim == null) return;
         if (isBlue)
         {
-            anim.SetBool("Idle", GameRandom.Range(0, 100) >= 50);
+            anim.SetBool("Idle", Looks.Next(0, 100) >= 50);
             return;
         }
-        int r = GameRandom.Range(0, 3);
+        int r = Looks.Next(0, 3);
         anim.SetBool("ISIDLE1", r == 1);
         anim.SetBool("ISIDLE2", r == 2);
     }

@@ -10,8 +10,29 @@ public sealed class WardrobeItem : Component
     public Image? icon;
     public Image? frame;
     public Text? label;
+    /// <summary>The coin beside a price in coins.</summary>
+    public Image? coin;
+    /// <summary>Where the label was laid out; a price and its coin are centred there.</summary>
+    public Vector2 labelAt;
     public GameObject? equipMark;
     public Button? button;
+}
+
+/// <summary>A price: its coin to the left of the amount, the pair centred where the amount was laid out.</summary>
+public static class PriceTag
+{
+    public const float Gap = 8f;
+
+    public static void Place(Text amount, Image? coin, bool shown, Vector2 centre)
+    {
+        if (coin == null) return;
+        coin.gameObject.SetActive(shown);
+        if (!shown) { amount.rectTransform.anchoredPosition = centre; return; }
+        float w = amount.preferredWidth, c = coin.rectTransform.sizeDelta.x;
+        float left = centre.x - (w + Gap + c) / 2;
+        coin.rectTransform.anchoredPosition = new Vector2(left + c / 2, centre.y);
+        amount.rectTransform.anchoredPosition = new Vector2(left + c + Gap + w / 2, centre.y);
+    }
 }
 
 /// <summary>
@@ -65,6 +86,7 @@ public sealed class WardrobePanel : MenuPanel
             {
                 item.label.text = !Available(i) ? "SOON" : i == equipped && owned ? "EQUIPPED" : owned ? "OWNED" : PriceText(e);
                 item.label.color = owned ? Color.white : e.data.typeBuy == TypeBuy.COIN ? UiArt.Gold : new Color(0.8f, 0.9f, 1f, 1f);
+                PriceTag.Place(item.label, item.coin, Available(i) && !owned && e.data.typeBuy == TypeBuy.COIN, item.labelAt);
             }
         }
         RefreshPreview();
@@ -137,6 +159,8 @@ public sealed class PopUpBuyItem : MenuPanel
     public static readonly Color NoVideo = new(0.5f, 0.5f, 0.5f, 1);
 
     public Text? txtCoinBuy;
+    public Image? imgCoinBuy;
+    public Vector2 coinBuyAt;
     public Text? txtTitle;
     public Text? txtNote;
     public Image? imgItem;
@@ -164,6 +188,7 @@ public sealed class PopUpBuyItem : MenuPanel
         if (txtTitle != null) txtTitle.text = wpSk.NameWeapon.ToUpperInvariant();
         if (txt != null) txt.color = firtColor;
         txtCoinBuy?.gameObject.SetActive(false);
+        imgCoinBuy?.gameObject.SetActive(false);
         btn?.gameObject.SetActive(false);
         if (btn != null) btn.interactable = true;
         switch (wpSk.data.typeBuy)
@@ -174,6 +199,7 @@ public sealed class PopUpBuyItem : MenuPanel
                 {
                     txtCoinBuy.text = string.Format(CultureInfo.InvariantCulture, "-{0}", price);
                     txtCoinBuy.color = coins < price ? TooDear : Affordable;
+                    PriceTag.Place(txtCoinBuy, imgCoinBuy, true, coinBuyAt);
                 }
                 Note(coins < price ? $"You need {price - coins} more coins. Win fights and open the daily gift to earn them." : "Buy it with your coins?");
                 if (coins >= price) Button("BUY");

@@ -141,14 +141,23 @@ public sealed class Panel2PlayerMode : MenuPanel
             var look = LookOf(h);
             if (ui.imgBgPanel != null)
             {
-                ui.imgBgPanel.sprite = Sprites.Get(look.spIconBG);
+                ui.imgBgPanel.sprite = Sprites.Get(SideColours.Sprite(look.spIconBG));
                 ui.imgBgPanel.color = Color.white; // opaque: the hub must not show through
             }
-            if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(look.spIconP);
-            if (ui.txtOwner != null) ui.txtOwner.text = p2 ? "PLAYER 2 (RED)\nARROWS, RIGHT SHIFT = READY, PAD 2" : "PLAYER 1 (BLUE)\nA D / W S, E = READY, PAD 1";
+            if (ui.imgIconP != null) ui.imgIconP.sprite = Sprites.Get(SideColours.Sprite(look.spIconP));
+            if (ui.txtOwner != null) ui.txtOwner.text = OwnerLine(p2);
             ShowTab(h, ui.weaponTab);
             RefreshHalf(h);
         }
+    }
+
+    /// <summary>Who owns a half and the keys it answers to (the bound ones).</summary>
+    public static string OwnerLine(bool p2)
+    {
+        var c = ControlsModule.Current;
+        return p2
+            ? $"PLAYER 2 ({SideColours.RedName})\n{c.MoveKeys(2)}, R-SHIFT = READY, PAD 2"
+            : $"PLAYER 1 (BLUE)\n{c.MoveKeys(1)}, E = READY, PAD 1";
     }
 
     /// <summary>The look of the player who owns <paramref name="half"/>, from the map table.</summary>
@@ -409,8 +418,9 @@ public sealed class Panel2PlayerMode : MenuPanel
         _pads.Clear();
         for (int i = 0; i < InputSnapshot.MaxGamepads && _pads.Count < 2; i++)
             if (Input.GetGamepad(i) != null) _pads.Add(i);
-        bool r1 = Keys(1, KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S, KeyCode.E, 0);
-        bool r2 = Keys(2, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.RightShift, 1);
+        var bound = ControlsModule.Current;
+        bool r1 = Keys(1, bound.Key(1, ControlAction.Left), bound.Key(1, ControlAction.Right), bound.Key(1, ControlAction.Up), bound.Key(1, ControlAction.Down), KeyCode.E, 0);
+        bool r2 = Keys(2, bound.Key(2, ControlAction.Left), bound.Key(2, ControlAction.Right), bound.Key(2, ControlAction.Up), bound.Key(2, ControlAction.Down), KeyCode.RightShift, 1);
         bool fight = btnFight != null && btnFight.activeSelf;
         if (fight && (r1 || r2 || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) OnClickFight();
     }

@@ -17,6 +17,8 @@ public sealed class Pause : Component
     public Sound? sound;
     public AudioClip? clipPopup;
     public Text? txtHome;
+    /// <summary>Why the fight paused by itself (a pad plugged in or out), or empty.</summary>
+    public Text? txtMessage;
 
     public const float OPEN_SECONDS = 0.25f;
 
@@ -93,8 +95,16 @@ public sealed class Pause : Component
         SceneManager.LoadScene(ConstClass.SCENE_MENU);
     }
 
+    /// <summary>Opens the panel with a line saying why (a pad came or went).</summary>
+    public void OpenWith(string message)
+    {
+        if (!gameObject.activeSelf) gameObject.SetActive(true);
+        if (txtMessage != null) txtMessage.text = message;
+    }
+
     public void OnClickButtonContinue()
     {
+        if (txtMessage != null) txtMessage.text = "";
         sound?.soundMusic?.UnPause();
         Time.timeScale = 1;
         gameObject.SetActive(false);
@@ -114,6 +124,7 @@ public static class PauseNames
 {
     public const string PANEL = "PanelPause";
     public const string CONTINUE = "btnContinue";
+    public const string CONTROLS = "btnPauseControls";
 }
 
 /// <summary>
@@ -150,5 +161,37 @@ public sealed class PauseBackKey : Component, IBackHandler
         if (endRound != null && ((endRound.panelWinner?.activeSelf ?? false) || (endRound.panelLose?.activeSelf ?? false) || (endRound.rate?.activeSelf ?? false) || (endRound.Final?.activeSelf ?? false)))
             return false;
         return Time.timeScale > 0;
+    }
+}
+
+/// <summary>
+/// A pad plugged in or pulled out while a round is fought pauses the fight with a line saying which,
+/// so that no fighter is left without its player's input; the controls panel (from the pause) shows
+/// and changes which pad is whose. Online matches and replays are left alone (they pause by their own rules).
+/// </summary>
+public sealed class PadPlugWatch : Component
+{
+    public PauseBackKey? key;
+    private readonly bool[] _connected = new bool[InputSnapshot.MaxGamepads];
+    private bool _known;
+
+    protected override void Update()
+    {
+        bool changed = false;
+        int came = -1, went = -1;
+        for (int i = 0; i < _connected.Length; i++)
+        {
+            bool now = Input.GetGamepad(i) != null;
+            if (now == _connected[i]) continue;
+            changed = true;
+            if (now) came = i; else went = i;
+            _connected[i] = now;
+        }
+        if (!_known) { _known = true; return; }
+        if (!changed || key?.pause == null) return;
+        if (GameHost.Current.GetModule<OnlinePlay>() is { InLockstep: true }) return;
+        if (ReplayViewer.Running != null) return;
+        if (!key.pause.gameObject.activeSelf && !key.CanPause()) return;
+        key.pause.OpenWith(went >= 0 ? $"PAD {went + 1} WAS UNPLUGGED: PLUG IT BACK OR CHOOSE CONTROLS" : $"PAD {came + 1} WAS PLUGGED IN: CHECK CONTROLS, THEN CONTINUE");
     }
 }

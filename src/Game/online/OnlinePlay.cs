@@ -28,8 +28,9 @@ public sealed class OnlinePlay : EngineModule
 
     private const byte PickKind = 2;
     private const byte StartKind = 3;
-    private const int PickSize = 3;
-    private const int StartSize = 10;
+    private const int PickSize = 4;
+    private const int StartSize = 11;
+    private const byte WantsReducedMotion = 1, WantsNoEffects = 2;
     private const double FrameSeconds = 1.0 / 60.0;
     private const int MaxFramesPerCall = 4;
     private const float BannerSeconds = 4f;
@@ -49,6 +50,12 @@ public sealed class OnlinePlay : EngineModule
     private bool _decided;
     private float _bannerLeft;
     private readonly Dictionary<string, int> _saved = new();
+
+    private static readonly string[] MatchKeys =
+    {
+        ConstClass.KEY_SKIN, ConstClass.KEY_WEAPON, ConstClass.KEY_SKIN_OTHER, ConstClass.KEY_WEAPON_OTHER, ConstClass.KEY_TUTORIALS,
+        ConstClass.KEY_JOYSTICK, ConstClass.KEY_JOYSTICK_TWO, ConstClass.KEY_MAP_CHOSEN, KnockoutFx.KEY_REDUCED_MOTION, KnockoutFx.KEY_FIGHT_EFFECTS,
+    };
     private FightOptions? _savedFight;
     private GAME_MODE _savedMode = GAME_MODE.ONE_PLAYER;
     private AdAvailability? _savedAds;
@@ -75,6 +82,10 @@ public sealed class OnlinePlay : EngineModule
     public IReadOnlyList<FoundGame> Found => _finder?.Found ?? (IReadOnlyList<FoundGame>)Array.Empty<FoundGame>();
 
     public LockstepSession? Session => _session;
+
+    /// <summary>Open the ONLINE panel once the menu shows (a game started with --host or --join shows
+    /// its state there).</summary>
+    public bool ShowPanelAtMenu { get; set; }
 
     public static OnlinePlay Of(GameHost host) => host.GetModule<OnlinePlay>() ?? host.AddModule(new OnlinePlay());
 
@@ -160,6 +171,12 @@ public sealed class OnlinePlay : EngineModule
 
     public override void OnUpdate()
     {
+        if (ShowPanelAtMenu && SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_MENU
+            && GameObject.FindObjectOfType<OnlinePanel>(includeInactive: true) is { } panel)
+        {
+            ShowPanelAtMenu = false;
+            if (Stage is Phase.Hosting or Phase.Joining or Phase.Picking && !panel.IsOpen) panel.Open();
+        }
         if (_finder != null)
         {
             _finder.Poll();
@@ -192,8 +209,16 @@ public sealed class OnlinePlay : EngineModule
         p[0] = PickKind;
         p[1] = (byte)Math.Clamp(Prefs.GetInt(ConstClass.KEY_SKIN), 0, 255);
         p[2] = (byte)Math.Clamp(Prefs.GetInt(ConstClass.KEY_WEAPON), 0, 255);
+        p[3] = LookFlags();
         _link!.SendSetup(p);
     }
+
+    /// <summary>What this player asked of the fight's effects. They touch the simulation (the particles
+    /// draw from the shared random source, the last knock-out's slow motion changes the clock), so both
+    /// sides must run the same: the match takes the wish of either (reduced motion or no effects if one
+    /// of the two asked for it).</summary>
+    private static byte LookFlags() => (byte)((Prefs.GetInt(KnockoutFx.KEY_REDUCED_MOTION) == 1 ? WantsReducedMotion : 0)
+                                             | (Prefs.GetInt(KnockoutFx.KEY_FIGHT_EFFECTS, 1) == 0 ? WantsNoEffects : 0));
 
     private static int SkinCount => GameManager.exists ? Math.Max(1, GameManager.instance.stabletSkin.data.Length) : 1;
 
@@ -207,7 +232,7 @@ public sealed class OnlinePlay : EngineModule
         if (SceneManager.GetActiveScene().buildIndex != ConstClass.SCENE_MENU) return;
         while (link.TryTakeSetup(out var body))
         {
-            if (IsHost && body.Length == PickSize && body[0] == PickKind && PickInRange(body[1], body[2])) _theirPick = body;
+            if (IsHost && body.Length == PickSize && body[0] == PickKind && PickInRange(body[1], body[2]) && (body[3] & ~3) == 0) _theirPick = body;
             else if (!IsHost && body.Length == StartSize && body[0] == StartKind) _start = body;
             else link.Drops.Payload++;
         }
@@ -221,6 +246,7 @@ public sealed class OnlinePlay : EngineModule
             s[7] = (byte)Math.Clamp(Prefs.GetInt(ConstClass.KEY_WEAPON), 0, 255);
             s[8] = _theirPick[1];
             s[9] = _theirPick[2];
+            s[10] = (byte)(LookFlags() | _theirPick[3]);
             link.SendSetup(s);
             _start = s;
             Stage = Phase.Starting;
@@ -229,7 +255,8 @@ public sealed class OnlinePlay : EngineModule
         {
             int arena = (sbyte)_start[5];
             bool mineEchoed = _start[8] == (byte)Prefs.GetInt(ConstClass.KEY_SKIN) && _start[9] == (byte)Prefs.GetInt(ConstClass.KEY_WEAPON);
-            if (arena < -1 || arena >= ArenaCatalog.Count || !PickInRange(_start[6], _start[7]) || !mineEchoed)
+            bool flagsOk = (_start[10] & ~3) == 0 && (_start[10] & LookFlags()) == LookFlags();
+            if (arena < -1 || arena >= ArenaCatalog.Count || !PickInRange(_start[6], _start[7]) || !mineEchoed || !flagsOk)
             {
                 Status = "the host's set-up was not understood";
                 DropLink();
@@ -322,13 +349,19 @@ public sealed class OnlinePlay : EngineModule
         var st = _start!;
         int seed = BinaryPrimitives.ReadInt32LittleEndian(st.AsSpan(1));
         int arena = (sbyte)st[5];
-        foreach (var k in new[] { ConstClass.KEY_SKIN, ConstClass.KEY_WEAPON, ConstClass.KEY_SKIN_OTHER, ConstClass.KEY_WEAPON_OTHER, ConstClass.KEY_TUTORIALS })
-            _saved[k] = Prefs.GetInt(k);
+        // Every setting the fight reads is the same on both machines for the match, and put back after:
+        // the picks, no swapped two-player sides, no map of this player's own choosing, the effects.
+        foreach (var k in MatchKeys) _saved[k] = Prefs.GetInt(k, k == KnockoutFx.KEY_FIGHT_EFFECTS ? 1 : 0);
         Prefs.SetInt(ConstClass.KEY_SKIN, st[6]);
         Prefs.SetInt(ConstClass.KEY_WEAPON, st[7]);
         Prefs.SetInt(ConstClass.KEY_SKIN_OTHER, st[8]);
         Prefs.SetInt(ConstClass.KEY_WEAPON_OTHER, st[9]);
         Prefs.SetInt(ConstClass.KEY_TUTORIALS, 1);
+        Prefs.SetInt(ConstClass.KEY_JOYSTICK, 0);
+        Prefs.SetInt(ConstClass.KEY_JOYSTICK_TWO, 0);
+        Prefs.SetInt(ConstClass.KEY_MAP_CHOSEN, 0);
+        Prefs.SetInt(KnockoutFx.KEY_REDUCED_MOTION, (st[10] & WantsReducedMotion) != 0 ? 1 : 0);
+        Prefs.SetInt(KnockoutFx.KEY_FIGHT_EFFECTS, (st[10] & WantsNoEffects) != 0 ? 0 : 1);
         var run = GameRun.Of(host);
         _savedFight = run.Fight.Clone();
         run.Fight.Arena = arena;

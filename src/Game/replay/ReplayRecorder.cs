@@ -309,6 +309,9 @@ public sealed class ReplaySource : ICommandSource
 /// <summary>What a fight's start depends on, taken down and put back.</summary>
 internal static class ReplayState
 {
+    /// <summary>Steps a recording has room for from the start: three minutes, longer than nearly every fight.</summary>
+    public const int RecordedSteps = 9000;
+
     public static Replay Capture(GameHost host)
     {
         var gm = GameManager.exists ? GameManager.instance : null;
@@ -319,6 +322,10 @@ internal static class ReplayState
             Build = ReplayFile.BuildIdentity,
             CreatedUnixSeconds = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
         };
+        // Room for a long fight made now, so that the steps of play do not grow these lists as they go.
+        r.Frames.Capacity = RecordedSteps;
+        r.Commands[0].Capacity = r.Commands[1].Capacity = RecordedSteps;
+        r.Hashes.Capacity = RecordedSteps / Replay.HashEvery;
         var setup = GameRun.Of(host).Fight.Clone();
         setup.Mode ??= mode;
         setup.WeaponBlue = Prefs.GetInt(ConstClass.KEY_WEAPON);

@@ -322,8 +322,8 @@ public static class FightScene
         er.spNumYouWin = Enumerable.Range(0, 4).Select(d => Sprites.Get(FightArt.WinDigit(d))).ToArray();
         er.spNumYouLose = Enumerable.Range(0, 4).Select(d => Sprites.Get(FightArt.LoseDigit(d))).ToArray();
         er.spSpace = new[] { Sprites.Get(FightArt.SpaceWin), Sprites.Get(FightArt.SpaceLose) };
-        er.spNums = new[] { Sprites.Get(FightArt.PlayerNumber(1)), Sprites.Get(FightArt.PlayerNumber(2)) };
-        er.spAvatars = new[] { Sprites.Get(FightArt.PlayerNumber(1)), Sprites.Get(FightArt.PlayerNumber(2)) };
+        er.spNums = new[] { Sprites.Get(FightArt.PlayerNumber(1)), Sprites.Get(SideColours.Sprite(FightArt.PlayerNumber(2))) };
+        er.spAvatars = new[] { Sprites.Get(FightArt.PlayerNumber(1)), Sprites.Get(SideColours.Sprite(FightArt.PlayerNumber(2))) };
 
         var centre = new Vector2(0.5f, 0.5f);
         er.imgYouWin = ScoreImage(root, "imgYouWin", new Vector2(0, 170));

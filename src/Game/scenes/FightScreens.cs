@@ -98,9 +98,13 @@ public static class FightScreens
     private static readonly Vector2 WinHomeAt = new(-240, -290);
     private static readonly Vector2 WinNextAt = new(240, -290);
     private static readonly Vector2 WinButton = new(420, 130);
-    private const float WinStarsY = 500;
-    private const float WinStarGap = 150;
-    private static readonly Vector2 WinStar = new(130, 130);
+    // the stars stand in a row above the panel's ribbon (clear of its title), on the screen
+    private const float WinStarsY = 486;
+    private const float WinStarMiddleRise = 0;
+    private const float WinStarGap = 110;
+    private static readonly Vector2 WinStar = new(92, 92);
+
+    private static readonly Vector2 LoseVideoAt = new(42, 4), LoseVideoSize = new(58, 44);
 
     private static Winner BuildWinner(Transform parent, Sound? sound)
     {
@@ -165,7 +169,7 @@ public static class FightScreens
         w.starAnim = new Transform?[3];
         for (int i = 0; i < 3; i++)
         {
-            var star = SceneUi.NewImage("star" + i, main, "star_yellow", Centre, new Vector2((i - 1) * WinStarGap, WinStarsY + (i == 1 ? 30 : 0)), WinStar);
+            var star = SceneUi.NewImage("star" + i, main, "star_yellow", Centre, new Vector2((i - 1) * WinStarGap, WinStarsY + (i == 1 ? WinStarMiddleRise : 0)), WinStar);
             star.transform.localScale = Vector3.zero;
             w.starAnim[i] = star.transform;
         }
@@ -205,7 +209,8 @@ public static class FightScreens
         SceneUi.NewText("Hint", body, "Get back in there and push them into the water.", 34, Centre, new Vector2(0, -55), new Vector2(860, 50), new Color(1, 1, 1, 0.75f), bold: false);
 
         var replay = SceneUi.NewButton("btnReplay", body, "button_green", "REPLAY", Centre, LoseReplayAt, LoseButton, l.OnClickGetRePlay, 54);
-        l.iconAds = SceneUi.NewImage("iconAds", replay.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), new Vector2(62, 4), new Vector2(72, 54)).gameObject;
+        // the video mark keeps to the button's left end, clear of its label
+        l.iconAds = SceneUi.NewImage("iconAds", replay.transform, ScreenArt.VideoIcon, new Vector2(0, 0.5f), LoseVideoAt, LoseVideoSize).gameObject;
         var menu = SceneUi.NewButton("btnMenu", body, "button_gray", "MENU", Centre, LoseMenuAt, LoseButton, l.OnClickMenu, 54);
         l.btn = new Button?[] { replay, menu };
         ReplayButtons.Build(main, LoseBody);
@@ -273,7 +278,7 @@ public static class FightScreens
 
     // ---- pause ----
 
-    private static readonly Vector2 PauseBody = new(960, 700);
+    private static readonly Vector2 PauseBody = new(960, 800);
     private static readonly Vector2 PauseButtonAt = new(90, -90);
     private static readonly Vector2 PauseButtonSize = new(120, 120);
     private static readonly Vector2 PauseSlider = new(520, 44);
@@ -285,6 +290,7 @@ public static class FightScreens
         var canvas = SceneUi.NewCanvas("CanvasPause", PAUSE_SORTING_ORDER);
         var key = canvas.gameObject.AddComponent<PauseBackKey>();
         key.endRound = b.endRound;
+        canvas.gameObject.AddComponent<PadPlugWatch>().key = key;
 
         var (root, backdrop) = FullPanel(PauseNames.PANEL, canvas.transform);
         backdrop.color = new Color(0, 0, 0, 0.72f);
@@ -294,13 +300,17 @@ public static class FightScreens
         key.pause = p;
 
         var main = Body("main", root, PauseBody, Vector2.zero).transform;
-        Title(main, "PAUSED", ScreenArt.PauseRibbon, 330);
-        SceneUi.NewText("MusicLabel", main, "MUSIC", 48, Centre, new Vector2(PauseLabelX, 150), new Vector2(260, 70), Label);
-        p.sliderMusic = Slider(main, "sliderMusic", new Vector2(PauseSliderX, 150), p.OnSliderMusic);
-        SceneUi.NewText("SoundLabel", main, "SOUND", 48, Centre, new Vector2(PauseLabelX, 30), new Vector2(260, 70), Label);
-        p.sliderSound = Slider(main, "sliderSound", new Vector2(PauseSliderX, 30), p.OnSliderSound);
-        SceneUi.NewButton(PauseNames.CONTINUE, main, "button_green", "CONTINUE", Centre, new Vector2(0, -130), new Vector2(460, 130), p.OnClickButtonContinue, 56);
-        var home = SceneUi.NewButton("btnHome", main, "button_gray", "SURRENDER", Centre, new Vector2(0, -270), new Vector2(400, 110), p.OnClickButtonHome, 48);
+        Title(main, "PAUSED", ScreenArt.PauseRibbon, 380);
+        SceneUi.NewText("MusicLabel", main, "MUSIC", 48, Centre, new Vector2(PauseLabelX, 200), new Vector2(260, 70), Label);
+        p.sliderMusic = Slider(main, "sliderMusic", new Vector2(PauseSliderX, 200), p.OnSliderMusic);
+        SceneUi.NewText("SoundLabel", main, "SOUND", 48, Centre, new Vector2(PauseLabelX, 90), new Vector2(260, 70), Label);
+        p.sliderSound = Slider(main, "sliderSound", new Vector2(PauseSliderX, 90), p.OnSliderSound);
+        // a pad plugged in or pulled out during the round says so here
+        p.txtMessage = SceneUi.NewText("txtPauseMessage", main, "", 34, Centre, new Vector2(0, 268), new Vector2(880, 50), new Color(1f, 0.85f, 0.3f, 1f));
+        var controls = ControlsScreenBuilder.Build(PAUSE_SORTING_ORDER + 5, null);
+        SceneUi.NewButton(PauseNames.CONTROLS, main, "button_blue", "CONTROLS", Centre, new Vector2(0, -20), new Vector2(400, 90), () => { if (!controls.IsOpen) controls.Open(); }, 44);
+        SceneUi.NewButton(PauseNames.CONTINUE, main, "button_green", "CONTINUE", Centre, new Vector2(0, -145), new Vector2(460, 120), p.OnClickButtonContinue, 56);
+        var home = SceneUi.NewButton("btnHome", main, "button_gray", "SURRENDER", Centre, new Vector2(0, -285), new Vector2(400, 100), p.OnClickButtonHome, 48);
         p.txtHome = home.GetComponentInChildren<Text>();
         root.gameObject.AddComponent<BackgroundPress>().onPress = p.OnBackground;
         root.gameObject.SetActive(false);

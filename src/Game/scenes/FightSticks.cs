@@ -48,8 +48,8 @@ public static class FightSticks
         b.touch.leftJoystickAlwaysVisible = AlwaysVisible;
         b.touch.rightJoystickAlwaysVisible = AlwaysVisible;
         // The hints hang under their sticks (after the knob, which must stay the first child) and hide with them.
-        b.useLeft = Hint("useLeft", b.left.transform, "DRAG, W A S D OR ARROWS").gameObject;
-        b.useRight = Hint("useRight", b.right.transform, "DRAG, W A S D OR ARROWS").gameObject;
+        b.useLeft = Hint("useLeft", b.left.transform, "DRAG, " + ControlsModule.Current.MoveHint(JoystickBase.BothKeySticks)).gameObject;
+        b.useRight = Hint("useRight", b.right.transform, "DRAG, " + ControlsModule.Current.MoveHint(JoystickBase.BothKeySticks)).gameObject;
         b.leftLook = Look(b.left, canvas.transform, new Vector2(0, 0), LeftHintAt);
         b.rightLook = Look(b.right, canvas.transform, new Vector2(1, 0), RightHintAt);
         return b;

@@ -193,7 +193,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 BtnCloseSize = new(180, 84);
     }
 
-    internal static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
+    internal static (GameObject root, RectTransform body) Frame<T>(string name, int order, Vector2 size, string title, MainMenuUI? menu, out T panel, Color? ribbon = null) where T : MenuPanel, new()
     {
         var canvas = SceneUi.NewCanvas(name, order);
         var go = canvas.gameObject;
@@ -267,6 +267,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 IconSize = new(130, 130);
         public static readonly Vector2 LabelAt = new(0, -70);
         public static readonly Vector2 LabelSize = new(170, 40);
+        public static readonly Vector2 PriceCoinSize = new(30, 30);
         public static readonly Vector2 EquippedAt = new(-22, -22);
         public static readonly Vector2 EquippedSize = new(48, 48);
         public static readonly Vector2 SkinUIAt = new(600, -75);
@@ -299,6 +300,9 @@ public static class MenuSceneBuilder
             item.icon = SceneUi.NewImage("Icon", b.transform, null, Centre, WardrobeLayout.IconAt, WardrobeLayout.IconSize);
             item.icon.preserveAspect = true;
             item.label = SceneUi.NewText("Label", b.transform, "", 26, Centre, WardrobeLayout.LabelAt, WardrobeLayout.LabelSize, Color.white).WithOutline(UiArt.Ink, 2);
+            item.coin = SceneUi.NewImage("Coin", b.transform, ScreenArt.Coin, Centre, WardrobeLayout.LabelAt, WardrobeLayout.PriceCoinSize);
+            item.coin.gameObject.SetActive(false);
+            item.labelAt = WardrobeLayout.LabelAt;
             item.equipMark = SceneUi.NewImage("Equipped", b.transform, MenuArt.Tick, UiAnchor.TopRight, WardrobeLayout.EquippedAt, WardrobeLayout.EquippedSize).gameObject;
             items.Add(item);
         }
@@ -317,6 +321,7 @@ public static class MenuSceneBuilder
         public static readonly Vector2 ItemSize = new(220, 220);
         public static readonly Vector2 TxtCoinBuyAt = new(0, -20);
         public static readonly Vector2 TxtCoinBuySize = new(400, 80);
+        public static readonly Vector2 CoinBuySize = new(64, 64);
         public static readonly Vector2 TxtNoteAt = new(0, -110);
         public static readonly Vector2 TxtNoteSize = new(780, 110);
         public static readonly Vector2 BtnBuyAt = new(0, -250);
@@ -330,6 +335,9 @@ public static class MenuSceneBuilder
         p.imgItem = SceneUi.NewImage("Item", body, null, Centre, BuyLayout.ItemAt, BuyLayout.ItemSize);
         p.imgItem.preserveAspect = true;
         p.txtCoinBuy = SceneUi.NewText("txtCoinBuy", body, "", 58, Centre, BuyLayout.TxtCoinBuyAt, BuyLayout.TxtCoinBuySize, PopUpBuyItem.Affordable).WithOutline(UiArt.Ink, 4);
+        p.imgCoinBuy = SceneUi.NewImage("CoinBuy", body, ScreenArt.Coin, Centre, BuyLayout.TxtCoinBuyAt, BuyLayout.CoinBuySize);
+        p.coinBuyAt = BuyLayout.TxtCoinBuyAt;
+        p.imgCoinBuy.gameObject.SetActive(false);
         p.txtNote = Wrapped(SceneUi.NewText("txtNote", body, "", 36, Centre, BuyLayout.TxtNoteAt, BuyLayout.TxtNoteSize, Color.white, TextAnchor.MiddleCenter, bold: false));
         var buy = SceneUi.NewButton("btnBuy", body, "button_green", "BUY", Centre, BuyLayout.BtnBuyAt, BuyLayout.BtnBuySize, p.OnClickBuy, 46);
         p.btn = buy;
@@ -378,9 +386,10 @@ public static class MenuSceneBuilder
         public static readonly Vector2 TxtFirtSize = new(500, 90);
         public static readonly Vector2 TxtX5At = new(0, -10);
         public static readonly Vector2 TxtX5Size = new(700, 80);
-        public static readonly Vector2 BtnX5At = new(0, -140);
+        // the offer's two buttons stand apart and NO THANKS well inside the card's border
+        public static readonly Vector2 BtnX5At = new(0, -122);
         public static readonly Vector2 BtnX5Size = new(560, 110);
-        public static readonly Vector2 BtnNoThanksAt = new(0, -255);
+        public static readonly Vector2 BtnNoThanksAt = new(0, -240);
         public static readonly Vector2 BtnNoThanksSize = new(400, 90);
     }
 
@@ -453,27 +462,32 @@ public static class MenuSceneBuilder
 
     private static class SettingsLayout
     {
-        public static readonly Vector2 PanelSize = new(1100, 980);
-        public static readonly Vector2 MusicLabelAt = new(-340, 200);
-        public static readonly Vector2 MusicLabelSize = new(300, 60);
-        public static readonly Vector2 SliderMusicAt = new(120, 200);
-        public static readonly Vector2 SoundLabelAt = new(-340, 90);
-        public static readonly Vector2 SoundLabelSize = new(300, 60);
-        public static readonly Vector2 SliderSoundAt = new(120, 90);
-        public static readonly Vector2 JoyOneLabelAt = new(-340, -30);
-        public static readonly Vector2 JoyOneLabelSize = new(300, 60);
-        public static readonly Vector2 BtnJoyOnePlayerAt = new(120, -30);
-        public static readonly Vector2 BtnJoyOnePlayerSize = new(560, 96);
-        public static readonly Vector2 JoyTwoLabelAt = new(-340, -140);
-        public static readonly Vector2 JoyTwoLabelSize = new(300, 60);
-        public static readonly Vector2 BtnJoyTwoPlayerAt = new(120, -140);
-        public static readonly Vector2 BtnJoyTwoPlayerSize = new(560, 96);
-        public static readonly Vector2 DifficultyLabelAt = new(-340, -250);
-        public static readonly Vector2 DifficultyLabelSize = new(300, 60);
-        public static readonly Vector2 BtnDifficultyAt = new(120, -250);
-        public static readonly Vector2 BtnDifficultySize = new(560, 96);
-        public static readonly Vector2 BtnRateAt = new(0, -385);
+        public static readonly Vector2 PanelSize = new(1640, 860);
+        public static readonly Vector2 MusicLabelAt = new(-600, 220);
+        public static readonly Vector2 MusicLabelSize = new(260, 60);
+        public static readonly Vector2 SliderMusicAt = new(-160, 220);
+        public static readonly Vector2 SoundLabelAt = new(-600, 110);
+        public static readonly Vector2 SoundLabelSize = new(260, 60);
+        public static readonly Vector2 SliderSoundAt = new(-160, 110);
+        public static readonly Vector2 JoyOneLabelAt = new(-600, -10);
+        public static readonly Vector2 JoyOneLabelSize = new(260, 60);
+        public static readonly Vector2 BtnJoyOnePlayerAt = new(-160, -10);
+        public static readonly Vector2 BtnJoyOnePlayerSize = new(520, 96);
+        public static readonly Vector2 JoyTwoLabelAt = new(-600, -120);
+        public static readonly Vector2 JoyTwoLabelSize = new(260, 60);
+        public static readonly Vector2 BtnJoyTwoPlayerAt = new(-160, -120);
+        public static readonly Vector2 BtnJoyTwoPlayerSize = new(520, 96);
+        public static readonly Vector2 DifficultyLabelAt = new(-600, -230);
+        public static readonly Vector2 DifficultyLabelSize = new(260, 60);
+        public static readonly Vector2 BtnDifficultyAt = new(-160, -230);
+        public static readonly Vector2 BtnDifficultySize = new(520, 96);
+        public static readonly Vector2 BtnRateAt = new(-330, -350);
         public static readonly Vector2 BtnRateSize = new(420, 110);
+        // the right column: controls, colours, motion, interface scale, display
+        public const float OptionX = 480;
+        public const float OptionTopY = 250;
+        public const float OptionStep = 88;
+        public static readonly Vector2 OptionSize = new(560, 76);
     }
 
     private static SettingControll BuildSettings(int order, MainMenuUI menu)
@@ -493,6 +507,16 @@ public static class MenuSceneBuilder
         var level = SceneUi.NewButton("btnDifficulty", body, "button_blue", "", Centre, SettingsLayout.BtnDifficultyAt, SettingsLayout.BtnDifficultySize, s.OnClickDifficulty, 34);
         s.txtDifficulty = level.transform.Find("Text")!.gameObject.GetComponent<Text>();
         SceneUi.NewButton("btnRate", body, "button_green", "RATE US", Centre, SettingsLayout.BtnRateAt, SettingsLayout.BtnRateSize, s.OnClickRate, 46);
+        int row = 0;
+        Vector2 Next() => new(SettingsLayout.OptionX, SettingsLayout.OptionTopY - SettingsLayout.OptionStep * row++);
+        SceneUi.NewButton(SettingControll.ControlsButton, body, "button_green", "CONTROLS", Centre, Next(), SettingsLayout.OptionSize, s.OnClickControls, 36);
+        foreach (var option in SettingControll.Options)
+        {
+            var o = option;
+            var b = SceneUi.NewButton(o.Name, body, "button_blue", "", Centre, Next(), SettingsLayout.OptionSize, () => s.OnClickOption(o), 30);
+            s.optionTexts[o.Name] = b.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+        }
+        s.controls = ControlsScreenBuilder.Build(order + 40, menu);
         return s;
     }
 
@@ -579,9 +603,10 @@ public static class MenuSceneBuilder
         public static readonly Vector2 PanelSize = new(1820, 950);
         public static readonly Vector2 TxtNameMapAt = new(0, -130);
         public static readonly Vector2 TxtNameMapSize = new(900, 70);
-        public static readonly Vector2 TxtCurveLevelMapAt = new(170, -130);
+        // the level count stands right of the map's name, clear of the first level's guide arrow
+        public static readonly Vector2 TxtCurveLevelMapAt = new(470, -130);
         public static readonly Vector2 TxtCurveLevelMapSize = new(120, 60);
-        public static readonly Vector2 TxtTotalLevelMapAt = new(290, -130);
+        public static readonly Vector2 TxtTotalLevelMapAt = new(590, -130);
         public static readonly Vector2 TxtTotalLevelMapSize = new(120, 60);
         public static readonly Vector2 MapAt = new(0, 20);
         public static readonly Vector2 MapSize = new(1700, 600);
@@ -599,8 +624,8 @@ public static class MenuSceneBuilder
         public static readonly Vector2 HolderRewardSize = new(90, 90);
         public static readonly Vector2 StarAt = new(0, -50);
         public static readonly Vector2 HolderStarSize = new(44, 44);
-        public static readonly Vector2 TxtRewardAt = new(0, -2);
-        public static readonly Vector2 TxtRewardSize = new(120, 40);
+        public static readonly Vector2 RewardBadgeAt = new(34, -36);
+        public static readonly Vector2 RewardBadgeSize = new(86, 40);
         public static readonly Vector2 TxtNumStarAt = new(36, 0);
         public static readonly Vector2 TxtNumStarSize = new(60, 40);
         public static readonly Vector2 BtnPrevAt = new(80, 20);
@@ -629,8 +654,8 @@ public static class MenuSceneBuilder
         closeButton.onClick.AddListener(s.OnClickBackButton);
         s.closeOnBackdrop = false;
         s.txtNameMap = SceneUi.NewText("txtNameMap", body, "", 48, UiAnchor.Top, StoryLayout.TxtNameMapAt, StoryLayout.TxtNameMapSize, UiArt.Gold).WithOutline(UiArt.Ink, 3);
-        s.txtCurveLevelMap = SceneUi.NewText("txtCurveLevelMap", body, "", 40, UiAnchor.TopLeft, StoryLayout.TxtCurveLevelMapAt, StoryLayout.TxtCurveLevelMapSize, Color.white, TextAnchor.MiddleRight);
-        s.txtTotalLevelMap = SceneUi.NewText("txtTotalLevelMap", body, "", 40, UiAnchor.TopLeft, StoryLayout.TxtTotalLevelMapAt, StoryLayout.TxtTotalLevelMapSize, Color.white, TextAnchor.MiddleLeft);
+        s.txtCurveLevelMap = SceneUi.NewText("txtCurveLevelMap", body, "", 40, UiAnchor.Top, StoryLayout.TxtCurveLevelMapAt, StoryLayout.TxtCurveLevelMapSize, Color.white, TextAnchor.MiddleRight);
+        s.txtTotalLevelMap = SceneUi.NewText("txtTotalLevelMap", body, "", 40, UiAnchor.Top, StoryLayout.TxtTotalLevelMapAt, StoryLayout.TxtTotalLevelMapSize, Color.white, TextAnchor.MiddleLeft);
         var gm = GameManager.exists ? GameManager.instance : null;
         var maps = gm?.stabletMapData.AI_DATA ?? Array.Empty<STORY_AI_DATA>();
         var storyMaps = new List<STORY_MAP>();
@@ -695,7 +720,12 @@ public static class MenuSceneBuilder
                     imgReward = SceneUi.NewImage("Reward", holder, null, Centre, StoryLayout.RewardAt, StoryLayout.HolderRewardSize),
                     imgStar = SceneUi.NewImage("Star", holder, StoryMode.STAR_WHITE, Centre, StoryLayout.StarAt, StoryLayout.HolderStarSize),
                 };
-                ru.txtReward = SceneUi.NewText("txtReward", ru.imgReward.transform, "", 26, Centre, StoryLayout.TxtRewardAt, StoryLayout.TxtRewardSize, Color.white).WithOutline(UiArt.Ink, 2);
+                // the amount on a dark badge at the picture's lower right, readable over any picture
+                var badge = SceneUi.NewImage("Badge", ru.imgReward.transform, ScreenArt.Box((int)StoryLayout.RewardBadgeSize.x, (int)StoryLayout.RewardBadgeSize.y, 16), Centre, StoryLayout.RewardBadgeAt, StoryLayout.RewardBadgeSize, new Color(0.06f, 0.08f, 0.16f, 0.92f));
+                ru.txtReward = SceneUi.NewText("txtReward", badge.transform, "", 26, Centre, Vector2.zero, StoryLayout.RewardBadgeSize - new Vector2(10, 4), Color.white).WithOutline(UiArt.Ink, 2);
+                ru.txtReward.resizeTextForBestFit = true;
+                ru.txtReward.resizeTextMinSize = 14;
+                ru.txtReward.resizeTextMaxSize = 26;
                 ru.txtNumStar = SceneUi.NewText("txtNumStar", ru.imgStar.transform, "", 24, Centre, StoryLayout.TxtNumStarAt, StoryLayout.TxtNumStarSize, Color.white).WithOutline(UiArt.Ink, 2);
                 rewards.Add(ru);
             }

@@ -10,6 +10,8 @@ public static class PreFightSceneBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private const float HalfWidth = 1040;
+    /// <summary>Half the fighter figure's height on each side.</summary>
+    private const float PortraitHalf = 210;
 
     [SceneBuilder(ConstClass.SCENE_LOAD_FIGHT, "LoadFight")]
     public static void Build()
@@ -128,10 +130,15 @@ public static class PreFightSceneBuilder
         lights[0] = light0;
         lights[1] = light1;
 
-        var look = SkinArt.Looks[Math.Clamp(skin, 0, SkinArt.Looks.Length - 1)];
-        var pic = SceneUi.NewImage(isBlue ? "playerBlue" : "playerRed", half, $"skin_{look.Slug}_icon", inner, new Vector2(side * 470, 90), new Vector2(460, 460));
-        portrait = pic.gameObject;
-        SceneUi.NewText("SkinName", pic.transform, SkinName(skin), 40, Center, new Vector2(0, -270), new Vector2(600, 60), new Color(1, 1, 1, 0.85f)).WithOutline(UiArt.Ink, 3);
+        // the side's fighter dressed in its skin with the weapon of the coming fight in its hand; its feet
+        // stand where the old portrait's lower edge was (470 in from the inner edge = 50 off the half's centre)
+        var figure = SkinUIBuilder.Build(isBlue ? "playerBlue" : "playerRed", half, new Vector2(-side * 50, 90 - PortraitHalf), PortraitHalf * 2, isBlue, bigBase: false);
+        figure.isTournament = true; // dressed here, not by the mode's rule
+        var gm = GameManager.exists ? GameManager.instance : null;
+        int weapon = gm != null ? SkinUI.ChoiceFor(gm, gm.gameMode, isBlue).weapon : -1;
+        figure.Show(skin, weapon);
+        portrait = figure.gameObject;
+        SceneUi.NewText("SkinName", figure.transform, SkinName(skin), 40, Center, new Vector2(0, -50), new Vector2(600, 60), new Color(1, 1, 1, 0.85f)).WithOutline(UiArt.Ink, 3);
 
         var tag = SceneUi.NewRect(isBlue ? "FlagAndNamePlayerBlue" : "FlagAndNamePlayerRed", half, inner, new Vector2(side * 470, 410), new Vector2(700, 100));
         SceneUi.NewImage("Flag", tag, $"flag_{Math.Clamp(flag, 0, GameArt.FLAG_COUNT - 1)}", Center, new Vector2(-190, 0));

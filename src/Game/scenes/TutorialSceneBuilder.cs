@@ -38,16 +38,25 @@ public static class TutorialSceneBuilder
     private static readonly (string title, string text, bool timed)[] Steps =
     {
         ("WELCOME TO RAGDUEL!", "A quick practice before your first fight. You steer the blue fighter.", false),
-        ("MOVE", "Drag the stick with the mouse, or hold W A S D (or the arrow keys), or push a gamepad's left stick. Your fighter leans and walks where you push.", false),
+        ("MOVE", "Drag the stick with the mouse, or hold {move} (or {move2}), or push a gamepad's left stick. Your fighter leans and walks where you push.", false),
         ("WALK TO THE MARKED SPOT", "Follow the line to the glowing circle.", true),
         ("WELL DONE!", "You can walk, lean and hop. Now meet your rival.", false),
         ("WIN ROUNDS", "That is your rival in red. Push it into the water to win a round. Two rounds win the fight.", false),
         ("WEAPONS", "Every fighter carries a weapon. Here comes yours!", false),
         ("PICK UP THE WEAPON", "Walk to the glowing circle where the sword fell to take it.", true),
-        ("POWER HIT!", "Walk up to your rival, hold a direction, then let go of the stick: your sword strikes hard. Knock the rival into the water!", false),
+        ("POWER HIT!", "Walk up to your rival, hold a direction, then let go of the stick (or press {release}): your sword strikes hard. Knock the rival into the water!", false),
         ("READY?", "Esc pauses a fight. The shop, the story and the tournament wait in the menu.", false),
         ("TUTORIAL COMPLETE!", "You are ready for your first fight.", false),
     };
+
+    /// <summary>A step's words with the keys the players bound.</summary>
+    private static string WithKeys(string text)
+    {
+        var c = ControlsModule.Current;
+        return text.Replace("{move}", c.MoveKeys(1), StringComparison.Ordinal)
+            .Replace("{move2}", c.MoveKeys(2), StringComparison.Ordinal)
+            .Replace("{release}", ControlBindings.Label(c.Key(1, ControlAction.Release)), StringComparison.Ordinal);
+    }
 
     [SceneBuilder(ConstClass.SCENE_TUTORIAL, "Tutorial")]
     public static void Build()
@@ -107,7 +116,8 @@ public static class TutorialSceneBuilder
         var panels = new GameObject[Steps.Length];
         for (int i = 0; i < Steps.Length; i++)
         {
-            var (title, text, timed) = Steps[i];
+            var (title, raw, timed) = Steps[i];
+            string text = WithKeys(raw);
             var holder = SceneUi.NewRect($"Step{i}", root, new Vector2(0.5f, 1), StepAt, StepSize);
             var box = SceneUi.NewImage("Box", holder, ScreenArt.Panel((int)StepSize.x, (int)StepSize.y), Centre, Vector2.zero, StepSize);
             box.raycastTarget = true;
@@ -134,7 +144,7 @@ public static class TutorialSceneBuilder
         }
         t.step = panels;
         SceneUi.NewButton("btnSkip", root, "button_gray", "SKIP", Vector2.zero, SkipAt, SkipSize, t.OnClickSkip, 40);
-        SceneUi.NewText("Controls", root, "Mouse: drag the stick  -  Keys: W A S D or arrows  -  Pad: left stick", 28, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1400, 44), new Color(1, 1, 1, 0.85f), bold: false).WithOutline(UiArt.Ink, 2);
+        SceneUi.NewText("Controls", root, "Mouse: drag the stick  -  Keys: " + ControlsModule.Current.MoveHint(JoystickBase.BothKeySticks) + "  -  Pad: left stick", 28, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1400, 44), new Color(1, 1, 1, 0.85f), bold: false).WithOutline(UiArt.Ink, 2);
         t.objTextLoading = Cover(root, "objTextLoading");
         t.Loading = Cover(root, "Loading");
         go.SetActive(true);

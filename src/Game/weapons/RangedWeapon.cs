@@ -29,7 +29,8 @@ public abstract class RangedWeapon : WeaponController
         if (poolRoot != null && !poolRoot.IsDestroyed) Destroy(poolRoot);
     }
 
-    protected static Color ReadyTint(bool blue, Color blueTint, Color redTint) => blue ? blueTint : redTint;
+    // the red side's tint turns orange with colour-blind-safe sides
+    protected static Color ReadyTint(bool blue, Color blueTint, Color redTint) => blue ? blueTint : redTint == WeaponStep.TintRed ? SideColours.RedTint : redTint;
 
     /// <summary>Freezes the weapon's turn for the launch, so the shot leaves along the barrel as aimed.</summary>
     protected void FreezeRotation() => rb!.constraints |= RigidbodyConstraints2D.FreezeRotation;

@@ -29,10 +29,10 @@ public static class WeaponStep
     public static Color SideTint(bool isBlue) => isBlue ? new Color(0, 1, 1, 1) : new Color(1, 1, 0, 1);
 
     /// <summary>Symbol family (katana, ice cream, boomerang, portal gun, sniper): cyan on blue, red on red.</summary>
-    public static Color SymbolTint(bool blue) => blue ? TintCyan : TintRed;
+    public static Color SymbolTint(bool blue) => blue ? TintCyan : SideColours.RedTint;
 
     /// <summary>Sword family (sword, bow, pistol): sky blue on blue, red on red.</summary>
-    public static Color SkyTint(bool blue) => blue ? TintSky : TintRed;
+    public static Color SkyTint(bool blue) => blue ? TintSky : SideColours.RedTint;
 
     /// <summary>The colour of a held power (0 red, 1 green, 2 magenta) on the crystal or symbol.</summary>
     public static Color PowerColour(int state) => state switch

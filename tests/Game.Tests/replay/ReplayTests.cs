@@ -213,7 +213,9 @@ public class PeopleReplayTests
     [Fact]
     public void A_two_player_fight_replays_and_a_changed_persons_command_shows_at_the_next_hash()
     {
-        var r = PlayTwoPeople(21);
+        // two chasers pushed into each other often clinch until the round's 180 s cap (seeds 21 to 25 do
+        // since the menu's figures stopped drawing from the fight's random sequence); seed 3 ends
+        var r = PlayTwoPeople(3);
         Assert.Equal(GAME_MODE.TWO_PLAYER, r.Setup.Mode);
         Assert.False(r.Setup.BlueComputer || r.Setup.RedComputer);
         Assert.Contains(r.Commands[0], c => c.Touching);

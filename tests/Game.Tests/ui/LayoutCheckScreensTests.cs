@@ -35,6 +35,19 @@ public class LayoutCheckScreensTests
             d.Key(KeyCode.Escape);
             d.Seconds(1);
         }
+        // a coin weapon's purchase pop-up: the price with its coin
+        d.Press("btnWeapon");
+        d.Seconds(1);
+        d.Press("item2");
+        d.Seconds(1);
+        Check(d, "purchase pop-up", 3);
+        var coin = GameObject.Find("CoinBuy")!.GetComponent<Image>()!;
+        Assert.True(UiQuery.IsVisible(coin), "the price shows its coin");
+        Assert.True(UiQuery.ScreenRectOf(coin.gameObject).xMax <= GameObject.Find("txtCoinBuy")!.GetComponent<Text>()!.InkRect().xMin + 1, "left of the amount");
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
         d.Press("btnStory");
         d.Seconds(1);
         d.Press("btnNote");
@@ -89,6 +102,17 @@ public class LayoutCheckScreensTests
         d.Seconds(3);
         Check(d, "victory", 4);
 
+        // a story win: its stars stand over the panel, on the screen
+        var st = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
+        st.Frames(30);
+        st.Press("btnStory");
+        st.Seconds(1);
+        st.Press("Level0");
+        st.Decide(blueWins: true);
+        st.WaitForText("VICTORY");
+        st.Seconds(4);
+        Check(st, "story victory", 4);
+
         var l = new UiDriver(ads: "rewarded", sets: ("rate", "2"));
         l.Press("PLAY");
         l.Decide(blueWins: false);
@@ -111,6 +135,54 @@ public class LayoutCheckScreensTests
         t.Key(KeyCode.Return);
         t.Seconds(1.5f);
         Check(t, "tutorial walk", 3);
+        AssertClean();
+    }
+
+    [Fact]
+    public void Settings_controls_the_fight_HUD_and_pause_at_every_interface_scale()
+    {
+        var d = new UiDriver(ads: "rewarded");
+        d.Seconds(1);
+        var sizes = new Dictionary<int, int>();
+        foreach (int percent in InterfaceScale.Steps.Order())
+        {
+            Prefs.SetInt(InterfaceScale.KEY, percent);
+            d.Frames(2);
+            Check(d, $"menu {percent}%", 10);
+            d.Press("btnSetting");
+            d.Seconds(1);
+            Check(d, $"settings {percent}%", 10);
+            d.Press(SettingControll.ControlsButton);
+            d.Seconds(1);
+            Check(d, $"controls {percent}%", 30);
+            sizes[percent] = GameObject.Find("HeaderOne")!.GetComponent<Text>()!.cachedFontSize;
+            d.Key(KeyCode.Escape);
+            d.Key(KeyCode.Escape);
+            d.Seconds(0.5f);
+        }
+        // the texts follow the scale: smaller below 100%, larger above it where their box has room
+        Assert.Equal(36, sizes[100]);
+        Assert.Equal(29, sizes[80]);
+        Assert.True(sizes[150] >= sizes[120] && sizes[120] > sizes[110] && sizes[110] > sizes[100], string.Join(", ", sizes.OrderBy(k => k.Key)));
+
+        d.Press("PLAY");
+        d.WaitForScene(ConstClass.SCENE_FIGHT, 1800);
+        d.WaitUntil(() => FightScene.Last?.follow.isStartCam == true, 900, "the round to start");
+        foreach (int percent in new[] { 80, 150 })
+        {
+            Prefs.SetInt(InterfaceScale.KEY, percent);
+            d.Frames(2);
+            Check(d, $"fight HUD {percent}%", 3);
+            d.Key(KeyCode.Escape);
+            d.Seconds(0.5f);
+            Check(d, $"pause {percent}%", 4);
+            d.Press(PauseNames.CONTROLS);
+            d.Seconds(0.5f);
+            Check(d, $"pause controls {percent}%", 30);
+            d.Key(KeyCode.Escape);
+            d.Key(KeyCode.Escape);
+            d.Seconds(0.3f);
+        }
         AssertClean();
     }
 }

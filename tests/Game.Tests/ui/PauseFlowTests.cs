@@ -91,6 +91,7 @@ public class PauseFlowTests
         d.WaitForText("PAUSED", 30);
         Assert.Equal("HOME", d.Text("btnHome"));
         Assert.Equal(story, Prefs.GetString(ConstClass.KEY_STORY));
+        GameManager.CurrentRun.StoryStarsLost = 1; // as if the clock had taken a star: leaving starts it over
         d.Press("HOME");
         d.WaitForScene(ConstClass.SCENE_MENU);
         Assert.Equal(story, Prefs.GetString(ConstClass.KEY_STORY));

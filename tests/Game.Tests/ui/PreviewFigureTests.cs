@@ -95,4 +95,23 @@ public class PreviewFigureTests
         d.Press("skin1_" + Stickman);
         AssertDressed(panel.half1.skinUI!, Stickman);
     }
+
+    [Fact]
+    public void The_pre_fight_screen_shows_both_fighters_dressed_with_the_coming_fights_weapons()
+    {
+        var d = new UiDriver(sets: new[] { ("keyskin", Ruby.ToString()), ("keyweapon", Katana.ToString()), ("W2", "1") });
+        d.Frames(30);
+        d.Press("PLAY");
+        d.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 600);
+        d.Frames(1);
+        var gm = GameManager.instance;
+        var screen = GameObject.Find("LoadScene")!.transform;
+        var blue = screen.FindDeep("playerBlue")!.gameObject.GetComponent<SkinUI>()!;
+        var red = screen.FindDeep("playerRed")!.gameObject.GetComponent<SkinUI>()!;
+        AssertDressed(blue, Ruby);
+        Assert.Equal(Katana, blue.shownWeapon);
+        AssertDressed(red, gm.randSkinRedPlayer);
+        Assert.Equal(gm.randWeaponRed, red.shownWeapon);
+        Assert.Equal(gm.stabletSpriteBaseData.spriteBases[0].spBaseRed, red.imgBase!.sprite?.name);
+    }
 }

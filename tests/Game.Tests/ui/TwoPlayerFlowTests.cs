@@ -178,4 +178,26 @@ public class TwoPlayerFlowTests
         Assert.True(frame1.gameObject.activeInHierarchy);
         Assert.True((UiQuery.ScreenRectOf(weapon).center - UiQuery.ScreenRectOf(frame1.gameObject).center).magnitude < 0.5f, "the frame is round the weapon");
     }
+
+    [Fact]
+    public void Opening_dims_the_menu_shrinks_the_hubs_figure_and_slides_the_halves_up_and_back_undoes_it()
+    {
+        var d = new UiDriver(sets: new[] { ("unlocktwoplayer", "1") });
+        d.Frames(30);
+        var menu = GameObject.Find("MainMenuUI")!.GetComponent<MainMenuUI>()!;
+        d.Press("2 PLAYERS");
+        d.Frames(3);
+        var half = (RectTransform)Panel.half1.imgBgPanel!.transform;
+        Assert.True(half.anchoredPosition.y < -200, $"the half starts below, at {half.anchoredPosition.y}");
+        d.Seconds(Panel2PlayerMode.DIM_SECONDS + 0.05f);
+        Assert.Equal(Panel2PlayerMode.DIM_LEVEL, menu.imgBG!.color.r, 2);
+        Assert.Equal(Panel2PlayerMode.SHRINK_TO, menu.player1!.localScale.x, 3);
+        Assert.True(half.anchoredPosition.y < 0, "still rising");
+        d.Seconds(Panel2PlayerMode.SLIDE_SECONDS);
+        Assert.Equal(0f, half.anchoredPosition.y, 1);
+        d.Press("BACK");
+        d.Seconds(0.4f);
+        Assert.Equal(1f, menu.imgBG.color.r, 2);
+        Assert.Equal(1f, menu.player1.localScale.x, 3);
+    }
 }

@@ -19,9 +19,10 @@ internal sealed class UiDriver
 
     /// <param name="firstStart">a new player: the tutorial is not marked done, so the boot ends in the tutorial scene</param>
     /// <param name="locale">the system's locale ("de_DE"); "C", the default, names no language</param>
-    public UiDriver(string ads = "always", int seed = 1, bool autoplay = false, bool firstStart = false, string locale = "C", params (string key, string value)[] sets)
+    /// <param name="dataDir">keeps the settings in this folder (a restart is a second driver on it); none: in memory</param>
+    public UiDriver(string ads = "always", int seed = 1, bool autoplay = false, bool firstStart = false, string locale = "C", string? dataDir = null, params (string key, string value)[] sets)
     {
-        Options = new LaunchOptions { Headless = true, Ads = ads, Seed = seed, Autoplay = autoplay };
+        Options = new LaunchOptions { Headless = true, Ads = ads, Seed = seed, Autoplay = autoplay, DataDir = dataDir };
         foreach (var (k, v) in sets) Options.Sets.Add(new KeyValuePair<string, string>(k, v));
         GameRandom.Seed(seed);
         Screen.SetSize(1280, 720);

@@ -10,8 +10,8 @@ namespace RagDuel.Game;
 public sealed class RoundPips : Component
 {
     public const int ROUNDS_TO_WIN = 2;
-    public static readonly Color BlueOn = new(0.3f, 0.6f, 1f, 1f);
-    public static readonly Color RedOn = new(1f, 0.36f, 0.32f, 1f);
+    public static Color BlueOn => SideColours.Blue;
+    public static Color RedOn => SideColours.Red;
     public static readonly Color Off = new(0.05f, 0.06f, 0.12f, 0.55f);
 
     public Image[] blue = Array.Empty<Image>();
@@ -57,25 +57,23 @@ public sealed class StickLook : Component
     public GameObject? keyHint;
     public Text? keyText;
     private int _shownKeys = int.MinValue;
+    private ControlBindings? _shownFor;
 
     protected override void OnDisable()
     {
         if (keyHint != null) keyHint.SetActive(false);
     }
 
-    public static string KeysOf(int keyStick) => keyStick switch
-    {
-        0 => "W A S D",
-        1 => "ARROWS",
-        _ => "W A S D OR ARROWS",
-    };
+    public static string KeysOf(int keyStick) => ControlsModule.Current.MoveHint(keyStick);
 
     protected override void Update()
     {
         if (stick == null || group == null) return;
-        if (keyText != null && stick.keyStick != _shownKeys)
+        var bound = ControlsModule.Current;
+        if (keyText != null && (stick.keyStick != _shownKeys || !ReferenceEquals(bound, _shownFor)))
         {
             _shownKeys = stick.keyStick;
+            _shownFor = bound;
             keyText.text = KeysOf(_shownKeys) + "\nor drag here with the mouse";
         }
         bool shown = stick.PointerDriven;

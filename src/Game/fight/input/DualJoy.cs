@@ -91,17 +91,10 @@ public sealed class DualJoy : Component
 
     private void ChooseWeapon()
     {
-        int index;
-        if (wp.Count > 0)
-        {
-            rand = GameRandom.Range(0, wp.Count);
-            index = wp[rand];
-        }
-        else
-        {
-            rand = 0;
-            index = 0;
-        }
+        // One draw whatever the player owns: two machines of an online match whose players own different
+        // weapons stay on the same random sequence.
+        rand = GameRandom.Range(0, Math.Max(1, wp.Count));
+        int index = wp.Count > 0 ? wp[rand] : 0;
         // A weapon whose button picture is not drawn yet shows the swap icon.
         string name = index < wpS.Length ? wpS[index].spWeapon : "";
         Sprite? sp = Sprites.Get(Sprites.Contains(name) ? name : FightArt.WeaponSwap);
@@ -139,6 +132,16 @@ public sealed class DualJoy : Component
     private void Ask(CommandButtons b)
     {
         if (FightInput.Current.Press(FightSide.Blue, b)) _asked |= b;
+    }
+
+    // The first player's HUD keys and pad buttons press the items as the buttons do (a paused fight takes none).
+    protected override void Update()
+    {
+        if (Time.timeScale == 0) return;
+        var c = ControlsModule.Current;
+        int pad = VirtualSticks.Get(0).gamepadIndex;
+        if (Input.GetKeyDown(c.Key(1, ControlAction.WeaponChange)) || (pad >= 0 && Input.GetGamepadButtonDown(pad, c.PadButton(1, PadAction.WeaponChange)))) DropWeapon();
+        if (Input.GetKeyDown(c.Key(1, ControlAction.Shield)) || (pad >= 0 && Input.GetGamepadButtonDown(pad, c.PadButton(1, PadAction.Shield)))) Sheild();
     }
 
     protected override void FixedUpdate()

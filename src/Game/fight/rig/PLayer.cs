@@ -54,7 +54,7 @@ public sealed class PLayer : Component
         iconArrow.enabled = two;
         if (!two || spIconArrow.Length < 2) return;
         bool swapped = Prefs.GetInt(ConstClass.KEY_JOYSTICK_TWO) == 1;
-        iconArrow.sprite = Sprites.Get(spIconArrow[isBlue == !swapped ? 0 : 1]);
+        iconArrow.sprite = Sprites.Get(SideColours.Sprite(spIconArrow[isBlue == !swapped ? 0 : 1]));
     }
 
     private int ChooseSkinIndex()

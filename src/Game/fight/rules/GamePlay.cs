@@ -29,8 +29,8 @@ public sealed class GamePlay : Component
 
     private static readonly Color Cyan03 = new(0, 1, 1, 0.3f);
     // The knobs wear their side's colour (a flat magenta read as a missing picture).
-    private static readonly Color KnobBlue = RoundPips.BlueOn;
-    private static readonly Color KnobRed = RoundPips.RedOn;
+    private static Color KnobBlue => SideColours.Blue;
+    private static Color KnobRed => SideColours.Red;
 
     protected override void Awake()
     {

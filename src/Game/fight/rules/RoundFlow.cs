@@ -202,6 +202,8 @@ public sealed class EndRound : Component
         }
         PlayEnd(playerOneTookIt ? clipWin1TwoMode : clipWin2TwoMode);
         imgPlayerBlue?.SetActive(true);
+        // the caption wears the colour of the side that took the round
+        if (imgPlayerBlue?.GetComponent<Text>() is { } caption) caption.color = SideColours.Of(blueTookIt);
         imgPlayerRed?.SetActive(true);
         imgSpaceTwoPlayer?.SetActive(true);
         SetImage(imgNumberTwoPlayerMode, winnerNumber);

@@ -33,7 +33,7 @@ public sealed class SheildControll : ThrownWeapon
     protected override Joint2D? HoldingJoint => JointSheild;
     protected override HingeJoint2D? ThrowJoint => JointSheild;
     protected override SpriteRenderer? Indicator => SheidlEffect;
-    protected override Color ReadyTint => isBlue ? new Color(1, 0, 1, 1) : new Color(1, 0, 0, 1);
+    protected override Color ReadyTint => isBlue ? new Color(1, 0, 1, 1) : SideColours.RedTint;
     protected override int FlightSteps { get => timeToRetakeSheild; set => timeToRetakeSheild = value; }
     protected override int RecallTimer { get => timeRecoverSheild; set => timeRecoverSheild = value; }
 

@@ -90,6 +90,8 @@ public static class FightScene
         var red = GameObject.Instantiate(FightContent.FighterPrefab(false), FightContent.FighterSpawn(false), 0f);
         b.blue = blue.GetComponent<PLayer>()!;
         b.red = red.GetComponent<PLayer>()!;
+        b.blue.gameObject.AddComponent<FighterRim>().player = b.blue;
+        b.red.gameObject.AddComponent<FighterRim>().player = b.red;
         // Note for the steering: the pursuit rule aims at "BODY_BLUE_UP", so a blue computer aims at
         // itself and only drifts with its deviation; aiming it at "BODY_RED_UP" would make these fights
         // two-sided.

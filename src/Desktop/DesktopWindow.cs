@@ -121,6 +121,7 @@ public static class DesktopWindow
                 script.Shot = file => SaveScreenshot(file) ? null : $"shot: could not write {file}";
             }
             var online = OnlinePlay.Of(host);
+            online.ShowPanelAtMenu = options.Host || options.JoinAddress != null;
             if (options.Host)
             {
                 online.StartHosting(options.HostPort);

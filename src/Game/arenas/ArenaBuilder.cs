@@ -21,7 +21,9 @@ public static class ArenaBuilder
     {
         var root = new GameObject("Arena " + a.Name);
         var k = new ArenaKit(root, a);
-        root.AddComponent<ArenaSky>().sky = a.SkyBottom;
+        var arenaSky = root.AddComponent<ArenaSky>();
+        arenaSky.sky = a.SkyBottom;
+        arenaSky.skyTop = a.SkyTop;
 
         var sky = k.Obj("Sky", new Vector2(0, 4), layer: GameLayers.Default);
         ArenaKit.Pic(sky, ArenaArt.Sky(a.SkyTop, a.SkyBottom), ArenaKit.OrderSky);

@@ -162,6 +162,13 @@ public sealed class FlashAgain : Component
 public sealed class ArenaSky : Component
 {
     public Color sky;
+    /// <summary>The sky's top colour; with <see cref="sky"/> it tells how dark the arena's backdrop is.</summary>
+    public Color skyTop;
+
+    /// <summary>Relative luminance of the sky, 0 (black) to 1 (white), the mean of its two ends.</summary>
+    public float Luminance => (Lum(sky) + Lum(skyTop)) / 2;
+
+    private static float Lum(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 
     protected override void Start()
     {

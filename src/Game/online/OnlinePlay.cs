@@ -83,6 +83,10 @@ public sealed class OnlinePlay : EngineModule
 
     public LockstepSession? Session => _session;
 
+    /// <summary>Open the ONLINE panel once the menu shows (a game started with --host or --join shows
+    /// its state there).</summary>
+    public bool ShowPanelAtMenu { get; set; }
+
     public static OnlinePlay Of(GameHost host) => host.GetModule<OnlinePlay>() ?? host.AddModule(new OnlinePlay());
 
     private static int SettingPort() => Prefs.GetInt(OnlineIdentity.KeyPort, OnlineIdentity.DefaultPort) is int p && p is > 0 and < 65536 ? p : OnlineIdentity.DefaultPort;
@@ -167,6 +171,12 @@ public sealed class OnlinePlay : EngineModule
 
     public override void OnUpdate()
     {
+        if (ShowPanelAtMenu && SceneManager.GetActiveScene().buildIndex == ConstClass.SCENE_MENU
+            && GameObject.FindObjectOfType<OnlinePanel>(includeInactive: true) is { } panel)
+        {
+            ShowPanelAtMenu = false;
+            if (Stage is Phase.Hosting or Phase.Joining or Phase.Picking && !panel.IsOpen) panel.Open();
+        }
         if (_finder != null)
         {
             _finder.Poll();

@@ -98,11 +98,11 @@ public static class FightScreens
     private static readonly Vector2 WinHomeAt = new(-240, -290);
     private static readonly Vector2 WinNextAt = new(240, -290);
     private static readonly Vector2 WinButton = new(420, 130);
-    // the stars stand over the panel's ribbon, the middle one higher, all of them on the screen
-    private const float WinStarsY = 430;
-    private const float WinStarMiddleRise = 20;
-    private const float WinStarGap = 140;
-    private static readonly Vector2 WinStar = new(120, 120);
+    // the stars stand in a row above the panel's ribbon (clear of its title), on the screen
+    private const float WinStarsY = 486;
+    private const float WinStarMiddleRise = 0;
+    private const float WinStarGap = 110;
+    private static readonly Vector2 WinStar = new(92, 92);
 
     private static readonly Vector2 LoseVideoAt = new(42, 4), LoseVideoSize = new(58, 44);
 

@@ -386,9 +386,10 @@ public static class MenuSceneBuilder
         public static readonly Vector2 TxtFirtSize = new(500, 90);
         public static readonly Vector2 TxtX5At = new(0, -10);
         public static readonly Vector2 TxtX5Size = new(700, 80);
-        public static readonly Vector2 BtnX5At = new(0, -140);
+        // the offer's two buttons stand apart and NO THANKS well inside the card's border
+        public static readonly Vector2 BtnX5At = new(0, -122);
         public static readonly Vector2 BtnX5Size = new(560, 110);
-        public static readonly Vector2 BtnNoThanksAt = new(0, -255);
+        public static readonly Vector2 BtnNoThanksAt = new(0, -240);
         public static readonly Vector2 BtnNoThanksSize = new(400, 90);
     }
 

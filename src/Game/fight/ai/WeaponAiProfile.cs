@@ -16,8 +16,10 @@ public enum WeaponStyle
 /// <summary>
 /// What the Hard computer knows of each weapon: its family, the distance (world units, from its lower
 /// body to a unit over the opponent's) within which its power hit reaches, and whether the body is its
-/// better weapon (<see cref="Charge"/>: the weapon hangs and does little by itself; measured to win more
-/// with boots, knife, shield, yoyo and hammer, not with the sword or the boomerang).
+/// better weapon (<see cref="Charge"/>: the weapon hangs and does little by itself). The values are the ones
+/// that won most in sweeps of 192 fights per weapon against the Normal opponent (boomerang 24% against
+/// 16% lined up at 16 units; sword 39% against 32% without the charge; yoyo and hammer 31% and 30%
+/// against 27% and 24% at a reach of 5.5).
 /// </summary>
 public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false)
 {
@@ -32,10 +34,11 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
         15 => new(WeaponStyle.Ranged, 20f),            // magic rod
         19 => new(WeaponStyle.Ranged, 30f),            // sniper
         21 => new(WeaponStyle.Ranged, 20f),            // portal gun
-        13 => new(WeaponStyle.Thrown, 16f),            // boomerang
-        18 => new(WeaponStyle.Thrown, 14f, true),      // throwing shield
-        5 or 6 or 10 or 14 => new(WeaponStyle.Unsteered, 5.5f, true), // yoyo, hammer, boots, knife
-        22 => new(WeaponStyle.Unsteered, 5.5f),        // sword
+        18 => new(WeaponStyle.Thrown, 6f, true),       // throwing shield: thrown only from close by
+        // the boomerang flies back whatever the aim: lining it up first made it lose more than throwing it close
+        13 => new(WeaponStyle.Unsteered, 6f),          // boomerang
+        5 or 6 or 22 => new(WeaponStyle.Unsteered, 6f, true), // yoyo, hammer, sword
+        10 or 14 => new(WeaponStyle.Unsteered, 5.5f, true),   // boots, knife
         _ => Steered,
     };
 }

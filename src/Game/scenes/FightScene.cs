@@ -371,7 +371,7 @@ public static class FightScene
         bg.sprite = null;
         bg.color = new Color(0, 0, 0, 0.45f);
         bg.raycastTarget = true;
-        var card = SceneUi.Fight.Image(name + "_card", dim, FightArt.Card(900, 560, 48), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900, 560), PanelDim);
+        var card = SceneUi.Fight.Image(name + "_card", dim, FightArt.Card((int)ResultCard.x, (int)ResultCard.y, 48), new Vector2(0.5f, 0.5f), Vector2.zero, ResultCard, PanelDim);
         card.preserveAspect = false;
         number = SceneUi.Fight.Image(name + "_number", card.transform, FightArt.PlayerNumber(1), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(150, 120));
         // Only the two-player result names a winner's number; the others show the crown of the outcome.
@@ -390,9 +390,13 @@ public static class FightScene
             SceneUi.Fight.Button(name + "_" + label, card.transform, label, new Vector2(0.5f, 0.5f), new Vector2(x, -170), new Vector2(300, 96), colour, action);
             x += 340f;
         }
+        // the fight just played, again or as a clip, as under the victory and defeat panels
+        ReplayButtons.Build(card.transform, ResultCard);
         dim.gameObject.SetActive(false);
         return dim.gameObject;
     }
+
+    private static readonly Vector2 ResultCard = new(900, 560);
 
     private static void BackToMenu()
     {

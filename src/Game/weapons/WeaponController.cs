@@ -123,7 +123,11 @@ public abstract class WeaponController : Component, IFDropWeapon
         FightStats.PowerHit(isBlue);
     }
 
-    protected void PlayPowerSound() => WeaponStep.Play(PowerAbility);
+    protected void PlayPowerSound()
+    {
+        if (rb != null) WeaponStep.Play(PowerAbility, rb.position);
+        else WeaponStep.Play(PowerAbility);
+    }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {

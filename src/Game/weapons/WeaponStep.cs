@@ -120,6 +120,12 @@ public static class WeaponStep
         if (GameManager.exists) GameManager.instance.PlayAudioSource(clip);
     }
 
+    /// <summary>The same, panned by where <paramref name="at"/> is on the screen.</summary>
+    public static void Play(AudioClip? clip, Vector2 at)
+    {
+        if (GameManager.exists) Sound.PlayAt(GameManager.instance.audioSource, clip, at);
+    }
+
     public static void StopSound()
     {
         if (GameManager.exists) GameManager.instance.StopAudioSource();

@@ -35,6 +35,7 @@ public sealed class Winner : Component
     public Image? imgGetMore;
     public Image? imgIconCoin;
     public GameObject? objectCoinInset;
+    public const float InsetLandingScale = 0.3f;
     public Text? txtCoinInset;
     public Image?[] imgProgress = Array.Empty<Image?>();
     public Text? txtProgress;
@@ -73,7 +74,11 @@ public sealed class Winner : Component
         buttonNextFight?.SetActive(false);
         buttonNoThanks?.SetActive(false);
         objectCoinInset?.SetActive(false);
-        if (objectCoinInset != null) objectCoinInset.transform.localPosition = _insetHome;
+        if (objectCoinInset != null)
+        {
+            objectCoinInset.transform.localPosition = _insetHome;
+            objectCoinInset.transform.localScale = Vector3.one;
+        }
         foreach (var s in starAnim) if (s != null) s.localScale = Vector3.zero;
         foreach (var b in new[] { btnClaim, btnNextFight, btnNoThanks }) if (b != null) b.interactable = true;
         _locked = false;
@@ -281,6 +286,8 @@ public sealed class Winner : Component
     public void UpdateCoin(Action? callBack)
     {
         if (objectCoinInset == null) { callBack?.Invoke(); return; }
+        // it shrinks into the balance as it flies, instead of landing over the figures there
+        objectCoinInset.transform.DOScale(InsetLandingScale, 0.5f).SetUpdate(true).SetTarget(this);
         objectCoinInset.transform.DOMove(txtCoin!.transform.position, 0.5f).SetUpdate(true).SetTarget(this).OnComplete(() =>
         {
             txtCoin.text = string.Format("{0}", Prefs.GetInt(ConstClass.KEY_COIN));

@@ -240,4 +240,56 @@ public class ControlsFlowTests
         Assert.True(d.Sees("PAD 1 WAS PLUGGED IN"), UiDriver.Screenful());
         Assert.Equal(0, VirtualSticks.Get(0).gamepadIndex);
     }
+
+    private static string? Focused => EventSystem.current.currentSelectedGameObject?.name;
+
+    private static void TabTo(UiDriver d, string name)
+    {
+        for (int i = 0; i < 80 && Focused != name; i++) d.Key(KeyCode.Tab);
+        Assert.True(Focused == name, $"Tab never reached {name} (at {Focused})");
+    }
+
+    private static void Pad(UiDriver d, GamepadButton b)
+    {
+        d.Input.HoldPadButton(b);
+        d.Frames();
+        d.Input.ReleasePadButton(b);
+        d.Frames();
+    }
+
+    [Fact]
+    public void The_keyboard_alone_and_a_pad_alone_reach_and_use_the_panel()
+    {
+        var d = new UiDriver(ads: "never");
+        d.Seconds(1);
+        TabTo(d, "btnSetting");
+        d.Key(KeyCode.Return);
+        d.Seconds(0.5f);
+        TabTo(d, SettingControll.ControlsButton);
+        d.Key(KeyCode.Return);
+        d.Seconds(0.5f);
+        TabTo(d, ControlsScreenBuilder.KeyButton(1, ControlAction.Left));
+        d.Key(KeyCode.Return);
+        d.Key(KeyCode.J);
+        Assert.Equal("J", Cell(d, 1, ControlAction.Left));
+        // the focus keys are back once the key is bound
+        TabTo(d, ControlsScreenBuilder.RESET);
+        d.Key(KeyCode.Return);
+        Assert.Equal("A", Cell(d, 1, ControlAction.Left));
+
+        // a pad alone: its D-pad walks up player 1's column, A presses, a pad button binds, B backs out
+        for (int i = 0; i < 20 && Focused != ControlsScreenBuilder.PadButton(1, PadAction.Release); i++) Pad(d, GamepadButton.DpadUp);
+        Assert.Equal(ControlsScreenBuilder.PadButton(1, PadAction.Release), Focused);
+        Pad(d, GamepadButton.South);
+        Pad(d, GamepadButton.LeftShoulder);
+        Assert.Equal(GamepadButton.LeftShoulder, ControlsModule.Current.PadButton(1, PadAction.Release));
+        Pad(d, GamepadButton.South);
+        Pad(d, GamepadButton.West); // player 1's weapon change holds X: refused
+        Assert.Contains("IS ALREADY PLAYER 1 PAD WEAPON CHANGE", d.Text(ControlsPanel.StatusName));
+        Assert.Equal(GamepadButton.LeftShoulder, ControlsModule.Current.PadButton(1, PadAction.Release));
+        Pad(d, GamepadButton.East);
+        d.Frames(5);
+        Assert.Null(GameObject.Find(ControlsScreenBuilder.RESET));
+        Assert.NotNull(GameObject.Find(SettingControll.ControlsButton));
+    }
 }

@@ -60,6 +60,8 @@ public static class UiArt
         Sprites.Register("bg_menu_newyear", () => Gradient("bg_menu_newyear", H("#060A24"), H("#1A237E"), H("#FFD54F"), 0.6f));
         Sprites.Register("base_blue", () => Base("base_blue", Blue, BlueDark));
         Sprites.Register("base_red", () => Base("base_red", Red, RedDark));
+        Sprites.Register(SideColours.TwinOf("base_red"), () => Base(SideColours.TwinOf("base_red"), H("#F28C28"), H("#6B3A0B")));
+        SideColours.HasTwin("base_red");
         Sprites.Register("base_noen_blue", () => Base("base_noen_blue", H("#E8F7FF"), Blue));
         Sprites.Register("base_noen_red", () => Base("base_noen_red", H("#E8F7FF"), Red));
     }

@@ -28,7 +28,7 @@ public static class SkinUIBuilder
         ui.isBlue = isBlue;
         ui.bigBase = bigBase;
         ui.baseScale = height / 380f;
-        ui.imgBase = SceneUi.NewImage("Base", root, isBlue ? "base_blue" : "base_red", new Vector2(0.5f, 0.5f), new Vector2(0, -BaseDepthUnits * k), new Vector2(height * 1.1f, height * 0.24f));
+        ui.imgBase = SceneUi.NewImage("Base", root, isBlue ? "base_blue" : SideColours.Sprite("base_red"), new Vector2(0.5f, 0.5f), new Vector2(0, -BaseDepthUnits * k), new Vector2(height * 1.1f, height * 0.24f));
         ui.imgBase.raycastTarget = false;
 
         var body = Joint("Figure", root, Vector2.zero);

@@ -203,4 +203,93 @@ public class ControlsFlowTests
         Assert.True(lit.r > 0.9f && lit.g > 0.5f && lit.b < 0.3f, $"red side's pip is {lit}");
         Assert.Equal(FightArt.PlayerNumber(2) + "_safe", s.red.iconArrow!.sprite!.name);
     }
+
+    [Fact]
+    public void A_pad_pulled_out_mid_round_pauses_with_a_message_and_the_panel_shows_and_changes_whose_pad_is_whose()
+    {
+        var d = new UiDriver(ads: "never");
+        d.Input.PlugPad(0, true, new Vector2(0.9f, 0)); // used at once: it counts as player 1's
+        d.Input.PlugPad(1, true, new Vector2(0, 0.9f));
+        StartFight(d);
+        Assert.Equal((0, 1), (VirtualSticks.Get(0).gamepadIndex, VirtualSticks.Get(1).gamepadIndex));
+
+        d.Input.PlugPad(0, false);
+        d.Frames(3);
+        Assert.True(d.Sees("PAD 1 WAS UNPLUGGED"), UiDriver.Screenful());
+        Assert.Equal(0f, Time.timeScale);
+        d.Press(PauseNames.CONTROLS);
+        d.Seconds(0.3f);
+        Assert.Equal("AUTO (PAD 2)", d.Text(ControlsScreenBuilder.PadSlotButton(1)));
+        Assert.Equal("AUTO (NO PAD)", d.Text(ControlsScreenBuilder.PadSlotButton(2)));
+
+        // player 2 takes pad 2 by number: player 1's auto choice leaves it
+        foreach (var label in new[] { "PAD 1 (NOT CONNECTED)", "PAD 2" })
+        {
+            d.Press(ControlsScreenBuilder.PadSlotButton(2));
+            d.Frames(2);
+            Assert.Equal(label, d.Text(ControlsScreenBuilder.PadSlotButton(2)));
+        }
+        Assert.Equal("AUTO (NO PAD)", d.Text(ControlsScreenBuilder.PadSlotButton(1)));
+        Assert.Equal((-1, 1), (VirtualSticks.Get(0).gamepadIndex, VirtualSticks.Get(1).gamepadIndex));
+        Assert.Equal(1, ControlBindings.TryDecode(Prefs.GetString(ControlBindings.PrefKey), out _)!.PadSlot(2));
+
+        // plugged back in: the paused fight says so (and stays paused)
+        d.Key(KeyCode.Escape);
+        d.Input.PlugPad(0, true, new Vector2(0.9f, 0));
+        d.Frames(3);
+        Assert.True(d.Sees("PAD 1 WAS PLUGGED IN"), UiDriver.Screenful());
+        Assert.Equal(0, VirtualSticks.Get(0).gamepadIndex);
+    }
+
+    private static string? Focused => EventSystem.current.currentSelectedGameObject?.name;
+
+    private static void TabTo(UiDriver d, string name)
+    {
+        for (int i = 0; i < 80 && Focused != name; i++) d.Key(KeyCode.Tab);
+        Assert.True(Focused == name, $"Tab never reached {name} (at {Focused})");
+    }
+
+    private static void Pad(UiDriver d, GamepadButton b)
+    {
+        d.Input.HoldPadButton(b);
+        d.Frames();
+        d.Input.ReleasePadButton(b);
+        d.Frames();
+    }
+
+    [Fact]
+    public void The_keyboard_alone_and_a_pad_alone_reach_and_use_the_panel()
+    {
+        var d = new UiDriver(ads: "never");
+        d.Seconds(1);
+        TabTo(d, "btnSetting");
+        d.Key(KeyCode.Return);
+        d.Seconds(0.5f);
+        TabTo(d, SettingControll.ControlsButton);
+        d.Key(KeyCode.Return);
+        d.Seconds(0.5f);
+        TabTo(d, ControlsScreenBuilder.KeyButton(1, ControlAction.Left));
+        d.Key(KeyCode.Return);
+        d.Key(KeyCode.J);
+        Assert.Equal("J", Cell(d, 1, ControlAction.Left));
+        // the focus keys are back once the key is bound
+        TabTo(d, ControlsScreenBuilder.RESET);
+        d.Key(KeyCode.Return);
+        Assert.Equal("A", Cell(d, 1, ControlAction.Left));
+
+        // a pad alone: its D-pad walks up player 1's column, A presses, a pad button binds, B backs out
+        for (int i = 0; i < 20 && Focused != ControlsScreenBuilder.PadButton(1, PadAction.Release); i++) Pad(d, GamepadButton.DpadUp);
+        Assert.Equal(ControlsScreenBuilder.PadButton(1, PadAction.Release), Focused);
+        Pad(d, GamepadButton.South);
+        Pad(d, GamepadButton.LeftShoulder);
+        Assert.Equal(GamepadButton.LeftShoulder, ControlsModule.Current.PadButton(1, PadAction.Release));
+        Pad(d, GamepadButton.South);
+        Pad(d, GamepadButton.West); // player 1's weapon change holds X: refused
+        Assert.Contains("IS ALREADY PLAYER 1 PAD WEAPON CHANGE", d.Text(ControlsPanel.StatusName));
+        Assert.Equal(GamepadButton.LeftShoulder, ControlsModule.Current.PadButton(1, PadAction.Release));
+        Pad(d, GamepadButton.East);
+        d.Frames(5);
+        Assert.Null(GameObject.Find(ControlsScreenBuilder.RESET));
+        Assert.NotNull(GameObject.Find(SettingControll.ControlsButton));
+    }
 }

@@ -35,6 +35,20 @@ public class LayoutCheckScreensTests
             d.Key(KeyCode.Escape);
             d.Seconds(1);
         }
+        d.Press("btnSetting");
+        d.Seconds(1);
+        d.Press("CONTROLS");
+        d.Seconds(1);
+        Check(d, "controls", 20);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Press("btnOnline");
+        d.Seconds(1);
+        Check(d, "online", 6);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
         // a coin weapon's purchase pop-up: the price with its coin
         d.Press("btnWeapon");
         d.Seconds(1);
@@ -71,6 +85,11 @@ public class LayoutCheckScreensTests
         d.Press("2 PLAYERS");
         d.Seconds(1.5f);
         Check(d, "two players", 12);
+        d.Press("btnEndMap");
+        d.Seconds(1);
+        Check(d, "map choice", 10);
+        d.Press("map0");
+        d.Seconds(1);
         d.Key(KeyCode.Escape);
         d.Seconds(1);
         d.Press("TOURNAMENT");
@@ -173,6 +192,20 @@ public class LayoutCheckScreensTests
         t.Key(KeyCode.Return);
         t.Seconds(1.5f);
         Check(t, "tutorial walk", 3);
+        t.Seconds(11); // the walk's countdown runs out
+        foreach (var step in new[] { "well done", "win rounds", "weapons" })
+        {
+            Check(t, "tutorial " + step, 3);
+            t.Key(KeyCode.Return);
+            t.Seconds(1.5f);
+        }
+        t.Seconds(11); // the weapon walk's countdown
+        foreach (var step in new[] { "power hit", "ready", "complete" })
+        {
+            Check(t, "tutorial " + step, 3);
+            t.Key(KeyCode.Return);
+            t.Seconds(1.5f);
+        }
         AssertClean();
     }
 

@@ -123,6 +123,44 @@ public class LayoutCheckScreensTests
     }
 
     [Fact]
+    public void The_pop_ups_that_follow_a_collect_a_win_and_a_lost_tournament()
+    {
+        var d = new UiDriver(ads: "rewarded", sets: ("coin", "3000"));
+        d.Frames(30);
+        d.Press("btnDailyGift");
+        d.Seconds(1);
+        d.Press("btnCollect");
+        d.Seconds(1.5f);
+        Check(d, "five-times offer", 4);
+        d.Press("btnNoThanks");
+        d.Seconds(1.5f);
+        Check(d, "reward dialog", 2);
+
+        var r = new UiDriver(ads: "rewarded", sets: new[] { ("level", "3"), ("rate", "0") });
+        r.Press("PLAY");
+        r.Decide(blueWins: true);
+        r.WaitForText("ENJOYING IT?");
+        r.Seconds(1);
+        Check(r, "rating prompt", 5);
+        r.Press("star4");
+        r.Seconds(2.5f);
+        Check(r, "rating prompt with its buttons", 7);
+
+        var t = new UiDriver(ads: "rewarded", sets: new[] { ("unlocktournament", "1"), ("rate", "2"), ("tournamentday", "0") });
+        t.Frames(30);
+        t.Press("TOURNAMENT");
+        t.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 600);
+        t.Decide(blueWins: false);
+        t.WaitForText("MENU");
+        t.Press("btnMenu");
+        t.WaitForScene(ConstClass.SCENE_MENU, 900);
+        t.WaitForText("TOURNAMENT RESULT", 600);
+        t.Seconds(2);
+        Check(t, "tournament podium", 2);
+        AssertClean();
+    }
+
+    [Fact]
     public void The_tutorials_first_steps()
     {
         var t = new UiDriver(ads: "rewarded", firstStart: true);

@@ -95,6 +95,8 @@ public class WindowSmokeTests
             var (code, output) = Run(screen, "--screenshot", png, "--frames", "20", "--scene", "10", "--data-dir", Path.Combine(dir, "data"));
             Assert.True(code == 0, output);
             Assert.True(File.Exists(png), output);
+            // the sound library's own complaints (no sound card here) go to the log, not the terminal
+            Assert.DoesNotContain("ALSA lib", output);
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(png));
             Assert.Equal(1280, w);
             Assert.Equal(720, h);

@@ -24,8 +24,8 @@ public readonly record struct LayoutIssue(string Kind, string A, string? B, Rect
 /// <summary>
 /// Looks at the UI on screen now the way a player would: every control that takes presses and every
 /// text that is drawn (as the ink of its lines, not its box), in draw order. Elements under a panel or a
-/// backdrop drawn after them (an image that takes presses and is not part of a control) are out of
-/// sight and left out. Of the rest it reports any two that overlap (a control and its own label or
+/// backdrop drawn after them (an opaque image that takes presses and is not part of a control, or a
+/// visible screen-wide dim) are out of sight and left out. Of the rest it reports any two that overlap (a control and its own label or
 /// icon are one element) and any that reach off the screen. Objects marked <see cref="LayoutExempt"/>
 /// are skipped. Run it once the screen has settled (after its tweens).
 /// </summary>
@@ -66,7 +66,8 @@ public static class LayoutCheck
 
         var covers = new List<Drawn>();
         foreach (var d in drawn)
-            if (d.Graphic is Image { raycastTarget: true } && (CoversScreen(d.Rect) || (ControlOf(d.Graphic.gameObject) == null && d.Alpha > 0.5f)))
+            // a backdrop dims what is under it out of sight; an invisible press catcher hides nothing
+            if (d.Graphic is Image { raycastTarget: true } && ((CoversScreen(d.Rect) && d.Alpha > 0.3f) || (ControlOf(d.Graphic.gameObject) == null && d.Alpha > 0.5f)))
                 covers.Add(d);
 
         var elements = new List<Element>();

@@ -312,6 +312,10 @@ internal static class ReplayState
     /// <summary>Steps a recording has room for from the start: three minutes, longer than nearly every fight.</summary>
     public const int RecordedSteps = 9000;
 
+    /// <summary>Settings a replay never carries: a replay file is made to be shared, and these are the
+    /// player's secrets (the online connection key keeps strangers out of their games). No fight reads them.</summary>
+    internal static readonly HashSet<string> NeverKept = new(StringComparer.Ordinal) { OnlineIdentity.KeyKey };
+
     public static Replay Capture(GameHost host)
     {
         var gm = GameManager.exists ? GameManager.instance : null;
@@ -357,6 +361,7 @@ internal static class ReplayState
         s.StorySeconds = run.StorySeconds;
         foreach (var key in Prefs.Store.Keys.OrderBy(k => k, StringComparer.Ordinal))
         {
+            if (NeverKept.Contains(key)) continue;
             if (Prefs.Store.TryGetInt(key, out int i)) s.Prefs.Add(new PrefEntry(key, PrefType.Int, i, 0, ""));
             else if (Prefs.Store.TryGetFloat(key, out float f)) s.Prefs.Add(new PrefEntry(key, PrefType.Float, 0, f, ""));
             else if (Prefs.Store.TryGetString(key, out string t)) s.Prefs.Add(new PrefEntry(key, PrefType.Text, 0, 0, t));

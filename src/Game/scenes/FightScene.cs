@@ -212,8 +212,8 @@ public static class FightScene
         hud.pLayerBlue = b.blue;
 
         var topRight = new Vector2(1, 1);
-        var weapon = Item(root, "ItemWeapon", topRight, WeaponItemAt, null, hud.DropWeapon);
-        var shield = Item(root, "ItemSheild", topRight, ShieldItemAt, FightArt.Shield, hud.Sheild);
+        var weapon = Item(root, "ItemWeapon", topRight, WeaponItemAt, null, hud.DropWeapon, ControlAction.WeaponChange, PadAction.WeaponChange);
+        var shield = Item(root, "ItemSheild", topRight, ShieldItemAt, FightArt.Shield, hud.Sheild, ControlAction.Shield, PadAction.Shield);
         hud.loadBarWeapon = new[] { weapon.bar };
         hud.imgIconWeapon = new[] { weapon.icon };
         hud.txtNumWeapon = new[] { weapon.count };
@@ -269,7 +269,10 @@ public static class FightScene
         public GameObject counter = null!;
     }
 
-    private static ItemParts Item(Transform parent, string name, Vector2 anchor, Vector2 at, string? iconSprite, Action onClick)
+    private static readonly Vector2 ItemKeyAt = new(0, -22);
+    private static readonly Vector2 ItemKeySize = new(150, 36);
+
+    private static ItemParts Item(Transform parent, string name, Vector2 anchor, Vector2 at, string? iconSprite, Action onClick, ControlAction key, PadAction pad)
     {
         var p = new ItemParts();
         var ring = SceneUi.Fight.Image(name, parent, FightArt.ItemRing, anchor, at, ItemSize, raycast: true);
@@ -287,6 +290,12 @@ public static class FightScene
         counter.preserveAspect = false;
         p.counter = counter.gameObject;
         p.count = SceneUi.Fight.Text(name + "_txt", counter.transform, "0", 30, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(54, 44));
+        // the key (and pad button) that presses the item, as bound
+        var hint = SceneUi.Fight.Text(name + "_key", ring.transform, "", 26, new Vector2(0.5f, 0), ItemKeyAt, ItemKeySize, new Color(1, 1, 1, 0.85f));
+        var label = hint.gameObject.AddComponent<BoundKeyLabel>();
+        label.text = hint;
+        label.key = key;
+        label.pad = pad;
         return p;
     }
 

@@ -53,7 +53,13 @@ public static class TwoPlayerScreenBuilder
         fight.gameObject.SetActive(false);
 
         // the map choice: button 0 draws one, then one per arena
-        var pop = SceneUi.NewImage("panelChosenaMap", go.transform, ScreenArt.Panel(1500, 800), Centre, new Vector2(0, -45), new Vector2(1500, 800));
+        // over a dim of its own: the set-up behind (its BACK included) is out of the way while choosing
+        var mapDim = SceneUi.NewFill("MapChoiceDim", go.transform);
+        var mapDimImage = mapDim.gameObject.AddComponent<Image>();
+        mapDimImage.sprite = Sprites.Get("white");
+        mapDimImage.color = new Color(0, 0, 0, 0.6f);
+        mapDimImage.raycastTarget = true;
+        var pop = SceneUi.NewImage("panelChosenaMap", mapDim, ScreenArt.Panel(1500, 800), Centre, new Vector2(0, -45), new Vector2(1500, 800));
         pop.raycastTarget = true;
         SceneUi.NewText("Title", pop.transform, "CHOOSE THE MAP", 54, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 80), UiArt.Gold).WithOutline(UiArt.Ink, 3);
         var maps = gm?.stabletMapData.mapDatas ?? Array.Empty<MAP_DATA>();
@@ -73,8 +79,8 @@ public static class TwoPlayerScreenBuilder
             buttons.Add(b);
         }
         p.btnMaps = buttons.ToArray();
-        p.panelChosenaMap = pop.gameObject;
-        pop.gameObject.SetActive(false);
+        p.panelChosenaMap = mapDim.gameObject;
+        mapDim.gameObject.SetActive(false);
         go.SetActive(false);
         menu.OpenTwoPlayerScreen = then => p.OpenWith(then);
         return p;

@@ -283,3 +283,20 @@ public class ReplayViewerTests
         }
     }
 }
+
+public class ReplaySecretsTests
+{
+    [Fact]
+    public void A_replay_keeps_the_settings_a_fight_reads_but_never_the_online_connection_key()
+    {
+        var host = GameHost.CreateFresh();
+        Prefs.Use(new MemoryPrefsStore());
+        Prefs.SetString(OnlineIdentity.KeyKey, "friends-only-3141");
+        Prefs.SetInt(ConstClass.KEY_WEAPON, 3);
+
+        var r = ReplayState.Capture(host);
+
+        Assert.Contains(r.Start.Prefs, p => p.Key == ConstClass.KEY_WEAPON && p.Int == 3);
+        Assert.DoesNotContain(r.Start.Prefs, p => p.Key == OnlineIdentity.KeyKey || p.Text.Contains("friends-only", StringComparison.Ordinal));
+    }
+}

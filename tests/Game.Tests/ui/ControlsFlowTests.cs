@@ -76,6 +76,15 @@ public class ControlsFlowTests
         // the stick's hint names the bound keys
         var hints = new[] { FightScene.Last!.sticks.leftLook, FightScene.Last.sticks.rightLook }.Select(l => l?.keyText?.text ?? "").ToList();
         Assert.Contains(hints, h => h.StartsWith("W J S D OR ARROWS", StringComparison.Ordinal));
+
+        // the HUD's items name their keys, and the shield key uses the shield as its button does
+        Assert.Equal("Q / PAD X", d.Text("ItemWeapon_key"));
+        Assert.Equal("E / PAD Y", d.Text("ItemSheild_key"));
+        Prefs.SetInt(ConstClass.KEY_FREE_SHEILD, 2);
+        d.Key(KeyCode.E);
+        d.Frames(3);
+        Assert.Equal(1, Prefs.GetInt(ConstClass.KEY_FREE_SHEILD));
+        Assert.True(FightScene.Last!.hud.isSheild, "the shield key did not raise the shield");
     }
 
     [Fact]

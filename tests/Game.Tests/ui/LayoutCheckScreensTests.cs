@@ -35,6 +35,20 @@ public class LayoutCheckScreensTests
             d.Key(KeyCode.Escape);
             d.Seconds(1);
         }
+        d.Press("btnSetting");
+        d.Seconds(1);
+        d.Press("CONTROLS");
+        d.Seconds(1);
+        Check(d, "controls", 20);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
+        d.Press("btnOnline");
+        d.Seconds(1);
+        Check(d, "online", 6);
+        d.Key(KeyCode.Escape);
+        d.Seconds(1);
         // a coin weapon's purchase pop-up: the price with its coin
         d.Press("btnWeapon");
         d.Seconds(1);
@@ -71,6 +85,11 @@ public class LayoutCheckScreensTests
         d.Press("2 PLAYERS");
         d.Seconds(1.5f);
         Check(d, "two players", 12);
+        d.Press("btnEndMap");
+        d.Seconds(1);
+        Check(d, "map choice", 10);
+        d.Press("map0");
+        d.Seconds(1);
         d.Key(KeyCode.Escape);
         d.Seconds(1);
         d.Press("TOURNAMENT");
@@ -123,6 +142,44 @@ public class LayoutCheckScreensTests
     }
 
     [Fact]
+    public void The_pop_ups_that_follow_a_collect_a_win_and_a_lost_tournament()
+    {
+        var d = new UiDriver(ads: "rewarded", sets: ("coin", "3000"));
+        d.Frames(30);
+        d.Press("btnDailyGift");
+        d.Seconds(1);
+        d.Press("btnCollect");
+        d.Seconds(1.5f);
+        Check(d, "five-times offer", 4);
+        d.Press("btnNoThanks");
+        d.Seconds(1.5f);
+        Check(d, "reward dialog", 2);
+
+        var r = new UiDriver(ads: "rewarded", sets: new[] { ("level", "3"), ("rate", "0") });
+        r.Press("PLAY");
+        r.Decide(blueWins: true);
+        r.WaitForText("ENJOYING IT?");
+        r.Seconds(1);
+        Check(r, "rating prompt", 5);
+        r.Press("star4");
+        r.Seconds(2.5f);
+        Check(r, "rating prompt with its buttons", 7);
+
+        var t = new UiDriver(ads: "rewarded", sets: new[] { ("unlocktournament", "1"), ("rate", "2"), ("tournamentday", "0") });
+        t.Frames(30);
+        t.Press("TOURNAMENT");
+        t.WaitForScene(ConstClass.SCENE_LOAD_FIGHT, 600);
+        t.Decide(blueWins: false);
+        t.WaitForText("MENU");
+        t.Press("btnMenu");
+        t.WaitForScene(ConstClass.SCENE_MENU, 900);
+        t.WaitForText("TOURNAMENT RESULT", 600);
+        t.Seconds(2);
+        Check(t, "tournament podium", 2);
+        AssertClean();
+    }
+
+    [Fact]
     public void The_tutorials_first_steps()
     {
         var t = new UiDriver(ads: "rewarded", firstStart: true);
@@ -135,6 +192,20 @@ public class LayoutCheckScreensTests
         t.Key(KeyCode.Return);
         t.Seconds(1.5f);
         Check(t, "tutorial walk", 3);
+        t.Seconds(11); // the walk's countdown runs out
+        foreach (var step in new[] { "well done", "win rounds", "weapons" })
+        {
+            Check(t, "tutorial " + step, 3);
+            t.Key(KeyCode.Return);
+            t.Seconds(1.5f);
+        }
+        t.Seconds(11); // the weapon walk's countdown
+        foreach (var step in new[] { "power hit", "ready", "complete" })
+        {
+            Check(t, "tutorial " + step, 3);
+            t.Key(KeyCode.Return);
+            t.Seconds(1.5f);
+        }
         AssertClean();
     }
 

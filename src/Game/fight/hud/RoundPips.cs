@@ -81,3 +81,21 @@ public sealed class StickLook : Component
         if (keyHint != null && keyHint.activeSelf == shown) keyHint.SetActive(!shown);
     }
 }
+
+/// <summary>Names the key and pad button bound to one of player 1's HUD items, kept up to date when
+/// the bindings change (the controls panel is open from the pause).</summary>
+public sealed class BoundKeyLabel : Component
+{
+    public Text? text;
+    public ControlAction key;
+    public PadAction pad;
+    private ControlBindings? _shownFor;
+
+    protected override void Update()
+    {
+        var bound = ControlsModule.Current;
+        if (text == null || ReferenceEquals(bound, _shownFor)) return;
+        _shownFor = bound;
+        text.text = ControlBindings.Label(bound.Key(1, key)) + " / PAD " + ControlBindings.Label(bound.PadButton(1, pad));
+    }
+}

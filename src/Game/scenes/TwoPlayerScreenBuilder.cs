@@ -17,6 +17,8 @@ public static class TwoPlayerScreenBuilder
     // A half, from its top: the owner's name and keys, the list tabs, the list, then the hint bubble
     // and the ready button below it, clear of one another.
     private const float ListY = 60, HintY = -168, ReadyY = -282;
+    // the ready cover hides the list, not the tabs above it
+    private const float ReadyCoverHeight = 392;
     private const float PreviewHeight = 230;
     /// <summary>How far below the screen the halves wait before they slide in.</summary>
     public const float HalvesOffY = -1100;
@@ -48,7 +50,8 @@ public static class TwoPlayerScreenBuilder
         p.txtMapName = SceneUi.NewText("txtMapName", mapBtn.transform, "", 26, Centre, new Vector2(0, -76), new Vector2(250, 40), Color.white).WithOutline(UiArt.Ink, 2);
         SceneUi.NewText("MapLabel", body, "MAP", 32, Centre, new Vector2(0, 100), new Vector2(200, 40), UiArt.Gold).WithOutline(UiArt.Ink, 2);
         p.btnEndMap = mapBtn.gameObject;
-        var fight = SceneUi.NewButton("btnFight", body, "button_green", "FIGHT!", Centre, new Vector2(0, -220), new Vector2(300, 130), p.OnClickFight, 56);
+        // narrow enough to stand between the halves' READY / CANCEL buttons
+        var fight = SceneUi.NewButton("btnFight", body, "button_green", "FIGHT!", Centre, new Vector2(0, -220), new Vector2(236, 120), p.OnClickFight, 50);
         p.btnFight = fight.gameObject;
         fight.gameObject.SetActive(false);
 
@@ -117,7 +120,7 @@ public static class TwoPlayerScreenBuilder
         ui.txtTile = SceneUi.NewText("txtTile", bubble.transform, "", 30, Centre, Vector2.zero, new Vector2(400, 70), UiArt.Ink);
         ui.popUpAnim = bubble.rectTransform;
         bubble.transform.localScale = new Vector3(1, 0, 1);
-        var cover = SceneUi.NewImage("objLock", h, ScreenArt.Box(780, 460, 30), Centre, new Vector2(0, ListY), new Vector2(780, 460), new Color(0, 0, 0, 0.6f));
+        var cover = SceneUi.NewImage("objLock", h, ScreenArt.Box(780, (int)ReadyCoverHeight, 30), Centre, new Vector2(0, ListY - 4), new Vector2(780, ReadyCoverHeight), new Color(0, 0, 0, 0.6f));
         cover.raycastTarget = true;
         SceneUi.NewImage("Tick", cover.transform, MenuArt.Tick, Centre, new Vector2(0, 40), new Vector2(130, 130));
         SceneUi.NewText("ReadyText", cover.transform, "READY!", 60, Centre, new Vector2(0, -80), new Vector2(500, 80), UiArt.Gold).WithOutline(UiArt.Ink, 4);

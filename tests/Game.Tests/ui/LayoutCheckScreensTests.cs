@@ -90,6 +90,15 @@ public class LayoutCheckScreensTests
         Check(d, "map choice", 10);
         d.Press("map0");
         d.Seconds(1);
+        // both picked and ready: FIGHT! between the two CANCEL buttons
+        d.Press("RANDOM ALL");
+        d.Frames(5);
+        d.Key(KeyCode.E);
+        d.Key(KeyCode.RightShift);
+        d.Seconds(1);
+        if (GameObject.Find("panelChosenaMap") != null) { d.Press("map0"); d.Seconds(1); }
+        Assert.True(GameObject.Find("btnFight")?.activeInHierarchy == true, "FIGHT! is up");
+        Check(d, "two players ready", 12);
         d.Key(KeyCode.Escape);
         d.Seconds(1);
         d.Press("TOURNAMENT");

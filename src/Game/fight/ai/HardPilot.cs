@@ -14,6 +14,8 @@ namespace RagDuel.Game;
 ///   (<see cref="WeaponAiProfile.ChargeAbove"/>), turns off at <see cref="ChargeTurn"/> units, backs off for
 ///   <see cref="WeaponAiProfile.ChargeBack"/> steps and runs again;
 /// - a weapon it throws (boomerang, shield) it aims straight at the opponent for a few steps before letting go;
+/// - a weapon whose blast does better fired on the pursuit's own stops (<see cref="WeaponAiProfile.PursuitTiming"/>)
+///   keeps the pursuit whole and only leans away from the edges;
 /// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
 ///   pit, it leans away from it.
 /// Measured against the alternatives over all weapon pairs (notes of the change): keeping the full
@@ -93,6 +95,12 @@ public sealed class HardPilot
         float dist = to.magnitude;
         var profile = Profile;
 
+        if (profile.PursuitTiming)
+        {
+            if (n == Vector2.zero) return n;
+            Vector2 lean = n.normalized + Danger(me) * DangerWeight;
+            return lean.sqrMagnitude > 1e-8f ? lean.normalized : to.normalized;
+        }
         bool inReach = dist <= profile.Reach;
         if (profile.Style == WeaponStyle.Thrown && Throw(to, dist, profile) is Vector2 t) return t;
         if (inReach && profile.Style == WeaponStyle.Ranged)

@@ -9,7 +9,7 @@ public enum WeaponStyle
     Unsteered,
     /// <summary>Shoots: keep a distance, line up, fire.</summary>
     Ranged,
-    /// <summary>Throws the weapon itself: keep a shorter distance, line up, throw.</summary>
+    /// <summary>Throws the weapon itself: from close by, aimed straight at the opponent.</summary>
     Thrown,
 }
 
@@ -19,10 +19,12 @@ public enum WeaponStyle
 /// better weapon (<see cref="Charge"/>: the weapon hangs and does little by itself). The values are the ones
 /// that won most in sweeps of 192 fights per weapon against the Normal opponent (boomerang 24% against
 /// 16% lined up at 16 units; sword 39% against 32% without the charge; yoyo and hammer 31% and 30%
-/// against 27% and 24% at a reach of 5.5).
+/// against 27% and 24% at a reach of 5.5). With <see cref="Charge"/>, <see cref="ChargeAbove"/> is how far
+/// over the opponent's lower body the run aims and <see cref="ChargeBack"/> how many steps it backs off;
+/// <see cref="PursuitTiming"/> keeps the pursuit's own stops (and so its moments to fire).
 /// </summary>
 public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false,
-    float ChargeAbove = 5f, int ChargeBack = 50)
+    float ChargeAbove = 5f, int ChargeBack = 50, bool PursuitTiming = false)
 {
     /// <summary>A long weapon hung from the hand swings over the opponent when the run aims high above its
     /// head and turns back soon (measured against 5 units and 50 steps: boots, hammer, sword, yoyo, boomerang
@@ -37,7 +39,9 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
     {
         4 => new(WeaponStyle.Ranged, 24f),             // bow
         7 => new(WeaponStyle.Ranged, 18f),             // pistol: a spread
-        11 => new(WeaponStyle.Ranged, 18f),            // bomb thrower: an arc
+        // bomb thrower: its bombs burst where they land, and fired only lined up in reach it won less
+        // (about 38% against 50%) than on the pursuit's stops
+        11 => new(WeaponStyle.Ranged, 18f, PursuitTiming: true),
         15 => new(WeaponStyle.Ranged, 20f),            // magic rod
         19 => new(WeaponStyle.Ranged, 30f),            // sniper
         21 => new(WeaponStyle.Ranged, 20f),            // portal gun

@@ -10,8 +10,10 @@ namespace RagDuel.Game;
 ///   or a throw, lined up: the aim within <see cref="LineUpDegrees"/> of the opponent; the pursuit's own
 ///   timed stops, which fire wherever the opponent is, become steps of walking on;
 /// - with a weapon that hangs from the hand whatever the stick says (<see cref="WeaponAiProfile.Charge"/>)
-///   it drives the body instead: it runs at the opponent's head, turns off at <see cref="ChargeTurn"/>
-///   units, backs off for <see cref="ChargeBackSteps"/> steps and runs again;
+///   it drives the body instead: it runs at a point over the opponent's head
+///   (<see cref="WeaponAiProfile.ChargeAbove"/>), turns off at <see cref="ChargeTurn"/> units, backs off for
+///   <see cref="WeaponAiProfile.ChargeBack"/> steps and runs again;
+/// - a weapon it throws (boomerang, shield) it aims straight at the opponent for a few steps before letting go;
 /// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
 ///   pit, it leans away from it.
 /// Measured against the alternatives over all weapon pairs (notes of the change): keeping the full
@@ -27,8 +29,9 @@ public sealed class HardPilot
     public const int RefireSteps = 12;
     /// <summary>Units above the opponent's lower body that the reach and the aim are measured to.</summary>
     public const float AimAbove = 1f;
-    public const float ChargeAbove = 5f, ChargeTurn = 1.5f;
-    public const int ChargeBackSteps = 50;
+    public const float ChargeTurn = 1.5f;
+    /// <summary>Steps a throw is aimed straight at the opponent before it is let go.</summary>
+    public const int ThrowAimSteps = 3;
 
     private readonly PlayerDirection _pilot;
     private readonly bool _blue;
@@ -38,7 +41,7 @@ public sealed class HardPilot
     private readonly List<Bounds> _grounds = new();
     private readonly List<Bounds> _zones = new();
     private bool _mapped;
-    private int _sinceFire = RefireSteps, _backOff;
+    private int _sinceFire = RefireSteps, _backOff, _aiming;
 
     public HardPilot(PlayerDirection pilot)
     {
@@ -59,15 +62,20 @@ public sealed class HardPilot
     {
         get
         {
-            _self ??= GameObject.Find(FightNames.Player(_blue))?.GetComponent<PLayer>();
-            if (_self == null) return false;
-            foreach (var w in _self.weapons)
-            {
-                if (w == null || w.IsDestroyed) continue;
-                foreach (var c in w.GetComponents<WeaponController>())
-                    if (c.PowerhitReady) return true;
-            }
+            foreach (var c in Controllers())
+                if (c.PowerhitReady) return true;
             return false;
+        }
+    }
+
+    private IEnumerable<WeaponController> Controllers()
+    {
+        _self ??= GameObject.Find(FightNames.Player(_blue))?.GetComponent<PLayer>();
+        if (_self == null) yield break;
+        foreach (var w in _self.weapons)
+        {
+            if (w == null || w.IsDestroyed) continue;
+            foreach (var c in w.GetComponents<WeaponController>()) yield return c;
         }
     }
 
@@ -86,7 +94,8 @@ public sealed class HardPilot
         var profile = Profile;
 
         bool inReach = dist <= profile.Reach;
-        if (inReach && (profile.Style == WeaponStyle.Ranged || profile.Style == WeaponStyle.Thrown))
+        if (profile.Style == WeaponStyle.Thrown && Throw(to, dist, profile) is Vector2 t) return t;
+        if (inReach && profile.Style == WeaponStyle.Ranged)
             inReach = Vector2.Angle(_pilot.direction, to) <= LineUpDegrees;
         if (inReach && _sinceFire >= RefireSteps && Armed)
         {
@@ -104,13 +113,35 @@ public sealed class HardPilot
             }
             else
             {
-                n = opp + new Vector2(0, ChargeAbove) - me;
-                if (dist < ChargeTurn) _backOff = ChargeBackSteps;
+                n = opp + new Vector2(0, profile.ChargeAbove) - me;
+                if (dist < ChargeTurn) _backOff = profile.ChargeBack;
             }
         }
         // unit length: the steering only takes the direction, and a command's stick stays small
         Vector2 stick = n + Danger(me) * DangerWeight;
         return stick.sqrMagnitude > 1e-8f ? stick.normalized : to.normalized;
+    }
+
+    /// <summary>
+    /// A weapon that leaves the hand flies along the last aim, and the pursuit's stick carries the rolled
+    /// deviation: armed and in reach, the stick points straight at the opponent for
+    /// <see cref="ThrowAimSteps"/> steps and then lets go. Null when there is no throw to make: the fighter
+    /// then moves as its weapon's profile says.
+    /// </summary>
+    private Vector2? Throw(Vector2 to, float dist, WeaponAiProfile profile)
+    {
+        if (_aiming > 0)
+        {
+            if (--_aiming > 0) return to.normalized;
+            _sinceFire = 0;
+            return Vector2.zero;
+        }
+        if (dist <= profile.Reach && _sinceFire >= RefireSteps && Armed)
+        {
+            _aiming = ThrowAimSteps;
+            return to.normalized;
+        }
+        return null;
     }
 
     /// <summary>The ground blocks and the small knock-out zones (TNT, pits) of the arena, once.</summary>

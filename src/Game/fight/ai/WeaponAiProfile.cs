@@ -21,8 +21,15 @@ public enum WeaponStyle
 /// 16% lined up at 16 units; sword 39% against 32% without the charge; yoyo and hammer 31% and 30%
 /// against 27% and 24% at a reach of 5.5).
 /// </summary>
-public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false)
+public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false,
+    float ChargeAbove = 5f, int ChargeBack = 50)
 {
+    /// <summary>A long weapon hung from the hand swings over the opponent when the run aims high above its
+    /// head and turns back soon (measured against 5 units and 50 steps: boots, hammer, sword, yoyo, boomerang
+    /// and shield all won more).</summary>
+    private const float HighAbove = 11f;
+    private const int ShortBack = 25;
+
     private static readonly WeaponAiProfile Steered = new(WeaponStyle.Steered, 6f);
 
     /// <summary>By weapon index (0..23).</summary>
@@ -34,11 +41,12 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
         15 => new(WeaponStyle.Ranged, 20f),            // magic rod
         19 => new(WeaponStyle.Ranged, 30f),            // sniper
         21 => new(WeaponStyle.Ranged, 20f),            // portal gun
-        18 => new(WeaponStyle.Thrown, 6f, true),       // throwing shield: thrown only from close by
-        // the boomerang flies back whatever the aim: lining it up first made it lose more than throwing it close
-        13 => new(WeaponStyle.Unsteered, 6f),          // boomerang
-        5 or 6 or 22 => new(WeaponStyle.Unsteered, 6f, true), // yoyo, hammer, sword
-        10 or 14 => new(WeaponStyle.Unsteered, 5.5f, true),   // boots, knife
+        // thrown from close by, aimed; in the hand they hang and are driven like the ones below
+        18 => new(WeaponStyle.Thrown, 6f, true, HighAbove, ShortBack),    // throwing shield
+        13 => new(WeaponStyle.Thrown, 8f, true, HighAbove, ShortBack),    // boomerang
+        5 or 6 or 22 => new(WeaponStyle.Unsteered, 6f, true, HighAbove, ShortBack), // yoyo, hammer, sword
+        10 => new(WeaponStyle.Unsteered, 5.5f, true, HighAbove, ShortBack),         // boots
+        14 => new(WeaponStyle.Unsteered, 5.5f, true),                               // knife
         _ => Steered,
     };
 }

@@ -26,6 +26,9 @@ public sealed class Text : Graphic
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
     public bool supportRichText = true;
+    /// <summary>Off for a text whose whole element is already scaled by the interface scale (a HUD
+    /// item grown as one piece), so the scale is not applied twice.</summary>
+    public bool followsInterfaceScale = true;
 
     public Text() => raycastTarget = false;
 
@@ -71,7 +74,7 @@ public sealed class Text : Graphic
     internal void Layout(float w, float h, float scale)
     {
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
-        float textScale = UIWorld.Current.TextScale;
+        float textScale = followsInterfaceScale ? UIWorld.Current.TextScale : 1f;
         if (_cacheText == _text && _cacheW == w && _cacheH == h && _cacheScale == scale && _cacheSize == fontSize &&
             _cacheFit == resizeTextForBestFit && _cacheMin == resizeTextMinSize && _cacheMax == resizeTextMaxSize && _cacheWrap == wrap
             && _cacheTextScale.Equals(textScale)) return;

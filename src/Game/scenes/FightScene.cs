@@ -224,6 +224,7 @@ public static class FightScene
         hud.txtNumSheild = new[] { shield.count };
         hud.adsSheild = new[] { shield.ads };
         hud.numSheild = new[] { shield.counter };
+        ScalesWithInterface.Add(weapon.ring, shield.ring);
 
         var noAds = SceneUi.Fight.Image("popUpNoAds", root, FightArt.Card(720, 260, 40), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(720, 260), PanelDim, raycast: true);
         noAds.preserveAspect = false;
@@ -240,10 +241,13 @@ public static class FightScene
             hud.stars[i] = SceneUi.Fight.Image("star" + i, clock.transform, FightArt.StarFull, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 60, -36), new Vector2(52, 52));
         hud.spStarYellow = Sprites.Get(FightArt.StarLost);
         hud.panelClock = clock.gameObject;
+        ScalesWithInterface.Add(clock);
 
         var pips = canvas.gameObject.AddComponent<RoundPips>();
         pips.blue = Pips(root, "PipBlue", -1);
         pips.red = Pips(root, "PipRed", 1);
+        ScalesWithInterface.Add(pips.blue);
+        ScalesWithInterface.Add(pips.red);
         b.pips = pips;
         return hud;
     }
@@ -262,6 +266,7 @@ public static class FightScene
 
     private sealed class ItemParts
     {
+        public Image ring = null!;
         public Image bar = null!;
         public Image icon = null!;
         public Text count = null!;
@@ -276,6 +281,7 @@ public static class FightScene
     {
         var p = new ItemParts();
         var ring = SceneUi.Fight.Image(name, parent, FightArt.ItemRing, anchor, at, ItemSize, raycast: true);
+        p.ring = ring;
         var button = ring.gameObject.AddComponent<Button>();
         button.targetGraphic = ring;
         button.onClick.AddListener(onClick);

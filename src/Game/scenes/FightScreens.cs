@@ -319,6 +319,7 @@ public static class FightScreens
         var hudRoot = b.hud.transform;
         var button = SceneUi.NewButton("btnPause", hudRoot, "button_blue", "II", new Vector2(0, 1), PauseButtonAt, PauseButtonSize, () => key.OnBack(), 56);
         button.navigation = NavigationMode.None; // the steering keys must not land on it
+        ScalesWithInterface.Add(button);
         b.gamePlay.pause = p;
         return p;
     }

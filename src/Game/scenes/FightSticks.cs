@@ -78,6 +78,7 @@ public static class FightSticks
         hint.horizontalOverflow = HorizontalWrapMode.Wrap;
         look.keyText = hint;
         look.keyHint = hint.gameObject;
+        ScalesWithInterface.Add(hint);
         hint.gameObject.SetActive(false);
         return look;
     }

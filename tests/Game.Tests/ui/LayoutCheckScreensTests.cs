@@ -248,11 +248,18 @@ public class LayoutCheckScreensTests
         d.Press("PLAY");
         d.WaitForScene(ConstClass.SCENE_FIGHT, 1800);
         d.WaitUntil(() => FightScene.Last?.follow.isStartCam == true, 900, "the round to start");
-        foreach (int percent in new[] { 80, 150 })
+        var pause = new Dictionary<int, Rect>();
+        var shield = new Dictionary<int, Rect>();
+        var keyInk = new Dictionary<int, Rect>();
+        foreach (int percent in InterfaceScale.Steps.Order())
         {
             Prefs.SetInt(InterfaceScale.KEY, percent);
             d.Frames(2);
             Check(d, $"fight HUD {percent}%", 3);
+            pause[percent] = UiQuery.ScreenRectOf(GameObject.Find("btnPause")!);
+            shield[percent] = UiQuery.ScreenRectOf(GameObject.Find("ItemSheild")!);
+            keyInk[percent] = GameObject.Find("ItemSheild_key")!.GetComponent<Text>()!.InkRect();
+            if (percent is not (80 or 150)) continue;
             d.Key(KeyCode.Escape);
             d.Seconds(0.5f);
             Check(d, $"pause {percent}%", 4);
@@ -263,6 +270,22 @@ public class LayoutCheckScreensTests
             d.Key(KeyCode.Escape);
             d.Seconds(0.3f);
         }
+        // The HUD grows as a whole around its corners: the pause button (top left) and the shield item
+        // (top right) are 1.5x as big and 1.5x as far from their corner at 150%, 0.8x at 80%; the item's
+        // key label grows with it once, not twice.
+        foreach (int percent in new[] { 80, 150 })
+        {
+            float k = percent / 100f;
+            Near(k * pause[100].width, pause[percent].width, $"pause button width at {percent}%");
+            Near(k * (Screen.height - pause[100].yMax), Screen.height - pause[percent].yMax, $"pause button gap to the top at {percent}%");
+            Near(k * pause[100].xMin, pause[percent].xMin, $"pause button gap to the left at {percent}%");
+            Near(k * shield[100].height, shield[percent].height, $"shield item height at {percent}%");
+            Near(k * (Screen.width - shield[100].xMax), Screen.width - shield[percent].xMax, $"shield item gap to the right at {percent}%");
+            Near(k * keyInk[100].height, keyInk[percent].height, $"shield key label height at {percent}%", 0.06f);
+        }
         AssertClean();
     }
+
+    private static void Near(float want, float got, string what, float share = 0.02f) =>
+        Assert.True(MathF.Abs(got - want) <= share * want + 1f, $"{what}: {got:0.#}, want {want:0.#}");
 }

@@ -241,13 +241,15 @@ public static class FightScene
             hud.stars[i] = SceneUi.Fight.Image("star" + i, clock.transform, FightArt.StarFull, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 60, -36), new Vector2(52, 52));
         hud.spStarYellow = Sprites.Get(FightArt.StarLost);
         hud.panelClock = clock.gameObject;
-        ScalesWithInterface.Add(clock);
 
         var pips = canvas.gameObject.AddComponent<RoundPips>();
         pips.blue = Pips(root, "PipBlue", -1);
         pips.red = Pips(root, "PipRed", 1);
-        ScalesWithInterface.Add(pips.blue);
-        ScalesWithInterface.Add(pips.red);
+        // each pair grows about its own middle: between the story clock and the items there is no room
+        // to spread them from the top centre
+        float pairMiddle = PipsFromCentre + (RoundPips.ROUNDS_TO_WIN - 1) * PipGap / 2;
+        ScalesWithInterface.AddFrom(new Vector2(-pairMiddle, PipY), pips.blue);
+        ScalesWithInterface.AddFrom(new Vector2(pairMiddle, PipY), pips.red);
         b.pips = pips;
         return hud;
     }

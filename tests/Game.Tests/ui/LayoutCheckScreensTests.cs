@@ -259,6 +259,7 @@ public class LayoutCheckScreensTests
             pause[percent] = UiQuery.ScreenRectOf(GameObject.Find("btnPause")!);
             shield[percent] = UiQuery.ScreenRectOf(GameObject.Find("ItemSheild")!);
             keyInk[percent] = GameObject.Find("ItemSheild_key")!.GetComponent<Text>()!.InkRect();
+            HudPiecesApart(percent);
             if (percent is not (80 or 150)) continue;
             d.Key(KeyCode.Escape);
             d.Seconds(0.5f);
@@ -285,6 +286,22 @@ public class LayoutCheckScreensTests
         }
         AssertClean();
     }
+
+    /// <summary>The HUD's pictures are not controls or texts, so the layout check passes them over:
+    /// the corner pieces and the round pips (and the story clock, when shown) must not run into each other.</summary>
+    private static void HudPiecesApart(int percent)
+    {
+        var names = new[] { "btnPause", "ItemWeapon", "ItemSheild", "PipBlue0", "PipBlue1", "PipRed0", "PipRed1", "panelClock" };
+        var seen = names.Select(GameObject.Find).Where(g => g != null && g.activeInHierarchy).Select(g => (g!.name, r: UiQuery.ScreenRectOf(g))).ToList();
+        Assert.True(seen.Count >= 7, $"{percent}%: only {seen.Count} HUD pieces found");
+        for (int i = 0; i < seen.Count; i++)
+            for (int j = i + 1; j < seen.Count; j++)
+                Assert.False(Meet(seen[i].r, seen[j].r), $"{percent}%: {seen[i].name} {Show(seen[i].r)} runs into {seen[j].name} {Show(seen[j].r)}");
+    }
+
+    private static string Show(Rect r) => $"({r.xMin:0},{r.yMin:0} {r.width:0}x{r.height:0})";
+
+    private static bool Meet(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     private static void Near(float want, float got, string what, float share = 0.02f) =>
         Assert.True(MathF.Abs(got - want) <= share * want + 1f, $"{what}: {got:0.#}, want {want:0.#}");

@@ -10,6 +10,10 @@ namespace RagDuel.Game;
 /// </summary>
 public sealed class ScalesWithInterface : Component
 {
+    /// <summary>The point (from the anchor, canvas units) the element's offset grows from: the anchor
+    /// itself, or for the round pips the middle of their pair, since spread from the top centre they
+    /// would run into the items.</summary>
+    public Vector2 growFrom;
     private Vector2 _at;
     private bool _known;
     private float _applied = float.NaN;
@@ -34,13 +38,15 @@ public sealed class ScalesWithInterface : Component
         }
         _applied = s;
         rt.localScale = new Vector3(s, s, 1);
-        rt.anchoredPosition = _at * s;
+        rt.anchoredPosition = growFrom + (_at - growFrom) * s;
     }
 
     /// <summary>Makes each of these elements follow the interface scale.</summary>
-    public static void Add(params Component[] elements)
+    public static void Add(params Component[] elements) => AddFrom(Vector2.zero, elements);
+
+    public static void AddFrom(Vector2 growFrom, params Component[] elements)
     {
         foreach (var e in elements)
-            if (e.GetComponent<ScalesWithInterface>() == null) e.gameObject.AddComponent<ScalesWithInterface>();
+            (e.GetComponent<ScalesWithInterface>() ?? e.gameObject.AddComponent<ScalesWithInterface>()).growFrom = growFrom;
     }
 }

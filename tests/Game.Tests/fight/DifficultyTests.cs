@@ -78,4 +78,31 @@ public class DifficultyTests
         }
         Assert.InRange(changes, 3, 5); // 48 steps / 12
     }
+
+    // The throw flies along the last stick, and the pursuit's stick carries the rolled deviation: the Hard
+    // thrower must point the throw at the opponent, not along its wandering pursuit.
+    [Fact]
+    public void Hard_aims_a_thrown_boomerang_at_the_opponent_whatever_its_pursuit_deviation()
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () => GameManager.instance.randWeaponRed = 13,
+            options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
+        w.UntilFight();
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        steer.CancelInvoke(); // no skill rolls: the deviation stays as set
+        steer.PowerWeapon = -100;
+        steer.Devx = 0.7f;
+        steer.Devy = 0.7f; // the pursuit points well up and off the opponent
+        var boomerang = w.Scene.red.weapons[0].GetComponent<BoomerangControll>()!;
+        Vector2 toBlue = default;
+        for (int i = 0; i < 200 && boomerang.powerHits == 0; i++)
+        {
+            var blueLow = w.Scene.blue.rbs[2].position;
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 5f, blueLow.y) - w.Scene.red.rbs[2].position);
+            toBlue = blueLow + new Vector2(0, HardPilot.AimAbove) - w.Scene.red.rbs[2].position;
+            if (!boomerang.Thrown) { boomerang.PowerhitReady = true; boomerang.Cooldown = 0; }
+            w.Host.RunFixedSteps(1);
+        }
+        Assert.Equal(1, boomerang.powerHits);
+        Assert.InRange(Vector2.Angle(boomerang.Power, toBlue), 0f, 10f);
+    }
 }

@@ -32,6 +32,8 @@ public sealed class HardPilot
     /// <summary>Units above the opponent's lower body that the reach and the aim are measured to.</summary>
     public const float AimAbove = 1f;
     public const float ChargeTurn = 1.5f;
+    /// <summary>Steps into a round (10 s) after which every run at the opponent is the head-on one.</summary>
+    public const int LateRoundSteps = 500;
     /// <summary>Steps a throw is aimed straight at the opponent before it is let go.</summary>
     public const int ThrowAimSteps = 3;
 
@@ -43,7 +45,7 @@ public sealed class HardPilot
     private readonly List<Bounds> _grounds = new();
     private readonly List<Bounds> _zones = new();
     private bool _mapped;
-    private int _sinceFire = RefireSteps, _backOff, _aiming;
+    private int _sinceFire = RefireSteps, _backOff, _aiming, _steps;
 
     public HardPilot(PlayerDirection pilot)
     {
@@ -84,6 +86,7 @@ public sealed class HardPilot
     public Vector2 Stick()
     {
         _sinceFire++;
+        _steps++;
         var n = _pilot.NormalStick();
         if (_opponent == null || _opponent.gameObject.IsDestroyed)
             _opponent = GameObject.Find(FightNames.BodyLower(!_blue))?.transform;
@@ -121,8 +124,11 @@ public sealed class HardPilot
             }
             else
             {
-                n = opp + new Vector2(0, profile.ChargeAbove) - me;
-                if (dist < ChargeTurn) _backOff = profile.ChargeBack;
+                // two fighters that both run high over each other can miss each other for minutes: late in a
+                // round the run goes back to the head-on one
+                bool late = _steps > LateRoundSteps;
+                n = opp + new Vector2(0, late ? WeaponAiProfile.LowAbove : profile.ChargeAbove) - me;
+                if (dist < ChargeTurn) _backOff = late ? WeaponAiProfile.LongBack : profile.ChargeBack;
             }
         }
         // unit length: the steering only takes the direction, and a command's stick stays small

@@ -24,13 +24,16 @@ public enum WeaponStyle
 /// <see cref="PursuitTiming"/> keeps the pursuit's own stops (and so its moments to fire).
 /// </summary>
 public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false,
-    float ChargeAbove = 5f, int ChargeBack = 50, bool PursuitTiming = false)
+    float ChargeAbove = WeaponAiProfile.LowAbove, int ChargeBack = WeaponAiProfile.LongBack, bool PursuitTiming = false)
 {
     /// <summary>A long weapon hung from the hand swings over the opponent when the run aims high above its
     /// head and turns back soon (measured against 5 units and 50 steps: boots, hammer, sword, yoyo, boomerang
     /// and shield all won more).</summary>
     private const float HighAbove = 11f;
     private const int ShortBack = 25;
+    /// <summary>The head-on run: a little over the opponent's head, backing off for a second.</summary>
+    public const float LowAbove = 5f;
+    public const int LongBack = 50;
 
     private static readonly WeaponAiProfile Steered = new(WeaponStyle.Steered, 6f);
 

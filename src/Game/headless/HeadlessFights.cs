@@ -39,6 +39,23 @@ public static class HeadlessFights
     public static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup = null, Func<bool>? stop = null) =>
         Run(options, output, afterSetup, stop, online: null);
 
+    /// <summary>A headless game with its round tracker and computer-steered fight options, ready to boot:
+    /// the set-up every runner of fights shares.</summary>
+    internal static (GameHost host, RoundTracker tracker, FightOptions fight) NewHost(LaunchOptions options, Action<GameHost>? afterSetup)
+    {
+        var host = GameHost.CreateFresh();
+        HostModules.Install(host);
+        // Setup picks the store (memory for a headless run without --data-dir) and applies --set.
+        options.Headless = true;
+        GameLaunch.Setup(host, options);
+        afterSetup?.Invoke(host);
+        var tracker = host.AddModule(new RoundTracker());
+        FightStats.Reset();
+        var fight = GameRun.Of(host).Fight;
+        fight.BlueComputer = fight.RedComputer = true;
+        return (host, tracker, fight);
+    }
+
     internal static int Run(LaunchOptions options, TextWriter output, Action<GameHost>? afterSetup, Func<bool>? stop, OnlineFights? online)
     {
         int fights = Math.Max(0, options.Fights ?? 1);
@@ -48,16 +65,7 @@ public static class HeadlessFights
         Log.ResetErrorCount();
         var report = new HeadlessFightReport();
 
-        var host = GameHost.CreateFresh();
-        HostModules.Install(host);
-        // Setup picks the store (memory for a headless run without --data-dir) and applies --set.
-        options.Headless = true;
-        GameLaunch.Setup(host, options);
-        afterSetup?.Invoke(host);
-        var tracker = host.AddModule(new RoundTracker());
-        FightStats.Reset();
-        var fightOptions = GameRun.Of(host).Fight;
-        fightOptions.BlueComputer = fightOptions.RedComputer = true;
+        var (host, tracker, fightOptions) = NewHost(options, afterSetup);
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try

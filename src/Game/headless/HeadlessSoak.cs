@@ -38,16 +38,8 @@ public static class HeadlessSoak
         var warmReport = new HeadlessFightReport();
         var summary = new SoakSummary();
 
-        var host = GameHost.CreateFresh();
-        HostModules.Install(host);
-        options.Headless = true;
-        GameLaunch.Setup(host, options);
-        afterSetup?.Invoke(host);
-        var tracker = host.AddModule(new RoundTracker());
+        var (host, tracker, fightOptions) = HeadlessFights.NewHost(options, afterSetup);
         var watch = host.AddModule(new SoakWatch(tracker));
-        FightStats.Reset();
-        var fightOptions = GameRun.Of(host).Fight;
-        fightOptions.BlueComputer = fightOptions.RedComputer = true;
         var wall = Stopwatch.StartNew();
         int? tutorials = null;
         try

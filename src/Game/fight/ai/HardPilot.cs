@@ -32,7 +32,7 @@ public sealed class HardPilot
     /// <summary>Units above the opponent's lower body that the reach and the aim are measured to.</summary>
     public const float AimAbove = 1f;
     public const float ChargeTurn = 1.5f;
-    /// <summary>Steps into a round (10 s) after which every run at the opponent is the head-on one.</summary>
+    /// <summary>Steps into a round (10 s) after which every run at a Hard opponent is the head-on one.</summary>
     public const int LateRoundSteps = 500;
     /// <summary>Steps a throw is aimed straight at the opponent before it is let go.</summary>
     public const int ThrowAimSteps = 3;
@@ -71,6 +71,11 @@ public sealed class HardPilot
             return false;
         }
     }
+
+    private bool? _opponentHard;
+
+    private bool OpponentHard => _opponentHard ??=
+        GameObject.Find(FightNames.Player(!_blue))?.GetComponentInChildren<PlayerDirection>() is { AI: true, difficulty: AiDifficulty.Hard };
 
     private IEnumerable<WeaponController> Controllers()
     {
@@ -124,9 +129,9 @@ public sealed class HardPilot
             }
             else
             {
-                // two fighters that both run high over each other can miss each other for minutes: late in a
-                // round the run goes back to the head-on one
-                bool late = _steps > LateRoundSteps;
+                // two Hard fighters that both run high over each other can miss each other for minutes: late in
+                // a round against another Hard one the run goes back to the head-on one
+                bool late = _steps > LateRoundSteps && OpponentHard;
                 n = opp + new Vector2(0, late ? WeaponAiProfile.LowAbove : profile.ChargeAbove) - me;
                 if (dist < ChargeTurn) _backOff = late ? WeaponAiProfile.LongBack : profile.ChargeBack;
             }

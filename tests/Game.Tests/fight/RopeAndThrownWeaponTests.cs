@@ -209,8 +209,9 @@ public class RopeAndThrownWeaponTests
         }
         Assert.Equal(1, Catches());
         Assert.True(hinge.enabled);
-        Assert.True(flown > ThrownWeapon.CatchAfter, $"caught after {flown} steps");
-        Assert.True(Vector2.Distance(hand.position, rb.position) < ThrownWeapon.CatchDistance + 1f);
+        // caught only after more than 20 steps of flight, within 5 units of the hand
+        Assert.True(flown > 20, $"caught after {flown} steps");
+        Assert.True(Vector2.Distance(hand.position, rb.position) < 5f + 1f);
     }
 
     [Fact]

@@ -203,7 +203,7 @@ public class BladeWeaponTests
             before = sword.rb.rotation;
         }
         Assert.Equal(1, sword.powerHits);
-        Assert.Equal(SwordEU.PowerCooldown - 33, sword.Cooldown);
+        Assert.Equal(150 - 33, sword.Cooldown); // the spin's 150-step cooldown, 33 steps of it run
         w.Host.RunFixedSteps(1);
         Assert.Equal(1, sword.timeRotation);
         Assert.True(sword.hingeJoint2!.useLimits);

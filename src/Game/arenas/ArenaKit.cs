@@ -82,20 +82,8 @@ public sealed class ArenaKit
         Pic(pic, ArenaArt.Blast(inner ?? new Color(1f, 0.9f, 0.4f, 1f), outer ?? new Color(1f, 0.35f, 0.05f, 1f)), OrderBlast);
         pic.transform.localScale = new Vector3(radius, radius, 1);
         var flash = Obj("Effet", Vector2.zero, go.transform, GameLayers.Effect);
-        var sparks = flash.AddComponent<ParticleSystem>();
-        sparks.main.loop = false;
-        sparks.main.duration = 0.3f;
-        sparks.main.startLifetime = new MinMaxCurve(0.3f, 0.7f);
-        sparks.main.startSpeed = new MinMaxCurve(4f, 12f);
-        sparks.main.startSize = new MinMaxCurve(0.2f, 0.5f);
-        sparks.main.startColor = new MinMaxGradient(new Color(1f, 0.6f, 0.1f, 1f), new Color(1f, 0.95f, 0.6f, 1f));
-        sparks.main.gravityModifier = 1f;
-        sparks.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        sparks.emission.rateOverTime = 0f;
-        sparks.emission.SetBursts(new[] { new Burst(0f, 24f, 36f) });
-        sparks.shape.shapeType = ParticleSystemShapeType.Circle;
-        sparks.shape.radius = radius * 0.3f;
-        sparks.sizeOverLifetime.enabled = true;
+        SparkBurst.Add(flash, 0.3f, new MinMaxCurve(0.3f, 0.7f), new MinMaxCurve(4f, 12f), new MinMaxCurve(0.2f, 0.5f),
+            new MinMaxGradient(new Color(1f, 0.6f, 0.1f, 1f), new Color(1f, 0.95f, 0.6f, 1f)), 1f, 24f, 36f, ParticleSystemShapeType.Circle, radius * 0.3f);
         flash.SetActive(false);
         go.AddComponent<BombEffector>().Effet = flash;
         go.AddComponent<ExplosionSound>().clips = ArenaSounds.Blasts;

@@ -101,20 +101,8 @@ public static partial class WeaponBuild
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = false;
-        ps.main.duration = 0.3f;
-        ps.main.startLifetime = new MinMaxCurve(0.2f, 0.45f);
-        ps.main.startSpeed = new MinMaxCurve(speed * 0.4f, speed);
-        ps.main.startSize = new MinMaxCurve(size * 0.5f, size);
-        ps.main.startColor = new MinMaxGradient(a, b);
-        ps.main.gravityModifier = 0.5f;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new[] { new Burst(0f, minCount, maxCount) });
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.2f;
-        ps.sizeOverLifetime.enabled = true;
+        SparkBurst.Add(go, 0.3f, new MinMaxCurve(0.2f, 0.45f), new MinMaxCurve(speed * 0.4f, speed), new MinMaxCurve(size * 0.5f, size),
+            new MinMaxGradient(a, b), 0.5f, minCount, maxCount, ParticleSystemShapeType.Circle, 0.2f);
         go.AddComponent<DestroyInTime>().timeToDesactive = steps;
         go.SetActive(false);
         return go;
@@ -190,19 +178,8 @@ public static partial class WeaponBuild
         flash.sprite = Sprites.Get(RangedArt.Blast);
         flash.sortingOrder = 12;
         go.transform.localScale = new Vector3(radius, radius, 1);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = false;
-        ps.main.duration = 0.3f;
-        ps.main.startLifetime = new MinMaxCurve(0.2f, 0.45f);
-        ps.main.startSpeed = new MinMaxCurve(4f, 10f);
-        ps.main.startSize = new MinMaxCurve(0.12f, 0.3f);
-        ps.main.startColor = new MinMaxGradient(sparks, Color.white);
-        ps.main.gravityModifier = 1f;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new[] { new Burst(0f, 14f, 22f) });
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.2f;
+        SparkBurst.Add(go, 0.3f, new MinMaxCurve(0.2f, 0.45f), new MinMaxCurve(4f, 10f), new MinMaxCurve(0.12f, 0.3f),
+            new MinMaxGradient(sparks, Color.white), 1f, 14f, 22f, ParticleSystemShapeType.Circle, 0.2f, shrink: false);
         go.AddComponent<BlastEffect>().clip = clip;
         Lifetime(go, steps);
         return go;

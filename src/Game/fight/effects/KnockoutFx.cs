@@ -70,21 +70,9 @@ public static class KnockoutFx
     {
         var go = new GameObject("KO splash");
         go.transform.position = new Vector3(at.x, at.y, 0);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = false;
-        ps.main.duration = 0.2f;
-        ps.main.startLifetime = new MinMaxCurve(0.6f, 1.1f);
-        ps.main.startSpeed = new MinMaxCurve(6f, 15f);
-        ps.main.startSize = new MinMaxCurve(0.25f, 0.7f);
-        ps.main.startColor = new MinMaxGradient(new Color(0.75f, 0.9f, 1f, 0.95f), new Color(0.35f, 0.65f, 1f, 0.9f));
-        ps.main.gravityModifier = 2f;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new[] { new Burst(0f, 40f, 56f) });
-        ps.shape.shapeType = ParticleSystemShapeType.Cone;
+        var ps = SparkBurst.Add(go, 0.2f, new MinMaxCurve(0.6f, 1.1f), new MinMaxCurve(6f, 15f), new MinMaxCurve(0.25f, 0.7f),
+            new MinMaxGradient(new Color(0.75f, 0.9f, 1f, 0.95f), new Color(0.35f, 0.65f, 1f, 0.9f)), 2f, 40f, 56f, ParticleSystemShapeType.Cone, 0.8f);
         ps.shape.angle = 35f;
-        ps.shape.radius = 0.8f;
-        ps.sizeOverLifetime.enabled = true;
         SetOrder(go, ArenaKit.OrderZone + 2);
         Ring(at, new Color(0.85f, 0.95f, 1f, 0.9f), 1f, 6f, 0.7f);
         GameObject.Destroy(go, 2f);
@@ -101,20 +89,8 @@ public static class KnockoutFx
 
         var go = new GameObject("KO sparks");
         go.transform.position = new Vector3(at.x, at.y, 0);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = false;
-        ps.main.duration = 0.2f;
-        ps.main.startLifetime = new MinMaxCurve(0.4f, 0.9f);
-        ps.main.startSpeed = new MinMaxCurve(8f, 22f);
-        ps.main.startSize = new MinMaxCurve(0.25f, 0.6f);
-        ps.main.startColor = new MinMaxGradient(new Color(1f, 0.55f, 0.1f, 1f), new Color(1f, 0.95f, 0.55f, 1f));
-        ps.main.gravityModifier = 1f;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new[] { new Burst(0f, 50f, 70f) });
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.6f;
-        ps.sizeOverLifetime.enabled = true;
+        SparkBurst.Add(go, 0.2f, new MinMaxCurve(0.4f, 0.9f), new MinMaxCurve(8f, 22f), new MinMaxCurve(0.25f, 0.6f),
+            new MinMaxGradient(new Color(1f, 0.55f, 0.1f, 1f), new Color(1f, 0.95f, 0.55f, 1f)), 1f, 50f, 70f, ParticleSystemShapeType.Circle, 0.6f);
         SetOrder(go, ArenaKit.OrderBlast + 3);
         Ring(at, new Color(1f, 0.8f, 0.4f, 0.9f), 1.5f, 12f, 0.45f);
         GameObject.Destroy(go, 2f);

@@ -68,20 +68,8 @@ public static class AxeTemplate
         // the impact burst, shown once per power hit where the blade lands
         var impact = new GameObject("Axe Impact");
         impact.transform.SetParent(go.transform, false);
-        var sparks = impact.AddComponent<ParticleSystem>();
-        sparks.main.loop = false;
-        sparks.main.duration = 0.3f;
-        sparks.main.startLifetime = new MinMaxCurve(0.25f, 0.5f);
-        sparks.main.startSpeed = new MinMaxCurve(3f, 9f);
-        sparks.main.startSize = new MinMaxCurve(0.12f, 0.3f);
-        sparks.main.startColor = new MinMaxGradient(new Color(1f, 0.85f, 0.4f, 1f), new Color(1f, 1f, 1f, 1f));
-        sparks.main.gravityModifier = 1.5f;
-        sparks.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        sparks.emission.rateOverTime = 0f;
-        sparks.emission.SetBursts(new[] { new Burst(0f, 14f, 22f) });
-        sparks.shape.shapeType = ParticleSystemShapeType.Circle;
-        sparks.shape.radius = 0.3f;
-        sparks.sizeOverLifetime.enabled = true;
+        var sparks = SparkBurst.Add(impact, 0.3f, new MinMaxCurve(0.25f, 0.5f), new MinMaxCurve(3f, 9f), new MinMaxCurve(0.12f, 0.3f),
+            new MinMaxGradient(new Color(1f, 0.85f, 0.4f, 1f), new Color(1f, 1f, 1f, 1f)), 1.5f, 14f, 22f, ParticleSystemShapeType.Circle, 0.3f);
         impact.AddComponent<DestroyInTime>().timeToDesactive = 30;
         impact.SetActive(false);
 

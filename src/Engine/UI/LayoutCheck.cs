@@ -82,7 +82,7 @@ public static class LayoutCheck
             {
                 if (text.text.Trim().Length == 0 || d.Alpha <= 0.05f) continue;
                 Rect ink = text.InkRect();
-                if (d.Clip is Rect c) ink = Intersect(ink, c);
+                if (d.Clip is Rect c) ink = UIRendering.Intersect(ink, c);
                 if (ink.width < 1 || ink.height < 1) continue;
                 // a control's own label is part of the control
                 if (ControlOf(go) is { } owner && owner.IsInteractable()) continue;
@@ -93,14 +93,14 @@ public static class LayoutCheck
                 // a screen-wide backdrop that closes its panel when pressed is a cover, not a button
                 if (d.Alpha <= 0.05f || CoversScreen(d.Rect)) continue;
                 Rect r = d.Rect;
-                if (d.Clip is Rect c) r = Intersect(r, c);
+                if (d.Clip is Rect c) r = UIRendering.Intersect(r, c);
                 if (r.width < 1 || r.height < 1) continue;
                 e = new Element { Name = PathOf(go) + Label(go), Owner = go, Rect = r, Order = d.Order };
             }
             else if (d.Graphic is Image { sprite: not null } img && d.Alpha > 0.05f && !CoversScreen(d.Rect) && d.Rect.width < Screen.width && d.Rect.height < Screen.height)
             {
                 // pictures are checked only for reaching off the screen
-                Rect r = d.Clip is Rect c ? Intersect(d.Rect, c) : d.Rect;
+                Rect r = d.Clip is Rect c ? UIRendering.Intersect(d.Rect, c) : d.Rect;
                 if (r.width >= 1 && r.height >= 1 && !Hidden(new Element { Owner = go, Rect = r, Order = d.Order }, covers) && OffScreen(r))
                     pictures.Add(new LayoutIssue("off screen", PathOf(go), null, r, default));
                 continue;
@@ -116,7 +116,7 @@ public static class LayoutCheck
             {
                 // a panel drawn over part of a control or text: cut by the panel's edge
                 if (c.Order <= e.Order || CoversScreen(c.Rect) || IsUnder(e.Owner.transform, c.Graphic.transform) || IsUnder(c.Graphic.transform, e.Owner.transform)) continue;
-                Rect r = c.Clip is Rect clip ? Intersect(c.Rect, clip) : c.Rect;
+                Rect r = c.Clip is Rect clip ? UIRendering.Intersect(c.Rect, clip) : c.Rect;
                 if (Overlaps(e.Rect, r)) underPanels.Add(new LayoutIssue("under a panel", e.Name, PathOf(c.Graphic.gameObject), e.Rect, r));
             }
         var issuesInside = InsideControls(drawn, elements);
@@ -141,7 +141,7 @@ public static class LayoutCheck
                 var a = elements[i];
                 var b = elements[j];
                 if (IsUnder(a.Owner.transform, b.Owner.transform) || IsUnder(b.Owner.transform, a.Owner.transform)) continue;
-                Rect o = Intersect(a.Rect, b.Rect);
+                Rect o = UIRendering.Intersect(a.Rect, b.Rect);
                 if (o.width <= Tolerance || o.height <= Tolerance) continue;
                 issues.Add(new LayoutIssue("overlap", a.Name, b.Name, a.Rect, b.Rect));
             }
@@ -198,7 +198,7 @@ public static class LayoutCheck
 
     private static bool Overlaps(Rect a, Rect b)
     {
-        Rect o = Intersect(a, b);
+        Rect o = UIRendering.Intersect(a, b);
         return o.width > Tolerance && o.height > Tolerance;
     }
 
@@ -233,7 +233,7 @@ public static class LayoutCheck
         {
             if (c.Order <= e.Order) continue;
             if (IsUnder(e.Owner.transform, c.Graphic.transform)) continue; // its own panel
-            Rect r = c.Clip is Rect clip ? Intersect(c.Rect, clip) : c.Rect;
+            Rect r = c.Clip is Rect clip ? UIRendering.Intersect(c.Rect, clip) : c.Rect;
             if (r.Contains(centre)) return true;
         }
         return false;
@@ -288,7 +288,7 @@ public static class LayoutCheck
                 if (comps[i] is RectMask2D m && m.enabled)
                 {
                     Rect r = UIRendering.ScreenRect(rt);
-                    clip = clip is Rect c ? Intersect(c, r) : r;
+                    clip = clip is Rect c ? UIRendering.Intersect(c, r) : r;
                     break;
                 }
             for (int i = 0; i < comps.Count; i++)
@@ -298,13 +298,6 @@ public static class LayoutCheck
             }
         }
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), canvas, alpha, clip, into);
-    }
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private static string PathOf(GameObject go)

@@ -35,12 +35,37 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         height = Math.Max(36, height);
         if (_hasTarget && width == Width && height == Height) return;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = ColourTarget(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
         Width = width;
         Height = height;
         Screen.SetSize(width, height);
+    }
+
+    /// <summary>A render target of colour alone. raylib's own gives it a depth buffer too, which nothing
+    /// here uses (the game draws in order, depth test off): under software GL that is 4 bytes a pixel of
+    /// this process's memory, 8 MB at 1920x1080. Falls back to raylib's if the driver refuses it.</summary>
+    private static RenderTexture2D ColourTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(colour);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new RlTexture { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     public void BeginFrame(Color clear)
@@ -126,16 +151,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         int size = t.width * t.height * 4;
         if (size > _ready.Bound) return;
-        if (_workerScratch == null || _workerScratch.Length < size) _workerScratch = new byte[size];
         var pixels = new byte[size];
-        Bleed(t, pixels, _workerScratch);
+        Bleed(t, pixels);
         // Many pictures are made for screens shown later: the upload copy is all they need until then.
         _ready.Add(t, pixels, t.Version);
         if (size >= LetGoBytes) Interlocked.Add(ref _letGo, t.EvictPixels());
     }
-
-    // each painting thread's bleed scratch, kept for its next picture
-    [ThreadStatic] private static byte[]? _workerScratch;
 
     private RlTexture Upload(EngineTexture t)
     {
@@ -162,25 +183,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return tex;
     }
 
-    // Uploads copy the pixels to the GPU before they return: two scratch buffers serve every upload
-    // instead of three fresh copies of each picture.
-    private byte[] _bleed = Array.Empty<byte>(), _bleedSource = Array.Empty<byte>();
+    // Uploads copy the pixels to the GPU before they return: one scratch buffer serves every upload
+    // instead of a fresh copy of each picture.
+    private byte[] _bleed = Array.Empty<byte>();
 
     /// <summary>The pixels with <see cref="EdgeBleed"/> applied, in a scratch buffer valid until the next
     /// call (its first width x height x 4 bytes).</summary>
     private byte[] BleedTransparent(EngineTexture t)
     {
         int size = t.width * t.height * 4;
-        if (_bleed.Length < size) { _bleed = new byte[size]; _bleedSource = new byte[size]; }
-        Bleed(t, _bleed, _bleedSource);
+        if (_bleed.Length < size) _bleed = new byte[size];
+        Bleed(t, _bleed);
         return _bleed;
     }
 
     /// <summary>The picture's pixels copied into <paramref name="into"/> with <see cref="EdgeBleed"/> applied.</summary>
-    private static void Bleed(EngineTexture t, byte[] into, byte[] scratch)
+    private static void Bleed(EngineTexture t, byte[] into)
     {
         t.RawRgbaTopDown.CopyTo(into);
-        EdgeBleed.Apply(into, scratch, t.width, t.height);
+        EdgeBleed.Apply(into, t.width, t.height);
     }
 
     internal static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -223,9 +244,22 @@ public sealed class GameFont : IDisposable
         foreach (int size in AtlasSizes)
         {
             Font f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            DropGlyphImages(f);
             Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             _fonts.Add(f);
+        }
+    }
+
+    /// <summary>raylib keeps every glyph's own image beside the atlas, for drawing text into images, which
+    /// the game never does: text is drawn from the atlas alone. Over four sizes that was some 9 MB.</summary>
+    private static unsafe void DropGlyphImages(Font f)
+    {
+        if (f.Glyphs == null) return;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default; // UnloadFont frees it again: freeing nothing is safe
         }
     }
 

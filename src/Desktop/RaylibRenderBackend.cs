@@ -92,9 +92,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    /// <summary>Pictures at least this large give up their pixels once on the GPU (software GL keeps its
-    /// own copy in this process, so the picture was held twice); smaller ones are not worth a repaint.</summary>
-    public const int LetGoBytes = 256 << 10;
+    // A picture made by its strokes gives up its pixels once it is on the GPU or has its upload copy
+    // (software GL keeps its own copy in this process, so the picture was held twice). Whatever reads one
+    // afterwards has it painted again; from the menu into a fight that is a dozen small fighter parts,
+    // under 3 ms in all, mostly on the painting threads, against 18 MB held twice when pictures under
+    // 256 KB kept theirs.
     public const long CollectAfterBytes = 24L << 20;
     private long _letGo;
 
@@ -155,7 +157,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Bleed(t, pixels);
         // Many pictures are made for screens shown later: the upload copy is all they need until then.
         _ready.Add(t, pixels, t.Version);
-        if (size >= LetGoBytes) Interlocked.Add(ref _letGo, t.EvictPixels());
+        Interlocked.Add(ref _letGo, t.EvictPixels());
     }
 
     private RlTexture Upload(EngineTexture t)
@@ -179,7 +181,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             }
         }
         _textures[t] = (tex, t.Version);
-        if (t.width * t.height * 4 >= LetGoBytes) Interlocked.Add(ref _letGo, t.EvictPixels());
+        Interlocked.Add(ref _letGo, t.EvictPixels());
         return tex;
     }
 

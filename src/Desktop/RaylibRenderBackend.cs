@@ -152,18 +152,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void ReadyOffThread(EngineTexture t)
     {
         int size = t.width * t.height * 4;
-        if (size > _ready.Bound) return;
-        var pixels = new byte[size];
+        // a thread keeps a buffer for its next picture, up to a megabyte; a larger picture has its own
+        byte[] pixels = size > WorkerBufferBytes ? new byte[size] : _workerPixels ??= new byte[WorkerBufferBytes];
         Bleed(t, pixels);
         // Many pictures are made for screens shown later: the upload copy is all they need until then.
-        _ready.Add(t, pixels, t.Version);
+        _ready.Add(t, pixels, size, t.Version);
         Interlocked.Add(ref _letGo, t.EvictPixels());
     }
+
+    // each painting thread's bled pixels before they are packed
+    [ThreadStatic] private static byte[]? _workerPixels;
+    private const int WorkerBufferBytes = 1 << 20;
 
     private RlTexture Upload(EngineTexture t)
     {
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
-        byte[] pixels = _ready.Take(t, t.Version) ?? BleedTransparent(t);
+        int size = t.width * t.height * 4;
+        if (_bleed.Length < size) _bleed = new byte[size];
+        byte[] pixels = _ready.Take(t, t.Version, _bleed) ? _bleed : BleedTransparent(t);
         RlTexture tex;
         fixed (byte* p = pixels)
         {

@@ -9,6 +9,7 @@ namespace RagDuel.Game;
 /// - it fires only when its power hit is armed and the opponent is in the weapon's reach, and, for a shot
 ///   or a throw, lined up: the aim within <see cref="LineUpDegrees"/> of the opponent; the pursuit's own
 ///   timed stops, which fire wherever the opponent is, become steps of walking on;
+/// - the sword, the hammer and the boots climb over the opponent instead (<see cref="ClimbStick"/>);
 /// - with a weapon that hangs from the hand whatever the stick says (<see cref="WeaponAiProfile.Charge"/>)
 ///   it drives the body instead: it runs at a point over the opponent's head
 ///   (<see cref="WeaponAiProfile.ChargeAbove"/>), turns off at <see cref="ChargeTurn"/> units, backs off for
@@ -106,6 +107,7 @@ public sealed partial class HardPilot
         Vector2 to = opp + new Vector2(0, AimAbove) - me;
         float dist = to.magnitude;
         var profile = Profile;
+        if (ClimbStick(profile, me, opp, to, dist) is Vector2 climb) return climb;
 
         if (profile.PursuitTiming)
         {

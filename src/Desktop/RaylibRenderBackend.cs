@@ -140,6 +140,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private RlTexture Upload(EngineTexture t)
     {
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        using var probe = FrameProbe.Time(FrameProbe.Phase.Upload);
         byte[] pixels = _ready.Take(t, t.Version) ?? BleedTransparent(t);
         RlTexture tex;
         fixed (byte* p = pixels)

@@ -228,6 +228,9 @@ public sealed class GameObject
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => GameHost.Current.Objects.FindObjectsOfType<T>(includeInactive);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) without allocating, in the order of the array form.</summary>
+    public static void FindObjectsOfType<T>(bool includeInactive, List<T> results) where T : class => GameHost.Current.Objects.FindObjectsOfType(includeInactive, results);
+
     // ---- life ----
 
     /// <summary>Builds a fresh object tree from a template; lifecycle calls run when it is complete.</summary>

@@ -302,6 +302,14 @@ internal sealed class ObjectRegistry
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(includeInactive, list);
+        return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="list"/> (cleared first) in the same order, without allocating.</summary>
+    public void FindObjectsOfType<T>(bool includeInactive, List<T> list) where T : class
+    {
+        list.Clear();
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
@@ -310,7 +318,6 @@ internal sealed class ObjectRegistry
             for (int j = 0; j < comps.Count; j++)
                 if (comps[j] is T t && !comps[j].IsDestroyed) list.Add(t);
         }
-        return list.ToArray();
     }
 }
 

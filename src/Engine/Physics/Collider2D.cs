@@ -174,6 +174,11 @@ public abstract class Collider2D : Component
     /// ones, to the bit, mass data included; false, touching nothing, when this collider cannot.</summary>
     internal virtual bool Reshape(List<Fixture> fixtures, ReadOnlySpan<float> inputs) => false;
 
+    /// <summary>The library's fixtures of this collider as plain objects, and whether each is set up as
+    /// its own (owner, trigger flag), for checks of which ones it was given.</summary>
+    internal IReadOnlyList<object> FixtureObjects => Fixtures;
+    internal bool FixturesSetUp => Fixtures.Count > 0 && Fixtures.TrueForAll(f => f.Tag == this && f.IsSensor == _isTrigger && f.Body != null);
+
     /// <summary>The bits of every number of the built shapes (points, normals, radius, position, mass
     /// data), for checks that two ways of building agree exactly.</summary>
     internal List<uint> ShapeBits()

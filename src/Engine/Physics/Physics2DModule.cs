@@ -264,10 +264,19 @@ public sealed class Physics2DModule : EngineModule
                 j.BreakFrom(rb);
             }
             rb.Joints.Clear();
+            // The body leaves the broad phase (its contacts and proxies go as the removal would take them)
+            // before its fixtures come off it, so that they can serve a later collider of the same shape.
+            bool detach = rb.Body != null && rb.Body.World == World;
+            if (detach) rb.Body!.Enabled = false;
             for (int i = rb.Colliders.Count - 1; i >= 0; i--)
             {
                 var c = rb.Colliders[i];
                 RetirePairsOf(c);
+                if (detach)
+                {
+                    foreach (var f in c.Fixtures) if (f.Body == rb.Body) rb.Body!.Remove(f);
+                    PoolFixtures(c, c.Fixtures);
+                }
                 c.Fixtures.Clear();
                 c.Spare.Clear();
                 c.SpareBody = null;
@@ -275,7 +284,7 @@ public sealed class Physics2DModule : EngineModule
                 MarkColliderDirty(c);
             }
             rb.Colliders.Clear();
-            if (rb.Body != null && rb.Body.World == World) World.Remove(rb.Body);
+            if (detach) World.Remove(rb.Body!);
             rb.Body = null;
         }
         if (!rb.Registered) return;
@@ -305,14 +314,21 @@ public sealed class Physics2DModule : EngineModule
     {
         if (!c.Registered)
         {
-            if (destroyed && c.Parked) Discard(c);
+            if (destroyed && c.Parked) Discard(c, destroyed);
+            else if (destroyed && c.Spare.Count > 0)
+            {
+                // switched off before, its fixtures already off their body
+                PoolFixtures(c, c.Spare);
+                c.Spare.Clear();
+                c.SpareBody = null;
+            }
             return;
         }
         c.Registered = false;
         _colliders.Remove(c);
         _dirtyColliders.Remove(c);
         if (!destroyed && Park(c)) return;
-        Discard(c);
+        Discard(c, destroyed);
     }
 
     // A switched-off area on a body of its own (a blast, a zone) keeps its fixtures and leaves the broad
@@ -339,10 +355,16 @@ public sealed class Physics2DModule : EngineModule
         return true;
     }
 
-    private void Discard(Collider2D c)
+    private void Discard(Collider2D c, bool destroyed)
     {
         c.Parked = false;
         RemoveFixtures(c);
+        if (destroyed)
+        {
+            PoolFixtures(c, c.Spare);
+            c.Spare.Clear();
+            c.SpareBody = null;
+        }
         if (c.OwnBody != null)
         {
             if (c.OwnBody.World == World) World.Remove(c.OwnBody);
@@ -533,7 +555,7 @@ public sealed class Physics2DModule : EngineModule
         }
         c.BuiltVersion = ct.Version;
         c.BuiltScale = ct.lossyScale;
-        if (!TakeSpares(c, body, frame))
+        if (!TakeSpares(c, body, frame) && !TakePooled(c, body))
         {
             _shapeScratch.Clear();
             try { c.BuildShapes(_shapeScratch, frame); }
@@ -591,6 +613,94 @@ public sealed class Physics2DModule : EngineModule
         c.BuiltInputCount = n;
         if (n > 0) inputs[..n].CopyTo(c.BuiltInputs);
         return false;
+    }
+
+    // ---- fixtures of destroyed colliders ----
+
+    // A scene built again (every round) or a destroyed weapon leaves fixtures behind that a new collider
+    // of the same kind and the same shape inputs (the next round's burst, bullet or box) takes instead of
+    // building new ones. Same inputs give the same shapes to the bit, and a fixture off its body keeps
+    // nothing of its past that the new build would not set again (material, trigger flag, owner, filter),
+    // so the world is the same either way; only the garbage is not.
+    private readonly Dictionary<ShapeKey, Stack<List<Fixture>>> _fixturePool = new();
+    private readonly Stack<List<Fixture>> _emptyLists = new();
+    private int _pooledLists;
+    /// <summary>At most this many sets of fixtures wait in the pool (a scene's worth and more).</summary>
+    internal const int MaxPooledFixtureSets = 1024;
+
+    /// <summary>How many sets of fixtures of destroyed colliders wait for a collider of their shape (tests).</summary>
+    internal int PooledFixtureSets => _pooledLists;
+
+    private void PoolFixtures(Collider2D c, List<Fixture> fixtures)
+    {
+        if (fixtures.Count == 0 || c.BuiltInputCount <= 0 || _pooledLists >= MaxPooledFixtureSets) return;
+        foreach (var f in fixtures) if (f.Body != null) return;
+        var key = new ShapeKey(c.GetType(), c.BuiltInputs.AsSpan(0, c.BuiltInputCount));
+        if (!_fixturePool.TryGetValue(key, out var sets)) _fixturePool[key] = sets = new Stack<List<Fixture>>();
+        var set = _emptyLists.Count > 0 ? _emptyLists.Pop() : new List<Fixture>(fixtures.Count);
+        set.AddRange(fixtures);
+        foreach (var f in set) f.Tag = null;
+        sets.Push(set);
+        _pooledLists++;
+    }
+
+    /// <summary>Puts a pooled set of fixtures of <paramref name="c"/>'s kind and shape inputs (just recorded
+    /// by <see cref="TakeSpares"/>) on <paramref name="body"/>; false when there is none.</summary>
+    private bool TakePooled(Collider2D c, Body body)
+    {
+        if (c.BuiltInputCount <= 0 || _pooledLists == 0) return false;
+        var key = new ShapeKey(c.GetType(), c.BuiltInputs.AsSpan(0, c.BuiltInputCount));
+        if (!_fixturePool.TryGetValue(key, out var sets) || sets.Count == 0) return false;
+        var set = sets.Pop();
+        _pooledLists--;
+        c.Fixtures.AddRange(set);
+        set.Clear();
+        _emptyLists.Push(set);
+        foreach (var f in c.Fixtures)
+        {
+            c.ConfigureFixture(f);
+            body.Add(f);
+        }
+        return true;
+    }
+
+    /// <summary>A collider's kind and the numbers its shapes are built from, compared as values (a zero's
+    /// sign aside, as in <see cref="TakeSpares"/>).</summary>
+    private readonly struct ShapeKey : IEquatable<ShapeKey>
+    {
+        private readonly Type _kind;
+        private readonly int _count;
+        private readonly Numbers _numbers;
+
+        [System.Runtime.CompilerServices.InlineArray(Collider2D.MaxInputs)]
+        private struct Numbers { private float _first; }
+
+        public ShapeKey(Type kind, ReadOnlySpan<float> inputs)
+        {
+            _kind = kind;
+            _count = inputs.Length;
+            _numbers = default;
+            inputs.CopyTo(_numbers);
+        }
+
+        public bool Equals(ShapeKey other)
+        {
+            if (_kind != other._kind || _count != other._count) return false;
+            ReadOnlySpan<float> a = _numbers, b = other._numbers;
+            for (int i = 0; i < _count; i++) if (a[i] != b[i]) return false;
+            return true;
+        }
+
+        public override bool Equals(object? obj) => obj is ShapeKey k && Equals(k);
+
+        public override int GetHashCode()
+        {
+            var h = new HashCode();
+            h.Add(_kind);
+            ReadOnlySpan<float> a = _numbers;
+            for (int i = 0; i < _count; i++) h.Add(a[i] == 0f ? 0f : a[i]);
+            return h.ToHashCode();
+        }
     }
 
     private void ApplyFilter(Collider2D c)

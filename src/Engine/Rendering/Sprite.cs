@@ -7,13 +7,14 @@ namespace RagDuel.Engine;
 /// </summary>
 public sealed class Sprite
 {
-    private Sprite(string name, Texture2D texture, Rect rect, Vector2 pivotPixels, float pixelsPerUnit)
+    private Sprite(string name, Texture2D texture, Rect rect, Vector2 pivotPixels, float pixelsPerUnit, Vector4 border)
     {
         this.name = name;
         this.texture = texture;
         this.rect = rect;
         pivot = pivotPixels;
         this.pixelsPerUnit = pixelsPerUnit;
+        this.border = border;
     }
 
     public string name { get; set; }
@@ -21,6 +22,10 @@ public sealed class Sprite
     public Rect rect { get; }
     public Vector2 pivot { get; }
     public float pixelsPerUnit { get; }
+
+    /// <summary>Pixels at the rect's left, bottom, right and top (x, y, z, w) that a sliced image keeps at
+    /// their size while it stretches the rest: its corners stay crisp at any size. Zero for none.</summary>
+    public Vector4 border { get; }
     public Rect textureRect => rect;
 
     /// <summary>The pivot as a fraction of the rect, (0.5, 0.5) = centre.</summary>
@@ -42,12 +47,20 @@ public sealed class Sprite
     public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f) =>
         Create(texture.name, texture, rect, pivot, pixelsPerUnit);
 
-    public static Sprite Create(string name, Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f)
+    public static Sprite Create(string name, Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f) =>
+        Create(name, texture, rect, pivot, pixelsPerUnit, Vector4.zero);
+
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border) =>
+        Create(texture.name, texture, rect, pivot, pixelsPerUnit, border);
+
+    public static Sprite Create(string name, Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {
         if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"sprite {name}: pixels per unit {pixelsPerUnit}");
         float x = Math.Clamp(rect.x, 0, texture.width), y = Math.Clamp(rect.y, 0, texture.height);
         var r = new Rect(x, y, Math.Clamp(rect.width, 0, texture.width - x), Math.Clamp(rect.height, 0, texture.height - y));
-        return new Sprite(name, texture, r, new Vector2(pivot.x * r.width, pivot.y * r.height), pixelsPerUnit);
+        if (border.x < 0 || border.y < 0 || border.z < 0 || border.w < 0 || border.x + border.z > r.width || border.y + border.w > r.height)
+            throw new ArgumentOutOfRangeException(nameof(border), $"sprite {name}: border {border} does not fit its {r.width}x{r.height} rect");
+        return new Sprite(name, texture, r, new Vector2(pivot.x * r.width, pivot.y * r.height), pixelsPerUnit, border);
     }
 
     /// <summary>The whole texture, pivot in the centre.</summary>

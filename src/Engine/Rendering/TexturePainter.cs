@@ -44,10 +44,17 @@ public sealed class TexturePainter
     public static bool SkipPixels { get; set; }
 
     /// <summary>Uploads the changes and returns a sprite of the whole picture.</summary>
-    public Sprite ToSprite(float pixelsPerUnit = 100f, float pivotX = 0.5f, float pivotY = 0.5f)
+    public Sprite ToSprite(float pixelsPerUnit = 100f, float pivotX = 0.5f, float pivotY = 0.5f) =>
+        ToSprite(pixelsPerUnit, pivotX, pivotY, Vector4.zero);
+
+    /// <summary>As <see cref="ToSprite(float, float, float)"/>, for a sliced image: <paramref name="border"/>
+    /// (left, bottom, right, top, pixels) keeps its size and the middle stretches.</summary>
+    public Sprite ToSlicedSprite(Vector4 border, float pixelsPerUnit = 100f) => ToSprite(pixelsPerUnit, 0.5f, 0.5f, border);
+
+    private Sprite ToSprite(float pixelsPerUnit, float pivotX, float pivotY, Vector4 border)
     {
         Texture.Apply();
-        var sprite = Sprite.Create(Texture.name, Texture, new Rect(0, 0, Texture.width, Texture.height), new Vector2(pivotX, pivotY), pixelsPerUnit);
+        var sprite = Sprite.Create(Texture.name, Texture, new Rect(0, 0, Texture.width, Texture.height), new Vector2(pivotX, pivotY), pixelsPerUnit, border);
         if (_later is { } strokes)
         {
             // later strokes paint straight away (after these: the texture waits for its worker)

@@ -4,7 +4,10 @@
 namespace RagDuel.Engine;
 
 /// <summary>
-/// A sprite (or a plain rectangle without one) stretched over the rect. Filled images show
+/// A sprite (or a plain rectangle without one) stretched over the rect. A sliced image keeps its
+/// sprite's border (see <see cref="Sprite.border"/>) at the size it has at 100 pixels per unit and
+/// stretches only the middle, so one small picture draws a panel of any size with the same corners and
+/// edges (the borders shrink together when the rect is smaller than they are). Filled images show
 /// <see cref="fillAmount"/> of the picture: cut from one side (horizontal, vertical) or swept about
 /// the centre (radial 360, from <see cref="fillOrigin"/>, clockwise unless told otherwise).
 /// </summary>
@@ -44,6 +47,7 @@ public sealed class Image : Graphic
     {
         Rect r = rectTransform.rect;
         var s = activeSprite;
+        if (IsSliced) return r;
         if (!preserveAspect || s == null || s.rect.width <= 0 || s.rect.height <= 0 || r.width <= 0 || r.height <= 0) return r;
         float spriteAspect = s.rect.width / s.rect.height, rectAspect = r.width / r.height;
         Vector2 pv = rectTransform.pivot;
@@ -70,6 +74,11 @@ public sealed class Image : Graphic
             vTop = 1 - (sr.y + sr.height) / tex.height; vBottom = 1 - sr.y / tex.height;
         }
         Rect r = DrawRect();
+        if (IsSliced)
+        {
+            DrawSliced(ctx, s!, r, c);
+            return;
+        }
         if (type == Type.Filled && _fillAmount < 1f)
         {
             if (_fillAmount <= 0) return;
@@ -94,6 +103,52 @@ public sealed class Image : Graphic
         Span<Vector2> k = stackalloc Vector2[4];
         ScreenCorners(k, r);
         ctx.Quad(tex, k[1], k[0], k[3], k[2], u0, vTop, u1, vBottom, c);
+    }
+
+    private bool IsSliced => type == Type.Sliced && activeSprite is { } s && s.border != Vector4.zero;
+
+    /// <summary>Nine pieces on a 4 x 4 grid of corners: the border's columns and rows at their own size
+    /// (scaled down together where the rect is too small for them), the middle stretched.</summary>
+    private void DrawSliced(RenderContext ctx, Sprite s, Rect r, Color c)
+    {
+        Texture2D tex = s.texture;
+        Rect sr = s.rect;
+        Vector4 b = s.border;
+        float k = 100f / s.pixelsPerUnit;
+        float left = b.x * k, bottom = b.y * k, right = b.z * k, top = b.w * k;
+        if (left + right > r.width && left + right > 0)
+        {
+            float f = r.width / (left + right);
+            left *= f; right *= f;
+        }
+        if (bottom + top > r.height && bottom + top > 0)
+        {
+            float f = r.height / (bottom + top);
+            bottom *= f; top *= f;
+        }
+        Span<float> xs = stackalloc float[] { r.xMin, r.xMin + left, r.xMax - right, r.xMax };
+        Span<float> ys = stackalloc float[] { r.yMin, r.yMin + bottom, r.yMax - top, r.yMax };
+        Span<float> us = stackalloc float[] { sr.x / tex.width, (sr.x + b.x) / tex.width, (sr.xMax - b.z) / tex.width, sr.xMax / tex.width };
+        // from the texture's top, as the quads take them
+        Span<float> vs = stackalloc float[] { 1 - sr.y / tex.height, 1 - (sr.y + b.y) / tex.height, 1 - (sr.yMax - b.w) / tex.height, 1 - sr.yMax / tex.height };
+        var rt = rectTransform;
+        Span<Vector2> grid = stackalloc Vector2[16];
+        for (int j = 0; j < 4; j++)
+            for (int i = 0; i < 4; i++)
+            {
+                Vector3 w = rt.TransformPoint(new Vector3(xs[i], ys[j], 0));
+                grid[j * 4 + i] = new Vector2(w.x, w.y);
+            }
+        for (int j = 0; j < 3; j++)
+        {
+            if (ys[j + 1] - ys[j] <= 0) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0) continue;
+                Vector2 bl = grid[j * 4 + i], br = grid[j * 4 + i + 1], tl = grid[(j + 1) * 4 + i], tr = grid[(j + 1) * 4 + i + 1];
+                ctx.Quad(tex, tl, bl, br, tr, us[i], vs[j + 1], us[i + 1], vs[j], c);
+            }
+        }
     }
 
     /// <summary>A sweep from the origin side about the centre, as wedges of at most 45 degrees.</summary>

@@ -37,14 +37,9 @@ public static class FightArt
 
     private static bool _registered;
 
-    /// <summary>A rounded card of the given size (UI panels and buttons keep crisp corners at any size).</summary>
-    public static string Card(int width, int height, int radius)
-    {
-        string name = $"fight/card_{width}x{height}_{radius}";
-        if (!Sprites.Contains(name))
-            Sprites.Register(name, () => TexturePainter.Deferred(width, height, name).FillRoundedRect(0, 0, width, height, radius, Color.white).ToSprite());
-        return name;
-    }
+    /// <summary>A rounded card of the given size (UI panels and buttons keep crisp corners at any size): the
+    /// screens' sliced rounded box of that radius.</summary>
+    public static string Card(int width, int height, int radius) => ScreenArt.RoundedBox(width, height, radius);
 
     public static string WinDigit(int d) => "fight/digit_win_" + d;
     public static string LoseDigit(int d) => "fight/digit_lose_" + d;

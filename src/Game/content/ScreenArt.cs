@@ -13,26 +13,66 @@ public static class ScreenArt
     public static readonly Color LoseRibbon = Color.FromHex("#D83A3A") ?? Color.white;
     public static readonly Color PauseRibbon = Color.FromHex("#2F80ED") ?? Color.white;
 
-    /// <summary>A panel: dark blue gradient, a light frame and a soft inner line.</summary>
+    /// <summary>A panel: dark blue gradient, a light frame and a soft inner line. Its rows change from
+    /// bottom to top but its columns are alike away from the corners, so one narrow picture of the panel's
+    /// height, drawn sliced, is the panel at any width <paramref name="w"/>: the same pixels in a small
+    /// part of the memory.</summary>
     public static string Panel(int w, int h)
     {
-        string name = $"screen/panel_{w}x{h}";
+        if (w < PanelSliceWidth) return WholePanel(w, h);
+        string name = $"screen/panel_{h}";
         if (!Sprites.Contains(name))
-            Sprites.Register(name, () => TexturePainter.Deferred(w, h, name)
-                .FillRoundedRect(0, 0, w, h, 44, new Color(0, 0, 0, 0.45f))
-                .FillRoundedRect(4, 8, w - 8, h - 8, 40, Frame)
-                .FillRoundedRectGradient(12, 16, w - 24, h - 28, 34, PanelBottom, PanelTop)
-                .StrokeRoundedRect(22, 26, w - 44, h - 48, 28, 3, new Color(1, 1, 1, 0.12f))
-                .ToSprite());
+            Sprites.Register(name, () => PanelStrokes(TexturePainter.Deferred(PanelSliceWidth, h, name), PanelSliceWidth, h)
+                .ToSlicedSprite(new Vector4(PanelSide, 0, PanelSide, 0)));
         return name;
     }
 
-    /// <summary>A plain rounded box (insets, bar tracks), white to be tinted.</summary>
-    public static string Box(int w, int h, int radius)
+    private static string WholePanel(int w, int h)
     {
-        string name = $"screen/box_{w}x{h}_{radius}";
+        string name = $"screen/panel_{w}x{h}";
         if (!Sprites.Contains(name))
-            Sprites.Register(name, () => TexturePainter.Deferred(w, h, name).FillRoundedRect(0, 0, w, h, radius, Color.white).ToSprite());
+            Sprites.Register(name, () => PanelStrokes(TexturePainter.Deferred(w, h, name), w, h).ToSprite());
+        return name;
+    }
+
+    /// <summary>Columns at each side of a sliced panel. The inner line's corner ends 50 pixels in (22 + its
+    /// radius 28); the columns from there on are alike, and filtering at a seam reads the column before it.</summary>
+    public const int PanelSide = 52;
+
+    // both sides and a few identical middle columns
+    private const int PanelSliceWidth = 2 * PanelSide + 4;
+
+    /// <summary>The panel's strokes at a size (also the whole picture the slices are checked against).</summary>
+    public static TexturePainter PanelStrokes(TexturePainter p, int w, int h) => p
+        .FillRoundedRect(0, 0, w, h, 44, new Color(0, 0, 0, 0.45f))
+        .FillRoundedRect(4, 8, w - 8, h - 8, 40, Frame)
+        .FillRoundedRectGradient(12, 16, w - 24, h - 28, 34, PanelBottom, PanelTop)
+        .StrokeRoundedRect(22, 26, w - 44, h - 48, 28, 3, new Color(1, 1, 1, 0.12f));
+
+    /// <summary>A plain rounded box (insets, bar tracks), white to be tinted, drawn sliced: its corners stay
+    /// round where it is drawn at another size than named.</summary>
+    public static string Box(int w, int h, int radius) => RoundedBox(w, h, radius);
+
+    /// <summary>A white rounded rectangle of <paramref name="w"/> x <paramref name="h"/>, for a sliced image:
+    /// a picture of its four corners and a few identical middle rows and columns, shared by every size with
+    /// that radius (a box too small for two sides is one whole picture of its size). Past its radius from
+    /// an edge every column (row) of a rounded rectangle is alike, and filtering at a seam reads one texel
+    /// back: hence sides of radius + 1.</summary>
+    public static string RoundedBox(int w, int h, int radius)
+    {
+        int r = Math.Max(0, radius);
+        int side = r + 1, size = 2 * side + 2;
+        if (2 * side > Math.Min(w, h))
+        {
+            string whole = $"ui/rounded_{w}x{h}_{r}";
+            if (!Sprites.Contains(whole))
+                Sprites.Register(whole, () => TexturePainter.Deferred(w, h, whole).FillRoundedRect(0, 0, w, h, radius, Color.white).ToSprite());
+            return whole;
+        }
+        string name = $"ui/rounded_{r}";
+        if (!Sprites.Contains(name))
+            Sprites.Register(name, () => TexturePainter.Deferred(size, size, name).FillRoundedRect(0, 0, size, size, r, Color.white)
+                .ToSlicedSprite(new Vector4(side, side, side, side)));
         return name;
     }
 

@@ -75,6 +75,8 @@ public static class SceneUi
         var rt = NewRect(name, parent, anchor, position, size ?? new Vector2(100, 100));
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = Sprites.Get(sprite);
+        // a picture made to be sliced (panels, rounded boxes) draws sliced wherever it is used
+        if (img.sprite is { border: var border } && border != Vector4.zero) img.type = Image.Type.Sliced;
         img.color = color ?? Color.white;
         img.preserveAspect = look.PreserveAspect;
         img.raycastTarget = raycast;

@@ -14,6 +14,12 @@ public static class FighterPlacement
     /// <summary>Clearance kept between the fighter's box and a wall or floor (units).</summary>
     public const float Margin = 0.15f;
 
+    // Scratch lists for the walks below (fights run on one thread, and none of these walks nests in
+    // another): a teleport, a knife slice or a portal then costs no garbage.
+    private static readonly List<Rigidbody2D> BodyScratch = new();
+    private static readonly List<Collider2D> ColliderScratch = new();
+    private static readonly List<Box> Floors = new(), Zones = new();
+
     /// <summary>An axis-aligned box in world units.</summary>
     public readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
     {
@@ -34,15 +40,21 @@ public static class FighterPlacement
     /// colliders are on. A teleport switches the colliders off before it moves the fighter; the footprints
     /// let it size the fighter at the moment of the move, whatever pose the fighter has taken meanwhile.
     /// </summary>
-    public static List<Footprint> Footprints(GameObject root, Func<GameObject, bool>? skip = null)
+    public static List<Footprint> Footprints(GameObject root, Func<GameObject, bool>? skip = null) => Footprints(root, new List<Footprint>(), skip);
+
+    /// <summary><see cref="Footprints(GameObject, Func{GameObject, bool}?)"/> into <paramref name="list"/> (cleared first).</summary>
+    public static List<Footprint> Footprints(GameObject root, List<Footprint> list, Func<GameObject, bool>? skip = null)
     {
-        var list = new List<Footprint>();
-        foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>())
+        list.Clear();
+        var bodies = BodyScratch;
+        root.GetComponentsInChildren(false, bodies);
+        foreach (var rb in bodies)
         {
             if (skip != null && skip(rb.gameObject)) continue;
             float reach = 0f;
             Vector2 at = rb.position;
-            foreach (var c in rb.GetComponentsInChildren<Collider2D>())
+            rb.gameObject.GetComponentsInChildren(false, ColliderScratch);
+            foreach (var c in ColliderScratch)
             {
                 if (c.isTrigger || !c.enabled || c.attachedRigidbody != rb) continue;
                 var b = c.bounds;
@@ -52,6 +64,8 @@ public static class FighterPlacement
             }
             if (reach > 0f) list.Add(new Footprint(rb, reach));
         }
+        bodies.Clear();
+        ColliderScratch.Clear();
         return list;
     }
 
@@ -77,9 +91,12 @@ public static class FighterPlacement
     {
         offset = wanted;
         float left = float.NegativeInfinity, right = float.PositiveInfinity;
-        var floors = new List<Box>();
-        var zones = new List<Box>();
-        foreach (var c in GameObject.FindObjectsOfType<Collider2D>())
+        var floors = Floors;
+        var zones = Zones;
+        floors.Clear();
+        zones.Clear();
+        GameObject.FindObjectsOfType(false, ColliderScratch);
+        foreach (var c in ColliderScratch)
         {
             if (!c.enabled) continue;
             int layer = c.gameObject.layer;
@@ -94,6 +111,7 @@ public static class FighterPlacement
             }
             else floors.Add(b);
         }
+        ColliderScratch.Clear();
         if (extent.Width > right - left - 2 * Margin) return false;
 
         var t = extent.Shift(offset);
@@ -129,23 +147,31 @@ public static class FighterPlacement
     }
 
     /// <summary>The bodies under <paramref name="root"/>, without those <paramref name="skip"/> names.</summary>
-    public static List<Rigidbody2D> Bodies(GameObject root, Func<GameObject, bool>? skip = null)
+    public static List<Rigidbody2D> Bodies(GameObject root, Func<GameObject, bool>? skip = null) => Bodies(root, new List<Rigidbody2D>(), skip);
+
+    /// <summary><see cref="Bodies(GameObject, Func{GameObject, bool}?)"/> into <paramref name="list"/> (cleared first).</summary>
+    public static List<Rigidbody2D> Bodies(GameObject root, List<Rigidbody2D> list, Func<GameObject, bool>? skip = null)
     {
-        var list = new List<Rigidbody2D>();
-        foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>())
-            if (skip == null || !skip(rb.gameObject)) list.Add(rb);
+        root.GetComponentsInChildren(false, list);
+        if (skip == null) return list;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (!skip(list[i].gameObject)) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
         return list;
     }
 
     /// <summary>Switches off the enabled colliders under <paramref name="root"/> (unless skipped) and remembers them in <paramref name="into"/>.</summary>
     public static void DisableColliders(GameObject root, List<Collider2D> into, Func<GameObject, bool>? skip = null)
     {
-        foreach (var c in root.GetComponentsInChildren<Collider2D>())
+        root.GetComponentsInChildren(false, ColliderScratch);
+        foreach (var c in ColliderScratch)
         {
             if (!c.enabled || (skip != null && skip(c.gameObject))) continue;
             c.enabled = false;
             into.Add(c);
         }
+        ColliderScratch.Clear();
     }
 
     /// <summary>Switches back on exactly the colliders <see cref="DisableColliders"/> switched off.</summary>

@@ -97,8 +97,10 @@ public abstract class FighterCarry : Component
     public bool moved;
 
     private readonly List<Collider2D> _off = new();
+    private readonly List<FighterPlacement.Footprint> _footprintList = new();
     private List<FighterPlacement.Footprint>? _footprints;
     private Func<GameObject, bool>? _skip;
+    private static readonly List<Rigidbody2D> Carried = new();
 
     /// <summary>The step count after which the colliders go off.</summary>
     protected abstract int CollidersOffAfter { get; }
@@ -133,7 +135,7 @@ public abstract class FighterCarry : Component
         time += 1;
         if (before == CollidersOffAfter)
         {
-            _footprints = FighterPlacement.Footprints(PointToChange, _skip);
+            _footprints = FighterPlacement.Footprints(PointToChange, _footprintList, _skip);
             FighterPlacement.DisableColliders(PointToChange, _off, _skip);
         }
         if (time == CarryStep)
@@ -145,8 +147,9 @@ public abstract class FighterCarry : Component
         if (time > ReleaseAfter)
         {
             FighterPlacement.RestoreColliders(_off);
-            foreach (var rb in FighterPlacement.Bodies(PointToChange, SkippedKeepVelocity ? _skip : null))
+            foreach (var rb in FighterPlacement.Bodies(PointToChange, Carried, SkippedKeepVelocity ? _skip : null))
                 rb.velocity = new Vector2(xVeloce / LeaveSlowdown, yVeloce / LeaveSlowdown);
+            Carried.Clear();
             gameObject.SetActive(false);
         }
     }
@@ -155,7 +158,8 @@ public abstract class FighterCarry : Component
     internal static bool Carry(GameObject root, List<FighterPlacement.Footprint>? footprints, Vector2 wanted, Func<GameObject, bool>? skip)
     {
         if (footprints == null || FighterPlacement.Extent(footprints) is not { } box || !FighterPlacement.SafeOffset(box, wanted, out var offset)) return false;
-        FighterPlacement.Translate(FighterPlacement.Bodies(root, skip), offset);
+        FighterPlacement.Translate(FighterPlacement.Bodies(root, Carried, skip), offset);
+        Carried.Clear();
         return true;
     }
 }

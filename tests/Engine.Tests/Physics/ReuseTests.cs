@@ -48,4 +48,63 @@ public class ReuseTests
 
         Assert.InRange(ball.position.y, 0.95f, 1.05f);
     }
+
+    /// <summary>What one case builds, destroys and builds again.</summary>
+    public static TheoryData<string> Kinds => new() { "ball", "box", "trigger circle on its own body", "box on its own body" };
+
+    private static Collider2D Make(string kind, Vector2 at)
+    {
+        var go = new GameObject(kind);
+        go.transform.position = at;
+        switch (kind)
+        {
+            case "ball": go.AddComponent<Rigidbody2D>(); var ball = go.AddComponent<CircleCollider2D>(); ball.radius = 0.5f; return ball;
+            case "box": go.AddComponent<Rigidbody2D>(); var box = go.AddComponent<BoxCollider2D>(); box.size = new Vector2(1f, 0.5f); return box;
+            case "trigger circle on its own body": var area = go.AddComponent<CircleCollider2D>(); area.radius = 2f; area.isTrigger = true; return area;
+            default: var wall = go.AddComponent<BoxCollider2D>(); wall.size = new Vector2(0.5f, 3f); return wall;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_collider_built_after_one_of_its_shape_was_destroyed_takes_its_fixtures(string kind)
+    {
+        var m = P.Fresh();
+        P.Ground();
+        var first = Make(kind, new Vector2(0, 3));
+        P.Steps(2);
+        var fresh = first.ShapeBits();
+        var fixtures = first.FixtureObjects.ToArray();
+        GameObject.Destroy(first.gameObject);
+        P.Steps(1);
+        Assert.Equal(1, m.PooledFixtureSets);
+
+        var again = Make(kind, new Vector2(5, 3));
+        m.Flush();
+
+        Assert.Equal(0, m.PooledFixtureSets);
+        Assert.Equal(fixtures, again.FixtureObjects); // the same objects, not new ones
+        Assert.Equal(fresh, again.ShapeBits());
+        Assert.True(again.FixturesSetUp);
+    }
+
+    [Fact]
+    public void A_pooled_ball_collides_as_a_new_one_and_the_pool_keeps_shapes_apart()
+    {
+        var m = P.Fresh();
+        P.Ground();
+        var small = P.Ball("small", new Vector2(0, 3), 0.5f);
+        P.Steps(2);
+        GameObject.Destroy(small.gameObject);
+        P.Steps(1);
+        var big = P.Ball("big", new Vector2(0, 3), 1f); // another radius: builds its own
+        P.Steps(1);
+        Assert.Equal(1, m.PooledFixtureSets);
+        var same = P.Ball("same", new Vector2(3, 3), 0.5f); // takes the small one's
+        P.Steps(150);
+        Assert.Equal(0, m.PooledFixtureSets);
+        Assert.InRange(big.position.y, 0.95f, 1.05f);
+        Assert.InRange(same.position.y, 0.45f, 0.55f);
+        Assert.True(same.GetComponent<CircleCollider2D>()!.FixturesSetUp);
+    }
 }

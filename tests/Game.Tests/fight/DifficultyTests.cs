@@ -105,4 +105,60 @@ public class DifficultyTests
         Assert.Equal(1, boomerang.powerHits);
         Assert.InRange(Vector2.Angle(boomerang.Power, toBlue), 0f, 10f);
     }
+
+    private static FightSceneWorld HardWith(int weapon)
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () => GameManager.instance.randWeaponRed = weapon,
+            options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
+        w.UntilFight();
+        return w;
+    }
+
+    // Red hangs in the air over and beside blue, with no upward control left. The old run aimed over blue's
+    // head: the rise was cut from its unit stick and it drifted sideways at a fraction of its speed. The
+    // climbing run goes flat at blue at full speed.
+    [Theory]
+    [InlineData(22)] // sword
+    [InlineData(6)]  // hammer
+    [InlineData(10)] // boots
+    public void Hard_with_a_hanging_weapon_runs_flat_at_the_opponent_at_full_speed_when_it_cannot_rise(int weapon)
+    {
+        var w = HardWith(weapon);
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        var speeds = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            var blueLow = w.Scene.blue.rbs[2].position;
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 6f) - w.Scene.red.rbs[2].position);
+            steer.ColTime = 0;
+            steer.DirectionHaut = 0f;
+            w.Host.RunFixedSteps(1);
+            if (steer.direction != Vector2.zero) speeds.Add(-steer.direction.x); // blue is to red's left
+        }
+        Assert.NotEmpty(speeds);
+        Assert.All(speeds, s => Assert.InRange(s, 0.95f, 1.01f));
+    }
+
+    // The boots' kick throws the boot up and its blast goes off at the first touch: red (armed, blue in reach,
+    // arena middle at x 0) kicks only from under blue and from the middle's side.
+    [Theory]
+    [InlineData(3f, 3f, 1)]  // under blue, nearer the middle: kicks
+    [InlineData(3f, 9f, 0)]  // over blue: holds
+    [InlineData(-3f, 3f, 0)] // under blue but on the water's side of it: holds
+    public void Hard_kicks_with_the_boots_only_from_under_the_opponent_on_the_middles_side(float dx, float y, int kicks)
+    {
+        var w = HardWith(10);
+        var boots = w.Scene.red.weapons[0].GetComponentsInChildren<BootControll>();
+        var pos = new Vector2(-6f, 6f); // blue, held in the air on the left half
+        int fired = 0;
+        for (int i = 0; i < 60 && fired == 0; i++)
+        {
+            w.Shift(w.Scene.blue, pos - w.Scene.blue.rbs[2].position);
+            w.Shift(w.Scene.red, new Vector2(pos.x + dx, y) - w.Scene.red.rbs[2].position);
+            foreach (var b in boots) { b.PowerhitReady = true; b.Cooldown = 0; b.timeFirsAtt = 1000; }
+            w.Host.RunFixedSteps(1);
+            foreach (var b in boots) fired += b.powerHits;
+        }
+        Assert.Equal(kicks, Math.Sign(fired));
+    }
 }

@@ -271,6 +271,40 @@ public class RangedTests
     }
 
     [Fact]
+    public void A_knife_teleport_after_the_first_costs_next_to_no_garbage()
+    {
+        var w = new MeleeFightWorld(Rod);
+        var go = new GameObject("knife teleport");
+        var carry = go.AddComponent<teleportKnife>();
+        carry.Corps = GameObject.Find(FightNames.BodyLower(true));
+        carry.PointToChange = w.Scene.blue.gameObject;
+        long Teleport(float x)
+        {
+            go.transform.position = new Vector3(x, 1f, 0);
+            go.SetActive(true);
+            long before = GC.GetAllocatedBytesForCurrentThread(), physics = Physics2DModule.StepAllocatedBytes;
+            w.Steps(teleportKnife.EndStep + 1);
+            Assert.True(carry.moved);
+            Assert.False(go.activeSelf);
+            return GC.GetAllocatedBytesForCurrentThread() - before - (Physics2DModule.StepAllocatedBytes - physics);
+        }
+        Teleport(3f);
+        Teleport(-3f); // the first uses build what they need once
+        // and the scene settles (its own first uses) before the one measured
+        for (int settle = 0; ; settle++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread(), physics = Physics2DModule.StepAllocatedBytes;
+            w.Steps(teleportKnife.EndStep + 1);
+            if (GC.GetAllocatedBytesForCurrentThread() - before - (Physics2DModule.StepAllocatedBytes - physics) == 0) break;
+            Assert.True(settle < 20, "the scene kept allocating without a teleport");
+        }
+        // The carry itself used to scan every collider of the scene into new arrays and lists (5.8 KB a
+        // teleport); what is left is the contact book-keeping growing for the switched colliders' exits.
+        long cost = Teleport(2f);
+        Assert.True(cost < 1024, $"a teleport allocated {cost} bytes");
+    }
+
+    [Fact]
     public void A_teleport_slice_in_the_water_ends_nothing_and_brings_nobody_into_it()
     {
         var w = new MeleeFightWorld(Rod);

@@ -9,6 +9,7 @@ namespace RagDuel.Game;
 /// - it fires only when its power hit is armed and the opponent is in the weapon's reach, and, for a shot
 ///   or a throw, lined up: the aim within <see cref="LineUpDegrees"/> of the opponent; the pursuit's own
 ///   timed stops, which fire wherever the opponent is, become steps of walking on;
+/// - the sword, the hammer and the boots climb over the opponent instead (<see cref="ClimbStick"/>);
 /// - with a weapon that hangs from the hand whatever the stick says (<see cref="WeaponAiProfile.Charge"/>)
 ///   it drives the body instead: it runs at a point over the opponent's head
 ///   (<see cref="WeaponAiProfile.ChargeAbove"/>), turns off at <see cref="ChargeTurn"/> units, backs off for
@@ -22,7 +23,7 @@ namespace RagDuel.Game;
 /// distance of a ranged weapon, circling the body, or keeping far from the edges all made it lose more
 /// or hang rounds to the time cap; these did not.
 /// </summary>
-public sealed class HardPilot
+public sealed partial class HardPilot
 {
     public const float EdgeMargin = 1.5f;
     public const float ZoneMargin = 2.5f;
@@ -102,6 +103,7 @@ public sealed class HardPilot
         Vector2 to = opp + new Vector2(0, AimAbove) - me;
         float dist = to.magnitude;
         var profile = Profile;
+        if (ClimbStick(profile, me, opp, to, dist) is Vector2 climb) return climb;
 
         if (profile.PursuitTiming)
         {

@@ -22,10 +22,17 @@ public enum WeaponStyle
 /// against 27% and 24% at a reach of 5.5). With <see cref="Charge"/>, <see cref="ChargeAbove"/> is how far
 /// over the opponent's lower body the run aims and <see cref="ChargeBack"/> how many steps it backs off;
 /// <see cref="PursuitTiming"/> keeps the pursuit's own stops (and so its moments to fire).
+/// <see cref="Climb"/> runs flat at the opponent while the fighter cannot rise and climbs over it when it can,
+/// never backing off; <see cref="KickUp"/> fires only from under the opponent, on the middle's side.
 /// </summary>
 public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false,
-    float ChargeAbove = WeaponAiProfile.LowAbove, int ChargeBack = WeaponAiProfile.LongBack, bool PursuitTiming = false)
+    float ChargeAbove = WeaponAiProfile.LowAbove, int ChargeBack = WeaponAiProfile.LongBack, bool PursuitTiming = false,
+    bool Climb = false, bool KickUp = false)
 {
+    /// <summary>How far over the opponent a climbing run aims: so far that, while it may rise, it all but
+    /// goes straight up (20 and 30 did as well; 5 and 11 won less).</summary>
+    private const float ClimbAbove = 25f;
+
     /// <summary>A long weapon hung from the hand swings over the opponent when the run aims high above its
     /// head and turns back soon (measured against 5 units and 50 steps: boots, hammer, sword, yoyo, boomerang
     /// and shield all won more).</summary>
@@ -51,8 +58,9 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
         // thrown from close by, aimed; in the hand they hang and are driven like the ones below
         18 => new(WeaponStyle.Thrown, 6f, true, HighAbove, ShortBack),    // throwing shield
         13 => new(WeaponStyle.Thrown, 8f, true, HighAbove, ShortBack),    // boomerang
-        5 or 6 or 22 => new(WeaponStyle.Unsteered, 6f, true, HighAbove, ShortBack), // yoyo, hammer, sword
-        10 => new(WeaponStyle.Unsteered, 5.5f, true, HighAbove, ShortBack),         // boots
+        5 => new(WeaponStyle.Unsteered, 6f, true, HighAbove, ShortBack),            // yoyo
+        6 or 22 => new(WeaponStyle.Unsteered, 6f, true, ClimbAbove, 0, Climb: true), // hammer, sword
+        10 => new(WeaponStyle.Unsteered, 5.5f, true, ClimbAbove, 0, Climb: true, KickUp: true), // boots
         14 => new(WeaponStyle.Unsteered, 5.5f, true),                               // knife
         _ => Steered,
     };

@@ -22,6 +22,8 @@ public sealed class Portal : Component
     public int carried;
 
     private readonly List<Collider2D> _off = new();
+    private readonly List<FighterPlacement.Footprint> _footprints = new();
+    private readonly List<Rigidbody2D> _bodies = new();
 
     protected override void OnEnable() => timeActivePortal = WarmUpSteps;
 
@@ -48,14 +50,15 @@ public sealed class Portal : Component
         ParentStick = fighter.gameObject;
         // the part that entered comes out of the partner, the rest of the fighter around it as it was
         Vector2 wanted = (Vector2)AutrePortal.transform.position - (Vector2)other.transform.position;
-        var footprints = FighterPlacement.Footprints(ParentStick);
+        var footprints = FighterPlacement.Footprints(ParentStick, _footprints);
         FighterPlacement.DisableColliders(ParentStick, _off);
         if (FighterCarry.Carry(ParentStick, footprints, wanted, null))
         {
             carried++;
             if (GameManager.exists) GameManager.instance.PlayAudioSource(PowerAbility1);
         }
-        foreach (var rb in FighterPlacement.Bodies(ParentStick)) rb.constraints = RigidbodyConstraints2D.None;
+        foreach (var rb in FighterPlacement.Bodies(ParentStick, _bodies)) rb.constraints = RigidbodyConstraints2D.None;
+        _bodies.Clear();
         FighterPlacement.RestoreColliders(_off);
         gameObject.SetActive(false);
         AutrePortal.SetActive(false);

@@ -189,6 +189,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _life.Used(t);
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        using var probe = FrameProbe.Time(FrameProbe.Phase.Upload);
         int size = t.width * t.height * 4;
         if (_bleed.Length < size) _bleed = new byte[size];
         byte[] pixels = _ready.Take(t, t.Version, _bleed) ? _bleed : BleedTransparent(t);

@@ -107,6 +107,8 @@ public class DifficultyTests
             w.Shift(w.Scene.red, blueAt + new Vector2(5f, 0f) - w.Scene.red.rbs[2].position);
             toBlue = blueAt + new Vector2(0, HardPilot.AimAbove) - w.Scene.red.rbs[2].position;
             if (!thrown.Thrown) { thrown.PowerhitReady = true; thrown.Cooldown = 0; }
+            steer.ColTime = 100;
+            steer.DirectionHaut = 1f; // standing: the aim may point up
             w.Host.RunFixedSteps(1);
         }
         Assert.Equal(throws, thrown.Thrown ? 1 : 0);
@@ -199,5 +201,36 @@ public class DifficultyTests
             foreach (var b in boots) fired += b.powerHits;
         }
         Assert.Equal(kicks, Math.Sign(fired));
+    }
+
+    // With the yoyo, the boomerang and the shield the Hard fighter runs at a point far over its opponent and
+    // climbs over it; it never turns away when it gets close (the run-and-back-off of the other hanging weapons
+    // turned off at 1.5 units and ran away from it for half a second).
+    [Theory]
+    [InlineData(5)]
+    [InlineData(13)]
+    [InlineData(18)]
+    public void Hard_climbs_over_its_opponent_with_the_yoyo_boomerang_and_shield_and_never_backs_off(int weapon)
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () => GameManager.instance.randWeaponRed = weapon,
+            options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
+        w.UntilFight();
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        float standY = w.Scene.red.rbs[2].position.y;
+        var blueAt = new Vector2(0f, standY);
+        int up = 0, moved = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            w.Shift(w.Scene.blue, blueAt - w.Scene.blue.rbs[2].position);
+            w.Shift(w.Scene.red, blueAt + new Vector2(1f, 0f) - w.Scene.red.rbs[2].position); // within a unit of blue
+            steer.ColTime = 100;
+            steer.DirectionHaut = 1f; // a foot on the ground: it may rise
+            w.Host.RunFixedSteps(1);
+            if (steer.direction == Vector2.zero) continue; // a power hit let go
+            moved++;
+            if (steer.direction.y > 0.95f) up++;
+        }
+        Assert.True(moved >= 50, $"only {moved} steps steered");
+        Assert.True(up >= moved - 2, $"{up} of {moved} steps climbed over blue");
     }
 }

@@ -5,9 +5,13 @@ namespace RagDuel.Game;
 // The thrown weapons' rules and the steering in the air (for the profiles that ask for it).
 public sealed partial class HardPilot
 {
-    /// <summary>Steps into a round (30 s) after which the sideways steering in the air stops against a Hard
-    /// opponent: two fighters that both hold each other sideways in the air float clinched for minutes.</summary>
+    /// <summary>Steps into a round (30 s) after which, against a Hard opponent, the sideways steering in the air
+    /// stops and the run goes back to the head-on one: two fighters that both run far over each other and hold
+    /// each other sideways in the air float clinched for minutes (10 s, as for the other hanging weapons, won
+    /// less: Hard against Hard 29-38% against 33-43%).</summary>
     public const int AirLateSteps = 1500;
+
+    private bool LateAgainstHard => _steps > AirLateSteps && OpponentHard;
 
     /// <summary>
     /// Without a foot on the ground lately the steering drops every upward part of the stick, so a stick that
@@ -23,7 +27,7 @@ public sealed partial class HardPilot
     private Vector2 Airborne(Vector2 stick)
     {
         if (stick.y <= 0f || _pilot.DirectionHaut > 0f || _opponent == null || !Profile.AirSteer) return stick;
-        if (_steps > AirLateSteps && OpponentHard) return stick;
+        if (LateAgainstHard) return stick;
         Vector2 me = _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
         Vector2 opp = _opponent.position;
         float toward = opp.x - me.x;

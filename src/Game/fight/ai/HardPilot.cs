@@ -137,7 +137,7 @@ public sealed partial class HardPilot
             {
                 // two Hard fighters that both run high over each other can miss each other for minutes: late in
                 // a round against another Hard one the run goes back to the head-on one
-                bool late = _steps > LateRoundSteps && OpponentHard;
+                bool late = _steps > (profile.AirSteer ? AirLateSteps : LateRoundSteps) && OpponentHard;
                 n = opp + new Vector2(0, late ? WeaponAiProfile.LowAbove : profile.ChargeAbove) - me;
                 if (dist < ChargeTurn) _backOff = late ? WeaponAiProfile.LongBack : profile.ChargeBack;
             }

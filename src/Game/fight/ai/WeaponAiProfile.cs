@@ -47,11 +47,6 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
     /// goes straight up (20 and 30 did as well; 5 and 11 won less).</summary>
     private const float ClimbAbove = 25f;
 
-    /// <summary>A long weapon hung from the hand swings over the opponent when the run aims high above its
-    /// head and turns back soon (measured against 5 units and 50 steps: boots, hammer, sword, yoyo, boomerang
-    /// and shield all won more).</summary>
-    private const float HighAbove = 11f;
-    private const int ShortBack = 25;
     /// <summary>The head-on run: a little over the opponent's head, backing off for a second.</summary>
     public const float LowAbove = 5f;
     public const int LongBack = 50;
@@ -72,9 +67,12 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
         // in the hand they hang and are driven like the ones below; a throw leaves the fighter bare-handed
         // until the catch, and thrown whenever in reach they won 28-31% against 43-47% kept in the hand
         // (shield) or thrown only at an opponent out over the water (boomerang), 768 fights each
-        18 => new(WeaponStyle.Thrown, 6f, true, HighAbove, ShortBack, Throws: ThrowRule.Never, AirSteer: true),     // throwing shield
-        13 => new(WeaponStyle.Thrown, 8f, true, HighAbove, ShortBack, Throws: ThrowRule.OverWater, AirSteer: true), // boomerang
-        5 => new(WeaponStyle.Unsteered, 6f, true, HighAbove, ShortBack, AirSteer: true),  // yoyo
+        // they run as high over the opponent as the climbing ones and never back off: against Normal over 768
+        // fights (seeds 5-12) yoyo 59%, boomerang 53%, shield 55% against about 50%, 44%, 44% aiming 11 over
+        // and backing off 25 steps (15, 20 and 35 over did no better)
+        18 => new(WeaponStyle.Thrown, 6f, true, ClimbAbove, 0, Throws: ThrowRule.Never, AirSteer: true),     // throwing shield
+        13 => new(WeaponStyle.Thrown, 8f, true, ClimbAbove, 0, Throws: ThrowRule.OverWater, AirSteer: true), // boomerang
+        5 => new(WeaponStyle.Unsteered, 6f, true, ClimbAbove, 0, AirSteer: true),  // yoyo
         6 or 22 => new(WeaponStyle.Unsteered, 6f, true, ClimbAbove, 0, Climb: true), // hammer, sword
         10 => new(WeaponStyle.Unsteered, 5.5f, true, ClimbAbove, 0, Climb: true, KickUp: true), // boots
         14 => new(WeaponStyle.Unsteered, 5.5f, true),                               // knife

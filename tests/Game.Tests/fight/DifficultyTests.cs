@@ -115,13 +115,14 @@ public class DifficultyTests
     }
 
     // Red hangs in the air over and beside blue, with no upward control left. The old run aimed over blue's
-    // head: the rise was cut from its unit stick and it drifted sideways at a fraction of its speed. The
-    // climbing run goes flat at blue at full speed.
+    // head (the bomb thrower's pursuit at its upper body, down here): the rise was cut from its unit stick and
+    // it drifted sideways at a fraction of its speed. The climbing run goes flat at blue at full speed.
     [Theory]
     [InlineData(22)] // sword
     [InlineData(6)]  // hammer
     [InlineData(10)] // boots
-    public void Hard_with_a_hanging_weapon_runs_flat_at_the_opponent_at_full_speed_when_it_cannot_rise(int weapon)
+    [InlineData(11)] // bomb thrower, between the pursuit's stops
+    public void Hard_climbing_run_goes_flat_at_the_opponent_at_full_speed_when_it_cannot_rise(int weapon)
     {
         var w = HardWith(weapon);
         var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
@@ -129,7 +130,7 @@ public class DifficultyTests
         for (int i = 0; i < 20; i++)
         {
             var blueLow = w.Scene.blue.rbs[2].position;
-            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 6f) - w.Scene.red.rbs[2].position);
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 3f) - w.Scene.red.rbs[2].position);
             steer.ColTime = 0;
             steer.DirectionHaut = 0f;
             w.Host.RunFixedSteps(1);

@@ -16,7 +16,7 @@ namespace RagDuel.Game;
 ///   <see cref="WeaponAiProfile.ChargeBack"/> steps and runs again;
 /// - a weapon it throws (boomerang, shield) it aims straight at the opponent for a few steps before letting go;
 /// - a weapon whose blast does better fired on the pursuit's own stops (<see cref="WeaponAiProfile.PursuitTiming"/>)
-///   keeps the pursuit whole and only leans away from the edges;
+///   keeps the pursuit's stops and only leans away from the edges (the bomb thrower runs the climbing run between them);
 /// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
 ///   pit, it leans away from it.
 /// Measured against the alternatives over all weapon pairs (notes of the change): keeping the full
@@ -108,6 +108,7 @@ public sealed partial class HardPilot
         if (profile.PursuitTiming)
         {
             if (n == Vector2.zero) return n;
+            if (profile.Climb) n = ClimbRun(me, opp, profile.ChargeAbove);
             Vector2 lean = n.normalized + Danger(me) * DangerWeight;
             return lean.sqrMagnitude > 1e-8f ? lean.normalized : to.normalized;
         }

@@ -17,46 +17,61 @@ public static class EdgeBleed
     private static readonly int BlueShift = BitConverter.IsLittleEndian ? 16 : 8;
 
     /// <param name="pixels">RGBA rows, bled in place (its first width x height x 4 bytes).</param>
-    /// <param name="scratch">At least as large: holds each pass's source.</param>
-    public static void Apply(byte[] pixels, byte[] scratch, int width, int height)
+    public static void Apply(byte[] pixels, int width, int height)
     {
         int size = width * height * 4;
         var px = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, size));
-        var src = MemoryMarshal.Cast<byte, uint>(scratch.AsSpan(0, size));
+        // A pass reads each row's neighbours as they were before it: the row above and this one are kept
+        // aside before they are written (the row below is not written yet), two rows of scratch instead
+        // of a copy of the whole picture.
+        var rows = RowScratch(width);
         for (int pass = 0; pass < 2; pass++)
         {
-            px.CopyTo(src);
+            Span<uint> above = rows.AsSpan(0, width), here = rows.AsSpan(width, width);
+            px.Slice(0, width).CopyTo(here);
             for (int y = 0; y < height; y++)
             {
                 int row = y * width;
                 bool up = y > 0, down = y < height - 1;
+                ReadOnlySpan<uint> below = down ? px.Slice(row + width, width) : default;
                 for (int x = 0; x < width; x++)
                 {
-                    int i = row + x;
-                    if (src[i] != 0) continue;
+                    if (here[x] != 0) continue;
                     uint r = 0, g = 0, b = 0, n = 0;
                     bool left = x > 0, right = x < width - 1;
                     if (up)
                     {
-                        int j = i - width;
-                        if (left) Add(src[j - 1], ref r, ref g, ref b, ref n);
-                        Add(src[j], ref r, ref g, ref b, ref n);
-                        if (right) Add(src[j + 1], ref r, ref g, ref b, ref n);
+                        if (left) Add(above[x - 1], ref r, ref g, ref b, ref n);
+                        Add(above[x], ref r, ref g, ref b, ref n);
+                        if (right) Add(above[x + 1], ref r, ref g, ref b, ref n);
                     }
-                    if (left) Add(src[i - 1], ref r, ref g, ref b, ref n);
-                    if (right) Add(src[i + 1], ref r, ref g, ref b, ref n);
+                    if (left) Add(here[x - 1], ref r, ref g, ref b, ref n);
+                    if (right) Add(here[x + 1], ref r, ref g, ref b, ref n);
                     if (down)
                     {
-                        int j = i + width;
-                        if (left) Add(src[j - 1], ref r, ref g, ref b, ref n);
-                        Add(src[j], ref r, ref g, ref b, ref n);
-                        if (right) Add(src[j + 1], ref r, ref g, ref b, ref n);
+                        if (left) Add(below[x - 1], ref r, ref g, ref b, ref n);
+                        Add(below[x], ref r, ref g, ref b, ref n);
+                        if (right) Add(below[x + 1], ref r, ref g, ref b, ref n);
                     }
                     if (n == 0) continue;
-                    px[i] = r / n << RedShift | (g / n) << GreenShift | (b / n) << BlueShift;
+                    px[row + x] = r / n << RedShift | (g / n) << GreenShift | (b / n) << BlueShift;
                 }
+                // the row just done becomes the one above, the next one is kept before it is written
+                var done = above;
+                above = here;
+                here = done;
+                if (down) below.CopyTo(here);
             }
         }
+    }
+
+    // each thread's rows, kept for its next picture (a few kilobytes)
+    [ThreadStatic] private static uint[]? _rows;
+
+    private static uint[] RowScratch(int width)
+    {
+        if (_rows == null || _rows.Length < 2 * width) _rows = new uint[2 * width];
+        return _rows;
     }
 
     private static void Add(uint q, ref uint r, ref uint g, ref uint b, ref uint n)

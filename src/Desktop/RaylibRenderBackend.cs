@@ -35,12 +35,37 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         height = Math.Max(36, height);
         if (_hasTarget && width == Width && height == Height) return;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = ColourTarget(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
         Width = width;
         Height = height;
         Screen.SetSize(width, height);
+    }
+
+    /// <summary>A render target of colour alone. raylib's own gives it a depth buffer too, which nothing
+    /// here uses (the game draws in order, depth test off): under software GL that is 4 bytes a pixel of
+    /// this process's memory, 8 MB at 1920x1080. Falls back to raylib's if the driver refuses it.</summary>
+    private static RenderTexture2D ColourTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(colour);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new RlTexture { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     public void BeginFrame(Color clear)
@@ -58,6 +83,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         _inFrame = false;
+        var gone = _life.EndFrame();
+        if (gone.Count > 0) Unload(gone);
         // Pictures let go are large: they wait for a full collection, which a game that allocates this
         // little would not start for minutes. A background one does not stop the frame.
         if (Interlocked.Read(ref _letGo) >= CollectAfterBytes)
@@ -67,9 +94,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    /// <summary>Pictures at least this large give up their pixels once on the GPU (software GL keeps its
-    /// own copy in this process, so the picture was held twice); smaller ones are not worth a repaint.</summary>
-    public const int LetGoBytes = 256 << 10;
+    // A picture made by its strokes gives up its pixels once it is on the GPU or has its upload copy
+    // (software GL keeps its own copy in this process, so the picture was held twice). Whatever reads one
+    // afterwards has it painted again; from the menu into a fight that is a dozen small fighter parts,
+    // under 3 ms in all, mostly on the painting threads, against 18 MB held twice when pictures under
+    // 256 KB kept theirs.
     public const long CollectAfterBytes = 24L << 20;
     private long _letGo;
 
@@ -115,7 +144,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         else Rlgl.DisableScissorTest();
     }
 
-    public void Prepare(EngineTexture texture) => Upload(texture);
+    public void Prepare(EngineTexture texture)
+    {
+        Upload(texture);
+        _life.Prepared(texture);
+    }
+
+    // Pictures of scenes left behind go from the GPU (under software GL, from this process's heap).
+    private readonly TextureLifetimes _life = new();
+
+    public void SceneChanged(int entering) => _life.SceneChanged(entering);
+
+    private void Unload(IReadOnlyList<EngineTexture> gone)
+    {
+        foreach (var t in gone)
+            if (_textures.Remove(t, out var e)) Raylib.UnloadTexture(e.tex);
+        // The driver frees them into the C heap, which keeps freed pages; hand them back, off the frame.
+        if (OperatingSystem.IsLinux()) ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
+    }
+
+    public int UploadedCount => _textures.Count;
 
     // Upload copies made where the pictures were painted (see ReadyOffThread).
     private readonly UploadCopies _ready = new(UploadCopies.DefaultBound);
@@ -125,22 +173,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void ReadyOffThread(EngineTexture t)
     {
         int size = t.width * t.height * 4;
-        if (size > _ready.Bound) return;
-        if (_workerScratch == null || _workerScratch.Length < size) _workerScratch = new byte[size];
-        var pixels = new byte[size];
-        Bleed(t, pixels, _workerScratch);
+        // a thread keeps a buffer for its next picture, up to a megabyte; a larger picture has its own
+        byte[] pixels = size > WorkerBufferBytes ? new byte[size] : _workerPixels ??= new byte[WorkerBufferBytes];
+        Bleed(t, pixels);
         // Many pictures are made for screens shown later: the upload copy is all they need until then.
-        _ready.Add(t, pixels, t.Version);
-        if (size >= LetGoBytes) Interlocked.Add(ref _letGo, t.EvictPixels());
+        _ready.Add(t, pixels, size, t.Version);
+        Interlocked.Add(ref _letGo, t.EvictPixels());
     }
 
-    // each painting thread's bleed scratch, kept for its next picture
-    [ThreadStatic] private static byte[]? _workerScratch;
+    // each painting thread's bled pixels before they are packed
+    [ThreadStatic] private static byte[]? _workerPixels;
+    private const int WorkerBufferBytes = 1 << 20;
 
     private RlTexture Upload(EngineTexture t)
     {
+        _life.Used(t);
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
-        byte[] pixels = _ready.Take(t, t.Version) ?? BleedTransparent(t);
+        using var probe = FrameProbe.Time(FrameProbe.Phase.Upload);
+        int size = t.width * t.height * 4;
+        if (_bleed.Length < size) _bleed = new byte[size];
+        byte[] pixels = _ready.Take(t, t.Version, _bleed) ? _bleed : BleedTransparent(t);
         RlTexture tex;
         fixed (byte* p = pixels)
         {
@@ -158,29 +210,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             }
         }
         _textures[t] = (tex, t.Version);
-        if (t.width * t.height * 4 >= LetGoBytes) Interlocked.Add(ref _letGo, t.EvictPixels());
+        Interlocked.Add(ref _letGo, t.EvictPixels());
         return tex;
     }
 
-    // Uploads copy the pixels to the GPU before they return: two scratch buffers serve every upload
-    // instead of three fresh copies of each picture.
-    private byte[] _bleed = Array.Empty<byte>(), _bleedSource = Array.Empty<byte>();
+    // Uploads copy the pixels to the GPU before they return: one scratch buffer serves every upload
+    // instead of a fresh copy of each picture.
+    private byte[] _bleed = Array.Empty<byte>();
 
     /// <summary>The pixels with <see cref="EdgeBleed"/> applied, in a scratch buffer valid until the next
     /// call (its first width x height x 4 bytes).</summary>
     private byte[] BleedTransparent(EngineTexture t)
     {
         int size = t.width * t.height * 4;
-        if (_bleed.Length < size) { _bleed = new byte[size]; _bleedSource = new byte[size]; }
-        Bleed(t, _bleed, _bleedSource);
+        if (_bleed.Length < size) _bleed = new byte[size];
+        Bleed(t, _bleed);
         return _bleed;
     }
 
     /// <summary>The picture's pixels copied into <paramref name="into"/> with <see cref="EdgeBleed"/> applied.</summary>
-    private static void Bleed(EngineTexture t, byte[] into, byte[] scratch)
+    private static void Bleed(EngineTexture t, byte[] into)
     {
         t.RawRgbaTopDown.CopyTo(into);
-        EdgeBleed.Apply(into, scratch, t.width, t.height);
+        EdgeBleed.Apply(into, t.width, t.height);
     }
 
     internal static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -193,6 +245,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.Clear();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+    }
+}
+
+/// <summary>glibc's malloc_trim: returns the free pages of the C heap to the system (elsewhere, nothing).</summary>
+internal static partial class NativeHeap
+{
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    private static bool _missing;
+
+    public static void Trim()
+    {
+        if (_missing) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _missing = true; }
     }
 }
 
@@ -223,9 +291,22 @@ public sealed class GameFont : IDisposable
         foreach (int size in AtlasSizes)
         {
             Font f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            DropGlyphImages(f);
             Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             _fonts.Add(f);
+        }
+    }
+
+    /// <summary>raylib keeps every glyph's own image beside the atlas, for drawing text into images, which
+    /// the game never does: text is drawn from the atlas alone. Over four sizes that was some 9 MB.</summary>
+    private static unsafe void DropGlyphImages(Font f)
+    {
+        if (f.Glyphs == null) return;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default; // UnloadFont frees it again: freeing nothing is safe
         }
     }
 

@@ -45,7 +45,7 @@ public class EdgeBleedTests
     public void Every_pixel_comes_out_as_the_rule_says(int w, int h, double visible)
     {
         var rng = new Random(w * 1000 + h);
-        var pixels = new byte[w * h * 4 + 12]; // a longer buffer, as the scratch buffers are
+        var pixels = new byte[w * h * 4 + 12]; // a longer buffer, as the upload buffers are
         for (int i = 0; i < w * h; i++)
         {
             if (rng.NextDouble() >= visible) continue;
@@ -56,8 +56,7 @@ public class EdgeBleedTests
             pixels[i * 4 + 3] = rng.Next(3) == 0 ? (byte)0 : (byte)rng.Next(1, 256);
         }
         var expected = Reference(pixels, w, h);
-        var scratch = new byte[pixels.Length];
-        EdgeBleed.Apply(pixels, scratch, w, h);
+        EdgeBleed.Apply(pixels, w, h);
         Assert.Equal(expected, pixels);
     }
 }

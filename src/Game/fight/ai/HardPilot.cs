@@ -14,7 +14,9 @@ namespace RagDuel.Game;
 ///   it drives the body instead: it runs at a point over the opponent's head
 ///   (<see cref="WeaponAiProfile.ChargeAbove"/>), turns off at <see cref="ChargeTurn"/> units, backs off for
 ///   <see cref="WeaponAiProfile.ChargeBack"/> steps and runs again;
-/// - a weapon it throws (boomerang, shield) it aims straight at the opponent for a few steps before letting go;
+/// - a weapon it throws (boomerang, shield) it throws only where its profile says (<see cref="WeaponAiProfile.Throws"/>),
+///   aimed straight at the opponent for a few steps before letting go, and in the air it steers sideways
+///   (<see cref="WeaponAiProfile.AirSteer"/>, HardPilot.Thrown.cs);
 /// - a weapon whose blast does better fired on the pursuit's own stops (<see cref="WeaponAiProfile.PursuitTiming"/>)
 ///   keeps the pursuit's stops and only leans away from the edges (the bomb thrower runs the climbing run between them);
 /// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
@@ -89,7 +91,9 @@ public sealed partial class HardPilot
         }
     }
 
-    public Vector2 Stick()
+    public Vector2 Stick() => Airborne(Steer());
+
+    private Vector2 Steer()
     {
         _sinceFire++;
         _steps++;
@@ -116,7 +120,7 @@ public sealed partial class HardPilot
         if (profile.Style == WeaponStyle.Thrown && Throw(to, dist, profile) is Vector2 t) return t;
         if (inReach && profile.Style == WeaponStyle.Ranged)
             inReach = Vector2.Angle(_pilot.direction, to) <= LineUpDegrees;
-        if (inReach && _sinceFire >= RefireSteps && Armed)
+        if (inReach && _sinceFire >= RefireSteps && Armed && profile.Style != WeaponStyle.Thrown) // a throw is let go by Throw alone
         {
             _sinceFire = 0;
             return Vector2.zero;
@@ -158,7 +162,7 @@ public sealed partial class HardPilot
             _sinceFire = 0;
             return Vector2.zero;
         }
-        if (dist <= profile.Reach && _sinceFire >= RefireSteps && Armed)
+        if (dist <= profile.Reach && _sinceFire >= RefireSteps && Armed && ThrowWanted(to, profile))
         {
             _aiming = ThrowAimSteps;
             return to.normalized;

@@ -67,6 +67,15 @@ public sealed class Texture2D
     /// <summary>True while the pixels are let go (see <see cref="EvictPixels"/>).</summary>
     public bool Evicted => Volatile.Read(ref _evicted);
 
+    /// <summary>Paints a picture that let its pixels go again from its strokes, on a worker when
+    /// <see cref="PaintOffThread"/> allows it (else now), so that a coming upload finds it painted; nothing
+    /// for a picture that holds its pixels or is being painted.</summary>
+    public void PaintAgainAhead()
+    {
+        if (!Volatile.Read(ref _evicted) || _strokes == null || Painting) return;
+        Paint(() => _ = Pixels);
+    }
+
     private byte[] Repaint()
     {
         lock (_repaintLock)

@@ -5,10 +5,16 @@
 # peak resident memory of the game process and, with FRAMES > 0, the wall time per frame. Needs Xvfb.
 set -u
 exe=$1 w=$2 h=$3 frames=$4; shift 4
-dispfile=$(mktemp)
-Xvfb -displayfd 3 -screen 0 "${w}x${h}x24" 3>"$dispfile" >/dev/null 2>&1 & xpid=$!
-for _ in $(seq 50); do [ -s "$dispfile" ] && break; sleep 0.1; done
-export DISPLAY=:$(tr -dc 0-9 < "$dispfile"); rm -f "$dispfile"
+# A display number no other server holds: -displayfd looks only at lock files, which a server started in
+# another mount namespace does not share, while its abstract socket (which clients try first) is shared.
+taken=$(ss -xl 2>/dev/null | grep -o '/tmp/.X11-unix/X[0-9]*' | sed 's/.*X//' | sort -u)
+n=$((100 + RANDOM % 800))
+while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || grep -qx "$n" <<<"$taken"; do n=$((n + 1)); done
+Xvfb ":$n" -screen 0 "${w}x${h}x24" -nolisten tcp -noreset >/dev/null 2>&1 & xpid=$!
+export DISPLAY=:$n
+# ready once it answers a client (its socket appears before that); -noreset: when that client leaves the
+# server would start over, and on one CPU it refused the game while it did
+for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 data=$(mktemp -d)
 trap 'kill $xpid 2>/dev/null; rm -rf "$data"' EXIT
 echo "${w}x${h}" > "$data/window.txt"
@@ -22,7 +28,7 @@ while kill -0 "$pid" 2>/dev/null; do
   sleep 0.2
 done
 end=$(date +%s%N)
-grep -E 'frames_over|steps held|error' "$data/out" | tail -n 3
+grep -m 2 -i glfw "$data/out"; grep -E 'frames_over|steps held|error' "$data/out" | tail -n 3
 echo "peak_rss_mb $((peak / 1024))"
 [ "$frames" -gt 0 ] && echo "wall_ms_per_frame $(( (end - start) / 1000000 / frames ))"
 exit 0

@@ -73,6 +73,9 @@ public static class CommandLine
           --fullscreen           start fullscreen
           --windowed             start in a window
           --fps                  show the frame-rate read-out (F3 toggles it in any scene)
+          --frame-log FILE       the window writes a line per frame over 33 ms to FILE: its phases (scene
+                                 build, uploads, waits for paintings, drawing, present) and the runtime's
+                                 compilation and collection time within it
         """;
 
     public sealed class Result
@@ -159,6 +162,7 @@ public static class CommandLine
                 case "--weapon": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.Weapon = v); break;
                 case "--weapon-red": err = Int(flag, Value(), 0, WeaponCatalog.Count - 1, v => o.WeaponRed = v); break;
                 case "--fps": err = NoValue(flag, inline) ?? Set(() => o.Fps = true); break;
+                case "--frame-log": err = FileName(flag, Value(), v => o.FrameLog = v); break;
                 case "--replay": err = FileName(flag, Value(), v => o.Replay = v); break;
                 case "--verify": err = NoValue(flag, inline) ?? Set(() => o.Verify = true); break;
                 case "--export": err = FileName(flag, Value(), v => o.Export = v); break;

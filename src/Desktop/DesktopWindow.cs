@@ -88,6 +88,7 @@ public static class DesktopWindow
         {
             FitTarget();
             var host = GameHost.CreateFresh();
+            host.SkipLoadTime = true;
             // Scripts press through the injector; with none running it passes the devices through untouched.
             HostModules.Install(host, _render, new InputInjector(new RaylibInputBackend(MouseToTarget)), audio);
             // Setup opens the log, then the settings store (once: a second open would misreport what the
@@ -106,6 +107,7 @@ public static class DesktopWindow
             // first screen's are painted in place: it shows them at once, and painted all together on cold
             // workers they took longer.
             RagDuel.Engine.Texture2D.PaintedOffThread = _render.ReadyOffThread;
+            PaintWorkers.ThreadSetUp = LowPriority.ForThisThread;
             RagDuel.Engine.Texture2D.PaintOffThread = true;
 
             int framesWanted = options.Frames ?? (screenshotMode ? 30 : -1);
@@ -128,7 +130,23 @@ public static class DesktopWindow
                 Console.WriteLine(online.Port > 0 ? $"online: hosting on port {online.Port}" : "online: " + online.Status);
             }
             else if (options.JoinAddress != null) online.StartJoining(options.JoinAddress, options.JoinPort);
-            exit = Loop(host, options, framesWanted, script, replay);
+            StreamWriter? frameLog = null;
+            if (options.FrameLog != null)
+            {
+                try { frameLog = new StreamWriter(options.FrameLog, append: false); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Console.WriteLine($"--frame-log: cannot write {OutsideText.Quote(options.FrameLog)}: {e.Message}");
+                    return 2;
+                }
+                FrameProbe.Start(frameLog, FPSDisplay.SlowMs);
+            }
+            try { exit = Loop(host, options, framesWanted, script, replay); }
+            finally
+            {
+                FrameProbe.Stop();
+                frameLog?.Dispose();
+            }
             host.Quit();
         }
         finally
@@ -183,12 +201,14 @@ public static class DesktopWindow
                 if (viewer.Done && options.Replay != null) host.RequestQuit();
             }
             else host.Frame(dt);
+            var presentProbe = FrameProbe.Time(FrameProbe.Phase.Present);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Present();
             if (viewer is { Done: false }) ReplayLegend(viewer);
             if (online != null) DrawOnline(online);
             Rlgl.DrawRenderBatchActive();
+            presentProbe.Dispose();
             double ms = cpu.Elapsed.TotalMilliseconds;
             frames++;
             if (frames > 5) { cpuMs += ms; worstMs = Math.Max(worstMs, ms); }
@@ -200,7 +220,8 @@ public static class DesktopWindow
                 return 1;
             }
             script?.Tick();
-            Raylib.EndDrawing();
+            using (FrameProbe.Time(FrameProbe.Phase.Swap)) Raylib.EndDrawing();
+            FrameProbe.EndFrame(SceneManager.GetActiveScene().name);
             if (script is { Done: true })
             {
                 Console.WriteLine(script.Failed ? script.Failure : $"script {options.Script}: {script.Steps.Count} steps held");

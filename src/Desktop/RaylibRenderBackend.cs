@@ -83,6 +83,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         _inFrame = false;
+        var gone = _life.EndFrame();
+        if (gone.Count > 0) Unload(gone);
         // Pictures let go are large: they wait for a full collection, which a game that allocates this
         // little would not start for minutes. A background one does not stop the frame.
         if (Interlocked.Read(ref _letGo) >= CollectAfterBytes)
@@ -142,7 +144,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         else Rlgl.DisableScissorTest();
     }
 
-    public void Prepare(EngineTexture texture) => Upload(texture);
+    public void Prepare(EngineTexture texture)
+    {
+        Upload(texture);
+        _life.Prepared(texture);
+    }
+
+    // Pictures of scenes left behind go from the GPU (under software GL, from this process's heap).
+    private readonly TextureLifetimes _life = new();
+
+    public void SceneChanged(int entering) => _life.SceneChanged(entering);
+
+    private void Unload(IReadOnlyList<EngineTexture> gone)
+    {
+        foreach (var t in gone)
+            if (_textures.Remove(t, out var e)) Raylib.UnloadTexture(e.tex);
+        // The driver frees them into the C heap, which keeps freed pages; hand them back, off the frame.
+        if (OperatingSystem.IsLinux()) ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
+    }
+
+    public int UploadedCount => _textures.Count;
 
     // Upload copies made where the pictures were painted (see ReadyOffThread).
     private readonly UploadCopies _ready = new(UploadCopies.DefaultBound);
@@ -166,7 +187,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private RlTexture Upload(EngineTexture t)
     {
+        _life.Used(t);
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        using var probe = FrameProbe.Time(FrameProbe.Phase.Upload);
         int size = t.width * t.height * 4;
         if (_bleed.Length < size) _bleed = new byte[size];
         byte[] pixels = _ready.Take(t, t.Version, _bleed) ? _bleed : BleedTransparent(t);
@@ -222,6 +245,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.Clear();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+    }
+}
+
+/// <summary>glibc's malloc_trim: returns the free pages of the C heap to the system (elsewhere, nothing).</summary>
+internal static partial class NativeHeap
+{
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    private static bool _missing;
+
+    public static void Trim()
+    {
+        if (_missing) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _missing = true; }
     }
 }
 

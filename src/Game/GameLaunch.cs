@@ -35,6 +35,8 @@ public sealed class LaunchOptions
     public bool? Fullscreen { get; set; }
     /// <summary>Start with the frame-rate read-out shown (F3 toggles it).</summary>
     public bool Fps { get; set; }
+    /// <summary>--frame-log FILE: the window writes a line per frame over 33 ms with where its time went.</summary>
+    public string? FrameLog { get; set; }
     /// <summary>A UI script to run (one step a line); the process exits with its result.</summary>
     public string? Script { get; set; }
     /// <summary>The computer steers the blue fighter too (scripted checks, demos).</summary>

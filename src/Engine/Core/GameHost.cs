@@ -93,11 +93,20 @@ public sealed class GameHost
         Objects.ShiftDestroyTimes(shift);
     }
 
+    /// <summary>
+    /// The window's clock: the frame after a scene load counts at most <see cref="Time.AfterLoadDeltaTime"/>
+    /// of the wall time that passed, instead of catching up the load's time with several fixed steps in the
+    /// new scene's first frame (the slowest, with the most code running for the first time). Off for runs
+    /// that pass their own frame times (headless, replays), which are never long.
+    /// </summary>
+    public bool SkipLoadTime { get; set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of wall time.</summary>
     public void Frame(float realDelta)
     {
         if (realDelta < 0) realDelta = 0;
-        float unscaled = Math.Min(realDelta, Time.MaximumDeltaTime);
+        float unscaled = Math.Min(realDelta, Scenes.LoadedSinceFrame && SkipLoadTime ? Time.AfterLoadDeltaTime : Time.MaximumDeltaTime);
+        Scenes.LoadedSinceFrame = false;
         Time.frameCount++;
         Time.unscaledDeltaTime = unscaled;
         Time.unscaledTime += unscaled;
@@ -115,6 +124,7 @@ public sealed class GameHost
         float dt = Time.fixedDeltaTime;
         int steps = 0;
         Time.FellBehind = false;
+        var stepsProbe = FrameProbe.Time(FrameProbe.Phase.Steps);
         while (_accumulator >= dt - 1e-6f && dt > 0)
         {
             if (steps == MaxFixedStepsPerFrame)
@@ -128,9 +138,11 @@ public sealed class GameHost
             FixedStep(dt);
         }
         if (_accumulator < 0) _accumulator = 0;
+        stepsProbe.Dispose();
 
         // 3. update: Time.time is the start of this frame's scaled time, as timers and tweens expect
         Time.FrameTime += scaled;
+        var updateProbe = FrameProbe.Time(FrameProbe.Phase.Update);
         Objects.RunPendingStarts();
         Objects.Updates.Walk(CallbackList.Phase.Update);
         Coroutines.Tick(fixedPhase: false);
@@ -139,7 +151,9 @@ public sealed class GameHost
 
         // 4. late update and drawing
         Objects.LateUpdates.Walk(CallbackList.Phase.LateUpdate);
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnRender(), 0);
+        updateProbe.Dispose();
+        using (FrameProbe.Time(FrameProbe.Phase.Draw))
+            for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static (m, _) => m.OnRender(), 0);
 
         // 5. end of frame
         Coroutines.Tick(fixedPhase: false, endOfFrame: true);

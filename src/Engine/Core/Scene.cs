@@ -36,6 +36,9 @@ public sealed class SceneManager
 
     public bool HasPendingLoad => _pending.HasValue;
 
+    /// <summary>True from a load until the host's next frame takes it (see <see cref="Time.AfterLoadDeltaTime"/>).</summary>
+    internal bool LoadedSinceFrame { get; set; }
+
     /// <summary>The scene whose load unloaded the current one (seen by OnSceneUnloaded), else null.</summary>
     public int? Loading { get; private set; }
     public int? PendingLoad => _pending;
@@ -78,14 +81,19 @@ public sealed class SceneManager
         }
         var host = GameHost.Current;
         Loading = buildIndex;
-        host.Objects.DestroyScene(ActiveScene);
-        try { host.NotifySceneUnloaded(); }
-        finally { Loading = null; }
+        using (FrameProbe.Time(FrameProbe.Phase.SceneUnload))
+        {
+            host.Objects.DestroyScene(ActiveScene);
+            try { host.NotifySceneUnloaded(); }
+            finally { Loading = null; }
+        }
         ActiveScene = new Scene(buildIndex, entry.name);
         host.Objects.BeginBuild();
+        using var probe = FrameProbe.Time(FrameProbe.Phase.SceneBuild);
         try { entry.build(); }
         catch (Exception e) { Log.Exception(e, $"building scene {entry.name}"); }
         finally { host.Objects.EndBuild(); }
+        LoadedSinceFrame = true;
         Log.Debug($"scene loaded: {ActiveScene}");
         SceneLoaded?.Invoke(ActiveScene);
     }

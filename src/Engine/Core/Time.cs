@@ -11,6 +11,10 @@ public static class Time
     /// <summary>Frames longer than this are clamped, so a stall does not become a burst of catch-up steps.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>The frame after a scene load counts at most this much where the host skips load time
+    /// (<see cref="GameHost.SkipLoadTime"/>): the new scene did not exist while the load's time passed.</summary>
+    public const float AfterLoadDeltaTime = 1f / 60f;
+
     public static float timeScale { get; set; } = 1f;
     public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public static float deltaTime => InFixedStep ? fixedDeltaTime : FrameDeltaTime;

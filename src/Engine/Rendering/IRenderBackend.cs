@@ -40,6 +40,10 @@ public interface IRenderBackend
     /// <summary>Gets a texture ready to draw ahead of its first use (an upload), so that first use does not
     /// cost a frame; backends without uploads do nothing.</summary>
     void Prepare(Texture2D texture) { }
+
+    /// <summary>The scene showing is being left for the one of build index <paramref name="entering"/>
+    /// (see <see cref="TextureLifetimes"/>); backends without uploads do nothing.</summary>
+    void SceneChanged(int entering) { }
 }
 
 /// <summary>Draws nothing; counts what it was given (headless runs, tests, benchmarks).

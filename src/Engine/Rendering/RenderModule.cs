@@ -42,6 +42,11 @@ public sealed class RenderModule : EngineModule
         else Backend.Prepare(texture);
     }
 
+    public override void OnSceneUnloaded()
+    {
+        if (Drawing) Backend.SceneChanged(Host.Scenes.Loading ?? -1);
+    }
+
     /// <summary>Pictures waiting for their painting before they go up.</summary>
     public int PreparingCount => _preparing.Count;
 

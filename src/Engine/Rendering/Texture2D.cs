@@ -67,6 +67,15 @@ public sealed class Texture2D
     /// <summary>True while the pixels are let go (see <see cref="EvictPixels"/>).</summary>
     public bool Evicted => Volatile.Read(ref _evicted);
 
+    /// <summary>Paints a picture that let its pixels go again from its strokes, on a worker when
+    /// <see cref="PaintOffThread"/> allows it (else now), so that a coming upload finds it painted; nothing
+    /// for a picture that holds its pixels or is being painted.</summary>
+    public void PaintAgainAhead()
+    {
+        if (!Volatile.Read(ref _evicted) || _strokes == null || Painting) return;
+        Paint(() => _ = Pixels);
+    }
+
     private byte[] Repaint()
     {
         lock (_repaintLock)
@@ -89,7 +98,7 @@ public sealed class Texture2D
     [ThreadStatic] private static Texture2D? _paintingHere;
 
     /// <summary>
-    /// Whether <see cref="Paint"/> may hand its work to a worker thread. Off unless the window turns it
+    /// Whether <see cref="Paint"/> may hand its work to a painting thread (<see cref="PaintWorkers"/>). Off unless the window turns it
     /// on: tests and headless runs paint in place, in order.
     /// </summary>
     public static bool PaintOffThread { get; set; }
@@ -109,6 +118,7 @@ public sealed class Texture2D
         Settle();
         if (!PaintOffThread)
         {
+            using var probe = FrameProbe.Time(FrameProbe.Phase.PaintHere);
             var outer = _paintingHere;
             _paintingHere = this;
             try { paint(); }
@@ -117,7 +127,7 @@ public sealed class Texture2D
         }
         var job = new PaintJob(this, paint);
         Volatile.Write(ref _painting, job);
-        ThreadPool.UnsafeQueueUserWorkItem(static j => j.TryRun(), job, preferLocal: false);
+        PaintWorkers.Run(() => job.TryRun());
     }
 
     /// <summary>True while a picture handed to a worker is not painted yet.</summary>
@@ -134,7 +144,7 @@ public sealed class Texture2D
     {
         var job = Volatile.Read(ref _painting);
         if (job == null || _paintingHere == this) return;
-        job.Wait();
+        using (FrameProbe.Time(FrameProbe.Phase.PaintWait)) job.Wait();
         // Only the job waited for is settled: a newer painting handed out meanwhile (from inside the one
         // waited for) stays, or its readers would not wait for it.
         Interlocked.CompareExchange(ref _painting, null, job);
@@ -164,6 +174,7 @@ public sealed class Texture2D
             System.Diagnostics.Debug.Assert(_paint != null, "a painting run twice");
             var outer = _paintingHere;
             _paintingHere = _texture;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 _paint!();
@@ -173,6 +184,7 @@ public sealed class Texture2D
             finally
             {
                 _paintingHere = outer;
+                FrameProbe.WorkerPainted(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
                 _paint = null;
                 Volatile.Write(ref _state, Finished);
                 _done.Set();

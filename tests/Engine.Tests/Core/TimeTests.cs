@@ -33,6 +33,28 @@ public class TimeTests
         Assert.Equal(frames, c.Updates);
     }
 
+    /// <summary>A window that skips load time: the frame after a scene load (which took long) counts one
+    /// frame's worth, not the load's third of a second of catch-up steps; the frame after it counts as usual.
+    /// Hosts that do not skip it (headless, replays) keep the old clock.</summary>
+    [Theory]
+    [InlineData(true, 0, 5)]
+    [InlineData(false, 5, 5)]
+    public void The_frame_after_a_scene_load_skips_the_load_time_only_where_the_host_asks(bool skip, int stepsAfterLoad, int stepsNext)
+    {
+        var host = GameHost.Current;
+        host.SkipLoadTime = skip;
+        host.Scenes.Register(7, "seven", () => new GameObject("c").AddComponent<Counter>());
+        host.Scenes.LoadNow(7);
+        long before = Time.fixedStepCount;
+        host.Frame(0.3f);
+        Assert.Equal(stepsAfterLoad, Time.fixedStepCount - before);
+        Assert.Equal(skip ? Time.AfterLoadDeltaTime : 0.3f, Time.unscaledDeltaTime, 5);
+        Assert.True(0.3f <= Time.realtimeSinceStartup, "wall time still counts");
+        before = Time.fixedStepCount;
+        host.Frame(0.1f);
+        Assert.Equal(stepsNext, Time.fixedStepCount - before);
+    }
+
     [Fact]
     public void Time_scale_zero_stops_fixed_steps_and_scaled_timers_but_not_unscaled_ones()
     {

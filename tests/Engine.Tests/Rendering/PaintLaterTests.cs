@@ -104,6 +104,52 @@ public class PaintLaterTests
         finally { gate.Set(); }
     }
 
+    /// <summary>Handed-off pictures are painted on the game's own painting threads, never the shared pool's
+    /// (whose threads also run everything else and cannot be given a lower priority), and each painting
+    /// thread runs the set-up the window gives (lowering its priority) before its next painting.</summary>
+    [Fact]
+    public void Pictures_handed_off_are_painted_on_painting_threads_that_ran_the_set_up_first()
+    {
+        bool workerWas = Texture2D.PaintOffThread;
+        var setUpWas = PaintWorkers.ThreadSetUp;
+        var setUp = new System.Collections.Concurrent.ConcurrentDictionary<int, bool>();
+        var painted = new System.Collections.Concurrent.ConcurrentBag<(int thread, bool pool, bool setUpBefore)>();
+        PaintWorkers.ThreadSetUp = () => setUp[Environment.CurrentManagedThreadId] = true;
+        Texture2D.PaintOffThread = true;
+        var textures = new List<Texture2D>();
+        try
+        {
+            for (int i = 0; i < 12; i++)
+            {
+                var t = new Texture2D(8, 8, $"handed off {i}");
+                t.Paint(() =>
+                {
+                    painted.Add((Environment.CurrentManagedThreadId, Thread.CurrentThread.IsThreadPoolThread, setUp.ContainsKey(Environment.CurrentManagedThreadId)));
+                    Thread.Sleep(2);
+                    t.SetPixel(0, 0, Color.red);
+                });
+                textures.Add(t);
+            }
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            while (textures.Any(t => t.Painting) && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+        }
+        finally
+        {
+            Texture2D.PaintOffThread = workerWas;
+            PaintWorkers.ThreadSetUp = setUpWas;
+        }
+        Assert.All(textures, t => Assert.Equal(Color.red, t.GetPixel(0, 0)));
+        Assert.Equal(12, painted.Count);
+        int main = Environment.CurrentManagedThreadId;
+        Assert.All(painted, p =>
+        {
+            Assert.NotEqual(main, p.thread);
+            Assert.False(p.pool, "painted on a thread of the shared pool");
+            Assert.True(p.setUpBefore, "painted before the thread's set-up ran");
+        });
+        Assert.InRange(PaintWorkers.Started, 1, PaintWorkers.MaxThreads);
+    }
+
     /// <summary>A reader waiting for a picture's painting must settle only the painting it waited for: a
     /// new painting handed out meanwhile (here from inside the first, where no wait applies) stays handed
     /// out, so the next reader waits for it instead of reading a picture half painted.</summary>

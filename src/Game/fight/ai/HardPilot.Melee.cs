@@ -15,20 +15,27 @@ public sealed partial class HardPilot
     /// about 60% against 38-41%, the boots 40% against 30%.
     /// Fires in reach; the boots' kick (<see cref="WeaponAiProfile.KickUp"/>) only from under the opponent and
     /// from the middle's side, so the boot goes up into it and its blast pushes it toward its own edge.
+    /// The bomb thrower runs the same way, lower (<see cref="ClimbRun"/>), but fires on the pursuit's own stops.
     /// Null for every other weapon.
     /// </summary>
     private Vector2? ClimbStick(WeaponAiProfile profile, Vector2 me, Vector2 opp, Vector2 to, float dist)
     {
-        if (!profile.Climb) return null;
+        if (!profile.Climb || profile.PursuitTiming) return null;
         if (dist <= profile.Reach && _sinceFire >= RefireSteps && Armed && (!profile.KickUp || UnderFromTheMiddle(me, opp)))
         {
             _sinceFire = 0;
             return Vector2.zero;
         }
-        Vector2 n = opp + new Vector2(0, profile.ChargeAbove) - me;
-        if (_pilot.DirectionHaut == 0f && n.y > 0f) n.y = 0f;
-        Vector2 stick = n + Danger(me) * DangerWeight;
+        Vector2 stick = ClimbRun(me, opp, profile.ChargeAbove) + Danger(me) * DangerWeight;
         return stick.sqrMagnitude > 1e-8f ? stick.normalized : to.normalized;
+    }
+
+    /// <summary>At a point <paramref name="above"/> units over the opponent, flat while the fighter may not rise.</summary>
+    private Vector2 ClimbRun(Vector2 me, Vector2 opp, float above)
+    {
+        Vector2 n = opp + new Vector2(0, above) - me;
+        if (_pilot.DirectionHaut == 0f && n.y > 0f) n.y = 0f;
+        return n;
     }
 
     /// <summary>Whether this fighter stands nearer the middle of the arena's ground than the opponent, and

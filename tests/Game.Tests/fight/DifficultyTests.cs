@@ -238,5 +238,29 @@ public class DifficultyTests
         if (flat) Assert.All(across, x => Assert.InRange(x, 0.95f, 1.01f));
         else Assert.All(across, x => Assert.InRange(x, 0.3f, 0.85f));
     }
+
+    // Out over the water past the ground's right end (x 18), under blue and with no upward control: the
+    // climbing run heads home to the ground at full speed instead of following blue further out.
+    [Theory]
+    [InlineData(22)] // sword
+    [InlineData(10)] // boots
+    public void Hard_climbing_run_heads_home_when_out_over_the_water_under_the_opponent(int weapon)
+    {
+        var w = HardWith(weapon);
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        steer.CancelInvoke();
+        steer.PowerWeapon = -100;
+        var across = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            w.Shift(w.Scene.blue, new Vector2(25f, 9f) - w.Scene.blue.rbs[2].position);
+            w.Shift(w.Scene.red, new Vector2(22f, 4f) - w.Scene.red.rbs[2].position);
+            steer.ColTime = 0;
+            steer.DirectionHaut = 0f;
+            w.Host.RunFixedSteps(1);
+            across.Add(steer.direction.x);
+        }
+        Assert.All(across, x => Assert.InRange(x, -1.01f, -0.95f));
+    }
 }
 

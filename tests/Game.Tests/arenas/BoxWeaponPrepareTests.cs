@@ -90,15 +90,17 @@ public class BoxWeaponPrepareTests
     public void A_box_weapon_made_ahead_is_the_rounds_own_and_is_held_like_one_built_at_the_pick_up()
     {
         var w = new FightSceneWorld(seed: 3, arena: 0);
+        WeaponManager? previous = null;
         for (int round = 1; round <= 2; round++)
         {
             if (round == 2)
             {
                 w.Host.Scenes.LoadNow(FightScene.BuildIndex);
                 w.Scene = FightScene.Last!;
+                Assert.Equal(0, previous!.AheadCount); // gone with their scene, whoever still holds the manager
             }
             w.UntilFight();
-            var wm = w.Scene.weaponManager;
+            var wm = previous = w.Scene.weaponManager;
             for (int i = 0; i < 300 && !wm.BoxWeaponsAhead; i++) w.Frames(1);
             Assert.True(wm.BoxWeaponsAhead, $"round {round}: the box weapons were not made ahead");
             int waiting = wm.AheadCount;

@@ -239,6 +239,10 @@ public sealed class WeaponManager : Component
         }
     }
 
+    // The trees go with the scene: the last fight's scene description outlives it (it is kept for tests and
+    // tools), and a megabyte of weapons nobody picked up must not go with it.
+    protected override void OnDestroy() => _ahead.Clear();
+
     private Prebuilt? TakeAhead(Prefab part)
     {
         if (!_ahead.Remove(part, out var tree)) return null;

@@ -163,7 +163,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (OperatingSystem.IsLinux()) ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
     }
 
-    public int UploadedCount => _textures.Count;
+    /// <summary>Pictures uploaded now and their bytes (as the GL holds them: four a pixel).</summary>
+    public (int count, long bytes) Uploaded
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var t in _textures.Keys) bytes += (long)t.width * t.height * 4;
+            return (_textures.Count, bytes);
+        }
+    }
+
+    /// <summary>Packed bytes of the upload copies kept.</summary>
+    public long UploadCopyBytes => _ready.Bytes;
 
     // Upload copies made where the pictures were painted (see ReadyOffThread).
     private readonly UploadCopies _ready = new(UploadCopies.DefaultBound);

@@ -80,11 +80,15 @@ public class DifficultyTests
     }
 
     // The throw flies along the last stick, and the pursuit's stick carries the rolled deviation: the Hard
-    // thrower must point the throw at the opponent, not along its wandering pursuit.
-    [Fact]
-    public void Hard_aims_a_thrown_boomerang_at_the_opponent_whatever_its_pursuit_deviation()
+    // thrower must point the throw at the opponent, not along its wandering pursuit; and it throws only where
+    // its weapon's rule says: the boomerang at an opponent out over the water, the shield never.
+    [Theory]
+    [InlineData(13, true, 1)]   // boomerang, blue over the water: thrown, aimed
+    [InlineData(13, false, 0)]  // boomerang, blue on the ground: kept in the hand
+    [InlineData(18, true, 0)]   // shield: kept in the hand wherever blue is
+    public void Hard_throws_only_by_its_weapons_rule_and_aims_the_throw_whatever_its_pursuit_deviation(int weapon, bool blueOverWater, int throws)
     {
-        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () => GameManager.instance.randWeaponRed = 13,
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () => GameManager.instance.randWeaponRed = weapon,
             options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
         w.UntilFight();
         var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
@@ -92,18 +96,53 @@ public class DifficultyTests
         steer.PowerWeapon = -100;
         steer.Devx = 0.7f;
         steer.Devy = 0.7f; // the pursuit points well up and off the opponent
-        var boomerang = w.Scene.red.weapons[0].GetComponent<BoomerangControll>()!;
+        var thrown = w.Scene.red.weapons[0].GetComponent<ThrownWeapon>()!;
+        // the Harbour's ground ends at x = -18; red stands 5 units to the side of blue, on the ground
+        float standY = w.Scene.red.rbs[2].position.y;
+        var blueAt = new Vector2(blueOverWater ? -20.5f : -10f, standY);
         Vector2 toBlue = default;
-        for (int i = 0; i < 200 && boomerang.powerHits == 0; i++)
+        for (int i = 0; i < 200 && thrown.powerHits == 0 && !thrown.Thrown; i++)
         {
-            var blueLow = w.Scene.blue.rbs[2].position;
-            w.Shift(w.Scene.red, new Vector2(blueLow.x + 5f, blueLow.y) - w.Scene.red.rbs[2].position);
-            toBlue = blueLow + new Vector2(0, HardPilot.AimAbove) - w.Scene.red.rbs[2].position;
-            if (!boomerang.Thrown) { boomerang.PowerhitReady = true; boomerang.Cooldown = 0; }
+            w.Shift(w.Scene.blue, blueAt - w.Scene.blue.rbs[2].position);
+            w.Shift(w.Scene.red, blueAt + new Vector2(5f, 0f) - w.Scene.red.rbs[2].position);
+            toBlue = blueAt + new Vector2(0, HardPilot.AimAbove) - w.Scene.red.rbs[2].position;
+            if (!thrown.Thrown) { thrown.PowerhitReady = true; thrown.Cooldown = 0; }
             w.Host.RunFixedSteps(1);
         }
-        Assert.Equal(1, boomerang.powerHits);
-        Assert.InRange(Vector2.Angle(boomerang.Power, toBlue), 0f, 10f);
+        Assert.Equal(throws, thrown.Thrown ? 1 : 0);
+        if (throws == 1) Assert.InRange(Vector2.Angle(thrown.Power, toBlue), 0f, 10f);
+    }
+
+    // Out of reach of the ground's lift the steering drops every upward part of the stick; the Hard fighter with
+    // these weapons steers sideways at full stick instead: home to the ground when out over the water under its
+    // opponent, else at the opponent. (Its run at a point over the opponent's head points up, so without this
+    // it would hang in the air barely moving.)
+    [Theory]
+    [InlineData(5, 7f, 0f, -1)]   // yoyo over the water, blue above it: home, toward the ground's edge at x = 18
+    [InlineData(18, 7f, 0f, -1)]  // shield, the same
+    [InlineData(5, 0f, 4f, 1)]    // yoyo, blue level with it and further out: after blue
+    [InlineData(13, 0f, -4f, -1)] // boomerang, blue level and nearer the ground: after blue
+    public void Hard_steers_sideways_in_the_air_home_from_under_its_opponent_else_at_it(int weapon, float blueAbove, float blueOut, int expectedX)
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () => GameManager.instance.randWeaponRed = weapon,
+            options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
+        w.UntilFight();
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        var redAt = new Vector2(22f, 3f); // 4 units out over the water past the Harbour's edge
+        int right = 0, moved = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            w.Shift(w.Scene.red, redAt - w.Scene.red.rbs[2].position);
+            w.Shift(w.Scene.blue, redAt + new Vector2(blueOut, blueAbove) - w.Scene.blue.rbs[2].position);
+            steer.ColTime = 0;
+            steer.DirectionHaut = 0f; // no foot on the ground lately: no upward steering
+            w.Host.RunFixedSteps(1);
+            if (steer.direction == Vector2.zero) continue; // a power hit let go
+            moved++;
+            if (Math.Sign(steer.direction.x) == expectedX && Math.Abs(steer.direction.x) > 0.95f) right++;
+        }
+        Assert.True(moved >= 30, $"only {moved} steps steered");
+        Assert.True(right >= moved - 2, $"{right} of {moved} steps steered sideways toward {expectedX}");
     }
 
     private static FightSceneWorld HardWith(int weapon)
@@ -115,13 +154,14 @@ public class DifficultyTests
     }
 
     // Red hangs in the air over and beside blue, with no upward control left. The old run aimed over blue's
-    // head: the rise was cut from its unit stick and it drifted sideways at a fraction of its speed. The
-    // climbing run goes flat at blue at full speed.
+    // head (the bomb thrower's pursuit at its upper body, down here): the rise was cut from its unit stick and
+    // it drifted sideways at a fraction of its speed. The climbing run goes flat at blue at full speed.
     [Theory]
     [InlineData(22)] // sword
     [InlineData(6)]  // hammer
     [InlineData(10)] // boots
-    public void Hard_with_a_hanging_weapon_runs_flat_at_the_opponent_at_full_speed_when_it_cannot_rise(int weapon)
+    [InlineData(11)] // bomb thrower, between the pursuit's stops
+    public void Hard_climbing_run_goes_flat_at_the_opponent_at_full_speed_when_it_cannot_rise(int weapon)
     {
         var w = HardWith(weapon);
         var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
@@ -129,7 +169,7 @@ public class DifficultyTests
         for (int i = 0; i < 20; i++)
         {
             var blueLow = w.Scene.blue.rbs[2].position;
-            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 6f) - w.Scene.red.rbs[2].position);
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 3f) - w.Scene.red.rbs[2].position);
             steer.ColTime = 0;
             steer.DirectionHaut = 0f;
             w.Host.RunFixedSteps(1);
@@ -161,4 +201,42 @@ public class DifficultyTests
         }
         Assert.Equal(kicks, Math.Sign(fired));
     }
+
+    // Red (Hard, axe) hangs in the air over and beside blue with no upward control and no power hit ready.
+    // Facing a saw it runs the climbing run (flat at full speed at blue, here); facing another weapon it
+    // keeps the pursuit of blue's upper body, down and aside.
+    [Theory]
+    [InlineData(17, true)]  // saw
+    [InlineData(1, false)]  // katana
+    public void Hard_facing_a_saw_runs_the_climbing_run_instead_of_the_pursuit(int blueWeapon, bool flat)
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () =>
+        {
+            GameManager.instance.randWeaponRed = 0;
+            Prefs.SetInt(ConstClass.KEY_WEAPON, blueWeapon);
+        }, options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
+        w.UntilFight();
+        Assert.NotNull(w.Scene.blue.weapons.Find(o => o.GetComponentInChildren<WeaponController>() is { } c &&
+            (c is SawControll) == (blueWeapon == 17)));
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        steer.CancelInvoke(); // no skill rolls: no deviation, no stops
+        steer.Devx = steer.Devy = 0f;
+        steer.PowerWeapon = -100;
+        var axe = w.Scene.red.weapons[0].GetComponent<WeaponController>()!;
+        var across = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            var blueLow = w.Scene.blue.rbs[2].position;
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 5f) - w.Scene.red.rbs[2].position);
+            steer.ColTime = 0;
+            steer.DirectionHaut = 0f;
+            axe.PowerhitReady = false;
+            axe.Cooldown = 1000;
+            w.Host.RunFixedSteps(1);
+            across.Add(-steer.direction.x); // blue is to red's left
+        }
+        if (flat) Assert.All(across, x => Assert.InRange(x, 0.95f, 1.01f));
+        else Assert.All(across, x => Assert.InRange(x, 0.3f, 0.85f));
+    }
 }
+

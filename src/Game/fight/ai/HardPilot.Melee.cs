@@ -15,20 +15,27 @@ public sealed partial class HardPilot
     /// about 60% against 38-41%, the boots 40% against 30%.
     /// Fires in reach; the boots' kick (<see cref="WeaponAiProfile.KickUp"/>) only from under the opponent and
     /// from the middle's side, so the boot goes up into it and its blast pushes it toward its own edge.
+    /// The bomb thrower runs the same way, lower (<see cref="ClimbRun"/>), but fires on the pursuit's own stops.
     /// Null for every other weapon.
     /// </summary>
     private Vector2? ClimbStick(WeaponAiProfile profile, Vector2 me, Vector2 opp, Vector2 to, float dist)
     {
-        if (!profile.Climb) return null;
+        if (!profile.Climb || profile.PursuitTiming) return null;
         if (dist <= profile.Reach && _sinceFire >= RefireSteps && Armed && (!profile.KickUp || UnderFromTheMiddle(me, opp)))
         {
             _sinceFire = 0;
             return Vector2.zero;
         }
-        Vector2 n = opp + new Vector2(0, profile.ChargeAbove) - me;
-        if (_pilot.DirectionHaut == 0f && n.y > 0f) n.y = 0f;
-        Vector2 stick = n + Danger(me) * DangerWeight;
+        Vector2 stick = ClimbRun(me, opp, profile.ChargeAbove) + Danger(me) * DangerWeight;
         return stick.sqrMagnitude > 1e-8f ? stick.normalized : to.normalized;
+    }
+
+    /// <summary>At a point <paramref name="above"/> units over the opponent, flat while the fighter may not rise.</summary>
+    private Vector2 ClimbRun(Vector2 me, Vector2 opp, float above)
+    {
+        Vector2 n = opp + new Vector2(0, above) - me;
+        if (_pilot.DirectionHaut == 0f && n.y > 0f) n.y = 0f;
+        return n;
     }
 
     /// <summary>Whether this fighter stands nearer the middle of the arena's ground than the opponent, and
@@ -53,5 +60,38 @@ public sealed partial class HardPilot
             }
         }
         return (_groundMinX + _groundMaxX) / 2f;
+    }
+
+    private bool? _opponentSaw;
+
+    /// <summary>
+    /// Facing a saw, whose hand the game pushes at its opponent with the strongest steering there is, the
+    /// weapons that otherwise pursue (the steered and the ranged ones; not those that hang, are thrown or
+    /// climb already) run the climbing run at a point <see cref="WeaponAiProfile.LowAbove"/> units over it
+    /// between their power hits: chased along the ground they were pushed off it. Measured against a Normal
+    /// saw, 17 weapons x 80 fights: every one of them but the gloves and the event sword (level) won more,
+    /// most by 10-40 points; the saw between two Hard fighters fell from 76% to 69%. A zero stick (a power hit
+    /// let go) passes as it is.
+    /// </summary>
+    private Vector2 FacingASaw(Vector2 stick)
+    {
+        if (stick == Vector2.zero || _opponent == null) return stick;
+        var profile = Profile;
+        if (profile.Charge || profile.Climb || !OpponentHoldsASaw()) return stick;
+        Vector2 me = _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
+        Vector2 run = ClimbRun(me, _opponent.position, WeaponAiProfile.LowAbove).normalized + Danger(me) * DangerWeight;
+        return run.sqrMagnitude > 1e-8f ? run.normalized : stick;
+    }
+
+    /// <summary>Whether the opponent started the round with a saw (looked up once).</summary>
+    private bool OpponentHoldsASaw()
+    {
+        if (_opponentSaw is bool known) return known;
+        var opponent = GameObject.Find(FightNames.Player(!_blue))?.GetComponent<PLayer>();
+        if (opponent == null) return false;
+        _opponentSaw = false;
+        foreach (var w in opponent.weapons)
+            if (w != null && !w.IsDestroyed && w.GetComponent<SawControll>() != null) _opponentSaw = true;
+        return _opponentSaw.Value;
     }
 }

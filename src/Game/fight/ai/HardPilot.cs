@@ -14,9 +14,12 @@ namespace RagDuel.Game;
 ///   it drives the body instead: it runs at a point over the opponent's head
 ///   (<see cref="WeaponAiProfile.ChargeAbove"/>), turns off at <see cref="ChargeTurn"/> units, backs off for
 ///   <see cref="WeaponAiProfile.ChargeBack"/> steps and runs again;
-/// - a weapon it throws (boomerang, shield) it aims straight at the opponent for a few steps before letting go;
+/// - a weapon it throws (boomerang, shield) it throws only where its profile says (<see cref="WeaponAiProfile.Throws"/>),
+///   aimed straight at the opponent for a few steps before letting go, and in the air it steers sideways
+///   (<see cref="WeaponAiProfile.AirSteer"/>, HardPilot.Thrown.cs);
 /// - a weapon whose blast does better fired on the pursuit's own stops (<see cref="WeaponAiProfile.PursuitTiming"/>)
-///   keeps the pursuit whole and only leans away from the edges;
+///   keeps the pursuit's stops and only leans away from the edges (the bomb thrower runs the climbing run between them);
+/// - facing a saw, a steered or ranged weapon climbs over it between its power hits (<see cref="FacingASaw"/>);
 /// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
 ///   pit, it leans away from it.
 /// Measured against the alternatives over all weapon pairs (notes of the change): keeping the full
@@ -89,7 +92,9 @@ public sealed partial class HardPilot
         }
     }
 
-    public Vector2 Stick()
+    public Vector2 Stick() => Airborne(FacingASaw(Steer()));
+
+    private Vector2 Steer()
     {
         _sinceFire++;
         _steps++;
@@ -108,6 +113,7 @@ public sealed partial class HardPilot
         if (profile.PursuitTiming)
         {
             if (n == Vector2.zero) return n;
+            if (profile.Climb) n = ClimbRun(me, opp, profile.ChargeAbove);
             Vector2 lean = n.normalized + Danger(me) * DangerWeight;
             return lean.sqrMagnitude > 1e-8f ? lean.normalized : to.normalized;
         }
@@ -115,7 +121,7 @@ public sealed partial class HardPilot
         if (profile.Style == WeaponStyle.Thrown && Throw(to, dist, profile) is Vector2 t) return t;
         if (inReach && profile.Style == WeaponStyle.Ranged)
             inReach = Vector2.Angle(_pilot.direction, to) <= LineUpDegrees;
-        if (inReach && _sinceFire >= RefireSteps && Armed)
+        if (inReach && _sinceFire >= RefireSteps && Armed && profile.Style != WeaponStyle.Thrown) // a throw is let go by Throw alone
         {
             _sinceFire = 0;
             return Vector2.zero;
@@ -157,7 +163,7 @@ public sealed partial class HardPilot
             _sinceFire = 0;
             return Vector2.zero;
         }
-        if (dist <= profile.Reach && _sinceFire >= RefireSteps && Armed)
+        if (dist <= profile.Reach && _sinceFire >= RefireSteps && Armed && ThrowWanted(to, profile))
         {
             _aiming = ThrowAimSteps;
             return to.normalized;

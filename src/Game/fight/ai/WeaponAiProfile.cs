@@ -13,6 +13,18 @@ public enum WeaponStyle
     Thrown,
 }
 
+/// <summary>When the Hard computer lets a thrown weapon go.</summary>
+public enum ThrowRule
+{
+    /// <summary>Whenever the opponent is in reach.</summary>
+    InReach,
+    /// <summary>Only at an opponent in reach that is out over the water while this fighter stands over ground:
+    /// there a hit can only push it further out.</summary>
+    OverWater,
+    /// <summary>Never: the weapon stays in the hand, where it pushes more than it does flying.</summary>
+    Never,
+}
+
 /// <summary>
 /// What the Hard computer knows of each weapon: its family, the distance (world units, from its lower
 /// body to a unit over the opponent's) within which its power hit reaches, and whether the body is its
@@ -22,12 +34,14 @@ public enum WeaponStyle
 /// against 27% and 24% at a reach of 5.5). With <see cref="Charge"/>, <see cref="ChargeAbove"/> is how far
 /// over the opponent's lower body the run aims and <see cref="ChargeBack"/> how many steps it backs off;
 /// <see cref="PursuitTiming"/> keeps the pursuit's own stops (and so its moments to fire).
+/// <see cref="Throws"/> says when a thrown weapon is let go, and <see cref="AirSteer"/> whether the fighter
+/// steers sideways in the air (HardPilot.Thrown.cs).
 /// <see cref="Climb"/> runs flat at the opponent while the fighter cannot rise and climbs over it when it can,
 /// never backing off; <see cref="KickUp"/> fires only from under the opponent, on the middle's side.
 /// </summary>
 public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false,
     float ChargeAbove = WeaponAiProfile.LowAbove, int ChargeBack = WeaponAiProfile.LongBack, bool PursuitTiming = false,
-    bool Climb = false, bool KickUp = false)
+    bool Climb = false, bool KickUp = false, ThrowRule Throws = ThrowRule.InReach, bool AirSteer = false)
 {
     /// <summary>How far over the opponent a climbing run aims: so far that, while it may rise, it all but
     /// goes straight up (20 and 30 did as well; 5 and 11 won less).</summary>
@@ -50,15 +64,18 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
         4 => new(WeaponStyle.Ranged, 24f),             // bow
         7 => new(WeaponStyle.Ranged, 18f),             // pistol: a spread
         // bomb thrower: its bombs burst where they land, and fired only lined up in reach it won less
-        // (about 38% against 50%) than on the pursuit's stops
-        11 => new(WeaponStyle.Ranged, 18f, PursuitTiming: true),
+        // (about 38% against 50%) than on the pursuit's stops; between them it climbs at a point 5 units over
+        // the opponent (77% against 48%; 25 units won 85% but 72% between two Hard fighters)
+        11 => new(WeaponStyle.Ranged, 18f, ChargeAbove: LowAbove, PursuitTiming: true, Climb: true),
         15 => new(WeaponStyle.Ranged, 20f),            // magic rod
         19 => new(WeaponStyle.Ranged, 30f),            // sniper
         21 => new(WeaponStyle.Ranged, 20f),            // portal gun
-        // thrown from close by, aimed; in the hand they hang and are driven like the ones below
-        18 => new(WeaponStyle.Thrown, 6f, true, HighAbove, ShortBack),    // throwing shield
-        13 => new(WeaponStyle.Thrown, 8f, true, HighAbove, ShortBack),    // boomerang
-        5 => new(WeaponStyle.Unsteered, 6f, true, HighAbove, ShortBack),            // yoyo
+        // in the hand they hang and are driven like the ones below; a throw leaves the fighter bare-handed
+        // until the catch, and thrown whenever in reach they won 28-31% against 43-47% kept in the hand
+        // (shield) or thrown only at an opponent out over the water (boomerang), 768 fights each
+        18 => new(WeaponStyle.Thrown, 6f, true, HighAbove, ShortBack, Throws: ThrowRule.Never, AirSteer: true),     // throwing shield
+        13 => new(WeaponStyle.Thrown, 8f, true, HighAbove, ShortBack, Throws: ThrowRule.OverWater, AirSteer: true), // boomerang
+        5 => new(WeaponStyle.Unsteered, 6f, true, HighAbove, ShortBack, AirSteer: true),  // yoyo
         6 or 22 => new(WeaponStyle.Unsteered, 6f, true, ClimbAbove, 0, Climb: true), // hammer, sword
         10 => new(WeaponStyle.Unsteered, 5.5f, true, ClimbAbove, 0, Climb: true, KickUp: true), // boots
         14 => new(WeaponStyle.Unsteered, 5.5f, true),                               // knife

@@ -201,4 +201,42 @@ public class DifficultyTests
         }
         Assert.Equal(kicks, Math.Sign(fired));
     }
+
+    // Red (Hard, axe) hangs in the air over and beside blue with no upward control and no power hit ready.
+    // Facing a saw it runs the climbing run (flat at full speed at blue, here); facing another weapon it
+    // keeps the pursuit of blue's upper body, down and aside.
+    [Theory]
+    [InlineData(17, true)]  // saw
+    [InlineData(1, false)]  // katana
+    public void Hard_facing_a_saw_runs_the_climbing_run_instead_of_the_pursuit(int blueWeapon, bool flat)
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () =>
+        {
+            GameManager.instance.randWeaponRed = 0;
+            Prefs.SetInt(ConstClass.KEY_WEAPON, blueWeapon);
+        }, options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
+        w.UntilFight();
+        Assert.NotNull(w.Scene.blue.weapons.Find(o => o.GetComponentInChildren<WeaponController>() is { } c &&
+            (c is SawControll) == (blueWeapon == 17)));
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        steer.CancelInvoke(); // no skill rolls: no deviation, no stops
+        steer.Devx = steer.Devy = 0f;
+        steer.PowerWeapon = -100;
+        var axe = w.Scene.red.weapons[0].GetComponent<WeaponController>()!;
+        var across = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            var blueLow = w.Scene.blue.rbs[2].position;
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 5f) - w.Scene.red.rbs[2].position);
+            steer.ColTime = 0;
+            steer.DirectionHaut = 0f;
+            axe.PowerhitReady = false;
+            axe.Cooldown = 1000;
+            w.Host.RunFixedSteps(1);
+            across.Add(-steer.direction.x); // blue is to red's left
+        }
+        if (flat) Assert.All(across, x => Assert.InRange(x, 0.95f, 1.01f));
+        else Assert.All(across, x => Assert.InRange(x, 0.3f, 0.85f));
+    }
 }
+

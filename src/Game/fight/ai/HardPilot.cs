@@ -19,6 +19,7 @@ namespace RagDuel.Game;
 ///   (<see cref="WeaponAiProfile.AirSteer"/>, HardPilot.Thrown.cs);
 /// - a weapon whose blast does better fired on the pursuit's own stops (<see cref="WeaponAiProfile.PursuitTiming"/>)
 ///   keeps the pursuit's stops and only leans away from the edges (the bomb thrower runs the climbing run between them);
+/// - facing a saw, a steered or ranged weapon climbs over it between its power hits (<see cref="FacingASaw"/>);
 /// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
 ///   pit, it leans away from it.
 /// Measured against the alternatives over all weapon pairs (notes of the change): keeping the full
@@ -91,7 +92,7 @@ public sealed partial class HardPilot
         }
     }
 
-    public Vector2 Stick() => Airborne(Steer());
+    public Vector2 Stick() => Airborne(FacingASaw(Steer()));
 
     private Vector2 Steer()
     {

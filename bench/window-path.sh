@@ -17,12 +17,14 @@ for size in 1280x720 1920x1080; do
     for pair in "$@"; do
       name=${pair%%=*} exe=${pair#*=}
       log="$logs/$name-$size-$r.txt"
+      # builds from before the frame log have no --frame-log: their --fps counts only
+      flog=(); "$exe" --help 2>/dev/null | grep -q -- --frame-log && flog=(--frame-log "$log") || : > "$log"
       out=$("$here/window.sh" "$exe" "$w" "$h" 0 --set storytutorial=1 --set unlockoneplayer=1 --difficulty hard \
-        --script "$here/menu-fight-menu.script" --frame-log "$log")
+        --script "$here/menu-fight-menu.script" "${flog[@]}")
       counts=$(grep -o '{"frames.*}' <<<"$out" | tail -n 1)
       held=$(grep -c 'steps held' <<<"$out")
       # frames over 50 ms once the menu has been shown (the start screen's own are not on the path)
-      after=$(awk '/^frame/ && !/scene Start/ { if ($5 + 0 > 50) { n++; if ($5 + 0 > w) w = $5 + 0 } } END { printf "%d %.1f", n, w }' "$log")
+      after=$([ ${#flog[@]} -eq 0 ] && echo "- -" || awk '/^frame/ && !/scene Start/ { if ($5 + 0 > 50) { n++; if ($5 + 0 > w) w = $5 + 0 } } END { printf "%d %.1f", n, w }' "$log")
       echo "$name $size run $r held=$held $counts path_over_50ms_and_worst: $after log: $log"
     done
   done

@@ -28,7 +28,7 @@ while kill -0 "$pid" 2>/dev/null; do
   sleep 0.2
 done
 end=$(date +%s%N)
-grep -m 2 -i glfw "$data/out"; grep -E 'frames_over|steps held|error' "$data/out" | tail -n 3
+grep -m 2 -i glfw "$data/out"; grep -E 'frames_over|rss_mb|steps held|error' "$data/out" | tail -n 4
 echo "peak_rss_mb $((peak / 1024))"
 [ "$frames" -gt 0 ] && echo "wall_ms_per_frame $(( (end - start) / 1000000 / frames ))"
 exit 0

@@ -148,6 +148,7 @@ public static class DesktopWindow
                 frameLog?.Dispose();
             }
             host.Quit();
+            if (options.Fps) Console.WriteLine(MemoryLine(_render));
         }
         finally
         {
@@ -236,6 +237,29 @@ public static class DesktopWindow
             }
         }
         return 0;
+    }
+
+    /// <summary>What the window holds as it quits, for the --fps report: resident and peak resident memory
+    /// (Linux), the managed heap, the pictures uploaded to the GL (under software GL they are this process's
+    /// memory) and the packed upload copies.</summary>
+    private static string MemoryLine(RaylibRenderBackend render)
+    {
+        static long StatusKb(string key)
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith(key, StringComparison.Ordinal) && long.TryParse(line.AsSpan(key.Length).Trim().TrimEnd("kB").Trim(), out long kb)) return kb;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return -1;
+        }
+        var gc = GC.GetGCMemoryInfo();
+        var (pictures, pictureBytes) = render.Uploaded;
+        static string Mb(long bytes) => bytes < 0 ? "null" : (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
+        long rss = StatusKb("VmRSS:"), peak = StatusKb("VmHWM:");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"rss_mb\":{Mb(rss < 0 ? -1 : rss * 1024)},\"peak_rss_mb\":{Mb(peak < 0 ? -1 : peak * 1024)},\"gc_heap_mb\":{Mb(gc.HeapSizeBytes)},\"gc_committed_mb\":{Mb(gc.TotalCommittedBytes)},\"gl_pictures\":{pictures},\"gl_picture_mb\":{Mb(pictureBytes)},\"upload_copies_mb\":{Mb(render.UploadCopyBytes)}}}");
     }
 
     /// <summary>The online match's read-outs over the picture: the ping and the input delay at the top,

@@ -163,7 +163,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (OperatingSystem.IsLinux()) ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
     }
 
-    public int UploadedCount => _textures.Count;
+    /// <summary>Pictures uploaded now and their bytes (as the GL holds them: four a pixel).</summary>
+    public (int count, long bytes) Uploaded
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var t in _textures.Keys) bytes += (long)t.width * t.height * 4;
+            return (_textures.Count, bytes);
+        }
+    }
+
+    /// <summary>Packed bytes of the upload copies kept.</summary>
+    public long UploadCopyBytes => _ready.Bytes;
 
     // Upload copies made where the pictures were painted (see ReadyOffThread).
     private readonly UploadCopies _ready = new(UploadCopies.DefaultBound);
@@ -248,6 +260,42 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 }
 
+/// <summary>Makes a one-channel texture read as white with its channel for alpha (what raylib cannot set),
+/// through the system's GL library: raylib loads it on Linux, whose GL exports these calls itself.</summary>
+internal static partial class AlphaSwizzle
+{
+    private const uint Texture2D = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+    private const int One = 1, Red = 0x1903;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static partial void BindTexture(uint target, uint texture);
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void TexParameter(uint target, uint name, int value);
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial uint GetError();
+
+    public static bool Apply(uint texture)
+    {
+        try
+        {
+            for (int i = 0; i < 8 && GetError() != 0; i++) { } // errors left by others
+            BindTexture(Texture2D, texture);
+            TexParameter(Texture2D, SwizzleR, One);
+            TexParameter(Texture2D, SwizzleG, One);
+            TexParameter(Texture2D, SwizzleB, One);
+            TexParameter(Texture2D, SwizzleA, Red);
+            BindTexture(Texture2D, 0);
+            return GetError() == 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    }
+}
+
 /// <summary>glibc's malloc_trim: returns the free pages of the C heap to the system (elsewhere, nothing).</summary>
 internal static partial class NativeHeap
 {
@@ -290,12 +338,64 @@ public sealed class GameFont : IDisposable
         int[] codepoints = Codepoints();
         foreach (int size in AtlasSizes)
         {
-            Font f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            Font f = AlphaAtlasFont(path, size, codepoints) ?? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
             DropGlyphImages(f);
             Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             _fonts.Add(f);
         }
+    }
+
+    // raylib's padding around each glyph of a font atlas, as its own font loading uses
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The font at a size as raylib loads it (the same glyphs, atlas and places), but with an atlas of one
+    /// byte a pixel: raylib's holds white and the glyph's coverage, two bytes, and white never changes. The
+    /// coverage is uploaded alone and read as white with it for alpha (a texture swizzle, OpenGL 3.3),
+    /// which draws the same pixels from half the memory (under software GL, this process's: some 10 MB
+    /// over the four sizes with their mipmaps). Linux's GL library only; null elsewhere or if anything
+    /// fails, and raylib's own loading is used.
+    /// </summary>
+    private static unsafe Font? AlphaAtlasFont(string path, int size, int[] codepoints)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        int dataSize = 0;
+        byte* data = Raylib.LoadFileData(path, ref dataSize);
+        if (data == null) return null;
+        GlyphInfo* glyphs;
+        fixed (int* cp = codepoints) glyphs = Raylib.LoadFontData(data, dataSize, size, cp, codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(data);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        uint id = 0;
+        if (atlas.Data != null && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            int n = atlas.Width * atlas.Height;
+            var coverage = new byte[n];
+            byte* grayAlpha = (byte*)atlas.Data;
+            for (int i = 0; i < n; i++) coverage[i] = grayAlpha[2 * i + 1];
+            fixed (byte* c = coverage) id = Rlgl.LoadTexture(c, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+            if (id != 0 && !AlphaSwizzle.Apply(id))
+            {
+                Rlgl.UnloadTexture(id);
+                id = 0;
+            }
+        }
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Recs = recs,
+            Glyphs = glyphs,
+            Texture = new RlTexture { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+        };
+        Raylib.UnloadImage(atlas);
+        if (id != 0) return font;
+        Raylib.UnloadFont(font);
+        return null;
     }
 
     /// <summary>raylib keeps every glyph's own image beside the atlas, for drawing text into images, which

@@ -38,6 +38,9 @@ public sealed class GameObject
     internal ObjectRegistry? Registry;
     internal long Serial;
 
+    /// <summary>Built ahead and not listed yet (<see cref="ObjectRegistry.Prebuild"/>).</summary>
+    internal bool Dormant;
+
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
     public Scene Scene { get; internal set; }
@@ -73,6 +76,7 @@ public sealed class GameObject
     internal void OnParentChanged()
     {
         var parentGo = transform.parent?.gameObject;
+        if (Dormant && parentGo != null) GameHost.Current.Objects.ParentedOutside(this, transform.parent!);
         if (parentGo != null && Scene != parentGo.Scene) SetSceneRecursive(parentGo.Scene);
         RefreshActive();
     }
@@ -264,6 +268,14 @@ public sealed class GameObject
         return go;
     }
 
+    /// <summary>Builds a template ahead of its use, nothing of it awake or listed (see
+    /// <see cref="ObjectRegistry.Prebuild"/>); null when the template cannot wait.</summary>
+    public static Prebuilt? Prebuild(Prefab prefab) => GameHost.Current.Objects.Prebuild(prefab);
+
+    /// <summary>Brings a tree built ahead to life, as <see cref="Instantiate(Prefab, Transform?)"/> would
+    /// have built it now; null when it can no longer be (something it goes under is gone).</summary>
+    public static GameObject? Instantiate(Prebuilt tree) => GameHost.Current.Objects.Adopt(tree) ? tree.Root : null;
+
     /// <summary>Builds a template and throws the result away before any of it wakes (see
     /// <see cref="ObjectRegistry.Rehearse"/>): its first-build costs are paid now, nothing else changes.</summary>
     public static void Rehearse(Prefab prefab) => GameHost.Current.Objects.Rehearse(prefab);
@@ -296,6 +308,21 @@ public sealed class GameObject
     }
 
     public override string ToString() => name;
+}
+
+/// <summary>A template's tree built ahead of its use and not yet brought to life.</summary>
+public sealed class Prebuilt
+{
+    internal Prebuilt(Prefab prefab) => Prefab = prefab;
+
+    public Prefab Prefab { get; }
+    internal GameObject Root = null!;
+    internal bool Adopted;
+    // in creation order: the objects, their components' queued lifecycle, objects put under live ones
+    internal readonly List<GameObject> Objects = new();
+    internal readonly List<Component> Pending = new();
+    internal readonly List<Component> Foreign = new();
+    internal readonly List<(GameObject go, Transform parent)> Outside = new();
 }
 
 /// <summary>A template: a named factory that builds a fresh object tree with its components wired.</summary>

@@ -32,6 +32,14 @@ public static class GameRandom
     /// after the same <see cref="Seed"/>, and drawing it leaves the game's draws alone.</summary>
     public static uint NextEffectSeed() => (uint)SplitMix(ref _effects);
 
+    /// <summary>Where the effects stream stands: an effect made ahead of its showing puts it back after
+    /// its making and draws its seed when shown, so the stream runs as if it were made then.</summary>
+    public static ulong EffectState
+    {
+        get => _effects;
+        set => _effects = value;
+    }
+
     /// <summary>The generator's whole state: restoring it replays every later draw (replays, lockstep).</summary>
     public static RandomState State
     {

@@ -38,6 +38,12 @@ internal sealed class ObjectRegistry
 
     public void Register(GameObject go)
     {
+        if (_capture != null)
+        {
+            go.Dormant = true;
+            _capture.Objects.Add(go);
+            return;
+        }
         go.Serial = ++_lastSerial;
         go.Registry = this;
         _objects.Add(go);
@@ -109,6 +115,84 @@ internal sealed class ObjectRegistry
         }
     }
 
+    // ---- trees built ahead ----
+
+    private Prebuilt? _capture;
+
+    /// <summary>A dormant object was put under a live one while a tree is built ahead.</summary>
+    internal void ParentedOutside(GameObject go, Transform parent)
+    {
+        if (_capture != null && go.Dormant && !parent.gameObject.Dormant) _capture.Outside.Add((go, parent));
+    }
+
+    /// <summary>
+    /// Builds a template ahead of its use: its objects are made and wired but not listed, so nothing of
+    /// them wakes, is found or is drawn, and nothing reaches the physics, until <see cref="Adopt"/> lists
+    /// them and runs their lifecycle, in the order a build at that moment would have. What the build puts
+    /// under a live object (an effect under its fighter) is taken off it now and put back then. A
+    /// template that adds components to live objects cannot wait: its build is undone and null returned.
+    /// Particle systems take their seeds when the tree is adopted, the effects stream left as it was.
+    /// </summary>
+    public Prebuilt? Prebuild(Prefab prefab)
+    {
+        if (_capture != null) throw new InvalidOperationException($"{prefab.Name}: a tree built ahead inside another");
+        var tree = new Prebuilt(prefab);
+        ulong effects = GameRandom.EffectState;
+        _capture = tree;
+        _buildDepth++;
+        bool built = false;
+        try
+        {
+            tree.Root = prefab.Build();
+            built = true;
+        }
+        finally
+        {
+            _capture = null;
+            _buildDepth--;
+            GameRandom.EffectState = effects;
+            for (int i = tree.Outside.Count - 1; i >= 0; i--) tree.Outside[i].go.transform.DetachForDestroy();
+            if (!built || tree.Foreign.Count > 0 || tree.Root == null || tree.Root.transform.parent != null)
+            {
+                foreach (var c in tree.Foreign) { c.LifecycleQueued = 0; DestroyComponentNow(c); }
+                tree.Objects.Clear();
+                tree.Pending.Clear();
+            }
+        }
+        return tree.Objects.Count > 0 ? tree : null;
+    }
+
+    /// <summary>Lists a tree built ahead and runs its lifecycle, as <see cref="GameObject.Instantiate(Prefab, Transform?)"/>
+    /// would have built it now; false (nothing done) when a live object it goes under is gone.</summary>
+    public bool Adopt(Prebuilt tree)
+    {
+        if (tree.Adopted) throw new InvalidOperationException($"{tree.Prefab.Name}: a tree built ahead is adopted once");
+        foreach (var (_, parent) in tree.Outside) if (parent.gameObject.IsDestroyed) return false;
+        tree.Adopted = true;
+        var scene = GameHost.Current.Scenes.SceneForNewObjects;
+        BeginBuild();
+        try
+        {
+            foreach (var go in tree.Objects)
+            {
+                go.Dormant = false;
+                go.Scene = scene;
+                Register(go);
+            }
+            // components in the order they were made, as their making would have drawn the seeds
+            foreach (var c in tree.Pending)
+                if (c is ParticleSystem ps) ps.randomSeed = GameRandom.NextEffectSeed() | 1u;
+            foreach (var (go, parent) in tree.Outside) go.transform.SetParent(parent, false);
+            foreach (var c in tree.Pending)
+            {
+                c.LifecycleQueued--;
+                QueueLifecycle(c);
+            }
+        }
+        finally { EndBuild(); }
+        return true;
+    }
+
     public void OnComponentAdded(Component c)
     {
         if (_buildDepth > 0) QueueLifecycle(c);
@@ -125,6 +209,13 @@ internal sealed class ObjectRegistry
 
     private void QueueLifecycle(Component c)
     {
+        if (_capture != null)
+        {
+            if (c.gameObject.Dormant) _capture.Pending.Add(c);
+            else _capture.Foreign.Add(c);
+            c.LifecycleQueued++;
+            return;
+        }
         _pendingLifecycle.Add(c);
         c.LifecycleQueued++;
     }

@@ -649,8 +649,9 @@ public sealed class Physics2DModule : EngineModule
     private bool TakePooled(Collider2D c, Body body)
     {
         if (c.BuiltInputCount <= 0 || _pooledLists == 0) return false;
-        var key = new ShapeKey(c.GetType(), c.BuiltInputs.AsSpan(0, c.BuiltInputCount));
-        if (!_fixturePool.TryGetValue(key, out var sets) || sets.Count == 0) return false;
+        var inputs = c.BuiltInputs.AsSpan(0, c.BuiltInputCount);
+        var key = new ShapeKey(c.GetType(), inputs);
+        if ((!_fixturePool.TryGetValue(key, out var sets) || sets.Count == 0) && !TakeNear(c, key, inputs, out sets)) return false;
         var set = sets.Pop();
         _pooledLists--;
         c.Fixtures.AddRange(set);
@@ -662,6 +663,25 @@ public sealed class Physics2DModule : EngineModule
             body.Add(f);
         }
         return true;
+    }
+
+    /// <summary>
+    /// A pooled set built from numbers that differ from <paramref name="inputs"/> by rounding alone, given
+    /// <paramref name="inputs"/>' exact values in place (as a resized spare is): the offset of a child
+    /// collider from its body is read off their world poses, so the same part of the next round's copy
+    /// gives the same shape give or take the last bits, which an exact match never meets. Another size
+    /// keeps building its own.
+    /// </summary>
+    private bool TakeNear(Collider2D c, in ShapeKey key, ReadOnlySpan<float> inputs, out Stack<List<Fixture>> sets)
+    {
+        foreach (var (k, s) in _fixturePool)
+        {
+            if (s.Count == 0 || !k.Near(key) || !c.Reshape(s.Peek(), inputs)) continue;
+            sets = s;
+            return true;
+        }
+        sets = null!;
+        return false;
     }
 
     /// <summary>A collider's kind and the numbers its shapes are built from, compared as values (a zero's
@@ -692,6 +712,19 @@ public sealed class Physics2DModule : EngineModule
         }
 
         public override bool Equals(object? obj) => obj is ShapeKey k && Equals(k);
+
+        /// <summary>Rounding is all that sets the two apart: each number within a thousandth of a unit (of
+        /// its size, for numbers over one) of the other's.</summary>
+        public bool Near(in ShapeKey other)
+        {
+            if (_kind != other._kind || _count != other._count) return false;
+            ReadOnlySpan<float> a = _numbers, b = other._numbers;
+            for (int i = 0; i < _count; i++)
+                if (Math.Abs(a[i] - b[i]) > NearBy * Math.Max(1f, Math.Max(Math.Abs(a[i]), Math.Abs(b[i])))) return false;
+            return true;
+        }
+
+        private const float NearBy = 1e-3f;
 
         public override int GetHashCode()
         {

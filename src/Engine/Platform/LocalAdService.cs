@@ -45,16 +45,18 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
 
     private readonly Random _random;
     // Entries are objects, not tuples: a list of a value type is compiled at first use, and the first
-    // frame of every run comes here.
+    // frame of every run comes here. Answered entries are kept for the next load: a handler that reloads
+    // after every failure (the game's interstitial) asks again every half second, all through a fight.
     private sealed class Pending
     {
-        public readonly float Due;
-        public readonly Action Run;
-        public Pending(float due, Action run) { Due = due; Run = run; }
+        public float Due;
+        public Action Run = null!;
     }
 
     private readonly List<Pending> _pending = new();
+    private readonly Stack<Pending> _spare = new();
     private readonly List<Action> _due = new();
+    private readonly Action _interstitialAnswer, _rewardedAnswer, _loadRewarded;
     private float _clock;
     private bool _initialised;
     private bool _interstitialReady, _interstitialLoading;
@@ -65,6 +67,9 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
     {
         Availability = availability;
         _random = new Random(seed);
+        _interstitialAnswer = AnswerInterstitial;
+        _rewardedAnswer = AnswerRewarded;
+        _loadRewarded = LoadRewardedVideo;
     }
 
     public AdAvailability Availability { get; set; }
@@ -105,7 +110,13 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
         _ => _random.Next(2) == 0,
     };
 
-    private void After(float seconds, Action run) => _pending.Add(new Pending(_clock + seconds, run));
+    private void After(float seconds, Action run)
+    {
+        var p = _spare.Count > 0 ? _spare.Pop() : new Pending();
+        p.Due = _clock + seconds;
+        p.Run = run;
+        _pending.Add(p);
+    }
 
     public void SetConsent(bool consent) => Consent = consent;
 
@@ -130,15 +141,17 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
     {
         if (_rewardedReady || _rewardedLoading) return;
         _rewardedLoading = true;
-        After(LoadDelaySeconds, () =>
-        {
-            _rewardedLoading = false;
-            bool ok = LoadSucceeds(AdKind.RewardedVideo);
-            if (ok == _rewardedReady) { if (!ok) After(LoadDelaySeconds * 10, LoadRewardedVideo); return; }
-            _rewardedReady = ok;
-            RewardedVideoAvailabilityChanged?.Invoke(ok);
-            if (!ok) After(LoadDelaySeconds * 10, LoadRewardedVideo);
-        });
+        After(LoadDelaySeconds, _rewardedAnswer);
+    }
+
+    private void AnswerRewarded()
+    {
+        _rewardedLoading = false;
+        bool ok = LoadSucceeds(AdKind.RewardedVideo);
+        if (ok == _rewardedReady) { if (!ok) After(LoadDelaySeconds * 10, _loadRewarded); return; }
+        _rewardedReady = ok;
+        RewardedVideoAvailabilityChanged?.Invoke(ok);
+        if (!ok) After(LoadDelaySeconds * 10, _loadRewarded);
     }
 
     public void ShowRewardedVideo()
@@ -163,16 +176,18 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
     {
         if (_interstitialReady || _interstitialLoading) return;
         _interstitialLoading = true;
-        After(LoadDelaySeconds, () =>
+        After(LoadDelaySeconds, _interstitialAnswer);
+    }
+
+    private void AnswerInterstitial()
+    {
+        _interstitialLoading = false;
+        if (LoadSucceeds(AdKind.Interstitial))
         {
-            _interstitialLoading = false;
-            if (LoadSucceeds(AdKind.Interstitial))
-            {
-                _interstitialReady = true;
-                InterstitialReady?.Invoke();
-            }
-            else InterstitialLoadFailed?.Invoke(NoFill);
-        });
+            _interstitialReady = true;
+            InterstitialReady?.Invoke();
+        }
+        else InterstitialLoadFailed?.Invoke(NoFill);
     }
 
     public void ShowInterstitial()
@@ -288,8 +303,14 @@ public sealed class LocalAdService : IAdMediation, IAppOpenAdService, ITickedSer
             int kept = 0;
             for (int i = 0; i < _pending.Count; i++)
             {
-                if (_pending[i].Due <= _clock) _due.Add(_pending[i].Run);
-                else _pending[kept++] = _pending[i];
+                var p = _pending[i];
+                if (p.Due <= _clock)
+                {
+                    _due.Add(p.Run);
+                    p.Run = null!;
+                    _spare.Push(p);
+                }
+                else _pending[kept++] = p;
             }
             _pending.RemoveRange(kept, _pending.Count - kept);
             for (int i = 0; i < _due.Count; i++)

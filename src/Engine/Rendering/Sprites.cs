@@ -42,6 +42,19 @@ public static class Sprites
         get { lock (Gate) return Factories.Keys.ToArray(); }
     }
 
+    /// <summary>Drops the made sprite of a name registered by factory, which makes it again when next asked
+    /// for (tests start from pictures not made yet).</summary>
+    public static void Forget(string name)
+    {
+        lock (Gate) Made.Remove(name);
+    }
+
+    /// <summary>True once the named sprite has been made (asked for, or registered made).</summary>
+    public static bool IsMade(string name)
+    {
+        lock (Gate) return Made.ContainsKey(name);
+    }
+
     public static Sprite? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;

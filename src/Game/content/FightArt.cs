@@ -9,6 +9,8 @@ namespace RagDuel.Game;
 /// </summary>
 public static class FightArt
 {
+    /// <summary>What the names of the fight's own pictures start with.</summary>
+    public const string Prefix = "fight/";
     public const string JoyBase = "fight/joy_base";
     public const string JoyKnob = "fight/joy_knob";
     public const string Count3 = "fight/count_3";

@@ -54,6 +54,7 @@ public sealed class LoadScene : Component
 
     protected override void Start()
     {
+        StartCoroutine(ReadyFightPictures());
         if (GameManager.exists) GameManager.instance.isBlueSheild = false;
         SetImgRound(GameManager.CurrentRun.Round, imgRound, spRounds);
         SetImgRound(GameManager.CurrentRun.RoundBlue + 1, imgBlueRound, spNumber);
@@ -136,6 +137,30 @@ public sealed class LoadScene : Component
         LoadBar?.SetActive(false);
         playerRed?.SetActive(true);
         animStep2();
+    }
+
+    /// <summary>Time asked of a frame, at most, to hand the fight's pictures to the painting threads.</summary>
+    public const double ReadyBudgetMs = 2;
+
+    /// <summary>
+    /// The fight's own pictures (HUD, countdown, round banners) asked for while this screen plays, a few
+    /// each frame, so that they are painted on the painting threads during its seconds instead of all at
+    /// once in the fight's first frame, which had to wait for them. Asking is cheap (the strokes are kept
+    /// and painted elsewhere); the pictures are the ones the fight asks for by the same names.
+    /// </summary>
+    public static IEnumerator ReadyFightPictures()
+    {
+        FightArt.Register();
+        var names = Sprites.Names.Where(n => n.StartsWith(FightArt.Prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        long budget = (long)(ReadyBudgetMs * System.Diagnostics.Stopwatch.Frequency / 1000);
+        int next = 0;
+        while (next < names.Count)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            do Sprites.Get(names[next++]);
+            while (next < names.Count && System.Diagnostics.Stopwatch.GetTimestamp() - start < budget);
+            if (next < names.Count) yield return null;
+        }
     }
 
     public void TimeLoadGamePlay() => StartCoroutine(LoadFightAfter(0.5f));

@@ -168,6 +168,7 @@ public static class FightScene
         b.follow.pLayer1 = b.blue;
         b.follow.player2 = b.red;
         b.follow.dualJoy = b.hud;
+        KnockoutKit.Make(camGo.transform);
 
         // links the HUD's items act through: a scene without them would have buttons that do nothing
         Require.Link(b.hud.pLayerBlue, nameof(DualJoy.pLayerBlue), b.hud);

@@ -181,11 +181,24 @@ public sealed class TarrowManager : Component
 
     private void SdkInitializationCompletedEvent() => Log.Debug("unity-script: I got SdkInitializationCompletedEvent");
 
-    private void InterstitialAdReadyEvent() => Log.Debug("unity-script: I got InterstitialAdReadyEvent");
+    private void InterstitialAdReadyEvent()
+    {
+        _lastLoadFailure = null;
+        Log.Debug("unity-script: I got InterstitialAdReadyEvent");
+    }
+
+    // A failed load is asked again at once, so where no interstitial ever fills (the desktop's default) the
+    // same failure comes back twice a second for as long as the game runs: it is logged once until a load
+    // succeeds or the error changes, so the log keeps what matters and a fight makes no garbage for it.
+    private AdError? _lastLoadFailure;
 
     private void InterstitialAdLoadFailedEvent(AdError error)
     {
-        Log.Debug($"unity-script: I got InterstitialAdLoadFailedEvent, code: {error.Code}, description: {error.Description}");
+        if (_lastLoadFailure != error)
+        {
+            _lastLoadFailure = error;
+            Log.Debug($"unity-script: I got InterstitialAdLoadFailedEvent, code: {error.Code}, description: {error.Description}");
+        }
         RunOnce(ref callBackIntertitialFaied);
         Ads.LoadInterstitial();
     }

@@ -107,4 +107,41 @@ public class ReuseTests
         Assert.InRange(same.position.y, 0.45f, 0.55f);
         Assert.True(same.GetComponent<CircleCollider2D>()!.FixturesSetUp);
     }
+
+    [Fact]
+    public void A_collider_whose_numbers_differ_by_rounding_alone_takes_a_pooled_set_with_its_own_numbers_in_place()
+    {
+        var m = P.Fresh();
+        P.Ground();
+        // an area on a child of its body, as a portal's mouth: its offset from the body is read off world poses
+        CircleCollider2D Mouth(string name, Vector2 at, float offset)
+        {
+            var go = new GameObject(name);
+            go.transform.position = at;
+            go.AddComponent<Rigidbody2D>().gravityScale = 0f;
+            var child = new GameObject(name + " mouth");
+            child.transform.SetParent(go.transform, false);
+            child.transform.localPosition = new Vector3(0, offset, 0);
+            var c = child.AddComponent<CircleCollider2D>();
+            c.radius = 1.1f;
+            c.isTrigger = true;
+            return c;
+        }
+        var first = Mouth("first", new Vector2(0, 3), 0.9f);
+        var reference = Mouth("reference", new Vector2(10, 3), 0.9000005f); // built while the pool is empty
+        P.Steps(1);
+        var fixtures = first.FixtureObjects.ToArray();
+        Assert.NotEqual(first.ShapeBits(), reference.ShapeBits());
+        GameObject.Destroy(first.transform.parent!.gameObject);
+        P.Steps(1);
+        Assert.Equal(1, m.PooledFixtureSets);
+
+        var again = Mouth("again", new Vector2(20, 3), 0.9000005f);
+        m.Flush();
+
+        Assert.Equal(0, m.PooledFixtureSets);
+        Assert.Equal(fixtures, again.FixtureObjects);
+        Assert.Equal(reference.ShapeBits(), again.ShapeBits()); // its own numbers, to the bit
+        Assert.True(again.FixturesSetUp);
+    }
 }

@@ -83,4 +83,44 @@ public class BoxWeaponPrepareTests
         w.Frames(3);
         Assert.False(wm.BoxWeaponsPrepared);
     }
+
+    // Every round makes its own box weapons ahead (they hold that scene's fighters' parts): one brought to
+    // life by a pick-up in the next round is that round's, held by that round's hand like a new one
+    [Fact]
+    public void A_box_weapon_made_ahead_is_the_rounds_own_and_is_held_like_one_built_at_the_pick_up()
+    {
+        var w = new FightSceneWorld(seed: 3, arena: 0);
+        WeaponManager? previous = null;
+        for (int round = 1; round <= 2; round++)
+        {
+            if (round == 2)
+            {
+                w.Host.Scenes.LoadNow(FightScene.BuildIndex);
+                w.Scene = FightScene.Last!;
+                Assert.Equal(0, previous!.AheadCount); // gone with their scene, whoever still holds the manager
+            }
+            w.UntilFight();
+            var wm = previous = w.Scene.weaponManager;
+            for (int i = 0; i < 300 && !wm.BoxWeaponsAhead; i++) w.Frames(1);
+            Assert.True(wm.BoxWeaponsAhead, $"round {round}: the box weapons were not made ahead");
+            int waiting = wm.AheadCount;
+            Assert.True(waiting >= WeaponManager.BoxWeapons().Length, $"round {round}: {waiting} made ahead");
+
+            foreach (var old in w.Scene.blue.weapons) GameObject.Destroy(old);
+            wm.pBlue = false;
+            wm.CreatWeapon(true, true, -1); // as a box hands one out
+            Assert.True(wm.AheadCount < waiting, $"round {round}: the pick-up built its weapon instead of taking the one made ahead");
+            w.Frames(30);
+
+            var held = w.Scene.blue.weapons[0];
+            Assert.True(held.activeInHierarchy);
+            Assert.Same(held, GameObject.Find(held.name));
+            var grip = held.GetComponentsInChildren<Joint2D>().First(j => j.connectedBody != null);
+            Assert.False(grip.connectedBody!.IsDestroyed, $"round {round}: {held.name} holds on to a past round's fighter");
+            Assert.True(grip.connectedBody.transform.IsChildOf(w.Scene.blue.transform));
+            var hand = GameObject.Find(FightNames.HandPoint(true))!.transform.position;
+            float off = Vector2.Distance(held.transform.position, hand);
+            Assert.True(off < 2f, $"round {round}: {held.name} is {off} from the hand");
+        }
+    }
 }

@@ -156,13 +156,14 @@ public class DifficultyTests
     }
 
     // Red hangs in the air over and beside blue, with no upward control left. The old run aimed over blue's
-    // head: the rise was cut from its unit stick and it drifted sideways at a fraction of its speed. The
-    // climbing run goes flat at blue at full speed.
+    // head (the bomb thrower's pursuit at its upper body, down here): the rise was cut from its unit stick and
+    // it drifted sideways at a fraction of its speed. The climbing run goes flat at blue at full speed.
     [Theory]
     [InlineData(22)] // sword
     [InlineData(6)]  // hammer
     [InlineData(10)] // boots
-    public void Hard_with_a_hanging_weapon_runs_flat_at_the_opponent_at_full_speed_when_it_cannot_rise(int weapon)
+    [InlineData(11)] // bomb thrower, between the pursuit's stops
+    public void Hard_climbing_run_goes_flat_at_the_opponent_at_full_speed_when_it_cannot_rise(int weapon)
     {
         var w = HardWith(weapon);
         var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
@@ -170,7 +171,7 @@ public class DifficultyTests
         for (int i = 0; i < 20; i++)
         {
             var blueLow = w.Scene.blue.rbs[2].position;
-            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 6f) - w.Scene.red.rbs[2].position);
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 3f) - w.Scene.red.rbs[2].position);
             steer.ColTime = 0;
             steer.DirectionHaut = 0f;
             w.Host.RunFixedSteps(1);
@@ -233,4 +234,66 @@ public class DifficultyTests
         Assert.True(moved >= 50, $"only {moved} steps steered");
         Assert.True(up >= moved - 2, $"{up} of {moved} steps climbed over blue");
     }
+
+    // Red (Hard, axe) hangs in the air over and beside blue with no upward control and no power hit ready.
+    // Facing a saw it runs the climbing run (flat at full speed at blue, here); facing another weapon it
+    // keeps the pursuit of blue's upper body, down and aside.
+    [Theory]
+    [InlineData(17, true)]  // saw
+    [InlineData(1, false)]  // katana
+    public void Hard_facing_a_saw_runs_the_climbing_run_instead_of_the_pursuit(int blueWeapon, bool flat)
+    {
+        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () =>
+        {
+            GameManager.instance.randWeaponRed = 0;
+            Prefs.SetInt(ConstClass.KEY_WEAPON, blueWeapon);
+        }, options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
+        w.UntilFight();
+        Assert.NotNull(w.Scene.blue.weapons.Find(o => o.GetComponentInChildren<WeaponController>() is { } c &&
+            (c is SawControll) == (blueWeapon == 17)));
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        steer.CancelInvoke(); // no skill rolls: no deviation, no stops
+        steer.Devx = steer.Devy = 0f;
+        steer.PowerWeapon = -100;
+        var axe = w.Scene.red.weapons[0].GetComponent<WeaponController>()!;
+        var across = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            var blueLow = w.Scene.blue.rbs[2].position;
+            w.Shift(w.Scene.red, new Vector2(blueLow.x + 3f, blueLow.y + 5f) - w.Scene.red.rbs[2].position);
+            steer.ColTime = 0;
+            steer.DirectionHaut = 0f;
+            axe.PowerhitReady = false;
+            axe.Cooldown = 1000;
+            w.Host.RunFixedSteps(1);
+            across.Add(-steer.direction.x); // blue is to red's left
+        }
+        if (flat) Assert.All(across, x => Assert.InRange(x, 0.95f, 1.01f));
+        else Assert.All(across, x => Assert.InRange(x, 0.3f, 0.85f));
+    }
+
+    // Out over the water past the ground's right end (x 18), under blue and with no upward control: the
+    // climbing run heads home to the ground at full speed instead of following blue further out.
+    [Theory]
+    [InlineData(22)] // sword
+    [InlineData(10)] // boots
+    public void Hard_climbing_run_heads_home_when_out_over_the_water_under_the_opponent(int weapon)
+    {
+        var w = HardWith(weapon);
+        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
+        steer.CancelInvoke();
+        steer.PowerWeapon = -100;
+        var across = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            w.Shift(w.Scene.blue, new Vector2(25f, 9f) - w.Scene.blue.rbs[2].position);
+            w.Shift(w.Scene.red, new Vector2(22f, 4f) - w.Scene.red.rbs[2].position);
+            steer.ColTime = 0;
+            steer.DirectionHaut = 0f;
+            w.Host.RunFixedSteps(1);
+            across.Add(steer.direction.x);
+        }
+        Assert.All(across, x => Assert.InRange(x, -1.01f, -0.95f));
+    }
 }
+

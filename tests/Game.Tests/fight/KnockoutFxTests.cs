@@ -60,4 +60,38 @@ public class KnockoutFxTests
         }
         Assert.Equal(reduced, shake == 0f);
     }
+
+    // the kit's objects are shown where the knock-out happens, seeded as objects made at that moment
+    // would be; making a kit leaves the effects stream alone; a second knock-out makes its own
+    [Theory]
+    [InlineData("water", "KO splash")]
+    [InlineData("bombs", "KO sparks")]
+    public void A_knock_out_shows_the_effects_made_with_the_scene_seeded_as_if_made_then(string kind, string burst)
+    {
+        var w = new FightSceneWorld(GAME_MODE.TWO_PLAYER, arena: 0);
+        w.UntilFight();
+        ulong stream = GameRandom.EffectState;
+        var spare = KnockoutKit.Make(w.Scene.camera.transform);
+        Assert.Equal(stream, GameRandom.EffectState);
+        GameObject.DestroyImmediate(spare.gameObject);
+
+        var kit = KnockoutKit.Find()!;
+        var made = kind == "water" ? kit.splash : kit.sparks;
+        Assert.NotNull(made);
+        Assert.False(made!.activeSelf);
+        ulong before = GameRandom.EffectState;
+        KnockoutFx.Play(kind, new Vector2(3f, 1f), blueOut: false);
+        var shown = GameObject.Find(burst);
+        Assert.Same(made, shown);
+        Assert.Equal(new Vector3(3f, 1f, 0f), shown!.transform.position);
+        ulong after = GameRandom.EffectState;
+        GameRandom.EffectState = before;
+        Assert.Equal(GameRandom.NextEffectSeed() | 1u, shown.GetComponent<ParticleSystem>()!.randomSeed);
+        Assert.Equal(after, GameRandom.EffectState);
+
+        KnockoutFx.Play(kind, new Vector2(-3f, 1f), blueOut: false);
+        var bursts = GameObject.FindObjectsOfType<ParticleSystem>().Where(p => p.gameObject.name == burst).ToArray();
+        Assert.Equal(2, bursts.Length);
+        Assert.Contains(bursts, p => p.gameObject != made && p.transform.position == new Vector3(-3f, 1f, 0f));
+    }
 }

@@ -110,6 +110,29 @@ public class LoadingScreensTests
         Assert.InRange(took, 2.2f, 2.6f);
     }
 
+    /// <summary>The pre-fight screen asks for the fight's own pictures while it plays, so that they are
+    /// painted during its seconds: every fight picture the fight has asked for by its second frame was
+    /// already made before the fight was built.</summary>
+    [Fact]
+    public void The_pre_fight_screen_makes_the_fights_own_pictures_before_the_fight_is_built()
+    {
+        var host = Boot(0);
+        host.RunFrames(3, 1 / 60f);
+        // pictures are kept for the process: start from none of the fight's made
+        FightArt.Register();
+        foreach (var n in Sprites.Names.Where(n => n.StartsWith(FightArt.Prefix, StringComparison.Ordinal))) Sprites.Forget(n);
+        host.Scenes.LoadNow(2);
+        HashSet<string> madeBefore = new();
+        float took = RunUntilSceneChanges(host, 5, () =>
+            madeBefore = Sprites.Names.Where(n => n.StartsWith(FightArt.Prefix, StringComparison.Ordinal) && Sprites.IsMade(n)).ToHashSet());
+        Assert.True(float.IsFinite(took), "the fight never loaded");
+        Assert.Equal(3, SceneManager.GetActiveScene().buildIndex);
+        host.RunFrames(2, 1 / 60f);
+        var askedByFight = Sprites.Names.Where(n => n.StartsWith(FightArt.Prefix, StringComparison.Ordinal) && Sprites.IsMade(n)).ToList();
+        Assert.NotEmpty(askedByFight);
+        Assert.DoesNotContain(askedByFight, n => !madeBefore.Contains(n));
+    }
+
     [Theory]
     [InlineData(GAME_MODE.TOURNAMENT, true)]
     [InlineData(GAME_MODE.TWO_PLAYER, false)]

@@ -164,4 +164,29 @@ public class TarrowManagerTests
         GameHost.Current.BroadcastApplicationFocus(true);
         Assert.Equal(offered, service.CurrentShow?.Kind == AdKind.AppOpen);
     }
+
+    [Fact]
+    public void Where_no_interstitial_fills_it_is_asked_again_after_each_failure_logged_once_and_without_garbage()
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, line) => { if (line.Contains("InterstitialAdLoadFailedEvent", StringComparison.Ordinal)) lines.Add(line); };
+        Log.AddSink(sink);
+        try
+        {
+            var (ads, service, _) = Boot(AdAvailability.Rewarded); // the desktop's default: interstitials never load
+            int failures = 0;
+            service.InterstitialLoadFailed += _ => failures++;
+            Seconds(2); // every answer path has run once
+            failures = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Seconds(10);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // one load every half second, each answered after the service's delay and asked again at once
+            Assert.InRange(failures, 18, 20);
+            Assert.False(ads.IsInterstitial());
+            Assert.Single(lines);
+            Assert.True(bytes < 256, $"{bytes} bytes allocated over 10 s of retries");
+        }
+        finally { Log.RemoveSink(sink); }
+    }
 }

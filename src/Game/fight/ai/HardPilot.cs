@@ -18,7 +18,8 @@ namespace RagDuel.Game;
 ///   aimed straight at the opponent for a few steps before letting go, and in the air it steers sideways
 ///   (<see cref="WeaponAiProfile.AirSteer"/>, HardPilot.Thrown.cs);
 /// - a weapon whose blast does better fired on the pursuit's own stops (<see cref="WeaponAiProfile.PursuitTiming"/>)
-///   keeps the pursuit whole and only leans away from the edges;
+///   keeps the pursuit's stops and only leans away from the edges (the bomb thrower runs the climbing run between them);
+/// - facing a saw, a steered or ranged weapon climbs over it between its power hits (<see cref="FacingASaw"/>);
 /// - within <see cref="EdgeMargin"/> units of a ground edge over the water, or of a TNT block or a bomb
 ///   pit, it leans away from it.
 /// Measured against the alternatives over all weapon pairs (notes of the change): keeping the full
@@ -91,7 +92,7 @@ public sealed partial class HardPilot
         }
     }
 
-    public Vector2 Stick() => Airborne(Steer());
+    public Vector2 Stick() => Airborne(FacingASaw(Steer()));
 
     private Vector2 Steer()
     {
@@ -112,6 +113,7 @@ public sealed partial class HardPilot
         if (profile.PursuitTiming)
         {
             if (n == Vector2.zero) return n;
+            if (profile.Climb) n = ClimbRun(me, opp, profile.ChargeAbove);
             Vector2 lean = n.normalized + Danger(me) * DangerWeight;
             return lean.sqrMagnitude > 1e-8f ? lean.normalized : to.normalized;
         }

@@ -59,8 +59,9 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
         4 => new(WeaponStyle.Ranged, 24f),             // bow
         7 => new(WeaponStyle.Ranged, 18f),             // pistol: a spread
         // bomb thrower: its bombs burst where they land, and fired only lined up in reach it won less
-        // (about 38% against 50%) than on the pursuit's stops
-        11 => new(WeaponStyle.Ranged, 18f, PursuitTiming: true),
+        // (about 38% against 50%) than on the pursuit's stops; between them it climbs at a point 5 units over
+        // the opponent (77% against 48%; 25 units won 85% but 72% between two Hard fighters)
+        11 => new(WeaponStyle.Ranged, 18f, ChargeAbove: LowAbove, PursuitTiming: true, Climb: true),
         15 => new(WeaponStyle.Ranged, 20f),            // magic rod
         19 => new(WeaponStyle.Ranged, 30f),            // sniper
         21 => new(WeaponStyle.Ranged, 20f),            // portal gun

@@ -40,17 +40,18 @@ public static class KnockoutFx
         var run = GameManager.CurrentRun;
         bool decided = run.RoundBlue >= 2 || run.RoundRed >= 2;
         bool motion = !ReducedMotion;
+        var kit = KnockoutKit.Find();
         if (kind == Water)
         {
-            Splash(at);
+            Splash(at, kit);
             Sink(blueOut);
         }
         else if (kind == Bombs || kind == Tnt)
         {
-            Blast(at);
+            Blast(at, kit);
             if (motion)
             {
-                ScreenFlash();
+                ScreenFlash(kit);
                 cameraDualJoystick.Current?.Shake(BlastShake, 0.5f);
             }
         }
@@ -66,59 +67,105 @@ public static class KnockoutFx
         cameraDualJoystick.Current?.Shake(PowerHitShake, 0.3f);
     }
 
-    private static void Splash(Vector2 at)
+    // Each effect's object is made by one of these, switched off; Show places it, switches it on and
+    // starts it. A kit made with the scene holds one of each, so that the knock-out, which comes in the
+    // middle of play, makes none of them then.
+    internal static GameObject MakeSplash()
     {
-        var go = new GameObject("KO splash");
-        go.transform.position = new Vector3(at.x, at.y, 0);
+        var go = Inactive("KO splash");
         var ps = SparkBurst.Add(go, 0.2f, new MinMaxCurve(0.6f, 1.1f), new MinMaxCurve(6f, 15f), new MinMaxCurve(0.25f, 0.7f),
             new MinMaxGradient(new Color(0.75f, 0.9f, 1f, 0.95f), new Color(0.35f, 0.65f, 1f, 0.9f)), 2f, 40f, 56f, ParticleSystemShapeType.Cone, 0.8f);
         ps.shape.angle = 35f;
+        _ = ps.particleRenderer;
         SetOrder(go, ArenaKit.OrderZone + 2);
-        Ring(at, new Color(0.85f, 0.95f, 1f, 0.9f), 1f, 6f, 0.7f);
-        GameObject.Destroy(go, 2f);
+        return go;
     }
 
-    private static void Blast(Vector2 at)
+    internal static GameObject MakeBlastFlash()
     {
-        var flash = new GameObject("KO blast");
-        flash.transform.position = new Vector3(at.x, at.y, 0);
+        var flash = Inactive("KO blast");
         var r = flash.AddComponent<SpriteRenderer>();
         r.sprite = ArenaArt.Blast(new Color(1f, 0.95f, 0.7f, 1f), new Color(1f, 0.4f, 0.05f, 1f));
         r.sortingOrder = ArenaKit.OrderBlast + 2;
         flash.AddComponent<FxFade>().Set(r, 1.5f, 9f, 0.5f);
-
-        var go = new GameObject("KO sparks");
-        go.transform.position = new Vector3(at.x, at.y, 0);
-        SparkBurst.Add(go, 0.2f, new MinMaxCurve(0.4f, 0.9f), new MinMaxCurve(8f, 22f), new MinMaxCurve(0.25f, 0.6f),
-            new MinMaxGradient(new Color(1f, 0.55f, 0.1f, 1f), new Color(1f, 0.95f, 0.55f, 1f)), 1f, 50f, 70f, ParticleSystemShapeType.Circle, 0.6f);
-        SetOrder(go, ArenaKit.OrderBlast + 3);
-        Ring(at, new Color(1f, 0.8f, 0.4f, 0.9f), 1.5f, 12f, 0.45f);
-        GameObject.Destroy(go, 2f);
+        return flash;
     }
 
-    private static void Ring(Vector2 at, Color c, float from, float to, float seconds)
+    internal static GameObject MakeSparks()
     {
-        var go = new GameObject("KO ring");
-        go.transform.position = new Vector3(at.x, at.y, 0);
+        var go = Inactive("KO sparks");
+        var ps = SparkBurst.Add(go, 0.2f, new MinMaxCurve(0.4f, 0.9f), new MinMaxCurve(8f, 22f), new MinMaxCurve(0.25f, 0.6f),
+            new MinMaxGradient(new Color(1f, 0.55f, 0.1f, 1f), new Color(1f, 0.95f, 0.55f, 1f)), 1f, 50f, 70f, ParticleSystemShapeType.Circle, 0.6f);
+        _ = ps.particleRenderer;
+        SetOrder(go, ArenaKit.OrderBlast + 3);
+        return go;
+    }
+
+    internal static readonly Color WaterRing = new(0.85f, 0.95f, 1f, 0.9f), BlastRing = new(1f, 0.8f, 0.4f, 0.9f);
+
+    internal static GameObject MakeRing(Color c, float from, float to, float seconds)
+    {
+        var go = Inactive("KO ring");
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = ArenaArt.Ring(c);
         r.sortingOrder = ArenaKit.OrderBlast + 1;
         go.AddComponent<FxFade>().Set(r, from, to, seconds);
+        return go;
     }
 
     /// <summary>A white veil over the whole view, gone in a quarter of a second.</summary>
-    private static void ScreenFlash()
+    internal static GameObject MakeScreenFlash(Transform camera)
     {
-        var cam = cameraDualJoystick.Current;
-        if (cam == null) return;
-        var go = new GameObject("KO flash");
-        go.transform.SetParent(cam.transform, false);
+        var go = Inactive("KO flash");
+        go.transform.SetParent(camera, false);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = ArenaArt.Square();
         r.color = new Color(1f, 1f, 0.92f, 0.6f);
         r.sortingOrder = ArenaKit.OrderVeil + 20;
         float size = cameraDualJoystick.MaxZoom * 8f; // over any view the camera can have
         go.AddComponent<FxFade>().Set(r, size, size, 0.28f);
+        return go;
+    }
+
+    private static GameObject Inactive(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Switches an effect on at <paramref name="at"/> (or where its parent holds it); a particle
+    /// system takes its seed now, as one made now would.</summary>
+    private static GameObject Show(GameObject go, Vector2? at)
+    {
+        if (at is Vector2 p) go.transform.position = new Vector3(p.x, p.y, 0);
+        var ps = go.GetComponent<ParticleSystem>();
+        if (ps != null) ps.randomSeed = GameRandom.NextEffectSeed() | 1u;
+        go.SetActive(true);
+        return go;
+    }
+
+    private static void Splash(Vector2 at, KnockoutKit? kit)
+    {
+        var go = Show(kit?.Take(ref kit.splash) ?? MakeSplash(), at);
+        Show(kit?.Take(ref kit.waterRing) ?? MakeRing(WaterRing, 1f, 6f, 0.7f), at);
+        GameObject.Destroy(go, 2f);
+    }
+
+    private static void Blast(Vector2 at, KnockoutKit? kit)
+    {
+        Show(kit?.Take(ref kit.blastFlash) ?? MakeBlastFlash(), at);
+        var go = Show(kit?.Take(ref kit.sparks) ?? MakeSparks(), at);
+        Show(kit?.Take(ref kit.blastRing) ?? MakeRing(BlastRing, 1.5f, 12f, 0.45f), at);
+        GameObject.Destroy(go, 2f);
+    }
+
+    private static void ScreenFlash(KnockoutKit? kit)
+    {
+        var cam = cameraDualJoystick.Current;
+        if (cam == null) return;
+        var made = kit?.Take(ref kit.screenFlash);
+        Show(made != null && made.transform.parent == cam.transform ? made : MakeScreenFlash(cam.transform), null);
     }
 
     private static void Sink(bool blueOut)
@@ -131,6 +178,48 @@ public static class KnockoutFx
     private static void SetOrder(GameObject go, int order)
     {
         foreach (var r in go.GetComponents<Renderer>()) r.sortingOrder = order;
+    }
+}
+
+/// <summary>
+/// One of each knock-out effect's objects, made switched off with the fight scene. A knock-out comes in
+/// the middle of play, once a round: its effects made then would be garbage in a fight step. Each object
+/// serves once (the scene is built again for the next round); a second knock-out in the same scene makes
+/// its own, as every knock-out did before.
+/// </summary>
+public sealed class KnockoutKit : Component
+{
+    public const string ObjectName = "KO kit";
+
+    internal GameObject? splash, waterRing, blastFlash, sparks, blastRing, screenFlash;
+
+    /// <summary>Makes the kit of a scene whose camera is <paramref name="camera"/>. The particle systems
+    /// take their seeds when shown: the effects stream is put back as it was before them.</summary>
+    public static KnockoutKit Make(Transform camera)
+    {
+        ulong effects = GameRandom.EffectState;
+        var go = new GameObject(ObjectName);
+        var kit = go.AddComponent<KnockoutKit>();
+        kit.splash = KnockoutFx.MakeSplash();
+        kit.waterRing = KnockoutFx.MakeRing(KnockoutFx.WaterRing, 1f, 6f, 0.7f);
+        kit.blastFlash = KnockoutFx.MakeBlastFlash();
+        kit.sparks = KnockoutFx.MakeSparks();
+        kit.blastRing = KnockoutFx.MakeRing(KnockoutFx.BlastRing, 1.5f, 12f, 0.45f);
+        kit.screenFlash = KnockoutFx.MakeScreenFlash(camera);
+        foreach (var o in new[] { kit.splash, kit.waterRing, kit.blastFlash, kit.sparks, kit.blastRing })
+            o.transform.SetParent(go.transform, true);
+        GameRandom.EffectState = effects;
+        return kit;
+    }
+
+    public static KnockoutKit? Find() => GameObject.Find(ObjectName)?.GetComponent<KnockoutKit>();
+
+    /// <summary>The object in <paramref name="slot"/>, once: null when it was taken or is gone.</summary>
+    internal GameObject? Take(ref GameObject? slot)
+    {
+        var go = slot;
+        slot = null;
+        return go == null || go.IsDestroyed ? null : go;
     }
 }
 

@@ -120,7 +120,7 @@ public sealed class WeaponManager : Component
         }
         foreach (var part in parts)
         {
-            var go = Instantiate(part);
+            var go = (isRand && TakeAhead(part) is { } ahead ? GameObject.Instantiate(ahead) : null) ?? Instantiate(part);
             if (hand != null) go.transform.SetPositionAndRotation(hand.position + new Vector3(0, 0, 1), hand.rotationZ);
             if (parent != null) go.transform.SetParent(parent, true);
             fighter.weapons.Add(go);
@@ -187,6 +187,66 @@ public sealed class WeaponManager : Component
             if (next < parts.Count) yield return null;
         }
         BoxWeaponsPrepared = true;
+
+        // Then this round's trees of the same weapons, made ahead and left dormant: a pick-up only brings
+        // one to life. They are the scene's (they hold its fighters' parts), so every round makes its own.
+        next = 0;
+        parts.Clear();
+        foreach (int w in BoxWeapons())
+        {
+            if (w >= arrayWeapons.Length) continue;
+            if (blue) parts.AddRange(arrayWeapons[w].player_Blue.weapons);
+            if (red) parts.AddRange(arrayWeapons[w].player_Red.weapons);
+        }
+        while (next < parts.Count)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            do
+            {
+                var part = parts[next++];
+                if (!_ahead.ContainsKey(part) && !CannotWait.Contains(part) && Ahead(part) is { } tree) _ahead[part] = tree;
+            } while (next < parts.Count && System.Diagnostics.Stopwatch.GetTimestamp() - start < budget);
+            if (next < parts.Count) yield return null;
+        }
+        BoxWeaponsAhead = true;
+    }
+
+    // This scene's weapon trees made ahead for the boxes, one per template, taken by the pick-up that hands it out.
+    private readonly Dictionary<Prefab, Prebuilt> _ahead = new();
+
+    // Templates whose build touches live objects beyond putting its own under them: built at the pick-up.
+    private static readonly HashSet<Prefab> CannotWait = new();
+
+    /// <summary>True once this scene's box weapons have been made ahead.</summary>
+    public bool BoxWeaponsAhead { get; private set; }
+
+    /// <summary>How many of this scene's box weapon templates wait made ahead (tests).</summary>
+    internal int AheadCount => _ahead.Count;
+
+    private static Prebuilt? Ahead(Prefab part)
+    {
+        try
+        {
+            var tree = GameObject.Prebuild(part);
+            if (tree == null) CannotWait.Add(part);
+            return tree;
+        }
+        catch (Exception e)
+        {
+            CannotWait.Add(part);
+            Log.Warning($"making {part.Name} ahead failed: {e.Message}");
+            return null;
+        }
+    }
+
+    // The trees go with the scene: the last fight's scene description outlives it (it is kept for tests and
+    // tools), and a megabyte of weapons nobody picked up must not go with it.
+    protected override void OnDestroy() => _ahead.Clear();
+
+    private Prebuilt? TakeAhead(Prefab part)
+    {
+        if (!_ahead.Remove(part, out var tree)) return null;
+        return tree;
     }
 
     private static bool Rehearse(Prefab part)

@@ -16,8 +16,11 @@ public static class PaintWorkers
     private static readonly object Gate = new();
     private static int _started;
 
-    /// <summary>Threads started at most: the cores but one (the frame's), at least one, at most four.</summary>
-    public static int MaxThreads { get; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+    /// <summary>Threads started at most: the cores but two (the frame's, and one for the runtime's compiler
+    /// and the GL driver, which the frame waits on), at least one, at most four. With the cores but one, on
+    /// five cores the painting of a scene's pictures kept every core busy in its load frames, and the menu's
+    /// and the fight's first frames came out 60-90 ms (steps and build slowed, not waits for pictures).</summary>
+    public static int MaxThreads { get; } = Math.Clamp(Environment.ProcessorCount - 2, 1, 4);
 
     /// <summary>Threads started so far (they start on demand and then stay, waiting for work).</summary>
     public static int Started => Volatile.Read(ref _started);

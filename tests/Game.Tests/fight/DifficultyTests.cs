@@ -295,39 +295,5 @@ public class DifficultyTests
         }
         Assert.All(across, x => Assert.InRange(x, -1.01f, -0.95f));
     }
-
-    // Red with the boots stands 8 units beside blue, free to rise. Against a weapon that outreaches the boots
-    // (the axe, a gun) the climb aims 40 units over blue, so the stick goes up 5 for every unit sideways;
-    // against any other (the hammer) 25 units over, about 3 for 1.
-    [Theory]
-    [InlineData(0, true)]   // axe
-    [InlineData(7, true)]   // pistol
-    [InlineData(6, false)]  // hammer
-    public void Hard_boots_climb_higher_over_a_weapon_that_outreaches_them(int blueWeapon, bool high)
-    {
-        var w = new FightSceneWorld(GAME_MODE.ONE_PLAYER, beforeLoad: () =>
-        {
-            GameManager.instance.randWeaponRed = 10;
-            Prefs.SetInt(ConstClass.KEY_WEAPON, blueWeapon);
-        }, options: new FightOptions { Arena = 0, RedDifficulty = AiDifficulty.Hard });
-        w.UntilFight();
-        var steer = w.Scene.red.GetComponentInChildren<PlayerDirection>()!;
-        steer.CancelInvoke();
-        steer.PowerWeapon = -100;
-        var boots = w.Scene.red.weapons.Select(o => o.GetComponent<BootControll>()!).ToList();
-        Assert.Equal(2, boots.Count);
-        var slope = new List<float>();
-        for (int i = 0; i < 20; i++)
-        {
-            var blueLow = w.Scene.blue.rbs[2].position;
-            w.Shift(w.Scene.red, new Vector2(blueLow.x + 8f, blueLow.y + 2f) - w.Scene.red.rbs[2].position);
-            steer.ColTime = 100;
-            steer.DirectionHaut = 1f;
-            foreach (var b in boots) { b.PowerhitReady = false; b.Cooldown = 1000; }
-            w.Host.RunFixedSteps(1);
-            slope.Add(steer.direction.y / -steer.direction.x); // blue is to red's left
-        }
-        if (high) Assert.All(slope, k => Assert.InRange(k, 4.2f, 6f));
-        else Assert.All(slope, k => Assert.InRange(k, 2.3f, 3.6f));
-    }
 }
+

@@ -15,7 +15,6 @@ public sealed partial class HardPilot
     /// about 60% against 38-41%, the boots 40% against 30%.
     /// Fires in reach; the boots' kick (<see cref="WeaponAiProfile.KickUp"/>) only from under the opponent and
     /// from the middle's side, so the boot goes up into it and its blast pushes it toward its own edge.
-    /// The boots climb higher still over a weapon that outreaches them (<see cref="WeaponAiProfile.FarAbove"/>).
     /// The bomb thrower runs the same way, lower (<see cref="ClimbRun"/>), but fires on the pursuit's own stops.
     /// Null for every other weapon.
     /// </summary>
@@ -27,8 +26,7 @@ public sealed partial class HardPilot
             _sinceFire = 0;
             return Vector2.zero;
         }
-        float above = profile.FarAbove > 0f && OpponentOutreaches() ? profile.FarAbove : profile.ChargeAbove;
-        Vector2 stick = ClimbRun(me, opp, above) + Danger(me) * DangerWeight;
+        Vector2 stick = ClimbRun(me, opp, profile.ChargeAbove) + Danger(me) * DangerWeight;
         return stick.sqrMagnitude > 1e-8f ? stick.normalized : to.normalized;
     }
 
@@ -49,13 +47,6 @@ public sealed partial class HardPilot
             && Nearest(me) is Bounds g && me.y > g.max.y + 0.5f)
             n.x = (g.size.x > 2f ? Math.Clamp(me.x, g.min.x + 1f, g.max.x - 1f) : g.center.x) - me.x; // a unit in from the edge
         return n;
-    }
-
-    /// <summary>Whether the opponent's weapon is one that <see cref="WeaponAiProfile.Outreaches"/> a climber.</summary>
-    private bool OpponentOutreaches()
-    {
-        _weapons ??= GameObject.FindObjectOfType<WeaponManager>();
-        return _weapons != null && WeaponAiProfile.Outreaches(_weapons.WeaponIndexOf(!_blue));
     }
 
     /// <summary>Whether this fighter stands nearer the middle of the arena's ground than the opponent, and

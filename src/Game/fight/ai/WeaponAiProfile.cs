@@ -37,21 +37,12 @@ public enum ThrowRule
 /// <see cref="Throws"/> says when a thrown weapon is let go, and <see cref="AirSteer"/> whether the fighter
 /// steers sideways in the air (HardPilot.Thrown.cs).
 /// <see cref="Climb"/> runs flat at the opponent while the fighter cannot rise and climbs over it when it can,
-/// never backing off; <see cref="KickUp"/> fires only from under the opponent, on the middle's side;
-/// <see cref="FarAbove"/>, when set, is how far over an opponent that <see cref="Outreaches"/> the climb aims.
+/// never backing off; <see cref="KickUp"/> fires only from under the opponent, on the middle's side.
 /// </summary>
 public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bool Charge = false,
     float ChargeAbove = WeaponAiProfile.LowAbove, int ChargeBack = WeaponAiProfile.LongBack, bool PursuitTiming = false,
-    bool Climb = false, bool KickUp = false, ThrowRule Throws = ThrowRule.InReach, bool AirSteer = false,
-    float FarAbove = 0f)
+    bool Climb = false, bool KickUp = false, ThrowRule Throws = ThrowRule.InReach, bool AirSteer = false)
 {
-    /// <summary>
-    /// The weapons that meet a climber from further out than their holder's body: the axe, katana, scythe,
-    /// gauntlet and saw swung at it, and every gun but the bomb thrower. Against them a profile with
-    /// <see cref="FarAbove"/> climbs that high instead (the boots won 12-22% of their fights against these).
-    /// </summary>
-    public static bool Outreaches(int weapon) => weapon is 0 or 1 or 9 or 16 or 17 or 4 or 7 or 15 or 19 or 21;
-
     /// <summary>How far over the opponent a climbing run aims: so far that, while it may rise, it all but
     /// goes straight up (20 and 30 did as well; 5 and 11 won less).</summary>
     private const float ClimbAbove = 25f;
@@ -84,9 +75,7 @@ public readonly record struct WeaponAiProfile(WeaponStyle Style, float Reach, bo
         13 => new(WeaponStyle.Thrown, 8f, true, ClimbAbove, 0, Throws: ThrowRule.OverWater, AirSteer: true), // boomerang
         5 => new(WeaponStyle.Unsteered, 6f, true, ClimbAbove, 0, AirSteer: true),  // yoyo
         6 or 22 => new(WeaponStyle.Unsteered, 6f, true, ClimbAbove, 0, Climb: true), // hammer, sword
-        // boots: against the weapons that outreach them they climb 40 units over (Hard against Normal over
-        // 5,760 fights, seeds 1-60: 50.0% against 47.4% at 25 units; 60 and 12 units did no better)
-        10 => new(WeaponStyle.Unsteered, 5.5f, true, ClimbAbove, 0, Climb: true, KickUp: true, FarAbove: 40f),
+        10 => new(WeaponStyle.Unsteered, 5.5f, true, ClimbAbove, 0, Climb: true, KickUp: true), // boots
         14 => new(WeaponStyle.Unsteered, 5.5f, true),                               // knife
         _ => Steered,
     };

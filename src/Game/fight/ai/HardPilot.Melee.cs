@@ -43,9 +43,7 @@ public sealed partial class HardPilot
         Vector2 n = opp + new Vector2(0, above) - me;
         if (_pilot.DirectionHaut > 0f || n.y <= 0f) return n;
         n.y = 0f;
-        if (!(_steps > AirLateSteps && OpponentHard) && GroundUnder(me) == null && opp.y > me.y + 1f
-            && Nearest(me) is Bounds g && me.y > g.max.y + 0.5f)
-            n.x = (g.size.x > 2f ? Math.Clamp(me.x, g.min.x + 1f, g.max.x - 1f) : g.center.x) - me.x; // a unit in from the edge
+        if (!LateAgainstHard && HomeX(me, opp) is float home) n.x = home - me.x;
         return n;
     }
 
@@ -89,7 +87,7 @@ public sealed partial class HardPilot
         if (stick == Vector2.zero || _opponent == null) return stick;
         var profile = Profile;
         if (profile.Charge || profile.Climb || !OpponentHoldsASaw()) return stick;
-        Vector2 me = _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
+        Vector2 me = Me;
         Vector2 run = ClimbRun(me, _opponent.position, WeaponAiProfile.LowAbove).normalized + Danger(me) * DangerWeight;
         return run.sqrMagnitude > 1e-8f ? run.normalized : stick;
     }

@@ -28,11 +28,9 @@ public sealed partial class HardPilot
     {
         if (stick.y <= 0f || _pilot.DirectionHaut > 0f || _opponent == null || !Profile.AirSteer) return stick;
         if (LateAgainstHard) return stick;
-        Vector2 me = _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
+        Vector2 me = Me;
         Vector2 opp = _opponent.position;
-        float toward = opp.x - me.x;
-        if (GroundUnder(me) == null && opp.y > me.y + 1f && Nearest(me) is Bounds g && me.y > g.max.y + 0.5f)
-            toward = (g.size.x > 2f ? Math.Clamp(me.x, g.min.x + 1f, g.max.x - 1f) : g.center.x) - me.x; // a unit in from the edge
+        float toward = HomeX(me, opp) is float home ? home - me.x : opp.x - me.x;
         // level with it: toward the middle of the arena, never standing still
         if (Math.Abs(toward) < 0.3f) toward = -me.x;
         return new Vector2(toward >= 0f ? 1f : -1f, 0f);
@@ -43,7 +41,7 @@ public sealed partial class HardPilot
     {
         if (profile.Throws == ThrowRule.Never) return false;
         if (profile.Throws == ThrowRule.InReach) return true;
-        Vector2 me = _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
+        Vector2 me = Me;
         return GroundUnder(me + to) == null && GroundUnder(me) != null;
     }
 
@@ -53,6 +51,17 @@ public sealed partial class HardPilot
         foreach (var g in _grounds)
             if (g.max.y <= p.y + 1f && p.x >= g.min.x && p.x <= g.max.x) return g;
         return null;
+    }
+
+    /// <summary>
+    /// Where across to head home when out over the water under the opponent (a unit in from the nearest ground's
+    /// edge, or the middle of a narrow block); null when over ground, level with or over the opponent, or not
+    /// above any ground's top.
+    /// </summary>
+    private float? HomeX(Vector2 me, Vector2 opp)
+    {
+        if (GroundUnder(me) != null || opp.y <= me.y + 1f || Nearest(me) is not Bounds g || me.y <= g.max.y + 0.5f) return null;
+        return g.size.x > 2f ? Math.Clamp(me.x, g.min.x + 1f, g.max.x - 1f) : g.center.x;
     }
 
     /// <summary>The ground block nearest to <paramref name="p"/> sideways.</summary>

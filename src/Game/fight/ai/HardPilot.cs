@@ -81,6 +81,9 @@ public sealed partial class HardPilot
     private bool OpponentHard => _opponentHard ??=
         GameObject.Find(FightNames.Player(!_blue))?.GetComponentInChildren<PlayerDirection>() is { AI: true, difficulty: AiDifficulty.Hard };
 
+    /// <summary>Where this fighter is: its steered body, or its own place without one.</summary>
+    private Vector2 Me => _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
+
     private IEnumerable<WeaponController> Controllers()
     {
         _self ??= GameObject.Find(FightNames.Player(_blue))?.GetComponent<PLayer>();
@@ -102,7 +105,7 @@ public sealed partial class HardPilot
         if (_opponent == null || _opponent.gameObject.IsDestroyed)
             _opponent = GameObject.Find(FightNames.BodyLower(!_blue))?.transform;
         Map();
-        Vector2 me = _pilot.rb != null ? _pilot.rb.position : (Vector2)_pilot.transform.position;
+        Vector2 me = Me;
         if (_opponent == null) return n;
         Vector2 opp = _opponent.position;
         Vector2 to = opp + new Vector2(0, AimAbove) - me;
@@ -190,9 +193,7 @@ public sealed partial class HardPilot
     private Vector2 Danger(Vector2 me)
     {
         Vector2 push = Vector2.zero;
-        Bounds? under = null;
-        foreach (var g in _grounds)
-            if (g.max.y <= me.y + 1f && me.x >= g.min.x && me.x <= g.max.x) { under = g; break; }
+        Bounds? under = GroundUnder(me);
         // off every block there is nothing to lean on: pressing on a block's side face only pins a fighter there
         if (under is Bounds b)
         {

@@ -38,47 +38,13 @@ public static class ControlsScreenBuilder
         SceneUi.NewText("HeaderTwo", body, "PLAYER 2", 36, centre, new Vector2(ControlsLayout.PlayerTwoX, ControlsLayout.HeaderY), ControlsLayout.HeaderSize, SideColours.Red);
         int row = 0;
         foreach (var a in Enum.GetValues<ControlAction>())
-        {
-            float y = ControlsLayout.FirstRowY - ControlsLayout.RowStep * row++;
-            Label(body, "Label" + a, ControlBindings.Describe(a), y);
-            for (int p = 1; p <= ControlBindings.Players; p++)
-            {
-                int player = p;
-                var at = new Vector2(p == 1 ? ControlsLayout.PlayerOneX : ControlsLayout.PlayerTwoX, y);
-                // the HUD's items are the first player's: the second has nothing to bind there
-                if (p == 2 && a is ControlAction.WeaponChange or ControlAction.Shield)
-                {
-                    SceneUi.NewText($"none_{p}_{a}", body, "(PLAYER 1 ONLY)", 26, centre, at, ControlsLayout.CellSize, new Color(1, 1, 1, 0.6f));
-                    continue;
-                }
-                panel.keyButtons[(p, a)] = Cell(body, KeyButton(p, a), at, () => panel.OnClickKey(player, a));
-            }
-        }
-        {
-            float y = ControlsLayout.FirstRowY - ControlsLayout.RowStep * row++;
-            Label(body, "LabelPad", "GAMEPAD", y);
-            for (int p = 1; p <= ControlBindings.Players; p++)
-            {
-                int player = p;
-                panel.padSlotButtons[p] = Cell(body, PadSlotButton(p), new Vector2(p == 1 ? ControlsLayout.PlayerOneX : ControlsLayout.PlayerTwoX, y), () => panel.OnClickPadSlot(player));
-            }
-        }
+            BindingRow(body, ref row, "Label" + a, ControlBindings.Describe(a), a is ControlAction.WeaponChange or ControlAction.Shield,
+                $"none_2_{a}", (p, at) => panel.keyButtons[(p, a)] = Cell(body, KeyButton(p, a), at, () => panel.OnClickKey(p, a)));
+        BindingRow(body, ref row, "LabelPad", "GAMEPAD", false, "",
+            (p, at) => panel.padSlotButtons[p] = Cell(body, PadSlotButton(p), at, () => panel.OnClickPadSlot(p)));
         foreach (var a in Enum.GetValues<PadAction>())
-        {
-            float y = ControlsLayout.FirstRowY - ControlsLayout.RowStep * row++;
-            Label(body, "Label" + a + "Pad", ControlBindings.Describe(a), y);
-            for (int p = 1; p <= ControlBindings.Players; p++)
-            {
-                int player = p;
-                var at = new Vector2(p == 1 ? ControlsLayout.PlayerOneX : ControlsLayout.PlayerTwoX, y);
-                if (p == 2 && a is PadAction.WeaponChange or PadAction.Shield)
-                {
-                    SceneUi.NewText($"nonepad_{p}_{a}", body, "(PLAYER 1 ONLY)", 26, centre, at, ControlsLayout.CellSize, new Color(1, 1, 1, 0.6f));
-                    continue;
-                }
-                panel.padButtons[(p, a)] = Cell(body, PadButton(p, a), at, () => panel.OnClickPad(player, a));
-            }
-        }
+            BindingRow(body, ref row, "Label" + a + "Pad", ControlBindings.Describe(a), a is PadAction.WeaponChange or PadAction.Shield,
+                $"nonepad_2_{a}", (p, at) => panel.padButtons[(p, a)] = Cell(body, PadButton(p, a), at, () => panel.OnClickPad(p, a)));
         panel.status = SceneUi.NewText(ControlsPanel.StatusName, body, "", 30, centre, ControlsLayout.StatusAt, ControlsLayout.StatusSize, Color.white);
         SceneUi.NewButton(RESET, body, "button_gray", "RESET TO DEFAULTS", centre, ControlsLayout.ResetAt, ControlsLayout.ResetSize, panel.OnClickReset, 36);
         return panel;
@@ -86,6 +52,26 @@ public static class ControlsScreenBuilder
 
     private static void Label(Transform body, string name, string text, float y) =>
         SceneUi.NewText(name, body, text, 30, UiAnchor.Centre, new Vector2(ControlsLayout.LabelX, y), ControlsLayout.LabelSize, Color.white, TextAnchor.MiddleLeft);
+
+    /// <summary>
+    /// One row: its label, then a cell per player made by <paramref name="cell"/>. The HUD's items
+    /// (<paramref name="firstPlayerOnly"/>) are the first player's: the second has nothing to bind there and
+    /// gets the text <paramref name="noneName"/> instead.
+    /// </summary>
+    private static void BindingRow(Transform body, ref int row, string labelName, string label, bool firstPlayerOnly,
+        string noneName, Func<int, Vector2, Button> cell)
+    {
+        float y = ControlsLayout.FirstRowY - ControlsLayout.RowStep * row++;
+        Label(body, labelName, label, y);
+        for (int p = 1; p <= ControlBindings.Players; p++)
+        {
+            var at = new Vector2(p == 1 ? ControlsLayout.PlayerOneX : ControlsLayout.PlayerTwoX, y);
+            if (p == 2 && firstPlayerOnly)
+                SceneUi.NewText(noneName, body, "(PLAYER 1 ONLY)", 26, UiAnchor.Centre, at, ControlsLayout.CellSize, new Color(1, 1, 1, 0.6f));
+            else
+                cell(p, at);
+        }
+    }
 
     private static Button Cell(Transform body, string name, Vector2 at, Action onClick) =>
         SceneUi.NewButton(name, body, "button_blue", "", UiAnchor.Centre, at, ControlsLayout.CellSize, onClick, 28);
